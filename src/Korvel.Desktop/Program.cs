@@ -1,0 +1,6 @@
+namespace Korvel.Desktop;
+
+public static class Program
+{
+    public static int Main(string[] args) => 0;
+}
