@@ -1,0 +1,92 @@
+using System.Numerics;
+using Korvel.Engine.Scene;
+
+namespace Korvel.Engine.Pooling;
+
+/// <summary>
+/// Reusable objects by string id. <see cref="Take(string, Vector3, SceneObject?)"/> hands out an
+/// active copy of the registered template; deactivating the object gives it back. Once every id
+/// has as many copies as are in use at once, taking and giving back allocate nothing.
+/// </summary>
+public sealed class ObjectPool : Behaviour
+{
+    private sealed class Slot
+    {
+        public required SceneObject Template;
+        public readonly Stack<SceneObject> Free = new();
+        public int Made;
+    }
+
+    private readonly Dictionary<string, Slot> _slots = new(StringComparer.Ordinal);
+    private Action<SceneObject>? _giveBack;
+
+    /// <summary>Registers a template under an id and makes <paramref name="prewarm"/> copies up front.</summary>
+    public void Register(string id, SceneObject template, int prewarm = 0)
+    {
+        if (_slots.ContainsKey(id)) throw new ArgumentException($"The pool already has an entry '{id}'.", nameof(id));
+        var slot = new Slot { Template = template };
+        _slots[id] = slot;
+        for (var i = 0; i < prewarm; i++)
+        {
+            var copy = MakeCopy(slot);
+            copy.SetActive(false);
+        }
+    }
+
+    public bool Has(string id) => _slots.ContainsKey(id);
+
+    /// <summary>Copies made for an id so far (in use and free).</summary>
+    public int CountMade(string id) => _slots.TryGetValue(id, out var slot) ? slot.Made : 0;
+
+    public int CountFree(string id) => _slots.TryGetValue(id, out var slot) ? slot.Free.Count : 0;
+
+    /// <summary>An active object of the id at a world position, under a parent (null: the scene root).</summary>
+    public SceneObject Take(string id, Vector3 position, SceneObject? parent = null) =>
+        Take(id, position, Quaternion.Identity, parent);
+
+    public SceneObject Take(string id, Vector3 position, Quaternion rotation, SceneObject? parent = null)
+    {
+        if (!_slots.TryGetValue(id, out var slot))
+        {
+            throw new ArgumentException($"The pool has no entry '{id}'.", nameof(id));
+        }
+        SceneObject obj;
+        do
+        {
+            obj = slot.Free.Count > 0 ? slot.Free.Pop() : MakeCopy(slot);
+            obj.IsInPoolFree = false;
+        }
+        while (obj.IsDestroyed);
+        obj.Transform.SetParent(parent?.Transform, keepWorld: false);
+        obj.Transform.Position = position;
+        obj.Transform.Rotation = rotation;
+        obj.SetActive(true);
+        return obj;
+    }
+
+    /// <summary>Hands an object back; the same as deactivating it.</summary>
+    public static void GiveBack(SceneObject obj) => obj.SetActive(false);
+
+    protected internal override void OnDestroyed()
+    {
+        foreach (var slot in _slots.Values) slot.Free.Clear();
+    }
+
+    private SceneObject MakeCopy(Slot slot)
+    {
+        var copy = World.Instantiate(slot.Template, Object);
+        copy.SetActive(true);
+        _giveBack ??= ReturnToFree;
+        copy.ReturnedOnDeactivate = _giveBack;
+        copy.PoolSlot = slot;
+        slot.Made++;
+        return copy;
+    }
+
+    private void ReturnToFree(SceneObject obj)
+    {
+        if (obj.IsInPoolFree || obj.PoolSlot is not Slot slot) return;
+        obj.IsInPoolFree = true;
+        slot.Free.Push(obj);
+    }
+}

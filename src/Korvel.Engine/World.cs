@@ -1,0 +1,213 @@
+using System.Numerics;
+using Korvel.Engine.Input;
+using Korvel.Engine.Mathematics;
+using Korvel.Engine.Routines;
+using Korvel.Engine.Scene;
+using Korvel.Engine.Timing;
+
+namespace Korvel.Engine;
+
+/// <summary>
+/// The running game world: the active scene's objects, the clock, input, routines and the
+/// world systems. The host and tests drive it with <see cref="Step(float)"/>.
+/// </summary>
+public sealed partial class World
+{
+    private readonly List<SceneObject> _objects = new(512);
+    private readonly List<WorldSystem> _systems = new();
+    private readonly Dictionary<Type, WorldSystem> _systemsByType = new();
+    private bool _hasDestroyedObjects;
+
+    public World(WorldOptions? options = null)
+    {
+        Options = options ?? new WorldOptions();
+        Clock = new Clock();
+        Random = new SeededRandom(Options.Seed);
+        Input = new InputState();
+        Routines = new RoutineScheduler(Clock);
+        Invokes = new InvokeScheduler(Clock);
+        Lifecycle = new Lifecycle(this);
+    }
+
+    public WorldOptions Options { get; }
+
+    public Clock Clock { get; }
+
+    public InputState Input { get; }
+
+    /// <summary>The world's random numbers, repeatable for a seed.</summary>
+    public SeededRandom Random { get; }
+
+    public RoutineScheduler Routines { get; }
+
+    internal InvokeScheduler Invokes { get; }
+
+    internal Lifecycle Lifecycle { get; }
+
+    /// <summary>Every live object of the active scene, in creation order.</summary>
+    public IReadOnlyList<SceneObject> Objects => _objects;
+
+    /// <summary>Creates an empty active object at the origin, under a parent or at the root.</summary>
+    public SceneObject CreateObject(string name, SceneObject? parent = null)
+    {
+        var obj = new SceneObject(this, name);
+        _objects.Add(obj);
+        if (parent is not null) obj.Transform.SetParent(parent.Transform, keepWorld: false);
+        return obj;
+    }
+
+    /// <summary>Creates a copy of a template (see <see cref="ObjectCopier"/>) and runs its creation steps.</summary>
+    public SceneObject Instantiate(SceneObject template, SceneObject? parent = null)
+    {
+        var wasBuilding = Lifecycle.IsBuilding;
+        Lifecycle.IsBuilding = true;
+        SceneObject copy;
+        try
+        {
+            copy = ObjectCopier.Copy(this, template, parent);
+        }
+        finally
+        {
+            Lifecycle.IsBuilding = wasBuilding;
+        }
+        Lifecycle.CreateTree(copy);
+        return copy;
+    }
+
+    /// <summary>Copies a template and places the copy at a world position and rotation.</summary>
+    public SceneObject Instantiate(SceneObject template, Vector3 position, Quaternion rotation, SceneObject? parent = null)
+    {
+        var wasBuilding = Lifecycle.IsBuilding;
+        Lifecycle.IsBuilding = true;
+        SceneObject copy;
+        try
+        {
+            copy = ObjectCopier.Copy(this, template, parent);
+            copy.Transform.Position = position;
+            copy.Transform.Rotation = rotation;
+        }
+        finally
+        {
+            Lifecycle.IsBuilding = wasBuilding;
+        }
+        Lifecycle.CreateTree(copy);
+        return copy;
+    }
+
+    /// <summary>Destroys an object and its children at the end of this frame (at once outside a frame).</summary>
+    public void Destroy(SceneObject obj, float delay = 0f)
+    {
+        if (obj.IsDestroyed) return;
+        if (delay > 0f)
+        {
+            _timedDestroys.Add((obj, Clock.Time + delay));
+            return;
+        }
+        if (_inFrame) _pendingDestroys.Add(obj);
+        else DestroyNow(obj);
+    }
+
+    /// <summary>Removes one component at the end of this frame (at once outside a frame).</summary>
+    public void Destroy(Behaviour component)
+    {
+        if (component.IsDestroyed) return;
+        if (_inFrame) _pendingComponentDestroys.Add(component);
+        else DestroyComponentNow(component);
+    }
+
+    /// <summary>The first active object with the tag, or null.</summary>
+    public SceneObject? FindWithTag(string tag)
+    {
+        for (var i = 0; i < _objects.Count; i++)
+        {
+            var o = _objects[i];
+            if (!o.IsDestroyed && o.ActiveInHierarchy && o.CompareTag(tag)) return o;
+        }
+        return null;
+    }
+
+    public void FindAllWithTag(string tag, List<SceneObject> results)
+    {
+        for (var i = 0; i < _objects.Count; i++)
+        {
+            var o = _objects[i];
+            if (!o.IsDestroyed && o.ActiveInHierarchy && o.CompareTag(tag)) results.Add(o);
+        }
+    }
+
+    /// <summary>The first object with the name (active ones first), or null.</summary>
+    public SceneObject? Find(string name)
+    {
+        SceneObject? inactive = null;
+        for (var i = 0; i < _objects.Count; i++)
+        {
+            var o = _objects[i];
+            if (o.IsDestroyed || o.Name != name) continue;
+            if (o.ActiveInHierarchy) return o;
+            inactive ??= o;
+        }
+        return inactive;
+    }
+
+    public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
+    {
+        for (var i = 0; i < _objects.Count; i++)
+        {
+            var o = _objects[i];
+            if (o.IsDestroyed || (!includeInactive && !o.ActiveInHierarchy)) continue;
+            var c = o.GetComponent<T>();
+            if (c is not null) return c;
+        }
+        return null;
+    }
+
+    public void FindObjectsOfType<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        for (var i = 0; i < _objects.Count; i++)
+        {
+            var o = _objects[i];
+            if (o.IsDestroyed || (!includeInactive && !o.ActiveInHierarchy)) continue;
+            o.GetComponents(results);
+        }
+    }
+
+    /// <summary>The world's system of a type, made on first request.</summary>
+    public T GetSystem<T>() where T : WorldSystem, new()
+    {
+        if (_systemsByType.TryGetValue(typeof(T), out var existing)) return (T)existing;
+        var system = new T { World = this };
+        _systemsByType[typeof(T)] = system;
+        var at = 0;
+        while (at < _systems.Count && _systems[at].Order <= system.Order) at++;
+        _systems.Insert(at, system);
+        return system;
+    }
+
+    /// <summary>The world's system of a type if one was made, without making it.</summary>
+    public T? FindSystem<T>() where T : WorldSystem =>
+        _systemsByType.TryGetValue(typeof(T), out var s) ? (T)s : null;
+
+    private void DestroyNow(SceneObject obj)
+    {
+        if (obj.IsDestroyed) return;
+        DestroyTree(obj);
+        obj.Transform.DetachFromParentForDestroy();
+        _hasDestroyedObjects = true;
+    }
+
+    private void DestroyTree(SceneObject obj)
+    {
+        var children = obj.Transform.Children;
+        for (var i = children.Count - 1; i >= 0; i--) DestroyTree(children[i].Object);
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++) Lifecycle.DestroyComponent(components[i]);
+        obj.IsDestroyed = true;
+        obj.RecomputeActiveInHierarchy();
+    }
+
+    private void DestroyComponentNow(Behaviour component)
+    {
+        Lifecycle.DestroyComponent(component);
+        component.Object.RemoveComponent(component);
+    }
+}

@@ -1,0 +1,11 @@
+namespace Korvel.Engine;
+
+/// <summary>How a world is set up: its random seed and where its save store lives.</summary>
+public sealed record WorldOptions
+{
+    /// <summary>Seed of the world's random numbers.</summary>
+    public int Seed { get; init; } = 1;
+
+    /// <summary>Frame duration that <see cref="World.Step()"/> uses when none is given.</summary>
+    public float FixedFrameDuration { get; init; } = 1f / 60f;
+}
