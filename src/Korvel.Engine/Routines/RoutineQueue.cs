@@ -32,10 +32,11 @@ public sealed class RoutineQueue
 
     private IEnumerator<Wait> RunAll()
     {
+        // Driven inline so the next routine starts in the same frame the previous one ends.
         while (_waiting.Count > 0)
         {
-            var current = _owner.StartRoutine(_waiting.Dequeue());
-            if (current.IsRunning) yield return Wait.For(current);
+            var body = _waiting.Dequeue();
+            while (body.MoveNext()) yield return body.Current;
         }
     }
 }

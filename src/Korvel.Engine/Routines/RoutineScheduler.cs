@@ -111,7 +111,8 @@ public sealed class RoutineScheduler
         if (!routine.IsRunning) return;
         var wait = routine.Body.Current;
         routine.Current = wait;
-        routine.ResumeFrame = _clock.FrameCount + 1;
+        // A frame wait resumes in the next frame that starts after this one.
+        routine.ResumeFrame = _clock.InFrame ? _clock.FrameCount + 1 : _clock.FrameCount;
         routine.ResumeAt = wait.Kind == WaitKind.RealSeconds
             ? _clock.UnscaledTime + wait.Duration
             : _clock.Time + wait.Duration;

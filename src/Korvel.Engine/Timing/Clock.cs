@@ -42,6 +42,9 @@ public sealed class Clock
     /// <summary>Frames completed since the world started.</summary>
     public long FrameCount { get; private set; }
 
+    /// <summary>True between the start and the end of a frame.</summary>
+    public bool InFrame { get; private set; }
+
     /// <summary>True while physics steps run, so per-step code sees the fixed step length.</summary>
     public bool InPhysicsStep => _inPhysicsStep;
 
@@ -52,6 +55,7 @@ public sealed class Clock
         _frameDelta = UnscaledDeltaTime * _timeScale;
         Time += _frameDelta;
         UnscaledTime += UnscaledDeltaTime;
+        InFrame = true;
     }
 
     internal void EnterPhysicsStep() => _inPhysicsStep = true;
@@ -62,5 +66,9 @@ public sealed class Clock
         FixedTime += FixedDeltaTime;
     }
 
-    internal void EndFrame() => FrameCount++;
+    internal void EndFrame()
+    {
+        FrameCount++;
+        InFrame = false;
+    }
 }

@@ -1,0 +1,75 @@
+using System.Numerics;
+using Korvel.Engine.Pooling;
+using Korvel.Engine.Scene;
+
+namespace Korvel.Engine.Tests.Pooling;
+
+public class ObjectPoolTests
+{
+    private sealed class Item : Behaviour
+    {
+        public int enables;
+
+        protected internal override void OnEnabled() => enables++;
+    }
+
+    private static (World World, ObjectPool Pool) Fixture(int prewarm)
+    {
+        var world = new World();
+        var template = world.CreateObject("item1");
+        template.AddComponent<Item>();
+        template.SetActive(false);
+        var pool = world.CreateObject("pool").AddComponent<ObjectPool>();
+        pool.Register("item1", template, prewarm);
+        return (world, pool);
+    }
+
+    [Fact]
+    public void Taking_hands_out_an_active_copy_where_asked_and_deactivation_gives_it_back()
+    {
+        var (world, pool) = Fixture(prewarm: 2);
+        var parent = world.CreateObject("stack");
+        parent.Transform.Position = new Vector3(0, 1, 0);
+
+        var a = pool.Take("item1", new Vector3(3, 1, 0), parent);
+        Assert.True(a.ActiveInHierarchy);
+        Assert.Same(parent, a.Parent);
+        Assert.Equal(new Vector3(3, 1, 0), a.Transform.Position);
+        Assert.Equal(1, pool.CountFree("item1"));
+
+        a.SetActive(false);
+        Assert.Equal(2, pool.CountFree("item1"));
+        var b = pool.Take("item1", Vector3.Zero);
+        Assert.Same(a, b);
+        Assert.Null(b.Parent);
+        Assert.Equal(2, pool.CountMade("item1"));
+    }
+
+    [Fact]
+    public void The_pool_grows_when_empty_and_unknown_ids_are_a_clear_error()
+    {
+        var (_, pool) = Fixture(prewarm: 0);
+        pool.Take("item1", Vector3.Zero);
+        pool.Take("item1", Vector3.Zero);
+        Assert.Equal(2, pool.CountMade("item1"));
+        var e = Assert.Throws<ArgumentException>(() => pool.Take("item9", Vector3.Zero));
+        Assert.Contains("item9", e.Message);
+    }
+
+    [Fact]
+    public void A_warm_pool_takes_and_gives_back_without_allocating()
+    {
+        var (world, pool) = Fixture(prewarm: 8);
+        var parent = world.CreateObject("stack");
+        var taken = new SceneObject[8];
+        void Cycle()
+        {
+            for (var i = 0; i < taken.Length; i++) taken[i] = pool.Take("item1", new Vector3(i, 0, 0), parent);
+            for (var i = 0; i < taken.Length; i++) taken[i].SetActive(false);
+        }
+        Cycle();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var n = 0; n < 100; n++) Cycle();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+}
