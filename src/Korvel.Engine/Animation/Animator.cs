@@ -37,7 +37,7 @@ public sealed partial class Animator : Behaviour
         }
     }
 
-    /// <summary>Playback speed multiplier of every state (1 = as authored, 0 = frozen).</summary>
+    /// <summary>Playback speed multiplier of every state (1 = as authored, 0 = frozen; below 0 counts as 0).</summary>
     public float Speed
     {
         get => _speed;
