@@ -12,6 +12,9 @@ namespace Korvel.Engine.UI;
 /// </summary>
 public sealed class Joystick : Behaviour, IPointerHandler
 {
+    private JoystickMode _mode = JoystickMode.Fixed;
+    private UIElement? _background;
+
     [NotCopied]
     private Vector2 _centre;
 
@@ -27,12 +30,28 @@ public sealed class Joystick : Behaviour, IPointerHandler
     /// <summary>How far the handle travels from the centre for full deflection, in canvas units.</summary>
     public float HandleRange { get; set; } = 100f;
 
-    public JoystickMode Mode { get; set; } = JoystickMode.Fixed;
+    public JoystickMode Mode
+    {
+        get => _mode;
+        set
+        {
+            _mode = value;
+            ShowIdle();
+        }
+    }
 
     public JoystickAxis Axis { get; set; } = JoystickAxis.Both;
 
     /// <summary>The base; shown only while dragged in the floating modes.</summary>
-    public UIElement? Background { get; set; }
+    public UIElement? Background
+    {
+        get => _background;
+        set
+        {
+            _background = value;
+            ShowIdle();
+        }
+    }
 
     /// <summary>The knob, moved within the range; it rests at its anchored position zero.</summary>
     public UIElement? Handle { get; set; }
@@ -67,7 +86,7 @@ public sealed class Joystick : Behaviour, IPointerHandler
     {
         var element = GetComponent<UIElement>();
         if (element is not null) element.RaycastTarget = true;
-        if (Mode != JoystickMode.Fixed) Background?.Object.SetActive(false);
+        ShowIdle();
     }
 
     protected internal override void OnDisabled() => Release();
@@ -109,7 +128,14 @@ public sealed class Joystick : Behaviour, IPointerHandler
         IsDragging = false;
         Horizontal = Vertical = 0f;
         if (Handle is not null) Handle.AnchoredPosition = Vector2.Zero;
-        if (Mode != JoystickMode.Fixed && Background is not null && !Background.IsDestroyed) Background.Object.SetActive(false);
+        ShowIdle();
+    }
+
+    /// <summary>At rest a floating base is hidden and a fixed one shown.</summary>
+    private void ShowIdle()
+    {
+        if (IsDragging || _background is null || _background.IsDestroyed) return;
+        _background.Object.SetActive(_mode == JoystickMode.Fixed);
     }
 
     private float PixelsPerUnit()
