@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Runtime.InteropServices;
+using System.Text;
 using Microsoft.Data.Sqlite;
 
 namespace Korvel.Engine.Storage;
@@ -31,24 +32,22 @@ public sealed class KeyValueStore : IDisposable
     const int SqliteCorrupt = 11;
     const int SqliteNotADatabase = 26;
 
-    // Boxed once so binding the type column allocates nothing.
-    static readonly object[] KindBoxes = [(long)StoreValueKind.Int, (long)StoreValueKind.Float, (long)StoreValueKind.String];
-
     readonly Dictionary<string, StoreValue> _values = new(StringComparer.Ordinal);
     // Keys whose row must be rewritten (present in _values) or removed (absent) at the next flush.
     readonly HashSet<string> _dirty = new(StringComparer.Ordinal);
     bool _clearAll;
     bool _disposed;
+    // Reused for every key and text value bound during a flush; SQLite copies what is bound.
+    byte[] _utf8 = new byte[256];
 
     readonly SqliteConnection _connection;
-    readonly SqliteCommand _upsert;
-    readonly SqliteParameter _upsertKey;
-    readonly SqliteParameter _upsertKind;
-    readonly SqliteParameter _upsertValue;
-    readonly SqliteCommand _delete;
-    readonly SqliteParameter _deleteKey;
-    readonly SqliteCommand _deleteAll;
-    readonly SqliteCommand _checkpoint;
+    readonly PreparedStatement _begin;
+    readonly PreparedStatement _commit;
+    readonly PreparedStatement _rollback;
+    readonly PreparedStatement _upsert;
+    readonly PreparedStatement _delete;
+    readonly PreparedStatement _deleteAll;
+    readonly PreparedStatement _checkpoint;
 
     /// <summary>Opens (or creates) the store at <paramref name="path"/>, or at <see cref="DefaultPath"/> when null.</summary>
     public KeyValueStore(string? path = null)
@@ -71,16 +70,15 @@ public sealed class KeyValueStore : IDisposable
             _connection = OpenAndLoad();
         }
 
-        _upsert = Prepare($"INSERT INTO {Table} (key, kind, value) VALUES ($key, $kind, $value) " +
-                          "ON CONFLICT(key) DO UPDATE SET kind = excluded.kind, value = excluded.value");
-        _upsertKey = _upsert.Parameters.Add("$key", SqliteType.Text);
-        _upsertKind = _upsert.Parameters.Add("$kind", SqliteType.Integer);
-        // No declared type: the column keeps whatever storage class is bound (INTEGER, REAL or TEXT).
-        _upsertValue = _upsert.Parameters.Add(new SqliteParameter { ParameterName = "$value" });
-        _delete = Prepare($"DELETE FROM {Table} WHERE key = $key");
-        _deleteKey = _delete.Parameters.Add("$key", SqliteType.Text);
-        _deleteAll = Prepare($"DELETE FROM {Table}");
-        _checkpoint = Prepare("PRAGMA wal_checkpoint(TRUNCATE)");
+        _begin = new PreparedStatement(_connection, "BEGIN");
+        _commit = new PreparedStatement(_connection, "COMMIT");
+        _rollback = new PreparedStatement(_connection, "ROLLBACK");
+        _upsert = new PreparedStatement(_connection,
+            $"INSERT INTO {Table} (key, kind, value) VALUES (?1, ?2, ?3) " +
+            "ON CONFLICT(key) DO UPDATE SET kind = excluded.kind, value = excluded.value");
+        _delete = new PreparedStatement(_connection, $"DELETE FROM {Table} WHERE key = ?1");
+        _deleteAll = new PreparedStatement(_connection, $"DELETE FROM {Table}");
+        _checkpoint = new PreparedStatement(_connection, "PRAGMA wal_checkpoint(TRUNCATE)");
     }
 
     /// <summary>Full path of the save file.</summary>
@@ -91,7 +89,7 @@ public sealed class KeyValueStore : IDisposable
 
     /// <summary>
     /// The open connection to the save file, for callers that keep their own tables in it. Keep its
-    /// settings, and commit any transaction of your own before the next <see cref="Flush"/>.
+    /// settings; <see cref="Flush"/> runs its own transaction on it, so commit any of yours before then.
     /// </summary>
     public SqliteConnection Connection
     {
@@ -173,35 +171,46 @@ public sealed class KeyValueStore : IDisposable
         if (_dirty.Count == 0 && !_clearAll)
             return;
 
-        using (SqliteTransaction transaction = _connection.BeginTransaction())
+        _begin.Run();
+        try
         {
-            _upsert.Transaction = transaction;
-            _delete.Transaction = transaction;
-            _deleteAll.Transaction = transaction;
             if (_clearAll)
-                _deleteAll.ExecuteNonQuery();
+                _deleteAll.Run();
             foreach (string key in _dirty)
             {
                 if (_values.TryGetValue(key, out StoreValue value))
                 {
-                    _upsertKey.Value = key;
-                    _upsertKind.Value = KindBoxes[(int)value.Kind];
-                    _upsertValue.Value = value.Kind switch
+                    _upsert.BindText(1, Utf8(key));
+                    _upsert.BindInt64(2, (long)value.Kind);
+                    switch (value.Kind)
                     {
-                        StoreValueKind.Int => (long)value.Int,
-                        // float widened to double is exact, and narrows back to the same float
-                        StoreValueKind.Float => (double)value.Float,
-                        _ => value.Text!,
-                    };
-                    _upsert.ExecuteNonQuery();
+                        case StoreValueKind.Int:
+                            _upsert.BindInt64(3, value.Int);
+                            break;
+                        case StoreValueKind.Float:
+                            // float widened to double is exact, and narrows back to the same float
+                            _upsert.BindDouble(3, value.Float);
+                            break;
+                        default:
+                            _upsert.BindText(3, Utf8(value.Text!));
+                            break;
+                    }
+                    _upsert.Run();
                 }
                 else
                 {
-                    _deleteKey.Value = key;
-                    _delete.ExecuteNonQuery();
+                    _delete.BindText(1, Utf8(key));
+                    _delete.Run();
                 }
             }
-            transaction.Commit();
+            _commit.Run();
+        }
+        catch
+        {
+            // Some errors end the transaction inside SQLite already; roll back only one still open.
+            if (SQLitePCL.raw.sqlite3_get_autocommit(_connection.Handle) == 0)
+                _rollback.Run();
+            throw;
         }
 
         // Only forget the changes once they are committed, so a failed flush is retried next time.
@@ -211,13 +220,14 @@ public sealed class KeyValueStore : IDisposable
     }
 
     /// <summary>
-    /// Copies the write-ahead log into the main file and empties it. Flushes never do this (so they
-    /// never stall on it); it runs at open and close, and the host may call it at a quiet moment.
+    /// Copies the write-ahead log into the main file and empties it. Flushes never do this, so they never
+    /// stall on a disk sync; it runs at open and close. The log grows by about one page (4 KB) per flush
+    /// until then, so the host should call this at quiet moments: pause, focus loss, scene load.
     /// </summary>
     public void Checkpoint()
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
-        _checkpoint.ExecuteNonQuery();
+        _checkpoint.Run();
     }
 
     public void Dispose()
@@ -232,6 +242,10 @@ public sealed class KeyValueStore : IDisposable
         finally
         {
             _disposed = true;
+            // Statements first: SQLite cannot really close a connection that still has them.
+            _begin.Dispose();
+            _commit.Dispose();
+            _rollback.Dispose();
             _upsert.Dispose();
             _delete.Dispose();
             _deleteAll.Dispose();
@@ -332,12 +346,12 @@ public sealed class KeyValueStore : IDisposable
         command.ExecuteNonQuery();
     }
 
-    SqliteCommand Prepare(string sql)
+    ReadOnlySpan<byte> Utf8(string text)
     {
-        SqliteCommand command = _connection.CreateCommand();
-        command.CommandText = sql;
-        command.Prepare();
-        return command;
+        int most = Encoding.UTF8.GetMaxByteCount(text.Length);
+        if (_utf8.Length < most)
+            _utf8 = new byte[Math.Max(most, _utf8.Length * 2)];
+        return _utf8.AsSpan(0, Encoding.UTF8.GetBytes(text, _utf8));
     }
 
     // Only a file that is not a database or is corrupted is set aside; a locked or unreachable file
