@@ -1,0 +1,267 @@
+using Korvel.Engine.Storage;
+using Microsoft.Data.Sqlite;
+
+namespace Korvel.Engine.Tests.Storage;
+
+public sealed class KeyValueStoreTests : IDisposable
+{
+    readonly TempFolder _folder = new();
+
+    public void Dispose() => _folder.Dispose();
+
+    KeyValueStore Open() => new(_folder.SavePath);
+
+    public static TheoryData<object> Values => new()
+    {
+        0, 1, -1, int.MaxValue, int.MinValue, 1_000_000_007,
+        0f, 1f, -2.25f, 0.1f, 1f / 3f, 16_777_217f, 123_456.79f, float.MaxValue, float.MinValue,
+        float.Epsilon, -float.Epsilon, 1.17549435e-38f, float.PositiveInfinity, float.NegativeInfinity,
+        "", "PlayerMoney", "with 'quotes'; DROP TABLE key_values; --", "ünïcødé ✓ 貨物 🚚", new string('x', 20_000),
+    };
+
+    [Theory]
+    [MemberData(nameof(Values))]
+    public void ValueRoundTripsAcrossReopen(object value)
+    {
+        using (KeyValueStore store = Open())
+        {
+            Set(store, "k", value);
+            store.Flush();
+        }
+
+        using KeyValueStore reopened = Open();
+        Assert.True(reopened.HasKey("k"));
+        switch (value)
+        {
+            case int i:
+                Assert.Equal(i, reopened.GetInt("k", ~i));
+                break;
+            case float f:
+                // Bit-exact, not merely close.
+                Assert.Equal(BitConverter.SingleToInt32Bits(f), BitConverter.SingleToInt32Bits(reopened.GetFloat("k", float.NaN)));
+                break;
+            case string s:
+                Assert.Equal(s, reopened.GetString("k", "<default>"));
+                break;
+        }
+    }
+
+    [Fact]
+    public void KeysAreCaseSensitive()
+    {
+        using (KeyValueStore store = Open())
+        {
+            store.SetInt("money", 1);
+            store.SetInt("Money", 2);
+            store.Flush();
+        }
+
+        using KeyValueStore reopened = Open();
+        Assert.Equal(1, reopened.GetInt("money"));
+        Assert.Equal(2, reopened.GetInt("Money"));
+        Assert.False(reopened.HasKey("MONEY"));
+    }
+
+    [Fact]
+    public void MissingKeyGivesTheDefault()
+    {
+        using KeyValueStore store = Open();
+
+        Assert.False(store.HasKey("absent"));
+        Assert.Equal(0, store.GetInt("absent"));
+        Assert.Equal(0f, store.GetFloat("absent"));
+        Assert.Equal("", store.GetString("absent"));
+        Assert.Equal(42, store.GetInt("absent", 42));
+        Assert.Equal(-1.5f, store.GetFloat("absent", -1.5f));
+        Assert.Equal("none", store.GetString("absent", "none"));
+    }
+
+    [Fact]
+    public void ReadingWithAnotherTypeGivesTheDefaultAndSettingAnotherTypeReplaces()
+    {
+        using (KeyValueStore store = Open())
+        {
+            store.SetInt("level", 7);
+            Assert.Equal(3f, store.GetFloat("level", 3f));
+            Assert.Equal("d", store.GetString("level", "d"));
+            Assert.Equal(7, store.GetInt("level"));
+
+            store.SetFloat("level", 2.5f);
+            Assert.Equal(-1, store.GetInt("level", -1));
+            Assert.Equal(2.5f, store.GetFloat("level"));
+
+            store.SetString("name", "dock");
+            store.SetInt("name", 12);
+            store.Flush();
+        }
+
+        // The replacing type is what the file keeps.
+        using KeyValueStore reopened = Open();
+        Assert.Equal(2.5f, reopened.GetFloat("level"));
+        Assert.Equal(-1, reopened.GetInt("level", -1));
+        Assert.Equal(12, reopened.GetInt("name"));
+        Assert.Equal("gone", reopened.GetString("name", "gone"));
+    }
+
+    [Fact]
+    public void DeletionsPersistAfterFlush()
+    {
+        using (KeyValueStore store = Open())
+        {
+            store.SetInt("a", 1);
+            store.SetFloat("b", 2f);
+            store.SetString("c", "3");
+            store.Flush();
+            store.DeleteKey("b");
+            Assert.False(store.HasKey("b"));
+            store.Flush();
+        }
+
+        using (KeyValueStore reopened = Open())
+        {
+            Assert.True(reopened.HasKey("a"));
+            Assert.False(reopened.HasKey("b"));
+            Assert.True(reopened.HasKey("c"));
+
+            reopened.DeleteAll();
+            Assert.False(reopened.HasKey("a"));
+            // Keys set after DeleteAll but before the flush must survive the clearing.
+            reopened.SetInt("after", 5);
+            reopened.Flush();
+        }
+
+        using KeyValueStore cleared = Open();
+        Assert.False(cleared.HasKey("a"));
+        Assert.False(cleared.HasKey("c"));
+        Assert.Equal(5, cleared.GetInt("after"));
+    }
+
+    [Fact]
+    public void FlushWithNothingChangedStartsNoTransaction()
+    {
+        using KeyValueStore store = Open();
+        store.Flush();
+        Assert.Equal(0, store.FlushTransactionCount);
+
+        store.SetFloat("PlayerMoney", 10f);
+        store.Flush();
+        store.Flush();
+        Assert.Equal(1, store.FlushTransactionCount);
+
+        // Writing the same value again, or deleting a key that is not there, is no change.
+        store.SetFloat("PlayerMoney", 10f);
+        store.DeleteKey("never-set");
+        store.Flush();
+        Assert.Equal(1, store.FlushTransactionCount);
+
+        store.SetFloat("PlayerMoney", 11f);
+        store.Flush();
+        Assert.Equal(2, store.FlushTransactionCount);
+    }
+
+    [Fact]
+    public void FlushWritesOnlyTheChangedKeys()
+    {
+        using (KeyValueStore store = Open())
+        {
+            store.SetInt("changed", 1);
+            store.SetInt("untouched", 2);
+            store.Flush();
+
+            // Edit the untouched key's row behind the store's back: a flush that rewrote every key would undo this.
+            using (var other = new SqliteConnection($"Data Source={_folder.SavePath};Pooling=False"))
+            {
+                other.Open();
+                using SqliteCommand edit = other.CreateCommand();
+                edit.CommandText = $"UPDATE {KeyValueStore.Table} SET value = 99 WHERE key = 'untouched'";
+                Assert.Equal(1, edit.ExecuteNonQuery());
+            }
+
+            store.SetInt("changed", 3);
+            store.Flush();
+        }
+
+        using KeyValueStore reopened = Open();
+        Assert.Equal(3, reopened.GetInt("changed"));
+        Assert.Equal(99, reopened.GetInt("untouched"));
+    }
+
+    [Fact]
+    public void OpeningCreatesMissingFolders()
+    {
+        string path = Path.Combine(_folder.FullPath, "nested", "deeper", "save.db");
+
+        using (var store = new KeyValueStore(path))
+        {
+            Assert.Equal(path, store.FilePath);
+            Assert.Null(store.RecoveryMessage);
+        }
+
+        Assert.True(File.Exists(path));
+    }
+
+    [Fact]
+    public void ConnectionLetsOthersKeepTablesInTheSameFile()
+    {
+        using (KeyValueStore store = Open())
+        {
+            using SqliteCommand create = store.Connection.CreateCommand();
+            create.CommandText = "CREATE TABLE events (name TEXT NOT NULL)";
+            create.ExecuteNonQuery();
+            using SqliteCommand insert = store.Connection.CreateCommand();
+            insert.CommandText = "INSERT INTO events (name) VALUES ($name)";
+            insert.Parameters.AddWithValue("$name", "level_start");
+            insert.ExecuteNonQuery();
+
+            store.SetInt("after-insert", 1);
+            store.Flush();
+        }
+
+        using KeyValueStore reopened = Open();
+        using SqliteCommand count = reopened.Connection.CreateCommand();
+        count.CommandText = "SELECT name FROM events";
+        Assert.Equal("level_start", count.ExecuteScalar());
+        Assert.Equal(1, reopened.GetInt("after-insert"));
+    }
+
+    [Fact]
+    public void DisposedStoreRefusesWrites()
+    {
+        KeyValueStore store = Open();
+        store.Dispose();
+
+        Assert.Throws<ObjectDisposedException>(() => store.SetInt("k", 1));
+        Assert.Throws<ObjectDisposedException>(store.Flush);
+    }
+
+    [Theory]
+    [InlineData(true, "/xdg/data", "/home/ann", "/unused", "/xdg/data/korvel-cargo/save.db")]
+    [InlineData(true, null, "/home/ann", "/unused", "/home/ann/.local/share/korvel-cargo/save.db")]
+    [InlineData(true, "", "/home/ann", "/unused", "/home/ann/.local/share/korvel-cargo/save.db")]
+    [InlineData(true, "relative/data", "/home/ann", "/unused", "/home/ann/.local/share/korvel-cargo/save.db")]
+    [InlineData(false, "/xdg/data", "/home/ann", "/appdata", "/appdata/korvel-cargo/save.db")]
+    public void DefaultPathFollowsThePlatformDataFolder(bool linux, string? xdgDataHome, string home, string localAppData, string expected)
+    {
+        string path = KeyValueStore.DefaultPathFor(linux, xdgDataHome, home, localAppData);
+
+        Assert.Equal(expected.Replace('/', Path.DirectorySeparatorChar), path.Replace('/', Path.DirectorySeparatorChar));
+    }
+
+    static void Set(KeyValueStore store, string key, object value)
+    {
+        switch (value)
+        {
+            case int i:
+                store.SetInt(key, i);
+                break;
+            case float f:
+                store.SetFloat(key, f);
+                break;
+            case string s:
+                store.SetString(key, s);
+                break;
+            default:
+                throw new ArgumentException($"unsupported value {value}", nameof(value));
+        }
+    }
+}
