@@ -48,9 +48,15 @@ public sealed class KeyValueStore : IDisposable
     readonly PreparedStatement _delete;
     readonly PreparedStatement _deleteAll;
     readonly PreparedStatement _checkpoint;
+    readonly WalCheckpointer _checkpointer;
 
     /// <summary>Opens (or creates) the store at <paramref name="path"/>, or at <see cref="DefaultPath"/> when null.</summary>
     public KeyValueStore(string? path = null)
+        : this(path, TimeSpan.FromSeconds(2))
+    {
+    }
+
+    internal KeyValueStore(string? path, TimeSpan checkpointInterval)
     {
         FilePath = Path.GetFullPath(path ?? DefaultPath());
         string? folder = Path.GetDirectoryName(FilePath);
@@ -79,7 +85,11 @@ public sealed class KeyValueStore : IDisposable
         _delete = new PreparedStatement(_connection, $"DELETE FROM {Table} WHERE key = ?1");
         _deleteAll = new PreparedStatement(_connection, $"DELETE FROM {Table}");
         _checkpoint = new PreparedStatement(_connection, "PRAGMA wal_checkpoint(TRUNCATE)");
+        _checkpointer = new WalCheckpointer(FilePath, checkpointInterval);
     }
+
+    /// <summary>Background checkpoints completed so far.</summary>
+    internal int BackgroundCheckpoints => _checkpointer.Completed;
 
     /// <summary>Full path of the save file.</summary>
     public string FilePath { get; }
@@ -221,8 +231,8 @@ public sealed class KeyValueStore : IDisposable
 
     /// <summary>
     /// Copies the write-ahead log into the main file and empties it. Flushes never do this, so they never
-    /// stall on a disk sync; it runs at open and close. The log grows by about one page (4 KB) per flush
-    /// until then, so the host should call this at quiet moments: pause, focus loss, scene load.
+    /// stall on a disk sync; it runs at open and close, and a background thread checkpoints every two
+    /// seconds so the log stays small while the game flushes every frame.
     /// </summary>
     public void Checkpoint()
     {
@@ -236,6 +246,7 @@ public sealed class KeyValueStore : IDisposable
             return;
         try
         {
+            _checkpointer.Dispose();
             Flush();
             Checkpoint();
         }

@@ -264,4 +264,26 @@ public sealed class KeyValueStoreTests : IDisposable
                 throw new ArgumentException($"unsupported value {value}", nameof(value));
         }
     }
+
+    [Fact]
+    public void BackgroundCheckpointsKeepTheLogFromGrowingWithEveryFlush()
+    {
+        using var store = new KeyValueStore(_folder.SavePath, TimeSpan.FromMilliseconds(20));
+        string wal = _folder.SavePath + "-wal";
+        long largest = 0;
+        var deadline = DateTime.UtcNow.AddSeconds(20);
+        for (int frame = 0; frame < 3000 && DateTime.UtcNow < deadline; frame++)
+        {
+            store.SetInt("frame", frame);
+            store.SetFloat("PlayerMoney", frame * 0.5f);
+            store.Flush();
+            if (frame % 100 == 0) Thread.Sleep(30);
+            largest = Math.Max(largest, new FileInfo(wal).Length);
+        }
+
+        Assert.True(store.BackgroundCheckpoints > 0);
+        // 3000 flushes of one page each would leave a log of about 12 MB without checkpoints.
+        Assert.True(largest < 4_000_000, $"log grew to {largest} bytes");
+        Assert.Equal(2999, store.GetInt("frame"));
+    }
 }
