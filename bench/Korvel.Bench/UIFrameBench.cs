@@ -12,7 +12,7 @@ namespace Korvel.Bench;
 // tests and pointer routing, then everything the host reads to draw it. Goal: no allocation
 // once warm. Baseline: the same frame loop with no user interface at all.
 [MemoryDiagnoser]
-public class UIFrameBench
+public sealed class UIFrameBench : IDisposable
 {
     private World _empty = null!;
     private World _hud = null!;
@@ -100,5 +100,12 @@ public class UIFrameBench
             }
         }
         return sum;
+    }
+
+    [GlobalCleanup]
+    public void Dispose()
+    {
+        _empty.Dispose();
+        _hud.Dispose();
     }
 }

@@ -3,6 +3,7 @@ using Korvel.Engine.Input;
 using Korvel.Engine.Mathematics;
 using Korvel.Engine.Routines;
 using Korvel.Engine.Scene;
+using Korvel.Engine.Storage;
 using Korvel.Engine.Timing;
 
 namespace Korvel.Engine;
@@ -11,8 +12,10 @@ namespace Korvel.Engine;
 /// The running game world: the active scene's objects, the clock, input, routines and the
 /// world systems. The host and tests drive it with <see cref="Step(float)"/>.
 /// </summary>
-public sealed partial class World
+public sealed partial class World : IDisposable
 {
+    private KeyValueStore? _store;
+    private string? _throwawayStorePath;
     private readonly List<SceneObject> _objects = new(512);
     private readonly List<WorldSystem> _systems = new();
     private readonly Dictionary<Type, WorldSystem> _systemsByType = new();
@@ -43,6 +46,35 @@ public sealed partial class World
     internal InvokeScheduler Invokes { get; }
 
     internal Lifecycle Lifecycle { get; }
+
+    /// <summary>The save store, opened on first use at <see cref="WorldOptions.StorePath"/>.</summary>
+    public KeyValueStore Store => _store ??= OpenStore();
+
+    /// <summary>Flushes and closes the store; a throwaway store file is deleted.</summary>
+    public void Dispose()
+    {
+        _store?.Dispose();
+        _store = null;
+        if (_throwawayStorePath is null) return;
+        foreach (var suffix in new[] { "", "-wal", "-shm" })
+        {
+            try
+            {
+                File.Delete(_throwawayStorePath + suffix);
+            }
+            catch (IOException)
+            {
+                // Left in the temp folder; harmless.
+            }
+        }
+    }
+
+    private KeyValueStore OpenStore()
+    {
+        if (Options.StorePath is not null) return new KeyValueStore(Options.StorePath);
+        _throwawayStorePath = Path.Combine(Path.GetTempPath(), "korvel-worlds", Guid.NewGuid().ToString("N") + ".db");
+        return new KeyValueStore(_throwawayStorePath);
+    }
 
     /// <summary>Every live object of the active scene, in creation order.</summary>
     public IReadOnlyList<SceneObject> Objects => _objects;

@@ -9,7 +9,7 @@ namespace Korvel.Bench.Pooling;
 
 /// <summary>Taking 32 goods from a warm pool and giving them back, beside making and destroying them.</summary>
 [MemoryDiagnoser]
-public class PoolBenchmarks
+public sealed class PoolBenchmarks : IDisposable
 {
     private const int Batch = 32;
     private readonly SceneObject[] _taken = new SceneObject[Batch];
@@ -45,5 +45,11 @@ public class PoolBenchmarks
         for (var i = 0; i < Batch; i++) _taken[i] = _pool.Take("item2", new Vector3(i, 0, 0), _stack);
         for (var i = 0; i < Batch; i++) _taken[i].SetActive(false);
         _world.Step();
+    }
+
+    [GlobalCleanup]
+    public void Dispose()
+    {
+        _world.Dispose();
     }
 }
