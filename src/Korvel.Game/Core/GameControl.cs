@@ -144,12 +144,12 @@ public sealed class GameControl : Behaviour
         var money = uIControl.moneyTexts;
         for (var i = 0; i < money.Count; i++)
         {
-            if (!ReferenceEquals(money[i].Value, _moneyText)) money[i].Value = _moneyText;
+            if (!ReferenceEquals(money[i].Content, _moneyText)) money[i].Content = _moneyText;
         }
         var gems = uIControl.gemTexts;
         for (var i = 0; i < gems.Count; i++)
         {
-            if (!ReferenceEquals(gems[i].Value, _gemText)) gems[i].Value = _gemText;
+            if (!ReferenceEquals(gems[i].Content, _gemText)) gems[i].Content = _gemText;
         }
         SaveCurrencies(false);
     }

@@ -96,15 +96,15 @@ public sealed class LevelControl : Behaviour
         {
             _shownXP = shownXP;
             var text = currentXP.ToString("F0", CultureInfo.InvariantCulture) + "xp";
-            if (ui.playerXpValueDetail is not null) ui.playerXpValueDetail.Value = text;
-            if (ui.playerXpValueHUD is not null) ui.playerXpValueHUD.Value = text;
+            if (ui.playerXpValueDetail is not null) ui.playerXpValueDetail.Content = text;
+            if (ui.playerXpValueHUD is not null) ui.playerXpValueHUD.Content = text;
         }
         if (currentLevel != _shownLevel)
         {
             _shownLevel = currentLevel;
             var number = currentLevel.ToString(CultureInfo.InvariantCulture);
-            if (ui.levelValueHUD is not null) ui.levelValueHUD.Value = number;
-            if (ui.levelValueDetail is not null) ui.levelValueDetail.Value = "Level " + number;
+            if (ui.levelValueHUD is not null) ui.levelValueHUD.Content = number;
+            if (ui.levelValueDetail is not null) ui.levelValueDetail.Content = "Level " + number;
         }
         SaveData(false);
     }
@@ -124,6 +124,6 @@ public sealed class LevelControl : Behaviour
         // Without titles there is nothing to show and no cap to apply.
         if (levelTitles.Count == 0) return;
         if (currentLevel >= levelTitles.Count) currentLevel = levelTitles.Count - 1;
-        if (game.uIControl.levelTitle is not null) game.uIControl.levelTitle.Value = levelTitles[currentLevel];
+        if (game.uIControl.levelTitle is not null) game.uIControl.levelTitle.Content = levelTitles[currentLevel];
     }
 }

@@ -89,8 +89,8 @@ public sealed class SettingsControl : Behaviour
         Services.Log.Info("<color=#ff9900><b>[Korvel] " + message + "</b></color>");
         var logs = game?.debugControl?.logsText;
         if (logs is null) return;
-        logs.Value = logs.Value + "\n" + message;
-        logs.Height += 75f;
+        logs.Content = logs.Content + "\n" + message;
+        logs.SizeDelta += new System.Numerics.Vector2(0f, 75f);
     }
 
     public void GACustomTelemetry(string gameStatus, string header, string eventName, float value)
@@ -212,7 +212,7 @@ public sealed class SettingsControl : Behaviour
     {
         highQuality = !highQuality;
         SetPostProcessing(highQuality);
-        uIControl.qualityText.Value = Services.Localization.Translate(highQuality ? "HIGH" : "LOW");
+        uIControl.qualityText.Content = Services.Localization.Translate(highQuality ? "HIGH" : "LOW");
         CustomDebug("System Event : Quality changed = " + (highQuality ? "True" : "False"));
     }
 
@@ -241,7 +241,7 @@ public sealed class SettingsControl : Behaviour
         {
             highQuality = true;
             SetPostProcessing(true);
-            uIControl.qualityText.Value = "HIGH";
+            uIControl.qualityText.Content = "HIGH";
             return;
         }
         highQuality = false;
@@ -250,7 +250,7 @@ public sealed class SettingsControl : Behaviour
         if (ppLayer is not null) World.Destroy(ppLayer);
         ppVolume = null;
         ppLayer = null;
-        uIControl.qualityText.Value = "LOW";
+        uIControl.qualityText.Content = "LOW";
         if (uIControl.qualityButton is not null) uIControl.qualityButton.Interactable = false;
         if (sdk < 30) Services.Look.QualityLevel = 0;
     }
@@ -282,7 +282,7 @@ public sealed class SettingsControl : Behaviour
         var label = template.GetComponentInChildren<Text>(includeInactive: true);
         for (var n = 1; n <= totalLevelCount; n++)
         {
-            if (label is not null) label.Value = n.ToString(CultureInfo.InvariantCulture);
+            if (label is not null) label.Content = n.ToString(CultureInfo.InvariantCulture);
             var copy = World.Instantiate(template, template.Parent);
             copy.Name = n.ToString(CultureInfo.InvariantCulture);
             var button = copy.GetComponent<Button>();

@@ -101,7 +101,7 @@ public sealed class UIControl : Behaviour
         winParticles = cameraTransform is { ChildCount: > 0 } ? cameraTransform.GetChild(0).Object : null;
         winParticles?.SetActive(false);
         var text = localizedLevel + " " + game.levelNumber.ToString(CultureInfo.InvariantCulture);
-        for (var i = 0; i < levelVariables.Count; i++) levelVariables[i].Value = text;
+        for (var i = 0; i < levelVariables.Count; i++) levelVariables[i].Content = text;
         settings.CustomDebug("System Event : UI Texts Initialized");
     }
 
@@ -155,7 +155,7 @@ public sealed class UIControl : Behaviour
         var floating = copy.GetComponent<UICommunicator>();
         if (floating is not null)
         {
-            floating.message.Value = message;
+            floating.message.Content = message;
             floating.message.Color = color;
         }
         copy.SetActive(true);
@@ -176,21 +176,27 @@ public sealed class UIControl : Behaviour
         yield return Wait.Frame;
         if (pooler is null || moneyUIImage is null) yield break;
         var screen = _mainCamera is null ? Vector3.Zero : _mainCamera.WorldToScreen(worldPos, Input.ScreenSize);
-        var coin = pooler.Take("uiMoney", new Vector3(screen.X, screen.Y, 0f), inGamePanel);
+        var coin = pooler.Take("uiMoney", Vector3.Zero, inGamePanel);
         var image = coin.GetComponent<Image>();
-        if (image is not null && index >= 0 && index < collectibleSprites.Count) image.SpriteId = collectibleSprites[index];
+        if (image is null)
+        {
+            coin.SetActive(false);
+            yield break;
+        }
+        if (index >= 0 && index < collectibleSprites.Count) image.SpriteId = collectibleSprites[index];
+        image.ScreenPosition = new Vector2(screen.X, screen.Y);
         coin.Transform.LocalScale = Vector3.Zero;
         var speed = 0f;
-        while (true)
+        while (coin.ActiveSelf)
         {
             var dt = Time.DeltaTime;
             speed += 75f * dt;
-            var target = moneyUIImage.Transform.Position;
-            var position = MathUtil.MoveTowards(coin.Transform.Position, target, speed);
-            coin.Transform.Position = position;
+            var target = moneyUIImage.ScreenPosition;
+            var position = MoveTowards(image.ScreenPosition, target, speed);
+            image.ScreenPosition = position;
             var scale = coin.Transform.LocalScale;
             coin.Transform.LocalScale = scale + (Vector3.One - scale) * MathUtil.Clamp01(15f * dt);
-            if (Vector3.Distance(position, target) < 0.3f)
+            if (Vector2.Distance(position, target) < 0.3f)
             {
                 coin.SetActive(false);
                 yield break;
@@ -270,7 +276,7 @@ public sealed class UIControl : Behaviour
     {
         settings.ToggleGraphicsQuality();
         Feedbacks(Audio.buttonSFX, settings.subtle);
-        settings.CustomDebug("UI Event : Quality = " + qualityText.Value);
+        settings.CustomDebug("UI Event : Quality = " + qualityText.Content);
     }
 
     public void OpenDebugger()
@@ -320,12 +326,19 @@ public sealed class UIControl : Behaviour
         var popUp = copy.GetComponent<AchievementCommunicator>();
         if (popUp is not null)
         {
-            popUp.subText.Value = subtext;
-            popUp.header.Value = header;
+            popUp.subText.Content = subtext;
+            popUp.header.Content = header;
         }
         settings.CustomDebug("Game Event : Achievement Communicator Created = Message = " + header + "/" + subtext);
         yield return Wait.Seconds(5f);
         World.Destroy(copy);
+    }
+
+    private static Vector2 MoveTowards(Vector2 current, Vector2 target, float maxDistance)
+    {
+        var delta = target - current;
+        var distance = delta.Length();
+        return distance <= maxDistance || distance == 0f ? target : current + delta / distance * maxDistance;
     }
 
     private static IEnumerator<Wait> Pause(float seconds)
