@@ -13,7 +13,10 @@ public sealed class Footsteps : Behaviour
     {
         if (audioSource is null) return;
         var audio = World.FindWithTag("Settings")?.GetComponentInChildren<AudioControl>(includeInactive: true);
-        audio?.otherSFX.Add(audioSource);
+        if (audio is null) return;
+        audio.otherSFX.Add(audioSource);
+        // Joining after the sound set-up ran, the source takes the volume it would have been given.
+        if (audio.uIControl is not null) audioSource.Volume = audio.uIControl.sfxSlider.Value / 3f;
     }
 
     /// <summary>Called by the footstep events of the walk animation.</summary>
