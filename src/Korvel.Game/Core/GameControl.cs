@@ -1,0 +1,165 @@
+using Korvel.Debugging;
+using Korvel.Engine.Scene;
+using Korvel.Engine.Storage;
+using Korvel.Engine.UI;
+using Korvel.Meta;
+using Korvel.Services;
+
+namespace Korvel.Core;
+
+/// <summary>
+/// The top-level controller on "Settings": start-up order, the two currencies and their saving,
+/// the level record, the first touch that starts play, the level clock and the input dispatch.
+/// </summary>
+public sealed class GameControl : Behaviour
+{
+    public Level[] levels = [];
+    public int tutorialLevelsCount = 3;
+    public int levelIndex;
+    public int levelNumber;
+    public SceneObject? currentLevel;
+    public float levelTime;
+    public SceneObject? mainCam;
+    public SceneObject? player;
+    public bool isGameStarted;
+    public bool isGameFinished;
+    public Joystick? joystick;
+    public UIControl uIControl = null!;
+    public SettingsControl settings = null!;
+    public LevelControl levelControl = null!;
+    public AudioControl audioControl = null!;
+    public DebugControl? debugControl;
+    public RemoteControl? remoteControl;
+    public float playerMoney = 600f;
+    public double playerGems;
+    public double lifetimeEarned;
+    public bool playerEnabled = true;
+
+    [NotCopied] private KeyValueStore _store = null!;
+    [NotCopied] private float _shownMoney = float.NaN;
+    [NotCopied] private double _shownGems = double.NaN;
+    [NotCopied] private string _moneyText = "";
+    [NotCopied] private string _gemText = "";
+
+    protected override void OnCreate()
+    {
+        _store = GameServices.Of(World).Store;
+        playerMoney = _store.GetFloat("PlayerMoney", playerMoney);
+        playerGems = _store.GetFloat("PlayerGems", (float)playerGems);
+        InitializeScripts();
+        InitializeLevel();
+        uIControl.InitializeTexts();
+        settings.InitializeSettings();
+        audioControl.InitializeAudio();
+        // The debug panel is left out of builds that do not ship it.
+        debugControl?.InitializeDebugger();
+        InitializeAudioSliders();
+        settings.LoadStationAnalytics();
+        levelControl.LoadData();
+        uIControl.InitializeHUD();
+        uIControl.CheckCurrencyImage(uIControl.commonCurrencies, uIControl.commonCurrSprite);
+        uIControl.CheckCurrencyImage(uIControl.premiumCurrencies, uIControl.premiumCurrSprite);
+    }
+
+    protected override void OnFrame()
+    {
+        CheckGameStart();
+        CheckCurrencies();
+        if (!isGameStarted) return;
+        if (settings.isLevelSystemEnabled) levelControl.UpdateXPBars();
+        CheckInputType();
+        if (!isGameFinished) levelTime += Time.DeltaTime;
+        SaveCurrencies(true);
+        settings.RatingSystem();
+    }
+
+    public void SaveCurrencies(bool bruteSave)
+    {
+        if (!bruteSave && !GameSingleton.isGameClosed) return;
+        _store.SetFloat("PlayerGems", (float)playerGems);
+        _store.SetFloat("PlayerMoney", playerMoney);
+        _store.Flush();
+    }
+
+    public bool CheckTutorial() => levelNumber < tutorialLevelsCount;
+
+    public void InitializeAudioSliders()
+    {
+        uIControl.sfxSlider.OnValueChanged.AddListener(_ => audioControl.SetVolume());
+        uIControl.bgmSlider.OnValueChanged.AddListener(_ => audioControl.SetVolume());
+        uIControl.hapticSlider.OnValueChanged.AddListener(_ => settings.HapticVolumeLevel());
+    }
+
+    private void InitializeScripts()
+    {
+        uIControl = GetComponent<UIControl>()!;
+        settings = GetComponent<SettingsControl>()!;
+        levelControl = GetComponent<LevelControl>()!;
+        audioControl = GetComponentInChildren<AudioControl>()!;
+        debugControl = GetComponentInChildren<DebugControl>(includeInactive: true);
+        remoteControl = GetComponentInChildren<RemoteControl>(includeInactive: true);
+        settings.uIControl = uIControl;
+        settings.game = this;
+        uIControl.settings = settings;
+        uIControl.game = this;
+        levelControl.game = this;
+        levelControl.settings = settings;
+        audioControl.uIControl = uIControl;
+        settings.CustomDebug("System Event : References Passed");
+    }
+
+    private void InitializeLevel()
+    {
+        levelNumber = _store.GetInt("currentLevelNumber", 1);
+        if (levels.Length == 0) return;
+        // A negative stored number must still pick a record.
+        levelIndex = ((levelNumber % levels.Length) + levels.Length) % levels.Length;
+        var record = levels[levelIndex];
+        record.Load(World);
+        currentLevel = record.currentLevel;
+        settings.CustomDebug("System Event : Level Created");
+    }
+
+    private void CheckGameStart()
+    {
+        if (isGameStarted || !(Input.AnyKeyDown || Input.AnyKey)) return;
+        uIControl.tutorial?.SetActive(false);
+        isGameStarted = true;
+        settings.CustomDebug("Game Event : Game Started");
+    }
+
+    private void CheckCurrencies()
+    {
+        // Formatting allocates, so the texts are rebuilt only when an amount changed.
+        if (playerMoney != _shownMoney)
+        {
+            _shownMoney = playerMoney;
+            _moneyText = KorvelTools.CrunchNumbers(playerMoney);
+        }
+        if (playerGems != _shownGems)
+        {
+            _shownGems = playerGems;
+            _gemText = KorvelTools.CrunchNumbers(playerGems);
+        }
+        var money = uIControl.moneyTexts;
+        for (var i = 0; i < money.Count; i++)
+        {
+            if (!ReferenceEquals(money[i].Content, _moneyText)) money[i].Content = _moneyText;
+        }
+        var gems = uIControl.gemTexts;
+        for (var i = 0; i < gems.Count; i++)
+        {
+            if (!ReferenceEquals(gems[i].Content, _gemText)) gems[i].Content = _gemText;
+        }
+        SaveCurrencies(false);
+    }
+
+    private void CheckInputType()
+    {
+        if (!playerEnabled) return;
+        var control = settings.joystickControl;
+        if (control is null) return;
+        if (settings.desktop) control.DesktopControls();
+        if (settings.joystick) control.JoystickInput();
+    }
+}

@@ -1,0 +1,129 @@
+using System.Globalization;
+using Korvel.Engine.Scene;
+using Korvel.Engine.Storage;
+using Korvel.Services;
+
+namespace Korvel.Core;
+
+/// <summary>The player's experience points, level and title, shown on the HUD and kept in the store.</summary>
+public sealed class LevelControl : Behaviour
+{
+    public GameControl game = null!;
+    public SceneObject? levelUpParticles;
+    public List<string> levelTitles = new();
+    public SettingsControl settings = null!;
+    public double cumulativeXP;
+    public double currentXP;
+    public double nextLevelXP;
+    public int levelXPConstant = 100;
+    public int maxLevel = 50;
+    public int currentLevel = 1;
+
+    [NotCopied] private KeyValueStore? _store;
+    [NotCopied] private long _shownXP = long.MinValue;
+    [NotCopied] private int _shownLevel = int.MinValue;
+
+    private KeyValueStore Store => _store ??= GameServices.Of(World).Store;
+
+    private bool SystemOn => settings.isLevelSystemEnabled;
+
+    /// <summary>XP needed to complete a level, in single precision.</summary>
+    public float Requirement(int level) => level * 1.25f * levelXPConstant;
+
+    public void LoadData()
+    {
+        if (!SystemOn) return;
+        cumulativeXP = Store.GetFloat("CumulativeXP", (float)cumulativeXP);
+        currentXP = Store.GetFloat("CurrentXP", 0f);
+        currentLevel = Store.GetInt("PlayerCurrentLevel", 1);
+        nextLevelXP = Requirement(currentLevel);
+        CheckLevelTitles();
+        UpdateXPBars();
+    }
+
+    public void AddXP(double amount)
+    {
+        if (!SystemOn) return;
+        if (currentLevel >= maxLevel)
+        {
+            currentXP = nextLevelXP;
+            return;
+        }
+        cumulativeXP += amount;
+        currentXP += amount;
+        if (currentXP >= nextLevelXP) LevelUp();
+        nextLevelXP = Requirement(currentLevel);
+        var ui = game.uIControl;
+        if (ui.playerXPBarDetail is not null) ui.playerXPBarDetail.MaxValue = (float)nextLevelXP;
+        if (ui.playerXPBarHUD is not null) ui.playerXPBarHUD.MaxValue = (float)nextLevelXP;
+        settings.CustomDebug("Game Event : XP added " + amount.ToString("F0", CultureInfo.InvariantCulture));
+        SaveData(true);
+    }
+
+    public void LevelUp()
+    {
+        if (!SystemOn || currentLevel >= maxLevel) return;
+        currentLevel += 1;
+        currentXP -= Requirement(currentLevel - 1);
+        CheckLevelTitles();
+        game.uIControl.Feedbacks(game.audioControl.levelUp, settings.subtle);
+        var avatar = game.player;
+        if (levelUpParticles is null || avatar is null) return;
+        var effect = World.Instantiate(levelUpParticles, avatar.Transform.Position, avatar.Transform.Rotation, avatar);
+        effect.SetActive(true);
+        World.Destroy(effect, 2f);
+    }
+
+    public void UpdateXPBars()
+    {
+        if (!SystemOn) return;
+        var ui = game.uIControl;
+        var max = (float)nextLevelXP;
+        var xp = (float)currentXP;
+        if (ui.playerXPBarDetail is not null)
+        {
+            ui.playerXPBarDetail.MaxValue = max;
+            ui.playerXPBarDetail.Value += (xp - ui.playerXPBarDetail.Value) / 8f;
+        }
+        if (ui.playerXPBarHUD is not null)
+        {
+            ui.playerXPBarHUD.MaxValue = max;
+            ui.playerXPBarHUD.Value += (xp - ui.playerXPBarHUD.Value) / 8f;
+        }
+        // The texts allocate, so they are rebuilt only when the shown numbers change.
+        var shownXP = (long)Math.Round(currentXP);
+        if (shownXP != _shownXP)
+        {
+            _shownXP = shownXP;
+            var text = currentXP.ToString("F0", CultureInfo.InvariantCulture) + "xp";
+            if (ui.playerXpValueDetail is not null) ui.playerXpValueDetail.Content = text;
+            if (ui.playerXpValueHUD is not null) ui.playerXpValueHUD.Content = text;
+        }
+        if (currentLevel != _shownLevel)
+        {
+            _shownLevel = currentLevel;
+            var number = currentLevel.ToString(CultureInfo.InvariantCulture);
+            if (ui.levelValueHUD is not null) ui.levelValueHUD.Content = number;
+            if (ui.levelValueDetail is not null) ui.levelValueDetail.Content = "Level " + number;
+        }
+        SaveData(false);
+    }
+
+    public void SaveData(bool bruteSave)
+    {
+        if (!SystemOn || (!bruteSave && !GameSingleton.isGameClosed)) return;
+        Store.SetFloat("CumulativeXP", (float)cumulativeXP);
+        Store.SetFloat("CurrentXP", (float)currentXP);
+        Store.SetInt("PlayerCurrentLevel", currentLevel);
+        Store.Flush();
+    }
+
+    public void CheckLevelTitles()
+    {
+        if (!SystemOn) return;
+        // Without titles there is nothing to show and no cap to apply.
+        if (levelTitles.Count == 0) return;
+        if (currentLevel >= levelTitles.Count) currentLevel = levelTitles.Count - 1;
+        if (game.uIControl.levelTitle is not null) game.uIControl.levelTitle.Content = levelTitles[currentLevel];
+    }
+}

@@ -1,0 +1,156 @@
+using Korvel.Core;
+using Korvel.Engine.Audio;
+using Korvel.Engine.Routines;
+using Korvel.Engine.Scene;
+using Korvel.Engine.Storage;
+using Korvel.Services;
+
+namespace Korvel.Meta;
+
+/// <summary>
+/// The game's sound: effect and music volumes from two sliders, random music with cross-fades,
+/// and one-shot effects on the first free effect source (a busy pool drops the effect).
+/// </summary>
+public sealed class AudioControl : Behaviour
+{
+    public AudioClip? winSFX;
+    public AudioClip? loseSFX;
+    public AudioClip[] exclamations = [];
+    public AudioClip? collect;
+    public AudioClip? drop;
+    public AudioClip? unlock;
+    public AudioClip? purchase;
+    public AudioClip? powerup;
+    public AudioClip? cash;
+    public AudioClip? levelUp;
+    public AudioClip? achievement;
+    public AudioClip? TruckBackGrab;
+    public AudioClip? TruckEngineStart;
+    public AudioClip? buttonSFX;
+    public AudioClip? errorSFX;
+    public AudioClip[] bgm = [];
+    public AudioClip? ambient;
+    public List<AudioSource> sourceSFX = new();
+    public List<AudioSource> sourceBGM = new();
+    public List<AudioSource> otherSFX = new();
+    public AudioSource? sourceAmbient;
+    public float timeToFade = 2.5f;
+    public float volumeLevel;
+    public bool firstSourcePlaying;
+    public bool faded;
+    public int trackCount;
+    public UIControl uIControl = null!;
+
+    [NotCopied] private KeyValueStore? _store;
+
+    private KeyValueStore Store => _store ??= GameServices.Of(World).Store;
+
+    public void InitializeAudio()
+    {
+        var sources = new List<AudioSource>();
+        World.FindObjectsOfType(sources);
+        for (var i = 0; i < sources.Count; i++)
+        {
+            var source = sources[i];
+            if (source.Object.CompareTag("SFX")) sourceSFX.Add(source);
+            else if (source.Object.CompareTag("BGM")) sourceBGM.Add(source);
+            else if (source.Object.CompareTag("Ambient")) sourceAmbient = source;
+        }
+        uIControl.bgmSlider.Value = Store.GetFloat("bgmVolume", 0.5f);
+        uIControl.sfxSlider.Value = Store.GetFloat("sfxVolume", 0.5f);
+        SetVolume();
+        if (uIControl.settings.audioEnabled && bgm.Length > 0 && sourceBGM.Count > 0)
+        {
+            trackCount = World.Random.Range(0, bgm.Length);
+            sourceBGM[0].Clip = bgm[trackCount];
+            sourceBGM[0].Play();
+            firstSourcePlaying = true;
+            Log("System Event : BGM Started Playing");
+        }
+        Log("System Event : Initialized Audio");
+    }
+
+    protected override void OnFrame() => FadeTrack();
+
+    public void SetVolume()
+    {
+        var effects = uIControl.sfxSlider.Value;
+        var music = uIControl.bgmSlider.Value;
+        for (var i = 0; i < sourceSFX.Count; i++) sourceSFX[i].Volume = effects;
+        if (sourceAmbient is not null) sourceAmbient.Volume = effects / 3f;
+        volumeLevel = music / 3f;
+        for (var i = 0; i < sourceBGM.Count && i < 2; i++) sourceBGM[i].Volume = volumeLevel;
+        for (var i = 0; i < otherSFX.Count; i++) otherSFX[i].Volume = effects / 3f;
+        Store.SetFloat("bgmVolume", music);
+        Store.SetFloat("sfxVolume", effects);
+        Log("Game Event : Volume Changed");
+    }
+
+    public void PlaySFX(AudioClip? x)
+    {
+        if (x is null) return;
+        for (var i = 0; i < sourceSFX.Count; i++)
+        {
+            var source = sourceSFX[i];
+            if (source.IsPlaying) continue;
+            source.Clip = x;
+            source.Play();
+            return;
+        }
+    }
+
+    public void FadeTrack()
+    {
+        if (faded || sourceBGM.Count < 2 || bgm.Length == 0) return;
+        if (NearEnd(sourceBGM[0]) || NearEnd(sourceBGM[1])) Shuffle();
+    }
+
+    public void SwapTrackNoFade(AudioClip newClip)
+    {
+        if (sourceBGM.Count < 2) return;
+        var (incoming, outgoing) = Roles();
+        incoming.Clip = newClip;
+        incoming.Play();
+        outgoing.Stop();
+        firstSourcePlaying = !firstSourcePlaying;
+    }
+
+    private bool NearEnd(AudioSource source) =>
+        source.IsPlaying && source.Clip is not null && source.Time >= source.Clip.Length - timeToFade;
+
+    private void Shuffle()
+    {
+        var previous = trackCount;
+        var next = World.Random.Range(0, bgm.Length);
+        if (next == previous) next = World.Random.Range(0, bgm.Length);
+        trackCount = next;
+        faded = true;
+        StartRoutine(CrossFade(bgm[next]));
+    }
+
+    // The incoming source is the one not carrying the current track.
+    private (AudioSource Incoming, AudioSource Outgoing) Roles() =>
+        firstSourcePlaying ? (sourceBGM[1], sourceBGM[0]) : (sourceBGM[0], sourceBGM[1]);
+
+    private IEnumerator<Wait> CrossFade(AudioClip clip)
+    {
+        var (incoming, outgoing) = Roles();
+        incoming.Clip = clip;
+        incoming.Play();
+        var t = 0f;
+        while (t < timeToFade)
+        {
+            var share = Math.Clamp(t / timeToFade, 0f, 1f);
+            incoming.Volume = share * volumeLevel;
+            outgoing.Volume = volumeLevel * (1f - share);
+            t += Time.DeltaTime;
+            yield return Wait.Frame;
+        }
+        outgoing.Stop();
+        faded = false;
+        firstSourcePlaying = !firstSourcePlaying;
+        Log("Game Event : Audio crossfaded from " + incoming.Object.Name + " to " + outgoing.Object.Name);
+    }
+
+    private void Log(string message) => uIControl.settings.CustomDebug(message);
+}

@@ -1,0 +1,70 @@
+using Korvel.Engine;
+using Korvel.Engine.Storage;
+
+namespace Korvel.Services;
+
+/// <summary>
+/// The outside services of one world, reached by game code through
+/// <c>GameServices.Of(World)</c>. The host (or a test) fills it before loading a scene:
+/// <code>var services = GameServices.Of(world); services.Store = store; services.Settings = settings;</code>
+/// Anything left unset falls back to the local desktop implementation; the store must be given.
+/// </summary>
+public sealed class GameServices : WorldSystem
+{
+    private KeyValueStore? _store;
+    private IAnalytics? _analytics;
+    private IDevice? _device;
+
+    public static GameServices Of(World world) => world.GetSystem<GameServices>();
+
+    public KeyValueStore Store
+    {
+        get => _store ?? throw new InvalidOperationException(
+            "The world has no save store: set GameServices.Of(world).Store before loading a scene.");
+        set
+        {
+            _store = value;
+            _analytics = null;
+        }
+    }
+
+    public bool HasStore => _store is not null;
+
+    public GameSettings Settings { get; set; } = new();
+
+    /// <summary>Defaults to events kept in the save database.</summary>
+    public IAnalytics Analytics
+    {
+        get => _analytics ??= new StoreAnalytics(Store);
+        set => _analytics = value;
+    }
+
+    public IHaptics Haptics { get; set; } = new ScreenPulseHaptics();
+
+    public ILocalization Localization { get; set; } =
+        new TermTable(System.Globalization.CultureInfo.CurrentUICulture.TwoLetterISOLanguageName);
+
+    public IFrameRateMonitor FrameRateMonitor { get; set; } = new FrameRateMonitor();
+
+    public IDevice Device
+    {
+        get => _device ??= new LocalDevice(Settings);
+        set => _device = value;
+    }
+
+    public IUrlOpener UrlOpener { get; set; } = new SystemUrlOpener();
+
+    public GameLog Log { get; } = new();
+
+    public SceneLook Look { get; } = new();
+
+    // Runs late so this frame's haptics are counted before the host draws.
+    public override int Order => 1000;
+
+    public override void Frame(float deltaTime)
+    {
+        var real = World.Clock.UnscaledDeltaTime;
+        Haptics.Update(real);
+        FrameRateMonitor.Sample(real);
+    }
+}

@@ -1,0 +1,63 @@
+using System.Text.Json;
+
+namespace Korvel.Services;
+
+/// <summary>
+/// Values that belong to the installation rather than the code: web addresses, device facts and
+/// the identifiers of outside services. Kept as JSON; a missing file is written with the defaults.
+/// </summary>
+public sealed class GameSettings
+{
+    public const string FileName = "settings.json";
+
+    private static readonly JsonSerializerOptions Json = new() { IncludeFields = true, WriteIndented = true };
+
+    public string privacyPolicyUrl = "https://korvel-cargo.example/privacy";
+    public string productName = "Korvel Cargo";
+    public string appId = "cargo.korvel.game";
+    /// <summary>The operating-system level the game believes it runs on; above 30 means full quality.</summary>
+    public int sdkLevel = 31;
+    /// <summary>Treat the network as unreachable whatever the machine says.</summary>
+    public bool offline;
+
+    /// <summary>Set when the file could not be read and the defaults are used instead.</summary>
+    [System.Text.Json.Serialization.JsonIgnore]
+    public string? LoadMessage;
+
+    /// <summary>The settings file beside a save file.</summary>
+    public static string PathBeside(string saveFilePath) =>
+        Path.Combine(Path.GetDirectoryName(Path.GetFullPath(saveFilePath)) ?? ".", FileName);
+
+    /// <summary>Reads the file; writes the defaults when it does not exist; keeps a damaged file untouched.</summary>
+    public static GameSettings Load(string path)
+    {
+        if (!File.Exists(path))
+        {
+            var fresh = new GameSettings();
+            try
+            {
+                var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+                if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+                File.WriteAllText(path, JsonSerializer.Serialize(fresh, Json));
+            }
+            catch (IOException e)
+            {
+                fresh.LoadMessage = $"Settings file '{path}' could not be written ({e.Message}); using the defaults.";
+            }
+            catch (UnauthorizedAccessException e)
+            {
+                fresh.LoadMessage = $"Settings file '{path}' could not be written ({e.Message}); using the defaults.";
+            }
+            return fresh;
+        }
+        try
+        {
+            return JsonSerializer.Deserialize<GameSettings>(File.ReadAllText(path), Json)
+                ?? new GameSettings { LoadMessage = $"Settings file '{path}' is empty; using the defaults." };
+        }
+        catch (JsonException e)
+        {
+            return new GameSettings { LoadMessage = $"Settings file '{path}' is not valid JSON ({e.Message}); using the defaults and leaving the file as it is." };
+        }
+    }
+}

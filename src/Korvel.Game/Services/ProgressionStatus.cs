@@ -1,0 +1,8 @@
+namespace Korvel.Services;
+
+public enum ProgressionStatus
+{
+    Start,
+    Complete,
+    Fail,
+}
