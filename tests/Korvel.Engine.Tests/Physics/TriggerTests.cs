@@ -1,0 +1,214 @@
+using System.Numerics;
+using Korvel.Engine.Physics;
+using static Korvel.Engine.Tests.Physics.PhysicsScene;
+
+namespace Korvel.Engine.Tests.Physics;
+
+public class TriggerTests
+{
+    // A ball of radius 0.5 at 5 m/s (0.1 m per step) from x = -5.05 through a 2 m zone at the
+    // origin: the shapes overlap after steps 36 to 65, never touching exactly at a step.
+    private const int OverlapSteps = 30;
+
+    [Theory]
+    [InlineData(1f / 60f)]
+    [InlineData(0.02f)]
+    [InlineData(0.03f)]
+    [InlineData(0.07f)]
+    [InlineData(0.013f)]
+    public void Crossing_a_zone_reports_one_enter_a_stay_per_later_step_and_one_exit(float frame)
+    {
+        var world = new World(new WorldOptions { FixedFrameDuration = frame });
+        var zone = Log(Box(world, "zone", Vector3.Zero, new Vector3(2f), trigger: true));
+        var ball = Ball(world, "ball", new Vector3(-5.05f, 0f, 0f));
+        Body(ball, velocity: new Vector3(5f, 0f, 0f));
+        var ballLog = Log(ball);
+
+        world.StepSeconds(2f);
+
+        foreach (var log in new[] { zone, ballLog })
+        {
+            Assert.Equal(1, log.enters);
+            Assert.Equal(OverlapSteps - 1, log.stays);
+            Assert.Equal(1, log.exits);
+        }
+        Assert.Equal("enter:ball", zone.log[0]);
+        Assert.Equal("exit:ball", zone.log[^1]);
+        Assert.Equal("enter:zone", ballLog.log[0]);
+    }
+
+    [Fact]
+    public void Nothing_is_reported_while_time_is_stopped()
+    {
+        var world = new World();
+        var zone = Log(Box(world, "zone", Vector3.Zero, new Vector3(2f), trigger: true));
+        Body(Ball(world, "ball", Vector3.Zero));
+        world.Clock.TimeScale = 0f;
+
+        world.StepFrames(30);
+        Assert.Empty(zone.log);
+
+        world.Clock.TimeScale = 1f;
+        world.StepFrames(3);
+        Assert.Equal(1, zone.enters);
+        Assert.True(zone.stays >= 1);
+    }
+
+    public static TheoryData<string> WaysToLeave => new() { "disable collider", "deactivate object", "destroy object", "disable body" };
+
+    [Theory]
+    [MemberData(nameof(WaysToLeave))]
+    public void A_side_that_goes_away_inside_a_zone_exits_once(string how)
+    {
+        var world = new World();
+        var zone = Log(Box(world, "zone", Vector3.Zero, new Vector3(2f), trigger: true));
+        var ball = Ball(world, "ball", Vector3.Zero);
+        var body = Body(ball);
+        world.StepFrames(3);
+        Assert.Equal(1, zone.enters);
+
+        switch (how)
+        {
+            case "disable collider":
+                ball.GetComponent<SphereCollider>()!.Enabled = false;
+                Assert.Equal(1, zone.exits);
+                break;
+            case "deactivate object":
+                ball.SetActive(false);
+                Assert.Equal(1, zone.exits);
+                break;
+            case "destroy object":
+                world.Destroy(ball);
+                break;
+            case "disable body":
+                // Without a body the pair no longer counts: it ends on the next step.
+                body.Enabled = false;
+                break;
+        }
+        var staysBefore = zone.stays;
+        world.StepFrames(5);
+
+        Assert.Equal(1, zone.exits);
+        Assert.Equal("exit:ball", zone.log[^1]);
+        Assert.InRange(zone.stays, staysBefore, staysBefore + 1);
+    }
+
+    [Fact]
+    public void Coming_back_after_an_exit_enters_again()
+    {
+        var world = new World();
+        var zone = Log(Box(world, "zone", Vector3.Zero, new Vector3(2f), trigger: true));
+        var ball = Ball(world, "ball", Vector3.Zero);
+        Body(ball, kinematic: true);
+        world.StepFrames(2);
+        ball.SetActive(false);
+        world.StepFrames(2);
+        ball.SetActive(true);
+        world.StepFrames(2);
+
+        Assert.Equal(2, zone.enters);
+        Assert.Equal(1, zone.exits);
+    }
+
+    [Theory]
+    [InlineData("no body", false, 0)]
+    [InlineData("kinematic", false, 1)]
+    [InlineData("dynamic", false, 1)]
+    [InlineData("no body", true, 0)]
+    [InlineData("kinematic", true, 1)]
+    public void A_zone_hears_of_a_visitor_only_when_either_side_has_a_body(string visitor, bool visitorIsTrigger, int expectedEnters)
+    {
+        var world = new World();
+        var zone = Log(Box(world, "zone", Vector3.Zero, new Vector3(2f), trigger: true));
+        var ball = Ball(world, "walker", new Vector3(-3f, 0f, 0f), trigger: visitorIsTrigger);
+        if (visitor != "no body") Body(ball, kinematic: visitor == "kinematic");
+        var walker = ball.AddComponent<WalkEachFrame>();
+        walker.step = new Vector3(0.05f, 0f, 0f);
+
+        world.StepFrames(120);
+
+        Assert.Equal(expectedEnters, zone.enters);
+        Assert.Equal(expectedEnters, zone.exits);
+    }
+
+    [Fact]
+    public void A_collider_on_a_child_reports_to_its_own_object_and_to_the_body_object()
+    {
+        var world = new World();
+        var zone = Log(Box(world, "zone", Vector3.Zero, new Vector3(2f), trigger: true));
+        var avatar = world.CreateObject("avatar");
+        Body(avatar, kinematic: true);
+        var avatarLog = Log(avatar);
+        var model = avatar.CreateChild("model");
+        model.AddComponent<CapsuleCollider>();
+        var modelLog = Log(model);
+
+        world.StepFrames(2);
+
+        Assert.Equal(1, avatarLog.enters);
+        Assert.Equal(1, modelLog.enters);
+        Assert.Equal("enter:model", zone.log[0]);
+    }
+
+    [Fact]
+    public void Leaving_one_zone_for_the_next_in_one_step_reports_the_exit_first()
+    {
+        var world = new World();
+        Box(world, "left", new Vector3(-1f, 0f, 0f), new Vector3(2f), trigger: true);
+        Box(world, "right", new Vector3(1.5f, 0f, 0f), new Vector3(1f), trigger: true);
+        var ball = Ball(world, "ball", new Vector3(-0.6f, 0f, 0f), radius: 0.1f);
+        Body(ball, kinematic: true);
+        var log = Log(ball);
+        world.Step(0.02f);
+        ball.Transform.Position = new Vector3(1.4f, 0f, 0f);
+        world.Step(0.02f);
+
+        Assert.Equal(["enter:left", "exit:left", "enter:right"], log.log);
+    }
+
+    [Fact]
+    public void A_visitor_disabled_by_another_callback_of_the_same_step_gets_no_late_entry()
+    {
+        var world = new World();
+        var zone = Box(world, "zone", Vector3.Zero, new Vector3(4f), trigger: true);
+        var zoneLog = Log(zone);
+        var first = Ball(world, "first", Vector3.Zero);
+        Body(first, kinematic: true);
+        var second = Ball(world, "second", new Vector3(1f, 0f, 0f));
+        Body(second, kinematic: true);
+        var switcher = zone.AddComponent<DeactivateOnEnter>();
+        switcher.target = second;
+
+        world.StepFrames(3);
+
+        // Whichever entry came first, the deactivated ball leaves no exit without an entry.
+        var enters = zoneLog.log.FindAll(e => e == "enter:second").Count;
+        Assert.Equal(enters, zoneLog.log.FindAll(e => e == "exit:second").Count);
+        Assert.DoesNotContain("stay:second", zoneLog.log);
+
+        zoneLog.log.Clear();
+        second.SetActive(true);
+        world.StepFrames(3);
+        Assert.Single(zoneLog.log, "enter:second");
+        Assert.Contains("stay:second", zoneLog.log);
+        Assert.Contains("stay:first", zoneLog.log);
+    }
+
+    private sealed class WalkEachFrame : Korvel.Engine.Scene.Behaviour
+    {
+        public Vector3 step;
+
+        protected internal override void OnFrame() => Transform.Position += step;
+    }
+
+    private sealed class DeactivateOnEnter : Korvel.Engine.Scene.Behaviour
+    {
+        public Korvel.Engine.Scene.SceneObject? target;
+
+        protected internal override void OnTriggerEnter(Collider other)
+        {
+            target?.SetActive(false);
+            target = null;
+        }
+    }
+}
