@@ -5,30 +5,18 @@ namespace Korvel.Services;
 
 /// <summary>
 /// The outside services of one world, reached by game code through
-/// <c>GameServices.Of(World)</c>. The host (or a test) fills it before loading a scene:
-/// <code>var services = GameServices.Of(world); services.Store = store; services.Settings = settings;</code>
-/// Anything left unset falls back to the local desktop implementation; the store must be given.
+/// <c>GameServices.Of(World)</c>. The host (or a test) may replace any of them before loading a
+/// scene, e.g. <c>GameServices.Of(world).Settings = GameSettings.Load(path);</c>; anything left
+/// alone is the local desktop implementation. The save store is the world's own.
 /// </summary>
 public sealed class GameServices : WorldSystem
 {
-    private KeyValueStore? _store;
     private IAnalytics? _analytics;
     private IDevice? _device;
 
     public static GameServices Of(World world) => world.GetSystem<GameServices>();
 
-    public KeyValueStore Store
-    {
-        get => _store ?? throw new InvalidOperationException(
-            "The world has no save store: set GameServices.Of(world).Store before loading a scene.");
-        set
-        {
-            _store = value;
-            _analytics = null;
-        }
-    }
-
-    public bool HasStore => _store is not null;
+    public KeyValueStore Store => World.Store;
 
     public GameSettings Settings { get; set; } = new();
 

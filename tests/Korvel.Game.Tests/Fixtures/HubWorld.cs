@@ -40,7 +40,7 @@ public sealed class HubWorld : IDisposable
 
     public World World { get; private set; } = null!;
 
-    public KeyValueStore Store { get; private set; } = null!;
+    public KeyValueStore Store => World.Store;
 
     public GameServices Services { get; private set; } = null!;
 
@@ -85,14 +85,14 @@ public sealed class HubWorld : IDisposable
 
     public void Restart()
     {
-        Store.Dispose();
+        World.Dispose();
         GameSingleton.isGameClosed = false;
         Open();
     }
 
     public void Dispose()
     {
-        Store.Dispose();
+        World.Dispose();
         GameSingleton.isGameClosed = false;
         try
         {
@@ -105,10 +105,8 @@ public sealed class HubWorld : IDisposable
 
     private void Open()
     {
-        Store = new KeyValueStore(StorePath);
-        World = new World(new WorldOptions { Seed = 7, FixedFrameDuration = 1f / 60f });
+        World = new World(new WorldOptions { Seed = 7, FixedFrameDuration = 1f / 60f, StorePath = StorePath });
         Services = GameServices.Of(World);
-        Services.Store = Store;
         Services.Settings = new GameSettings { sdkLevel = SdkLevel, offline = true };
         Services.Localization = new TermTable("en");
         Services.UrlOpener = Urls;
