@@ -42,6 +42,7 @@ public sealed class AudioControl : Behaviour
     public UIControl uIControl = null!;
 
     [NotCopied] private KeyValueStore? _store;
+    [NotCopied] private bool _musicPending;
 
     private KeyValueStore Store => _store ??= GameServices.Of(World).Store;
 
@@ -64,10 +65,19 @@ public sealed class AudioControl : Behaviour
             trackCount = World.Random.Range(0, bgm.Length);
             sourceBGM[0].Clip = bgm[trackCount];
             sourceBGM[0].Play();
+            // A source whose own set-up has not run yet stays silent; it is started on the first run.
+            _musicPending = !sourceBGM[0].IsPlaying;
             firstSourcePlaying = true;
             Log("System Event : BGM Started Playing");
         }
         Log("System Event : Initialized Audio");
+    }
+
+    protected override void OnFirstRun()
+    {
+        if (!_musicPending) return;
+        _musicPending = false;
+        sourceBGM[0].Play();
     }
 
     protected override void OnFrame() => FadeTrack();

@@ -77,6 +77,27 @@ public sealed class AudioControlTests
     }
 
     [Fact]
+    public void MusicOnSourcesSetUpAfterTheControllersStillStarts()
+    {
+        var late = new List<AudioSource>();
+        using var hub = new HubWorld(s =>
+        {
+            s.SettingsControl.audioEnabled = true;
+            foreach (var source in s.MusicSources) source.Object.Tag = "Untagged";
+            for (var i = 0; i < 2; i++)
+            {
+                var o = s.Settings.World.CreateObject("LateBGM" + i, s.Settings);
+                o.Tag = "BGM";
+                late.Add(o.AddComponent<AudioSource>());
+            }
+        });
+        hub.Step();
+        Assert.Equal(late, hub.Scene.Audio.sourceBGM);
+        Assert.True(late[0].IsPlaying);
+        Assert.False(late[1].IsPlaying);
+    }
+
+    [Fact]
     public void FootstepPlaysOnItsSourceAtAVariedPitch()
     {
         using var hub = new HubWorld();
