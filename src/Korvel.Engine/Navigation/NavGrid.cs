@@ -5,10 +5,12 @@ namespace Korvel.Engine.Navigation;
 /// <summary>
 /// The walkable ground as square cells over a rectangle of the XZ plane. A cell is walkable
 /// when its centre keeps the agent radius clear of every obstacle footprint, so an agent's
-/// centre may go anywhere on walkable cells. Cells are numbered row by row: x + z * Width.
+/// centre may go anywhere on walkable cells.
 /// </summary>
 public sealed class NavGrid
 {
+    // Stored with a ring of blocked cells around the grid, so a search can step to any
+    // neighbour without checking the edges. Cell (x, z) sits at (x + 1) + (z + 1) * Stride.
     private readonly bool[] _walkable;
 
     internal NavGrid(Vector2 min, int width, int depth, float cellSize)
@@ -17,7 +19,8 @@ public sealed class NavGrid
         Width = width;
         Depth = depth;
         CellSize = cellSize;
-        _walkable = new bool[width * depth];
+        Stride = width + 2;
+        _walkable = new bool[Stride * (depth + 2)];
     }
 
     /// <summary>World X and Z of the grid's lower corner.</summary>
@@ -29,9 +32,21 @@ public sealed class NavGrid
 
     public float CellSize { get; }
 
-    public int CellCount => _walkable.Length;
+    public int CellCount => Width * Depth;
 
-    public bool IsWalkable(int x, int z) => (uint)x < (uint)Width && (uint)z < (uint)Depth && _walkable[x + z * Width];
+    /// <summary>Row length of the stored cells, the border included.</summary>
+    internal int Stride { get; }
+
+    /// <summary>The stored cells, border included; see <see cref="IndexOf"/>.</summary>
+    internal bool[] Cells => _walkable;
+
+    public bool IsWalkable(int x, int z) => (uint)x < (uint)Width && (uint)z < (uint)Depth && _walkable[IndexOf(x, z)];
+
+    internal int IndexOf(int x, int z) => x + 1 + (z + 1) * Stride;
+
+    internal int XOf(int index) => index % Stride - 1;
+
+    internal int ZOf(int index) => index / Stride - 1;
 
     /// <summary>Whether the cell under a world point is walkable; false off the grid.</summary>
     public bool IsWalkable(Vector3 point)
@@ -104,9 +119,11 @@ public sealed class NavGrid
         return true;
     }
 
-    internal bool IsWalkableCell(int cell) => _walkable[cell];
-
-    internal void Clear() => Array.Fill(_walkable, true);
+    internal void Clear()
+    {
+        Array.Fill(_walkable, false);
+        for (var z = 0; z < Depth; z++) Array.Fill(_walkable, true, IndexOf(0, z), Width);
+    }
 
     /// <summary>Marks every cell whose centre lies within <paramref name="margin"/> of the footprint.</summary>
     internal void Block(in NavFootprint footprint, float margin)
@@ -123,7 +140,7 @@ public sealed class NavGrid
             for (var x = x0; x <= x1; x++)
             {
                 var cx = Min.X + (x + 0.5f) * CellSize;
-                if (footprint.DistanceSquaredTo(new Vector2(cx, cz)) <= marginSq) _walkable[x + z * Width] = false;
+                if (footprint.DistanceSquaredTo(new Vector2(cx, cz)) <= marginSq) _walkable[IndexOf(x, z)] = false;
             }
         }
     }

@@ -15,6 +15,8 @@ internal sealed class NavPathfinder
     private static readonly int[] NeighbourX = [1, -1, 0, 0, 1, 1, -1, -1];
     private static readonly int[] NeighbourZ = [0, 0, 1, -1, 1, -1, 1, -1];
 
+    private readonly int[] _neighbourOffset = new int[8];
+
     private readonly List<int> _cells = new(256);
     private NavGrid _grid = null!;
     private float[] _cost = [];
@@ -31,7 +33,8 @@ internal sealed class NavPathfinder
     public void Use(NavGrid grid)
     {
         _grid = grid;
-        var n = grid.CellCount;
+        for (var i = 0; i < 8; i++) _neighbourOffset[i] = NeighbourX[i] + NeighbourZ[i] * grid.Stride;
+        var n = grid.Cells.Length;
         if (_cost.Length >= n) return;
         _cost = new float[n];
         _parent = new int[n];
@@ -68,7 +71,7 @@ internal sealed class NavPathfinder
         }
 
         var reached = Search(startCell, goalCell);
-        if (reached != goalCell) goal = grid.CellCenter(reached % grid.Width, reached / grid.Width, y);
+        if (reached != goalCell) goal = grid.CellCenter(grid.XOf(reached), grid.ZOf(reached), y);
         Smooth(reached, start, goal, path);
         return true;
     }
@@ -80,7 +83,7 @@ internal sealed class NavPathfinder
         grid.CellOf(point, out var px, out var pz);
         if (grid.IsWalkable(px, pz))
         {
-            cell = px + pz * grid.Width;
+            cell = grid.IndexOf(px, pz);
             nearest = point;
             return true;
         }
@@ -113,7 +116,7 @@ internal sealed class NavPathfinder
                     var d = Vector2.DistanceSquared(onCell, local);
                     if (d >= bestDistanceSq) continue;
                     bestDistanceSq = d;
-                    best = x + z * grid.Width;
+                    best = grid.IndexOf(x, z);
                     bestPoint = onCell;
                 }
             }
@@ -127,9 +130,11 @@ internal sealed class NavPathfinder
     private int Search(int start, int goal)
     {
         var grid = _grid;
-        var width = grid.Width;
-        var goalX = goal % width;
-        var goalZ = goal / width;
+        var cells = grid.Cells;
+        var stride = grid.Stride;
+        var offsets = _neighbourOffset;
+        var goalX = grid.XOf(goal);
+        var goalZ = grid.ZOf(goal);
         if (_search == int.MaxValue)
         {
             Array.Clear(_seen);
@@ -142,7 +147,7 @@ internal sealed class NavPathfinder
         _seen[start] = search;
         _cost[start] = 0f;
         _parent[start] = -1;
-        _estimate[start] = Heuristic(start % width, start / width, goalX, goalZ);
+        _estimate[start] = Heuristic(grid.XOf(start), grid.ZOf(start), goalX, goalZ);
         Push(start);
 
         var nearest = start;
@@ -152,9 +157,10 @@ internal sealed class NavPathfinder
             var current = Pop();
             if (current == goal) return goal;
             _closed[current] = search;
-            var x = current % width;
-            var z = current / width;
-            var h = _estimate[current] - _cost[current];
+            var x = grid.XOf(current);
+            var z = grid.ZOf(current);
+            var here = _cost[current];
+            var h = _estimate[current] - here;
             if (h < nearestH)
             {
                 nearestH = h;
@@ -162,29 +168,26 @@ internal sealed class NavPathfinder
             }
             for (var i = 0; i < 8; i++)
             {
-                var sx = NeighbourX[i];
-                var sz = NeighbourZ[i];
-                var nx = x + sx;
-                var nz = z + sz;
-                if (!grid.IsWalkable(nx, nz)) continue;
+                var next = current + offsets[i];
+                if (!cells[next]) continue;
                 var diagonal = i >= 4;
-                if (diagonal && (!grid.IsWalkable(x + sx, z) || !grid.IsWalkable(x, z + sz))) continue;
-                var next = nx + nz * width;
+                // The border ring is blocked, so side cells of a step never leave the array.
+                if (diagonal && (!cells[current + NeighbourX[i]] || !cells[current + NeighbourZ[i] * stride])) continue;
                 if (_closed[next] == search) continue;
-                var cost = _cost[current] + (diagonal ? Diagonal : 1f);
+                var cost = here + (diagonal ? Diagonal : 1f);
                 if (_seen[next] != search)
                 {
                     _seen[next] = search;
                     _cost[next] = cost;
                     _parent[next] = current;
-                    _estimate[next] = cost + Heuristic(nx, nz, goalX, goalZ);
+                    _estimate[next] = cost + Heuristic(x + NeighbourX[i], z + NeighbourZ[i], goalX, goalZ);
                     Push(next);
                 }
                 else if (cost < _cost[next])
                 {
                     _cost[next] = cost;
                     _parent[next] = current;
-                    _estimate[next] = cost + Heuristic(nx, nz, goalX, goalZ);
+                    _estimate[next] = cost + Heuristic(x + NeighbourX[i], z + NeighbourZ[i], goalX, goalZ);
                     SiftUp(_heapIndex[next]);
                 }
             }
@@ -199,13 +202,12 @@ internal sealed class NavPathfinder
     private void Smooth(int end, Vector3 start, Vector3 goal, List<Vector3> path)
     {
         var grid = _grid;
-        var width = grid.Width;
         _cells.Clear();
-        var previousStep = -1;
+        var previousStep = 0;
         for (var cell = end; _parent[cell] >= 0; cell = _parent[cell])
         {
-            var parent = _parent[cell];
-            var step = (cell % width - parent % width + 1) + 3 * (cell / width - parent / width + 1);
+            // A step between neighbours is a unique non-zero offset in the stored cells.
+            var step = cell - _parent[cell];
             if (step != previousStep) _cells.Add(cell);
             previousStep = step;
         }
@@ -227,11 +229,11 @@ internal sealed class NavPathfinder
             for (var j = i - 1; j >= 1; j--)
             {
                 var c = _cells[j];
-                if (!grid.HasLineOfSight(anchor, grid.CellCenter(c % width, c / width, y))) break;
+                if (!grid.HasLineOfSight(anchor, grid.CellCenter(grid.XOf(c), grid.ZOf(c), y))) break;
                 pick = j;
             }
             var corner = _cells[pick];
-            anchor = grid.CellCenter(corner % width, corner / width, y);
+            anchor = grid.CellCenter(grid.XOf(corner), grid.ZOf(corner), y);
             path.Add(anchor);
             i = pick - 1;
             if (i < 1)
