@@ -10,7 +10,7 @@ namespace Korvel.Bench.Navigation;
 // walk-only run is the same crowd following paths it already has.
 [MemoryDiagnoser]
 [SimpleJob(launchCount: 1, warmupCount: 3, iterationCount: 10)]
-public class AgentCrowdBench
+public class AgentCrowdBench : IDisposable
 {
     private const int Agents = 100;
     private const int FramesPerSecond = 60;
@@ -38,6 +38,13 @@ public class AgentCrowdBench
             _agents[i].SetDestination(NextPoint());
         }
         for (var i = 0; i < 5 * FramesPerSecond; i++) RepathingFrame();
+    }
+
+    [GlobalCleanup]
+    public void Dispose()
+    {
+        _world.Dispose();
+        GC.SuppressFinalize(this);
     }
 
     [Benchmark(Baseline = true, OperationsPerInvoke = FramesPerSecond)]

@@ -9,10 +9,11 @@ namespace Korvel.Bench.Navigation;
 // points. Figures are per query. Baseline: Dijkstra with fresh arrays per query, no smoothing.
 [MemoryDiagnoser]
 [SimpleJob(launchCount: 1, warmupCount: 3, iterationCount: 10)]
-public class RepathBench
+public class RepathBench : IDisposable
 {
     private const int Queries = 100;
     private readonly List<Vector3> _path = new(64);
+    private World _world = null!;
     private NavigationWorld _navigation = null!;
     private Vector3[] _points = [];
 
@@ -22,9 +23,17 @@ public class RepathBench
     [GlobalSetup]
     public void Setup()
     {
-        _navigation = WarehouseLayout.Build(new World(), CellSize);
+        _world = new World();
+        _navigation = WarehouseLayout.Build(_world, CellSize);
         _points = WarehouseLayout.WalkablePoints(_navigation, Queries * 2, seed: 7);
         for (var i = 0; i < Queries; i++) _navigation.FindPath(_points[2 * i], _points[2 * i + 1], _path);
+    }
+
+    [GlobalCleanup]
+    public void Dispose()
+    {
+        _world.Dispose();
+        GC.SuppressFinalize(this);
     }
 
     [Benchmark(Baseline = true, OperationsPerInvoke = Queries)]
