@@ -20,13 +20,9 @@ internal sealed class SpatialHashGrid : IBroadPhase
     private CellRange[] _ranges = new CellRange[64];
     private int[] _stamps = new int[64];
     private int[] _large = new int[16];
-    private int[] _entryBucket = new int[256];
-    private int[] _entryCollider = new int[256];
-    private long[] _entryKey = new long[256];
-    private int[] _sortedCollider = new int[256];
-    private long[] _sortedKey = new long[256];
-    private int[] _bucketStart = new int[513];
-    private int[] _cursor = new int[512];
+    private Entry[] _entries = new Entry[256];
+    private Entry[] _sorted = new Entry[256];
+    private int[] _bucketStart = new int[257];
     private int _count;
     private int _largeCount;
     private int _mask;
@@ -36,6 +32,14 @@ internal sealed class SpatialHashGrid : IBroadPhase
 
     public SpatialHashGrid(float cellSize = DefaultCellSize) => _inverseCell = 1f / cellSize;
 
+    /// <summary>One collider in one cell.</summary>
+    private struct Entry
+    {
+        public long Key;
+        public int Collider;
+        public int Bucket;
+    }
+
     private struct CellRange
     {
         public int X0, Y0, Z0, X1, Y1, Z1;
@@ -44,25 +48,24 @@ internal sealed class SpatialHashGrid : IBroadPhase
 
     public void FindPairs(int count, WorldShape[] shapes, ColliderInfo[] info, float margin, PairList pairs)
     {
-        Build(count, shapes, margin);
-        var buckets = _mask + 1;
-        for (var b = 0; b < buckets; b++)
+        var entries = Build(count, shapes, margin);
+        var sorted = _sorted;
+        var starts = _bucketStart;
+        var min = _min;
+        var max = _max;
+        for (var i = 0; i < entries - 1; i++)
         {
-            var start = _bucketStart[b];
-            var end = _bucketStart[b + 1];
-            for (var i = start; i < end - 1; i++)
+            var key = sorted[i].Key;
+            var ci = sorted[i].Collider;
+            var end = starts[sorted[i].Bucket + 1];
+            for (var j = i + 1; j < end; j++)
             {
-                var key = _sortedKey[i];
-                var ci = _sortedCollider[i];
-                for (var j = i + 1; j < end; j++)
-                {
-                    if (_sortedKey[j] != key) continue;
-                    var cj = _sortedCollider[j];
-                    if (!ColliderInfo.Matters(info[ci], info[cj])) continue;
-                    if (!AllPairsBroadPhase.BoxesMeet(_min[ci], _max[ci], _min[cj], _max[cj])) continue;
-                    if (KeyOf(Vector3.Max(_min[ci], _min[cj])) != key) continue;
-                    pairs.Add(Math.Min(ci, cj), Math.Max(ci, cj));
-                }
+                if (sorted[j].Key != key) continue;
+                var cj = sorted[j].Collider;
+                if (!ColliderInfo.Matters(info[ci], info[cj])) continue;
+                if (!AllPairsBroadPhase.BoxesMeet(min[ci], max[ci], min[cj], max[cj])) continue;
+                if (KeyOf(Vector3.Max(min[ci], min[cj])) != key) continue;
+                pairs.Add(Math.Min(ci, cj), Math.Max(ci, cj));
             }
         }
         for (var k = 0; k < _largeCount; k++)
@@ -72,7 +75,7 @@ internal sealed class SpatialHashGrid : IBroadPhase
             {
                 if (j == l || (_ranges[j].Large && j < l)) continue;
                 if (!ColliderInfo.Matters(info[l], info[j])) continue;
-                if (AllPairsBroadPhase.BoxesMeet(_min[l], _max[l], _min[j], _max[j])) pairs.Add(Math.Min(l, j), Math.Max(l, j));
+                if (AllPairsBroadPhase.BoxesMeet(min[l], max[l], min[j], max[j])) pairs.Add(Math.Min(l, j), Math.Max(l, j));
             }
         }
     }
@@ -105,8 +108,8 @@ internal sealed class SpatialHashGrid : IBroadPhase
                     var end = _bucketStart[bucket + 1];
                     for (var e = _bucketStart[bucket]; e < end; e++)
                     {
-                        if (_sortedKey[e] != key) continue;
-                        var c = _sortedCollider[e];
+                        if (_sorted[e].Key != key) continue;
+                        var c = _sorted[e].Collider;
                         if (_stamps[c] == stamp) continue;
                         _stamps[c] = stamp;
                         if (AllPairsBroadPhase.BoxesMeet(min, max, _min[c], _max[c])) results.Add(c);
@@ -121,7 +124,8 @@ internal sealed class SpatialHashGrid : IBroadPhase
         }
     }
 
-    private void Build(int count, WorldShape[] shapes, float margin)
+    /// <summary>Fills the table; returns the number of (collider, cell) entries.</summary>
+    private int Build(int count, WorldShape[] shapes, float margin)
     {
         _count = count;
         if (_min.Length < count)
@@ -135,20 +139,24 @@ internal sealed class SpatialHashGrid : IBroadPhase
         var grow = new Vector3(margin);
         var entries = 0;
         _largeCount = 0;
-        _sceneMin = new Vector3(float.MaxValue);
-        _sceneMax = new Vector3(float.MinValue);
+        var sceneMin = new Vector3(float.MaxValue);
+        var sceneMax = new Vector3(float.MinValue);
+        var mins = _min;
+        var maxs = _max;
+        var ranges = _ranges;
         for (var i = 0; i < count; i++)
         {
-            var min = shapes[i].Min - grow;
-            var max = shapes[i].Max + grow;
-            _min[i] = min;
-            _max[i] = max;
-            _sceneMin = Vector3.Min(_sceneMin, min);
-            _sceneMax = Vector3.Max(_sceneMax, max);
-            var range = RangeOf(min, max);
+            ref readonly var shape = ref shapes[i];
+            var min = shape.Min - grow;
+            var max = shape.Max + grow;
+            mins[i] = min;
+            maxs[i] = max;
+            sceneMin = Vector3.Min(sceneMin, min);
+            sceneMax = Vector3.Max(sceneMax, max);
+            ref var range = ref ranges[i];
+            range = RangeOf(min, max);
             var cells = CellCount(range);
             range.Large = cells > MaxCellsPerCollider;
-            _ranges[i] = range;
             if (range.Large)
             {
                 if (_largeCount == _large.Length) Array.Resize(ref _large, _largeCount * 2);
@@ -156,28 +164,25 @@ internal sealed class SpatialHashGrid : IBroadPhase
             }
             else entries += (int)cells;
         }
-        var buckets = 512;
-        while (buckets < entries * 2) buckets <<= 1;
+        _sceneMin = sceneMin;
+        _sceneMax = sceneMax;
+        var buckets = 256;
+        while (buckets < entries) buckets <<= 1;
         _mask = buckets - 1;
-        if (_bucketStart.Length < buckets + 1)
+        if (_bucketStart.Length < buckets + 1) _bucketStart = new int[buckets + 1];
+        if (_entries.Length < entries)
         {
-            _bucketStart = new int[buckets + 1];
-            _cursor = new int[buckets];
+            var size = Math.Max(entries, _entries.Length * 2);
+            _entries = new Entry[size];
+            _sorted = new Entry[size];
         }
-        if (_entryKey.Length < entries)
-        {
-            var size = Math.Max(entries, _entryKey.Length * 2);
-            _entryBucket = new int[size];
-            _entryCollider = new int[size];
-            _entryKey = new long[size];
-            _sortedCollider = new int[size];
-            _sortedKey = new long[size];
-        }
-        Array.Clear(_bucketStart, 0, buckets + 1);
+        var starts = _bucketStart;
+        var unsorted = _entries;
+        Array.Clear(starts, 0, buckets + 1);
         var e = 0;
         for (var i = 0; i < count; i++)
         {
-            var r = _ranges[i];
+            ref readonly var r = ref ranges[i];
             if (r.Large) continue;
             for (var x = r.X0; x <= r.X1; x++)
             {
@@ -186,26 +191,23 @@ internal sealed class SpatialHashGrid : IBroadPhase
                     for (var z = r.Z0; z <= r.Z1; z++)
                     {
                         var bucket = Hash(x, y, z);
-                        _entryBucket[e] = bucket;
-                        _entryCollider[e] = i;
-                        _entryKey[e] = Pack(x, y, z);
-                        _bucketStart[bucket + 1]++;
-                        e++;
+                        unsorted[e++] = new Entry { Key = Pack(x, y, z), Collider = i, Bucket = bucket };
+                        starts[bucket]++;
                     }
                 }
             }
         }
+        // Counting sort: turn counts into bucket ends, then fill each bucket from its end.
+        var sum = 0;
         for (var b = 0; b < buckets; b++)
         {
-            _bucketStart[b + 1] += _bucketStart[b];
-            _cursor[b] = _bucketStart[b];
+            sum += starts[b];
+            starts[b] = sum;
         }
-        for (var i = 0; i < e; i++)
-        {
-            var at = _cursor[_entryBucket[i]]++;
-            _sortedCollider[at] = _entryCollider[i];
-            _sortedKey[at] = _entryKey[i];
-        }
+        starts[buckets] = sum;
+        var sorted = _sorted;
+        for (var i = e - 1; i >= 0; i--) sorted[--starts[unsorted[i].Bucket]] = unsorted[i];
+        return e;
     }
 
     private int NextStamp()

@@ -151,6 +151,23 @@ public class TriggerTests
     }
 
     [Fact]
+    public void Copies_of_a_template_are_separate_visitors()
+    {
+        var world = new World();
+        var zone = Log(Box(world, "zone", Vector3.Zero, new Vector3(4f), trigger: true));
+        var template = Ball(world, "crate", new Vector3(50f, 0f, 0f));
+        Body(template, kinematic: true);
+        template.SetActive(false);
+        world.Instantiate(template, new Vector3(-1f, 0f, 0f), Quaternion.Identity).SetActive(true);
+        world.Instantiate(template, new Vector3(1f, 0f, 0f), Quaternion.Identity).SetActive(true);
+
+        world.StepFrames(3);
+
+        Assert.Equal(2, zone.enters);
+        Assert.Equal(0, zone.exits);
+    }
+
+    [Fact]
     public void Leaving_one_zone_for_the_next_in_one_step_reports_the_exit_first()
     {
         var world = new World();
