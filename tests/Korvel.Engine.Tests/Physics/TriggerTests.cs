@@ -168,6 +168,27 @@ public class TriggerTests
     }
 
     [Fact]
+    public void Reloading_the_scene_ends_contacts_without_exits_and_the_new_scene_enters_afresh()
+    {
+        var world = new World();
+        var zones = new List<ContactLog>();
+        world.RegisterScene("yard", w =>
+        {
+            zones.Add(Log(Box(w, "zone", Vector3.Zero, new Vector3(2f), trigger: true)));
+            Body(Ball(w, "ball", Vector3.Zero), kinematic: true);
+        });
+        world.LoadScene("yard");
+        world.StepFrames(3);
+
+        world.ReloadScene();
+        world.StepFrames(3);
+
+        Assert.Equal(2, zones.Count);
+        Assert.Equal(0, zones[0].exits);
+        Assert.Equal(1, zones[1].enters);
+    }
+
+    [Fact]
     public void Leaving_one_zone_for_the_next_in_one_step_reports_the_exit_first()
     {
         var world = new World();
