@@ -1,0 +1,27 @@
+using System.Numerics;
+
+namespace Korvel.Desktop.Rendering;
+
+/// <summary>The light of a frame: one directional light, a sky/ground ambient and distance fog.</summary>
+public struct Lighting
+{
+    public Vector3 Direction;
+    public Vector3 LightColor;
+    public Vector3 SkyAmbient;
+    public Vector3 GroundAmbient;
+    public Vector3 FogColor;
+    public float FogStart;
+    public float FogEnd;
+
+    /// <summary>A warm afternoon light with a cool sky, for an indoor warehouse.</summary>
+    public static Lighting Default => new()
+    {
+        Direction = Vector3.Normalize(new Vector3(-0.45f, -1f, -0.35f)),
+        LightColor = new Vector3(0.78f, 0.74f, 0.66f),
+        SkyAmbient = new Vector3(0.46f, 0.5f, 0.58f),
+        GroundAmbient = new Vector3(0.26f, 0.24f, 0.22f),
+        FogColor = new Vector3(0.62f, 0.7f, 0.78f),
+        FogStart = 30f,
+        FogEnd = 90f,
+    };
+}

@@ -1,0 +1,71 @@
+namespace Korvel.Desktop.Rendering;
+
+/// <summary>GLSL of the lit, fogged, instanced shader every primitive is drawn with.</summary>
+internal static class LitShaderSource
+{
+    // Instance attributes sit above the locations raylib binds for its own names.
+    public const int InstanceWorldLocation = 10;
+    public const int InstanceColorLocation = 14;
+    public const int InstanceEmissionLocation = 15;
+
+    public const string Vertex = """
+        #version 330
+        layout(location = 0) in vec3 vertexPosition;
+        layout(location = 1) in vec2 vertexTexCoord;
+        layout(location = 2) in vec3 vertexNormal;
+        layout(location = 10) in mat4 instanceWorld;
+        layout(location = 14) in vec4 instanceColor;
+        layout(location = 15) in vec4 instanceEmission;
+
+        uniform mat4 viewProjection;
+
+        out vec3 fragWorld;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        out vec3 fragEmission;
+
+        void main()
+        {
+            vec4 world = instanceWorld * vec4(vertexPosition, 1.0);
+            // Inverse-transpose of a rotation-scale matrix without inverting it: divide by scale squared.
+            mat3 m = mat3(instanceWorld);
+            vec3 scale2 = vec3(dot(m[0], m[0]), dot(m[1], m[1]), dot(m[2], m[2]));
+            fragNormal = m * (vertexNormal / max(scale2, vec3(1e-8)));
+            fragWorld = world.xyz;
+            fragColor = instanceColor;
+            fragEmission = instanceEmission.rgb;
+            gl_Position = viewProjection * world;
+        }
+        """;
+
+    public const string Fragment = """
+        #version 330
+        in vec3 fragWorld;
+        in vec3 fragNormal;
+        in vec4 fragColor;
+        in vec3 fragEmission;
+
+        uniform vec3 cameraPosition;
+        uniform vec3 lightDirection;
+        uniform vec3 lightColor;
+        uniform vec3 skyAmbient;
+        uniform vec3 groundAmbient;
+        uniform vec3 fogColor;
+        uniform vec2 fogRange;
+
+        out vec4 finalColor;
+
+        void main()
+        {
+            vec3 n = normalize(fragNormal);
+            vec3 toLight = -lightDirection;
+            float diffuse = max(dot(n, toLight), 0.0);
+            vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
+            vec3 toEye = normalize(cameraPosition - fragWorld);
+            float spec = pow(max(dot(n, normalize(toLight + toEye)), 0.0), 32.0) * 0.12;
+            vec3 lit = fragColor.rgb * (ambient + lightColor * diffuse) + lightColor * spec * diffuse + fragEmission;
+            float fog = smoothstep(fogRange.x, fogRange.y, distance(cameraPosition, fragWorld));
+            finalColor = vec4(mix(lit, fogColor, fog), fragColor.a);
+        }
+        """;
+}

@@ -1,0 +1,36 @@
+using System.Text.Json;
+using Korvel.Desktop.Cli;
+using Korvel.Desktop.Hosting;
+
+namespace Korvel.Desktop.Tests.Hosting;
+
+public sealed class HeadlessRunTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("korvel-headless-").FullName;
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    [Theory]
+    [InlineData(new[] { "--frames", "10" }, 10, 10.0 / 60.0)]
+    [InlineData(new[] { "--seconds", "1", "--fixed-dt", "0.1" }, 10, 1.0)]
+    [InlineData(new[] { "--seconds", "1", "--fixed-dt", "0.3" }, 4, 1.2)]
+    [InlineData(new[] { "--frames", "5", "--seconds", "100" }, 5, 5.0 / 60.0)]
+    [InlineData(new[] { "--frames", "100", "--seconds", "0.5" }, 30, 0.5)]
+    public void StopsAtTheFirstLimitAndReportsIt(string[] args, int frames, double gameSeconds)
+    {
+        string report = Path.Combine(_dir, "nested", "report.json");
+        Assert.True(HostOptions.TryParse([.. args, "--headless", "--report", report], out HostOptions options, out string? error), error);
+
+        Assert.Equal(0, new DesktopHost(options).Run());
+
+        using JsonDocument doc = JsonDocument.Parse(File.ReadAllText(report));
+        JsonElement root = doc.RootElement;
+        Assert.Equal("warehouse", root.GetProperty("scene").GetString());
+        Assert.Equal(frames, root.GetProperty("frames").GetInt32());
+        Assert.Equal(gameSeconds, root.GetProperty("gameSeconds").GetDouble(), 3);
+        Assert.True(root.GetProperty("simMsPerFrame").GetProperty("p99").GetDouble() >= root.GetProperty("simMsPerFrame").GetProperty("median").GetDouble());
+        Assert.False(root.TryGetProperty("drawMsPerFrame", out _), "a headless run draws nothing");
+        Assert.Equal(JsonValueKind.Number, root.GetProperty("allocatedBytesPerFrame").ValueKind);
+        Assert.Equal(JsonValueKind.Object, root.GetProperty("state").ValueKind);
+    }
+}
