@@ -1,4 +1,5 @@
 using System.Globalization;
+using Korvel.Engine.Timing;
 
 namespace Korvel.Desktop.Cli;
 
@@ -29,6 +30,9 @@ public sealed class HostOptions
         "  --help              show this list";
 
     public string Scene { get; private set; } = DefaultScene;
+
+    /// <summary>True when --scene was given rather than defaulted.</summary>
+    public bool SceneGiven { get; private set; }
     public string? SavePath { get; private set; }
     public bool Headless { get; private set; }
     public int? Frames { get; private set; }
@@ -147,6 +151,7 @@ public sealed class HostOptions
         {
             case "--scene":
                 Scene = value;
+                SceneGiven = true;
                 return null;
             case "--save":
                 SavePath = value;
@@ -175,8 +180,9 @@ public sealed class HostOptions
                 Seconds = seconds;
                 return null;
             case "--fixed-dt":
-                if (!TryParseSeconds(value, out float dt) || dt <= 0f || dt > 1f)
-                    return $"--fixed-dt wants seconds above 0 and at most 1, not '{value}'";
+                // The engine never lets one frame count for more than this.
+                if (!TryParseSeconds(value, out float dt) || dt <= 0f || dt > Clock.MaximumFrameDuration)
+                    return $"--fixed-dt wants seconds above 0 and at most {Clock.MaximumFrameDuration.ToString(CultureInfo.InvariantCulture)}, not '{value}'";
                 FixedDt = dt;
                 return null;
             case "--seed":

@@ -1,27 +1,25 @@
 using System.Diagnostics;
-using System.Numerics;
 using Korvel.Desktop.Audio;
 using Korvel.Desktop.Cli;
+using Korvel.Desktop.Input;
 using Korvel.Desktop.Rendering;
-using Korvel.Desktop.Showcase;
 using Korvel.Desktop.Text;
+using Korvel.Engine;
 using Raylib_cs;
 
 namespace Korvel.Desktop.Hosting;
 
 /// <summary>
-/// Runs the frame loop: with a window (draw, screenshot, sound) or headless (simulation only),
-/// stops after the frames or game seconds asked for, and writes the report.
+/// Runs the frame loop: with a window (input, draw, screenshot, sound) or headless (simulation
+/// only), stops after the frames or game seconds asked for, and writes the report.
 /// </summary>
 public sealed class DesktopHost
 {
-    private const float MaxRealDt = 0.25f;
-    private static readonly Color Sky = new(158, 178, 199, 255);
-
     private readonly HostOptions _options;
-    private readonly RenderCheckScene _scene = new();
     private readonly FrameStats _stats;
+    private readonly World _world;
     private double _gameSeconds;
+    private volatile bool _interrupted;
 
     public DesktopHost(HostOptions options)
     {
@@ -29,10 +27,26 @@ public sealed class DesktopHost
         int capacity = Math.Clamp(options.Frames ?? 1 << 16, 1, 1 << 21);
         int warmup = Math.Min(60, (options.Frames ?? 240) / 4);
         _stats = new FrameStats(capacity, warmup);
+        _world = new World(new WorldOptions
+        {
+            Seed = options.Seed ?? 1,
+            FixedFrameDuration = options.FrameDt ?? HostOptions.DefaultHeadlessDt,
+        });
+        SceneCatalog.RegisterAll(_world);
     }
 
+    /// <summary>The world being run, for tests that look at it after the run.</summary>
+    public World World => _world;
+
+    /// <summary>Runs to the end; the exit code is 0 for a normal stop, 2 for an unknown scene.</summary>
     public int Run()
     {
+        string? scene = SceneCatalog.Resolve(_world, _options, out string? error);
+        if (scene == null)
+        {
+            Console.Error.WriteLine($"Korvel.Desktop: {error}");
+            return 2;
+        }
         // Ctrl+C ends the run like a closed window: the report is still written.
         ConsoleCancelEventHandler onCancel = (_, e) =>
         {
@@ -42,7 +56,7 @@ public sealed class DesktopHost
         Console.CancelKeyPress += onCancel;
         try
         {
-            return _options.Headless ? RunHeadless() : RunWindow();
+            return _options.Headless ? RunHeadless(scene) : RunWindow(scene);
         }
         finally
         {
@@ -50,25 +64,25 @@ public sealed class DesktopHost
         }
     }
 
-    private volatile bool _interrupted;
+    private bool StopsAfter(int frames, double gameSeconds) =>
+        (_options.Frames is { } n && frames >= n) || (_options.Seconds is { } s && gameSeconds >= s - 1e-6);
 
-    private bool Done => _interrupted || (_options.Frames is { } n && _stats.Frames >= n)
-        || (_options.Seconds is { } s && _gameSeconds >= s - 1e-6);
-
-    private int RunHeadless()
+    private int RunHeadless(string scene)
     {
+        _world.LoadScene(scene);
         float dt = _options.FrameDt ?? HostOptions.DefaultHeadlessDt;
         var clock = Stopwatch.StartNew();
-        while (!Done)
+        while (!_interrupted && !StopsAfter(_stats.Frames, _gameSeconds))
         {
             long start = Stopwatch.GetTimestamp();
-            _scene.Step(dt);
-            _gameSeconds += dt;
-            _stats.Record(Ms(Stopwatch.GetTimestamp() - start), 0f, GC.GetAllocatedBytesForCurrentThread());
+            _world.Step(dt);
+            long end = Stopwatch.GetTimestamp();
+            _gameSeconds += _world.Clock.DeltaTime;
+            _stats.Record(Ms(end - start), 0f, GC.GetAllocatedBytesForCurrentThread());
         }
         WriteReport(new RunReport
         {
-            Scene = _options.Scene,
+            Scene = scene,
             Frames = _stats.Frames,
             GameSeconds = _gameSeconds,
             RealSeconds = clock.Elapsed.TotalSeconds,
@@ -78,7 +92,7 @@ public sealed class DesktopHost
         return 0;
     }
 
-    private int RunWindow()
+    private int RunWindow(string scene)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
@@ -97,9 +111,9 @@ public sealed class DesktopHost
             using var audio = AudioOutput.Open();
             using var renderer = new SceneRenderer();
             using var fonts = FontSet.Load();
-            var text = new RichTextDrawer(fonts);
-            var queue = new RenderQueue();
-            return Loop(renderer, queue, text, audio);
+            var frame = new WindowFrame(renderer, new RenderQueue(), new RichTextDrawer(fonts));
+            _world.LoadScene(scene);
+            return Loop(scene, frame, audio);
         }
         finally
         {
@@ -107,43 +121,39 @@ public sealed class DesktopHost
         }
     }
 
-    private int Loop(SceneRenderer renderer, RenderQueue queue, RichTextDrawer text, AudioOutput audio)
+    private int Loop(string scene, WindowFrame frame, AudioOutput audio)
     {
-        Lighting light = Lighting.Default;
         double targetFrame = _options.TargetFps > 0 ? 1.0 / _options.TargetFps : 0.0;
         var clock = Stopwatch.StartNew();
         double? firstFrameMs = null;
         double steadyStart = 0;
         int? distinctColours = null;
         long lastFrameStart = Stopwatch.GetTimestamp();
+        bool focused = true;
+        bool minimised = false;
         bool quit = false;
         while (!quit)
         {
             long frameStart = Stopwatch.GetTimestamp();
-            float realDt = MathF.Min((float)Stopwatch.GetElapsedTime(lastFrameStart, frameStart).TotalSeconds, MaxRealDt);
+            float realDt = (float)Stopwatch.GetElapsedTime(lastFrameStart, frameStart).TotalSeconds;
             lastFrameStart = frameStart;
             float dt = _options.FrameDt ?? (_stats.Frames == 0 ? 1f / 60f : realDt);
-
-            _scene.Step(dt);
-            _gameSeconds += dt;
-            long simEnd = Stopwatch.GetTimestamp();
-
-            bool last = (_options.Frames is { } n && _stats.Frames + 1 >= n)
-                || (_options.Seconds is { } s && _gameSeconds >= s - 1e-6);
-
             int width = Raylib.GetScreenWidth();
             int height = Raylib.GetScreenHeight();
-            CameraView camera = _scene.Camera;
-            Matrix4x4 viewProjection = camera.ViewProjection(width / (float)Math.Max(1, height));
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(Sky);
-            queue.Begin(Frustum.FromViewProjection(viewProjection));
-            _scene.Fill(queue);
-            renderer.Draw(queue, viewProjection, camera.Position, light);
-            _scene.DrawHud(text, width, height);
+
+            WatchWindowState(ref focused, ref minimised);
+            RaylibInput.Feed(_world.Input, width, height);
+            _world.Step(dt);
+            _gameSeconds += _world.Clock.DeltaTime;
+            long simEnd = Stopwatch.GetTimestamp();
+
+            bool last = StopsAfter(_stats.Frames + 1, _gameSeconds);
             // The capture is no part of the frame: keep it out of the timings and allocations.
-            long allocated = GC.GetAllocatedBytesForCurrentThread();
             long captureTicks = 0;
+            Raylib.BeginDrawing();
+            if (!minimised)
+                frame.Draw(_world, width, height);
+            long allocated = GC.GetAllocatedBytesForCurrentThread();
             if (last && _options.ScreenshotPath != null)
             {
                 long captureStart = Stopwatch.GetTimestamp();
@@ -154,8 +164,7 @@ public sealed class DesktopHost
             long drawEnd = Stopwatch.GetTimestamp();
 
             _stats.Record(Ms(simEnd - frameStart), Ms(drawEnd - simEnd - captureTicks), allocated);
-            if (firstFrameMs == null)
-                firstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+            firstFrameMs ??= (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
             if (_stats.SteadyFrames == 1)
                 steadyStart = clock.Elapsed.TotalSeconds;
 
@@ -170,7 +179,7 @@ public sealed class DesktopHost
         double steadySeconds = clock.Elapsed.TotalSeconds - steadyStart;
         WriteReport(new RunReport
         {
-            Scene = _options.Scene,
+            Scene = scene,
             Frames = _stats.Frames,
             GameSeconds = _gameSeconds,
             RealSeconds = clock.Elapsed.TotalSeconds,
@@ -186,6 +195,25 @@ public sealed class DesktopHost
             ScreenshotDistinctColours = distinctColours,
         });
         return 0;
+    }
+
+    /// <summary>Focus changes and minimising reach the scene as focus and pause notifications.</summary>
+    private void WatchWindowState(ref bool focused, ref bool minimised)
+    {
+        bool nowFocused = Raylib.IsWindowFocused();
+        if (nowFocused != focused)
+        {
+            focused = nowFocused;
+            if (!focused)
+                _world.Input.ReleaseAll();
+            _world.NotifyFocus(focused);
+        }
+        bool nowMinimised = Raylib.IsWindowMinimized();
+        if (nowMinimised != minimised)
+        {
+            minimised = nowMinimised;
+            _world.NotifyPause(minimised);
+        }
     }
 
     private void WriteReport(RunReport report)

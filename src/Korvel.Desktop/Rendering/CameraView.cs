@@ -1,8 +1,13 @@
 using System.Numerics;
+using Korvel.Engine.Rendering;
+using Korvel.Engine.Scene;
 
 namespace Korvel.Desktop.Rendering;
 
-/// <summary>A perspective camera in world space, with the matrices the renderer and the UI share.</summary>
+/// <summary>
+/// A perspective camera in the engine's axes (+X right, +Y up, +Z forward), with the matrices
+/// the renderer and the UI share.
+/// </summary>
 public struct CameraView
 {
     public Vector3 Position;
@@ -11,7 +16,7 @@ public struct CameraView
     public float Near;
     public float Far;
 
-    public CameraView(Vector3 position, Quaternion rotation, float fieldOfViewDegrees, float near = 0.1f, float far = 300f)
+    public CameraView(Vector3 position, Quaternion rotation, float fieldOfViewDegrees, float near = 0.3f, float far = 500f)
     {
         Position = position;
         Rotation = rotation;
@@ -20,22 +25,35 @@ public struct CameraView
         Far = far;
     }
 
-    /// <summary>A camera at <paramref name="position"/> looking at <paramref name="target"/> with Y up.</summary>
-    public static CameraView LookAt(Vector3 position, Vector3 target, float fieldOfViewDegrees)
-    {
-        Matrix4x4 view = Matrix4x4.CreateLookAt(position, target, Vector3.UnitY);
-        Matrix4x4.Invert(view, out Matrix4x4 world);
-        return new CameraView(position, Quaternion.CreateFromRotationMatrix(world), fieldOfViewDegrees);
-    }
+    /// <summary>The view of a scene camera on its object.</summary>
+    public static CameraView Of(Camera camera) => new(
+        camera.Transform.Position, camera.Transform.Rotation, camera.FieldOfView, camera.NearClip, camera.FarClip);
 
-    /// <summary>The camera looks along its local -Z, with local +Y up.</summary>
-    public readonly Vector3 Forward => Vector3.Transform(-Vector3.UnitZ, Rotation);
+    /// <summary>A camera at <paramref name="position"/> looking at <paramref name="target"/> with Y up.</summary>
+    public static CameraView LookAt(Vector3 position, Vector3 target, float fieldOfViewDegrees) =>
+        new(position, Transform.LookRotationOf(target - position, Vector3.UnitY), fieldOfViewDegrees);
+
+    public readonly Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
+
+    public readonly Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
 
     public readonly Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
 
-    public readonly Matrix4x4 View => Matrix4x4.CreateLookAt(Position, Position + Forward, Up);
+    /// <summary>World to OpenGL eye space (looking down -Z), in the row-vector convention of System.Numerics.</summary>
+    public readonly Matrix4x4 View
+    {
+        get
+        {
+            Vector3 r = Right, u = Up, f = Forward, p = Position;
+            return new Matrix4x4(
+                r.X, u.X, -f.X, 0f,
+                r.Y, u.Y, -f.Y, 0f,
+                r.Z, u.Z, -f.Z, 0f,
+                -Vector3.Dot(r, p), -Vector3.Dot(u, p), Vector3.Dot(f, p), 1f);
+        }
+    }
 
-    /// <summary>OpenGL-style projection (clip depth -w..w) in the row-vector convention of System.Numerics.</summary>
+    /// <summary>OpenGL-style projection (clip depth -w..w) in the row-vector convention.</summary>
     public readonly Matrix4x4 Projection(float aspect)
     {
         float f = 1f / MathF.Tan(FieldOfViewDegrees * MathF.PI / 360f);

@@ -3,7 +3,10 @@ using System.Runtime.InteropServices;
 
 namespace Korvel.Desktop.Rendering;
 
-/// <summary>One instance as the GPU reads it: world matrix, colour and emission (linear 0..1).</summary>
+/// <summary>
+/// One instance as the GPU reads it: world matrix, colour and emission (0..1); emission W is 1
+/// for surfaces drawn without lighting.
+/// </summary>
 [StructLayout(LayoutKind.Sequential)]
 public struct InstanceData
 {

@@ -13,10 +13,11 @@ public struct Lighting
     public float FogStart;
     public float FogEnd;
 
-    /// <summary>A warm afternoon light with a cool sky, for an indoor warehouse.</summary>
+    /// <summary>A warm light with a cool sky fill, for a bright warehouse.</summary>
     public static Lighting Default => new()
     {
-        Direction = Vector3.Normalize(new Vector3(-0.45f, -1f, -0.35f)),
+        // From above, a little from the camera's usual side (-Z) and from the right.
+        Direction = Vector3.Normalize(new Vector3(-0.35f, -1f, 0.5f)),
         LightColor = new Vector3(0.78f, 0.74f, 0.66f),
         SkyAmbient = new Vector3(0.46f, 0.5f, 0.58f),
         GroundAmbient = new Vector3(0.26f, 0.24f, 0.22f),

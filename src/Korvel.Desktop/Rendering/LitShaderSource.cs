@@ -23,6 +23,7 @@ internal static class LitShaderSource
         out vec3 fragNormal;
         out vec4 fragColor;
         out vec3 fragEmission;
+        out float fragUnlit;
 
         void main()
         {
@@ -34,6 +35,7 @@ internal static class LitShaderSource
             fragWorld = world.xyz;
             fragColor = instanceColor;
             fragEmission = instanceEmission.rgb;
+            fragUnlit = instanceEmission.a;
             gl_Position = viewProjection * world;
         }
         """;
@@ -44,6 +46,7 @@ internal static class LitShaderSource
         in vec3 fragNormal;
         in vec4 fragColor;
         in vec3 fragEmission;
+        in float fragUnlit;
 
         uniform vec3 cameraPosition;
         uniform vec3 lightDirection;
@@ -64,6 +67,7 @@ internal static class LitShaderSource
             vec3 toEye = normalize(cameraPosition - fragWorld);
             float spec = pow(max(dot(n, normalize(toLight + toEye)), 0.0), 32.0) * 0.12;
             vec3 lit = fragColor.rgb * (ambient + lightColor * diffuse) + lightColor * spec * diffuse + fragEmission;
+            lit = mix(lit, fragColor.rgb + fragEmission, step(0.5, fragUnlit));
             float fog = smoothstep(fogRange.x, fogRange.y, distance(cameraPosition, fragWorld));
             finalColor = vec4(mix(lit, fogColor, fog), fragColor.a);
         }

@@ -1,24 +1,26 @@
 using System.Numerics;
+using Korvel.Engine.Rendering;
 
 namespace Korvel.Desktop.Rendering;
 
 /// <summary>
-/// Builds the primitive meshes, centred on the origin: a unit cube, a sphere of diameter 1,
-/// a cylinder and a capsule of diameter 1 and height 2 along Y, and a 10 by 10 plane facing up.
+/// Builds the primitive meshes in the sizes <see cref="PrimitiveKind"/> gives, centred on the origin.
+/// Triangles wind counter-clockwise seen from outside (by the usual cross product).
 /// </summary>
 public static class PrimitiveMeshes
 {
     private const int Segments = 24;
     private const int ArcSteps = 8;
 
-    public static MeshData Build(PrimitiveShape shape) => shape switch
+    public static MeshData Build(PrimitiveKind kind) => kind switch
     {
-        PrimitiveShape.Cube => Cube(),
-        PrimitiveShape.Sphere => Lathe(SphereProfile()),
-        PrimitiveShape.Cylinder => Lathe(CylinderProfile()),
-        PrimitiveShape.Capsule => Lathe(CapsuleProfile()),
-        PrimitiveShape.Plane => Plane(),
-        _ => throw new ArgumentOutOfRangeException(nameof(shape), shape, "no mesh for this shape"),
+        PrimitiveKind.Cube => Cube(),
+        PrimitiveKind.Sphere => Lathe(SphereProfile()),
+        PrimitiveKind.Cylinder => Lathe(CylinderProfile()),
+        PrimitiveKind.Capsule => Lathe(CapsuleProfile()),
+        PrimitiveKind.Plane => Plane(),
+        PrimitiveKind.Quad => Quad(),
+        _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, "no mesh for this primitive"),
     };
 
     private static MeshData Cube()
@@ -37,6 +39,20 @@ public static class PrimitiveMeshes
     {
         var b = new Builder();
         b.Face(Vector3.Zero, Vector3.UnitX * 10f, -Vector3.UnitZ * 10f, Vector3.UnitY, 0.5f);
+        return b.ToMesh();
+    }
+
+    /// <summary>Faces -Z, with the texture upright and unmirrored for a camera looking along +Z.</summary>
+    private static MeshData Quad()
+    {
+        var b = new Builder();
+        var n = -Vector3.UnitZ;
+        b.Vertex(new Vector3(-0.5f, -0.5f, 0f), n, new Vector2(0f, 1f));
+        b.Vertex(new Vector3(0.5f, -0.5f, 0f), n, new Vector2(1f, 1f));
+        b.Vertex(new Vector3(0.5f, 0.5f, 0f), n, new Vector2(1f, 0f));
+        b.Vertex(new Vector3(-0.5f, 0.5f, 0f), n, new Vector2(0f, 0f));
+        b.Triangle(0, 2, 1);
+        b.Triangle(0, 3, 2);
         return b.ToMesh();
     }
 
@@ -60,9 +76,9 @@ public static class PrimitiveMeshes
 
     private static List<ProfilePoint> CylinderProfile() =>
     [
-        new(0f, 1f, 0f, 1f), new(0.5f, 1f, 0f, 1f),
-        new(0.5f, 1f, 1f, 0f), new(0.5f, -1f, 1f, 0f),
-        new(0.5f, -1f, 0f, -1f), new(0f, -1f, 0f, -1f),
+        new(0f, 0.5f, 0f, 1f), new(0.5f, 0.5f, 0f, 1f),
+        new(0.5f, 0.5f, 1f, 0f), new(0.5f, -0.5f, 1f, 0f),
+        new(0.5f, -0.5f, 0f, -1f), new(0f, -0.5f, 0f, -1f),
     ];
 
     /// <summary>Half-circle arc of radius 0.5 from polar angle <paramref name="from"/> to <paramref name="to"/>, shifted by <paramref name="yOffset"/>.</summary>

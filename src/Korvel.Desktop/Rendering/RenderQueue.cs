@@ -1,4 +1,5 @@
 using System.Numerics;
+using Korvel.Engine.Rendering;
 
 namespace Korvel.Desktop.Rendering;
 
@@ -8,7 +9,7 @@ namespace Korvel.Desktop.Rendering;
 /// </summary>
 public sealed class RenderQueue
 {
-    private static readonly int ShapeCount = Enum.GetValues<PrimitiveShape>().Length;
+    private static readonly int ShapeCount = Enum.GetValues<PrimitiveKind>().Length;
 
     private readonly InstanceList[] _opaque = new InstanceList[ShapeCount];
     private readonly InstanceList[] _transparent = new InstanceList[ShapeCount];
@@ -21,7 +22,7 @@ public sealed class RenderQueue
         {
             _opaque[i] = new InstanceList();
             _transparent[i] = new InstanceList();
-            _radius[i] = PrimitiveMeshes.Build((PrimitiveShape)i).BoundingRadius;
+            _radius[i] = PrimitiveMeshes.Build((PrimitiveKind)i).BoundingRadius;
         }
     }
 
@@ -50,10 +51,13 @@ public sealed class RenderQueue
         }
     }
 
-    /// <summary>Queues one primitive unless the camera cannot see its bounding sphere.</summary>
-    public void Add(PrimitiveShape shape, in Matrix4x4 world, Vector4 color, Vector4 emission)
+    /// <summary>
+    /// Queues one primitive unless the camera cannot see its bounding sphere. Emission W above 0.5
+    /// marks an unlit surface.
+    /// </summary>
+    public void Add(PrimitiveKind kind, in Matrix4x4 world, Vector4 color, Vector4 emission)
     {
-        int s = (int)shape;
+        int s = (int)kind;
         var centre = new Vector3(world.M41, world.M42, world.M43);
         float scale = MathF.Sqrt(MathF.Max(
             MathF.Max(world.M11 * world.M11 + world.M12 * world.M12 + world.M13 * world.M13,
@@ -71,7 +75,7 @@ public sealed class RenderQueue
         slot.Emission = emission;
     }
 
-    public InstanceList Opaque(PrimitiveShape shape) => _opaque[(int)shape];
+    public InstanceList Opaque(PrimitiveKind kind) => _opaque[(int)kind];
 
-    public InstanceList Transparent(PrimitiveShape shape) => _transparent[(int)shape];
+    public InstanceList Transparent(PrimitiveKind kind) => _transparent[(int)kind];
 }

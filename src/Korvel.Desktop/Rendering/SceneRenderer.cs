@@ -1,4 +1,5 @@
 using System.Numerics;
+using Korvel.Engine.Rendering;
 using Raylib_cs;
 
 namespace Korvel.Desktop.Rendering;
@@ -10,7 +11,10 @@ namespace Korvel.Desktop.Rendering;
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
-    private static readonly PrimitiveShape[] Shapes = Enum.GetValues<PrimitiveShape>();
+    private const int CullFront = 0;
+    private const int CullBack = 1;
+
+    private static readonly PrimitiveKind[] Kinds = Enum.GetValues<PrimitiveKind>();
 
     private readonly Shader _shader;
     private readonly GpuMesh[] _meshes;
@@ -36,9 +40,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _groundAmbientLoc = Raylib.GetShaderLocation(_shader, "groundAmbient");
         _fogColorLoc = Raylib.GetShaderLocation(_shader, "fogColor");
         _fogRangeLoc = Raylib.GetShaderLocation(_shader, "fogRange");
-        _meshes = new GpuMesh[Shapes.Length];
-        for (int i = 0; i < Shapes.Length; i++)
-            _meshes[i] = new GpuMesh(PrimitiveMeshes.Build(Shapes[i]));
+        _meshes = new GpuMesh[Kinds.Length];
+        for (int i = 0; i < Kinds.Length; i++)
+            _meshes[i] = new GpuMesh(PrimitiveMeshes.Build(Kinds[i]));
     }
 
     /// <summary>Instanced draw calls issued by the last <see cref="Draw"/>.</summary>
@@ -51,6 +55,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
+        // The world is left-handed (+Z forward, +X right), so the view mirrors it and outward
+        // faces reach the screen clockwise: cull the other side.
+        Rlgl.SetCullFace(CullFront);
         Rlgl.EnableShader(_shader.Id);
         // GLSL reads our row-major matrix as its transpose, which is what column vectors need.
         Rlgl.SetUniformMatrix(_viewProjectionLoc, Matrix4x4.Transpose(viewProjection));
@@ -64,14 +71,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetUniform(_fogRangeLoc, &fog, (int)ShaderUniformDataType.Vec2, 1);
 
         DrawCalls = 0;
-        for (int i = 0; i < Shapes.Length; i++)
-            DrawList(i, queue.Opaque(Shapes[i]));
+        for (int i = 0; i < Kinds.Length; i++)
+            DrawList(i, queue.Opaque(Kinds[i]));
         Rlgl.DisableDepthMask();
-        for (int i = 0; i < Shapes.Length; i++)
-            DrawList(i, queue.Transparent(Shapes[i]));
+        for (int i = 0; i < Kinds.Length; i++)
+            DrawList(i, queue.Transparent(Kinds[i]));
         Rlgl.EnableDepthMask();
 
         Rlgl.DisableShader();
+        Rlgl.SetCullFace(CullBack);
         Rlgl.DisableDepthTest();
     }
 

@@ -46,7 +46,7 @@ public class HostOptionsTests
 
     [Theory]
     [InlineData(new[] { "--headless" }, 1f / 60f)]
-    [InlineData(new[] { "--headless", "--fixed-dt", "0.5" }, 0.5f)]
+    [InlineData(new[] { "--headless", "--fixed-dt", "0.25" }, 0.25f)]
     [InlineData(new[] { "--fixed-dt=0.25" }, 0.25f)]
     public void FrameDurationFollowsModeAndFixedDt(string[] args, float expected)
     {
@@ -86,8 +86,8 @@ public class HostOptionsTests
     [InlineData(new[] { "--seconds", "0" }, "--seconds wants a number of seconds above 0")]
     [InlineData(new[] { "--seconds", "NaN" }, "--seconds wants a number of seconds above 0")]
     [InlineData(new[] { "--seconds", "1,5" }, "--seconds wants a number of seconds above 0")]
-    [InlineData(new[] { "--fixed-dt", "0" }, "--fixed-dt wants seconds above 0 and at most 1")]
-    [InlineData(new[] { "--fixed-dt", "2" }, "--fixed-dt wants seconds above 0 and at most 1")]
+    [InlineData(new[] { "--fixed-dt", "0" }, "--fixed-dt wants seconds above 0 and at most 0.25")]
+    [InlineData(new[] { "--fixed-dt", "0.3" }, "--fixed-dt wants seconds above 0 and at most 0.25")]
     [InlineData(new[] { "--fps", "-1" }, "--fps wants a whole number from 0 to 1000")]
     [InlineData(new[] { "--seed", "abc" }, "--seed wants a whole number")]
     [InlineData(new[] { "--size", "1280" }, "--size wants WIDTHxHEIGHT")]

@@ -1,11 +1,12 @@
 using System.Numerics;
 using Korvel.Desktop.Rendering;
+using Korvel.Engine.Rendering;
 
 namespace Korvel.Desktop.Tests.Rendering;
 
 public class PrimitiveMeshesTests
 {
-    public static TheoryData<PrimitiveShape> Shapes() => [.. Enum.GetValues<PrimitiveShape>()];
+    public static TheoryData<PrimitiveKind> Shapes() => [.. Enum.GetValues<PrimitiveKind>()];
 
     private static Vector3 Position(MeshData m, int i) =>
         new(m.Vertices[i * 8], m.Vertices[i * 8 + 1], m.Vertices[i * 8 + 2]);
@@ -15,7 +16,7 @@ public class PrimitiveMeshesTests
 
     [Theory]
     [MemberData(nameof(Shapes))]
-    public void TrianglesFaceTheWayTheirNormalsPoint(PrimitiveShape shape)
+    public void TrianglesFaceTheWayTheirNormalsPoint(PrimitiveKind shape)
     {
         // Back faces are culled, so a triangle wound the wrong way is a hole in the mesh.
         MeshData mesh = PrimitiveMeshes.Build(shape);
@@ -34,27 +35,30 @@ public class PrimitiveMeshesTests
 
     [Theory]
     [MemberData(nameof(Shapes))]
-    public void ConvexShapesHaveOutwardUnitNormals(PrimitiveShape shape)
+    public void ConvexShapesHaveOutwardUnitNormals(PrimitiveKind shape)
     {
         MeshData mesh = PrimitiveMeshes.Build(shape);
         for (int i = 0; i < mesh.VertexCount; i++)
         {
             Vector3 n = Normal(mesh, i);
             Assert.Equal(1f, n.Length(), 3);
-            if (shape == PrimitiveShape.Plane)
+            if (shape == PrimitiveKind.Plane)
                 Assert.Equal(Vector3.UnitY, n);
+            else if (shape == PrimitiveKind.Quad)
+                Assert.Equal(-Vector3.UnitZ, n);
             else
                 Assert.True(Vector3.Dot(n, Position(mesh, i)) > 0f, $"{shape}: normal {i} points inward");
         }
     }
 
     [Theory]
-    [InlineData(PrimitiveShape.Cube, 0.5f, 0.5f, 0.5f)]
-    [InlineData(PrimitiveShape.Sphere, 0.5f, 0.5f, 0.5f)]
-    [InlineData(PrimitiveShape.Cylinder, 0.5f, 1f, 0.5f)]
-    [InlineData(PrimitiveShape.Capsule, 0.5f, 1f, 0.5f)]
-    [InlineData(PrimitiveShape.Plane, 5f, 0f, 5f)]
-    public void ShapesHaveTheirUnitSizeAroundTheOrigin(PrimitiveShape shape, float hx, float hy, float hz)
+    [InlineData(PrimitiveKind.Cube, 0.5f, 0.5f, 0.5f)]
+    [InlineData(PrimitiveKind.Sphere, 0.5f, 0.5f, 0.5f)]
+    [InlineData(PrimitiveKind.Cylinder, 0.5f, 0.5f, 0.5f)]
+    [InlineData(PrimitiveKind.Capsule, 0.5f, 1f, 0.5f)]
+    [InlineData(PrimitiveKind.Plane, 5f, 0f, 5f)]
+    [InlineData(PrimitiveKind.Quad, 0.5f, 0.5f, 0f)]
+    public void ShapesHaveTheirUnitSizeAroundTheOrigin(PrimitiveKind shape, float hx, float hy, float hz)
     {
         MeshData mesh = PrimitiveMeshes.Build(shape);
         Vector3 min = new(float.MaxValue), max = new(float.MinValue);

@@ -1,0 +1,53 @@
+using System.Numerics;
+using Korvel.Desktop.Rendering;
+using Korvel.Desktop.Text;
+using Korvel.Engine;
+using Korvel.Engine.Rendering;
+
+namespace Korvel.Desktop.Hosting;
+
+/// <summary>Draws one frame of the world into the window: the main camera's view, then the overlays.</summary>
+internal sealed class WindowFrame
+{
+    private static readonly Raylib_cs.Color NoCamera = new(40, 44, 52, 255);
+
+    private readonly SceneRenderer _renderer;
+    private readonly RenderQueue _queue;
+    private readonly RichTextDrawer _text;
+    private bool _toldNoCamera;
+
+    public WindowFrame(SceneRenderer renderer, RenderQueue queue, RichTextDrawer text)
+    {
+        _renderer = renderer;
+        _queue = queue;
+        _text = text;
+    }
+
+    /// <summary>Draws between BeginDrawing and EndDrawing.</summary>
+    public void Draw(World world, int width, int height)
+    {
+        Camera? camera = SceneDrawer.FindMainCamera(world);
+        if (camera == null)
+        {
+            if (!_toldNoCamera)
+                Console.WriteLine("render: the scene has no active camera; nothing to show");
+            _toldNoCamera = true;
+            Raylib_cs.Raylib.ClearBackground(NoCamera);
+            return;
+        }
+        _toldNoCamera = false;
+        Color bg = camera.Background;
+        Raylib_cs.Raylib.ClearBackground(ToRaylib(bg));
+        CameraView view = CameraView.Of(camera);
+        Matrix4x4 viewProjection = view.ViewProjection(width / (float)Math.Max(1, height));
+        _queue.Begin(Frustum.FromViewProjection(viewProjection));
+        SceneDrawer.Fill(world, _queue, camera.CullingMask);
+        Lighting light = Lighting.Default;
+        light.FogColor = new Vector3(bg.R, bg.G, bg.B);
+        _renderer.Draw(_queue, viewProjection, view.Position, light);
+    }
+
+    private static Raylib_cs.Color ToRaylib(Color c) => new(
+        (byte)Math.Clamp(c.R * 255f + 0.5f, 0f, 255f), (byte)Math.Clamp(c.G * 255f + 0.5f, 0f, 255f),
+        (byte)Math.Clamp(c.B * 255f + 0.5f, 0f, 255f), (byte)Math.Clamp(c.A * 255f + 0.5f, 0f, 255f));
+}

@@ -1,0 +1,178 @@
+using System.Numerics;
+using Korvel.Engine;
+using Korvel.Engine.Rendering;
+using Korvel.Engine.Scene;
+
+namespace Korvel.Desktop.Showcase;
+
+/// <summary>
+/// A corner of a warehouse that exercises the renderer: tiled floor, walls, shelves, stacked
+/// boxes, a cash pile, a glowing pay zone and a worker walking laps.
+/// </summary>
+public static class ShowcaseScene
+{
+    public const string Name = "showcase";
+
+    private static readonly Material Concrete = new(new Color(0.6f, 0.61f, 0.63f), "Concrete");
+    private static readonly Material TileLight = new(new Color(0.68f, 0.69f, 0.7f), "Tile light");
+    private static readonly Material TileDark = new(new Color(0.57f, 0.58f, 0.6f), "Tile dark");
+    private static readonly Material SafetyYellow = new(new Color(0.96f, 0.78f, 0.12f), "Safety yellow");
+    private static readonly Material Wall = new(new Color(0.86f, 0.84f, 0.8f), "Wall");
+    private static readonly Material WallStripe = new(new Color(0.16f, 0.3f, 0.55f), "Wall stripe");
+    private static readonly Material Cardboard = new(new Color(0.76f, 0.56f, 0.34f), "Cardboard");
+    private static readonly Material Tape = new(new Color(0.88f, 0.78f, 0.58f), "Tape");
+    private static readonly Material Upright = new(new Color(0.88f, 0.36f, 0.14f), "Shelf upright");
+    private static readonly Material Beam = new(new Color(0.2f, 0.36f, 0.7f), "Shelf beam");
+    private static readonly Material Bill = new(new Color(0.34f, 0.7f, 0.36f), "Bill");
+    private static readonly Material PayZone = new(new Color(0.2f, 0.85f, 0.4f, 0.55f), "Pay zone")
+    {
+        EmissionColor = new Color(0.08f, 0.4f, 0.16f),
+    };
+    private static readonly Material Overalls = new(new Color(0.18f, 0.42f, 0.82f), "Overalls");
+    private static readonly Material Skin = new(new Color(0.96f, 0.76f, 0.6f), "Skin");
+    private static readonly Material Helmet = new(new Color(0.98f, 0.8f, 0.1f), "Helmet");
+    private static readonly Material Boots = new(new Color(0.22f, 0.2f, 0.2f), "Boots");
+    private static readonly Material BlobShadow = new(new Color(0f, 0f, 0f, 0.28f), "Blob shadow") { Unlit = true };
+
+    public static void Build(World world)
+    {
+        SceneObject camera = world.CreateObject("Main Camera");
+        camera.Transform.Position = new Vector3(0f, 11f, -12f);
+        camera.Transform.LookAt(new Vector3(0f, 0f, 2.5f));
+        Camera view = camera.AddComponent<Camera>();
+        view.FieldOfView = 45f;
+        view.Background = new Color(0.62f, 0.72f, 0.82f);
+
+        BuildFloor(world);
+        BuildWalls(world);
+        BuildShelf(world, new Vector3(-9f, 0f, 6f));
+        BuildShelf(world, new Vector3(-9f, 0f, 1f));
+        BuildBoxStack(world, new Vector3(6f, 0f, 7f), 3, 3, 4);
+        BuildBoxStack(world, new Vector3(8.5f, 0f, 3f), 2, 2, 2);
+        BuildCashPile(world, new Vector3(4.5f, 0f, -2.5f));
+
+        Primitive(world, "Pay Zone", PrimitiveKind.Cylinder, PayZone, null,
+            new Vector3(-3.5f, 0.03f, -3f), new Vector3(2.6f, 0.04f, 2.6f));
+
+        BuildWorker(world, new Vector3(0f, 0f, 2f));
+    }
+
+    private static void BuildFloor(World world)
+    {
+        Primitive(world, "Floor", PrimitiveKind.Plane, Concrete, null, Vector3.Zero, new Vector3(8f, 1f, 8f));
+        SceneObject tiles = world.CreateObject("Tiles");
+        for (int x = -6; x < 6; x++)
+        {
+            for (int z = -5; z < 7; z++)
+            {
+                Material m = ((x + z) & 1) == 0 ? TileLight : TileDark;
+                Primitive(world, "Tile", PrimitiveKind.Cube, m, tiles,
+                    new Vector3(x * 2f + 1f, 0.005f, z * 2f + 1f), new Vector3(1.96f, 0.01f, 1.96f));
+            }
+        }
+        Primitive(world, "Lane Left", PrimitiveKind.Cube, SafetyYellow, null, new Vector3(-6f, 0.02f, 2f), new Vector3(0.18f, 0.02f, 22f));
+        Primitive(world, "Lane Right", PrimitiveKind.Cube, SafetyYellow, null, new Vector3(3f, 0.02f, 2f), new Vector3(0.18f, 0.02f, 22f));
+    }
+
+    private static void BuildWalls(World world)
+    {
+        Primitive(world, "Back Wall", PrimitiveKind.Cube, Wall, null, new Vector3(0f, 3f, 13f), new Vector3(26f, 6f, 0.4f));
+        Primitive(world, "Back Stripe", PrimitiveKind.Cube, WallStripe, null, new Vector3(0f, 1.2f, 12.78f), new Vector3(26f, 0.5f, 0.05f));
+        Primitive(world, "Left Wall", PrimitiveKind.Cube, Wall, null, new Vector3(-13f, 3f, 2f), new Vector3(0.4f, 6f, 22f));
+        Primitive(world, "Left Stripe", PrimitiveKind.Cube, WallStripe, null, new Vector3(-12.78f, 1.2f, 2f), new Vector3(0.05f, 0.5f, 22f));
+    }
+
+    private static void BuildShelf(World world, Vector3 at)
+    {
+        SceneObject shelf = world.CreateObject("Shelf");
+        shelf.Transform.Position = at;
+        for (int i = 0; i < 4; i++)
+        {
+            float x = (i & 1) == 0 ? -0.9f : 0.9f;
+            float z = i < 2 ? -1.6f : 1.6f;
+            Primitive(world, "Upright", PrimitiveKind.Cube, Upright, shelf, new Vector3(x, 1.5f, z), new Vector3(0.12f, 3f, 0.12f));
+        }
+        for (int level = 0; level < 3; level++)
+        {
+            float y = 0.25f + level * 1.2f;
+            Primitive(world, "Beam", PrimitiveKind.Cube, Beam, shelf, new Vector3(0f, y, 0f), new Vector3(1.9f, 0.08f, 3.3f));
+            for (int b = 0; b < 3; b++)
+                Box(world, shelf, new Vector3(0f, y + 0.34f, -1f + b), 0.6f);
+        }
+    }
+
+    private static void BuildBoxStack(World world, Vector3 at, int columns, int rows, int height)
+    {
+        SceneObject stack = world.CreateObject("Box Stack");
+        stack.Transform.Position = at;
+        for (int x = 0; x < columns; x++)
+        {
+            for (int z = 0; z < rows; z++)
+            {
+                for (int y = 0; y < height; y++)
+                    Box(world, stack, new Vector3(x * 0.82f, 0.4f + y * 0.8f, z * 0.82f), 0.78f);
+            }
+        }
+    }
+
+    private static void Box(World world, SceneObject parent, Vector3 localPosition, float size)
+    {
+        SceneObject box = Primitive(world, "Box", PrimitiveKind.Cube, Cardboard, parent, localPosition, new Vector3(size));
+        Primitive(world, "Tape", PrimitiveKind.Cube, Tape, box, new Vector3(0f, 0.5f, 0f), new Vector3(0.22f, 0.02f, 1.01f));
+    }
+
+    private static void BuildCashPile(World world, Vector3 at)
+    {
+        SceneObject pile = world.CreateObject("Cash Pile");
+        pile.Transform.Position = at;
+        for (int i = 0; i < 5; i++)
+        {
+            for (int j = 0; j < 3; j++)
+            {
+                for (int k = 0; k < 6; k++)
+                    Primitive(world, "Bill", PrimitiveKind.Cube, Bill, pile,
+                        new Vector3(i * 0.72f, 0.06f + k * 0.12f, j * 0.38f), new Vector3(0.66f, 0.1f, 0.32f));
+            }
+        }
+    }
+
+    /// <summary>A worker made of primitives, with shoulder and hip pivots the walker swings.</summary>
+    private static void BuildWorker(World world, Vector3 centre)
+    {
+        SceneObject worker = world.CreateObject("Worker");
+        worker.Transform.LocalScale = new Vector3(1.3f);
+        Primitive(world, "Shadow", PrimitiveKind.Cylinder, BlobShadow, worker, new Vector3(0f, 0.012f, 0f), new Vector3(0.9f, 0.01f, 0.7f));
+        Primitive(world, "Body", PrimitiveKind.Capsule, Overalls, worker, new Vector3(0f, 1.15f, 0f), new Vector3(0.62f, 0.42f, 0.46f));
+        Primitive(world, "Head", PrimitiveKind.Sphere, Skin, worker, new Vector3(0f, 1.78f, 0f), new Vector3(0.46f));
+        Primitive(world, "Helmet", PrimitiveKind.Sphere, Helmet, worker, new Vector3(0f, 1.9f, -0.02f), new Vector3(0.5f, 0.3f, 0.52f));
+        Primitive(world, "Nose", PrimitiveKind.Sphere, Skin, worker, new Vector3(0f, 1.76f, 0.23f), new Vector3(0.1f));
+
+        Transform Limb(string name, Vector3 pivot, Material material, float length, float thickness)
+        {
+            SceneObject joint = world.CreateObject(name, worker);
+            joint.Transform.LocalPosition = pivot;
+            Primitive(world, name + " Mesh", PrimitiveKind.Capsule, material, joint,
+                new Vector3(0f, -length / 2f, 0f), new Vector3(thickness, length / 2f, thickness));
+            return joint.Transform;
+        }
+
+        ShowcaseWalker walker = worker.AddComponent<ShowcaseWalker>();
+        walker.centre = centre;
+        walker.leftArm = Limb("Left Arm", new Vector3(-0.38f, 1.42f, 0f), Skin, 0.62f, 0.16f);
+        walker.rightArm = Limb("Right Arm", new Vector3(0.38f, 1.42f, 0f), Skin, 0.62f, 0.16f);
+        walker.leftLeg = Limb("Left Leg", new Vector3(-0.16f, 0.8f, 0f), Boots, 0.8f, 0.2f);
+        walker.rightLeg = Limb("Right Leg", new Vector3(0.16f, 0.8f, 0f), Boots, 0.8f, 0.2f);
+    }
+
+    private static SceneObject Primitive(World world, string name, PrimitiveKind kind, Material material,
+        SceneObject? parent, Vector3 localPosition, Vector3 localScale)
+    {
+        SceneObject o = world.CreateObject(name, parent);
+        o.Transform.LocalPosition = localPosition;
+        o.Transform.LocalScale = localScale;
+        MeshRenderer renderer = o.AddComponent<MeshRenderer>();
+        renderer.Kind = kind;
+        renderer.SharedMaterial = material;
+        return o;
+    }
+}
