@@ -37,14 +37,17 @@ internal sealed class WindowFrame
         }
         _toldNoCamera = false;
         Color bg = camera.Background;
-        Raylib_cs.Raylib.ClearBackground(ToRaylib(bg));
         CameraView view = CameraView.Of(camera);
         Matrix4x4 viewProjection = view.ViewProjection(width / (float)Math.Max(1, height));
-        _queue.Begin(Frustum.FromViewProjection(viewProjection));
-        SceneDrawer.Fill(world, _queue, camera.CullingMask);
         Lighting light = Lighting.Default;
         light.FogColor = new Vector3(bg.R, bg.G, bg.B);
-        _renderer.Draw(_queue, viewProjection, view.Position, light);
+        Matrix4x4 lightViewProjection = LightView.ViewProjection(light.Direction, LightView.Focus(view),
+            SceneRenderer.ShadowHalfExtent, SceneRenderer.ShadowMapSize);
+        _queue.Begin(Frustum.FromViewProjection(viewProjection), Frustum.FromViewProjection(lightViewProjection));
+        SceneDrawer.Fill(world, _queue, camera.CullingMask);
+        _renderer.DrawShadows(_queue, lightViewProjection);
+        Raylib_cs.Raylib.ClearBackground(ToRaylib(bg));
+        _renderer.Draw(_queue, viewProjection, view.Position, light, lightViewProjection);
     }
 
     private static Raylib_cs.Color ToRaylib(Color c) => new(

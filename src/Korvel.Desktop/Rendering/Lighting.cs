@@ -13,6 +13,9 @@ public struct Lighting
     public float FogStart;
     public float FogEnd;
 
+    /// <summary>0: shadows off, 1: shadowed surfaces get no direct light at all.</summary>
+    public float ShadowStrength;
+
     /// <summary>A warm light with a cool sky fill, for a bright warehouse.</summary>
     public static Lighting Default => new()
     {
@@ -24,5 +27,6 @@ public struct Lighting
         FogColor = new Vector3(0.62f, 0.7f, 0.78f),
         FogStart = 30f,
         FogEnd = 90f,
+        ShadowStrength = 0.75f,
     };
 }

@@ -18,8 +18,10 @@ internal static class LitShaderSource
         layout(location = 15) in vec4 instanceEmission;
 
         uniform mat4 viewProjection;
+        uniform mat4 lightViewProjection;
 
         out vec3 fragWorld;
+        out vec4 fragLightClip;
         out vec3 fragNormal;
         out vec4 fragColor;
         out vec3 fragEmission;
@@ -33,10 +35,32 @@ internal static class LitShaderSource
             vec3 scale2 = vec3(dot(m[0], m[0]), dot(m[1], m[1]), dot(m[2], m[2]));
             fragNormal = m * (vertexNormal / max(scale2, vec3(1e-8)));
             fragWorld = world.xyz;
+            fragLightClip = lightViewProjection * world;
             fragColor = instanceColor;
             fragEmission = instanceEmission.rgb;
             fragUnlit = instanceEmission.a;
             gl_Position = viewProjection * world;
+        }
+        """;
+
+    /// <summary>Depth only, from the light: nothing but the instance transform.</summary>
+    public const string ShadowVertex = """
+        #version 330
+        layout(location = 0) in vec3 vertexPosition;
+        layout(location = 10) in mat4 instanceWorld;
+
+        uniform mat4 lightViewProjection;
+
+        void main()
+        {
+            gl_Position = lightViewProjection * instanceWorld * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string ShadowFragment = """
+        #version 330
+        void main()
+        {
         }
         """;
 
@@ -47,7 +71,11 @@ internal static class LitShaderSource
         in vec4 fragColor;
         in vec3 fragEmission;
         in float fragUnlit;
+        in vec4 fragLightClip;
 
+        uniform sampler2D shadowMap;
+        uniform float shadowTexel;
+        uniform float shadowStrength;
         uniform vec3 cameraPosition;
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
@@ -58,11 +86,28 @@ internal static class LitShaderSource
 
         out vec4 finalColor;
 
+        // Share of the light that reaches this point: four taps of the light's depth map.
+        float sunlight(float facing)
+        {
+            vec3 p = fragLightClip.xyz / fragLightClip.w * 0.5 + 0.5;
+            if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0)
+                return 1.0;
+            float bias = mix(0.0025, 0.0006, facing);
+            float d = p.z - bias;
+            float t = shadowTexel * 0.75;
+            float lit = step(d, texture(shadowMap, p.xy + vec2(-t, -t)).r)
+                + step(d, texture(shadowMap, p.xy + vec2(t, -t)).r)
+                + step(d, texture(shadowMap, p.xy + vec2(-t, t)).r)
+                + step(d, texture(shadowMap, p.xy + vec2(t, t)).r);
+            return mix(1.0, lit * 0.25, shadowStrength);
+        }
+
         void main()
         {
             vec3 n = normalize(fragNormal);
             vec3 toLight = -lightDirection;
-            float diffuse = max(dot(n, toLight), 0.0);
+            float facing = max(dot(n, toLight), 0.0);
+            float diffuse = facing > 0.0 ? facing * sunlight(facing) : 0.0;
             vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
             vec3 toEye = normalize(cameraPosition - fragWorld);
             float spec = pow(max(dot(n, normalize(toLight + toEye)), 0.0), 32.0) * 0.12;

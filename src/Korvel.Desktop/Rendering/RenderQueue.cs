@@ -4,7 +4,8 @@ using Korvel.Engine.Rendering;
 namespace Korvel.Desktop.Rendering;
 
 /// <summary>
-/// The instances of one frame, grouped by mesh and split into opaque and see-through lists.
+/// The instances of one frame, grouped by mesh and split into opaque and see-through lists, with
+/// the opaque shadow casters also listed for the light's depth pass.
 /// Arrays grow once and are reused, so filling the queue allocates nothing in steady state.
 /// </summary>
 public sealed class RenderQueue
@@ -13,8 +14,10 @@ public sealed class RenderQueue
 
     private readonly InstanceList[] _opaque = new InstanceList[ShapeCount];
     private readonly InstanceList[] _transparent = new InstanceList[ShapeCount];
+    private readonly InstanceList[] _casters = new InstanceList[ShapeCount];
     private readonly float[] _radius = new float[ShapeCount];
     private Frustum _frustum;
+    private Frustum _lightFrustum;
 
     public RenderQueue()
     {
@@ -22,6 +25,7 @@ public sealed class RenderQueue
         {
             _opaque[i] = new InstanceList();
             _transparent[i] = new InstanceList();
+            _casters[i] = new InstanceList();
             _radius[i] = PrimitiveMeshes.Build((PrimitiveKind)i).BoundingRadius;
         }
     }
@@ -40,22 +44,26 @@ public sealed class RenderQueue
         }
     }
 
-    public void Begin(in Frustum frustum)
+    /// <summary>Starts a frame: the camera's frustum culls what is drawn, the light's what casts shadows.</summary>
+    public void Begin(in Frustum frustum, in Frustum lightFrustum)
     {
         _frustum = frustum;
+        _lightFrustum = lightFrustum;
         Culled = 0;
         for (int i = 0; i < ShapeCount; i++)
         {
             _opaque[i].Clear();
             _transparent[i].Clear();
+            _casters[i].Clear();
         }
     }
 
     /// <summary>
     /// Queues one primitive unless the camera cannot see its bounding sphere. Emission W above 0.5
-    /// marks an unlit surface.
+    /// marks an unlit surface. Casters the light sees are kept for the shadow pass even when off
+    /// screen, since their shadows may fall in view.
     /// </summary>
-    public void Add(PrimitiveKind kind, in Matrix4x4 world, Vector4 color, Vector4 emission)
+    public void Add(PrimitiveKind kind, in Matrix4x4 world, Vector4 color, Vector4 emission, bool castsShadow = false)
     {
         int s = (int)kind;
         var centre = new Vector3(world.M41, world.M42, world.M43);
@@ -63,12 +71,20 @@ public sealed class RenderQueue
             MathF.Max(world.M11 * world.M11 + world.M12 * world.M12 + world.M13 * world.M13,
                 world.M21 * world.M21 + world.M22 * world.M22 + world.M23 * world.M23),
             world.M31 * world.M31 + world.M32 * world.M32 + world.M33 * world.M33));
-        if (!_frustum.Intersects(centre, _radius[s] * scale))
+        float radius = _radius[s] * scale;
+        bool opaque = color.W >= 0.999f;
+        if (castsShadow && opaque && _lightFrustum.Intersects(centre, radius))
+            Put(_casters[s], world, color, emission);
+        if (!_frustum.Intersects(centre, radius))
         {
             Culled++;
             return;
         }
-        InstanceList list = color.W < 0.999f ? _transparent[s] : _opaque[s];
+        Put(opaque ? _opaque[s] : _transparent[s], world, color, emission);
+    }
+
+    private static void Put(InstanceList list, in Matrix4x4 world, Vector4 color, Vector4 emission)
+    {
         ref InstanceData slot = ref list.Push();
         slot.World = world;
         slot.Color = color;
@@ -78,4 +94,6 @@ public sealed class RenderQueue
     public InstanceList Opaque(PrimitiveKind kind) => _opaque[(int)kind];
 
     public InstanceList Transparent(PrimitiveKind kind) => _transparent[(int)kind];
+
+    public InstanceList ShadowCasters(PrimitiveKind kind) => _casters[(int)kind];
 }

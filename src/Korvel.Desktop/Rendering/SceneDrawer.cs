@@ -48,7 +48,7 @@ public static class SceneDrawer
                 Material material = renderer.SharedMaterial;
                 Color e = material.EmissionColor;
                 var emission = new Vector4(e.R, e.G, e.B, material.Unlit ? 1f : 0f);
-                queue.Add(renderer.Kind, o.Transform.LocalToWorld, material.Color.ToVector4(), emission);
+                queue.Add(renderer.Kind, o.Transform.LocalToWorld, material.Color.ToVector4(), emission, renderer.CastsShadow);
             }
         }
     }

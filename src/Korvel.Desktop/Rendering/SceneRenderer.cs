@@ -5,8 +5,9 @@ using Raylib_cs;
 namespace Korvel.Desktop.Rendering;
 
 /// <summary>
-/// Draws a <see cref="RenderQueue"/> with the lit shader: one instanced call per mesh for the
-/// opaque instances, then the see-through ones without depth writes.
+/// Draws a <see cref="RenderQueue"/>: the shadow casters into the light's depth map, then with
+/// the lit shader one instanced call per mesh for the opaque instances, then the see-through ones
+/// without depth writes.
 /// Owns every GPU resource it uses; they are loaded in the constructor and unloaded in Dispose.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
@@ -26,6 +27,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly int _groundAmbientLoc;
     private readonly int _fogColorLoc;
     private readonly int _fogRangeLoc;
+    private readonly int _lightViewProjectionLoc;
+    private readonly int _shadowMapLoc;
+    private readonly int _shadowTexelLoc;
+    private readonly int _shadowStrengthLoc;
+    private readonly ShadowMap _shadows;
 
     public SceneRenderer()
     {
@@ -40,16 +46,32 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _groundAmbientLoc = Raylib.GetShaderLocation(_shader, "groundAmbient");
         _fogColorLoc = Raylib.GetShaderLocation(_shader, "fogColor");
         _fogRangeLoc = Raylib.GetShaderLocation(_shader, "fogRange");
+        _lightViewProjectionLoc = Raylib.GetShaderLocation(_shader, "lightViewProjection");
+        _shadowMapLoc = Raylib.GetShaderLocation(_shader, "shadowMap");
+        _shadowTexelLoc = Raylib.GetShaderLocation(_shader, "shadowTexel");
+        _shadowStrengthLoc = Raylib.GetShaderLocation(_shader, "shadowStrength");
         _meshes = new GpuMesh[Kinds.Length];
         for (int i = 0; i < Kinds.Length; i++)
             _meshes[i] = new GpuMesh(PrimitiveMeshes.Build(Kinds[i]));
+        _shadows = new ShadowMap(ShadowMapSize);
     }
+
+    /// <summary>Texels along each side of the light's depth map.</summary>
+    public const int ShadowMapSize = 2048;
+
+    /// <summary>Half the side of the square of floor, around the camera's focus, that gets shadows.</summary>
+    public const float ShadowHalfExtent = 28f;
 
     /// <summary>Instanced draw calls issued by the last <see cref="Draw"/>.</summary>
     public int DrawCalls { get; private set; }
 
+    /// <summary>The light's depth pass; call after BeginDrawing and before the window is cleared.</summary>
+    public void DrawShadows(RenderQueue queue, in Matrix4x4 lightViewProjection) =>
+        _shadows.Render(queue, _meshes, lightViewProjection);
+
     /// <summary>Draws the queue; call between BeginDrawing and EndDrawing, before any 2D drawing.</summary>
-    public void Draw(RenderQueue queue, in Matrix4x4 viewProjection, Vector3 cameraPosition, in Lighting light)
+    public void Draw(RenderQueue queue, in Matrix4x4 viewProjection, Vector3 cameraPosition, in Lighting light,
+        in Matrix4x4 lightViewProjection)
     {
         // Whatever raylib has batched so far must reach the GPU before our own calls.
         Rlgl.DrawRenderBatchActive();
@@ -69,6 +91,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
         SetVec3(_fogColorLoc, light.FogColor);
         var fog = new Vector2(light.FogStart, light.FogEnd);
         Rlgl.SetUniform(_fogRangeLoc, &fog, (int)ShaderUniformDataType.Vec2, 1);
+        Rlgl.SetUniformMatrix(_lightViewProjectionLoc, Matrix4x4.Transpose(lightViewProjection));
+        int slot = 1;
+        float texel = 1f / ShadowMapSize;
+        float strength = light.ShadowStrength;
+        Rlgl.ActiveTextureSlot(slot);
+        Rlgl.EnableTexture(_shadows.DepthTexture);
+        Rlgl.SetUniform(_shadowMapLoc, &slot, (int)ShaderUniformDataType.Int, 1);
+        Rlgl.SetUniform(_shadowTexelLoc, &texel, (int)ShaderUniformDataType.Float, 1);
+        Rlgl.SetUniform(_shadowStrengthLoc, &strength, (int)ShaderUniformDataType.Float, 1);
 
         DrawCalls = 0;
         for (int i = 0; i < Kinds.Length; i++)
@@ -78,6 +109,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             DrawList(i, queue.Transparent(Kinds[i]));
         Rlgl.EnableDepthMask();
 
+        Rlgl.DisableTexture();
+        Rlgl.ActiveTextureSlot(0);
         Rlgl.DisableShader();
         Rlgl.SetCullFace(CullBack);
         Rlgl.DisableDepthTest();
@@ -96,6 +129,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        _shadows.Dispose();
         foreach (GpuMesh mesh in _meshes)
             mesh.Dispose();
         Raylib.UnloadShader(_shader);

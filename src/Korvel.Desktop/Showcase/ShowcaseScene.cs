@@ -32,7 +32,6 @@ public static class ShowcaseScene
     private static readonly Material Skin = new(new Color(0.96f, 0.76f, 0.6f), "Skin");
     private static readonly Material Helmet = new(new Color(0.98f, 0.8f, 0.1f), "Helmet");
     private static readonly Material Boots = new(new Color(0.22f, 0.2f, 0.2f), "Boots");
-    private static readonly Material BlobShadow = new(new Color(0f, 0f, 0f, 0.28f), "Blob shadow") { Unlit = true };
 
     public static void Build(World world)
     {
@@ -59,7 +58,7 @@ public static class ShowcaseScene
 
     private static void BuildFloor(World world)
     {
-        Primitive(world, "Floor", PrimitiveKind.Plane, Concrete, null, Vector3.Zero, new Vector3(8f, 1f, 8f));
+        Primitive(world, "Floor", PrimitiveKind.Plane, Concrete, null, Vector3.Zero, new Vector3(8f, 1f, 8f)).CastsShadow = false;
         SceneObject tiles = world.CreateObject("Tiles");
         for (int x = -6; x < 6; x++)
         {
@@ -67,11 +66,11 @@ public static class ShowcaseScene
             {
                 Material m = ((x + z) & 1) == 0 ? TileLight : TileDark;
                 Primitive(world, "Tile", PrimitiveKind.Cube, m, tiles,
-                    new Vector3(x * 2f + 1f, 0.005f, z * 2f + 1f), new Vector3(1.96f, 0.01f, 1.96f));
+                    new Vector3(x * 2f + 1f, 0.005f, z * 2f + 1f), new Vector3(1.96f, 0.01f, 1.96f)).CastsShadow = false;
             }
         }
-        Primitive(world, "Lane Left", PrimitiveKind.Cube, SafetyYellow, null, new Vector3(-6f, 0.02f, 2f), new Vector3(0.18f, 0.02f, 22f));
-        Primitive(world, "Lane Right", PrimitiveKind.Cube, SafetyYellow, null, new Vector3(3f, 0.02f, 2f), new Vector3(0.18f, 0.02f, 22f));
+        Primitive(world, "Lane Left", PrimitiveKind.Cube, SafetyYellow, null, new Vector3(-6f, 0.02f, 2f), new Vector3(0.18f, 0.02f, 22f)).CastsShadow = false;
+        Primitive(world, "Lane Right", PrimitiveKind.Cube, SafetyYellow, null, new Vector3(3f, 0.02f, 2f), new Vector3(0.18f, 0.02f, 22f)).CastsShadow = false;
     }
 
     private static void BuildWalls(World world)
@@ -117,7 +116,7 @@ public static class ShowcaseScene
 
     private static void Box(World world, SceneObject parent, Vector3 localPosition, float size)
     {
-        SceneObject box = Primitive(world, "Box", PrimitiveKind.Cube, Cardboard, parent, localPosition, new Vector3(size));
+        SceneObject box = Primitive(world, "Box", PrimitiveKind.Cube, Cardboard, parent, localPosition, new Vector3(size)).Object;
         Primitive(world, "Tape", PrimitiveKind.Cube, Tape, box, new Vector3(0f, 0.5f, 0f), new Vector3(0.22f, 0.02f, 1.01f));
     }
 
@@ -141,7 +140,6 @@ public static class ShowcaseScene
     {
         SceneObject worker = world.CreateObject("Worker");
         worker.Transform.LocalScale = new Vector3(1.3f);
-        Primitive(world, "Shadow", PrimitiveKind.Cylinder, BlobShadow, worker, new Vector3(0f, 0.012f, 0f), new Vector3(0.9f, 0.01f, 0.7f));
         Primitive(world, "Body", PrimitiveKind.Capsule, Overalls, worker, new Vector3(0f, 1.15f, 0f), new Vector3(0.62f, 0.42f, 0.46f));
         Primitive(world, "Head", PrimitiveKind.Sphere, Skin, worker, new Vector3(0f, 1.78f, 0f), new Vector3(0.46f));
         Primitive(world, "Helmet", PrimitiveKind.Sphere, Helmet, worker, new Vector3(0f, 1.9f, -0.02f), new Vector3(0.5f, 0.3f, 0.52f));
@@ -164,7 +162,7 @@ public static class ShowcaseScene
         walker.rightLeg = Limb("Right Leg", new Vector3(0.16f, 0.8f, 0f), Boots, 0.8f, 0.2f);
     }
 
-    private static SceneObject Primitive(World world, string name, PrimitiveKind kind, Material material,
+    private static MeshRenderer Primitive(World world, string name, PrimitiveKind kind, Material material,
         SceneObject? parent, Vector3 localPosition, Vector3 localScale)
     {
         SceneObject o = world.CreateObject(name, parent);
@@ -173,6 +171,6 @@ public static class ShowcaseScene
         MeshRenderer renderer = o.AddComponent<MeshRenderer>();
         renderer.Kind = kind;
         renderer.SharedMaterial = material;
-        return o;
+        return renderer;
     }
 }

@@ -35,7 +35,7 @@ public class SceneDrawerTests
         Renderer(world, "sphere", PrimitiveKind.Sphere, new Vector3(0f, 2f, 0f));
 
         var queue = new RenderQueue();
-        queue.Begin(Everything);
+        queue.Begin(Everything, Everything);
         SceneDrawer.Fill(world, queue, ~(1 << 5));
 
         Assert.Equal(2, queue.Count);
@@ -57,7 +57,7 @@ public class SceneDrawerTests
         glass.SharedMaterial = new Material(new Color(1f, 1f, 1f, 0.4f));
 
         var queue = new RenderQueue();
-        queue.Begin(Everything);
+        queue.Begin(Everything, Everything);
         SceneDrawer.Fill(world, queue, ~0);
 
         InstanceData capsule = queue.Opaque(PrimitiveKind.Capsule).Items[0];
@@ -70,16 +70,22 @@ public class SceneDrawerTests
     }
 
     [Fact]
-    public void WhatTheCameraCannotSeeIsCulled()
+    public void OffScreenCastersStillReachTheShadowPass()
     {
         var world = new World();
         Renderer(world, "in front", PrimitiveKind.Cube, Vector3.Zero);
         Renderer(world, "behind", PrimitiveKind.Cube, new Vector3(0f, 0f, -80f));
+        Renderer(world, "behind, no shadow", PrimitiveKind.Cube, new Vector3(1f, 0f, -80f)).CastsShadow = false;
+        Renderer(world, "far away", PrimitiveKind.Cube, new Vector3(0f, 0f, 500f));
+        Frustum light = Frustum.FromViewProjection(LightView.ViewProjection(-Vector3.UnitY, new Vector3(0f, 0f, -40f), 60f, 1024));
+
         var queue = new RenderQueue();
-        queue.Begin(Everything);
+        queue.Begin(Everything, light);
         SceneDrawer.Fill(world, queue, ~0);
+
         Assert.Equal(1, queue.Count);
-        Assert.Equal(1, queue.Culled);
+        Assert.Equal(3, queue.Culled);
+        Assert.Equal(2, queue.ShadowCasters(PrimitiveKind.Cube).Count);
     }
 
     [Fact]
