@@ -3,7 +3,8 @@ using Korvel.Desktop.Audio;
 using Korvel.Desktop.Cli;
 using Korvel.Desktop.Input;
 using Korvel.Desktop.Rendering;
-using Korvel.Desktop.Text;
+using Korvel.Desktop.Typography;
+using Korvel.Desktop.UI;
 using Korvel.Engine;
 using Raylib_cs;
 
@@ -111,7 +112,7 @@ public sealed class DesktopHost
             using var audio = AudioOutput.Open();
             using var renderer = new SceneRenderer();
             using var fonts = FontSet.Load();
-            var frame = new WindowFrame(renderer, new RenderQueue(), new RichTextDrawer(fonts));
+            var frame = new WindowFrame(renderer, new RenderQueue(), new UiRenderer(new TextDrawer(fonts)));
             _world.LoadScene(scene);
             return Loop(scene, frame, audio);
         }

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Korvel.Desktop.Rendering;
-using Korvel.Desktop.Text;
+using Korvel.Desktop.UI;
 using Korvel.Engine;
 using Korvel.Engine.Rendering;
 
@@ -13,14 +13,14 @@ internal sealed class WindowFrame
 
     private readonly SceneRenderer _renderer;
     private readonly RenderQueue _queue;
-    private readonly RichTextDrawer _text;
+    private readonly UiRenderer _ui;
     private bool _toldNoCamera;
 
-    public WindowFrame(SceneRenderer renderer, RenderQueue queue, RichTextDrawer text)
+    public WindowFrame(SceneRenderer renderer, RenderQueue queue, UiRenderer ui)
     {
         _renderer = renderer;
         _queue = queue;
-        _text = text;
+        _ui = ui;
     }
 
     /// <summary>Draws between BeginDrawing and EndDrawing.</summary>
@@ -48,6 +48,7 @@ internal sealed class WindowFrame
         _renderer.DrawShadows(_queue, lightViewProjection);
         Raylib_cs.Raylib.ClearBackground(ToRaylib(bg));
         _renderer.Draw(_queue, viewProjection, view.Position, light, lightViewProjection);
+        _ui.Draw(world, view, width, height);
     }
 
     private static Raylib_cs.Color ToRaylib(Color c) => new(

@@ -2,6 +2,7 @@ using System.Numerics;
 using Korvel.Engine;
 using Korvel.Engine.Rendering;
 using Korvel.Engine.Scene;
+using Korvel.Engine.UI;
 
 namespace Korvel.Desktop.Showcase;
 
@@ -53,7 +54,104 @@ public static class ShowcaseScene
         Primitive(world, "Pay Zone", PrimitiveKind.Cylinder, PayZone, null,
             new Vector3(-3.5f, 0.03f, -3f), new Vector3(2.6f, 0.04f, 2.6f));
 
-        BuildWorker(world, new Vector3(0f, 0f, 2f));
+        ShowcaseWalker walker = BuildWorker(world, new Vector3(0f, 0f, 2f));
+        BuildHud(world, walker);
+    }
+
+    private static readonly Color Panel = new(0.08f, 0.1f, 0.16f, 0.72f);
+    private static readonly Color Accent = new(1f, 0.78f, 0.2f);
+    private static readonly Color Go = new(0.2f, 0.72f, 0.36f);
+
+    /// <summary>A screen HUD (cash, pace, slider, button) and world-space labels over the pay zone and the cash.</summary>
+    private static void BuildHud(World world, ShowcaseWalker walker)
+    {
+        SceneObject root = world.CreateObject("HUD");
+        Canvas canvas = root.AddComponent<Canvas>();
+        canvas.ReferenceResolution = new Vector2(1920f, 1080f);
+
+        // Layout runs like the screen: anchor (0, 0) is the top left corner.
+        Image cashPanel = UiImage(world, root, "Cash Panel", UISprites.Rounded, Panel, Vector2.Zero, new Vector2(40f, 36f), new Vector2(380f, 96f));
+        Text cash = UiText(world, cashPanel.Object, "Cash", "", 60f, TextAlignment.Left);
+        cash.Stretch();
+        cash.SizeDelta = new Vector2(-48f, 0f);
+
+        Image pacePanel = UiImage(world, root, "Pace Panel", UISprites.Rounded, Panel, new Vector2(0.5f, 0f), new Vector2(0f, 36f), new Vector2(560f, 150f));
+        Text pace = UiText(world, pacePanel.Object, "Pace", "", 46f, TextAlignment.Top);
+        pace.Stretch();
+        pace.SizeDelta = new Vector2(0f, -28f);
+        Image track = UiImage(world, pacePanel.Object, "Slider", UISprites.Rounded, new Color(1f, 1f, 1f, 0.25f),
+            new Vector2(0.5f, 1f), new Vector2(0f, -34f), new Vector2(460f, 26f));
+        Slider slider = track.Object.AddComponent<Slider>();
+        Image fill = UiImage(world, track.Object, "Fill", UISprites.Rounded, Accent, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(0f, 26f));
+        fill.RaycastTarget = false;
+        Image handle = UiImage(world, track.Object, "Handle", UISprites.Circle, Color.White, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(46f, 46f));
+        handle.RaycastTarget = false;
+        slider.MinValue = 0.5f;
+        slider.MaxValue = 4f;
+        slider.Fill = fill;
+        slider.Handle = handle;
+        slider.SetValueWithoutNotify(walker.speed);
+
+        Image buttonImage = UiImage(world, root, "Upgrade Button", UISprites.Rounded, Go, new Vector2(1f, 1f), new Vector2(-40f, -40f), new Vector2(420f, 120f));
+        Button button = buttonImage.Object.AddComponent<Button>();
+        Text label = UiText(world, buttonImage.Object, "Label", "<b>Faster</b>  <sprite=0> 500", 52f, TextAlignment.Center);
+        label.Stretch();
+        label.RaycastTarget = false;
+
+        Text hint = UiText(world, root, "Hint", "<color=#FFFFFFCC>Drag the slider or press <b>Faster</b></color>", 30f, TextAlignment.BottomLeft);
+        hint.Place(new Vector2(0f, 1f), new Vector2(40f, -40f), new Vector2(900f, 60f));
+
+        // A price label and a round gauge standing over the pay zone, and a tag over the cash.
+        SceneObject zoneLabel = world.CreateObject("Zone Label");
+        zoneLabel.Transform.Position = new Vector3(-3.5f, 2.2f, -3f);
+        Canvas zoneCanvas = zoneLabel.AddComponent<Canvas>();
+        zoneCanvas.WorldSpace = true;
+        zoneCanvas.WorldSize = new Vector2(2.4f, 1.8f);
+        zoneCanvas.PixelsPerUnit = 100f;
+        Image gaugeBack = UiImage(world, zoneLabel, "Gauge Back", UISprites.Circle, Panel, new Vector2(0.5f, 0f), new Vector2(0f, 0f), new Vector2(110f, 110f));
+        Image gauge = UiImage(world, gaugeBack.Object, "Gauge", UISprites.Circle, Go, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(96f, 96f));
+        gauge.FillMethod = ImageFillMethod.Radial360;
+        Image priceBack = UiImage(world, zoneLabel, "Price Back", UISprites.Rounded, Panel, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(220f, 60f));
+        Text price = UiText(world, priceBack.Object, "Price", "<sprite=0> <b>250</b>", 40f, TextAlignment.Center);
+        price.Stretch();
+
+        SceneObject cashTag = world.CreateObject("Cash Tag");
+        cashTag.Transform.Position = new Vector3(6f, 1.6f, -2.2f);
+        Canvas tagCanvas = cashTag.AddComponent<Canvas>();
+        tagCanvas.WorldSpace = true;
+        tagCanvas.WorldSize = new Vector2(2.4f, 0.6f);
+        Text tag = UiText(world, cashTag, "Tag", "<color=#8CF08C><b>+ <sprite=0> 75</b></color> <size=%60>per sale</size>", 40f, TextAlignment.Center);
+        tag.Stretch();
+
+        ShowcaseHud hud = root.AddComponent<ShowcaseHud>();
+        hud.walker = walker;
+        hud.cashText = cash;
+        hud.paceText = pace;
+        hud.paceSlider = slider;
+        hud.upgradeButton = button;
+        hud.zoneGauge = gauge;
+    }
+
+    private static Image UiImage(World world, SceneObject parent, string name, string? sprite, Color color,
+        Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        SceneObject o = world.CreateObject(name, parent);
+        Image image = o.AddComponent<Image>();
+        image.SpriteId = sprite;
+        image.Color = color;
+        image.Place(anchor, position, size);
+        return image;
+    }
+
+    private static Text UiText(World world, SceneObject parent, string name, string content, float size, TextAlignment alignment)
+    {
+        SceneObject o = world.CreateObject(name, parent);
+        Text text = o.AddComponent<Text>();
+        text.Content = content;
+        text.FontSize = size;
+        text.Alignment = alignment;
+        text.RaycastTarget = false;
+        return text;
     }
 
     private static void BuildFloor(World world)
@@ -136,7 +234,7 @@ public static class ShowcaseScene
     }
 
     /// <summary>A worker made of primitives, with shoulder and hip pivots the walker swings.</summary>
-    private static void BuildWorker(World world, Vector3 centre)
+    private static ShowcaseWalker BuildWorker(World world, Vector3 centre)
     {
         SceneObject worker = world.CreateObject("Worker");
         worker.Transform.LocalScale = new Vector3(1.3f);
@@ -160,6 +258,7 @@ public static class ShowcaseScene
         walker.rightArm = Limb("Right Arm", new Vector3(0.38f, 1.42f, 0f), Skin, 0.62f, 0.16f);
         walker.leftLeg = Limb("Left Leg", new Vector3(-0.16f, 0.8f, 0f), Boots, 0.8f, 0.2f);
         walker.rightLeg = Limb("Right Leg", new Vector3(0.16f, 0.8f, 0f), Boots, 0.8f, 0.2f);
+        return walker;
     }
 
     private static MeshRenderer Primitive(World world, string name, PrimitiveKind kind, Material material,

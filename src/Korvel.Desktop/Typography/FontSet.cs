@@ -1,6 +1,6 @@
 using Raylib_cs;
 
-namespace Korvel.Desktop.Text;
+namespace Korvel.Desktop.Typography;
 
 /// <summary>
 /// The regular and bold UI fonts, rasterised once at a large size and mipmapped, so text
