@@ -17,6 +17,7 @@ public static class Program
             Console.WriteLine(HostOptions.Usage);
             return 0;
         }
-        return new DesktopHost(options).Run();
+        using var host = new DesktopHost(options);
+        return host.Run();
     }
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Korvel.Engine.Storage;
 using Korvel.Engine.Timing;
 
 namespace Korvel.Desktop.Cli;
@@ -52,9 +53,7 @@ public sealed class HostOptions
     public float? FrameDt => FixedDt ?? (Headless ? DefaultHeadlessDt : null);
 
     /// <summary>The save path given, or the one in the user's data folder.</summary>
-    public string ResolvedSavePath => SavePath ?? Path.Combine(
-        Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify),
-        "KorvelCargo", "save.db");
+    public string ResolvedSavePath => SavePath ?? KeyValueStore.DefaultPath();
 
     /// <summary>Reads the arguments; on failure <paramref name="error"/> is one line fit to print.</summary>
     public static bool TryParse(IReadOnlyList<string> args, out HostOptions options, out string? error)

@@ -14,7 +14,7 @@ namespace Korvel.Desktop.Hosting;
 /// Runs the frame loop: with a window (input, draw, screenshot, sound) or headless (simulation
 /// only), stops after the frames or game seconds asked for, and writes the report.
 /// </summary>
-public sealed class DesktopHost
+public sealed class DesktopHost : IDisposable
 {
     private readonly HostOptions _options;
     private readonly FrameStats _stats;
@@ -31,6 +31,7 @@ public sealed class DesktopHost
         _world = new World(new WorldOptions
         {
             Seed = options.Seed ?? 1,
+            StorePath = options.ResolvedSavePath,
             FixedFrameDuration = options.FrameDt ?? HostOptions.DefaultHeadlessDt,
         });
         SceneCatalog.RegisterAll(_world);
@@ -39,7 +40,13 @@ public sealed class DesktopHost
     /// <summary>The world being run, for tests that look at it after the run.</summary>
     public World World => _world;
 
-    /// <summary>Runs to the end; the exit code is 0 for a normal stop, 2 for an unknown scene.</summary>
+    /// <summary>Flushes and closes the save store (a run has done so already when it ended).</summary>
+    public void Dispose() => _world.Dispose();
+
+    /// <summary>
+    /// Runs to the end and flushes the save store before returning; the exit code is 0 for a
+    /// normal stop, 2 for an unknown scene.
+    /// </summary>
     public int Run()
     {
         string? scene = SceneCatalog.Resolve(_world, _options, out string? error);
@@ -62,6 +69,8 @@ public sealed class DesktopHost
         finally
         {
             Console.CancelKeyPress -= onCancel;
+            // Closing the window, Ctrl+C or the last frame: the save reaches the disk before exit.
+            _world.Dispose();
         }
     }
 

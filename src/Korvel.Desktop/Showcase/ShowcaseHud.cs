@@ -23,8 +23,12 @@ public sealed class ShowcaseHud : Behaviour
     private float _shownCash = float.NaN;
     private float _shownPace = float.NaN;
 
+    /// <summary>Save key of the showcase's cash, so a second run starts where the first stopped.</summary>
+    public const string CashKey = "showcase.cash";
+
     protected override void OnCreate()
     {
+        cash = World.Store.GetFloat(CashKey, cash);
         paceSlider?.OnValueChanged.AddListener(SetPace);
         upgradeButton?.OnClick.AddListener(BuyUpgrade);
     }
@@ -60,6 +64,7 @@ public sealed class ShowcaseHud : Behaviour
         if (cash < upgradeCost || paceSlider == null)
             return;
         cash -= upgradeCost;
+        World.Store.SetFloat(CashKey, cash);
         paceSlider.MaxValue += 1f;
         paceSlider.Value = paceSlider.MaxValue;
     }

@@ -15,7 +15,7 @@ public class HostOptionsTests
         Assert.Null(o.Seconds);
         Assert.Null(o.FrameDt);
         Assert.Equal(60, o.TargetFps);
-        Assert.EndsWith(Path.Combine("KorvelCargo", "save.db"), o.ResolvedSavePath, StringComparison.Ordinal);
+        Assert.EndsWith(Path.Combine("korvel-cargo", "save.db"), o.ResolvedSavePath, StringComparison.Ordinal);
     }
 
     [Fact]

@@ -1,6 +1,8 @@
 using System.Text.Json;
 using Korvel.Desktop.Cli;
 using Korvel.Desktop.Hosting;
+using Korvel.Engine.Scene;
+using Korvel.Engine.Storage;
 
 namespace Korvel.Desktop.Tests.Hosting;
 
@@ -9,6 +11,8 @@ public sealed class HeadlessRunTests : IDisposable
     private readonly string _dir = Directory.CreateTempSubdirectory("korvel-headless-").FullName;
 
     public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    private string Save => Path.Combine(_dir, "save.db");
 
     [Theory]
     [InlineData(new[] { "--frames", "10" }, 10, 10.0 / 60.0)]
@@ -19,9 +23,11 @@ public sealed class HeadlessRunTests : IDisposable
     public void StopsAtTheFirstLimitAndReportsIt(string[] args, int frames, double gameSeconds)
     {
         string report = Path.Combine(_dir, "nested", "report.json");
-        Assert.True(HostOptions.TryParse([.. args, "--headless", "--scene", "showcase", "--report", report], out HostOptions options, out string? error), error);
+        Assert.True(HostOptions.TryParse([.. args, "--headless", "--scene", "showcase", "--save", Save, "--report", report],
+            out HostOptions options, out string? error), error);
 
-        Assert.Equal(0, new DesktopHost(options).Run());
+        using var host = new DesktopHost(options);
+        Assert.Equal(0, host.Run());
 
         using JsonDocument doc = JsonDocument.Parse(File.ReadAllText(report));
         JsonElement root = doc.RootElement;
@@ -37,8 +43,8 @@ public sealed class HeadlessRunTests : IDisposable
     [Fact]
     public void TheSceneRunsItsBehaviours()
     {
-        Assert.True(HostOptions.TryParse(["--headless", "--scene", "showcase", "--frames", "30"], out HostOptions options, out _));
-        var host = new DesktopHost(options);
+        Assert.True(HostOptions.TryParse(["--headless", "--scene", "showcase", "--frames", "30", "--save", Save], out HostOptions options, out _));
+        using var host = new DesktopHost(options);
         Assert.Equal(0, host.Run());
         Assert.Equal(30L, host.World.Clock.FrameCount);
         Assert.NotEqual(new System.Numerics.Vector3(4f, 0f, 2f), host.World.Find("Worker")!.Transform.Position);
@@ -47,7 +53,27 @@ public sealed class HeadlessRunTests : IDisposable
     [Fact]
     public void AnUnknownSceneIsABadOption()
     {
-        Assert.True(HostOptions.TryParse(["--headless", "--scene", "nowhere", "--frames", "3"], out HostOptions options, out _));
-        Assert.Equal(2, new DesktopHost(options).Run());
+        Assert.True(HostOptions.TryParse(["--headless", "--scene", "nowhere", "--frames", "3", "--save", Save], out HostOptions options, out _));
+        using var host = new DesktopHost(options);
+        Assert.Equal(2, host.Run());
+    }
+
+    [Fact]
+    public void TheSaveIsOnDiskWhenTheRunReturns()
+    {
+        Assert.True(HostOptions.TryParse(["--headless", "--scene", "saver", "--frames", "3", "--save", Save], out HostOptions options, out _));
+        using (var host = new DesktopHost(options))
+        {
+            host.World.RegisterScene("saver", w => w.CreateObject("Saver").AddComponent<SaveOnFirstFrame>());
+            Assert.Equal(0, host.Run());
+        }
+        using var store = new KeyValueStore(Save);
+        Assert.Equal(42, store.GetInt("saved.by.the.run"));
+    }
+
+    /// <summary>Sets a key and leaves the flush to whoever ends the run.</summary>
+    private sealed class SaveOnFirstFrame : Behaviour
+    {
+        protected override void OnFirstRun() => World.Store.SetInt("saved.by.the.run", 42);
     }
 }

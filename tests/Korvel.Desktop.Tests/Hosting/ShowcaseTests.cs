@@ -10,6 +10,7 @@ public class ShowcaseTests
 {
     private static World Showcase()
     {
+        // A throwaway save: every run starts with the showcase's own cash.
         var world = new World();
         world.RegisterScene(ShowcaseScene.Name, ShowcaseScene.Build);
         world.LoadScene(ShowcaseScene.Name);
@@ -30,7 +31,7 @@ public class ShowcaseTests
     [Fact]
     public void TheButtonBuysPaceUntilTheCashRunsOut()
     {
-        World world = Showcase();
+        using World world = Showcase();
         ShowcaseHud hud = world.FindObjectOfType<ShowcaseHud>()!;
         Vector2 button = world.Find("Upgrade Button")!.GetComponent<Image>()!.ScreenRect.Center;
 
@@ -47,7 +48,7 @@ public class ShowcaseTests
     [Fact]
     public void DraggingTheSliderSetsThePaceAndThePressStaysInTheUi()
     {
-        World world = Showcase();
+        using World world = Showcase();
         ShowcaseHud hud = world.FindObjectOfType<ShowcaseHud>()!;
         UIRect track = world.Find("Slider")!.GetComponent<Image>()!.ScreenRect;
 

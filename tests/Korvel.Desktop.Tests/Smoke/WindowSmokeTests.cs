@@ -44,6 +44,7 @@ public sealed class WindowSmokeTests : IDisposable
                  {
                      "-a", "-s", "-screen 0 1280x720x24", "dotnet", host, "--frames", "240", "--fixed-dt", "0.0166667",
                      "--fps", "0", "--size", $"{width}x{height}", "--screenshot", shot, "--report", report,
+                     "--save", Path.Combine(_dir, "save.db"),
                  })
             start.ArgumentList.Add(arg);
         using Process process = Process.Start(start)!;
