@@ -1,6 +1,23 @@
+using Korvel.Desktop.Cli;
+using Korvel.Desktop.Hosting;
+
 namespace Korvel.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    public static int Main(string[] args)
+    {
+        if (!HostOptions.TryParse(args, out HostOptions options, out string? error))
+        {
+            Console.Error.WriteLine($"Korvel.Desktop: {error}");
+            return 2;
+        }
+        if (options.ShowHelp)
+        {
+            Console.WriteLine(HostOptions.Usage);
+            return 0;
+        }
+        using var host = new DesktopHost(options);
+        return host.Run();
+    }
 }

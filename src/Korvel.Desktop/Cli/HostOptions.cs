@@ -1,0 +1,217 @@
+using System.Globalization;
+using Korvel.Engine.Storage;
+using Korvel.Engine.Timing;
+
+namespace Korvel.Desktop.Cli;
+
+/// <summary>What the command line asked the host to do.</summary>
+public sealed class HostOptions
+{
+    public const string DefaultScene = "warehouse";
+    public const int DefaultWidth = 1280;
+    public const int DefaultHeight = 720;
+    public const int DefaultTargetFps = 60;
+    public const float DefaultHeadlessDt = 1f / 60f;
+
+    public const string Usage =
+        "usage: Korvel.Desktop [options]\n" +
+        "  --scene NAME        scene to open (default warehouse)\n" +
+        "  --save PATH         save database (default: the user's data folder)\n" +
+        "  --headless          no window: simulation only\n" +
+        "  --frames N          stop after N frames\n" +
+        "  --seconds S         stop after S seconds of game time\n" +
+        "  --fixed-dt S        every frame lasts S seconds (default: real time; headless: 1/60)\n" +
+        "  --fps N             window frame rate cap, 0 for none (default 60)\n" +
+        "  --autoplay          a bot plays the game\n" +
+        "  --screenshot PATH   write a PNG of the last frame (window only)\n" +
+        "  --report PATH       write a JSON report at exit\n" +
+        "  --seed N            random seed\n" +
+        "  --size WxH          window size (default 1280x720)\n" +
+        "  --analytics         print the latest analytics events of the save and exit\n" +
+        "  --help              show this list";
+
+    public string Scene { get; private set; } = DefaultScene;
+
+    /// <summary>True when --scene was given rather than defaulted.</summary>
+    public bool SceneGiven { get; private set; }
+    public string? SavePath { get; private set; }
+    public bool Headless { get; private set; }
+    public int? Frames { get; private set; }
+    public float? Seconds { get; private set; }
+    public float? FixedDt { get; private set; }
+    public int TargetFps { get; private set; } = DefaultTargetFps;
+    public bool Autoplay { get; private set; }
+    public string? ScreenshotPath { get; private set; }
+    public string? ReportPath { get; private set; }
+    public int? Seed { get; private set; }
+    public int Width { get; private set; } = DefaultWidth;
+    public int Height { get; private set; } = DefaultHeight;
+    public bool Analytics { get; private set; }
+    public bool ShowHelp { get; private set; }
+
+    /// <summary>The frame duration the loop uses: the fixed one, or 1/60 headless, or null for real time.</summary>
+    public float? FrameDt => FixedDt ?? (Headless ? DefaultHeadlessDt : null);
+
+    /// <summary>The save path given, or the one in the user's data folder.</summary>
+    public string ResolvedSavePath => SavePath ?? KeyValueStore.DefaultPath();
+
+    /// <summary>Reads the arguments; on failure <paramref name="error"/> is one line fit to print.</summary>
+    public static bool TryParse(IReadOnlyList<string> args, out HostOptions options, out string? error)
+    {
+        options = new HostOptions();
+        error = null;
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            string name = arg;
+            string? inlineValue = null;
+            int eq = arg.IndexOf('=', StringComparison.Ordinal);
+            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2)
+            {
+                name = arg[..eq];
+                inlineValue = arg[(eq + 1)..];
+            }
+            if (!arg.StartsWith("--", StringComparison.Ordinal))
+            {
+                error = $"unexpected argument '{arg}' (see --help)";
+                return false;
+            }
+            if (!IsKnown(name))
+            {
+                error = $"unknown option '{name}' (see --help)";
+                return false;
+            }
+            if (!seen.Add(name))
+            {
+                error = $"{name} is given twice";
+                return false;
+            }
+            if (IsFlag(name))
+            {
+                if (inlineValue != null)
+                {
+                    error = $"{name} takes no value";
+                    return false;
+                }
+                options.SetFlag(name);
+                continue;
+            }
+            string? value = inlineValue;
+            if (value == null)
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                {
+                    error = $"{name} needs a value";
+                    return false;
+                }
+                value = args[++i];
+            }
+            error = options.SetValue(name, value);
+            if (error != null)
+                return false;
+        }
+        if (options.ShowHelp)
+            return true;
+        if (options.Headless && options.ScreenshotPath != null)
+        {
+            error = "--screenshot needs a window; it cannot be used with --headless";
+            return false;
+        }
+        return true;
+    }
+
+    private static bool IsKnown(string name) => name switch
+    {
+        "--scene" or "--save" or "--headless" or "--frames" or "--seconds" or "--fixed-dt" or "--fps" or
+        "--autoplay" or "--screenshot" or "--report" or "--seed" or "--size" or "--analytics" or "--help" => true,
+        _ => false,
+    };
+
+    private static bool IsFlag(string name) =>
+        name is "--headless" or "--autoplay" or "--analytics" or "--help";
+
+    private void SetFlag(string name)
+    {
+        switch (name)
+        {
+            case "--headless": Headless = true; break;
+            case "--autoplay": Autoplay = true; break;
+            case "--analytics": Analytics = true; break;
+            case "--help": ShowHelp = true; break;
+        }
+    }
+
+    private string? SetValue(string name, string value)
+    {
+        if (value.Length == 0)
+            return $"{name} needs a value";
+        switch (name)
+        {
+            case "--scene":
+                Scene = value;
+                SceneGiven = true;
+                return null;
+            case "--save":
+                SavePath = value;
+                return null;
+            case "--screenshot":
+                if (!value.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+                    return $"--screenshot writes a PNG; give a path ending in .png, not '{value}'";
+                ScreenshotPath = value;
+                return null;
+            case "--report":
+                ReportPath = value;
+                return null;
+            case "--frames":
+                if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int frames) || frames <= 0)
+                    return $"--frames wants a whole number above 0, not '{value}'";
+                Frames = frames;
+                return null;
+            case "--fps":
+                if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int fps) || fps > 1000)
+                    return $"--fps wants a whole number from 0 to 1000, not '{value}'";
+                TargetFps = fps;
+                return null;
+            case "--seconds":
+                if (!TryParseSeconds(value, out float seconds) || seconds <= 0f)
+                    return $"--seconds wants a number of seconds above 0, not '{value}'";
+                Seconds = seconds;
+                return null;
+            case "--fixed-dt":
+                // The engine never lets one frame count for more than this.
+                if (!TryParseSeconds(value, out float dt) || dt <= 0f || dt > Clock.MaximumFrameDuration)
+                    return $"--fixed-dt wants seconds above 0 and at most {Clock.MaximumFrameDuration.ToString(CultureInfo.InvariantCulture)}, not '{value}'";
+                FixedDt = dt;
+                return null;
+            case "--seed":
+                if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seed))
+                    return $"--seed wants a whole number, not '{value}'";
+                Seed = seed;
+                return null;
+            case "--size":
+                return ParseSize(value);
+            default:
+                return $"unknown option '{name}' (see --help)";
+        }
+    }
+
+    private string? ParseSize(string value)
+    {
+        int x = value.IndexOfAny(['x', 'X']);
+        if (x > 0
+            && int.TryParse(value.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+            && int.TryParse(value.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out int h)
+            && w is >= 160 and <= 16384 && h is >= 120 and <= 16384)
+        {
+            Width = w;
+            Height = h;
+            return null;
+        }
+        return $"--size wants WIDTHxHEIGHT from 160x120 to 16384x16384, not '{value}'";
+    }
+
+    private static bool TryParseSeconds(string value, out float seconds) =>
+        float.TryParse(value, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out seconds)
+        && float.IsFinite(seconds);
+}

@@ -1,0 +1,71 @@
+namespace Korvel.Desktop.Hosting;
+
+/// <summary>
+/// Per-frame timings and allocations of the steady state: warm-up frames are left out, timings
+/// live in preallocated arrays (the most recent ones when a run outlasts them).
+/// </summary>
+public sealed class FrameStats
+{
+    private readonly float[] _simMs;
+    private readonly float[] _drawMs;
+    private readonly int _warmupFrames;
+    private int _next;
+    private int _stored;
+    private long _allocatedAtWarm;
+    private long _allocatedAtEnd;
+
+    public FrameStats(int capacity, int warmupFrames)
+    {
+        if (capacity <= 0)
+            throw new ArgumentOutOfRangeException(nameof(capacity), capacity, "need room for at least one frame");
+        _simMs = new float[capacity];
+        _drawMs = new float[capacity];
+        // The first frame always counts as warm-up: it runs the JIT and the first loads.
+        _warmupFrames = Math.Max(1, warmupFrames);
+    }
+
+    public int Frames { get; private set; }
+
+    /// <summary>Frames after the warm-up.</summary>
+    public int SteadyFrames => Frames > _warmupFrames ? Frames - _warmupFrames : 0;
+
+    /// <summary>Bytes allocated per steady-state frame, from the thread's allocation counter.</summary>
+    public double AllocatedBytesPerFrame => SteadyFrames > 0 ? (double)(_allocatedAtEnd - _allocatedAtWarm) / SteadyFrames : 0d;
+
+    public void Record(float simMs, float drawMs, long allocatedBytesNow)
+    {
+        Frames++;
+        _allocatedAtEnd = allocatedBytesNow;
+        // Warm-up frames (JIT, first loads) are left out of every figure.
+        if (Frames <= _warmupFrames)
+        {
+            _allocatedAtWarm = allocatedBytesNow;
+            return;
+        }
+        _simMs[_next] = simMs;
+        _drawMs[_next] = drawMs;
+        _next = (_next + 1) % _simMs.Length;
+        if (_stored < _simMs.Length)
+            _stored++;
+    }
+
+    public Percentiles Sim => Compute(_simMs);
+
+    public Percentiles Draw => Compute(_drawMs);
+
+    private Percentiles Compute(float[] samples)
+    {
+        if (_stored == 0)
+            return default;
+        float[] sorted = samples[.._stored];
+        Array.Sort(sorted);
+        return new Percentiles(Rank(sorted, 0.5), Rank(sorted, 0.99));
+    }
+
+    /// <summary>Nearest-rank percentile of sorted samples.</summary>
+    private static float Rank(float[] sorted, double p)
+    {
+        int index = (int)Math.Ceiling(p * sorted.Length) - 1;
+        return sorted[Math.Clamp(index, 0, sorted.Length - 1)];
+    }
+}

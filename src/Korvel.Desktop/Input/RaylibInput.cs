@@ -1,0 +1,61 @@
+using System.Numerics;
+using Korvel.Engine.Input;
+using Raylib_cs;
+
+namespace Korvel.Desktop.Input;
+
+/// <summary>Copies the keyboard and mouse into the engine's input state before each frame.</summary>
+internal static class RaylibInput
+{
+    private static readonly (Key Key, KeyboardKey Raylib)[] Keys = BuildKeyMap();
+
+    internal static IReadOnlyList<(Key Key, KeyboardKey Raylib)> KeyMap => Keys;
+
+    public static void Feed(InputState input, int width, int height)
+    {
+        input.ScreenSize = new Vector2(width, height);
+        foreach ((Key key, KeyboardKey raylib) in Keys)
+        {
+            bool down = Raylib.IsKeyDown(raylib);
+            // A tap shorter than a frame still counts as a press.
+            if (!down && Raylib.IsKeyPressed(raylib))
+                input.SetKey(key, true);
+            input.SetKey(key, down);
+        }
+        input.SetPointerPosition(Raylib.GetMousePosition());
+        Button(input, PointerButton.Primary, MouseButton.Left);
+        Button(input, PointerButton.Secondary, MouseButton.Right);
+        Button(input, PointerButton.Middle, MouseButton.Middle);
+    }
+
+    private static void Button(InputState input, PointerButton button, MouseButton raylib)
+    {
+        bool down = Raylib.IsMouseButtonDown(raylib);
+        if (!down && Raylib.IsMouseButtonPressed(raylib))
+            input.SetButton(button, true);
+        input.SetButton(button, down);
+    }
+
+    private static (Key, KeyboardKey)[] BuildKeyMap()
+    {
+        var map = new List<(Key, KeyboardKey)>();
+        for (int i = 0; i < 26; i++)
+            map.Add((Key.A + i, KeyboardKey.A + i));
+        for (int i = 0; i < 10; i++)
+            map.Add((Key.Digit0 + i, KeyboardKey.Zero + i));
+        for (int i = 0; i < 12; i++)
+            map.Add((Key.F1 + i, KeyboardKey.F1 + i));
+        map.AddRange(
+        [
+            (Key.Up, KeyboardKey.Up), (Key.Down, KeyboardKey.Down), (Key.Left, KeyboardKey.Left), (Key.Right, KeyboardKey.Right),
+            (Key.Space, KeyboardKey.Space), (Key.Enter, KeyboardKey.Enter), (Key.Escape, KeyboardKey.Escape),
+            (Key.Tab, KeyboardKey.Tab), (Key.Backspace, KeyboardKey.Backspace), (Key.Delete, KeyboardKey.Delete),
+            (Key.LeftShift, KeyboardKey.LeftShift), (Key.RightShift, KeyboardKey.RightShift),
+            (Key.LeftControl, KeyboardKey.LeftControl), (Key.RightControl, KeyboardKey.RightControl),
+            (Key.LeftAlt, KeyboardKey.LeftAlt), (Key.RightAlt, KeyboardKey.RightAlt),
+            (Key.Minus, KeyboardKey.Minus), (Key.Equals, KeyboardKey.Equal), (Key.Comma, KeyboardKey.Comma),
+            (Key.Period, KeyboardKey.Period), (Key.Slash, KeyboardKey.Slash),
+        ]);
+        return [.. map];
+    }
+}

@@ -1,0 +1,51 @@
+using System.Numerics;
+
+namespace Korvel.Desktop.Rendering;
+
+/// <summary>
+/// The orthographic view of the directional light over a square of the world around a focus
+/// point, snapped to whole shadow-map texels so shadows do not crawl as the camera moves.
+/// </summary>
+public static class LightView
+{
+    /// <summary>How far above the focus the light's view starts, and how deep it reaches.</summary>
+    private const float Depth = 120f;
+
+    public static Matrix4x4 ViewProjection(Vector3 lightDirection, Vector3 focus, float halfExtent, int mapSize)
+    {
+        Vector3 dir = Vector3.Normalize(lightDirection);
+        Vector3 up = MathF.Abs(dir.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
+        Matrix4x4 view = Matrix4x4.CreateLookAt(Vector3.Zero, dir, up);
+
+        // Snap the focus in light space to the texel grid.
+        Vector3 local = Vector3.Transform(focus, view);
+        float texel = 2f * halfExtent / mapSize;
+        local.X = MathF.Round(local.X / texel) * texel;
+        local.Y = MathF.Round(local.Y / texel) * texel;
+        Matrix4x4.Invert(view, out Matrix4x4 toWorld);
+        Vector3 snapped = Vector3.Transform(local, toWorld);
+
+        Vector3 eye = snapped - dir * (Depth * 0.5f);
+        Matrix4x4 lightView = Matrix4x4.CreateLookAt(eye, eye + dir, up);
+        return lightView * Orthographic(halfExtent, 0f, Depth);
+    }
+
+    /// <summary>Where the camera's view meets the floor (y = 0), or a point ahead when it looks up.</summary>
+    public static Vector3 Focus(in CameraView camera)
+    {
+        Vector3 f = camera.Forward;
+        if (f.Y < -0.05f)
+        {
+            float t = MathF.Min(-camera.Position.Y / f.Y, 60f);
+            return camera.Position + f * t;
+        }
+        return camera.Position + f * 20f;
+    }
+
+    /// <summary>OpenGL-style orthographic projection (depth -1..1) in the row-vector convention.</summary>
+    private static Matrix4x4 Orthographic(float halfExtent, float near, float far) => new(
+        1f / halfExtent, 0f, 0f, 0f,
+        0f, 1f / halfExtent, 0f, 0f,
+        0f, 0f, -2f / (far - near), 0f,
+        0f, 0f, -(far + near) / (far - near), 1f);
+}

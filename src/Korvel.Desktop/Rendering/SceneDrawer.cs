@@ -1,0 +1,55 @@
+using System.Numerics;
+using Korvel.Engine;
+using Korvel.Engine.Rendering;
+using Korvel.Engine.Scene;
+
+namespace Korvel.Desktop.Rendering;
+
+/// <summary>Reads the scene model: which camera to show, and every mesh renderer it can see.</summary>
+public static class SceneDrawer
+{
+    /// <summary>The first active main camera that draws every frame, else any active camera, else null.</summary>
+    public static Camera? FindMainCamera(World world)
+    {
+        Camera? fallback = null;
+        IReadOnlyList<SceneObject> objects = world.Objects;
+        for (int i = 0; i < objects.Count; i++)
+        {
+            SceneObject o = objects[i];
+            if (o.IsDestroyed || !o.ActiveInHierarchy)
+                continue;
+            IReadOnlyList<Behaviour> components = o.Components;
+            for (int c = 0; c < components.Count; c++)
+            {
+                if (components[c] is not Camera camera || !camera.IsActiveAndEnabled)
+                    continue;
+                if (camera.IsMain && camera.RendersContinuously)
+                    return camera;
+                fallback ??= camera;
+            }
+        }
+        return fallback;
+    }
+
+    /// <summary>Queues every drawn mesh renderer on a layer in <paramref name="cullingMask"/>.</summary>
+    public static void Fill(World world, RenderQueue queue, int cullingMask)
+    {
+        IReadOnlyList<SceneObject> objects = world.Objects;
+        for (int i = 0; i < objects.Count; i++)
+        {
+            SceneObject o = objects[i];
+            if (o.IsDestroyed || !o.ActiveInHierarchy || (cullingMask & (1 << o.Layer)) == 0)
+                continue;
+            IReadOnlyList<Behaviour> components = o.Components;
+            for (int c = 0; c < components.Count; c++)
+            {
+                if (components[c] is not MeshRenderer renderer || !renderer.IsDrawn)
+                    continue;
+                Material material = renderer.SharedMaterial;
+                Color e = material.EmissionColor;
+                var emission = new Vector4(e.R, e.G, e.B, material.Unlit ? 1f : 0f);
+                queue.Add(renderer.Kind, o.Transform.LocalToWorld, material.Color.ToVector4(), emission, renderer.CastsShadow);
+            }
+        }
+    }
+}

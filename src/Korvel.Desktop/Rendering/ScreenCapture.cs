@@ -1,0 +1,32 @@
+using Raylib_cs;
+
+namespace Korvel.Desktop.Rendering;
+
+/// <summary>Saves the frame being drawn as a PNG, before the buffers swap.</summary>
+internal static class ScreenCapture
+{
+    /// <summary>Writes the back buffer to <paramref name="path"/>; returns how many distinct colours it holds.</summary>
+    public static unsafe int Save(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (dir != null)
+            Directory.CreateDirectory(dir);
+        Image image = Raylib.LoadImageFromScreen();
+        try
+        {
+            if (!Raylib.ExportImage(image, path))
+                throw new IOException($"could not write the screenshot to {path}");
+            var colours = new HashSet<uint>();
+            uint* pixels = (uint*)image.Data;
+            int count = image.Width * image.Height;
+            for (int i = 0; i < count; i++)
+                colours.Add(pixels[i]);
+            return colours.Count;
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+}

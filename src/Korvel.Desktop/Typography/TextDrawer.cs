@@ -1,0 +1,68 @@
+using System.Numerics;
+using System.Text;
+using Korvel.Desktop.UI;
+using Korvel.Engine.UI;
+using Raylib_cs;
+
+namespace Korvel.Desktop.Typography;
+
+/// <summary>
+/// Draws laid-out text glyph by glyph from the font atlas, so no string is built or marshalled
+/// per frame; inline sprites are drawn by <see cref="SpriteDrawer"/>.
+/// </summary>
+internal sealed class TextDrawer : IGlyphMetrics
+{
+    private readonly FontSet _fonts;
+
+    public TextDrawer(FontSet fonts) => _fonts = fonts;
+
+    public unsafe float Advance(int codepoint, bool bold)
+    {
+        Font font = bold ? _fonts.Bold : _fonts.Regular;
+        int index = Raylib.GetGlyphIndex(font, codepoint);
+        GlyphInfo glyph = font.Glyphs[index];
+        float advance = glyph.AdvanceX != 0 ? glyph.AdvanceX : font.Recs[index].Width;
+        return advance / font.BaseSize + (bold && !_fonts.HasBold ? 0.03f : 0f);
+    }
+
+    /// <summary>Draws every piece of <paramref name="layout"/>, aligned in <paramref name="rect"/>.</summary>
+    public void Draw(TextLayout layout, ReadOnlySpan<TextRun> runs, TextAlignment alignment, UIRect rect, float alpha)
+    {
+        IReadOnlyList<TextPiece> pieces = layout.Pieces;
+        for (int p = 0; p < pieces.Count; p++)
+        {
+            TextPiece piece = pieces[p];
+            TextRun run = runs[piece.Run];
+            Vector2 at = layout.Place(piece, alignment, rect);
+            Raylib_cs.Color color = SpriteDrawer.ToRaylib(run.Color, alpha);
+            // Inline icons keep their own colours; only the text's transparency reaches them.
+            if (run.Kind == TextRunKind.Sprite)
+                SpriteDrawer.DrawInline(run.SpriteIndex, at, piece.Size, new Raylib_cs.Color((byte)255, (byte)255, (byte)255, color.A));
+            else
+                DrawGlyphs(run.Text, piece.Start, piece.Start + piece.Length, at, piece.Size, run.Bold, color);
+        }
+    }
+
+    private void DrawGlyphs(string text, int start, int end, Vector2 at, float size, bool bold, Raylib_cs.Color color)
+    {
+        Font font = bold ? _fonts.Bold : _fonts.Regular;
+        bool fakeBold = bold && !_fonts.HasBold;
+        float x = at.X;
+        float y = MathF.Round(at.Y);
+        int i = start;
+        while (i < end)
+        {
+            Rune.DecodeFromUtf16(text.AsSpan(i, end - i), out Rune rune, out int used);
+            i += Math.Max(1, used);
+            int codepoint = rune.Value;
+            if (codepoint != ' ')
+            {
+                var pos = new Vector2(MathF.Round(x), y);
+                Raylib.DrawTextCodepoint(font, codepoint, pos, size, color);
+                if (fakeBold)
+                    Raylib.DrawTextCodepoint(font, codepoint, pos + new Vector2(MathF.Max(1f, size * 0.03f), 0f), size, color);
+            }
+            x += Advance(codepoint, bold) * size;
+        }
+    }
+}

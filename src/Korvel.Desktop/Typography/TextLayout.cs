@@ -1,0 +1,220 @@
+using System.Numerics;
+using System.Text;
+using Korvel.Engine.UI;
+
+namespace Korvel.Desktop.Typography;
+
+/// <summary>
+/// Places styled runs into lines: breaks at line-break runs and, when a width is given, wraps at
+/// spaces; then aligns the block in a rectangle. Lists are kept between uses, so laying out the
+/// same text every frame allocates nothing.
+/// </summary>
+public sealed class TextLayout
+{
+    /// <summary>Line height over the largest font size on the line.</summary>
+    public const float LineSpacing = 1.18f;
+
+    /// <summary>Baseline depth below a piece's top, over its font size.</summary>
+    public const float Ascent = 0.8f;
+
+    /// <summary>An inline sprite's advance over the font size.</summary>
+    public const float SpriteAdvance = 1.05f;
+
+    private readonly List<TextPiece> _pieces = new(16);
+    private readonly List<float> _lineWidths = new(4);
+    private readonly List<float> _lineHeights = new(4);
+
+    public IReadOnlyList<TextPiece> Pieces => _pieces;
+
+    /// <summary>Width of the widest line and the height of all lines, in pixels.</summary>
+    public Vector2 Size { get; private set; }
+
+    public int LineCount => _lineWidths.Count;
+
+    /// <summary>Lays out the runs with every size multiplied by <paramref name="scale"/>; no wrapping when <paramref name="maxWidth"/> is 0 or less.</summary>
+    public void Build(ReadOnlySpan<TextRun> runs, float scale, float maxWidth, IGlyphMetrics metrics)
+    {
+        _pieces.Clear();
+        _lineWidths.Clear();
+        _lineHeights.Clear();
+        float x = 0f;
+        float lineMax = 0f;
+        int line = 0;
+        for (int r = 0; r < runs.Length; r++)
+        {
+            TextRun run = runs[r];
+            float size = run.Size * scale;
+            switch (run.Kind)
+            {
+                case TextRunKind.LineBreak:
+                    EndLine(ref x, ref lineMax, ref line, size);
+                    break;
+                case TextRunKind.Sprite:
+                {
+                    float w = size * SpriteAdvance;
+                    if (maxWidth > 0f && x > 0f && x + w > maxWidth)
+                        EndLine(ref x, ref lineMax, ref line, size);
+                    _pieces.Add(new TextPiece(r, 0, 0, x, 0f, size, w, line));
+                    x += w;
+                    lineMax = MathF.Max(lineMax, size);
+                    break;
+                }
+                default:
+                    PlaceText(r, run, size, maxWidth, metrics, ref x, ref lineMax, ref line);
+                    break;
+            }
+        }
+        _lineWidths.Add(x);
+        _lineHeights.Add(lineMax > 0f ? lineMax * LineSpacing : 0f);
+        FinishLines();
+    }
+
+    private void PlaceText(int r, TextRun run, float size, float maxWidth, IGlyphMetrics metrics,
+        ref float x, ref float lineMax, ref int line)
+    {
+        string text = run.Text;
+        int i = 0;
+        int pieceStart = -1;
+        float pieceX = 0f;
+        while (i < text.Length)
+        {
+            // One word and the spaces after it.
+            int wordEnd = i;
+            while (wordEnd < text.Length && text[wordEnd] != ' ')
+                wordEnd++;
+            int spaceEnd = wordEnd;
+            while (spaceEnd < text.Length && text[spaceEnd] == ' ')
+                spaceEnd++;
+            float wordWidth = Measure(text, i, wordEnd, size, run.Bold, metrics);
+            float spaceWidth = Measure(text, wordEnd, spaceEnd, size, run.Bold, metrics);
+            if (maxWidth > 0f && x > 0f && x + wordWidth > maxWidth && wordEnd > i)
+            {
+                if (pieceStart >= 0)
+                    AddPiece(r, text, pieceStart, i, pieceX, size, line, run.Bold, metrics);
+                EndLine(ref x, ref lineMax, ref line, size);
+                pieceStart = -1;
+            }
+            if (pieceStart < 0)
+            {
+                pieceStart = i;
+                pieceX = x;
+            }
+            x += wordWidth + spaceWidth;
+            lineMax = MathF.Max(lineMax, size);
+            i = spaceEnd;
+        }
+        if (pieceStart >= 0)
+            AddPiece(r, text, pieceStart, text.Length, pieceX, size, line, run.Bold, metrics);
+    }
+
+    private void AddPiece(int r, string text, int start, int end, float x, float size, int line, bool bold, IGlyphMetrics metrics)
+    {
+        // Trailing spaces take room on the line but are not drawn.
+        int drawEnd = end;
+        while (drawEnd > start && text[drawEnd - 1] == ' ')
+            drawEnd--;
+        if (drawEnd == start)
+            return;
+        _pieces.Add(new TextPiece(r, start, drawEnd - start, x, 0f, size, Measure(text, start, drawEnd, size, bold, metrics), line));
+    }
+
+    private void EndLine(ref float x, ref float lineMax, ref int line, float size)
+    {
+        float height = lineMax > 0f ? lineMax : size;
+        // A line ending in spaces is as wide as its last drawn piece.
+        float width = 0f;
+        for (int p = _pieces.Count - 1; p >= 0 && _pieces[p].Line == line; p--)
+            width = MathF.Max(width, _pieces[p].X + _pieces[p].Width);
+        _lineWidths.Add(width);
+        _lineHeights.Add(height * LineSpacing);
+        x = 0f;
+        lineMax = 0f;
+        line++;
+    }
+
+    /// <summary>Sets every piece's height on its line's shared baseline and finds the block's size.</summary>
+    private void FinishLines()
+    {
+        // The last line's width, like the others, ignores trailing spaces.
+        int last = _lineWidths.Count - 1;
+        float lastWidth = 0f;
+        for (int p = _pieces.Count - 1; p >= 0 && _pieces[p].Line == last; p--)
+            lastWidth = MathF.Max(lastWidth, _pieces[p].X + _pieces[p].Width);
+        _lineWidths[last] = lastWidth;
+
+        float width = 0f;
+        float height = 0f;
+        Span<float> tops = _lineHeights.Count <= 64 ? stackalloc float[_lineHeights.Count] : new float[_lineHeights.Count];
+        for (int l = 0; l < _lineHeights.Count; l++)
+        {
+            tops[l] = height;
+            height += _lineHeights[l];
+            width = MathF.Max(width, _lineWidths[l]);
+        }
+        for (int p = 0; p < _pieces.Count; p++)
+        {
+            TextPiece piece = _pieces[p];
+            float lineHeight = _lineHeights[piece.Line] / LineSpacing;
+            float baseline = tops[piece.Line] + lineHeight * Ascent + (_lineHeights[piece.Line] - lineHeight) * 0.5f;
+            _pieces[p] = piece with { Y = baseline - piece.Size * Ascent };
+        }
+        Size = new Vector2(width, height);
+    }
+
+    /// <summary>Where a piece goes when the block is aligned in a rectangle (x, y, width, height).</summary>
+    public Vector2 Place(in TextPiece piece, TextAlignment alignment, UIRect rect)
+    {
+        float lineWidth = _lineWidths[piece.Line];
+        float dx = alignment switch
+        {
+            TextAlignment.TopLeft or TextAlignment.Left or TextAlignment.BottomLeft => 0f,
+            TextAlignment.TopRight or TextAlignment.Right or TextAlignment.BottomRight => rect.Width - lineWidth,
+            _ => (rect.Width - lineWidth) * 0.5f,
+        };
+        float dy = alignment switch
+        {
+            TextAlignment.TopLeft or TextAlignment.Top or TextAlignment.TopRight => 0f,
+            TextAlignment.BottomLeft or TextAlignment.Bottom or TextAlignment.BottomRight => rect.Height - Size.Y,
+            _ => (rect.Height - Size.Y) * 0.5f,
+        };
+        return new Vector2(rect.X + dx + piece.X, rect.Y + dy + piece.Y);
+    }
+
+    /// <summary>
+    /// The largest scale in [min, max] at which the runs, wrapped to the width, fit the rectangle;
+    /// <paramref name="min"/> when none does. Leaves the layout built at that scale.
+    /// </summary>
+    public float FitScale(ReadOnlySpan<TextRun> runs, float min, float max, UIRect rect, IGlyphMetrics metrics)
+    {
+        Build(runs, max, rect.Width, metrics);
+        if (Fits(rect))
+            return max;
+        float lo = min, hi = max;
+        for (int step = 0; step < 8; step++)
+        {
+            float mid = (lo + hi) * 0.5f;
+            Build(runs, mid, rect.Width, metrics);
+            if (Fits(rect))
+                lo = mid;
+            else
+                hi = mid;
+        }
+        Build(runs, lo, rect.Width, metrics);
+        return lo;
+    }
+
+    private bool Fits(UIRect rect) => Size.X <= rect.Width + 0.5f && Size.Y <= rect.Height + 0.5f;
+
+    public static float Measure(string text, int start, int end, float size, bool bold, IGlyphMetrics metrics)
+    {
+        float width = 0f;
+        int i = start;
+        while (i < end)
+        {
+            Rune.DecodeFromUtf16(text.AsSpan(i, end - i), out Rune rune, out int used);
+            width += metrics.Advance(rune.Value, bold);
+            i += Math.Max(1, used);
+        }
+        return width * size;
+    }
+}

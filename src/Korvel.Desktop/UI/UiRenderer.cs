@@ -1,0 +1,156 @@
+using System.Numerics;
+using Korvel.Desktop.Rendering;
+using Korvel.Desktop.Typography;
+using Korvel.Engine;
+using Korvel.Engine.UI;
+using Raylib_cs;
+using Image = Korvel.Engine.UI.Image;
+using Text = Korvel.Engine.UI.Text;
+
+namespace Korvel.Desktop.UI;
+
+/// <summary>
+/// Draws the UI model over the 3D picture: world-space canvases first, each projected to where
+/// it stands and facing the camera, far ones under near ones; then the screen canvases in their
+/// sort order. Elements draw back to front as the layout lists them.
+/// </summary>
+internal sealed class UiRenderer
+{
+    private readonly TextDrawer _text;
+    private readonly TextLayout _layout = new();
+    private readonly List<(float Depth, Canvas Canvas)> _worldCanvases = new(16);
+
+    public UiRenderer(TextDrawer text) => _text = text;
+
+    public void Draw(World world, in CameraView camera, int width, int height)
+    {
+        UISystem? ui = world.FindSystem<UISystem>();
+        if (ui == null)
+            return;
+        ui.Refresh();
+        IReadOnlyList<Canvas> canvases = ui.Canvases;
+        CollectWorldCanvases(canvases, camera);
+        for (int i = 0; i < _worldCanvases.Count; i++)
+            DrawWorldCanvas(_worldCanvases[i].Canvas, camera, width, height);
+        for (int i = 0; i < canvases.Count; i++)
+        {
+            Canvas canvas = canvases[i];
+            if (canvas.WorldSpace)
+                continue;
+            IReadOnlyList<UIElement> elements = canvas.Elements;
+            for (int e = 0; e < elements.Count; e++)
+            {
+                UIElement element = elements[e];
+                UIRect rect = element.ScreenRect;
+                DrawElement(element, rect, element.ScreenScale.Y, 1f);
+            }
+        }
+    }
+
+    private void CollectWorldCanvases(IReadOnlyList<Canvas> canvases, in CameraView camera)
+    {
+        _worldCanvases.Clear();
+        Vector3 forward = camera.Forward;
+        for (int i = 0; i < canvases.Count; i++)
+        {
+            Canvas canvas = canvases[i];
+            if (!canvas.WorldSpace)
+                continue;
+            float depth = Vector3.Dot(canvas.Transform.Position - camera.Position, forward);
+            if (depth <= camera.Near)
+                continue;
+            // Insertion keeps the list far to near without a comparer allocation.
+            int at = _worldCanvases.Count;
+            while (at > 0 && _worldCanvases[at - 1].Depth < depth)
+                at--;
+            _worldCanvases.Insert(at, (depth, canvas));
+        }
+    }
+
+    /// <summary>Each element of a world canvas is drawn at its projected centre, sized by its distance.</summary>
+    private void DrawWorldCanvas(Canvas canvas, in CameraView camera, int width, int height)
+    {
+        float focal = height * 0.5f / MathF.Tan(camera.FieldOfViewDegrees * MathF.PI / 360f);
+        Matrix4x4 viewProjection = camera.ViewProjection(width / (float)Math.Max(1, height));
+        Vector3 scale = canvas.Transform.LossyScale;
+        float unitsPerCanvas = scale.Y / (canvas.PixelsPerUnit <= 0f ? 1f : canvas.PixelsPerUnit);
+        IReadOnlyList<UIElement> elements = canvas.Elements;
+        for (int e = 0; e < elements.Count; e++)
+        {
+            UIElement element = elements[e];
+            Vector3 centre = element.WorldCenter;
+            float depth = Vector3.Dot(centre - camera.Position, camera.Forward);
+            if (depth <= camera.Near || !CameraView.WorldToScreen(viewProjection, centre, width, height, out Vector2 screen))
+                continue;
+            float pixelsPerUnit = focal / depth;
+            Vector2 size = element.WorldSize * pixelsPerUnit;
+            var rect = new UIRect(screen.X - size.X * 0.5f, screen.Y - size.Y * 0.5f, size.X, size.Y);
+            // Canvas units to pixels: through world units at this depth; the element's own scales are in its rect.
+            float textScale = unitsPerCanvas * pixelsPerUnit * element.ScreenScale.Y;
+            DrawElement(element, rect, textScale, 1f);
+        }
+    }
+
+    private void DrawElement(UIElement element, UIRect rect, float textScale, float alpha)
+    {
+        switch (element)
+        {
+            case Image image:
+                DrawImage(image, rect, alpha);
+                break;
+            case Text text:
+                DrawText(text, rect, textScale, alpha);
+                break;
+        }
+    }
+
+    private static void DrawImage(Image image, UIRect rect, float alpha)
+    {
+        Color tint = SpriteDrawer.ToRaylib(image.DrawColor, alpha);
+        if (tint.A == 0)
+            return;
+        UIRect draw = Fit(image, rect);
+        UIRect filled = image.FillMethod switch
+        {
+            ImageFillMethod.Horizontal => draw with { Width = draw.Width * image.FillAmount },
+            ImageFillMethod.Vertical => new UIRect(draw.X, draw.Bottom - draw.Height * image.FillAmount, draw.Width, draw.Height * image.FillAmount),
+            _ => draw,
+        };
+        SpriteDrawer.Draw(image, ToRect(draw), ToRect(filled), image.Rotation, tint);
+    }
+
+    /// <summary>The image's aspect-kept part of a rectangle, like <see cref="Image.DrawRect"/> but for any rectangle.</summary>
+    private static UIRect Fit(Image image, UIRect rect)
+    {
+        if (!image.PreserveAspect || image.SpriteAspect <= 0f || rect.Width <= 0f || rect.Height <= 0f)
+            return rect;
+        float w = rect.Width;
+        float h = w / image.SpriteAspect;
+        if (h > rect.Height)
+        {
+            h = rect.Height;
+            w = h * image.SpriteAspect;
+        }
+        return new UIRect(rect.X + (rect.Width - w) * 0.5f, rect.Y + (rect.Height - h) * 0.5f, w, h);
+    }
+
+    private void DrawText(Text text, UIRect rect, float scale, float alpha)
+    {
+        ReadOnlySpan<TextRun> runs = text.Runs;
+        if (runs.Length == 0 || scale <= 0f)
+            return;
+        if (text.AutoSize && text.FontSize > 0f)
+        {
+            float min = text.AutoSizeMin / text.FontSize * scale;
+            float max = text.AutoSizeMax / text.FontSize * scale;
+            _layout.FitScale(runs, min, MathF.Max(min, max), rect, _text);
+        }
+        else
+        {
+            _layout.Build(runs, scale, rect.Width, _text);
+        }
+        _text.Draw(_layout, runs, text.Alignment, rect, alpha);
+    }
+
+    private static Rectangle ToRect(UIRect r) => new(r.X, r.Y, r.Width, r.Height);
+}

@@ -1,0 +1,108 @@
+using Korvel.Desktop.Cli;
+
+namespace Korvel.Desktop.Tests.Cli;
+
+public class HostOptionsTests
+{
+    [Fact]
+    public void NoArgumentsGiveTheDefaults()
+    {
+        Assert.True(HostOptions.TryParse([], out HostOptions o, out string? error), error);
+        Assert.Equal("warehouse", o.Scene);
+        Assert.Equal((1280, 720), (o.Width, o.Height));
+        Assert.False(o.Headless);
+        Assert.Null(o.Frames);
+        Assert.Null(o.Seconds);
+        Assert.Null(o.FrameDt);
+        Assert.Equal(60, o.TargetFps);
+        Assert.EndsWith(Path.Combine("korvel-cargo", "save.db"), o.ResolvedSavePath, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void EveryOptionIsRead()
+    {
+        string[] args =
+        [
+            "--scene", "runner", "--save", "/tmp/s.db", "--headless", "--frames", "600", "--seconds", "12.5",
+            "--fixed-dt", "0.02", "--fps", "0", "--autoplay", "--report", "out/r.json", "--seed", "-7",
+            "--size", "800x600", "--analytics",
+        ];
+        Assert.True(HostOptions.TryParse(args, out HostOptions o, out string? error), error);
+        Assert.Equal("runner", o.Scene);
+        Assert.Equal("/tmp/s.db", o.SavePath);
+        Assert.Equal("/tmp/s.db", o.ResolvedSavePath);
+        Assert.True(o.Headless);
+        Assert.Equal(600, o.Frames);
+        Assert.Equal(12.5f, o.Seconds);
+        Assert.Equal(0.02f, o.FixedDt);
+        Assert.Equal(0.02f, o.FrameDt);
+        Assert.Equal(0, o.TargetFps);
+        Assert.True(o.Autoplay);
+        Assert.Equal("out/r.json", o.ReportPath);
+        Assert.Equal(-7, o.Seed);
+        Assert.Equal((800, 600), (o.Width, o.Height));
+        Assert.True(o.Analytics);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--headless" }, 1f / 60f)]
+    [InlineData(new[] { "--headless", "--fixed-dt", "0.25" }, 0.25f)]
+    [InlineData(new[] { "--fixed-dt=0.25" }, 0.25f)]
+    public void FrameDurationFollowsModeAndFixedDt(string[] args, float expected)
+    {
+        Assert.True(HostOptions.TryParse(args, out HostOptions o, out string? error), error);
+        Assert.Equal(expected, o.FrameDt);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--screenshot", "shots/a.PNG" }, "shots/a.PNG")]
+    [InlineData(new[] { "--screenshot=a.png", "--frames=3" }, "a.png")]
+    public void ScreenshotPathIsKept(string[] args, string expected)
+    {
+        Assert.True(HostOptions.TryParse(args, out HostOptions o, out string? error), error);
+        Assert.Equal(expected, o.ScreenshotPath);
+    }
+
+    [Fact]
+    public void HelpWinsOverOtherOptions()
+    {
+        Assert.True(HostOptions.TryParse(["--frames", "3", "--help"], out HostOptions o, out _));
+        Assert.True(o.ShowHelp);
+        foreach (string option in new[] { "--scene", "--save", "--headless", "--frames", "--seconds", "--fixed-dt", "--autoplay",
+                     "--screenshot", "--report", "--seed", "--size", "--analytics", "--help" })
+            Assert.Contains(option, HostOptions.Usage, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--bogus" }, "unknown option '--bogus'")]
+    [InlineData(new[] { "warehouse" }, "unexpected argument 'warehouse'")]
+    [InlineData(new[] { "--frames" }, "--frames needs a value")]
+    [InlineData(new[] { "--frames", "--headless" }, "--frames needs a value")]
+    [InlineData(new[] { "--scene=" }, "--scene needs a value")]
+    [InlineData(new[] { "--frames", "0" }, "--frames wants a whole number above 0")]
+    [InlineData(new[] { "--frames", "-3" }, "--frames wants a whole number above 0")]
+    [InlineData(new[] { "--frames", "2.5" }, "--frames wants a whole number above 0")]
+    [InlineData(new[] { "--frames", "99999999999" }, "--frames wants a whole number above 0")]
+    [InlineData(new[] { "--seconds", "0" }, "--seconds wants a number of seconds above 0")]
+    [InlineData(new[] { "--seconds", "NaN" }, "--seconds wants a number of seconds above 0")]
+    [InlineData(new[] { "--seconds", "1,5" }, "--seconds wants a number of seconds above 0")]
+    [InlineData(new[] { "--fixed-dt", "0" }, "--fixed-dt wants seconds above 0 and at most 0.25")]
+    [InlineData(new[] { "--fixed-dt", "0.3" }, "--fixed-dt wants seconds above 0 and at most 0.25")]
+    [InlineData(new[] { "--fps", "-1" }, "--fps wants a whole number from 0 to 1000")]
+    [InlineData(new[] { "--seed", "abc" }, "--seed wants a whole number")]
+    [InlineData(new[] { "--size", "1280" }, "--size wants WIDTHxHEIGHT")]
+    [InlineData(new[] { "--size", "1280x" }, "--size wants WIDTHxHEIGHT")]
+    [InlineData(new[] { "--size", "10x10" }, "--size wants WIDTHxHEIGHT")]
+    [InlineData(new[] { "--size", "-640x480" }, "--size wants WIDTHxHEIGHT")]
+    [InlineData(new[] { "--screenshot", "shot.jpg" }, "--screenshot writes a PNG")]
+    [InlineData(new[] { "--headless", "--screenshot", "a.png" }, "--screenshot needs a window")]
+    [InlineData(new[] { "--headless=yes" }, "--headless takes no value")]
+    [InlineData(new[] { "--frames", "3", "--frames", "4" }, "--frames is given twice")]
+    public void BadArgumentsGiveOneClearLine(string[] args, string expectedStart)
+    {
+        Assert.False(HostOptions.TryParse(args, out _, out string? error));
+        Assert.NotNull(error);
+        Assert.StartsWith(expectedStart, error, StringComparison.Ordinal);
+        Assert.DoesNotContain('\n', error);
+    }
+}

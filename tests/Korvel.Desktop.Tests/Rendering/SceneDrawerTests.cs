@@ -1,0 +1,104 @@
+using System.Numerics;
+using Korvel.Desktop.Rendering;
+using Korvel.Engine;
+using Korvel.Engine.Rendering;
+using Korvel.Engine.Scene;
+
+namespace Korvel.Desktop.Tests.Rendering;
+
+public class SceneDrawerTests
+{
+    private static readonly Frustum Everything = Frustum.FromViewProjection(
+        CameraView.LookAt(new Vector3(0f, 0f, -50f), Vector3.Zero, 90f).ViewProjection(1f));
+
+    private static MeshRenderer Renderer(World world, string name, PrimitiveKind kind, Vector3 at, SceneObject? parent = null)
+    {
+        SceneObject o = world.CreateObject(name, parent);
+        o.Transform.LocalPosition = at;
+        MeshRenderer r = o.AddComponent<MeshRenderer>();
+        r.Kind = kind;
+        return r;
+    }
+
+    [Fact]
+    public void OnlyDrawnRenderersOnSeenLayersAreQueued()
+    {
+        var world = new World();
+        Renderer(world, "shown", PrimitiveKind.Cube, new Vector3(1f, 0f, 0f));
+        Renderer(world, "inactive", PrimitiveKind.Cube, Vector3.Zero).Object.SetActive(false);
+        Renderer(world, "invisible", PrimitiveKind.Cube, Vector3.Zero).Visible = false;
+        Renderer(world, "disabled", PrimitiveKind.Cube, Vector3.Zero).Enabled = false;
+        SceneObject parent = world.CreateObject("parent");
+        Renderer(world, "under inactive parent", PrimitiveKind.Cube, Vector3.Zero, parent);
+        parent.SetActive(false);
+        Renderer(world, "hidden layer", PrimitiveKind.Cube, Vector3.Zero).Object.Layer = 5;
+        Renderer(world, "sphere", PrimitiveKind.Sphere, new Vector3(0f, 2f, 0f));
+
+        var queue = new RenderQueue();
+        queue.Begin(Everything, Everything);
+        SceneDrawer.Fill(world, queue, ~(1 << 5));
+
+        Assert.Equal(2, queue.Count);
+        Assert.Equal(1, queue.Opaque(PrimitiveKind.Cube).Count);
+        Assert.Equal(new Vector3(1f, 0f, 0f), queue.Opaque(PrimitiveKind.Cube).Items[0].World.Translation);
+        Assert.Equal(1, queue.Opaque(PrimitiveKind.Sphere).Count);
+    }
+
+    [Fact]
+    public void InstancesCarryWorldMatrixAndMaterial()
+    {
+        var world = new World();
+        SceneObject parent = world.CreateObject("parent");
+        parent.Transform.Position = new Vector3(0f, 0f, 3f);
+        parent.Transform.LocalScale = new Vector3(2f);
+        MeshRenderer r = Renderer(world, "child", PrimitiveKind.Capsule, new Vector3(1f, 0f, 0f), parent);
+        r.SharedMaterial = new Material(new Color(0.1f, 0.2f, 0.3f)) { EmissionColor = new Color(0.5f, 0f, 0f), Unlit = true };
+        MeshRenderer glass = Renderer(world, "glass", PrimitiveKind.Cube, Vector3.Zero);
+        glass.SharedMaterial = new Material(new Color(1f, 1f, 1f, 0.4f));
+
+        var queue = new RenderQueue();
+        queue.Begin(Everything, Everything);
+        SceneDrawer.Fill(world, queue, ~0);
+
+        InstanceData capsule = queue.Opaque(PrimitiveKind.Capsule).Items[0];
+        Assert.Equal(r.Transform.LocalToWorld, capsule.World);
+        Assert.Equal(new Vector3(2f, 0f, 3f), capsule.World.Translation);
+        Assert.Equal(new Vector4(0.1f, 0.2f, 0.3f, 1f), capsule.Color);
+        Assert.Equal(new Vector4(0.5f, 0f, 0f, 1f), capsule.Emission);
+        Assert.Equal(0, queue.Opaque(PrimitiveKind.Cube).Count);
+        Assert.Equal(1, queue.Transparent(PrimitiveKind.Cube).Count);
+    }
+
+    [Fact]
+    public void OffScreenCastersStillReachTheShadowPass()
+    {
+        var world = new World();
+        Renderer(world, "in front", PrimitiveKind.Cube, Vector3.Zero);
+        Renderer(world, "behind", PrimitiveKind.Cube, new Vector3(0f, 0f, -80f));
+        Renderer(world, "behind, no shadow", PrimitiveKind.Cube, new Vector3(1f, 0f, -80f)).CastsShadow = false;
+        Renderer(world, "far away", PrimitiveKind.Cube, new Vector3(0f, 0f, 500f));
+        Frustum light = Frustum.FromViewProjection(LightView.ViewProjection(-Vector3.UnitY, new Vector3(0f, 0f, -40f), 60f, 1024));
+
+        var queue = new RenderQueue();
+        queue.Begin(Everything, light);
+        SceneDrawer.Fill(world, queue, ~0);
+
+        Assert.Equal(1, queue.Count);
+        Assert.Equal(3, queue.Culled);
+        Assert.Equal(2, queue.ShadowCasters(PrimitiveKind.Cube).Count);
+    }
+
+    [Fact]
+    public void TheMainCameraIsPreferred()
+    {
+        var world = new World();
+        Assert.Null(SceneDrawer.FindMainCamera(world));
+        Camera side = world.CreateObject("side").AddComponent<Camera>();
+        side.IsMain = false;
+        Assert.Same(side, SceneDrawer.FindMainCamera(world));
+        Camera off = world.CreateObject("off").AddComponent<Camera>();
+        off.Enabled = false;
+        Camera main = world.CreateObject("main").AddComponent<Camera>();
+        Assert.Same(main, SceneDrawer.FindMainCamera(world));
+    }
+}

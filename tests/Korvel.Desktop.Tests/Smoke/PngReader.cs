@@ -1,0 +1,93 @@
+using System.Buffers.Binary;
+using System.IO.Compression;
+
+namespace Korvel.Desktop.Tests.Smoke;
+
+/// <summary>Decodes 8-bit RGB or RGBA, non-interlaced PNG files: enough to look at our screenshots.</summary>
+internal static class PngReader
+{
+    private static ReadOnlySpan<byte> Signature => [137, 80, 78, 71, 13, 10, 26, 10];
+
+    /// <summary>Pixels as 0xRRGGBBAA, row by row from the top.</summary>
+    public static (int Width, int Height, uint[] Pixels) Read(string path)
+    {
+        byte[] file = File.ReadAllBytes(path);
+        if (file.Length < 8 || !file.AsSpan(0, 8).SequenceEqual(Signature))
+            throw new InvalidDataException("not a PNG file");
+        int width = 0, height = 0, channels = 0;
+        using var idat = new MemoryStream();
+        int pos = 8;
+        while (pos + 8 <= file.Length)
+        {
+            int length = BinaryPrimitives.ReadInt32BigEndian(file.AsSpan(pos));
+            string type = System.Text.Encoding.ASCII.GetString(file, pos + 4, 4);
+            ReadOnlySpan<byte> data = file.AsSpan(pos + 8, length);
+            if (type == "IHDR")
+            {
+                width = BinaryPrimitives.ReadInt32BigEndian(data);
+                height = BinaryPrimitives.ReadInt32BigEndian(data[4..]);
+                byte depth = data[8], colourType = data[9], interlace = data[12];
+                if (depth != 8 || interlace != 0 || (colourType != 2 && colourType != 6))
+                    throw new InvalidDataException($"unsupported PNG: depth {depth}, colour type {colourType}, interlace {interlace}");
+                channels = colourType == 6 ? 4 : 3;
+            }
+            else if (type == "IDAT")
+            {
+                idat.Write(data);
+            }
+            else if (type == "IEND")
+            {
+                break;
+            }
+            pos += 12 + length;
+        }
+        if (channels == 0)
+            throw new InvalidDataException("PNG without a header");
+
+        idat.Position = 0;
+        using var zlib = new ZLibStream(idat, CompressionMode.Decompress);
+        int stride = width * channels;
+        byte[] raw = new byte[(stride + 1) * height];
+        zlib.ReadExactly(raw);
+
+        var pixels = new uint[width * height];
+        byte[] previous = new byte[stride];
+        byte[] row = new byte[stride];
+        for (int y = 0; y < height; y++)
+        {
+            int start = y * (stride + 1);
+            byte filter = raw[start];
+            for (int i = 0; i < stride; i++)
+            {
+                int a = i >= channels ? row[i - channels] : 0;
+                int b = previous[i];
+                int c = i >= channels ? previous[i - channels] : 0;
+                int x = raw[start + 1 + i];
+                row[i] = (byte)(filter switch
+                {
+                    0 => x,
+                    1 => x + a,
+                    2 => x + b,
+                    3 => x + ((a + b) >> 1),
+                    4 => x + Paeth(a, b, c),
+                    _ => throw new InvalidDataException($"bad PNG row filter {filter}"),
+                });
+            }
+            for (int px = 0; px < width; px++)
+            {
+                int o = px * channels;
+                uint alpha = channels == 4 ? row[o + 3] : 255u;
+                pixels[y * width + px] = (uint)row[o] << 24 | (uint)row[o + 1] << 16 | (uint)row[o + 2] << 8 | alpha;
+            }
+            (previous, row) = (row, previous);
+        }
+        return (width, height, pixels);
+    }
+
+    private static int Paeth(int a, int b, int c)
+    {
+        int p = a + b - c;
+        int pa = Math.Abs(p - a), pb = Math.Abs(p - b), pc = Math.Abs(p - c);
+        return pa <= pb && pa <= pc ? a : pb <= pc ? b : c;
+    }
+}
