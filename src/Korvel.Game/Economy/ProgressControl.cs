@@ -1,4 +1,8 @@
+using Korvel.Core;
 using Korvel.Engine.Scene;
+using Korvel.Engine.UI;
+using Korvel.Meta;
+using Korvel.Monetization;
 
 namespace Korvel.Economy;
 
@@ -20,4 +24,25 @@ public sealed class ProgressControl : Behaviour
     public float dailyDeliveries;
     public float dailyShipments;
     public float dailyEarned;
+
+    // The working day and its summary.
+    public AdsControl? ads;
+    public SettingsControl? settings;
+    public int currentDay = 1;
+    public Text? dailyDeliveriesTM;
+    public Text? dailyShipmentsTM;
+    public Text? dailyEarnedTM;
+    public Text? dailyNumberTM;
+    public Text? dailyNumberHUDTM;
+    public Slider? dailySlider;
+    public SceneObject? dailyShiftUI;
+    public SceneObject? upgradePanel;
+    public UpgradeContainer[] buttons = [];
+    public StatsManager? stats;
+    public int satisfactionPct;
+    public Text? pctText;
+
+    public void ResetTexts() => throw new NotImplementedException();
+
+    public void UpdateTexts() => throw new NotImplementedException();
 }

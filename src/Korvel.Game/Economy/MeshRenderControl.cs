@@ -1,0 +1,10 @@
+using Korvel.Engine.Scene;
+
+namespace Korvel.Economy;
+
+/// <summary>The trigger at a <see cref="RoomControl"/>'s door.</summary>
+public sealed class MeshRenderControl : Behaviour
+{
+    public RoomControl? room;
+    public bool inside;
+}

@@ -1,0 +1,14 @@
+using System.Numerics;
+using Korvel.Engine.Scene;
+using Korvel.Engine.UI;
+
+namespace Korvel.Economy;
+
+/// <summary>Grows the upgrade panel's scrolling content with the number of entries.</summary>
+public sealed class Resizer : Behaviour
+{
+    public Vector2 startSize;
+    public UIElement? content;
+    public float sizeIncrease = 400f;
+    public int buttonCount;
+}

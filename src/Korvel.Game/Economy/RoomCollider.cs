@@ -1,0 +1,11 @@
+using Korvel.Engine.Scene;
+
+namespace Korvel.Economy;
+
+/// <summary>The trigger at a room's door.</summary>
+public sealed class RoomCollider : Behaviour
+{
+    public RoomLogic? room;
+    public bool inside;
+    public int offsetIndex;
+}
