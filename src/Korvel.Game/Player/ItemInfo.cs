@@ -2,7 +2,7 @@ using Korvel.Engine.Scene;
 
 namespace Korvel.Player;
 
-/// <summary>The name and item type of a pooled good.</summary>
+/// <summary>What a pooled good is: its name and its item type (the index of its pool id).</summary>
 public sealed class ItemInfo : Behaviour
 {
     public string itemName = "";
