@@ -1,13 +1,32 @@
+using Korvel.Engine.Audio;
 using Raylib_cs;
 
 namespace Korvel.Desktop.Audio;
 
-/// <summary>The sound card, or silence when the machine has none.</summary>
-internal sealed class AudioOutput : IDisposable
+/// <summary>
+/// The sound card, fed by a <see cref="SoundMixer"/> through one raylib audio stream; or silence
+/// when the machine has none, in which case the audio world's events are only taken and dropped.
+/// </summary>
+internal sealed unsafe class AudioOutput : IDisposable
 {
     public const string SilentMessage = "audio: no sound device, the game runs silent";
 
-    private AudioOutput(bool ready) => IsReady = ready;
+    /// <summary>Samples per stream buffer: about 46 ms, twice buffered, so a slow frame does not click.</summary>
+    private const int BufferSamples = 2048;
+
+    private readonly SoundMixer _mixer = new();
+    private readonly float[] _buffer = new float[BufferSamples];
+    private readonly AudioStream _stream;
+
+    private AudioOutput(bool ready)
+    {
+        IsReady = ready;
+        if (!ready)
+            return;
+        Raylib.SetAudioStreamBufferSizeDefault(BufferSamples);
+        _stream = Raylib.LoadAudioStream(SoundMixer.OutputRate, 32, 1);
+        Raylib.PlayAudioStream(_stream);
+    }
 
     public bool IsReady { get; }
 
@@ -26,6 +45,27 @@ internal sealed class AudioOutput : IDisposable
         return new AudioOutput(false);
     }
 
+    /// <summary>After each world step: hands the frame's sound changes to the mixer and refills the card's buffers.</summary>
+    public void Pump(AudioWorld? audio)
+    {
+        if (audio == null)
+            return;
+        if (!IsReady)
+        {
+            while (audio.TryTakeEvent(out _))
+            {
+            }
+            return;
+        }
+        _mixer.Update(audio);
+        while (Raylib.IsAudioStreamProcessed(_stream))
+        {
+            _mixer.Mix(_buffer);
+            fixed (float* samples = _buffer)
+                Raylib.UpdateAudioStream(_stream, samples, BufferSamples);
+        }
+    }
+
     /// <summary>A sound server socket, or an ALSA playback device node.</summary>
     private static bool LinuxHasPlayback()
     {
@@ -40,7 +80,9 @@ internal sealed class AudioOutput : IDisposable
 
     public void Dispose()
     {
-        if (IsReady)
-            Raylib.CloseAudioDevice();
+        if (!IsReady)
+            return;
+        Raylib.UnloadAudioStream(_stream);
+        Raylib.CloseAudioDevice();
     }
 }

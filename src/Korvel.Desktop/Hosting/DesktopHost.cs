@@ -6,6 +6,7 @@ using Korvel.Desktop.Rendering;
 using Korvel.Desktop.Typography;
 using Korvel.Desktop.UI;
 using Korvel.Engine;
+using Korvel.Engine.Audio;
 using Raylib_cs;
 
 namespace Korvel.Desktop.Hosting;
@@ -155,6 +156,7 @@ public sealed class DesktopHost : IDisposable
             RaylibInput.Feed(_world.Input, width, height);
             _world.Step(dt);
             _gameSeconds += _world.Clock.DeltaTime;
+            audio.Pump(_world.FindSystem<AudioWorld>());
             long simEnd = Stopwatch.GetTimestamp();
 
             bool last = StopsAfter(_stats.Frames + 1, _gameSeconds);

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Korvel.Engine.Audio;
 using Korvel.Engine.Scene;
 using Korvel.Engine.UI;
 
@@ -16,6 +17,7 @@ public sealed class ShowcaseHud : Behaviour
     public Slider? paceSlider;
     public Button? upgradeButton;
     public Image? zoneGauge;
+    public AudioSource? sounds;
     public float cash = 1250f;
     public float upgradeCost = 500f;
     public float gaugeSeconds = 4f;
@@ -64,6 +66,7 @@ public sealed class ShowcaseHud : Behaviour
         if (cash < upgradeCost || paceSlider == null)
             return;
         cash -= upgradeCost;
+        sounds?.PlayOneShot(ClipLibrary.Get(ClipLibrary.Purchase));
         World.Store.SetFloat(CashKey, cash);
         paceSlider.MaxValue += 1f;
         paceSlider.Value = paceSlider.MaxValue;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Korvel.Engine;
+using Korvel.Engine.Audio;
 using Korvel.Engine.Rendering;
 using Korvel.Engine.Scene;
 using Korvel.Engine.UI;
@@ -130,6 +131,7 @@ public static class ShowcaseScene
         hud.paceSlider = slider;
         hud.upgradeButton = button;
         hud.zoneGauge = gauge;
+        hud.sounds = root.AddComponent<AudioSource>();
     }
 
     private static Image UiImage(World world, SceneObject parent, string name, string? sprite, Color color,
@@ -258,6 +260,7 @@ public static class ShowcaseScene
         walker.rightArm = Limb("Right Arm", new Vector3(0.38f, 1.42f, 0f), Skin, 0.62f, 0.16f);
         walker.leftLeg = Limb("Left Leg", new Vector3(-0.16f, 0.8f, 0f), Boots, 0.8f, 0.2f);
         walker.rightLeg = Limb("Right Leg", new Vector3(0.16f, 0.8f, 0f), Boots, 0.8f, 0.2f);
+        walker.feet = worker.AddComponent<AudioSource>();
         return walker;
     }
 

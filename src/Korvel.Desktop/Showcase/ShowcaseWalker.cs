@@ -1,9 +1,10 @@
 using System.Numerics;
+using Korvel.Engine.Audio;
 using Korvel.Engine.Scene;
 
 namespace Korvel.Desktop.Showcase;
 
-/// <summary>Walks a composed character round a circle and swings its arms and legs in step.</summary>
+/// <summary>Walks a composed character round a circle, swings its arms and legs in step and plays a footstep each stride.</summary>
 public sealed class ShowcaseWalker : Behaviour
 {
     public Vector3 centre;
@@ -15,15 +16,34 @@ public sealed class ShowcaseWalker : Behaviour
     public Transform? rightArm;
     public Transform? leftLeg;
     public Transform? rightLeg;
+    public AudioSource? feet;
 
     private float _angle;
     private float _phase;
+    private int _steps;
+    private AudioClip[] _footsteps = [];
+
+    protected override void OnCreate()
+    {
+        // Looked up once: the clips never change, and a lookup per stride would cost garbage.
+        _footsteps = new AudioClip[ClipLibrary.Footsteps.Count];
+        for (int i = 0; i < _footsteps.Length; i++)
+            _footsteps[i] = ClipLibrary.Get(ClipLibrary.Footsteps[i]);
+    }
 
     protected override void OnFrame()
     {
         float dt = Time.DeltaTime;
         _angle += speed / radius * dt;
         _phase += speed * 2.6f * dt;
+        // A foot lands at every half turn of the stride.
+        int steps = (int)(_phase / MathF.PI);
+        if (steps != _steps)
+        {
+            _steps = steps;
+            if (_footsteps.Length > 0)
+                feet?.PlayOneShot(_footsteps[steps % _footsteps.Length], 0.6f);
+        }
         var offset = new Vector3(MathF.Cos(_angle), 0f, MathF.Sin(_angle)) * radius;
         var heading = new Vector3(-MathF.Sin(_angle), 0f, MathF.Cos(_angle));
         float bounce = MathF.Abs(MathF.Sin(_phase)) * 0.06f;
