@@ -17,6 +17,8 @@ public static class Program
             Console.WriteLine(HostOptions.Usage);
             return 0;
         }
+        if (options.Analytics)
+            return AnalyticsListing.Print(options.ResolvedSavePath, Console.Out);
         using var host = new DesktopHost(options);
         return host.Run();
     }
