@@ -122,7 +122,7 @@ public sealed class DesktopHost : IDisposable
             using var audio = AudioOutput.Open();
             using var renderer = new SceneRenderer();
             using var fonts = FontSet.Load();
-            var frame = new WindowFrame(renderer, new RenderQueue(), new UiRenderer(new TextDrawer(fonts)));
+            using var frame = new WindowFrame(renderer, new RenderQueue(), new UiRenderer(new TextDrawer(fonts)));
             _world.LoadScene(scene);
             return Loop(scene, frame, audio);
         }

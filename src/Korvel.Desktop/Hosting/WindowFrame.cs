@@ -3,17 +3,26 @@ using Korvel.Desktop.Rendering;
 using Korvel.Desktop.UI;
 using Korvel.Engine;
 using Korvel.Engine.Rendering;
+using Raylib_cs;
+using Camera = Korvel.Engine.Rendering.Camera;
+using Color = Korvel.Engine.Rendering.Color;
 
 namespace Korvel.Desktop.Hosting;
 
-/// <summary>Draws one frame of the world into the window: the main camera's view, then the overlays.</summary>
-internal sealed class WindowFrame
+/// <summary>
+/// Draws one frame of the world into the window: the main camera's view, then the UI. A camera
+/// that does not draw every frame is drawn into a kept picture when it asks for a render, and
+/// the picture is shown under the live UI until it asks again.
+/// </summary>
+internal sealed class WindowFrame : IDisposable
 {
     private static readonly Raylib_cs.Color NoCamera = new(40, 44, 52, 255);
 
     private readonly SceneRenderer _renderer;
     private readonly RenderQueue _queue;
     private readonly UiRenderer _ui;
+    private RenderTexture2D _still;
+    private bool _hasStill;
     private bool _toldNoCamera;
 
     public WindowFrame(SceneRenderer renderer, RenderQueue queue, UiRenderer ui)
@@ -32,12 +41,30 @@ internal sealed class WindowFrame
             if (!_toldNoCamera)
                 Console.WriteLine("render: the scene has no active camera; nothing to show");
             _toldNoCamera = true;
-            Raylib_cs.Raylib.ClearBackground(NoCamera);
+            Raylib.ClearBackground(NoCamera);
             return;
         }
         _toldNoCamera = false;
-        Color bg = camera.Background;
         CameraView view = CameraView.Of(camera);
+        if (camera.RendersContinuously)
+        {
+            DrawScene(world, camera, view, width, height, toStill: false);
+        }
+        else
+        {
+            if (camera.RenderRequests > 0)
+            {
+                DrawScene(world, camera, view, width, height, toStill: true);
+                camera.ConsumeRenderRequest();
+            }
+            ShowStill(camera, width, height);
+        }
+        _ui.Draw(world, view, width, height);
+    }
+
+    private void DrawScene(World world, Camera camera, in CameraView view, int width, int height, bool toStill)
+    {
+        Color bg = camera.Background;
         Matrix4x4 viewProjection = view.ViewProjection(width / (float)Math.Max(1, height));
         Lighting light = Lighting.Default;
         light.FogColor = new Vector3(bg.R, bg.G, bg.B);
@@ -46,12 +73,50 @@ internal sealed class WindowFrame
         _queue.Begin(Frustum.FromViewProjection(viewProjection), Frustum.FromViewProjection(lightViewProjection));
         SceneDrawer.Fill(world, _queue, camera.CullingMask);
         _renderer.DrawShadows(_queue, lightViewProjection);
-        Raylib_cs.Raylib.ClearBackground(ToRaylib(bg));
+        if (toStill)
+        {
+            EnsureStill(width, height);
+            Raylib.BeginTextureMode(_still);
+        }
+        Raylib.ClearBackground(SpriteDrawer.ToRaylib(bg));
         _renderer.Draw(_queue, viewProjection, view.Position, light, lightViewProjection);
-        _ui.Draw(world, view, width, height);
+        if (toStill)
+        {
+            // See-through surfaces left alpha below 1 in the picture; make it opaque, or showing it would blend it again.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.ColorMask(false, false, false, true);
+            Rlgl.ClearColor(0, 0, 0, 255);
+            Rlgl.ClearScreenBuffers();
+            Rlgl.ColorMask(true, true, true, true);
+            Raylib.EndTextureMode();
+            _hasStill = true;
+        }
     }
 
-    private static Raylib_cs.Color ToRaylib(Color c) => new(
-        (byte)Math.Clamp(c.R * 255f + 0.5f, 0f, 255f), (byte)Math.Clamp(c.G * 255f + 0.5f, 0f, 255f),
-        (byte)Math.Clamp(c.B * 255f + 0.5f, 0f, 255f), (byte)Math.Clamp(c.A * 255f + 0.5f, 0f, 255f));
+    /// <summary>The kept picture stretched over the window (it may predate a resize), or the background before the first.</summary>
+    private void ShowStill(Camera camera, int width, int height)
+    {
+        Raylib.ClearBackground(SpriteDrawer.ToRaylib(camera.Background));
+        if (!_hasStill)
+            return;
+        Texture2D texture = _still.Texture;
+        // Render textures are stored bottom up.
+        var source = new Rectangle(0f, 0f, texture.Width, -texture.Height);
+        Raylib.DrawTexturePro(texture, source, new Rectangle(0f, 0f, width, height), Vector2.Zero, 0f, Raylib_cs.Color.White);
+    }
+
+    private void EnsureStill(int width, int height)
+    {
+        if (_still.Id != 0 && _still.Texture.Width == width && _still.Texture.Height == height)
+            return;
+        if (_still.Id != 0)
+            Raylib.UnloadRenderTexture(_still);
+        _still = Raylib.LoadRenderTexture(width, height);
+    }
+
+    public void Dispose()
+    {
+        if (_still.Id != 0)
+            Raylib.UnloadRenderTexture(_still);
+    }
 }

@@ -4,19 +4,29 @@ using Raylib_cs;
 
 namespace Korvel.Desktop.Input;
 
-/// <summary>Copies the keyboard and mouse into the engine's input state before each frame.</summary>
+/// <summary>
+/// Copies the keyboard, the mouse and the first gamepad into the engine's input state before
+/// each frame. The gamepad's left stick and d-pad hold the arrow keys, its bottom face button
+/// Space and its start button Escape, so a pad steers wherever the arrows do.
+/// </summary>
 internal static class RaylibInput
 {
     private static readonly (Key Key, KeyboardKey Raylib)[] Keys = BuildKeyMap();
 
     internal static IReadOnlyList<(Key Key, KeyboardKey Raylib)> KeyMap => Keys;
 
+    /// <summary>How far the stick must lean before it holds an arrow key.</summary>
+    private const float StickThreshold = 0.5f;
+
     public static void Feed(InputState input, int width, int height)
     {
         input.ScreenSize = new Vector2(width, height);
+        bool pad = Raylib.IsGamepadAvailable(0);
+        float stickX = pad ? Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX) : 0f;
+        float stickY = pad ? Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY) : 0f;
         foreach ((Key key, KeyboardKey raylib) in Keys)
         {
-            bool down = Raylib.IsKeyDown(raylib);
+            bool down = Raylib.IsKeyDown(raylib) || (pad && PadHolds(key, stickX, stickY));
             // A tap shorter than a frame still counts as a press.
             if (!down && Raylib.IsKeyPressed(raylib))
                 input.SetKey(key, true);
@@ -27,6 +37,18 @@ internal static class RaylibInput
         Button(input, PointerButton.Secondary, MouseButton.Right);
         Button(input, PointerButton.Middle, MouseButton.Middle);
     }
+
+    private static bool PadHolds(Key key, float stickX, float stickY) => key switch
+    {
+        Key.Left => stickX < -StickThreshold || Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceLeft),
+        Key.Right => stickX > StickThreshold || Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceRight),
+        // The stick's Y axis grows downwards.
+        Key.Up => stickY < -StickThreshold || Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceUp),
+        Key.Down => stickY > StickThreshold || Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceDown),
+        Key.Space => Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceDown),
+        Key.Escape => Raylib.IsGamepadButtonDown(0, GamepadButton.MiddleRight),
+        _ => false,
+    };
 
     private static void Button(InputState input, PointerButton button, MouseButton raylib)
     {

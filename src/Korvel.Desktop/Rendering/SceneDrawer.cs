@@ -8,7 +8,7 @@ namespace Korvel.Desktop.Rendering;
 /// <summary>Reads the scene model: which camera to show, and every mesh renderer it can see.</summary>
 public static class SceneDrawer
 {
-    /// <summary>The first active main camera that draws every frame, else any active camera, else null.</summary>
+    /// <summary>The first active main camera, else any active camera, else null.</summary>
     public static Camera? FindMainCamera(World world)
     {
         Camera? fallback = null;
@@ -23,7 +23,7 @@ public static class SceneDrawer
             {
                 if (components[c] is not Camera camera || !camera.IsActiveAndEnabled)
                     continue;
-                if (camera.IsMain && camera.RendersContinuously)
+                if (camera.IsMain)
                     return camera;
                 fallback ??= camera;
             }
