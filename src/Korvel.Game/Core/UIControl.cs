@@ -89,7 +89,7 @@ public sealed class UIControl : Behaviour
     protected override void OnFirstRun()
     {
         pooler = GetComponentInChildren<ObjectPool>();
-        queue = new RoutineQueue(this);
+        queue ??= new RoutineQueue(this);
         debugButton?.SetActive(settings.debugEnabled);
     }
 
@@ -167,6 +167,8 @@ public sealed class UIControl : Behaviour
         var key = header + subtext + achievementID.ToString(CultureInfo.InvariantCulture);
         if (Store.GetInt(key) > 0) return;
         Store.SetInt(key, 1);
+        // Achievements can be reached while the scene is still being created, before the first run.
+        queue ??= new RoutineQueue(this);
         queue.Enqueue(AchievementPopUp(header, subtext));
         queue.Enqueue(Pause(0.5f));
     }

@@ -1,9 +1,186 @@
+using System.Globalization;
+using Korvel.Core;
+using Korvel.Engine.Mathematics;
 using Korvel.Engine.Scene;
+using Korvel.Engine.Storage;
+using Korvel.Engine.UI;
+using Korvel.Services;
 
 namespace Korvel.Meta;
 
-/// <summary>The player's lifetime counters.</summary>
+/// <summary>
+/// The player's lifetime counters, kept in the store and shown on the statistics panel. Other
+/// components add to the public counters themselves and then ask for the achievement check.
+/// </summary>
 public sealed class StatsManager : Behaviour
 {
+    public Text? satisfiedCustomersTM;
+    public Text? totalCustomersTM;
+    public Text? totalrefillTM;
+    public Text? frustratedTM;
+    public Text? moneyEarnedTM;
+    public Text? stationsPurchasedTM;
+    public Text? visitorTM;
+    public Text? unlockedAchievementsText;
+    public List<SceneObject> currentVis = new();
     public float currentGameTime;
+    public float totalVisitors;
+    public float satisfiedVisitors;
+    public float frustratedVisitors;
+    public float totalRefilled;
+    public float totalEarned;
+    public float stationsPurchased;
+    public int currLevel;
+    public int unlockedAchievements;
+    public int currentLevel;
+    public int playerStartMoney;
+    public float percentage;
+    public float lifetimeDist;
+    public int earnedCurrency;
+    public int currDist;
+    public Curve percentPlayers = new();
+    public Text? earnedCurrencyText;
+    public Text? distText;
+    public Text? lifetimeDistText;
+    public Text? percentText;
+    public SceneObject? player;
+    public GameControl game = null!;
+    public AchievementsControl? ac;
+    public LevelControl lc = null!;
+    public int collectibleLimitModifier = 1;
+
+    [NotCopied] private KeyValueStore _store = null!;
+
+    // What each label shows now; formatting allocates, so a label is rebuilt only when its value moved.
+    [NotCopied] private int _shownVisitors = -1;
+    [NotCopied] private float _shownTotal = float.NaN;
+    [NotCopied] private float _shownSatisfied = float.NaN;
+    [NotCopied] private float _shownFrustrated = float.NaN;
+    [NotCopied] private float _shownEarned = float.NaN;
+    [NotCopied] private float _shownRefilled = float.NaN;
+    [NotCopied] private float _shownStations = float.NaN;
+    [NotCopied] private int _shownAchievements = -1;
+    [NotCopied] private int _shownDistance = int.MinValue;
+    [NotCopied] private float _shownLifetimeDistance = float.NaN;
+    [NotCopied] private float _shownPercentage = float.NaN;
+    [NotCopied] private int _shownEarnedCurrency = int.MinValue;
+
+    protected override void OnCreate()
+    {
+        var settingsObject = World.FindWithTag("Settings")!;
+        game = settingsObject.GetComponent<GameControl>()!;
+        ac = game.Object.GetComponentInChildren<AchievementsControl>();
+        lc = game.Object.GetComponent<LevelControl>()!;
+        player = World.FindWithTag("Player");
+        _store = GameServices.Of(World).Store;
+        currentGameTime = _store.GetFloat("TotalGameTime");
+        satisfiedVisitors = _store.GetFloat("Satisfied");
+        frustratedVisitors = _store.GetFloat("Frustrated");
+        totalRefilled = _store.GetFloat("TotalRefilled");
+        totalEarned = _store.GetFloat("TotalEarned");
+        lifetimeDist = _store.GetFloat("LifeTimeDistance");
+        totalVisitors = satisfiedVisitors + frustratedVisitors;
+    }
+
+    protected override void OnFirstRun()
+    {
+        // Taken here rather than at creation: the game controller may restore the money after us.
+        playerStartMoney = (int)game.playerMoney;
+    }
+
+    protected override void OnFrame()
+    {
+        // Play time is time played: nothing counts before the first touch, and a paused clock adds nothing.
+        if (game.isGameStarted) currentGameTime += Time.DeltaTime;
+        RefreshRunTexts();
+        SaveData(false);
+    }
+
+    protected override void OnPhysicsStep()
+    {
+        RefreshPanelTexts();
+        for (var i = currentVis.Count - 1; i >= 0; i--)
+        {
+            var visitor = currentVis[i];
+            if (visitor is null || visitor.IsDestroyed) currentVis.RemoveAt(i);
+        }
+    }
+
+    /// <summary>The full achievement check; a scene without achievements has nothing to check.</summary>
+    public void CheckAchievements() => ac?.CheckAchievements();
+
+    public void SaveData(bool bruteSave)
+    {
+        if (!bruteSave && !GameSingleton.isGameClosed) return;
+        _store.SetFloat("TotalGameTime", currentGameTime);
+        _store.SetFloat("Satisfied", satisfiedVisitors);
+        _store.SetFloat("Frustrated", frustratedVisitors);
+        _store.SetFloat("TotalRefilled", totalRefilled);
+        _store.SetFloat("TotalEarned", totalEarned);
+        _store.SetFloat("LifeTimeDistance", lifetimeDist);
+        _store.Flush();
+    }
+
+    private void RefreshPanelTexts()
+    {
+        totalVisitors = satisfiedVisitors + frustratedVisitors;
+        currLevel = lc.currentLevel;
+        if (visitorTM is not null && currentVis.Count != _shownVisitors)
+        {
+            _shownVisitors = currentVis.Count;
+            visitorTM.Content = _shownVisitors.ToString(CultureInfo.InvariantCulture);
+        }
+        ShowCrunched(totalCustomersTM, totalVisitors, ref _shownTotal);
+        ShowCrunched(satisfiedCustomersTM, satisfiedVisitors, ref _shownSatisfied);
+        ShowCrunched(frustratedTM, frustratedVisitors, ref _shownFrustrated);
+        ShowCrunched(moneyEarnedTM, totalEarned, ref _shownEarned);
+        ShowCrunched(totalrefillTM, totalRefilled, ref _shownRefilled);
+        if (stationsPurchasedTM is not null && stationsPurchased != _shownStations)
+        {
+            _shownStations = stationsPurchased;
+            stationsPurchasedTM.Content = " " + stationsPurchased.ToString(CultureInfo.InvariantCulture);
+        }
+        if (unlockedAchievementsText is not null && unlockedAchievements != _shownAchievements)
+        {
+            _shownAchievements = unlockedAchievements;
+            unlockedAchievementsText.Content = unlockedAchievements.ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
+    private void RefreshRunTexts()
+    {
+        if (player is { IsDestroyed: false })
+        {
+            currDist = (int)player.Transform.Position.Z;
+            if (distText is not null && currDist != _shownDistance)
+            {
+                _shownDistance = currDist;
+                distText.Content = "Covered <color=\"yellow\"><size=%110>" + currDist.ToString(CultureInfo.InvariantCulture) + "</size></color>m!";
+            }
+            if (lifetimeDistText is not null && lifetimeDist != _shownLifetimeDistance)
+            {
+                _shownLifetimeDistance = lifetimeDist;
+                lifetimeDistText.Content = "Lifetime : " + lifetimeDist.ToString(CultureInfo.InvariantCulture) + "m";
+            }
+        }
+        percentage = percentPlayers.Evaluate(currentLevel);
+        if (percentText is not null && percentage != _shownPercentage)
+        {
+            _shownPercentage = percentage;
+            percentText.Content = "You passed <color=\"yellow\"><size=%110>%" + percentage.ToString("f1", CultureInfo.InvariantCulture) + " </size></color>of players!";
+        }
+        earnedCurrency = (int)game.playerMoney - playerStartMoney + 5;
+        if (earnedCurrencyText is not null && earnedCurrency != _shownEarnedCurrency)
+        {
+            _shownEarnedCurrency = earnedCurrency;
+            earnedCurrencyText.Content = "Earned <color=\"yellow\"><size=%110>" + earnedCurrency.ToString(CultureInfo.InvariantCulture) + " </color></size>Gems!";
+        }
+    }
+
+    private static void ShowCrunched(Text? label, float value, ref float shown)
+    {
+        if (label is null || value == shown) return;
+        shown = value;
+        label.Content = " " + KorvelTools.CrunchNumbers(value);
+    }
 }
