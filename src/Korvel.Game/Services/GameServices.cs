@@ -13,6 +13,7 @@ public sealed class GameServices : WorldSystem
 {
     private IAnalytics? _analytics;
     private IDevice? _device;
+    private IAdNetwork? _adNetwork;
 
     public static GameServices Of(World world) => world.GetSystem<GameServices>();
 
@@ -38,6 +39,13 @@ public sealed class GameServices : WorldSystem
     {
         get => _device ??= new LocalDevice(Settings);
         set => _device = value;
+    }
+
+    /// <summary>Defaults to the in-game stand-in that shows its ads as an overlay.</summary>
+    public IAdNetwork AdNetwork
+    {
+        get => _adNetwork ??= World.GetSystem<LocalAdNetwork>();
+        set => _adNetwork = value;
     }
 
     public IUrlOpener UrlOpener { get; set; } = new SystemUrlOpener();

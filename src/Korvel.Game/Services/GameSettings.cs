@@ -19,6 +19,8 @@ public sealed class GameSettings
     public int sdkLevel = 31;
     /// <summary>Treat the network as unreachable whatever the machine says.</summary>
     public bool offline;
+    /// <summary>Ad unit identifiers and how the local ad network behaves.</summary>
+    public AdSettings ads = new();
 
     /// <summary>Set when the file could not be read and the defaults are used instead.</summary>
     [System.Text.Json.Serialization.JsonIgnore]
