@@ -71,7 +71,8 @@ public sealed class LocalAdOverlay
         body.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), new Vector2(1000f, 300f));
 
         var countdown = Label(world, "Countdown", root, 40f, bold: true);
-        countdown.Place(new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(1000f, 70f));
+        // Above the banner strip, which stays under the backdrop.
+        countdown.Place(new Vector2(0.5f, 1f), new Vector2(0f, -LocalBannerStrip.Height - 40f), new Vector2(1000f, 70f));
 
         var closeObject = world.CreateObject("Close", root);
         var closeImage = closeObject.AddComponent<Image>();
