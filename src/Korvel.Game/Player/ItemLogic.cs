@@ -36,6 +36,7 @@ public sealed class ItemLogic : Behaviour
         spawner.CurveIt(item, startPos, target, itemLocations);
         filledItems.Add(item);
         statsManager!.totalRefilled += 1f;
+        statsManager.CheckAchievements();
     }
 
     /// <summary>

@@ -28,8 +28,8 @@ public sealed class JoystickControl : Behaviour
     private const string IdleParameter = "idle";
     private const string CarryParameter = "carry";
 
-    // The physics body moves the avatar by a velocity of moveSpeed × the fixed step, so the
-    // designer's speed is scaled up to match the direct movement of moveSpeed × the frame time.
+    // A body's velocity is moveSpeed × the fixed step, so the designer's speed is scaled up for
+    // it: 10 becomes 750, a velocity of 15 units a second.
     private const float BodySpeedScale = 75f;
 
     private const RigidbodyConstraints WalkingConstraints =

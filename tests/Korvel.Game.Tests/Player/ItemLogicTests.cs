@@ -1,6 +1,7 @@
 using System.Numerics;
 using Korvel.Economy;
 using Korvel.Engine.Scene;
+using Korvel.Game.Tests.Meta;
 using Korvel.Player;
 
 namespace Korvel.Game.Tests.Player;
@@ -39,6 +40,18 @@ public sealed class ItemLogicTests
             Assert.Equal(stock.itemSorter.GetCollectiblePosition(slots), good.Transform.LocalPosition);
             slots.Add(good);
         }
+    }
+
+    [Fact]
+    public void TheFirstRefillCompletesItsAchievement()
+    {
+        using var w = new AvatarWorld(a => new AchievementScene().Configure(a.Scene));
+        w.Step();
+        var stock = Station(w);
+        Assert.Equal(0, w.Hub.Store.GetInt("Fill in the BlanksRefill a station201"));
+        stock.AddCollectible(Vector3.Zero);
+        w.Step();
+        Assert.Equal(1, w.Hub.Store.GetInt("Fill in the BlanksRefill a station201"));
     }
 
     [Fact]
