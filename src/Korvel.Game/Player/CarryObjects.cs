@@ -1,9 +1,13 @@
+using System.Numerics;
 using Korvel.Economy;
 using Korvel.Engine.Scene;
 
 namespace Korvel.Player;
 
-/// <summary>The pile of goods the avatar carries, bottom first.</summary>
+/// <summary>
+/// The pile of goods the avatar carries, bottom first, with a count per item type. It checks no
+/// limit itself: callers add only while fewer than <see cref="carryLimit"/> objects are carried.
+/// </summary>
 public sealed class CarryObjects : Behaviour
 {
     public ProgressControl? progress;
@@ -14,4 +18,84 @@ public sealed class CarryObjects : Behaviour
     public bool isCarrying;
     public float carryLimit;
     public float startLimit;
+
+    public static bool CarryCheck<T>(List<T> x) => x.Count > 0;
+
+    /// <summary>A new good of the item type flies from a world position onto the top of the pile.</summary>
+    public void AddObject(int index, Vector3 startPos)
+    {
+        var n = carriedObjs.Count;
+        var spawner = ItemControl.Instance!;
+        var obj = spawner.SpawnItem(index, carryPos!);
+        spawner.Curver(obj, startPos, new Vector3(0f, n * objectSpacing, 0f), carryPos);
+        carriedObjCount[index] += 1;
+        carriedObjs.Add(obj);
+    }
+
+    /// <summary>Gives back the lowest carried good of the item type, then closes the pile up.</summary>
+    public void RemoveObject(int index)
+    {
+        if (carriedObjs.Count == 0 || carriedObjCount[index] == 0) return;
+        for (var i = 0; i < carriedObjs.Count; i++)
+        {
+            var obj = carriedObjs[i];
+            if (TypeOf(obj) != index) continue;
+            carriedObjs.RemoveAt(i);
+            obj.SetActive(false);
+            carriedObjCount[index] -= 1;
+            break;
+        }
+        ReshuffleObjects();
+    }
+
+    /// <summary>Empties the pile from the top down; with <paramref name="destroy"/> the goods go back to the pool.</summary>
+    public void RemoveAllObjects(bool destroy)
+    {
+        for (var i = carriedObjs.Count - 1; i >= 0; i--)
+        {
+            var obj = carriedObjs[i];
+            carriedObjCount[TypeOf(obj)] -= 1;
+            if (destroy) obj.SetActive(false);
+            carriedObjs.RemoveAt(i);
+        }
+    }
+
+    /// <summary>
+    /// Groups the pile by name (goods of one type share a name; the sort is stable, so equal
+    /// names keep their order) and lays it out again without gaps.
+    /// </summary>
+    public void ReshuffleObjects()
+    {
+        var list = carriedObjs;
+        for (var i = 1; i < list.Count; i++)
+        {
+            var obj = list[i];
+            var j = i - 1;
+            while (j >= 0 && string.CompareOrdinal(list[j].Name, obj.Name) > 0)
+            {
+                list[j + 1] = list[j];
+                j--;
+            }
+            list[j + 1] = obj;
+        }
+        var up = Transform.Up;
+        for (var i = 0; i < list.Count; i++) list[i].Transform.LocalPosition = up * (i * objectSpacing);
+    }
+
+    protected override void OnFirstRun()
+    {
+        startLimit = carryLimit;
+        progress = World.FindWithTag("Manager")?.GetComponent<ProgressControl>();
+        var spawner = ItemControl.Instance;
+        if (spawner is null) return;
+        for (var i = 0; i < spawner.items.Count; i++) carriedObjCount.Add(0);
+    }
+
+    protected override void OnFrame()
+    {
+        isCarrying = CarryCheck(carriedObjs);
+        carryLimit = startLimit + progress!.playerCapacity;
+    }
+
+    private static int TypeOf(SceneObject obj) => obj.GetComponent<ItemInfo>()!.itemType;
 }

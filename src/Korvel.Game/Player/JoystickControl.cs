@@ -1,15 +1,40 @@
+using System.Numerics;
 using Korvel.Core;
 using Korvel.Economy;
 using Korvel.Engine.Animation;
+using Korvel.Engine.Input;
+using Korvel.Engine.Mathematics;
 using Korvel.Engine.Physics;
 using Korvel.Engine.Scene;
+using Korvel.Engine.Timing;
 using Korvel.Engine.UI;
 
 namespace Korvel.Player;
 
-/// <summary>Turns the on-screen stick and the movement keys into the avatar's movement and animation.</summary>
+/// <summary>
+/// Turns the on-screen stick and the movement keys into the avatar's movement and animation.
+/// The game controller calls <see cref="DesktopControls"/> and then <see cref="JoystickInput"/>
+/// each frame of play, once the settings controller has called <see cref="InitializeReferences"/>.
+/// </summary>
+/// <remarks>
+/// Headings are yaws about +Y, and yaw 90 turns +Z to +X: W faces +X, A +Z, S −X, D −Z. The
+/// warehouse camera looks along +X (it stands at the avatar − an offset such as (10, −16, 0)),
+/// so +X is up the screen and −Z to the right; the stick's up plus the 90° correction gives the
+/// same +X.
+/// </remarks>
 public sealed class JoystickControl : Behaviour
 {
+    private const string RunParameter = "run";
+    private const string IdleParameter = "idle";
+    private const string CarryParameter = "carry";
+
+    // A body's velocity is moveSpeed × the fixed step, so the designer's speed is scaled up for
+    // it: 10 becomes 750, a velocity of 15 units a second.
+    private const float BodySpeedScale = 75f;
+
+    private const RigidbodyConstraints WalkingConstraints =
+        RigidbodyConstraints.FreezePositionY | RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationZ;
+
     public SceneObject? settingObj;
     public GameControl? game;
     public SettingsControl? settings;
@@ -32,9 +57,127 @@ public sealed class JoystickControl : Behaviour
     public bool desktopMoving;
     public float startSpeed;
 
-    public void InitializeReferences() => throw new NotImplementedException("Avatar movement set-up is not built yet.");
+    /// <summary>Set-up, once, by the settings controller when the stick is enabled.</summary>
+    public void InitializeReferences()
+    {
+        settingObj = World.FindWithTag("Settings");
+        game = settingObj!.GetComponent<GameControl>();
+        settings = settingObj.GetComponent<SettingsControl>();
+        carry = GetComponent<CarryObjects>();
+        rb = GetComponent<Rigidbody>();
+        if (isHumanoid) animator = GetComponentInChildren<Animator>();
+        joystick = game!.joystick;
+        if (carry is not null) carry.Enabled = isPlayerCarryingEnabled;
+        CheckMovementType();
+        progress = World.FindWithTag("Manager")?.GetComponent<ProgressControl>();
+        startSpeed = moveSpeed;
+    }
 
-    public void JoystickInput() => throw new NotImplementedException("Stick movement is not built yet.");
+    /// <summary>Direct movement leaves the body kinematic; body movement frees it to slide on the floor, upright.</summary>
+    public void CheckMovementType()
+    {
+        if (!isRigidbodyEnabled)
+        {
+            rb!.IsKinematic = true;
+            return;
+        }
+        rb!.IsKinematic = false;
+        rb.UseGravity = false;
+        rb.Constraints = WalkingConstraints;
+        moveSpeed *= BodySpeedScale;
+    }
 
-    public void DesktopControls() => throw new NotImplementedException("Keyboard movement is not built yet.");
+    /// <summary>The stick's step: turn to the stick's heading and move while a finger holds it past the dead zone.</summary>
+    public void JoystickInput()
+    {
+        if (game is null || !canMove || desktopMoving) return;
+        moveSpeed = startSpeed + progress!.playerSpeed;
+        var h = joystick!.Horizontal;
+        var v = joystick.Vertical;
+        AnimationState(h, v);
+        rb!.AngularVelocity = Vector3.Zero;
+        if (IsPointerHeld())
+        {
+            var dz = joystickDeadzone;
+            if (v >= dz || h <= -dz || v <= -dz || h >= dz)
+            {
+                // Measured from the stick's up towards its right.
+                var angle = MathF.Atan2(100f * h, 100f * v) * MathUtil.Rad2Deg;
+                Transform.Rotation = QuaternionUtil.FromEuler(0f, angle + angleCorrection, 0f);
+                MoveAlongFacing();
+                if (isAnimSpeedDependent && isHumanoid) animator!.Speed = MathF.Sqrt(h * h + v * v);
+            }
+            return;
+        }
+        if (isRigidbodyEnabled) rb.Velocity = Vector3.Zero;
+    }
+
+    /// <summary>The keyboard's step: each held direction turns the avatar half-way to its heading, and it walks on.</summary>
+    public void DesktopControls()
+    {
+        if (game is null || !settings!.desktop || !canMove) return;
+        rb!.AngularVelocity = Vector3.Zero;
+        if (!Input.AnyKey)
+        {
+            desktopMoving = false;
+            rb.Velocity = Vector3.Zero;
+            CheckRunning(false);
+            return;
+        }
+        if (IsPointerHeld()) return;
+        if (Input.IsHeld(Key.W) || Input.IsHeld(Key.Up)) TurnHalfWay(90f);
+        if (Input.IsHeld(Key.A) || Input.IsHeld(Key.Left)) TurnHalfWay(0f);
+        if (Input.IsHeld(Key.S) || Input.IsHeld(Key.Down)) TurnHalfWay(270f);
+        if (Input.IsHeld(Key.D) || Input.IsHeld(Key.Right)) TurnHalfWay(180f);
+        rb.Velocity = Transform.Forward * (moveSpeed * Time.DeltaTime);
+        CheckRunning(true);
+        // The stick's step, which keeps the carry pose current, is skipped while keys steer.
+        if (carry is not null) CheckCarrying(carry.isCarrying);
+        desktopMoving = true;
+    }
+
+    public void AnimationState(float x, float y)
+    {
+        if (!isHumanoid) return;
+        CheckRunning(MathF.Abs(x) > joystickDeadzone || MathF.Abs(y) > joystickDeadzone);
+        CheckCarrying(carry!.isCarrying);
+    }
+
+    public void CheckRunning(bool x)
+    {
+        if (!isHumanoid) return;
+        var a = animator!;
+        if (x)
+        {
+            a.SetBool(RunParameter, true);
+            return;
+        }
+        a.Speed = 1f;
+        a.SetTrigger(IdleParameter);
+        a.SetBool(RunParameter, false);
+    }
+
+    public void CheckCarrying(bool x)
+    {
+        if (isPlayerCarryingEnabled && isHumanoid) animator!.SetBool(CarryParameter, x);
+    }
+
+    /// <summary>
+    /// One move along the facing: a velocity over the fixed step for a body, else a shift over the
+    /// frame. Not named Step: the walk animation's footstep events call every Step on the avatar.
+    /// </summary>
+    private void MoveAlongFacing()
+    {
+        if (isRigidbodyEnabled)
+        {
+            rb!.Velocity = Transform.Forward * (moveSpeed * Clock.FixedDeltaTime);
+            return;
+        }
+        Transform.Position += Transform.Forward * (moveSpeed * Time.DeltaTime);
+    }
+
+    private void TurnHalfWay(float heading) =>
+        Transform.Rotation = QuaternionUtil.Slerp(Transform.Rotation, QuaternionUtil.FromEuler(0f, heading, 0f), 0.5f);
+
+    private bool IsPointerHeld() => Input.IsHeld(PointerButton.Primary) || Input.TouchCount > 0;
 }
