@@ -29,7 +29,7 @@ public static class AvatarBuilder
     /// <summary>The shipped starting capacity (the avatar's load step swaps exactly 3 for the tuned value).</summary>
     public const float StartCarryLimit = 3f;
 
-    private const float Scale = 1.15f;
+    private const float Scale = 1.3f;
 
     public static SceneObject Build(World world, WarehousePalette palette)
     {

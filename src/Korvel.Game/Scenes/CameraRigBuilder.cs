@@ -14,9 +14,9 @@ public static class CameraRigBuilder
     /// The camera stands at the avatar minus this: behind it along −X and high above, a
     /// three-quarter view looking along +X, so up the screen is the way W walks.
     /// </summary>
-    public static readonly Vector3 FollowOffset = new(9f, -13f, 0f);
+    public static readonly Vector3 FollowOffset = new(10f, -15f, 0f);
 
-    public const float FieldOfView = 55f;
+    public const float FieldOfView = 60f;
 
     public static Camera Build(World world, SceneObject avatar)
     {

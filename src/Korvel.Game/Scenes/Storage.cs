@@ -54,13 +54,13 @@ public static class Storage
                 // Most bays are full; the odd one is empty, as in any working warehouse.
                 if (random.Value < 0.15f) continue;
                 var pallet = storage.CreateChild("Pallet");
-                Pallet(pallet, p, at, layers: random.Range(1, 4), wrapped: random.Value < 0.4f);
+                Pallet(pallet, p, at, layers: random.Range(1, 4), strapped: random.Value < 0.3f);
             }
         }
     }
 
-    /// <summary>A pallet with <paramref name="layers"/> layers of four boxes, optionally stretch-wrapped; solid.</summary>
-    public static void Pallet(SceneObject pallet, WarehousePalette p, Vector3 at, int layers, bool wrapped)
+    /// <summary>A pallet with <paramref name="layers"/> layers of four boxes, optionally strapped for shipping; solid.</summary>
+    public static void Pallet(SceneObject pallet, WarehousePalette p, Vector3 at, int layers, bool strapped)
     {
         pallet.Transform.LocalPosition = at;
         const float deck = 0.15f;
@@ -69,22 +69,21 @@ public static class Storage
         for (var i = 0; i < 5; i++)
             Shapes.Box(pallet, "Board", p.PalletWood, new Vector3(-0.5f + i * 0.25f, 0.125f, 0f), new Vector3(0.2f, 0.05f, 1.1f));
         const float box = 0.55f;
-        if (wrapped)
+        for (var layer = 0; layer < layers; layer++)
         {
-            var height = layers * box;
-            Shapes.Box(pallet, "Wrapped Load", p.StretchWrap, new Vector3(0f, deck + height * 0.5f, 0f), new Vector3(1.14f, height, 1.04f));
-            Shapes.Box(pallet, "Shipping Label", p.Label, new Vector3(-0.58f, deck + height - 0.25f, 0f), new Vector3(0.02f, 0.25f, 0.35f));
-        }
-        else
-        {
-            for (var layer = 0; layer < layers; layer++)
+            for (var i = 0; i < 4; i++)
             {
-                for (var i = 0; i < 4; i++)
-                {
-                    var local = new Vector3((i & 1) == 0 ? -0.28f : 0.28f, deck + box * (layer + 0.5f), i < 2 ? -0.26f : 0.26f);
-                    CardboardBox(pallet, p, local, new Vector3(box, box - 0.02f, 0.5f), (layer + i) % 3 == 0 ? p.CardboardDark : p.Cardboard);
-                }
+                var local = new Vector3((i & 1) == 0 ? -0.28f : 0.28f, deck + box * (layer + 0.5f), i < 2 ? -0.26f : 0.26f);
+                CardboardBox(pallet, p, local, new Vector3(box, box - 0.02f, 0.5f), (layer + i) % 3 == 0 ? p.CardboardDark : p.Cardboard);
             }
+        }
+        if (strapped)
+        {
+            // Outbound loads are strapped down and labelled for the truck.
+            var height = layers * box;
+            for (var side = -1; side <= 1; side += 2)
+                Shapes.Box(pallet, "Strap", p.Strap, new Vector3(side * 0.28f, deck + height * 0.5f, 0f), new Vector3(0.06f, height + 0.03f, 1.04f));
+            Shapes.Box(pallet, "Shipping Label", p.Label, new Vector3(-0.57f, deck + height - 0.25f, 0.26f), new Vector3(0.02f, 0.25f, 0.32f));
         }
         Shapes.Solid(pallet, new Vector3(0f, 0.6f, 0f), new Vector3(1.2f, 1.2f, 1.1f));
     }

@@ -23,7 +23,7 @@ public static class WarehouseLayout
     private static void BuildFloor(SceneObject floor, WarehousePalette p)
     {
         // The yard outside the walls, so no empty sky shows past the low front wall.
-        Shapes.Add(floor, "Yard", PrimitiveKind.Plane, p.ConcreteJoint, new Vector3(0f, -0.02f, 0f), new Vector3(12f, 1f, 12f), castsShadow: false);
+        Shapes.Add(floor, "Yard", PrimitiveKind.Plane, p.Yard, new Vector3(0f, -0.02f, 0f), new Vector3(12f, 1f, 12f), castsShadow: false);
         Shapes.Add(floor, "Concrete", PrimitiveKind.Plane, p.Concrete, Vector3.Zero,
             new Vector3(HalfDepth * 0.2f, 1f, HalfWidth * 0.2f), castsShadow: false);
 
@@ -68,8 +68,8 @@ public static class WarehouseLayout
     private static void BuildWalls(SceneObject walls, WarehousePalette p)
     {
         var inner = HalfWidth - WallThickness * 0.5f;
-        SideWall(walls, "Left Wall", p, new Vector3(0f, 0f, inner), HalfDepth * 2f, facing: -1f);
-        SideWall(walls, "Right Wall", p, new Vector3(0f, 0f, -inner), HalfDepth * 2f, facing: 1f);
+        SideWall(walls, "Left Wall", p, new Vector3(0f, 0f, inner), facing: -1f);
+        SideWall(walls, "Right Wall", p, new Vector3(0f, 0f, -inner), facing: 1f);
         BackWall(walls.CreateChild("Back Wall"), p);
 
         // The near wall is a low parapet: it closes the hall without hiding the floor from the camera.
@@ -79,16 +79,25 @@ public static class WarehouseLayout
         Shapes.Solid(front, new Vector3(0f, 1f, 0f), new Vector3(WallThickness, 2f, HalfWidth * 2f));
     }
 
-    /// <summary>A side wall along X: base band, panels, trim, high window strip and steel columns.</summary>
-    private static void SideWall(SceneObject walls, string name, WarehousePalette p, Vector3 centre, float length, float facing)
+    /// <summary>
+    /// A side wall along X: full height with base band, panels, trim, window strip and steel
+    /// columns from the back to <see cref="SideWallCutX"/>, then a parapet like the front wall's,
+    /// so the near corners stay open to the camera.
+    /// </summary>
+    private static void SideWall(SceneObject walls, string name, WarehousePalette p, Vector3 centre, float facing)
     {
-        var wall = walls.CreateChild(name, centre);
-        WallBody(wall, p, length, alongX: true);
-        for (var x = -HalfDepth + 4f; x < HalfDepth - 1f; x += 6f)
-        {
+        var fullLength = HalfDepth - SideWallCutX;
+        var wall = walls.CreateChild(name, centre + new Vector3((HalfDepth + SideWallCutX) * 0.5f, 0f, 0f));
+        WallBody(wall, p, fullLength, alongX: true);
+        for (var x = -fullLength * 0.5f + 3f; x < fullLength * 0.5f - 1f; x += 6f)
             Shapes.Box(wall, "Column", p.Column, new Vector3(x, WallHeight * 0.5f, facing * 0.3f), new Vector3(0.35f, WallHeight, 0.3f));
-        }
-        Shapes.Solid(wall, new Vector3(0f, WallHeight * 0.5f, 0f), new Vector3(length, WallHeight, WallThickness));
+        Shapes.Solid(wall, new Vector3(0f, WallHeight * 0.5f, 0f), new Vector3(fullLength, WallHeight, WallThickness));
+
+        var lowLength = SideWallCutX + HalfDepth;
+        var low = walls.CreateChild(name + " Parapet", centre + new Vector3((SideWallCutX - HalfDepth) * 0.5f, 0f, 0f));
+        Shapes.Box(low, "Parapet", p.WallBase, new Vector3(0f, FrontWallHeight * 0.5f, 0f), new Vector3(lowLength, FrontWallHeight, WallThickness));
+        Shapes.Box(low, "Cap", p.WallTrim, new Vector3(0f, FrontWallHeight + 0.04f, 0f), new Vector3(lowLength, 0.08f, WallThickness + 0.08f));
+        Shapes.Solid(low, new Vector3(0f, 1f, 0f), new Vector3(lowLength, 2f, WallThickness));
     }
 
     /// <summary>The back wall with the dock's roll-up doors cut into it.</summary>

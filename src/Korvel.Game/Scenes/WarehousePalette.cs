@@ -9,8 +9,9 @@ namespace Korvel.Scenes;
 public sealed class WarehousePalette
 {
     // Floor and paint: a warm, slightly sandy concrete with safety colours on it.
-    public readonly Material Concrete = Make("Concrete", 0.70f, 0.66f, 0.60f);
-    public readonly Material ConcreteJoint = Make("Concrete joint", 0.58f, 0.54f, 0.49f);
+    public readonly Material Yard = Make("Yard asphalt", 0.40f, 0.38f, 0.36f);
+    public readonly Material Concrete = Make("Concrete", 0.78f, 0.72f, 0.62f);
+    public readonly Material ConcreteJoint = Make("Concrete joint", 0.68f, 0.62f, 0.53f);
     public readonly Material LanePaint = Make("Lane paint", 0.98f, 0.80f, 0.20f);
     public readonly Material WalkwayPaint = Make("Walkway paint", 0.30f, 0.62f, 0.42f);
     public readonly Material HazardYellow = Make("Hazard yellow", 0.99f, 0.78f, 0.12f);
@@ -19,10 +20,10 @@ public sealed class WarehousePalette
     public readonly Material StationPad = Make("Station pad", 0.47f, 0.71f, 0.86f);
 
     // Walls: cream panels over a brick-red base, blue trim, warm window light high up.
-    public readonly Material WallPanel = Make("Wall panel", 0.93f, 0.87f, 0.76f);
+    public readonly Material WallPanel = Lifted("Wall panel", 0.96f, 0.90f, 0.79f);
     public readonly Material WallBase = Make("Wall base", 0.66f, 0.33f, 0.24f);
     public readonly Material WallTrim = Make("Wall trim", 0.20f, 0.36f, 0.58f);
-    public readonly Material Column = Make("Column", 0.86f, 0.42f, 0.16f);
+    public readonly Material Column = Lifted("Column", 0.95f, 0.52f, 0.18f);
     public readonly Material WindowGlow = Glow("Window glow", 1.00f, 0.90f, 0.66f);
 
     // The roll-up doors and the dock.
@@ -44,7 +45,7 @@ public sealed class WarehousePalette
     public readonly Material CrateRed = Make("Crate red", 0.86f, 0.30f, 0.26f);
     public readonly Material Label = Make("Label", 0.97f, 0.97f, 0.95f);
     public readonly Material PalletWood = Make("Pallet wood", 0.78f, 0.62f, 0.40f);
-    public readonly Material StretchWrap = Make("Stretch wrap", 0.86f, 0.90f, 0.92f);
+    public readonly Material Strap = Make("Strap", 0.95f, 0.95f, 0.93f);
     public readonly Material Bill = Make("Bill", 0.36f, 0.74f, 0.38f);
     public readonly Material BillBand = Make("Bill band", 0.93f, 0.88f, 0.55f);
 
@@ -59,6 +60,13 @@ public sealed class WarehousePalette
     public readonly Material Eyes = Make("Eyes", 0.10f, 0.09f, 0.09f);
 
     private static Material Make(string name, float r, float g, float b) => new(new Color(r, g, b), name);
+
+    /// <summary>
+    /// A surface that glows a little by itself: the camera sees the walls' shaded side, and
+    /// they should still read warm and bright.
+    /// </summary>
+    private static Material Lifted(string name, float r, float g, float b) =>
+        new(new Color(r, g, b), name) { EmissionColor = new Color(r * 0.25f, g * 0.25f, b * 0.25f) };
 
     private static Material Glow(string name, float r, float g, float b) =>
         new(new Color(r, g, b), name) { EmissionColor = new Color(r * 0.8f, g * 0.8f, b * 0.8f) };

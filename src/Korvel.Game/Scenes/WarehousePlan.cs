@@ -18,6 +18,9 @@ public static class WarehousePlan
     /// <summary>The wall nearest the camera stays low so it never hides the avatar.</summary>
     public const float FrontWallHeight = 1.1f;
 
+    /// <summary>Side walls stand full height from the back wall to here, and low from here to the front.</summary>
+    public const float SideWallCutX = -7f;
+
     /// <summary>Where a fresh avatar stands, facing up the screen towards the first station.</summary>
     public static readonly Vector3 PlayerStart = new(-5f, 0f, 0f);
 
