@@ -55,6 +55,9 @@ public static class AvatarBuilder
         animator.Controller = CharacterClips.CreateController();
 
         var logic = avatar.AddComponent<PlayerLogic>();
+        logic.audioSource = stepSource;
+        // Each pay-in tick moves a fortieth of the money in hand, so big sums drain quickly too.
+        logic.playerSpendRate = 40f;
         logic.playerCloseCam = avatar.CreateChild("CloseCam", new Vector3(0f, 2.4f, 3.2f));
 
         var carry = avatar.AddComponent<CarryObjects>();

@@ -19,6 +19,8 @@ public static class GoodsTemplates
 
     public const string MoneyId = "money";
 
+    private static readonly string[] Names = ["Box", "Parcel", "Crate"];
+
     /// <summary>Height of one cash bundle, the spacing of a cash pile.</summary>
     public const float BillHeight = 0.1f;
 
@@ -55,7 +57,9 @@ public static class GoodsTemplates
     private static SceneObject Good(SceneObject shelf, int type, WarehousePalette p)
     {
         var good = shelf.CreateChild("Item" + type);
-        good.AddComponent<ItemInfo>().itemType = type;
+        var info = good.AddComponent<ItemInfo>();
+        info.itemType = type;
+        info.itemName = Names[type];
         switch (type)
         {
             case 0:

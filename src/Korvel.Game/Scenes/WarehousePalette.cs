@@ -9,7 +9,7 @@ namespace Korvel.Scenes;
 public sealed class WarehousePalette
 {
     // Floor and paint: a warm, slightly sandy concrete with safety colours on it.
-    public readonly Material Yard = Make("Yard asphalt", 0.40f, 0.38f, 0.36f);
+    public readonly Material Yard = Make("Yard asphalt", 0.50f, 0.47f, 0.43f);
     public readonly Material Concrete = Make("Concrete", 0.78f, 0.72f, 0.62f);
     public readonly Material ConcreteJoint = Make("Concrete joint", 0.68f, 0.62f, 0.53f);
     public readonly Material LanePaint = Make("Lane paint", 0.98f, 0.80f, 0.20f);
@@ -66,7 +66,7 @@ public sealed class WarehousePalette
     /// they should still read warm and bright.
     /// </summary>
     private static Material Lifted(string name, float r, float g, float b) =>
-        new(new Color(r, g, b), name) { EmissionColor = new Color(r * 0.25f, g * 0.25f, b * 0.25f) };
+        new(new Color(r, g, b), name) { EmissionColor = new Color(r * 0.35f, g * 0.35f, b * 0.35f) };
 
     private static Material Glow(string name, float r, float g, float b) =>
         new(new Color(r, g, b), name) { EmissionColor = new Color(r * 0.8f, g * 0.8f, b * 0.8f) };
