@@ -1,4 +1,5 @@
 using System.Numerics;
+using Korvel.Engine.Navigation;
 using Korvel.Engine.Physics;
 using Korvel.Engine.Rendering;
 using Korvel.Engine.Scene;
@@ -30,13 +31,16 @@ public static class Shapes
 
     /// <summary>
     /// Makes <paramref name="owner"/> solid: a box of <paramref name="size"/> around
-    /// <paramref name="centre"/> in its own axes that the avatar's body cannot pass.
+    /// <paramref name="centre"/> in its own axes that the avatar's body cannot pass and that
+    /// customers and helpers path around.
     /// </summary>
-    public static BoxCollider Solid(SceneObject owner, Vector3 centre, Vector3 size)
+    public static void Solid(SceneObject owner, Vector3 centre, Vector3 size)
     {
         var collider = owner.AddComponent<BoxCollider>();
         collider.Center = centre;
         collider.Size = size;
-        return collider;
+        var obstacle = owner.AddComponent<NavObstacle>();
+        obstacle.Center = centre;
+        obstacle.Size = size;
     }
 }

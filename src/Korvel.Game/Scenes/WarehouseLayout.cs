@@ -1,5 +1,6 @@
 using System.Numerics;
 using Korvel.Engine;
+using Korvel.Engine.Navigation;
 using Korvel.Engine.Rendering;
 using Korvel.Engine.Scene;
 using static Korvel.Scenes.WarehousePlan;
@@ -12,6 +13,8 @@ public static class WarehouseLayout
     public static SceneObject Build(World world, WarehousePalette palette)
     {
         var hall = world.CreateObject("Warehouse");
+        // Customers and helpers path inside the hall only.
+        world.GetSystem<NavigationWorld>().SetBounds(new Vector3(-HalfDepth, 0f, -HalfWidth), new Vector3(HalfDepth, 0f, HalfWidth));
         BuildFloor(hall.CreateChild("Floor"), palette);
         BuildWalls(hall.CreateChild("Walls"), palette);
         LoadingDock.Build(hall.CreateChild("Loading Dock"), palette);
