@@ -61,7 +61,7 @@ public class WarehouseSceneTests
         Assert.NotNull(registry.cameraFollower);
         Assert.Same(player, w.Game.player);
         Assert.Same(player.GetComponent<JoystickControl>(), settings.GetComponent<SettingsControl>()!.joystickControl);
-        Assert.Equal("", w.LogOut.ToString());
+        Assert.Equal("", w.Faults.ToString());
     }
 
     [Fact]
@@ -244,16 +244,16 @@ public class WarehouseSceneTests
     {
         using var w = new WarehouseWorld();
         w.Hold(Key.Space, 0.1f);
-        w.Game.playerMoney = 1234f;
+        w.Game.playerMoney = 987f;
         w.Game.playerGems = 7;
         w.Step();
 
         w.Restart();
         w.Step(3);
 
-        Assert.Equal(1234f, w.Game.playerMoney);
+        Assert.Equal(987f, w.Game.playerMoney);
         Assert.Equal(7, w.Game.playerGems);
-        Assert.Equal("1234", w.UI.moneyTexts[0].Content);
+        Assert.Equal("987", w.UI.moneyTexts[0].Content);
         Assert.Equal("7", w.UI.gemTexts[0].Content);
     }
 

@@ -33,7 +33,8 @@ public sealed class WarehouseWorld : IDisposable
 
     public World World { get; private set; } = null!;
 
-    public StringWriter LogOut { get; private set; } = new();
+    /// <summary>Faults the game reported (bad wiring, unreachable services).</summary>
+    public StringWriter Faults { get; private set; } = new();
 
     public GameControl Game => Settings.GetComponent<GameControl>()!;
 
@@ -93,9 +94,9 @@ public sealed class WarehouseWorld : IDisposable
         services.Settings = new GameSettings { offline = true };
         services.Localization = new TermTable("en");
         services.UrlOpener = new RecordingUrlOpener();
-        LogOut = new StringWriter();
-        services.Log.Out = LogOut;
-        services.Log.Error = LogOut;
+        Faults = new StringWriter();
+        services.Log.Out = TextWriter.Null;
+        services.Log.Error = Faults;
         GameScenes.RegisterAll(World);
         World.LoadScene(WarehouseScene.Name);
     }
