@@ -14,7 +14,7 @@ namespace Korvel.Bench.Scenes;
 /// </summary>
 [MemoryDiagnoser]
 [SimpleJob(warmupCount: 3, iterationCount: 10)]
-public sealed class WarehouseFrameBench : IDisposable
+public class WarehouseFrameBench : IDisposable
 {
     private const float Dt = 1f / 60f;
     private const int FramesPerLeg = 60;
@@ -67,6 +67,7 @@ public sealed class WarehouseFrameBench : IDisposable
         _idle.Dispose();
         _walking.Dispose();
         GameSingleton.isGameClosed = false;
+        GC.SuppressFinalize(this);
     }
 
     private static World Open()
