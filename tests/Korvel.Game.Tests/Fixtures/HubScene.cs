@@ -10,6 +10,7 @@ using Korvel.Logistics;
 using Korvel.Meta;
 using Korvel.Monetization;
 using Korvel.Player;
+using Korvel.Scenes;
 
 namespace Korvel.Game.Tests.Fixtures;
 
@@ -96,14 +97,7 @@ public sealed class HubScene
         s.FootstepSource = s.Player.AddComponent<AudioSource>();
 
         s.Audio = audioObject.AddComponent<AudioControl>();
-        s.Audio.collect = ClipLibrary.Get(ClipLibrary.Collect);
-        s.Audio.cash = ClipLibrary.Get(ClipLibrary.Cash);
-        s.Audio.buttonSFX = ClipLibrary.Get(ClipLibrary.Button);
-        s.Audio.levelUp = ClipLibrary.Get(ClipLibrary.LevelUp);
-        s.Audio.achievement = ClipLibrary.Get(ClipLibrary.Achievement);
-        s.Audio.winSFX = ClipLibrary.Get(ClipLibrary.Win);
-        s.Audio.loseSFX = ClipLibrary.Get(ClipLibrary.Lose);
-        s.Audio.bgm = [ClipLibrary.Get(ClipLibrary.Music)];
+        SettingsObjectBuilder.AssignSounds(s.Audio);
 
         s.Remote = world.CreateObject("Remote", s.Settings).AddComponent<RemoteControl>();
         s.Stats = world.CreateObject("Stats", s.Settings).AddComponent<StatsManager>();
@@ -118,7 +112,7 @@ public sealed class HubScene
         s.UI = s.Settings.AddComponent<UIControl>();
         s.Levels = s.Settings.AddComponent<LevelControl>();
         s.SettingsControl.subtle = new Korvel.Services.HapticClip("subtle", 0.4f, 0.1f);
-        s.Levels.levelTitles = ["", "Rookie", "Porter", "Loader", "Picker", "Packer", "Driver", "Dispatcher", "Foreman", "Manager"];
+        s.Levels.levelTitles.AddRange(SettingsObjectBuilder.LevelTitles);
 
         var ui = s.UI;
         ui.inGamePanel = inGame;

@@ -1,0 +1,12 @@
+using Korvel.Engine;
+
+namespace Korvel.Scenes;
+
+/// <summary>The game's scenes by name, for the host to load: <c>GameScenes.RegisterAll(world); world.LoadScene("warehouse");</c></summary>
+public static class GameScenes
+{
+    public static void RegisterAll(World world)
+    {
+        world.RegisterScene(WarehouseScene.Name, WarehouseScene.Build);
+    }
+}

@@ -1,0 +1,79 @@
+using System.Globalization;
+using System.Numerics;
+using Korvel.Engine.Mathematics;
+using Korvel.Engine.Pooling;
+using Korvel.Engine.Scene;
+using Korvel.Player;
+
+namespace Korvel.Scenes;
+
+/// <summary>
+/// The pooled things that move around the warehouse: goods of each item type ("item0", "item1",
+/// "item2") and the cash bundle ("money"). Templates rest on their base (origin at the bottom), so
+/// a stack's slots are simply one spacing apart.
+/// </summary>
+public static class GoodsTemplates
+{
+    /// <summary>Item types: 0 boxed goods, 1 shipment parcels (the shipment station's type), 2 crated goods.</summary>
+    public const int ItemTypes = 3;
+
+    public const string MoneyId = "money";
+
+    private static readonly string[] Names = ["Box", "Parcel", "Crate"];
+
+    /// <summary>Height of one cash bundle, the spacing of a cash pile.</summary>
+    public const float BillHeight = 0.1f;
+
+    /// <summary>Copies made up front: a full stack and a station's stock of each, and a cash pile.</summary>
+    private const int GoodsPrewarm = 12;
+    private const int MoneyPrewarm = 24;
+
+    public static string ItemId(int itemType) => "item" + itemType.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>Registers every template with the pool and fills the item spawner's lists.</summary>
+    public static void Register(ObjectPool pool, ItemControl spawner, WarehousePalette p)
+    {
+        var shelf = pool.Object.CreateChild("Templates");
+        shelf.SetActive(false);
+        for (var type = 0; type < ItemTypes; type++)
+        {
+            var item = Good(shelf, type, p);
+            spawner.items.Add(item);
+            pool.Register(ItemId(type), item, GoodsPrewarm);
+        }
+
+        var bill = shelf.CreateChild("Money");
+        Shapes.Box(bill, "Bills", p.Bill, new Vector3(0f, BillHeight * 0.5f, 0f), new Vector3(0.56f, BillHeight * 0.9f, 0.3f));
+        Shapes.Box(bill, "Band", p.BillBand, new Vector3(0f, BillHeight * 0.5f, 0f), new Vector3(0.12f, BillHeight * 0.95f, 0.31f));
+        spawner.cashPrefab = bill;
+        spawner.cashSpacing = BillHeight;
+        pool.Register(MoneyId, bill, MoneyPrewarm);
+
+        // A short hop: up by about half a metre and back down before the half second of flight ends.
+        spawner.curve = new Curve(new Keyframe(0f, 0f), new Keyframe(0.2f, 0.18f), new Keyframe(0.5f, 0f));
+    }
+
+    /// <summary>One good of a type; all goods of a type share the name the carried stack sorts by.</summary>
+    private static SceneObject Good(SceneObject shelf, int type, WarehousePalette p)
+    {
+        var good = shelf.CreateChild("Item" + type);
+        var info = good.AddComponent<ItemInfo>();
+        info.itemType = type;
+        info.itemName = Names[type];
+        switch (type)
+        {
+            case 0:
+                Storage.CardboardBox(good, p, new Vector3(0f, 0.19f, 0f), new Vector3(0.5f, 0.38f, 0.44f), p.Cardboard);
+                break;
+            case 1:
+                Shapes.Box(good, "Parcel", p.CrateBlue, new Vector3(0f, 0.18f, 0f), new Vector3(0.52f, 0.36f, 0.42f));
+                Shapes.Box(good, "Shipping Label", p.Label, new Vector3(0f, 0.24f, 0.215f), new Vector3(0.26f, 0.16f, 0.01f));
+                break;
+            default:
+                Shapes.Box(good, "Crate", p.CrateRed, new Vector3(0f, 0.19f, 0f), new Vector3(0.48f, 0.38f, 0.48f));
+                Shapes.Box(good, "Slat", p.Label, new Vector3(0f, 0.19f, 0f), new Vector3(0.5f, 0.06f, 0.5f));
+                break;
+        }
+        return good;
+    }
+}

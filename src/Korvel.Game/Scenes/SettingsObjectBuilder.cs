@@ -1,0 +1,103 @@
+using Korvel.Core;
+using Korvel.Engine;
+using Korvel.Engine.Audio;
+using Korvel.Engine.Pooling;
+using Korvel.Engine.Scene;
+using Korvel.Meta;
+using Korvel.Monetization;
+using Korvel.Player;
+using Korvel.Services;
+
+namespace Korvel.Scenes;
+
+/// <summary>
+/// The object tagged "Settings": the game, settings, HUD and experience controllers, with the
+/// sound, tuning, statistics, ads, pool and item spawner below it.
+/// </summary>
+public static class SettingsObjectBuilder
+{
+    public const string Tag = "Settings";
+
+    /// <summary>Effect sources: one-shots overlap up to this many before new ones are dropped.</summary>
+    public const int EffectSources = 4;
+
+    /// <summary>Player titles by level (index 0 unused); the last one is the cap.</summary>
+    public static readonly string[] LevelTitles =
+        ["", "Rookie", "Porter", "Loader", "Picker", "Packer", "Driver", "Dispatcher", "Foreman", "Manager"];
+
+    /// <summary>
+    /// Builds the object and hands the HUD to its controllers. The debug panel (it is not shipped)
+    /// and the review prompt (not built yet) are left out; the controllers run without them.
+    /// </summary>
+    public static SceneObject Build(World world, Hud hud, WarehousePalette palette)
+    {
+        var settings = world.CreateObject("Settings");
+        settings.Tag = Tag;
+
+        // Sources come before the controllers, so start-up finds them when it sorts them by tag.
+        var audioObject = settings.CreateChild("Audio");
+        for (var i = 0; i < EffectSources; i++) audioObject.CreateChild("SFX" + i).Tag = "SFX";
+        for (var i = 0; i < 2; i++) audioObject.CreateChild("BGM" + i).Tag = "BGM";
+        var ambientObject = audioObject.CreateChild("Ambient");
+        ambientObject.Tag = "Ambient";
+        foreach (var child in audioObject.Transform.Children) child.Object.AddComponent<AudioSource>();
+        var ambient = ambientObject.GetComponent<AudioSource>()!;
+        ambient.Clip = ClipLibrary.Get(ClipLibrary.Ambience);
+        ambient.Loop = true;
+        ambient.PlayOnCreate = true;
+        AssignSounds(audioObject.AddComponent<AudioControl>());
+
+        settings.CreateChild("Remote").AddComponent<RemoteControl>();
+        settings.CreateChild("Stats").AddComponent<StatsManager>();
+        settings.CreateChild("Ads").AddComponent<AdsControl>();
+        var pool = settings.CreateChild("Pool").AddComponent<ObjectPool>();
+        pool.Register("uiMoney", hud.CoinTemplate, prewarm: 8);
+        var spawner = settings.CreateChild("Items").AddComponent<ItemControl>();
+        GoodsTemplates.Register(pool, spawner, palette);
+
+        settings.AddComponent<GameControl>();
+        var control = settings.AddComponent<SettingsControl>();
+        control.isArcadeIdle = true;
+        control.isLevelSystemEnabled = true;
+        control.isAchievementsEnabled = true;
+        // Both movement inputs: the floating stick (mouse or touch) and the keys.
+        control.joystick = true;
+        control.desktop = true;
+        control.audioEnabled = true;
+        control.haptics = true;
+        control.startTimeScale = 1f;
+        control.frameRate = 60;
+        control.subtle = new HapticClip("subtle", 0.4f, 0.1f);
+        control.winHaptic = new HapticClip("success", 0.8f, 0.35f);
+        control.loseHaptic = new HapticClip("failure", 0.9f, 0.5f);
+        control.errorClip = new HapticClip("error", 0.7f, 0.2f);
+
+        hud.WireInto(settings.AddComponent<UIControl>());
+        settings.AddComponent<LevelControl>().levelTitles.AddRange(LevelTitles);
+        return settings;
+    }
+
+    /// <summary>The sound catalogue: every effect and the music, from the synthesised clip library.</summary>
+    public static void AssignSounds(AudioControl audio)
+    {
+        audio.collect = ClipLibrary.Get(ClipLibrary.Collect);
+        audio.drop = ClipLibrary.Get(ClipLibrary.Drop);
+        audio.cash = ClipLibrary.Get(ClipLibrary.Cash);
+        audio.unlock = ClipLibrary.Get(ClipLibrary.Unlock);
+        audio.purchase = ClipLibrary.Get(ClipLibrary.Purchase);
+        audio.powerup = ClipLibrary.Get(ClipLibrary.PowerUp);
+        audio.buttonSFX = ClipLibrary.Get(ClipLibrary.Button);
+        audio.errorSFX = ClipLibrary.Get(ClipLibrary.Error);
+        audio.levelUp = ClipLibrary.Get(ClipLibrary.LevelUp);
+        audio.achievement = ClipLibrary.Get(ClipLibrary.Achievement);
+        audio.winSFX = ClipLibrary.Get(ClipLibrary.Win);
+        audio.loseSFX = ClipLibrary.Get(ClipLibrary.Lose);
+        audio.TruckBackGrab = ClipLibrary.Get(ClipLibrary.TruckBackGrab);
+        audio.TruckEngineStart = ClipLibrary.Get(ClipLibrary.TruckEngineStart);
+        audio.ambient = ClipLibrary.Get(ClipLibrary.Ambience);
+        var exclamations = new AudioClip[ClipLibrary.Exclamations.Count];
+        for (var i = 0; i < exclamations.Length; i++) exclamations[i] = ClipLibrary.Get(ClipLibrary.Exclamations[i]);
+        audio.exclamations = exclamations;
+        audio.bgm = [ClipLibrary.Get(ClipLibrary.Music)];
+    }
+}
