@@ -31,9 +31,6 @@ public sealed class HostOptions
         "  --help              show this list";
 
     public string Scene { get; private set; } = DefaultScene;
-
-    /// <summary>True when --scene was given rather than defaulted.</summary>
-    public bool SceneGiven { get; private set; }
     public string? SavePath { get; private set; }
     public bool Headless { get; private set; }
     public int? Frames { get; private set; }
@@ -150,7 +147,6 @@ public sealed class HostOptions
         {
             case "--scene":
                 Scene = value;
-                SceneGiven = true;
                 return null;
             case "--save":
                 SavePath = value;

@@ -7,6 +7,7 @@ using Korvel.Desktop.Typography;
 using Korvel.Desktop.UI;
 using Korvel.Engine;
 using Korvel.Engine.Audio;
+using Korvel.Services;
 using Raylib_cs;
 
 namespace Korvel.Desktop.Hosting;
@@ -35,6 +36,7 @@ public sealed class DesktopHost : IDisposable
             StorePath = options.ResolvedSavePath,
             FixedFrameDuration = options.FrameDt ?? HostOptions.DefaultHeadlessDt,
         });
+        GameServices.Of(_world).Settings = GameSettings.Load(GameSettings.PathBeside(options.ResolvedSavePath));
         SceneCatalog.RegisterAll(_world);
     }
 
@@ -71,8 +73,23 @@ public sealed class DesktopHost : IDisposable
         {
             Console.CancelKeyPress -= onCancel;
             // Closing the window, Ctrl+C or the last frame: the save reaches the disk before exit.
+            SaveOnTheWayOut();
             _world.Dispose();
         }
+    }
+
+    /// <summary>
+    /// The game writes much of its state only while the application is paused (statistics,
+    /// experience, positions), so leaving is announced as a pause and one still frame runs to
+    /// let every component save before the store is closed.
+    /// </summary>
+    private void SaveOnTheWayOut()
+    {
+        if (_world.ActiveScene == null)
+            return;
+        _world.NotifyFocus(false);
+        _world.NotifyPause(true);
+        _world.Step(0f);
     }
 
     private bool StopsAfter(int frames, double gameSeconds) =>
