@@ -46,7 +46,8 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.True(HostOptions.TryParse(["--headless", "--scene", "showcase", "--frames", "30", "--save", Save], out HostOptions options, out _));
         using var host = new DesktopHost(options);
         Assert.Equal(0, host.Run());
-        Assert.Equal(30L, host.World.Clock.FrameCount);
+        // The 30 frames asked for, and the still frame in which the game saves as it leaves.
+        Assert.Equal(31L, host.World.Clock.FrameCount);
         Assert.NotEqual(new System.Numerics.Vector3(4f, 0f, 2f), host.World.Find("Worker")!.Transform.Position);
     }
 
@@ -69,6 +70,32 @@ public sealed class HeadlessRunTests : IDisposable
         }
         using var store = new KeyValueStore(Save);
         Assert.Equal(42, store.GetInt("saved.by.the.run"));
+    }
+
+    [Fact]
+    public void WhatTheGameSavesOnlyWhilePausedReachesTheDisk()
+    {
+        Assert.True(HostOptions.TryParse(["--headless", "--scene", "pauser", "--frames", "3", "--save", Save], out HostOptions options, out _));
+        using (var host = new DesktopHost(options))
+        {
+            host.World.RegisterScene("pauser", w => w.CreateObject("Saver").AddComponent<SaveWhilePaused>());
+            Assert.Equal(0, host.Run());
+        }
+        using var store = new KeyValueStore(Save);
+        Assert.Equal(1, store.GetInt("saved.while.paused"));
+    }
+
+    /// <summary>Writes its key only on a frame while the application is paused.</summary>
+    private sealed class SaveWhilePaused : Behaviour
+    {
+        private bool _paused;
+
+        protected override void OnPause(bool paused) => _paused = paused;
+
+        protected override void OnFrame()
+        {
+            if (_paused) World.Store.SetInt("saved.while.paused", 1);
+        }
     }
 
     /// <summary>Sets a key and leaves the flush to whoever ends the run.</summary>
