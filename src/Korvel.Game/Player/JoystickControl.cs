@@ -129,7 +129,9 @@ public sealed class JoystickControl : Behaviour
         if (Input.IsHeld(Key.A) || Input.IsHeld(Key.Left)) TurnHalfWay(0f);
         if (Input.IsHeld(Key.S) || Input.IsHeld(Key.Down)) TurnHalfWay(270f);
         if (Input.IsHeld(Key.D) || Input.IsHeld(Key.Right)) TurnHalfWay(180f);
-        rb.Velocity = Transform.Forward * (moveSpeed * Time.DeltaTime);
+        // The fixed step, as the stick uses: scaling a velocity by the frame's length would make
+        // the avatar walk slower the faster the machine draws.
+        rb.Velocity = Transform.Forward * (moveSpeed * Clock.FixedDeltaTime);
         CheckRunning(true);
         // The stick's step, which keeps the carry pose current, is skipped while keys steer.
         if (carry is not null) CheckCarrying(carry.isCarrying);

@@ -35,9 +35,21 @@ public sealed class JoystickControlTests
 
         w.Step(30);
         AssertHeading(heading, w);
-        // 10 × 75 over a 1/60 s frame.
-        var expected = w.Avatar.Forward * 12.5f;
+        // 10 × 75 over the 0.02 s physics step.
+        var expected = w.Avatar.Forward * 15f;
         Assert.True(Vector3.Distance(expected, w.Body.Velocity) < 1e-3f, $"velocity {w.Body.Velocity}");
+    }
+
+    [Theory]
+    [InlineData(1f / 30f)]
+    [InlineData(1f / 60f)]
+    [InlineData(1f / 144f)]
+    public void KeyWalkingSpeedDoesNotDependOnTheFrameRate(float frame)
+    {
+        using var w = new AvatarWorld();
+        w.World.Input.SetKey(Key.W, true);
+        for (var i = 0; i < 20; i++) w.World.Step(frame);
+        Assert.Equal(15f, w.Body.Velocity.Length(), 3);
     }
 
     [Fact]
