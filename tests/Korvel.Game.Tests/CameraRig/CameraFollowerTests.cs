@@ -190,7 +190,6 @@ public sealed class CameraFollowerTests
         {
             r.Follower.indieRotation = true;
             r.Follower.yRotationClamp = 30f;
-            r.Follower.target = null;
             r.Rig.Transform.Rotation = QuaternionUtil.FromEuler(40f, yaw, 0f);
         });
         rig.Follower.target = null;

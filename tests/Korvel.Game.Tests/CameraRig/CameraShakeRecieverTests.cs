@@ -16,7 +16,6 @@ public sealed class CameraShakeRecieverTests
     {
         using var rig = new RigWorld(Vector3.Zero, Vector3.Zero, r =>
         {
-            r.Follower.target = null;
             r.Shake.TraumaExponent = exponent;
             r.Camera.Transform.LocalPosition = CameraAt;
             r.Camera.Transform.LocalRotation = CameraTurn;
