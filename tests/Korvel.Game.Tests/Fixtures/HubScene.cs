@@ -176,7 +176,6 @@ public sealed class HubScene
         var rig = world.CreateObject("CameraRig");
         s.Follower = rig.AddComponent<CameraFollower>();
         var cameraObject = world.CreateObject("Main Camera", rig);
-        cameraObject.Transform.LocalPosition = new(0f, 10f, -15f);
         s.Camera = cameraObject.AddComponent<Camera>();
         cameraObject.AddComponent<PostProcessVolume>();
         cameraObject.AddComponent<PostProcessLayer>();
