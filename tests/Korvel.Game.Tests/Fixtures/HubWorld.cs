@@ -14,14 +14,12 @@ public sealed class HubWorld : IDisposable
 {
     public const string SceneName = "hub";
 
-    private readonly string _folder;
+    private readonly SaveFolder _save;
     private readonly Action<HubScene>? _configure;
 
     public HubWorld(Action<HubScene>? configure = null, Action<KeyValueStore>? seedStore = null, int sdkLevel = 31)
     {
-        _folder = Path.Combine(Path.GetTempPath(), "korvel-hub-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(_folder);
-        StorePath = Path.Combine(_folder, "save.db");
+        _save = new SaveFolder("korvel-hub-");
         SdkLevel = sdkLevel;
         _configure = configure;
         if (seedStore is not null)
@@ -34,7 +32,7 @@ public sealed class HubWorld : IDisposable
         Open();
     }
 
-    public string StorePath { get; }
+    public string StorePath => _save.StorePath;
 
     public int SdkLevel { get; }
 
@@ -94,13 +92,7 @@ public sealed class HubWorld : IDisposable
     {
         World.Dispose();
         GameSingleton.isGameClosed = false;
-        try
-        {
-            Directory.Delete(_folder, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
+        _save.Dispose();
     }
 
     private void Open()

@@ -18,18 +18,16 @@ public sealed class WarehouseWorld : IDisposable
 {
     public static readonly Vector2 Screen = new(1920f, 1080f);
 
-    private readonly string _folder;
+    private readonly SaveFolder _save;
 
     public WarehouseWorld()
     {
-        _folder = Path.Combine(Path.GetTempPath(), "korvel-warehouse-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(_folder);
-        StorePath = Path.Combine(_folder, "save.db");
+        _save = new SaveFolder("korvel-warehouse-");
         GameSingleton.isGameClosed = false;
         Open();
     }
 
-    public string StorePath { get; }
+    public string StorePath => _save.StorePath;
 
     public World World { get; private set; } = null!;
 
@@ -77,13 +75,7 @@ public sealed class WarehouseWorld : IDisposable
     {
         World.Dispose();
         GameSingleton.isGameClosed = false;
-        try
-        {
-            Directory.Delete(_folder, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
+        _save.Dispose();
     }
 
     private void Open()
