@@ -12,7 +12,22 @@ public sealed class FillingLogic : Behaviour
     public int filled;
     public int currCustomerCount;
 
-    public void InitializeReferences() => throw new NotImplementedException();
+    /// <summary>Shows the fill as restored by the station: all items when filled, none when empty.</summary>
+    public void InitializeReferences()
+    {
+        if (fillerImage is not null) fillerImage.FillAmount = 0f;
+        var show = filled != 0;
+        for (var i = 0; i < items.Count; i++) items[i]?.SetActive(show);
+    }
 
-    public void CheckFilled() => throw new NotImplementedException();
+    /// <summary>Uses up one item of the fill; the last one empties the station.</summary>
+    public void CheckFilled()
+    {
+        if (filled == 0 || items.Count == 0) return;
+        items[currCustomerCount]?.SetActive(false);
+        currCustomerCount += 1;
+        if (currCustomerCount < items.Count) return;
+        filled = 0;
+        currCustomerCount = 0;
+    }
 }

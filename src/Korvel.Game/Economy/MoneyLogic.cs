@@ -1,4 +1,5 @@
 using Korvel.Engine.Scene;
+using Korvel.Player;
 
 namespace Korvel.Economy;
 
@@ -9,7 +10,9 @@ public sealed class MoneyLogic : Behaviour
     public List<SceneObject> spawnedCash = new();
     public float rewardAmount;
 
-    public void AddMoney() => throw new NotImplementedException();
+    /// <summary>One bill on top of the pile.</summary>
+    public void AddMoney() => ItemControl.Instance!.SpawnMoney(spawnedCash, cashSpawnPos!, rewardAmount);
 
-    public void RemoveMoney() => throw new NotImplementedException();
+    /// <summary>The top bill back to the pool.</summary>
+    public void RemoveMoney() => ItemControl.Remove(spawnedCash);
 }

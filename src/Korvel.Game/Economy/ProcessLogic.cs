@@ -1,6 +1,7 @@
 using Korvel.Engine.Routines;
 using Korvel.Engine.Scene;
 using Korvel.Engine.UI;
+using Korvel.Player;
 
 namespace Korvel.Economy;
 
@@ -17,9 +18,59 @@ public sealed class ProcessLogic : Behaviour
     public float processElapsed;
     public StationIdentity? stationIdentity;
 
-    public IEnumerator<Wait> ProcessItem() => throw new NotImplementedException();
+    // An item taken off the counter whose run was cut short by the station being switched off.
+    [NotCopied] private bool _itemTaken;
 
-    public void ProcessItems() => throw new NotImplementedException();
+    /// <summary>One run: takes the top item off the counter and makes its processed item when the timer ends.</summary>
+    public IEnumerator<Wait> ProcessItem()
+    {
+        if (!CanStart()) yield break;
+        timerCanvas?.SetActive(true);
+        processing = true;
+        if (!_itemTaken)
+        {
+            ItemControl.Remove(stationIdentity!.itemLogic!.filledItems);
+            _itemTaken = true;
+        }
+        while (processElapsed <= procesingTime)
+        {
+            if (timerImage is not null) timerImage.FillAmount = processElapsed / procesingTime;
+            processElapsed += Time.DeltaTime;
+            yield return Wait.Frame;
+        }
+        _itemTaken = false;
+        processed = true;
+        var station = stationIdentity!;
+        processedItem = ItemControl.Instance!.SpawnProcessedItem(station.itemType, processSpawnPos!, false);
+        timerCanvas?.SetActive(false);
+        if (station.levelEnabled) station.levelLogic?.CheckLevel();
+    }
 
-    public void RemoveProcessedItem() => throw new NotImplementedException();
+    /// <summary>Starts a run; called every frame, so a run that would give up at once is not started at all.</summary>
+    public void ProcessItems()
+    {
+        if (CanStart()) StartRoutine(ProcessItem());
+    }
+
+    /// <summary>Clears the station for its next item.</summary>
+    public void RemoveProcessedItem()
+    {
+        if (processedItem is not null) World.Destroy(processedItem, 0f);
+        processedItem = null;
+        processing = false;
+        processed = false;
+        processElapsed = 0f;
+    }
+
+    protected override void OnDisabled()
+    {
+        // Switching the station off stops the run; the half-done item resumes when it is back.
+        if (processing && processedItem is null) processing = false;
+    }
+
+    private bool CanStart()
+    {
+        if (processing || processedItem is not null || stationIdentity?.itemLogic is null) return false;
+        return _itemTaken || stationIdentity.itemLogic.filledItems.Count > 0;
+    }
 }

@@ -1,12 +1,18 @@
 using Korvel.Core;
 using Korvel.Engine.Animation;
 using Korvel.Engine.Scene;
+using Korvel.Engine.Storage;
 using Korvel.Meta;
 using Korvel.Player;
+using Korvel.Services;
 
 namespace Korvel.Economy;
 
-/// <summary>A station: item type 1 marks a shipment station, any other a delivery station.</summary>
+/// <summary>
+/// A station: item type 1 marks a shipment station, any other a delivery station. It names the
+/// station, wires the modules on its object, restores and stores their state and runs their
+/// per-frame steps.
+/// </summary>
 public sealed class StationIdentity : Behaviour
 {
     public string stationName = "TopLeft";
@@ -43,9 +49,147 @@ public sealed class StationIdentity : Behaviour
     public AudioControl? audioControl;
     public ProgressControl? progress;
 
-    public void InitializeReferences() => throw new NotImplementedException();
+    [NotCopied] private KeyValueStore _store = null!;
+    [NotCopied] private string _cashKey = "";
+    [NotCopied] private string _filledKey = "";
+    [NotCopied] private string _reserveKey = "";
+    [NotCopied] private string _purchasedKey = "";
+    [NotCopied] private string _investedKey = "";
+    [NotCopied] private string _transactionsKey = "";
 
-    public void LoadData() => throw new NotImplementedException();
+    public void InitializeReferences()
+    {
+        stationID = stationName + "_" + stationType;
+        // Keys are built once: the save step runs every frame.
+        _cashKey = "spawnedCash" + stationID;
+        _filledKey = "filledItems" + stationID;
+        _reserveKey = "reserveItems" + stationID;
+        _purchasedKey = stationID + "_purchased";
+        _investedKey = stationID + "_invested";
+        _transactionsKey = stationID + "_transactions";
+        _store = GameServices.Of(World).Store;
 
-    public void SaveData(bool bruteSave) => throw new NotImplementedException();
+        player = World.FindWithTag("Player");
+        var settingsObject = World.FindWithTag("Settings");
+        settings = settingsObject?.GetComponent<SettingsControl>();
+        statsManager = settingsObject?.GetComponentInChildren<StatsManager>(includeInactive: true);
+        audioControl = settingsObject?.GetComponentInChildren<AudioControl>(includeInactive: true);
+
+        moneyLogic = GetComponent<MoneyLogic>();
+        itemLogic = GetComponent<ItemLogic>();
+        purchaseLogic = GetComponent<PurchaseLogic>();
+        waitingLogic = GetComponent<WaitingLogic>();
+        fillingLogic = GetComponent<FillingLogic>();
+        processLogic = GetComponent<ProcessLogic>();
+
+        progress = World.FindWithTag("Manager")?.GetComponent<ProgressControl>();
+        startReward = rewardAmount;
+    }
+
+    /// <summary>Restores the modules in a fixed order; a later module may clear a flag an earlier one set.</summary>
+    public void LoadData()
+    {
+        // The level decides the item type, so it is settled before any good of the stock is made.
+        if (levelLogic is not null)
+        {
+            levelEnabled = false;
+            levelLogic.stationIdentity = this;
+            levelLogic.transactions = _store.GetInt(_transactionsKey, levelLogic.transactions);
+            levelLogic.CheckLevel();
+        }
+
+        if (moneyLogic is not null)
+        {
+            moneyEnabled = true;
+            var bills = _store.GetInt(_cashKey, moneyLogic.spawnedCash.Count);
+            var spawner = ItemControl.Instance!;
+            for (var i = 0; i < bills; i++) spawner.SpawnMoney(moneyLogic.spawnedCash, moneyLogic.cashSpawnPos!, rewardAmount);
+            moneyLogic.rewardAmount = rewardAmount;
+        }
+
+        if (itemLogic is not null)
+        {
+            itemsEnabled = true;
+            itemLogic.statsManager = statsManager;
+            itemLogic.stationIdentity = this;
+            itemLogic.fillAtStart = fillAtStart;
+            itemLogic.filledItemCounter = _store.GetInt(_filledKey, fillAtStart);
+            var reserve = _store.GetInt(_reserveKey, itemLogic.collectibles.Count);
+            var from = Transform.Position;
+            for (var i = 0; i < reserve; i++) itemLogic.AddCollectible(from);
+            itemLogic.InitializeReferences();
+        }
+
+        if (waitingLogic is not null)
+        {
+            itemsEnabled = false;
+            waitingEnabled = true;
+            waitingLogic.settings = settings;
+        }
+
+        if (purchaseLogic is not null)
+        {
+            purchaseEnabled = true;
+            purchaseLogic.stationIdentity = this;
+            purchaseLogic.statsManager = statsManager;
+            purchaseLogic.settings = settings;
+            purchaseLogic.purchaseID = stationID;
+            purchaseLogic.purchasePrice = purchasePrice;
+            purchaseLogic.isPurchased = _store.GetInt(_purchasedKey, 0);
+            purchaseLogic.investedPrice = _store.GetFloat(_investedKey, 0f);
+            purchaseLogic.InitializeReferences();
+        }
+
+        if (fillingLogic is not null)
+        {
+            itemsEnabled = false;
+            fillingEnabled = true;
+            fillingLogic.filled = _store.GetInt(stationID, fillAtStart);
+            fillingLogic.InitializeReferences();
+        }
+
+        if (processLogic is not null)
+        {
+            processingEnabled = true;
+            processLogic.stationIdentity = this;
+        }
+    }
+
+    /// <summary>
+    /// Keeps the bill value at the base reward plus the delivery-profit stat, and writes the
+    /// modules' state when forced or while the game is closing.
+    /// </summary>
+    public void SaveData(bool bruteSave)
+    {
+        rewardAmount = startReward + (progress?.deliveryProfits ?? 0f);
+        if (moneyLogic is not null) moneyLogic.rewardAmount = rewardAmount;
+        if (!bruteSave && !GameSingleton.isGameClosed) return;
+        if (moneyEnabled && moneyLogic is not null) _store.SetInt(_cashKey, moneyLogic.spawnedCash.Count);
+        // The stock is kept even where a wait or filling module stops its per-frame refresh:
+        // goods put on such a counter must survive a restart too.
+        if (itemLogic is not null)
+        {
+            _store.SetInt(_reserveKey, itemLogic.collectibles.Count);
+            _store.SetInt(_filledKey, itemLogic.filledItems.Count);
+        }
+        if (purchaseEnabled && purchaseLogic is not null)
+        {
+            _store.SetInt(_purchasedKey, purchaseLogic.isPurchased);
+            _store.SetFloat(_investedKey, purchaseLogic.investedPrice);
+        }
+        if (fillingEnabled && fillingLogic is not null) _store.SetInt(stationID, fillingLogic.filled);
+        _store.Flush();
+    }
+
+    protected override void OnCreate() => InitializeReferences();
+
+    protected override void OnFirstRun() => LoadData();
+
+    protected override void OnFrame()
+    {
+        if (processingEnabled) processLogic?.ProcessItems();
+        if (purchaseEnabled) purchaseLogic?.CheckPurchase();
+        if (itemsEnabled) itemLogic?.CollectUpdate();
+        SaveData(false);
+    }
 }

@@ -1,4 +1,5 @@
 using Korvel.Core;
+using Korvel.Engine.Physics;
 using Korvel.Engine.Scene;
 using Korvel.Engine.UI;
 
@@ -23,7 +24,27 @@ public sealed class WaitZoneLogic : Behaviour
     public List<SceneObject> spawnedCash = new();
     public GameControl? game;
 
-    public void AddMoney() => throw new NotImplementedException();
+    /// <summary>One bill on top of the column.</summary>
+    public void AddMoney()
+    {
+        var k = spawnedCash.Count;
+        var bill = World.Instantiate(cashPrefab!, cashSpawnPos);
+        spawnedCash.Add(bill);
+        bill.Transform.Position += Transform.Up * (cashSpacing * k);
+    }
 
-    public bool SpawnCheck(List<SceneObject> list) => throw new NotImplementedException();
+    public bool SpawnCheck(List<SceneObject> list) => list.Count > 0;
+
+    protected override void OnCreate() => game = World.FindWithTag("Settings")?.GetComponent<GameControl>();
+
+    protected override void OnTriggerStay(Collider other)
+    {
+        if (!isOnPoint || !other.Object.CompareTag("Player")) return;
+        elapsedTime += Time.DeltaTime;
+        if (filler is not null) filler.FillAmount = elapsedTime / waitTime;
+        if (elapsedTime < waitTime) return;
+        filled = 1;
+        elapsedTime = 0f;
+        if (game is not null) game.uIControl.Feedbacks(game.audioControl.collect, game.settings.subtle);
+    }
 }
