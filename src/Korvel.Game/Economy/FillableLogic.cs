@@ -53,7 +53,8 @@ public sealed class FillableLogic : Behaviour
     public void CheckFilled()
     {
         if (filled == 0 || items.Count == 0) return;
-        items[currCustomerCount]?.SetActive(false);
+        // A restored count may already be past the last item.
+        if (currCustomerCount < items.Count) items[currCustomerCount]?.SetActive(false);
         currCustomerCount += 1;
         if (currCustomerCount < items.Count) return;
         filled = 0;
