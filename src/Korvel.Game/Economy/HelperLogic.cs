@@ -6,12 +6,27 @@ using Korvel.Engine.Physics;
 using Korvel.Engine.Routines;
 using Korvel.Engine.Scene;
 using Korvel.Meta;
+using Korvel.Player;
+using Korvel.Services;
 
 namespace Korvel.Economy;
 
-/// <summary>A station helper: fetches goods from supply zones and stocks stations in priority order.</summary>
+/// <summary>
+/// A station helper: fetches goods from supply zones and stocks stations in priority order.
+/// Empty, it walks to the supply zone of the first station in need (the spawner's list order
+/// wins, not distance) and fills its stack; full, it walks to that station and puts one good per
+/// refill interval on the counter until the stack is empty; then it looks for the next station.
+/// </summary>
 public sealed class HelperLogic : Behaviour
 {
+    private const string CollectTag = "Collect";
+    private const string RefillTag = "Refill";
+    private const string DisposalTag = "CollectDestroy";
+
+    // Close enough to the target to unload at a station.
+    private const float ReachDistance = 1.5f;
+    private const float WalkingSpeedSquared = 0.2f;
+
     public string helperID = "";
     public string helperIndex = "";
     public CustomerSpawner? spawner;
@@ -40,23 +55,238 @@ public sealed class HelperLogic : Behaviour
     public bool canMove = true;
     public bool canCollide;
 
-    public void InitializeData() => throw new NotImplementedException();
+    protected override void OnCreate() => InitializeData();
 
-    public void CheckStations() => throw new NotImplementedException();
+    public void InitializeData()
+    {
+        animator = GetComponent<Animator>();
+        navMeshAgent = GetComponent<NavAgent>();
+        helper = helperID + helperIndex;
+        var settingsObject = World.FindWithTag("Settings");
+        settings = settingsObject?.GetComponent<SettingsControl>();
+        statsManager = settingsObject?.GetComponentInChildren<StatsManager>(includeInactive: true);
+        collectTimer = GameServices.Of(World).Store.GetFloat("CollectTimer" + helper, 0.25f);
+        rb = GetComponent<Rigidbody>();
+    }
 
-    public void CheckFilled() => throw new NotImplementedException();
+    protected override void OnFirstRun()
+    {
+        startPos = Transform.Position;
+        var spawnerOfItems = ItemControl.Instance;
+        if (spawnerOfItems is not null)
+        {
+            for (var i = 0; i < spawnerOfItems.items.Count; i++) carriedObjCount.Add(0);
+        }
+        col = GetComponent<Collider>();
+        CheckStations();
+        CheckFilled();
+    }
 
-    public void CheckAnimations() => throw new NotImplementedException();
+    protected override void OnFrame()
+    {
+        CheckStations();
+        CheckAnimations();
+        // An empty helper lets its station go each frame and takes it again on the next, which
+        // keeps it heading for that station's supply zone.
+        if (assignedStation is not null && !filled && CarriedOf(assignedStation.itemType) == 0) assignedStation = null;
+    }
 
-    public void CheckZones(int itemType) => throw new NotImplementedException();
+    /// <summary>Aims at the current target, takes the first station in need, or lets a full station go.</summary>
+    public void CheckStations()
+    {
+        if (endPos != Vector3.Zero) navMeshAgent?.SetDestination(endPos);
+        if (assignedStation is null)
+        {
+            if (spawner is null) return;
+            var stations = spawner.stationIDs;
+            for (var i = 0; i < stations.Count; i++)
+            {
+                var station = stations[i];
+                if (!NeedsGoods(station)) continue;
+                assignedStation = station;
+                CheckZones(station.itemType);
+                return;
+            }
+            return;
+        }
+        var stock = assignedStation.itemLogic;
+        if (stock is not null && !stock.helperRefill)
+        {
+            navMeshAgent?.SetDestination(startPos);
+            assignedStation = null;
+        }
+    }
 
-    public void AddObject(int index) => throw new NotImplementedException();
+    /// <summary>With a full stack, the target is the assigned station.</summary>
+    public void CheckFilled()
+    {
+        if (filled && assignedStation is not null) endPos = assignedStation.Transform.Position;
+    }
 
-    public void RemoveObject(int index) => throw new NotImplementedException();
+    public void CheckAnimations()
+    {
+        canCollide = Vector3.Distance(Transform.Position, endPos) < ReachDistance;
+        canMove = navMeshAgent is not null && navMeshAgent.Velocity.LengthSquared() >= WalkingSpeedSquared;
+        if (animator is null) return;
+        animator.SetBool("canMove", canMove);
+        animator.SetBool("carry", carriedObjs.Count > 0);
+    }
 
-    public void ReshuffleObjects() => throw new NotImplementedException();
+    /// <summary>Aims at the supply zone of the item type; with several, the last one in the list.</summary>
+    public void CheckZones(int itemType)
+    {
+        for (var i = 0; i < zones.Count; i++)
+        {
+            var zone = zones[i];
+            if (zone.itemType == itemType && zone.collectionZone is not null) endPos = zone.collectionZone.Transform.Position;
+        }
+    }
 
-    public void RemoveAllObjects(bool destroy) => throw new NotImplementedException();
+    /// <summary>A good of the type from the pool goes on top of the stack at once.</summary>
+    public void AddObject(int index)
+    {
+        var n = carriedObjs.Count;
+        var obj = ItemControl.Instance!.SpawnItem(index, carryPos!);
+        obj.Transform.Position = carryPos!.Transform.Position + Transform.Up * (objectSpacing * n);
+        carriedObjs.Add(obj);
+        carriedObjCount[index] += 1;
+    }
 
-    public IEnumerator<Wait> ObjDestroyer() => throw new NotImplementedException();
+    /// <summary>Gives back the lowest carried good of the type and closes the stack up.</summary>
+    public void RemoveObject(int index)
+    {
+        if (carriedObjs.Count == 0 || CarriedOf(index) == 0) return;
+        for (var i = 0; i < carriedObjs.Count; i++)
+        {
+            var obj = carriedObjs[i];
+            if (TypeOf(obj) != index) continue;
+            carriedObjs.RemoveAt(i);
+            // Goods belong to the pool: giving one back keeps the pool whole.
+            obj.SetActive(false);
+            carriedObjCount[index] -= 1;
+            break;
+        }
+        ReshuffleObjects();
+    }
+
+    /// <summary>Groups the stack by name (a stable sort) and lays it out again without gaps.</summary>
+    public void ReshuffleObjects()
+    {
+        var list = carriedObjs;
+        for (var i = 1; i < list.Count; i++)
+        {
+            var obj = list[i];
+            var j = i - 1;
+            while (j >= 0 && string.CompareOrdinal(list[j].Name, obj.Name) > 0)
+            {
+                list[j + 1] = list[j];
+                j--;
+            }
+            list[j + 1] = obj;
+        }
+        if (carryPos is null) return;
+        var anchor = carryPos.Transform.Position;
+        var up = Transform.Up;
+        for (var i = 0; i < list.Count; i++) list[i].Transform.Position = anchor + up * (objectSpacing * i);
+    }
+
+    /// <summary>Empties the stack from the top down; with <paramref name="destroy"/> the goods go back to the pool.</summary>
+    public void RemoveAllObjects(bool destroy)
+    {
+        for (var i = carriedObjs.Count - 1; i >= 0; i--)
+        {
+            var obj = carriedObjs[i];
+            var type = TypeOf(obj);
+            if (type >= 0 && type < carriedObjCount.Count) carriedObjCount[type] -= 1;
+            if (destroy) obj.SetActive(false);
+            carriedObjs.RemoveAt(i);
+        }
+    }
+
+    /// <summary>The disposal: one carried good back to the pool per frame, then the stack is cleared.</summary>
+    public IEnumerator<Wait> ObjDestroyer()
+    {
+        for (var i = 0; i < carriedObjs.Count; i++)
+        {
+            carriedObjs[i].SetActive(false);
+            if (i < carriedObjs.Count - 1) yield return Wait.Frame;
+        }
+        carriedObjs.Clear();
+        for (var i = 0; i < carriedObjCount.Count; i++) carriedObjCount[i] = 0;
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (other.Object.CompareTag(DisposalTag) && carriedObjs.Count > 0) StartRoutine(ObjDestroyer());
+    }
+
+    protected override void OnTriggerStay(Collider other)
+    {
+        var zone = other.Object;
+        if (zone.CompareTag(CollectTag))
+        {
+            var supply = zone.GetComponentInParent<CollectibleZone>();
+            if (supply is not null) Collect(supply);
+        }
+        else if (zone.CompareTag(RefillTag) && canCollide)
+        {
+            var station = zone.GetComponentInParent<StationIdentity>();
+            if (station?.itemLogic is not null) Unload(station, station.itemLogic);
+        }
+    }
+
+    private void Collect(CollectibleZone supply)
+    {
+        if (carriedObjs.Count >= carryLimit)
+        {
+            filled = true;
+            CheckStations();
+            if (assignedStation is not null) CheckZones(assignedStation.itemType);
+        }
+        collectElapsed += Time.DeltaTime;
+        var pile = supply.collectibles;
+        if (collectElapsed >= collectTimer && pile.Count > 0 && carriedObjs.Count < carryLimit)
+        {
+            collectElapsed = 0f;
+            ItemControl.Remove(pile);
+            AddObject(supply.itemType);
+        }
+        CheckFilled();
+    }
+
+    /// <summary>
+    /// One good per refill interval onto the counter. A counter that fills meanwhile releases the
+    /// helper, but goods of its type still leave the stack while the helper stays in the zone.
+    /// </summary>
+    private void Unload(StationIdentity station, ItemLogic stock)
+    {
+        if (carriedObjs.Count == 0)
+        {
+            assignedStation = null;
+            filled = false;
+        }
+        var type = station.itemType;
+        if (stock.filledItems.Count >= stock.itemSpawnPos.Count || CarriedOf(type) == 0) assignedStation = null;
+        refillElapsed += Time.DeltaTime;
+        if (refillElapsed >= refillTimer && carriedObjs.Count > 0)
+        {
+            if (CarriedOf(type) == 0) return;
+            refillElapsed = 0f;
+            stock.AddCollectible(carriedObjs[carriedObjs.Count - 1].Transform.Position);
+            RemoveObject(type);
+        }
+        CheckFilled();
+    }
+
+    /// <summary>A station needs goods while its counter has free slots, it is bought, and it runs its stock.</summary>
+    private static bool NeedsGoods(StationIdentity station)
+    {
+        var stock = station.itemLogic;
+        if (stock is null || !station.itemsEnabled || stock.filledItems.Count >= stock.itemSpawnPos.Count) return false;
+        return station.purchaseLogic is null || station.purchaseLogic.isPurchased == 2;
+    }
+
+    private int CarriedOf(int type) => type >= 0 && type < carriedObjCount.Count ? carriedObjCount[type] : 0;
+
+    private static int TypeOf(SceneObject obj) => obj.GetComponent<ItemInfo>()?.itemType ?? -1;
 }

@@ -7,7 +7,7 @@ using Korvel.Monetization;
 namespace Korvel.Economy;
 
 /// <summary>Working days, and the shared record through which upgrades reach the gameplay.</summary>
-public sealed class ProgressControl : Behaviour
+public sealed partial class ProgressControl : Behaviour
 {
     public float conveyorSpeed;
     public float conveyorBoxes;
@@ -41,8 +41,4 @@ public sealed class ProgressControl : Behaviour
     public StatsManager? stats;
     public int satisfactionPct;
     public Text? pctText;
-
-    public void ResetTexts() => throw new NotImplementedException();
-
-    public void UpdateTexts() => throw new NotImplementedException();
 }

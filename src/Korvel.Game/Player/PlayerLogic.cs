@@ -1,16 +1,37 @@
+using System.Numerics;
 using Korvel.Core;
 using Korvel.Economy;
 using Korvel.Engine.Audio;
 using Korvel.Engine.Physics;
 using Korvel.Engine.Scene;
+using Korvel.Engine.Storage;
 using Korvel.Logistics;
 using Korvel.Meta;
+using Korvel.Services;
 
 namespace Korvel.Player;
 
-/// <summary>The avatar's zone actions and save.</summary>
+/// <summary>
+/// The avatar's zone actions and save. Whatever the avatar does happens by standing in a trigger
+/// zone: the zone's tag says what, the zone's component (on the trigger or a parent) holds the
+/// pile, price or counter, and the action repeats on its timer while the avatar stays.
+/// </summary>
 public sealed class PlayerLogic : Behaviour
 {
+    private const string CollectTag = "Collect";
+    private const string ShipmentTag = "Shipment";
+    private const string MoneyTag = "Money";
+    private const string RefillTag = "Refill";
+    private const string PurchaseZoneTag = "Purchase_Zone";
+    private const string PurchaseStationTag = "Purchase_Station";
+    private const string FillableTag = "Fillable";
+    private const string WaitTag = "Wait";
+    private const string DestroyItemsTag = "Destroy_Items";
+    private const string UpgradeTag = "Upgrade";
+
+    // Paying needs the avatar to stand still: 0.1 units per second, squared.
+    private const float StillSpeedSquared = 0.1f * 0.1f;
+
     public ProgressControl progress = null!;
     public RemoteControl? remoteManager;
     public AudioControl audioControl = null!;
@@ -36,16 +57,270 @@ public sealed class PlayerLogic : Behaviour
     public float playerSpendRate;
     public SceneObject? playerCloseCam;
 
-    public void InitializeData() => throw new NotImplementedException();
+    [NotCopied] private KeyValueStore _store = null!;
 
-    public void LoadPlayerData() => throw new NotImplementedException();
+    protected override void OnCreate() => InitializeData();
 
-    public void SavePlayerData(bool bruteSave) => throw new NotImplementedException();
+    public void InitializeData()
+    {
+        _store = GameServices.Of(World).Store;
+        var manager = World.FindWithTag("Manager")!;
+        progress = manager.GetComponent<ProgressControl>()!;
+        states = manager.GetComponent<StatesManager>();
+        var settingsObject = World.FindWithTag("Settings")!;
+        settings = settingsObject.GetComponent<SettingsControl>()!;
+        game = settingsObject.GetComponent<GameControl>()!;
+        statsManager = settingsObject.GetComponentInChildren<StatsManager>(includeInactive: true)!;
+        remoteManager = settingsObject.GetComponentInChildren<RemoteControl>(includeInactive: true);
+        audioControl = settingsObject.GetComponentInChildren<AudioControl>(includeInactive: true)!;
+        carry = GetComponent<CarryObjects>()!;
+        rb = GetComponent<Rigidbody>();
+        audioSource = GetComponent<AudioSource>() ?? audioSource;
+        startCollectSpeed = collectTimer;
+        startRefillSpeed = refillTimer;
+        LoadPlayerData();
+    }
 
-    public void OpenUpgradePanel() => throw new NotImplementedException();
+    /// <summary>Puts the avatar where it was last saved on foot; its stack starts empty.</summary>
+    public void LoadPlayerData()
+    {
+        // Runs before the stack captures its base limit on its first run.
+        if (remoteManager is not null && carry.carryLimit == 3f) carry.carryLimit = remoteManager.playerStartCapacity;
+        var p = Transform.Position;
+        Transform.Position = new Vector3(
+            _store.GetFloat("CharacterX", p.X),
+            _store.GetFloat("CharacterY", p.Y),
+            _store.GetFloat("CharacterZ", p.Z));
+        if (remoteManager is not null) collectTimer = remoteManager.playerStartCollectSpeed;
+    }
+
+    /// <summary>Writes the avatar's position when asked to (or when the game is closing), but never while it drives.</summary>
+    public void SavePlayerData(bool bruteSave)
+    {
+        if (!(bruteSave || GameSingleton.isGameClosed) || !game.playerEnabled) return;
+        var p = Transform.Position;
+        _store.SetFloat("CharacterX", p.X);
+        _store.SetFloat("CharacterY", p.Y);
+        _store.SetFloat("CharacterZ", p.Z);
+        _store.SetFloat("CollectTimer", collectTimer);
+        _store.SetInt("CarryLimit", (int)carry.carryLimit);
+        _store.SetInt("CarriedObjs", carry.carriedObjs.Count);
+        _store.Flush();
+    }
+
+    protected override void OnFrame()
+    {
+        // The one collect-speed upgrade shortens both intervals.
+        collectTimer = startCollectSpeed - progress.playerCollectSpeed;
+        refillTimer = startRefillSpeed - progress.playerCollectSpeed;
+        if (audioSource is not null) audioSource.Volume = game.uIControl.sfxSlider.Value;
+        // Nothing of play is saved before the first touch.
+        if (game.isGameStarted) SavePlayerData(true);
+    }
+
+    protected override void OnTriggerStay(Collider other)
+    {
+        if (!game.isGameStarted) return;
+        var zone = other.Object;
+        var dt = Time.DeltaTime;
+        switch (zone.Tag)
+        {
+            case CollectTag:
+                var supply = zone.GetComponent<CollectibleZone>();
+                if (supply is not null) Collect(supply, dt);
+                break;
+            case ShipmentTag:
+                var shipment = zone.GetComponentInParent<StationIdentity>();
+                if (shipment?.itemLogic is not null) TakeShipment(shipment, shipment.itemLogic, dt);
+                break;
+            case MoneyTag:
+                CollectCash(zone, dt);
+                break;
+            case RefillTag:
+                var station = zone.GetComponentInParent<StationIdentity>();
+                if (station?.itemLogic is not null) Refill(station, station.itemLogic, dt);
+                break;
+            case PurchaseZoneTag:
+                var purchaseZone = zone.GetComponentInParent<PurchaseZone>();
+                if (purchaseZone is not null) PayIntoZone(purchaseZone, dt);
+                break;
+            case PurchaseStationTag:
+                var purchase = zone.GetComponentInParent<StationIdentity>()?.purchaseLogic;
+                if (purchase is not null) PayIntoStation(purchase, dt);
+                break;
+            case FillableTag:
+                var filling = zone.GetComponentInParent<StationIdentity>()?.fillingLogic;
+                if (filling is not null) Fill(filling, dt);
+                break;
+            case WaitTag:
+                var waiting = zone.GetComponentInParent<StationIdentity>();
+                if (waiting is not null) CheckWaitingPoint(waiting);
+                break;
+        }
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        var zone = other.Object;
+        if (zone.CompareTag(DestroyItemsTag)) carry.RemoveAllObjects(true);
+        else if (zone.CompareTag(UpgradeTag)) OpenUpgradePanel();
+    }
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        if (other.Object.CompareTag(UpgradeTag)) game.uIControl.upgradePanel?.SetActive(false);
+    }
+
+    public void OpenUpgradePanel()
+    {
+        game.uIControl.upgradePanel?.SetActive(true);
+        settings.GACustomTelemetry("ui", "upgrade", "player", (int)statsManager.currentGameTime);
+        game.uIControl.Feedbacks(audioControl.buttonSFX, settings.subtle);
+    }
 
     public void Teleport() => throw new NotImplementedException();
 
     /// <summary>Wakes the dozing worker whose "Staff" zone the avatar entered.</summary>
     public void WakeUpStaff(Collider zone) => throw new NotImplementedException();
+
+    /// <summary>
+    /// One good per collect interval from a supply zone while the stack has room. The interval
+    /// keeps running while the pile is empty or the stack full, so the next good comes at once.
+    /// </summary>
+    private void Collect(CollectibleZone supply, float dt)
+    {
+        collectElapsed += dt;
+        var pile = supply.collectibles;
+        if (collectElapsed < collectTimer || pile.Count == 0 || carry.carriedObjs.Count >= carry.carryLimit) return;
+        collectElapsed = 0f;
+        var from = pile[pile.Count - 1].Transform.Position;
+        ItemControl.Remove(pile);
+        carry.AddObject(supply.itemType, from);
+        game.uIControl.Feedbacks(audioControl.collect, settings.subtle);
+    }
+
+    /// <summary>Takes what shipment customers left on the counter; the interval waits while there is nothing to take.</summary>
+    private void TakeShipment(StationIdentity station, ItemLogic stock, float dt)
+    {
+        var pile = stock.filledItems;
+        if (pile.Count == 0 || carry.carriedObjs.Count >= carry.carryLimit) return;
+        refillElapsed += dt;
+        if (refillElapsed < refillTimer) return;
+        refillElapsed = 0f;
+        var from = pile[pile.Count - 1].Transform.Position;
+        carry.AddObject(station.itemType, from);
+        ItemControl.Remove(pile);
+        game.uIControl.Feedbacks(audioControl.collect, settings.subtle);
+    }
+
+    /// <summary>
+    /// Puts one carried good of the station's type on its counter per refill interval. The interval
+    /// runs even without a matching good, so the first drop after picking one up is immediate.
+    /// </summary>
+    private void Refill(StationIdentity station, ItemLogic stock, float dt)
+    {
+        refillElapsed += dt;
+        var type = station.itemType;
+        var counts = carry.carriedObjCount;
+        if (type < 0 || type >= counts.Count || counts[type] <= 0) return;
+        var carried = carry.carriedObjs;
+        if (refillElapsed < refillTimer || carried.Count == 0 || stock.filledItems.Count >= stock.maxItemCount) return;
+        refillElapsed = 0f;
+        stock.AddCollectible(carried[carried.Count - 1].Transform.Position);
+        carry.RemoveObject(type);
+        game.uIControl.Feedbacks(audioControl.drop, settings.subtle);
+    }
+
+    /// <summary>One bill per money interval: its coin flies to the counter and its value is earned.</summary>
+    private void CollectCash(SceneObject zone, float dt)
+    {
+        moneyElapsed += dt;
+        var pile = zone.GetComponentInParent<MoneyLogic>();
+        if (pile is null || pile.spawnedCash.Count == 0 || moneyElapsed < moneyTimer) return;
+        moneyElapsed = 0f;
+        ItemControl.Remove(pile.spawnedCash);
+        var ui = game.uIControl;
+        ui.StartRoutine(ui.UIMoneySpawner(zone.Transform.Position, 0));
+        var reward = pile.rewardAmount;
+        game.playerMoney += reward;
+        statsManager.totalEarned += reward;
+        progress.dailyEarned += reward;
+        statsManager.CheckAchievements();
+        ui.Feedbacks(audioControl.cash, settings.subtle);
+    }
+
+    private void PayIntoZone(PurchaseZone zone, float dt)
+    {
+        if (IsMoving) return;
+        if (zone.isAd)
+        {
+            // A free zone is paid by standing on it until its ad starts.
+            zone.cooldownElapsed += dt;
+            return;
+        }
+        zone.investedPrice += NextInstalment(zone.investedPrice, zone.purchasePrice, dt);
+    }
+
+    private void PayIntoStation(PurchaseLogic purchase, float dt)
+    {
+        if (IsMoving) return;
+        purchase.investedPrice += NextInstalment(purchase.investedPrice, purchase.purchasePrice, dt);
+    }
+
+    private bool IsMoving => rb is not null && rb.Velocity.LengthSquared() > StillSpeedSquared;
+
+    /// <summary>
+    /// Takes the next instalment from the player's money on the purchase interval and returns it
+    /// (0 when nothing is due). Each instalment is a 1/S share of the money in hand, capped at R/S
+    /// once that share would exceed the remaining price R; it is 1 when R ≤ S or the player holds
+    /// less than S. A price already paid in full takes nothing while its completion is pending.
+    /// </summary>
+    private float NextInstalment(float invested, float price, float dt)
+    {
+        if (invested >= price) return 0f;
+        purchaseElapsed += dt;
+        if (purchaseElapsed < purchaseTimer || game.playerMoney < 1f) return 0f;
+        settings.HapticsPlayClip(settings.subtle);
+        purchaseElapsed = 0f;
+        var instalment = Instalment(game.playerMoney, playerSpendRate, (int)(price - invested));
+        game.playerMoney -= instalment;
+        return instalment;
+    }
+
+    /// <summary>The paying rule: money M, spend rate S, remaining price R (whole).</summary>
+    internal static float Instalment(float money, float spendRate, int remaining)
+    {
+        if (money < spendRate || spendRate >= remaining) return 1f;
+        var c = (int)((double)money / spendRate);
+        if (c > remaining) c = (int)((double)remaining / spendRate);
+        return c;
+    }
+
+    /// <summary>Standing in an unfilled station fills its gauge; when full, its items show.</summary>
+    private void Fill(FillingLogic filling, float dt)
+    {
+        if (filling.filled != 0) return;
+        purchaseElapsed += dt;
+        if (filling.fillerImage is not null) filling.fillerImage.FillAmount = purchaseElapsed / filling.fillTime;
+        if (purchaseElapsed < filling.fillTime) return;
+        settings.HapticsPlayClip(settings.subtle);
+        purchaseElapsed = 0f;
+        if (filling.fillerImage is not null) filling.fillerImage.FillAmount = 0f;
+        var items = filling.items;
+        for (var i = 0; i < items.Count; i++) items[i].SetActive(true);
+        filling.filled = 1;
+    }
+
+    /// <summary>The waiting point serves only when the station can: goods to hand out (type 0) or room to take (type 1).</summary>
+    private static void CheckWaitingPoint(StationIdentity station)
+    {
+        var stock = station.itemLogic;
+        var ready = station.itemType switch
+        {
+            0 => stock is not null && stock.filledItems.Count > 0,
+            1 => stock is not null && stock.filledItems.Count < stock.maxItemCount,
+            _ => true,
+        };
+        if (ready) station.waitingLogic?.CheckIsOnPoint();
+    }
 }
