@@ -6,10 +6,11 @@ namespace Korvel.Core;
 public sealed class RemoteControl : Behaviour
 {
     public string playerModifiers = "6-600-3-0.2";
-    public float customerSpeed;
-    public float playerStartMoney;
-    public float playerStartCapacity;
-    public float playerStartCollectSpeed;
+    // The shipped values of the group's text, so a scene that sets none still plays.
+    public float customerSpeed = 6f;
+    public float playerStartMoney = 600f;
+    public float playerStartCapacity = 3f;
+    public float playerStartCollectSpeed = 0.2f;
 
     public string stationModifiers = "500-50-3-500";
     public float stationBasePurchase;
