@@ -58,6 +58,7 @@ public sealed class PlayerLogic : Behaviour
     public SceneObject? playerCloseCam;
 
     [NotCopied] private KeyValueStore _store = null!;
+    [NotCopied] private bool _sourceSetBySound;
 
     protected override void OnCreate() => InitializeData();
 
@@ -108,12 +109,16 @@ public sealed class PlayerLogic : Behaviour
         _store.Flush();
     }
 
+    protected override void OnFirstRun() =>
+        // A source that the sound settings already keep (the footsteps' one, when shared) keeps their volume.
+        _sourceSetBySound = audioSource is not null && audioControl.otherSFX.Contains(audioSource);
+
     protected override void OnFrame()
     {
         // The one collect-speed upgrade shortens both intervals.
         collectTimer = startCollectSpeed - progress.playerCollectSpeed;
         refillTimer = startRefillSpeed - progress.playerCollectSpeed;
-        if (audioSource is not null) audioSource.Volume = game.uIControl.sfxSlider.Value;
+        if (audioSource is not null && !_sourceSetBySound) audioSource.Volume = game.uIControl.sfxSlider.Value;
         // Nothing of play is saved before the first touch.
         if (game.isGameStarted) SavePlayerData(true);
     }

@@ -294,6 +294,20 @@ public sealed class PlayerLogicTests
     }
 
     [Theory]
+    [InlineData(false, 0.6f)]
+    [InlineData(true, 0.2f)]
+    public void TheAvatarsSourceFollowsTheEffectsSliderUnlessTheFootstepsShareIt(bool shared, float expected)
+    {
+        using var w = new PlayerLogicWorld(w =>
+        {
+            if (!shared) w.Scene.Footsteps.audioSource = w.Scene.Player.CreateChild("Feet").AddComponent<Korvel.Engine.Audio.AudioSource>();
+        });
+        w.Scene.UI.sfxSlider.Value = 0.6f;
+        w.Step(2);
+        Assert.Equal(expected, w.Logic.audioSource!.Volume, 5);
+    }
+
+    [Theory]
     [InlineData(3f, 5f, 5f)]
     [InlineData(4f, 5f, 4f)]
     public void OnlyTheShippedCarryLimitOfThreeIsReplacedByTheTuningRecord(float designer, float tuned, float expected)
