@@ -3,17 +3,36 @@ using Korvel.Core;
 using Korvel.Engine.Animation;
 using Korvel.Engine.Audio;
 using Korvel.Engine.Navigation;
+using Korvel.Engine.Physics;
 using Korvel.Engine.Pooling;
 using Korvel.Engine.Routines;
 using Korvel.Engine.Scene;
 using Korvel.Engine.UI;
 using Korvel.Meta;
+using Korvel.Player;
 
 namespace Korvel.Economy;
 
-/// <summary>A walking customer: queues at a station, is served or gives up, and leaves.</summary>
+/// <summary>
+/// A walking customer: queues at a station, is served or gives up, and leaves. Delivery
+/// customers take the top item of the counter and leave a bill on the station's pile; shipment
+/// customers arrive carrying an item and put it on the counter.
+/// </summary>
 public sealed class CustomerLogic : Behaviour
 {
+    private const string InteractTag = "Interact";
+    private const string PathWayTag = "Interact_PathWay";
+    private const string SpawnerTag = "Spawner";
+    private const string GateTag = "Gate";
+
+    // Within this distance of its target a customer reacts to counter and route triggers.
+    private const float CollideDistance = 2f;
+    private const float ArriveDistance = 0.1f;
+    private const float GaugeDelay = 0.5f;
+    private const float EffectLift = 2f;
+    private const float EffectLifetime = 1f;
+    private const float GiveDelay = 0.1f;
+
     public bool isCarryingObject;
     public bool isCheering = true;
     public bool showCompleteEmoji;
@@ -55,23 +74,365 @@ public sealed class CustomerLogic : Behaviour
     public SceneObject? carriedObj;
     public ObjectPool? pooler;
 
-    public IEnumerator<Wait> InteractLogic(StationIdentity station) => throw new NotImplementedException();
+    /// <summary>
+    /// Service at a delivery station: wave and wait (giving up if frustrated) until the station's
+    /// condition holds, then take the top item, leave a bill, cheer and walk out.
+    /// </summary>
+    public IEnumerator<Wait> InteractLogic(StationIdentity station)
+    {
+        canCollide = false;
+        station.isInbound = false;
 
-    public IEnumerator<Wait> ShipmentLogic(StationIdentity station) => throw new NotImplementedException();
+        var waiting = WaitModule(station);
+        if (waiting is not null)
+        {
+            while (waiting.filled == 0)
+            {
+                Wave();
+                if (FrustrationStep(station)) yield break;
+                yield return Wait.Frame;
+                while (CounterEmpty(station)) yield return Wait.Frame;
+            }
+        }
+        else if (station.fillingEnabled && station.fillingLogic is { } filling)
+        {
+            while (filling.filled == 0)
+            {
+                Wave();
+                if (FrustrationStep(station)) yield break;
+                yield return Wait.Frame;
+                while (CounterEmpty(station)) yield return Wait.Frame;
+            }
+        }
+        else
+        {
+            while (CounterEmpty(station))
+            {
+                Wave();
+                if (FrustrationStep(station)) yield break;
+                yield return Wait.Frame;
+            }
+        }
 
-    public void Frustrated(StationIdentity station) => throw new NotImplementedException();
+        frustrateElapsed = 0f;
+        var stock = station.itemLogic!;
+        stock.customerOverride = true;
+        traversed = true;
+        animator?.SetBool(CharacterClips.Wave, false);
+        VisualFeedbacks();
 
-    public void ChangeMovementTargets(StationIdentity station) => throw new NotImplementedException();
+        // A counter emptied under a set flag leaves nothing to carry away.
+        if (isCarryingObject && stock.filledItems.Count > 0)
+        {
+            animator?.SetBool(CharacterClips.Carry, true);
+            var from = stock.filledItems[^1].Transform.Position;
+            yield return Wait.EndOfFrame;
+            var spawnerOfItems = ItemControl.Instance!;
+            carriedObj = spawnerOfItems.SpawnItem(station.itemType, spawnPoint!);
+            spawnerOfItems.CurveIt(carriedObj, from, Vector3.Zero, spawnPoint);
+        }
 
-    public void VisualFeedbacks() => throw new NotImplementedException();
+        ItemControl.Remove(stock.filledItems);
+        if (WaitModule(station) is { } atCounter) atCounter.isOnPoint = false;
+        station.clerk?.SetTrigger(CharacterClips.Give);
+        yield return Wait.RealSeconds(GiveDelay);
 
-    public void CheckQueue() => throw new NotImplementedException();
+        canOverride = true;
+        animator?.SetBool(CharacterClips.CanMove, false);
+        station.moneyLogic?.AddMoney();
+        yield return Wait.RealSeconds(waitTime);
 
-    public void Move() => throw new NotImplementedException();
+        statsManager!.satisfiedVisitors += 1f;
+        progress!.dailyDeliveries += 1f;
+        statsManager.CheckAchievements();
+        ChangeMovementTargets(station);
+        if (WaitModule(station) is { } leaving) leaving.currCustomer = null;
+        queue?.customers.Remove(this);
+        stock.customerOverride = false;
+    }
 
-    public void FrustrateCheck() => throw new NotImplementedException();
+    /// <summary>
+    /// Service at a shipment station: wait for the avatar where the station asks for it, wait for
+    /// room on the counter, put the carried item on it and walk out. No bill is paid here.
+    /// </summary>
+    public IEnumerator<Wait> ShipmentLogic(StationIdentity station)
+    {
+        canCollide = false;
+        station.isInbound = false;
 
-    public void FindPaths() => throw new NotImplementedException();
+        var waiting = WaitModule(station);
+        if (waiting is not null)
+        {
+            while (waiting.filled == 0)
+            {
+                Wave();
+                if (FrustrationStep(station)) yield break;
+                yield return Wait.Frame;
+            }
+        }
 
-    public void InitializeReferences() => throw new NotImplementedException();
+        var stock = station.itemLogic!;
+        while (stock.filledItems.Count >= stock.maxItemCount)
+        {
+            station.specialCondition = true;
+            yield return Wait.Frame;
+        }
+        station.specialCondition = false;
+
+        if (station.clerk is { } clerk && clerk.Object.ActiveInHierarchy) clerk.SetTrigger(CharacterClips.Give);
+        traversed = true;
+        VisualFeedbacks();
+        animator?.SetBool(CharacterClips.Carry, false);
+
+        if (carriedObj is not null)
+        {
+            stock.AddCollectible(carriedObj.Transform.Position);
+            carriedObj.Transform.SetParent(null, keepWorld: true);
+            carriedObj.SetActive(false);
+        }
+
+        if (WaitModule(station) is { } atCounter) atCounter.isOnPoint = false;
+        yield return Wait.RealSeconds(GiveDelay);
+
+        canOverride = true;
+        animator?.SetBool(CharacterClips.CanMove, false);
+        yield return Wait.RealSeconds(waitTime);
+
+        statsManager!.satisfiedVisitors += 1f;
+        progress!.dailyShipments += 1f;
+        statsManager.CheckAchievements();
+        ChangeMovementTargets(station);
+        if (WaitModule(station) is { } leaving) leaving.currCustomer = null;
+        queue?.customers.Remove(this);
+        carriedObj = null;
+    }
+
+    /// <summary>Gives up: leaves the line, walks out, counts as frustrated and shows the effect over its head.</summary>
+    public void Frustrated(StationIdentity station)
+    {
+        isFrustrated = true;
+        queue?.customers.Remove(this);
+        animator?.SetBool(CharacterClips.Wave, false);
+        // The counter is free again: a clerk or the avatar's wait must not serve the one who left.
+        if (WaitModule(station) is { } waiting && waiting.currCustomer == this)
+        {
+            waiting.currCustomer = null;
+            waiting.isOnPoint = false;
+        }
+        ChangeMovementTargets(station);
+        frustrateCanvas?.SetActive(false);
+        statsManager!.frustratedVisitors += 1f;
+
+        if (frustrateObj is null) return;
+        var effect = World.Instantiate(frustrateObj, Object);
+        effect.Transform.Position += Vector3.UnitY * EffectLift;
+        World.Destroy(effect, EffectLifetime);
+    }
+
+    /// <summary>Leaving: head for the exit and free the counter.</summary>
+    public void ChangeMovementTargets(StationIdentity station)
+    {
+        canCollide = false;
+        endPos = exitPos;
+        canMove = true;
+        station.isOccupied = false;
+        if (WaitModule(station) is { } waiting) waiting.filled = 0;
+        destroyable = true;
+    }
+
+    /// <summary>The cheer and its exclamation, then the experience of a served customer.</summary>
+    public void VisualFeedbacks()
+    {
+        if (isCheering)
+        {
+            animator?.SetTrigger(CharacterClips.Cheer);
+            var clips = audioControl?.exclamations;
+            if (audioSource is not null && clips is { Length: > 0 })
+            {
+                audioSource.Volume = settings!.uIControl.sfxSlider.Value;
+                audioSource.PlayOneShot(clips[World.Random.Range(0, clips.Length)]);
+            }
+        }
+        settings!.GetComponent<LevelControl>()!.AddXP(xpAmount);
+    }
+
+    /// <summary>
+    /// Keeps a waiting customer on its slot: the first in line on the stand point, the others
+    /// behind it along the stand point's forward direction.
+    /// </summary>
+    public void CheckQueue()
+    {
+        if (queue is null || queue.customers.Count == 0 || isFrustrated || traversed) return;
+        var k = queue.customers.IndexOf(this);
+        if (k < 0 || queue.waitPos is null) return;
+        var stand = queue.waitPos.Transform;
+        endPos = stand.Position + stand.Forward * (queue.customerSpacing * k);
+    }
+
+    /// <summary>Walks toward the target and says whether the customer is close enough for triggers.</summary>
+    public void Move()
+    {
+        // Agents keep their height, so only the ground-plane distance can reach the target.
+        var position = Transform.Position;
+        var dx = endPos.X - position.X;
+        var dz = endPos.Z - position.Z;
+        var d = MathF.Sqrt(dx * dx + dz * dz);
+        canMove = d > ArriveDistance;
+        if (d < CollideDistance || canOverride) canCollide = d < CollideDistance;
+        if (d <= ArriveDistance)
+        {
+            animator?.SetBool(CharacterClips.CanMove, false);
+            return;
+        }
+        navMeshAgent?.SetDestination(endPos);
+        animator?.SetBool(CharacterClips.CanMove, true);
+    }
+
+    /// <summary>The gauge over the head: shown after half a second of waiting, filling toward giving up.</summary>
+    public void FrustrateCheck()
+    {
+        if (frustrateCanvas is null) return;
+        var shown = frustrateElapsed >= GaugeDelay;
+        if (frustrateCanvas.ActiveSelf != shown) frustrateCanvas.SetActive(shown);
+        if (shown && settings?.game.mainCam is { } cam)
+        {
+            var gauge = frustrateCanvas.Transform;
+            gauge.LookAt(gauge.Position + cam.Transform.Forward);
+        }
+        if (frustrationImage is not null) frustrationImage.FillAmount = frustrateElapsed / frustrationTime;
+    }
+
+    /// <summary>The route points: the pathway's direct children, in order.</summary>
+    public void FindPaths()
+    {
+        paths.Clear();
+        var route = pathway!.Transform;
+        for (var i = 0; i < route.ChildCount; i++)
+        {
+            var point = route.GetChild(i).Object;
+            if (point.Name != pathway.Name) paths.Add(point);
+        }
+    }
+
+    public void InitializeReferences()
+    {
+        var settingsObject = World.FindWithTag("Settings")!;
+        settings = settingsObject.GetComponent<SettingsControl>();
+        progress = World.FindWithTag("Manager")?.GetComponent<ProgressControl>();
+        statsManager = settingsObject.GetComponentInChildren<StatsManager>(includeInactive: true);
+        remoteManager = settingsObject.GetComponentInChildren<RemoteControl>(includeInactive: true);
+        audioControl = settingsObject.GetComponentInChildren<AudioControl>(includeInactive: true);
+        pooler = settingsObject.GetComponentInChildren<ObjectPool>(includeInactive: true);
+        audioSource = GetComponent<AudioSource>();
+        animator = GetComponentInChildren<Animator>();
+        navMeshAgent = GetComponent<NavAgent>();
+
+        statsManager!.currentVis.Add(Object);
+
+        speed = remoteManager!.customerSpeed;
+        if (navMeshAgent is not null) navMeshAgent.Speed = World.Random.Range(speed - 1f, speed + 1f);
+
+        if (pathway is not null) FindPaths();
+
+        if (!isShipmentCustomer) return;
+        frustrationEnabled = false;
+        animator?.SetBool(CharacterClips.Carry, true);
+        animator?.SetBool(CharacterClips.CanMove, true);
+        canMove = true;
+        carriedObj = ItemControl.Instance!.SpawnItem(queue!.stationIdentity!.itemType, spawnPoint!);
+        carriedObj.Transform.LocalPosition = Vector3.Zero;
+    }
+
+    protected override void OnFirstRun() => InitializeReferences();
+
+    protected override void OnFrame()
+    {
+        CheckQueue();
+        Move();
+        if (!isFrustrated) FrustrateCheck();
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        var zone = other.Object;
+        if (zone.CompareTag(InteractTag))
+        {
+            if (canCollide) ReachCounter(zone);
+        }
+        else if (zone.CompareTag(PathWayTag))
+        {
+            if (canCollide) NextRoutePoint();
+        }
+        else if (zone.CompareTag(SpawnerTag))
+        {
+            if (destroyable && carriedObj is null) World.Destroy(Object);
+        }
+        else if (zone.CompareTag(GateTag))
+        {
+            if (destroyable && !isShipmentCustomer && !isFrustrated && carriedObj is not null) DropCarried();
+        }
+    }
+
+    private void ReachCounter(SceneObject zone)
+    {
+        canMove = false;
+        var station = zone.GetComponentInParent<StationIdentity>()!;
+        station.isOccupied = true;
+        station.isInbound = true;
+        if (WaitModule(station) is { } waiting)
+        {
+            waiting.isOnPoint = true;
+            waiting.currCustomer = this;
+        }
+        StartRoutine(isShipmentCustomer ? ShipmentLogic(station) : InteractLogic(station));
+    }
+
+    private void NextRoutePoint()
+    {
+        endPos = paths[pathCount].Transform.Position;
+        pathCount++;
+        if (pathCount < paths.Count) return;
+        pathCount = 0;
+        traversed = true;
+        endPos = exitPos;
+        if (navMeshAgent is not null) navMeshAgent.Speed = World.Random.Range(speed - 1f, speed + 1f);
+    }
+
+    private void DropCarried()
+    {
+        var item = carriedObj!;
+        item.Transform.SetParent(null, keepWorld: true);
+        item.SetActive(false);
+        carriedObj = null;
+    }
+
+    /// <summary>Waving at the avatar while waiting at the counter.</summary>
+    private void Wave()
+    {
+        animator?.SetBool(CharacterClips.Wave, true);
+        if (settings?.game.player is not { } avatar) return;
+        var target = avatar.Transform.Position;
+        target.Y = Transform.Position.Y;
+        Transform.LookAt(target);
+    }
+
+    /// <summary>One frame of waiting; true when the customer has just given up.</summary>
+    private bool FrustrationStep(StationIdentity station)
+    {
+        if (!frustrationEnabled)
+        {
+            frustrateElapsed = 0f;
+            return false;
+        }
+        frustrateElapsed += Time.DeltaTime;
+        if (frustrateElapsed < frustrationTime) return false;
+        Frustrated(station);
+        return true;
+    }
+
+    private static bool CounterEmpty(StationIdentity station) => station.itemLogic!.filledItems.Count == 0;
+
+    /// <summary>The station's wait module while it still governs service (a clerk turns it off).</summary>
+    private static WaitingLogic? WaitModule(StationIdentity station) =>
+        station.waitingEnabled ? station.waitingLogic : null;
 }

@@ -1,10 +1,18 @@
+using System.Numerics;
 using Korvel.Engine.Scene;
 
 namespace Korvel.Economy;
 
-/// <summary>Sends customers from its entrances into the queues of bought stations.</summary>
+/// <summary>
+/// Sends customers from its entrances into the queues of bought stations: one every
+/// <see cref="spawnTimer"/> seconds at most, to a station drawn at random that has room in its line.
+/// </summary>
 public sealed class CustomerSpawner : Behaviour
 {
+    // Purchase state of a bought station.
+    private const int Bought = 2;
+    private const int ShipmentItemType = 1;
+
     public SceneObject[] customerPrefabs = [];
     public SceneObject? customerParent;
     public SceneObject? room;
@@ -13,4 +21,64 @@ public sealed class CustomerSpawner : Behaviour
     public float spawnTimer = 1.5f;
     public SceneObject? exit;
     public float stationSpawnElapsed;
+
+    /// <summary>
+    /// True when a customer may be sent to the station now: it is in the scene, bought, and its
+    /// line has room. A station without a purchase module is never for sale and always open.
+    /// </summary>
+    public static bool Qualifies(StationIdentity station, QueueLogic? queue)
+    {
+        if (!station.Object.ActiveInHierarchy || queue is null) return false;
+        if (queue.customers.Count >= queue.maxCustomers) return false;
+        return station.purchaseLogic is null || station.purchaseLogic.isPurchased == Bought;
+    }
+
+    protected override void OnCreate()
+    {
+        spawnLocations.Clear();
+        CollectLocations(Transform);
+    }
+
+    protected override void OnFrame()
+    {
+        var template = World.Random.Range(0, customerPrefabs.Length);
+        if (stationIDs.Count == 0 || customerPrefabs.Length == 0) return;
+        stationSpawnElapsed += Time.DeltaTime;
+        if (stationSpawnElapsed < spawnTimer) return;
+
+        var station = stationIDs[World.Random.Range(0, stationIDs.Count)];
+        var queue = station.GetComponent<QueueLogic>();
+        // Not reset on a miss: the next frame draws again.
+        if (!Qualifies(station, queue)) return;
+        Spawn(customerPrefabs[template], station, queue!);
+    }
+
+    private void Spawn(SceneObject template, StationIdentity station, QueueLogic queue)
+    {
+        stationSpawnElapsed = 0f;
+        var obj = World.Instantiate(template, Transform.Position, Quaternion.Identity, customerParent);
+        var customer = obj.GetComponentInChildren<CustomerLogic>()!;
+        var itemType = station.itemType;
+        if (itemType == ShipmentItemType) customer.isShipmentCustomer = true;
+
+        queue.customers.Add(customer);
+        customer.queue = queue;
+
+        obj.Transform.Position = spawnLocations[itemType].Transform.Position;
+        customer.exitPos = spawnLocations[customer.isShipmentCustomer ? 0 : 1].Transform.Position;
+        customer.endPos = station.customerStandPoint!.Transform.Position;
+        station.isInbound = true;
+    }
+
+    /// <summary>Every active object below the spawner, depth first, except those named like the spawner.</summary>
+    private void CollectLocations(Transform parent)
+    {
+        for (var i = 0; i < parent.ChildCount; i++)
+        {
+            var child = parent.GetChild(i);
+            if (!child.Object.ActiveInHierarchy) continue;
+            if (child.Object.Name != Object.Name) spawnLocations.Add(child.Object);
+            CollectLocations(child);
+        }
+    }
 }

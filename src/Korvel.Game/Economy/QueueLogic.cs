@@ -2,7 +2,10 @@ using Korvel.Engine.Scene;
 
 namespace Korvel.Economy;
 
-/// <summary>The line of customers of one station, the one being served first.</summary>
+/// <summary>
+/// The line of customers of one station, the one being served first. Its length grows with the
+/// customer-capacity upgrade of the station's kind.
+/// </summary>
 public sealed class QueueLogic : Behaviour
 {
     public SceneObject? waitPos;
@@ -12,4 +15,19 @@ public sealed class QueueLogic : Behaviour
     public int maxCustomers;
     public int startCustomers;
     public float customerSpacing;
+
+    protected override void OnFirstRun()
+    {
+        startCustomers = maxCustomers;
+        progress = World.FindWithTag("Manager")?.GetComponent<ProgressControl>();
+        stationIdentity = GetComponent<StationIdentity>();
+        waitPos = stationIdentity?.customerStandPoint;
+    }
+
+    protected override void OnFrame()
+    {
+        if (progress is null || stationIdentity is null) return;
+        var capacity = stationIdentity.itemType == 1 ? progress.shipmentCustomerCapacity : progress.deliveryCustomerCapacity;
+        maxCustomers = (int)(startCustomers + capacity);
+    }
 }

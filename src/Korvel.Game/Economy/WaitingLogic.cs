@@ -5,7 +5,10 @@ using Korvel.Player;
 
 namespace Korvel.Economy;
 
-/// <summary>Service at this station needs the avatar to wait in its zone for a time.</summary>
+/// <summary>
+/// Service at this station needs the avatar to wait in its zone for a time: while a customer
+/// stands at the counter the gauge fills, and once full the customer may be served.
+/// </summary>
 public sealed class WaitingLogic : Behaviour
 {
     public bool isOnPoint;
@@ -18,5 +21,24 @@ public sealed class WaitingLogic : Behaviour
     public CustomerLogic? currCustomer;
     public StationIdentity? station;
 
-    public void CheckIsOnPoint() => throw new NotImplementedException();
+    /// <summary>One physics step of the avatar in the wait zone.</summary>
+    public void CheckIsOnPoint()
+    {
+        if (!isOnPoint || station!.specialCondition) return;
+        elapsedTime += Time.DeltaTime;
+        if (filler is not null) filler.FillAmount = elapsedTime / waitTime;
+        if (elapsedTime < waitTime) return;
+        elapsedTime = 0f;
+        filled = 1;
+        if (filler is not null) filler.FillAmount = 0f;
+        var ui = settings!.uIControl;
+        ui.Feedbacks(settings.game.audioControl.collect, settings.subtle);
+    }
+
+    protected override void OnFirstRun()
+    {
+        settings = World.FindWithTag("Settings")?.GetComponent<SettingsControl>();
+        station = GetComponent<StationIdentity>();
+        itemLogic = GetComponent<ItemLogic>();
+    }
 }
