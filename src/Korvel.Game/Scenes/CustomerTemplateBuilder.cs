@@ -128,6 +128,10 @@ public static class CustomerTemplateBuilder
         agent.Acceleration = 12f;
         agent.AngularSpeed = 540f;
 
+        // A kinematic body, so zones see the customer while it never pushes or blocks anyone.
+        var body = root.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+        body.UseGravity = false;
         var capsule = root.AddComponent<CapsuleCollider>();
         capsule.IsTrigger = true;
         capsule.Radius = AgentRadius;

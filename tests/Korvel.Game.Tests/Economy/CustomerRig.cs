@@ -5,6 +5,7 @@ using Korvel.Engine.Audio;
 using Korvel.Engine.Mathematics;
 using Korvel.Engine.Physics;
 using Korvel.Engine.Scene;
+using Korvel.Engine.UI;
 using Korvel.Game.Tests.Fixtures;
 using Korvel.Player;
 using Korvel.Scenes;
@@ -95,6 +96,7 @@ public sealed class CustomerRig
         {
             var waiting = obj.AddComponent<WaitingLogic>();
             waiting.waitTime = waitTime;
+            waiting.filler = obj.CreateChild("Wait Gauge").AddComponent<Image>();
         }
 
         Spawner.stationIDs.Add(station);
