@@ -113,8 +113,12 @@ public static class CustomerTemplateBuilder
         Add(effect, "Cloud", PrimitiveKind.Sphere, red, new Vector3(0f, 0.25f, 0f), new Vector3(0.62f, 0.52f, 0.3f));
         Add(effect, "Puff", PrimitiveKind.Sphere, red, new Vector3(-0.24f, 0.14f, 0f), new Vector3(0.32f));
         Add(effect, "Puff", PrimitiveKind.Sphere, red, new Vector3(0.24f, 0.14f, 0f), new Vector3(0.32f));
-        Add(effect, "Mark", PrimitiveKind.Cube, white, new Vector3(0f, 0.31f, 0.16f), new Vector3(0.07f, 0.24f, 0.04f));
-        Add(effect, "Mark Dot", PrimitiveKind.Sphere, white, new Vector3(0f, 0.13f, 0.16f), new Vector3(0.08f));
+        // A mark on both faces: the customer may stand turned either way to the camera.
+        foreach (var side in (ReadOnlySpan<float>)[0.16f, -0.16f])
+        {
+            Add(effect, "Mark", PrimitiveKind.Cube, white, new Vector3(0f, 0.31f, side), new Vector3(0.07f, 0.24f, 0.04f));
+            Add(effect, "Mark Dot", PrimitiveKind.Sphere, white, new Vector3(0f, 0.13f, side), new Vector3(0.08f));
+        }
         return effect;
     }
 
