@@ -26,7 +26,7 @@ public sealed class CustomerSpawner : Behaviour
     /// True when a customer may be sent to the station now: it is in the scene, bought, and its
     /// line has room. A station without a purchase module is never for sale and always open.
     /// </summary>
-    public static bool Qualifies(StationIdentity station, QueueLogic? queue)
+    private static bool Qualifies(StationIdentity station, QueueLogic? queue)
     {
         if (!station.Object.ActiveInHierarchy || queue is null) return false;
         if (queue.customers.Count >= queue.maxCustomers) return false;
