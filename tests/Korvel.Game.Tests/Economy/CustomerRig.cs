@@ -28,6 +28,12 @@ public sealed class CustomerRig
     public static readonly Vector3 ShipmentDoor = new(6f, 0f, -12f);
     public static readonly Vector3 SideDoor = new(0f, 0f, -16f);
 
+    /// <summary>Where a station's wait zone lies, beside its counter.</summary>
+    public static readonly Vector3 WaitZoneOffset = new(2.5f, 0f, 0f);
+
+    /// <summary>Where the avatar stands when it stands nowhere.</summary>
+    public static readonly Vector3 Aside = new(20f, 0f, 0f);
+
     public HubScene Hub = null!;
     public ItemControl Items = null!;
     public CustomerSpawner Spawner = null!;
@@ -97,6 +103,7 @@ public sealed class CustomerRig
             var waiting = obj.AddComponent<WaitingLogic>();
             waiting.waitTime = waitTime;
             waiting.filler = obj.CreateChild("Wait Gauge").AddComponent<Image>();
+            Trigger(obj.CreateChild("Wait Zone", WaitZoneOffset), "Wait", new Vector3(1.5f, 2f, 1.5f));
         }
 
         Spawner.stationIDs.Add(station);
@@ -113,6 +120,18 @@ public sealed class CustomerRig
         box.Size = size;
         box.Center = new Vector3(0f, size.Y * 0.5f, 0f);
         return obj;
+    }
+
+    /// <summary>Starts play (the avatar's zones act only then) and puts the avatar in a station's wait zone, or aside.</summary>
+    public void StandInWaitZone(StationIdentity? station)
+    {
+        if (!Hub.Game.isGameStarted)
+        {
+            World.Input.SetKey(Korvel.Engine.Input.Key.Space, true);
+            World.Step();
+            World.Input.SetKey(Korvel.Engine.Input.Key.Space, false);
+        }
+        Hub.Player.Transform.Position = station is null ? Aside : station.Transform.Position + WaitZoneOffset;
     }
 
     /// <summary>Customers now in the scene.</summary>
@@ -155,7 +174,12 @@ public sealed class CustomerRig
         var shouts = new AudioClip[ClipLibrary.Exclamations.Count];
         for (var i = 0; i < shouts.Length; i++) shouts[i] = ClipLibrary.Get(ClipLibrary.Exclamations[i]);
         s.Audio.exclamations = shouts;
-        s.Player.Transform.Position = new Vector3(20f, 0f, 0f);
+        // A body and a collider, so the avatar's zones see it where a test puts it.
+        s.Player.Transform.Position = Aside;
+        var body = s.Player.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+        body.UseGravity = false;
+        s.Player.AddComponent<SphereCollider>().Radius = 0.4f;
 
         Items = world.CreateObject("ItemSpawner", s.Settings).AddComponent<ItemControl>();
         Items.cashSpacing = 0.1f;

@@ -26,7 +26,6 @@ public sealed class WaitingClerkTests
     public void A_clerk_serves_the_customer_waiting_at_the_counter_once_and_takes_the_wait_off_the_station(
         Moment moment, float served, int billsPaid, bool moduleRemoved)
     {
-        WaitingAvatar avatar = null!;
         SceneObject clerk = null!;
         var (hub, rig) = CustomerRig.Open(r =>
         {
@@ -34,12 +33,10 @@ public sealed class WaitingClerkTests
             station.clerk = CustomerTemplateBuilder.BuildClerk(station.Object, new Vector3(0f, 0f, 1.5f), new Color(0.2f, 0.6f, 0.3f));
             clerk = station.clerk.Object;
             foreach (var template in r.Templates) template.GetComponent<CustomerLogic>()!.frustrationTime = 2f;
-            avatar = r.Hub.Player.AddComponent<WaitingAvatar>();
-            avatar.station = station;
-            avatar.standing = moment == Moment.MidService;
         });
         using var _ = hub;
         var station = rig().Stations[0];
+        rig().StandInWaitZone(moment == Moment.MidService ? station : null);
         var waiting = station.GetComponent<WaitingLogic>()!;
         Assert.True(rig().StepUntil(() => waiting.currCustomer is not null, 8f));
         rig().Spawner.stationIDs.Clear();

@@ -7,17 +7,15 @@ public sealed class WaitingLogicTests
     [Fact]
     public void The_avatar_waits_the_full_time_for_each_customer()
     {
-        WaitingAvatar avatar = null!;
         var (hub, rig) = CustomerRig.Open(r =>
         {
-            var station = r.Station("A", 0f, maxCustomers: 2, fillAtStart: 2, waitTime: 1f);
+            r.Station("A", 0f, maxCustomers: 2, fillAtStart: 2, waitTime: 1f);
             r.Spawner.spawnTimer = 0.3f;
             foreach (var template in r.Templates) template.GetComponent<CustomerLogic>()!.frustrationEnabled = false;
-            avatar = r.Hub.Player.AddComponent<WaitingAvatar>();
-            avatar.station = station;
         });
         using var _ = hub;
         var station = rig().Stations[0];
+        rig().StandInWaitZone(station);
         var waiting = station.GetComponent<WaitingLogic>()!;
         var queue = station.GetComponent<QueueLogic>()!;
         Assert.True(rig().StepUntil(() => queue.customers.Count == 2, 2f));
@@ -37,7 +35,8 @@ public sealed class WaitingLogicTests
             Assert.False(customer.traversed);
 
             Assert.True(rig().StepUntil(() => customer.traversed, 1f));
-            Assert.InRange(hub.World.Clock.Time - arrived, 1f, 1.1f);
+            // Counted in physics steps, which need not line up with frames.
+            Assert.InRange(hub.World.Clock.Time - arrived, 0.97f, 1.1f);
             Assert.False(waiting.isOnPoint);
             Assert.Equal(0f, waiting.filler.FillAmount);
 
@@ -74,13 +73,13 @@ public sealed class WaitingLogicTests
     {
         var (hub, rig) = CustomerRig.Open(r =>
         {
-            var station = r.Station("A", 0f, fillAtStart: 1, waitTime: 5f);
+            r.Station("A", 0f, fillAtStart: 1, waitTime: 5f);
             r.Spawner.stationIDs.Clear();
-            r.Hub.Player.AddComponent<WaitingAvatar>().station = station;
         });
         using var _ = hub;
         var station = rig().Stations[0];
         var waiting = station.GetComponent<WaitingLogic>()!;
+        rig().StandInWaitZone(station);
         hub.Step();
         waiting.isOnPoint = customerAtCounter;
         station.specialCondition = waitingForRoom;
