@@ -18,10 +18,11 @@ namespace Korvel.Scenes;
 /// head while it waits. Also the station clerk, a figure of the same build in a shop apron.
 /// <para>
 /// What a scene places for the customer flow:
-/// a <see cref="CustomerSpawner"/> whose child objects are, in order, the entrance and exit of
-/// the delivery route (index 0), that of the shipment route (index 1) and one entrance per
-/// further item type n at index n; each carries a small trigger tagged "Spawner" on the
-/// walkable floor, where leaving customers are removed. Per station: a <see cref="QueueLogic"/>
+/// a <see cref="CustomerSpawner"/> whose child objects are its doors, in order: index 0 where
+/// customers of item-type-0 stations come in and shipment customers leave, index 1 where
+/// shipment customers come in and every delivery customer leaves, index n (n ≥ 2) where
+/// customers of item-type-n stations come in. Each door carries a small trigger tagged
+/// "Spawner" on the walkable floor, where leaving customers are removed. Per station: a <see cref="QueueLogic"/>
 /// beside its <see cref="StationIdentity"/> (a <c>customerSpacing</c> of 1.2 or more keeps
 /// agents from pushing each other), a <c>customerStandPoint</c> whose forward points away
 /// from the counter (the line grows that way), and a trigger tagged "Interact" on the stand
