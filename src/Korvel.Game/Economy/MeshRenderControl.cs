@@ -1,3 +1,4 @@
+using Korvel.Engine.Physics;
 using Korvel.Engine.Scene;
 
 namespace Korvel.Economy;
@@ -7,4 +8,9 @@ public sealed class MeshRenderControl : Behaviour
 {
     public RoomControl? room;
     public bool inside;
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (other.Object.CompareTag("Player")) room!.CheckRendererCamera(inside);
+    }
 }

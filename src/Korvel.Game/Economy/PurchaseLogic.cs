@@ -6,6 +6,7 @@ using Korvel.Meta;
 namespace Korvel.Economy;
 
 /// <summary>A station's price, the money paid in so far and its locked or unlocked parts.</summary>
+/// <remarks>The station hands it its references, price and saved state at its start and calls <see cref="CheckPurchase"/> every frame.</remarks>
 public sealed class PurchaseLogic : Behaviour
 {
     public SceneObject? unlockables;
@@ -22,9 +23,59 @@ public sealed class PurchaseLogic : Behaviour
     public CustomerSpawner? spawner;
     public StationIdentity? stationIdentity;
 
-    public void InitializeReferences() => throw new NotImplementedException();
+    [NotCopied] private float _shownRemaining = float.NaN;
 
-    public void CheckPurchase() => throw new NotImplementedException();
+    public void InitializeReferences()
+    {
+        var bought = isPurchased == 2;
+        unlockables?.SetActive(bought);
+        purchaseZone?.SetActive(!bought);
+    }
 
-    public void PurchaseAnalytics() => throw new NotImplementedException();
+    public void CheckPurchase()
+    {
+        if (filler is not null) filler.FillAmount = purchasePrice > 0f ? investedPrice / purchasePrice : 1f;
+        switch (isPurchased)
+        {
+            case 2:
+                return;
+            case 1:
+                unlockables?.SetActive(true);
+                purchaseZone?.SetActive(false);
+                PurchaseAnalytics();
+                return;
+            default:
+                unlockables?.SetActive(false);
+                purchaseZone?.SetActive(true);
+                ShowRemaining();
+                if (investedPrice >= purchasePrice) isPurchased = 1;
+                return;
+        }
+    }
+
+    /// <summary>Completes the purchase: experience and a progression step for a big one, the reports, and the station's save.</summary>
+    public void PurchaseAnalytics()
+    {
+        isPurchased = 2;
+        if (string.IsNullOrEmpty(purchaseID)) return;
+        var game = settings!.game;
+        if (bigPurchase)
+        {
+            game.levelControl.AddXP(stationIdentity!.xpAmount);
+            settings.StationAnalytics(purchaseID);
+        }
+        settings.GACustomTelemetry("purchase", purchaseID, purchaseID, (int)statsManager!.currentGameTime);
+        game.uIControl.Feedbacks(game.audioControl.cash, settings.subtle);
+        statsManager.stationsPurchased += 1;
+        statsManager.CheckAchievements();
+        stationIdentity!.SaveData(true);
+    }
+
+    private void ShowRemaining()
+    {
+        var remaining = purchasePrice - investedPrice;
+        if (remaining == _shownRemaining || purchaseText is null) return;
+        _shownRemaining = remaining;
+        purchaseText.Content = KorvelTools.CrunchNumbers(remaining) + " <sprite=0>";
+    }
 }

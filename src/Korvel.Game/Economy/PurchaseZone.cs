@@ -2,15 +2,23 @@ using Korvel.Core;
 using Korvel.Engine.Physics;
 using Korvel.Engine.Routines;
 using Korvel.Engine.Scene;
+using Korvel.Engine.Storage;
 using Korvel.Engine.UI;
 using Korvel.Meta;
 using Korvel.Monetization;
+using Korvel.Services;
 
 namespace Korvel.Economy;
 
 /// <summary>A floor zone that unlocks its object once paid for, or once a rewarded ad is watched.</summary>
+/// <remarks>
+/// Sits on the zone's own trigger (tag "Purchase_Zone"), so that it hears the avatar leave. State 0
+/// is not bought, 1 paid (completed on the next frame), 2 bought.
+/// </remarks>
 public sealed class PurchaseZone : Behaviour
 {
+    public const string Free = "FREE";
+
     public string objectID = "";
     public string objectIndex = "";
     public SceneObject? design;
@@ -33,5 +41,136 @@ public sealed class PurchaseZone : Behaviour
     public SceneObject? adContainer;
     public SceneObject? priceContainer;
 
-    public IEnumerator<Wait> RewardedAd() => throw new NotImplementedException();
+    [NotCopied] private KeyValueStore _store = null!;
+    [NotCopied] private string _purchasedKey = "";
+    [NotCopied] private string _investedKey = "";
+    [NotCopied] private string _lockedKey = "";
+    [NotCopied] private float _shownRemaining = float.NaN;
+
+    protected override void OnFirstRun()
+    {
+        var settingsObject = World.FindWithTag("Settings")!;
+        settings = settingsObject.GetComponent<SettingsControl>();
+        statsManager = settingsObject.GetComponentInChildren<StatsManager>(includeInactive: true);
+        _store = GameServices.Of(World).Store;
+        var prefix = objectID + objectIndex;
+        _purchasedKey = prefix + "_purchased";
+        _investedKey = prefix + "_invested";
+        _lockedKey = prefix + "_locked";
+        isPurchased = _store.GetInt(_purchasedKey, 0);
+        investedPrice = _store.GetFloat(_investedKey, 0f);
+        locked = _store.GetInt(_lockedKey, 1);
+        ads = settingsObject.GetComponentInChildren<AdsControl>(includeInactive: true);
+
+        if (isPurchased <= 0)
+        {
+            design?.SetActive(false);
+            purchaseObj?.SetActive(true);
+            SetDoorsFixed(true);
+        }
+        else
+        {
+            // A zone saved between payment and completion was paid for; it opens without a second report.
+            isPurchased = 2;
+            design?.SetActive(true);
+            purchaseObj?.SetActive(false);
+            SetDoorsFixed(false);
+        }
+        adContainer?.SetActive(isAd);
+        priceContainer?.SetActive(!isAd);
+    }
+
+    protected override void OnFrame()
+    {
+        if (GameSingleton.isGameClosed) SaveData();
+        switch (isPurchased)
+        {
+            case 2:
+                break;
+            case 1:
+                Complete();
+                break;
+            default:
+                design?.SetActive(false);
+                purchaseObj?.SetActive(true);
+                if (isAd)
+                {
+                    if (cooldownElapsed >= cooldown)
+                    {
+                        cooldownElapsed = 0f;
+                        StartRoutine(RewardedAd());
+                    }
+                }
+                else
+                {
+                    ShowRemaining();
+                    if (investedPrice >= purchasePrice) isPurchased = 1;
+                }
+                break;
+        }
+        zone?.SetActive(locked != 1);
+        if (isAd)
+        {
+            if (filler is not null) filler.FillAmount = cooldown > 0f ? cooldownElapsed / cooldown : 1f;
+            if (purchaseText is not null && !ReferenceEquals(purchaseText.Content, Free)) purchaseText.Content = Free;
+        }
+        else if (filler is not null)
+        {
+            filler.FillAmount = purchasePrice > 0f ? investedPrice / purchasePrice : 1f;
+        }
+    }
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        if (!other.Object.CompareTag("Player")) return;
+        // A free zone's wait starts over; money paid in so far is kept for the next visit.
+        cooldownElapsed = 0f;
+        SaveData();
+    }
+
+    /// <summary>The free zone's offer: a rewarded video that, once watched, pays the zone.</summary>
+    public IEnumerator<Wait> RewardedAd()
+    {
+        var offer = ads!;
+        offer.userCanBeRewarded = false;
+        yield return Wait.Frame;
+        offer.ShowRewarded("rewardedShown");
+        while (offer.isInAd) yield return Wait.Frame;
+        if (!settings!.isAdsEnabled || offer.userCanBeRewarded) isPurchased = 1;
+        else offer.StartRoutine(offer.AdvertNotAvailable());
+    }
+
+    private void Complete()
+    {
+        design?.SetActive(true);
+        SetDoorsFixed(false);
+        isPurchased = 2;
+        var game = settings!.game;
+        settings.GACustomTelemetry("purchase", objectID + "_" + objectIndex, isAd ? "rewarded" : "regular", (int)statsManager!.currentGameTime);
+        game.uIControl.Feedbacks(game.audioControl.cash, settings.subtle);
+        SaveData();
+        // Last: the zone may be this very object, and its trigger must stop taking money.
+        purchaseObj?.SetActive(false);
+    }
+
+    private void ShowRemaining()
+    {
+        var remaining = purchasePrice - investedPrice;
+        if (remaining == _shownRemaining || purchaseText is null) return;
+        _shownRemaining = remaining;
+        purchaseText.Content = KorvelTools.CrunchNumbers(remaining) + " <sprite=0>";
+    }
+
+    private void SetDoorsFixed(bool isFixed)
+    {
+        for (var i = 0; i < doors.Count; i++) doors[i].IsKinematic = isFixed;
+    }
+
+    private void SaveData()
+    {
+        _store.SetInt(_purchasedKey, isPurchased);
+        _store.SetFloat(_investedKey, investedPrice);
+        _store.SetInt(_lockedKey, locked);
+        _store.Flush();
+    }
 }

@@ -11,4 +11,12 @@ public sealed class Resizer : Behaviour
     public UIElement? content;
     public float sizeIncrease = 400f;
     public int buttonCount;
+
+    protected override void OnFirstRun()
+    {
+        content ??= GetComponent<UIElement>();
+        startSize = content!.SizeDelta;
+    }
+
+    protected override void OnFrame() => content!.SizeDelta = startSize + new Vector2(0f, sizeIncrease * buttonCount);
 }

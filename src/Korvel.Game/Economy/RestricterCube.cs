@@ -13,4 +13,12 @@ public sealed class RestricterCube : Behaviour
     public SceneObject? restrictor;
     public Vector3 restrictorStartPos;
     public float zOffset;
+
+    protected override void OnFirstRun() => restrictorStartPos = restrictor!.Transform.Position;
+
+    protected override void OnFrame()
+    {
+        var t = restrictor!.Transform;
+        t.Position = restrictorStartPos + t.Forward * (zOffset * roomCount);
+    }
 }

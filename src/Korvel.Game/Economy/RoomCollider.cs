@@ -1,3 +1,4 @@
+using Korvel.Engine.Physics;
 using Korvel.Engine.Scene;
 
 namespace Korvel.Economy;
@@ -8,4 +9,9 @@ public sealed class RoomCollider : Behaviour
     public RoomLogic? room;
     public bool inside;
     public int offsetIndex;
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (other.Object.CompareTag("Player")) room!.CheckRendererCamera(false, inside, offsetIndex);
+    }
 }

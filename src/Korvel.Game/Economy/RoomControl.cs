@@ -21,7 +21,29 @@ public sealed class RoomControl : Behaviour
     public CameraFollower? camFollow;
     public SceneObject? player;
 
-    public void CheckRendererCamera(bool inside) => throw new NotImplementedException();
+    protected override void OnCreate()
+    {
+        player = World.FindWithTag("Player");
+        camFollow = RoomFraming.FindRig(World);
+        RoomFraming.CollectRenderers(Object, excludedLayer, renderers);
+    }
 
-    public void ToggleRenderers(bool x) => throw new NotImplementedException();
+    public void CheckRendererCamera(bool inside)
+    {
+        roof?.SetActive(!inside);
+        outside?.SetActive(!inside);
+        ToggleRenderers(inside);
+        if (!inside)
+        {
+            camFollow?.SmoothCamTrans(outsideCamOffset.X, outsideCamOffset.Y, outsideFov, 1f);
+            return;
+        }
+        camFollow?.SmoothCamTrans(insideCamOffset.X, insideCamOffset.Y, insideFov, 1f);
+        if (changeCostume) RoomFraming.Dress(player, costume);
+    }
+
+    public void ToggleRenderers(bool x)
+    {
+        for (var i = 0; i < renderers.Count; i++) renderers[i].Enabled = x;
+    }
 }
