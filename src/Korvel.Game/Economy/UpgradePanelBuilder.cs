@@ -1,0 +1,141 @@
+using System.Numerics;
+using Korvel.Engine.Rendering;
+using Korvel.Engine.Scene;
+using Korvel.Engine.UI;
+
+namespace Korvel.Economy;
+
+/// <summary>
+/// The upgrade panel on the screen canvas (laid out for 1920 × 1080): a card with the eleven
+/// entries in two columns, each with its caption, a buy button showing the price and a free button
+/// for a rewarded video. It starts hidden; the avatar's upgrade zone opens it.
+/// </summary>
+public static class UpgradePanelBuilder
+{
+    public const float RowHeight = 128f;
+    public const float EntryWidth = 730f;
+    public const float EntryHeight = 116f;
+
+    /// <summary>
+    /// The entries, cheapest path first. Prices are paced for a warehouse whose stations pay about
+    /// 25 a bill: the first levels cost a few bills, the whole panel about a hundred thousand, so the
+    /// last levels come after tens of minutes of play.
+    /// </summary>
+    public static readonly UpgradeDesign[] Entries =
+    [
+        new(UpgradeContainer.upgradeTypes.PlayerCapacity, "001", "Player Capacity", 10, 1f, 60f, 2400f, UISprites.Rounded),
+        new(UpgradeContainer.upgradeTypes.PlayerSpeed, "002", "Player Speed", 10, 0.25f, 80f, 2600f, UISprites.Arrow),
+        new(UpgradeContainer.upgradeTypes.PlayerCollectSpeed, "003", "Collect Speed", 10, 0.015f, 100f, 3000f, UISprites.Star),
+        new(UpgradeContainer.upgradeTypes.DeliveryProfits, "004", "Delivery Profits", 10, 2f, 150f, 4800f, UISprites.Coin),
+        new(UpgradeContainer.upgradeTypes.DeliveryCustomerCapacity, "005", "Delivery Queue", 6, 0.5f, 200f, 2500f, UISprites.Circle),
+        new(UpgradeContainer.upgradeTypes.HelperSpeed, "006", "Helper Speed", 10, 0.3f, 200f, 3500f, UISprites.Arrow),
+        new(UpgradeContainer.upgradeTypes.HelperCapacity, "007", "Helper Capacity", 10, 1f, 250f, 4000f, UISprites.Rounded),
+        new(UpgradeContainer.upgradeTypes.ShipmentProfits, "008", "Shipment Profits", 10, 2f, 200f, 5000f, UISprites.Coin),
+        new(UpgradeContainer.upgradeTypes.ShipmentCustomerCapacity, "009", "Shipment Queue", 6, 0.5f, 250f, 3000f, UISprites.Circle),
+        new(UpgradeContainer.upgradeTypes.ConveyorSpeed, "010", "Conveyor Speed", 10, 0.2f, 300f, 5500f, UISprites.Arrow),
+        new(UpgradeContainer.upgradeTypes.ConveyorBoxes, "011", "Conveyor Boxes", 8, 0.5f, 400f, 6000f, UISprites.Gem),
+    ];
+
+    private static readonly Color Card = new(0.99f, 0.96f, 0.90f, 0.98f);
+    private static readonly Color Row = new(0.93f, 0.87f, 0.77f, 1f);
+    private static readonly Color Ink = new(0.22f, 0.17f, 0.13f);
+    private static readonly Color Orange = new(1f, 0.55f, 0.12f);
+    private static readonly Color Blue = new(0.22f, 0.5f, 0.9f);
+    private static readonly Color IconBack = new(0.20f, 0.36f, 0.58f);
+
+    /// <summary>Builds the hidden panel under <paramref name="canvas"/> and returns it; hand it to the HUD and the progress object.</summary>
+    public static SceneObject Build(SceneObject canvas)
+    {
+        var panel = canvas.CreateChild("UpgradePanel");
+        // The panel itself lets presses through, so the stick still walks the avatar off the zone.
+        panel.AddComponent<UIElement>().Stretch();
+
+        var card = Img(panel, "Card", UISprites.Rounded, Card, new Vector2(0.5f), new Vector2(0f, 40f), new Vector2(1560f, 900f));
+        var title = Label(card.Object, "Title", "UPGRADES", 64f, Ink, new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(800f, 80f));
+        title.Bold = true;
+
+        var contentObject = card.Object.CreateChild("Content");
+        var content = contentObject.AddComponent<UIElement>();
+        content.Place(new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(2f * EntryWidth + 30f, 0f));
+        var resizer = contentObject.AddComponent<Resizer>();
+        resizer.content = content;
+        // Two entries share a row, so each adds half a row of height.
+        resizer.sizeIncrease = RowHeight * 0.5f;
+
+        for (var i = 0; i < Entries.Length; i++) Entry(contentObject, Entries[i], i);
+        panel.SetActive(false);
+        return panel;
+    }
+
+    private static void Entry(SceneObject content, UpgradeDesign design, int index)
+    {
+        var column = index % 2;
+        var row = index / 2;
+        var background = Img(content, design.Header, UISprites.Rounded, Row, new Vector2(column, 0f), new Vector2(0f, row * RowHeight), new Vector2(EntryWidth, EntryHeight));
+        var o = background.Object;
+
+        var icon = Img(o, "IconBack", UISprites.Circle, IconBack, new Vector2(0f, 0.5f), new Vector2(14f, 0f), new Vector2(88f));
+        var iconImage = Img(icon.Object, "Icon", design.Sprite, Color.White, new Vector2(0.5f), Vector2.Zero, new Vector2(56f));
+        var caption = Label(o, "Header", "", 40f, Ink, new Vector2(0f, 0.5f), new Vector2(118f, 0f), new Vector2(270f, 90f));
+        caption.Alignment = TextAlignment.Left;
+        caption.Bold = true;
+
+        var buy = ButtonImage(o, "BuyButton", Orange, new Vector2(1f, 0.5f), new Vector2(-176f, 0f), new Vector2(200f, 84f));
+        var buyPrice = Label(buy.Object, "Price", "", 36f, Color.White, new Vector2(0.5f), Vector2.Zero, new Vector2(196f, 84f));
+        buyPrice.Bold = true;
+        var free = ButtonImage(o, "FreeButton", Blue, new Vector2(1f, 0.5f), new Vector2(-14f, 0f), new Vector2(150f, 84f));
+        Img(free.Object, "Play", UISprites.Arrow, Color.White, new Vector2(0f, 0.5f), new Vector2(12f, 0f), new Vector2(36f));
+        var freeText = Label(free.Object, "Text", "FREE", 32f, Color.White, new Vector2(1f, 0.5f), new Vector2(-10f, 0f), new Vector2(96f, 84f));
+        freeText.Bold = true;
+
+        var entry = o.AddComponent<UpgradeContainer>();
+        entry.upgradeType = design.Type;
+        entry.upgradeId = design.Id;
+        entry.upgradeHeader = design.Header;
+        entry.maxLevel = design.MaxLevel;
+        entry.perLevelMod = design.PerLevelMod;
+        entry.priceMods = design.PriceCurve();
+        entry.upgradeImage = iconImage;
+        entry.upgradeSprite = design.Sprite;
+        entry.upgradeText = caption;
+        entry.buyButton = buy.Object.AddComponent<Button>();
+        entry.buyButton.TargetGraphic = buy;
+        entry.buyButtonContainer = buy.Object;
+        entry.buyPrice = buyPrice;
+        entry.freeButton = free.Object.AddComponent<Button>();
+        entry.freeButton.TargetGraphic = free;
+        entry.freeButtonContainer = free.Object;
+        entry.freeText = freeText;
+        entry.buyButton.OnClick.AddListener(() => entry.ButtonPress(false));
+        entry.freeButton.OnClick.AddListener(entry.FreeButton);
+    }
+
+    private static Image ButtonImage(SceneObject parent, string name, Color color, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var image = Img(parent, name, UISprites.Rounded, color, anchor, position, size);
+        image.RaycastTarget = true;
+        return image;
+    }
+
+    private static Image Img(SceneObject parent, string name, string sprite, Color color, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var image = parent.CreateChild(name).AddComponent<Image>();
+        image.Place(anchor, position, size);
+        image.SpriteId = sprite;
+        image.Color = color;
+        image.RaycastTarget = false;
+        return image;
+    }
+
+    private static Text Label(SceneObject parent, string name, string content, float size, Color color, Vector2 anchor, Vector2 position, Vector2 box)
+    {
+        var text = parent.CreateChild(name).AddComponent<Text>();
+        text.Place(anchor, position, box);
+        text.Content = content;
+        text.FontSize = size;
+        text.Color = color;
+        text.Alignment = TextAlignment.Center;
+        text.RaycastTarget = false;
+        return text;
+    }
+}
