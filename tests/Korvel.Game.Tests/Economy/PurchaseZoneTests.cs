@@ -47,6 +47,24 @@ public sealed class PurchaseZoneTests
     }
 
     [Fact]
+    public void TheAvatarStandingStillPaysTheZoneOffAndItOpens()
+    {
+        using var rig = new PurchaseRig(price: 230f, configure: s => s.PlayerLogic.playerSpendRate = 10f);
+        rig.Hub.Tap();
+        Assert.Equal(600f, rig.Hub.Scene.Game.playerMoney);
+        rig.StandOnZone();
+        rig.Hub.StepSeconds(3f);
+        Assert.Equal(2, rig.Zone.isPurchased);
+        Assert.Equal(230f, rig.Zone.investedPrice);
+        Assert.Equal(370f, rig.Hub.Scene.Game.playerMoney);
+        Assert.True(rig.Design.ActiveSelf);
+        Assert.False(rig.Zone.Object.ActiveSelf);
+        // Standing on after the purchase takes nothing more.
+        rig.Hub.StepSeconds(1f);
+        Assert.Equal(370f, rig.Hub.Scene.Game.playerMoney);
+    }
+
+    [Fact]
     public void MoneyPaidInIsSavedWhenTheAvatarLeavesAndRestoredOnTheNextRun()
     {
         using var rig = new PurchaseRig(price: 100f);
