@@ -110,8 +110,8 @@ internal static class LitShaderSource
             float diffuse = facing > 0.0 ? facing * sunlight(facing) : 0.0;
             vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
             vec3 toEye = normalize(cameraPosition - fragWorld);
-            float spec = pow(max(dot(n, normalize(toLight + toEye)), 0.0), 32.0) * 0.12;
-            vec3 lit = fragColor.rgb * (ambient + lightColor * diffuse) + lightColor * spec * diffuse + fragEmission;
+            float specular = pow(max(dot(n, normalize(toLight + toEye)), 0.0), 32.0) * 0.12;
+            vec3 lit = fragColor.rgb * (ambient + lightColor * diffuse) + lightColor * specular * diffuse + fragEmission;
             lit = mix(lit, fragColor.rgb + fragEmission, step(0.5, fragUnlit));
             float fog = smoothstep(fogRange.x, fogRange.y, distance(cameraPosition, fragWorld));
             finalColor = vec4(mix(lit, fogColor, fog), fragColor.a);
