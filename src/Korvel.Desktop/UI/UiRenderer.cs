@@ -109,29 +109,9 @@ internal sealed class UiRenderer
         Color tint = SpriteDrawer.ToRaylib(image.DrawColor, alpha);
         if (tint.A == 0)
             return;
-        UIRect draw = Fit(image, rect);
-        UIRect filled = image.FillMethod switch
-        {
-            ImageFillMethod.Horizontal => draw with { Width = draw.Width * image.FillAmount },
-            ImageFillMethod.Vertical => new UIRect(draw.X, draw.Bottom - draw.Height * image.FillAmount, draw.Width, draw.Height * image.FillAmount),
-            _ => draw,
-        };
+        UIRect draw = image.DrawRectIn(rect);
+        UIRect filled = image.FilledPartOf(draw);
         SpriteDrawer.Draw(image, ToRect(draw), ToRect(filled), image.Rotation, tint);
-    }
-
-    /// <summary>The image's aspect-kept part of a rectangle, like <see cref="Image.DrawRect"/> but for any rectangle.</summary>
-    private static UIRect Fit(Image image, UIRect rect)
-    {
-        if (!image.PreserveAspect || image.SpriteAspect <= 0f || rect.Width <= 0f || rect.Height <= 0f)
-            return rect;
-        float w = rect.Width;
-        float h = w / image.SpriteAspect;
-        if (h > rect.Height)
-        {
-            h = rect.Height;
-            w = h * image.SpriteAspect;
-        }
-        return new UIRect(rect.X + (rect.Width - w) * 0.5f, rect.Y + (rect.Height - h) * 0.5f, w, h);
     }
 
     private void DrawText(Text text, UIRect rect, float scale, float alpha)

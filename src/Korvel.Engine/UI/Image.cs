@@ -26,37 +26,32 @@ public sealed class Image : Graphic
     public float SpriteAspect { get; set; } = 1f;
 
     /// <summary>Where the whole sprite is drawn: the rectangle, or the centred part of it that keeps the aspect.</summary>
-    public UIRect DrawRect
-    {
-        get
-        {
-            var rect = ScreenRect;
-            if (!PreserveAspect || SpriteAspect <= 0f || rect.Width <= 0f || rect.Height <= 0f) return rect;
-            var width = rect.Width;
-            var height = width / SpriteAspect;
-            if (height > rect.Height)
-            {
-                height = rect.Height;
-                width = height * SpriteAspect;
-            }
-            return new UIRect(rect.X + (rect.Width - width) * 0.5f, rect.Y + (rect.Height - height) * 0.5f, width, height);
-        }
-    }
+    public UIRect DrawRect => DrawRectIn(ScreenRect);
 
     /// <summary>The part that shows for the linear fills; the whole draw rectangle for a radial fill (cut by angle).</summary>
-    public UIRect FilledRect
+    public UIRect FilledRect => FilledPartOf(DrawRect);
+
+    /// <summary><see cref="DrawRect"/> for any rectangle, such as a world canvas element projected to the screen.</summary>
+    public UIRect DrawRectIn(UIRect rect)
     {
-        get
+        if (!PreserveAspect || SpriteAspect <= 0f || rect.Width <= 0f || rect.Height <= 0f) return rect;
+        var width = rect.Width;
+        var height = width / SpriteAspect;
+        if (height > rect.Height)
         {
-            var rect = DrawRect;
-            return FillMethod switch
-            {
-                ImageFillMethod.Horizontal => rect with { Width = rect.Width * _fillAmount },
-                ImageFillMethod.Vertical => new UIRect(rect.X, rect.Bottom - rect.Height * _fillAmount, rect.Width, rect.Height * _fillAmount),
-                _ => rect,
-            };
+            height = rect.Height;
+            width = height * SpriteAspect;
         }
+        return new UIRect(rect.X + (rect.Width - width) * 0.5f, rect.Y + (rect.Height - height) * 0.5f, width, height);
     }
+
+    /// <summary><see cref="FilledRect"/> for any draw rectangle.</summary>
+    public UIRect FilledPartOf(UIRect draw) => FillMethod switch
+    {
+        ImageFillMethod.Horizontal => draw with { Width = draw.Width * _fillAmount },
+        ImageFillMethod.Vertical => new UIRect(draw.X, draw.Bottom - draw.Height * _fillAmount, draw.Width, draw.Height * _fillAmount),
+        _ => draw,
+    };
 
     /// <summary>Sweep of a radial fill in degrees, clockwise from twelve o'clock.</summary>
     public float FillDegrees => _fillAmount * 360f;
