@@ -1,6 +1,6 @@
 using System.Numerics;
+using Korvel.Engine.Mathematics;
 using Korvel.Engine.Rendering;
-using Korvel.Engine.Scene;
 
 namespace Korvel.Desktop.Rendering;
 
@@ -31,7 +31,7 @@ public struct CameraView
 
     /// <summary>A camera at <paramref name="position"/> looking at <paramref name="target"/> with Y up.</summary>
     public static CameraView LookAt(Vector3 position, Vector3 target, float fieldOfViewDegrees) =>
-        new(position, Transform.LookRotationOf(target - position, Vector3.UnitY), fieldOfViewDegrees);
+        new(position, QuaternionUtil.LookRotation(target - position, Vector3.UnitY), fieldOfViewDegrees);
 
     public readonly Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Korvel.Engine.Audio;
+using Korvel.Engine.Mathematics;
 using Korvel.Engine.Scene;
 
 namespace Korvel.Desktop.Showcase;
@@ -48,7 +49,7 @@ public sealed class ShowcaseWalker : Behaviour
         var heading = new Vector3(-MathF.Sin(_angle), 0f, MathF.Cos(_angle));
         float bounce = MathF.Abs(MathF.Sin(_phase)) * 0.06f;
         Transform.Position = centre + offset + new Vector3(0f, bounce, 0f);
-        Transform.Rotation = Transform.LookRotationOf(heading, Vector3.UnitY);
+        Transform.Rotation = QuaternionUtil.LookRotation(heading, Vector3.UnitY);
 
         float swing = MathF.Sin(_phase) * stride * (MathF.PI / 180f);
         Swing(leftLeg, swing);

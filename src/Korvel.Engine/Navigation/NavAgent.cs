@@ -212,7 +212,7 @@ public sealed class NavAgent : Behaviour
         _velocity = moved / deltaTime;
         if (UpdateRotation && moved.LengthSquared() > 1e-10f)
         {
-            var facing = Transform.LookRotationOf(moved, Vector3.UnitY);
+            var facing = QuaternionUtil.LookRotation(moved, Vector3.UnitY);
             transform.Rotation = QuaternionUtil.RotateTowards(transform.Rotation, facing, AngularSpeed * deltaTime);
         }
         if (brakeRoom - travelled <= 1e-4f) Arrive();

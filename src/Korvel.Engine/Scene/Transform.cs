@@ -1,4 +1,5 @@
 using System.Numerics;
+using Korvel.Engine.Mathematics;
 
 namespace Korvel.Engine.Scene;
 
@@ -134,23 +135,7 @@ public sealed class Transform
     private void LookRotation(Vector3 forward, Vector3 up)
     {
         if (forward.LengthSquared() < 1e-12f) return;
-        Rotation = LookRotationOf(forward, up);
-    }
-
-    /// <summary>The rotation whose forward is <paramref name="forward"/> and whose up is as close to <paramref name="up"/> as possible.</summary>
-    public static Quaternion LookRotationOf(Vector3 forward, Vector3 up)
-    {
-        var f = Vector3.Normalize(forward);
-        var r = Vector3.Cross(up, f);
-        if (r.LengthSquared() < 1e-12f) r = Vector3.Cross(MathF.Abs(f.Y) < 0.99f ? Vector3.UnitY : Vector3.UnitX, f);
-        r = Vector3.Normalize(r);
-        var u = Vector3.Cross(f, r);
-        var basis = new Matrix4x4(
-            r.X, r.Y, r.Z, 0,
-            u.X, u.Y, u.Z, 0,
-            f.X, f.Y, f.Z, 0,
-            0, 0, 0, 1);
-        return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(basis));
+        Rotation = QuaternionUtil.LookRotation(forward, up);
     }
 
     /// <summary>
