@@ -89,25 +89,15 @@ public sealed partial class World : IDisposable
     }
 
     /// <summary>Creates a copy of a template (see <see cref="ObjectCopier"/>) and runs its creation steps.</summary>
-    public SceneObject Instantiate(SceneObject template, SceneObject? parent = null)
-    {
-        var wasBuilding = Lifecycle.IsBuilding;
-        Lifecycle.IsBuilding = true;
-        SceneObject copy;
-        try
-        {
-            copy = ObjectCopier.Copy(this, template, parent);
-        }
-        finally
-        {
-            Lifecycle.IsBuilding = wasBuilding;
-        }
-        Lifecycle.CreateTree(copy);
-        return copy;
-    }
+    public SceneObject Instantiate(SceneObject template, SceneObject? parent = null) =>
+        Instantiate(template, parent, place: false, default, default);
 
     /// <summary>Copies a template and places the copy at a world position and rotation.</summary>
-    public SceneObject Instantiate(SceneObject template, Vector3 position, Quaternion rotation, SceneObject? parent = null)
+    public SceneObject Instantiate(SceneObject template, Vector3 position, Quaternion rotation, SceneObject? parent = null) =>
+        Instantiate(template, parent, place: true, position, rotation);
+
+    // The copy is placed before its creation steps run, so they see where it stands.
+    private SceneObject Instantiate(SceneObject template, SceneObject? parent, bool place, Vector3 position, Quaternion rotation)
     {
         var wasBuilding = Lifecycle.IsBuilding;
         Lifecycle.IsBuilding = true;
@@ -115,8 +105,11 @@ public sealed partial class World : IDisposable
         try
         {
             copy = ObjectCopier.Copy(this, template, parent);
-            copy.Transform.Position = position;
-            copy.Transform.Rotation = rotation;
+            if (place)
+            {
+                copy.Transform.Position = position;
+                copy.Transform.Rotation = rotation;
+            }
         }
         finally
         {
