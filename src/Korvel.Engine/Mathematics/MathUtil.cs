@@ -50,6 +50,16 @@ public static class MathUtil
         return current + delta / distance * maxDistanceDelta;
     }
 
+    /// <summary>Steps current toward target by a distance of at most maxDistanceDelta.</summary>
+    public static Vector2 MoveTowards(Vector2 current, Vector2 target, float maxDistanceDelta)
+    {
+        Vector2 delta = target - current;
+        float distance = delta.Length();
+        if (distance == 0f || distance <= maxDistanceDelta)
+            return target;
+        return current + delta / distance * maxDistanceDelta;
+    }
+
     /// <summary>Wraps t into [0, length), also for negative t.</summary>
     public static float Repeat(float t, float length) =>
         Clamp(t - MathF.Floor(t / length) * length, 0f, length);

@@ -194,7 +194,7 @@ public sealed class UIControl : Behaviour
             var dt = Time.DeltaTime;
             speed += 75f * dt;
             var target = moneyUIImage.ScreenPosition;
-            var position = MoveTowards(image.ScreenPosition, target, speed);
+            var position = MathUtil.MoveTowards(image.ScreenPosition, target, speed);
             image.ScreenPosition = position;
             var scale = coin.Transform.LocalScale;
             coin.Transform.LocalScale = scale + (Vector3.One - scale) * MathUtil.Clamp01(15f * dt);
@@ -334,13 +334,6 @@ public sealed class UIControl : Behaviour
         settings.CustomDebug("Game Event : Achievement Communicator Created = Message = " + header + "/" + subtext);
         yield return Wait.Seconds(5f);
         World.Destroy(copy);
-    }
-
-    private static Vector2 MoveTowards(Vector2 current, Vector2 target, float maxDistance)
-    {
-        var delta = target - current;
-        var distance = delta.Length();
-        return distance <= maxDistance || distance == 0f ? target : current + delta / distance * maxDistance;
     }
 
     private static IEnumerator<Wait> Pause(float seconds)
