@@ -183,11 +183,6 @@ public sealed class PlayerLogic : Behaviour
         game.uIControl.Feedbacks(audioControl.buttonSFX, settings.subtle);
     }
 
-    public void Teleport() => throw new NotImplementedException();
-
-    /// <summary>Wakes the dozing worker whose "Staff" zone the avatar entered.</summary>
-    public void WakeUpStaff(Collider zone) => throw new NotImplementedException();
-
     /// <summary>
     /// One good per collect interval from a supply zone while the stack has room. The interval
     /// keeps running while the pile is empty or the stack full, so the next good comes at once.
