@@ -1,4 +1,8 @@
 using System.Diagnostics;
+using System.Numerics;
+using System.Text.Json;
+using Korvel.Autoplay;
+using Korvel.Core;
 using Korvel.Desktop.Audio;
 using Korvel.Desktop.Cli;
 using Korvel.Desktop.Input;
@@ -92,12 +96,23 @@ public sealed class DesktopHost : IDisposable
         _world.Step(0f);
     }
 
+    /// <summary>Opens the scene, with the bot playing it when asked to.</summary>
+    private void Open(string scene)
+    {
+        _world.LoadScene(scene);
+        if (_options.Autoplay)
+            AutoplayBot.Start(_world);
+    }
+
+    private void WriteGameState(Utf8JsonWriter w) =>
+        GameStateJson.Write(w, GameStateReport.Read(_world), _world.FindSystem<AutoplayBot>());
+
     private bool StopsAfter(int frames, double gameSeconds) =>
         (_options.Frames is { } n && frames >= n) || (_options.Seconds is { } s && gameSeconds >= s - 1e-6);
 
     private int RunHeadless(string scene)
     {
-        _world.LoadScene(scene);
+        Open(scene);
         float dt = _options.FrameDt ?? HostOptions.DefaultHeadlessDt;
         var clock = Stopwatch.StartNew();
         while (!_interrupted && !StopsAfter(_stats.Frames, _gameSeconds))
@@ -116,6 +131,7 @@ public sealed class DesktopHost : IDisposable
             RealSeconds = clock.Elapsed.TotalSeconds,
             SimMsPerFrame = _stats.Sim,
             AllocatedBytesPerFrame = _stats.AllocatedBytesPerFrame,
+            WriteState = WriteGameState,
         });
         return 0;
     }
@@ -140,7 +156,7 @@ public sealed class DesktopHost : IDisposable
             using var renderer = new SceneRenderer();
             using var fonts = FontSet.Load();
             using var frame = new WindowFrame(renderer, new RenderQueue(), new UiRenderer(new TextDrawer(fonts)));
-            _world.LoadScene(scene);
+            Open(scene);
             return Loop(scene, frame, audio);
         }
         finally
@@ -170,7 +186,11 @@ public sealed class DesktopHost : IDisposable
             int height = Raylib.GetScreenHeight();
 
             WatchWindowState(ref focused, ref minimised);
-            RaylibInput.Feed(_world.Input, width, height);
+            // While the bot plays, the keys and pointer are its own.
+            if (_options.Autoplay)
+                _world.Input.ScreenSize = new Vector2(width, height);
+            else
+                RaylibInput.Feed(_world.Input, width, height);
             _world.Step(dt);
             _gameSeconds += _world.Clock.DeltaTime;
             audio.Pump(_world.FindSystem<AudioWorld>());
@@ -222,6 +242,7 @@ public sealed class DesktopHost : IDisposable
             Audio = audio.IsReady,
             Screenshot = _options.ScreenshotPath,
             ScreenshotDistinctColours = distinctColours,
+            WriteState = WriteGameState,
         });
         return 0;
     }

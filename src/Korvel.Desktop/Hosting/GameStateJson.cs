@@ -1,0 +1,38 @@
+using System.Text.Json;
+using Korvel.Autoplay;
+using Korvel.Core;
+
+namespace Korvel.Desktop.Hosting;
+
+/// <summary>Writes the game's state (and the bot's own counts, when it played) into the report's "state" object.</summary>
+public static class GameStateJson
+{
+    public static void Write(Utf8JsonWriter w, GameStateReport s, AutoplayBot? bot)
+    {
+        w.WriteNumber("money", Math.Round(s.Money, 2));
+        w.WriteNumber("gems", Math.Round(s.Gems, 2));
+        w.WriteNumber("playerLevel", s.PlayerLevel);
+        w.WriteNumber("xp", Math.Round(s.Xp, 2));
+        w.WriteNumber("stationsBought", s.StationsBought);
+        w.WriteNumber("stationsTotal", s.StationsTotal);
+        w.WriteNumber("zonesBought", s.ZonesBought);
+        w.WriteNumber("zonesTotal", s.ZonesTotal);
+        w.WriteNumber("customersServed", s.CustomersServed);
+        w.WriteNumber("customersFrustrated", s.CustomersFrustrated);
+        w.WriteNumber("day", s.Day);
+        w.WriteNumber("achievementsDone", s.AchievementsDone);
+        w.WriteNumber("totalEarned", Math.Round(s.TotalEarned, 2));
+        w.WriteStartObject("upgradeLevels");
+        foreach (var (header, level) in s.UpgradeLevels) w.WriteNumber(header, level);
+        w.WriteEndObject();
+        if (bot is null) return;
+        w.WriteStartObject("autoplay");
+        w.WriteString("goal", bot.Goal.ToString());
+        w.WriteNumber("goalsStarted", bot.GoalsStarted);
+        w.WriteNumber("upgradeClicks", bot.UpgradeClicks);
+        w.WriteNumber("adsClosed", bot.AdsClosed);
+        w.WriteNumber("summariesClosed", bot.SummariesClosed);
+        w.WriteNumber("sidesteps", bot.Sidesteps);
+        w.WriteEndObject();
+    }
+}

@@ -1,0 +1,18 @@
+namespace Korvel.Autoplay;
+
+/// <summary>What the bot is busy with; the planner picks one a second.</summary>
+public enum BotGoal
+{
+    Idle,
+    DismissAd,
+    CloseSummary,
+    Serve,
+    Fill,
+    CollectCash,
+    Pay,
+    BuyUpgrade,
+    DropShipment,
+    Refill,
+    FetchGoods,
+    TakeShipment,
+}

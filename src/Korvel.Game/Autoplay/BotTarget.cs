@@ -1,0 +1,9 @@
+using Korvel.Economy;
+
+namespace Korvel.Autoplay;
+
+/// <summary>Where the goal in hand takes the avatar: a zone, and for an upgrade the panel entry to buy.</summary>
+public readonly record struct BotTarget(BotZone Zone, UpgradeContainer? Upgrade = null)
+{
+    public bool IsSet => Zone.Trigger is not null;
+}

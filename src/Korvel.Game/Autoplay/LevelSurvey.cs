@@ -1,0 +1,434 @@
+using System.Numerics;
+using Korvel.Core;
+using Korvel.Economy;
+using Korvel.Engine;
+using Korvel.Engine.Physics;
+using Korvel.Engine.Scene;
+using Korvel.Player;
+
+namespace Korvel.Autoplay;
+
+/// <summary>
+/// What the bot knows of the level: the avatar and its stack, and every zone the avatar reacts
+/// to, found by the zone's tag and the component that holds its pile, price or counter, so any
+/// layout works. <see cref="Scan"/> reads them afresh (once a second); the queries answer from
+/// the live components. Nothing allocates once the lists have grown.
+/// </summary>
+public sealed class LevelSurvey
+{
+    public const int ShipmentType = 1;
+
+    private readonly List<Collider> _colliders = new(512);
+
+    public readonly List<BotZone> Supplies = new(16);
+    public readonly List<BotZone> Refills = new(16);
+    public readonly List<BotZone> Cash = new(16);
+    public readonly List<BotZone> Purchases = new(32);
+    public readonly List<BotZone> Waits = new(8);
+    public readonly List<BotZone> Fills = new(8);
+    public readonly List<BotZone> Shipments = new(8);
+    public readonly List<BotZone> Deliveries = new(4);
+    public readonly List<BotZone> Dumps = new(4);
+    public readonly List<BotZone> UpgradeZones = new(4);
+    public readonly List<UpgradeContainer> Upgrades = new(16);
+
+    public GameControl? Game { get; private set; }
+    public UIControl? Ui { get; private set; }
+    public ProgressControl? Progress { get; private set; }
+    public SceneObject? Avatar { get; private set; }
+    public CarryObjects? Carry { get; private set; }
+    public Rigidbody? Body { get; private set; }
+
+    /// <summary>The scene has an avatar to play with.</summary>
+    public bool Ready => Game is not null && Carry is not null && Avatar is { IsDestroyed: false };
+
+    public float Money => Game?.playerMoney ?? 0f;
+
+    public Vector3 AvatarPosition => Avatar!.Transform.Position;
+
+    public void Scan(World world)
+    {
+        var settings = world.FindWithTag("Settings");
+        Game = settings?.GetComponent<GameControl>();
+        Ui = settings?.GetComponent<UIControl>();
+        Progress = world.FindWithTag("Manager")?.GetComponent<ProgressControl>();
+        Avatar = world.FindWithTag("Player");
+        Carry = Avatar?.GetComponent<CarryObjects>();
+        Body = Avatar?.GetComponent<Rigidbody>();
+
+        Supplies.Clear();
+        Refills.Clear();
+        Cash.Clear();
+        Purchases.Clear();
+        Waits.Clear();
+        Fills.Clear();
+        Shipments.Clear();
+        Deliveries.Clear();
+        Dumps.Clear();
+        UpgradeZones.Clear();
+        _colliders.Clear();
+        world.FindObjectsOfType(_colliders);
+        for (var i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            if (c.IsTrigger && c.IsActiveAndEnabled) Classify(c);
+        }
+        _colliders.Clear();
+        Upgrades.Clear();
+        // The panel's entries are hidden while it is closed.
+        world.FindObjectsOfType(Upgrades, includeInactive: true);
+    }
+
+    private void Classify(Collider c)
+    {
+        var o = c.Object;
+        switch (o.Tag)
+        {
+            case "Collect":
+                if (o.GetComponent<CollectibleZone>() is { } supply) Supplies.Add(new BotZone(c, supply));
+                break;
+            case "Refill":
+                if (o.GetComponentInParent<StationIdentity>() is { itemLogic: not null } refill) Refills.Add(new BotZone(c, refill));
+                break;
+            case "Money":
+                if (o.GetComponentInParent<MoneyLogic>() is { } pile) Cash.Add(new BotZone(c, pile));
+                break;
+            case "Purchase_Zone":
+                if (o.GetComponentInParent<PurchaseZone>() is { } zone) Purchases.Add(new BotZone(c, zone));
+                break;
+            case "Purchase_Station":
+                if (o.GetComponentInParent<StationIdentity>() is { purchaseLogic: not null } bought) Purchases.Add(new BotZone(c, bought.purchaseLogic));
+                break;
+            case "Wait":
+                if (o.GetComponentInParent<StationIdentity>() is { } waiting) Waits.Add(new BotZone(c, waiting));
+                break;
+            case "Fillable":
+                if (o.GetComponentInParent<StationIdentity>() is { fillingLogic: not null } filling) Fills.Add(new BotZone(c, filling));
+                break;
+            case "Shipment":
+                if (o.GetComponentInParent<StationIdentity>() is { itemLogic: not null } shipment) Shipments.Add(new BotZone(c, shipment));
+                break;
+            case "Deliver":
+                Deliveries.Add(new BotZone(c, c));
+                break;
+            case "Destroy_Items":
+                Dumps.Add(new BotZone(c, c));
+                break;
+            case "Upgrade":
+                UpgradeZones.Add(new BotZone(c, c));
+                break;
+        }
+    }
+
+    /// <summary>Fills in the level's facts; the ad, summary and current goal are the bot's to set.</summary>
+    public void Read(ref BotSituation s)
+    {
+        var carry = Carry!;
+        s.StackHasRoom = carry.carriedObjs.Count < carry.carryLimit;
+        s.CustomerWaiting = Any(Waits, BotGoal.Serve);
+        s.StationNeedsFilling = Any(Fills, BotGoal.Fill);
+        var tallest = 0;
+        for (var i = 0; i < Cash.Count; i++) tallest = Math.Max(tallest, ((MoneyLogic)Cash[i].Owner).spawnedCash.Count);
+        s.CashPileTall = tallest >= BotPlanner.TallPile;
+        s.AnyCash = tallest > 0;
+        s.PurchaseAffordable = Any(Purchases, BotGoal.Pay);
+        s.UpgradeWorthIt = UpgradeZones.Count > 0 && CheapestUpgrade() is not null;
+        s.CarryingShipment = Carried(ShipmentType) > 0 && (Deliveries.Count > 0 || Dumps.Count > 0);
+        s.CarryingNeededGoods = Any(Refills, BotGoal.Refill);
+        s.GoodsNeeded = NeededType() >= 0;
+        s.ShipmentWaiting = (Deliveries.Count > 0 || Dumps.Count > 0) && Any(Shipments, BotGoal.TakeShipment);
+    }
+
+    /// <summary>The zone for a goal, seen from the avatar's position; false when there is none.</summary>
+    public bool TryPick(BotGoal goal, Vector3 from, out BotTarget target)
+    {
+        target = default;
+        switch (goal)
+        {
+            case BotGoal.Serve:
+                return Nearest(Waits, goal, from, out target);
+            case BotGoal.Fill:
+                return Nearest(Fills, goal, from, out target);
+            case BotGoal.CollectCash:
+                return RichestCash(from, out target);
+            case BotGoal.Pay:
+                return CheapestPurchase(out target);
+            case BotGoal.BuyUpgrade:
+                var entry = CheapestUpgrade();
+                if (entry is null || !Nearest(UpgradeZones, goal, from, out var zone)) return false;
+                target = zone with { Upgrade = entry };
+                return true;
+            case BotGoal.DropShipment:
+                return Nearest(Deliveries, goal, from, out target) || Nearest(Dumps, goal, from, out target);
+            case BotGoal.Refill:
+                return EmptiestStation(from, out target);
+            case BotGoal.FetchGoods:
+                return FullestSupply(NeededType(), from, out target);
+            case BotGoal.TakeShipment:
+                return Nearest(Shipments, goal, from, out target);
+            default:
+                return false;
+        }
+    }
+
+    /// <summary>Whether the goal still has work at its zone (the planner keeps it until it has none).</summary>
+    public bool IsUnfinished(BotGoal goal, in BotTarget target)
+    {
+        if (!target.IsSet || !target.Zone.Trigger.IsActiveAndEnabled) return false;
+        var owner = target.Zone.Owner;
+        var carry = Carry!;
+        var room = carry.carriedObjs.Count < carry.carryLimit;
+        switch (goal)
+        {
+            case BotGoal.Serve:
+                return NeedsService((StationIdentity)owner);
+            case BotGoal.Fill:
+                return NeedsFilling((StationIdentity)owner);
+            case BotGoal.CollectCash:
+                return ((MoneyLogic)owner).spawnedCash.Count > 0;
+            case BotGoal.Pay:
+                return !IsBought(owner) && (IsFree(owner) || Money >= 1f);
+            case BotGoal.BuyUpgrade:
+                return target.Upgrade is { } entry && ReferenceEquals(CheapestUpgrade(), entry);
+            case BotGoal.DropShipment:
+                return Carried(ShipmentType) > 0;
+            case BotGoal.Refill:
+                var station = (StationIdentity)owner;
+                return Carried(station.itemType) > 0 && Room(station) > 0;
+            case BotGoal.FetchGoods:
+                return room && ((CollectibleZone)owner).collectibles.Count > 0;
+            case BotGoal.TakeShipment:
+                return room && ((StationIdentity)owner).itemLogic!.filledItems.Count > 0;
+            default:
+                return false;
+        }
+    }
+
+    /// <summary>The price still to pay for the cheapest station or zone on offer (ads aside); 0 when none is left.</summary>
+    public float NextPurchase()
+    {
+        var next = 0f;
+        for (var i = 0; i < Purchases.Count; i++)
+        {
+            var owner = Purchases[i].Owner;
+            if (IsBought(owner) || IsFree(owner) || IsLocked(owner)) continue;
+            var left = Remaining(owner);
+            if (next <= 0f || left < next) next = left;
+        }
+        return next;
+    }
+
+    /// <summary>The cheapest panel entry worth buying now, or null.</summary>
+    public UpgradeContainer? CheapestUpgrade()
+    {
+        var money = Money;
+        var next = NextPurchase();
+        UpgradeContainer? best = null;
+        var bestPrice = float.MaxValue;
+        for (var i = 0; i < Upgrades.Count; i++)
+        {
+            var entry = Upgrades[i];
+            if (entry.IsDestroyed || entry.buyButton is null || entry.upgradeLevel >= entry.maxLevel) continue;
+            var price = PriceOf(entry);
+            if (price >= bestPrice || !BotPlanner.IsUpgradeWorthIt(price, money, next)) continue;
+            best = entry;
+            bestPrice = price;
+        }
+        return best;
+    }
+
+    /// <summary>An entry's price at its level, as its panel shows it; worked out here because hidden entries do not refresh theirs.</summary>
+    public static float PriceOf(UpgradeContainer entry) => entry.priceMods.Evaluate(entry.upgradeLevel);
+
+    public int Carried(int itemType)
+    {
+        var counts = Carry!.carriedObjCount;
+        return itemType >= 0 && itemType < counts.Count ? counts[itemType] : 0;
+    }
+
+    public static bool IsBought(StationIdentity station) => station.purchaseLogic is null || station.purchaseLogic.isPurchased == 2;
+
+    public static int Room(StationIdentity station) =>
+        station.itemLogic is { } stock ? (int)stock.maxItemCount - stock.filledItems.Count : 0;
+
+    private static bool IsBought(Behaviour owner) => owner switch
+    {
+        PurchaseZone zone => zone.isPurchased != 0,
+        PurchaseLogic station => station.isPurchased != 0,
+        _ => true,
+    };
+
+    private static bool IsFree(Behaviour owner) => owner is PurchaseZone { isAd: true };
+
+    private static bool IsLocked(Behaviour owner) => owner is PurchaseZone { locked: 1 };
+
+    private static float Remaining(Behaviour owner) => owner switch
+    {
+        PurchaseZone zone => zone.purchasePrice - zone.investedPrice,
+        PurchaseLogic station => station.purchasePrice - station.investedPrice,
+        _ => 0f,
+    };
+
+    private static bool NeedsService(StationIdentity station)
+    {
+        var waiting = station.waitingLogic;
+        if (waiting is null || !station.waitingEnabled || waiting.currCustomer is null || waiting.filled != 0 || !IsBought(station)) return false;
+        var stock = station.itemLogic;
+        if (stock is null) return true;
+        // A delivery customer needs an item to take, a shipment customer room to leave one.
+        return station.itemType == ShipmentType ? stock.filledItems.Count < stock.maxItemCount : stock.filledItems.Count > 0;
+    }
+
+    private static bool NeedsFilling(StationIdentity station) =>
+        station.fillingEnabled && station.fillingLogic is { filled: 0 } && IsBought(station);
+
+    private bool Wants(BotGoal goal, in BotZone zone)
+    {
+        var owner = zone.Owner;
+        switch (goal)
+        {
+            case BotGoal.Serve:
+                return NeedsService((StationIdentity)owner);
+            case BotGoal.Fill:
+                return NeedsFilling((StationIdentity)owner);
+            case BotGoal.Pay:
+                return !IsBought(owner) && !IsLocked(owner) && (IsFree(owner) || Remaining(owner) <= Money);
+            case BotGoal.Refill:
+                var station = (StationIdentity)owner;
+                return station.itemType != ShipmentType && IsBought(station) && Room(station) > 0 && Carried(station.itemType) > 0;
+            case BotGoal.TakeShipment:
+                var shipment = (StationIdentity)owner;
+                return shipment.itemType == ShipmentType && IsBought(shipment) && shipment.itemLogic!.filledItems.Count > 0;
+            default:
+                return true;
+        }
+    }
+
+    private bool Any(List<BotZone> zones, BotGoal goal)
+    {
+        for (var i = 0; i < zones.Count; i++)
+        {
+            if (Wants(goal, zones[i])) return true;
+        }
+        return false;
+    }
+
+    private bool Nearest(List<BotZone> zones, BotGoal goal, Vector3 from, out BotTarget target)
+    {
+        target = default;
+        var best = float.MaxValue;
+        for (var i = 0; i < zones.Count; i++)
+        {
+            if (!Wants(goal, zones[i])) continue;
+            var d = Vector3.DistanceSquared(from, zones[i].Trigger.Bounds.Center);
+            if (d >= best) continue;
+            best = d;
+            target = new BotTarget(zones[i]);
+        }
+        return target.IsSet;
+    }
+
+    private bool RichestCash(Vector3 from, out BotTarget target)
+    {
+        target = default;
+        var best = 0f;
+        for (var i = 0; i < Cash.Count; i++)
+        {
+            var bills = ((MoneyLogic)Cash[i].Owner).spawnedCash.Count;
+            if (bills == 0) continue;
+            // A pile twice as tall is worth a walk ten metres longer.
+            var score = bills / (1f + Vector3.Distance(from, Cash[i].Trigger.Bounds.Center) * 0.1f);
+            if (score <= best) continue;
+            best = score;
+            target = new BotTarget(Cash[i]);
+        }
+        return target.IsSet;
+    }
+
+    private bool CheapestPurchase(out BotTarget target)
+    {
+        target = default;
+        var best = float.MaxValue;
+        for (var i = 0; i < Purchases.Count; i++)
+        {
+            if (!Wants(BotGoal.Pay, Purchases[i])) continue;
+            var owner = Purchases[i].Owner;
+            var left = IsFree(owner) ? 0f : Remaining(owner);
+            if (left >= best) continue;
+            best = left;
+            target = new BotTarget(Purchases[i]);
+        }
+        return target.IsSet;
+    }
+
+    private bool EmptiestStation(Vector3 from, out BotTarget target)
+    {
+        target = default;
+        var best = float.MinValue;
+        for (var i = 0; i < Refills.Count; i++)
+        {
+            if (!Wants(BotGoal.Refill, Refills[i])) continue;
+            var station = (StationIdentity)Refills[i].Owner;
+            var score = Room(station) - Vector3.Distance(from, Refills[i].Trigger.Bounds.Center) * 0.05f;
+            if (score <= best) continue;
+            best = score;
+            target = new BotTarget(Refills[i]);
+        }
+        return target.IsSet;
+    }
+
+    /// <summary>
+    /// The item type most wanted: the one with the most room on bought stations that have used
+    /// up half their stock, among types a supply zone has goods of; -1 when none.
+    /// </summary>
+    private int NeededType()
+    {
+        var bestType = -1;
+        var bestRoom = 0;
+        for (var i = 0; i < Refills.Count; i++)
+        {
+            var station = (StationIdentity)Refills[i].Owner;
+            var type = station.itemType;
+            if (type == ShipmentType || type == bestType || !IsBought(station) || !SupplyHasGoods(type)) continue;
+            var room = 0;
+            for (var j = 0; j < Refills.Count; j++)
+            {
+                var other = (StationIdentity)Refills[j].Owner;
+                if (other.itemType != type || !IsBought(other)) continue;
+                var stock = other.itemLogic!;
+                // A station counts once it has used up half its stock.
+                if (stock.filledItems.Count * 2 <= stock.maxItemCount) room += Room(other);
+            }
+            if (room <= bestRoom) continue;
+            bestRoom = room;
+            bestType = type;
+        }
+        return bestType;
+    }
+
+    private bool SupplyHasGoods(int itemType)
+    {
+        for (var i = 0; i < Supplies.Count; i++)
+        {
+            var supply = (CollectibleZone)Supplies[i].Owner;
+            if (supply.itemType == itemType && supply.collectibles.Count > 0) return true;
+        }
+        return false;
+    }
+
+    private bool FullestSupply(int itemType, Vector3 from, out BotTarget target)
+    {
+        target = default;
+        var best = float.MinValue;
+        for (var i = 0; i < Supplies.Count; i++)
+        {
+            var supply = (CollectibleZone)Supplies[i].Owner;
+            if (supply.itemType != itemType || supply.collectibles.Count == 0) continue;
+            var score = supply.collectibles.Count - Vector3.Distance(from, Supplies[i].Trigger.Bounds.Center) * 0.1f;
+            if (score <= best) continue;
+            best = score;
+            target = new BotTarget(Supplies[i]);
+        }
+        return target.IsSet;
+    }
+}
