@@ -55,6 +55,7 @@ public sealed class AutoplayBot : WorldSystem
     private float _sidestepFor;
     private SteerKeys _sidestepKeys;
     private bool _sidestepLeft;
+    private bool _overlaySeen;
 
     /// <summary>Before the user interface reads the pointer, so a click lands in the frame it is made.</summary>
     public override int Order => -100;
@@ -108,7 +109,14 @@ public sealed class AutoplayBot : WorldSystem
             Steer(input, SteerKeys.None);
             return;
         }
-        if (HandleOverlays(input)) return;
+        if (HandleOverlays(input))
+        {
+            _overlaySeen = true;
+            return;
+        }
+        // The game may have moved on a lot behind an overlay.
+        if (_overlaySeen) plan = true;
+        _overlaySeen = false;
         if (_goal != BotGoal.Idle && !_survey.IsUnfinished(_goal, _target)) plan = true;
         if (plan) Plan();
         Act(input, dt);

@@ -1,0 +1,140 @@
+using System.Numerics;
+using Korvel.Autoplay;
+using Korvel.Economy;
+using Korvel.Engine.Physics;
+using Korvel.Engine.Scene;
+using Korvel.Engine.UI;
+using Korvel.Game.Tests.Scenes;
+using Korvel.Services;
+
+namespace Korvel.Game.Tests.Autoplay;
+
+public class AutoplayBotTests
+{
+    // Between the back-to-back rack rows (Z 11.85 to 14.15) and the row by the left wall (from 18.35):
+    // from the avatar's start the straight line runs into the racks.
+    private static readonly Vector3 BehindTheRacks = new(1.4f, 0f, 16.25f);
+
+    /// <summary>A cash pile's "Money" zone with one bill on it (nothing collects it: the zone only draws the bot).</summary>
+    private static BoxCollider CashZone(WarehouseWorld w, Vector3 at)
+    {
+        var zone = w.World.CreateObject("Test Cash Zone");
+        zone.Tag = "Money";
+        zone.Transform.Position = at;
+        var trigger = zone.AddComponent<BoxCollider>();
+        trigger.IsTrigger = true;
+        trigger.Size = new Vector3(1.6f, 1f, 1.6f);
+        zone.AddComponent<MoneyLogic>().spawnedCash.Add(w.World.CreateObject("Bill", zone));
+        return trigger;
+    }
+
+    private static bool Inside(Collider zone, Vector3 p)
+    {
+        var b = zone.Bounds;
+        return p.X >= b.Min.X && p.X <= b.Max.X && p.Z >= b.Min.Z && p.Z <= b.Max.Z;
+    }
+
+    [Fact]
+    public void Walks_by_the_keys_around_the_racks_into_a_zone_and_stands_still_there()
+    {
+        using var w = new WarehouseWorld();
+        var zone = CashZone(w, BehindTheRacks);
+        var bot = AutoplayBot.Start(w.World);
+        var arrivedAt = -1f;
+        for (var frame = 0; frame < 60 * 10 && arrivedAt < 0f; frame++)
+        {
+            w.Step();
+            if (Inside(zone, w.Player.Transform.Position)) arrivedAt = w.World.Clock.Time;
+        }
+
+        Assert.Equal(BotGoal.CollectCash, bot.Goal);
+        Assert.True(arrivedAt > 0f, $"the avatar stopped at {w.Player.Transform.Position}");
+        w.World.StepSeconds(1f);
+        Assert.True(Inside(zone, w.Player.Transform.Position));
+        Assert.True(w.Player.GetComponent<Rigidbody>()!.Velocity.Length() < 0.1f);
+        Assert.False(w.World.Input.AnyKey);
+    }
+
+    [Fact]
+    public void Closes_the_day_summary_with_a_click_before_doing_anything_else()
+    {
+        using var w = new WarehouseWorld();
+        CashZone(w, BehindTheRacks);
+        var summary = w.World.CreateObject("Day Summary");
+        summary.AddComponent<Canvas>().SortOrder = 50;
+        var buttonObject = w.World.CreateObject("Next Day", summary);
+        buttonObject.AddComponent<Image>().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400f, 120f));
+        var clicks = 0;
+        buttonObject.AddComponent<Button>().OnClick.AddListener(() =>
+        {
+            clicks++;
+            summary.SetActive(false);
+        });
+        w.World.FindWithTag("Manager")!.GetComponent<ProgressControl>()!.dailyShiftUI = summary;
+        var bot = AutoplayBot.Start(w.World);
+        var start = w.Player.Transform.Position;
+
+        for (var frame = 0; frame < 60 && summary.ActiveSelf; frame++) w.Step();
+
+        Assert.Equal(1, clicks);
+        Assert.Equal(1, bot.SummariesClosed);
+        Assert.False(summary.ActiveSelf);
+        // No step was taken while it was open.
+        Assert.Equal(start, w.Player.Transform.Position);
+        // Then it gets on with play.
+        w.World.StepSeconds(0.5f);
+        Assert.NotEqual(start, w.Player.Transform.Position);
+    }
+
+    private static LocalAdNetwork ReadyNetwork(WarehouseWorld w, bool rewarded, List<AdCallback> heard)
+    {
+        var ads = GameServices.Of(w.World).Settings.ads;
+        ads.fillRate = 1f;
+        ads.loadLatencyMin = ads.loadLatencyMax = 0.1f;
+        ads.displayFailRate = 0f;
+        ads.interstitialCloseDelay = 5f;
+        ads.rewardedDuration = 8f;
+        var network = w.World.GetSystem<LocalAdNetwork>();
+        network.Callback += heard.Add;
+        if (rewarded) network.LoadRewarded("bot-test");
+        else network.LoadInterstitial("bot-test");
+        w.World.StepSeconds(0.3f);
+        return network;
+    }
+
+    [Fact]
+    public void Closes_an_interstitial_once_it_lets_itself_be_closed()
+    {
+        using var w = new WarehouseWorld();
+        var heard = new List<AdCallback>();
+        var network = ReadyNetwork(w, rewarded: false, heard);
+        var bot = AutoplayBot.Start(w.World);
+        network.ShowInterstitial("bot-test", "autoplay");
+
+        w.World.StepSeconds(4.5f);
+        Assert.True(network.Overlay!.IsOpen);
+        w.World.StepSeconds(1.5f);
+
+        Assert.False(network.Overlay.IsOpen);
+        Assert.Equal(1, bot.AdsClosed);
+        Assert.Contains(heard, c => c.Kind == AdCallbackKind.Hidden);
+    }
+
+    [Fact]
+    public void Watches_a_rewarded_video_to_its_end_for_the_reward()
+    {
+        using var w = new WarehouseWorld();
+        var heard = new List<AdCallback>();
+        var network = ReadyNetwork(w, rewarded: true, heard);
+        var bot = AutoplayBot.Start(w.World);
+        network.ShowRewarded("bot-test", "autoplay");
+
+        w.World.StepSeconds(7.5f);
+        Assert.True(network.Overlay!.IsOpen);
+        w.World.StepSeconds(1f);
+
+        Assert.False(network.Overlay.IsOpen);
+        Assert.Contains(heard, c => c.Kind == AdCallbackKind.RewardReceived);
+        Assert.Equal(0, bot.AdsClosed);
+    }
+}

@@ -1,0 +1,85 @@
+using Korvel.Autoplay;
+
+namespace Korvel.Game.Tests.Autoplay;
+
+public class BotPlannerTests
+{
+    /// <summary>A situation from the names of the facts that hold, e.g. "AnyCash StackHasRoom".</summary>
+    private static BotSituation Situation(string facts, BotGoal current = BotGoal.Idle)
+    {
+        var s = new BotSituation { CurrentGoal = current };
+        foreach (var fact in facts.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        {
+            switch (fact)
+            {
+                case "AdOpen": s.AdOpen = true; break;
+                case "SummaryOpen": s.SummaryOpen = true; break;
+                case "Unfinished": s.CurrentGoalUnfinished = true; break;
+                case "CustomerWaiting": s.CustomerWaiting = true; break;
+                case "StationNeedsFilling": s.StationNeedsFilling = true; break;
+                case "CashPileTall": s.CashPileTall = true; s.AnyCash = true; break;
+                case "AnyCash": s.AnyCash = true; break;
+                case "PurchaseAffordable": s.PurchaseAffordable = true; break;
+                case "UpgradeWorthIt": s.UpgradeWorthIt = true; break;
+                case "CarryingShipment": s.CarryingShipment = true; break;
+                case "CarryingNeededGoods": s.CarryingNeededGoods = true; break;
+                case "GoodsNeeded": s.GoodsNeeded = true; break;
+                case "StackHasRoom": s.StackHasRoom = true; break;
+                case "ShipmentWaiting": s.ShipmentWaiting = true; break;
+                default: throw new ArgumentException("unknown fact " + fact);
+            }
+        }
+        return s;
+    }
+
+    [Theory]
+    [InlineData("", BotGoal.Idle)]
+    // What covers the game comes first, whatever else waits.
+    [InlineData("AdOpen SummaryOpen CustomerWaiting CashPileTall PurchaseAffordable", BotGoal.DismissAd)]
+    [InlineData("SummaryOpen CustomerWaiting CashPileTall PurchaseAffordable", BotGoal.CloseSummary)]
+    // Customers who wait for the avatar before money on the floor.
+    [InlineData("CustomerWaiting StationNeedsFilling CashPileTall PurchaseAffordable", BotGoal.Serve)]
+    [InlineData("StationNeedsFilling CashPileTall PurchaseAffordable", BotGoal.Fill)]
+    // Cash waiting → collect; an affordable zone → pay; an affordable upgrade → buy.
+    [InlineData("CashPileTall PurchaseAffordable UpgradeWorthIt CarryingNeededGoods", BotGoal.CollectCash)]
+    [InlineData("AnyCash PurchaseAffordable UpgradeWorthIt CarryingNeededGoods", BotGoal.Pay)]
+    [InlineData("AnyCash UpgradeWorthIt CarryingNeededGoods GoodsNeeded StackHasRoom", BotGoal.BuyUpgrade)]
+    // Carried shipment goods go out before anything is fetched; carried goods reach the station.
+    [InlineData("AnyCash CarryingShipment CarryingNeededGoods GoodsNeeded StackHasRoom", BotGoal.DropShipment)]
+    [InlineData("AnyCash CarryingNeededGoods GoodsNeeded StackHasRoom ShipmentWaiting", BotGoal.Refill)]
+    // Station low and a supply has goods → fetch, but only with room in the stack.
+    [InlineData("AnyCash GoodsNeeded StackHasRoom ShipmentWaiting", BotGoal.FetchGoods)]
+    [InlineData("AnyCash GoodsNeeded ShipmentWaiting", BotGoal.CollectCash)]
+    [InlineData("GoodsNeeded", BotGoal.Idle)]
+    [InlineData("AnyCash ShipmentWaiting StackHasRoom", BotGoal.TakeShipment)]
+    [InlineData("AnyCash ShipmentWaiting", BotGoal.CollectCash)]
+    [InlineData("AnyCash StackHasRoom", BotGoal.CollectCash)]
+    public void Picks_the_goal_of_highest_priority_that_holds(string facts, BotGoal expected) =>
+        Assert.Equal(expected, BotPlanner.Choose(Situation(facts)));
+
+    [Theory]
+    // A goal in hand is finished before a customer, cash or a purchase draws the bot away.
+    [InlineData(BotGoal.FetchGoods, "Unfinished CustomerWaiting CashPileTall PurchaseAffordable", BotGoal.FetchGoods)]
+    [InlineData(BotGoal.Refill, "Unfinished CashPileTall", BotGoal.Refill)]
+    [InlineData(BotGoal.Pay, "Unfinished CarryingNeededGoods", BotGoal.Pay)]
+    // ... but not before an ad or the day summary.
+    [InlineData(BotGoal.FetchGoods, "Unfinished AdOpen", BotGoal.DismissAd)]
+    [InlineData(BotGoal.Pay, "Unfinished SummaryOpen", BotGoal.CloseSummary)]
+    // A finished goal gives way.
+    [InlineData(BotGoal.FetchGoods, "CarryingNeededGoods", BotGoal.Refill)]
+    [InlineData(BotGoal.CollectCash, "PurchaseAffordable", BotGoal.Pay)]
+    // Closing overlays is never kept as a goal of its own once they are gone.
+    [InlineData(BotGoal.CloseSummary, "Unfinished AnyCash", BotGoal.CollectCash)]
+    [InlineData(BotGoal.DismissAd, "Unfinished", BotGoal.Idle)]
+    public void Keeps_the_goal_in_hand_until_it_is_done(BotGoal current, string facts, BotGoal expected) =>
+        Assert.Equal(expected, BotPlanner.Choose(Situation(facts, current)));
+
+    [Theory]
+    [InlineData(100f, 99f, 0f, false)] // not affordable
+    [InlineData(100f, 100f, 0f, true)] // nothing left to buy: any affordable upgrade
+    [InlineData(100f, 500f, 400f, true)] // a quarter of the next purchase
+    [InlineData(101f, 500f, 400f, false)] // more than a quarter: the purchase comes first
+    [InlineData(50f, 1000f, 4000f, true)]
+    public void Buys_upgrades_that_are_affordable_and_cheap_next_to_the_next_purchase(float price, float money, float nextPurchase, bool expected) =>
+        Assert.Equal(expected, BotPlanner.IsUpgradeWorthIt(price, money, nextPurchase));
+}
