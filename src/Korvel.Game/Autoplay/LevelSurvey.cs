@@ -211,7 +211,7 @@ public sealed class LevelSurvey
         for (var i = 0; i < Purchases.Count; i++)
         {
             var owner = Purchases[i].Owner;
-            if (IsBought(owner) || IsFree(owner) || IsLocked(owner)) continue;
+            if (IsBought(owner) || IsFree(owner)) continue;
             var left = Remaining(owner);
             if (next <= 0f || left < next) next = left;
         }
@@ -260,8 +260,6 @@ public sealed class LevelSurvey
 
     private static bool IsFree(Behaviour owner) => owner is PurchaseZone { isAd: true };
 
-    private static bool IsLocked(Behaviour owner) => owner is PurchaseZone { locked: 1 };
-
     private static float Remaining(Behaviour owner) => owner switch
     {
         PurchaseZone zone => zone.purchasePrice - zone.investedPrice,
@@ -292,7 +290,7 @@ public sealed class LevelSurvey
             case BotGoal.Fill:
                 return NeedsFilling((StationIdentity)owner);
             case BotGoal.Pay:
-                return !IsBought(owner) && !IsLocked(owner) && (IsFree(owner) || Remaining(owner) <= Money);
+                return !IsBought(owner) && (IsFree(owner) || Remaining(owner) <= Money);
             case BotGoal.Refill:
                 var station = (StationIdentity)owner;
                 return station.itemType != ShipmentType && IsBought(station) && Room(station) > 0 && Carried(station.itemType) > 0;

@@ -137,4 +137,31 @@ public class AutoplayBotTests
         Assert.Contains(heard, c => c.Kind == AdCallbackKind.RewardReceived);
         Assert.Equal(0, bot.AdsClosed);
     }
+
+    [Fact]
+    public void From_a_fresh_save_buys_the_room_and_the_station_collects_its_cash_upgrades_and_stocks_it()
+    {
+        using var w = new WarehouseWorld();
+        var level = BotTestLevel.Build(w.World);
+        var bot = AutoplayBot.Start(w.World);
+        w.Step();
+        for (var i = 0; i < 6; i++) level.Pile.AddMoney();
+        var capacity = level.Panel.GetComponentInChildren<UpgradeContainer>(includeInactive: true)!;
+        Assert.Equal("Player Capacity", capacity.upgradeHeader);
+
+        var frames = 0;
+        while (frames++ < 60 * 90 && !(level.Station.itemLogic!.filledItems.Count > 0 && capacity.upgradeLevel > 1)) w.Step();
+
+        Assert.Equal(2, level.Room.isPurchased);
+        Assert.Equal(2, level.Purchase.isPurchased);
+        Assert.Empty(level.Pile.spawnedCash);
+        Assert.True(capacity.upgradeLevel > 1, $"capacity level {capacity.upgradeLevel}, money {w.Game.playerMoney}, goal {bot.Goal}");
+        Assert.NotEmpty(level.Station.itemLogic!.filledItems);
+        Assert.True(bot.UpgradeClicks >= 1);
+        // 600 − 200 − 300 + 6 bills of 25 = 250 before upgrades.
+        var state = Korvel.Core.GameStateReport.Read(w.World);
+        Assert.Equal(1, state.StationsBought);
+        Assert.Equal(1, state.ZonesBought);
+        Assert.True(state.Money < 250f && state.Money >= 0f);
+    }
 }
