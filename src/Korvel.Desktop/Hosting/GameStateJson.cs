@@ -4,10 +4,24 @@ using Korvel.Core;
 
 namespace Korvel.Desktop.Hosting;
 
-/// <summary>Writes the game's state (and the bot's own counts, when it played) into the report's "state" object.</summary>
+/// <summary>Writes the game's state (when the scene has one) and the bot's own counts (when it played) into the report's "state" object.</summary>
 public static class GameStateJson
 {
-    public static void Write(Utf8JsonWriter w, GameStateReport s, AutoplayBot? bot)
+    public static void Write(Utf8JsonWriter w, GameStateReport? s, AutoplayBot? bot)
+    {
+        if (s is not null) WriteGame(w, s);
+        if (bot is null) return;
+        w.WriteStartObject("autoplay");
+        w.WriteString("goal", bot.Goal.ToString());
+        w.WriteNumber("goalsStarted", bot.GoalsStarted);
+        w.WriteNumber("upgradeClicks", bot.UpgradeClicks);
+        w.WriteNumber("adsClosed", bot.AdsClosed);
+        w.WriteNumber("summariesClosed", bot.SummariesClosed);
+        w.WriteNumber("sidesteps", bot.Sidesteps);
+        w.WriteEndObject();
+    }
+
+    private static void WriteGame(Utf8JsonWriter w, GameStateReport s)
     {
         w.WriteNumber("money", Math.Round(s.Money, 2));
         w.WriteNumber("gems", Math.Round(s.Gems, 2));
@@ -24,15 +38,6 @@ public static class GameStateJson
         w.WriteNumber("totalEarned", Math.Round(s.TotalEarned, 2));
         w.WriteStartObject("upgradeLevels");
         foreach (var (header, level) in s.UpgradeLevels) w.WriteNumber(header, level);
-        w.WriteEndObject();
-        if (bot is null) return;
-        w.WriteStartObject("autoplay");
-        w.WriteString("goal", bot.Goal.ToString());
-        w.WriteNumber("goalsStarted", bot.GoalsStarted);
-        w.WriteNumber("upgradeClicks", bot.UpgradeClicks);
-        w.WriteNumber("adsClosed", bot.AdsClosed);
-        w.WriteNumber("summariesClosed", bot.SummariesClosed);
-        w.WriteNumber("sidesteps", bot.Sidesteps);
         w.WriteEndObject();
     }
 }

@@ -27,13 +27,13 @@ public sealed record GameStateReport
     /// <summary>Each upgrade's level by its header, in panel order.</summary>
     public IReadOnlyList<KeyValuePair<string, int>> UpgradeLevels { get; init; } = [];
 
-    /// <summary>Reads the state of the world's scene; a scene without the game's controllers reads as zeros.</summary>
-    public static GameStateReport Read(World world)
+    /// <summary>Reads the state of the world's scene; null for a scene without the game controller (a showcase).</summary>
+    public static GameStateReport? Read(World world)
     {
         var settings = world.FindWithTag("Settings");
-        var game = settings?.GetComponent<GameControl>();
-        var levels = settings?.GetComponent<LevelControl>();
-        var stats = settings?.GetComponentInChildren<StatsManager>(includeInactive: true);
+        if (settings?.GetComponent<GameControl>() is not { } game) return null;
+        var levels = settings.GetComponent<LevelControl>();
+        var stats = settings.GetComponentInChildren<StatsManager>(includeInactive: true);
         var progress = world.FindWithTag("Manager")?.GetComponent<ProgressControl>();
 
         // Stations and zones of rooms not yet opened are dormant: they count towards the totals only.
@@ -60,8 +60,8 @@ public sealed record GameStateReport
 
         return new GameStateReport
         {
-            Money = game?.playerMoney ?? 0f,
-            Gems = game?.playerGems ?? 0d,
+            Money = game.playerMoney,
+            Gems = game.playerGems,
             PlayerLevel = levels?.currentLevel ?? 0,
             Xp = levels?.currentXP ?? 0d,
             StationsBought = stationsBought,

@@ -159,7 +159,7 @@ public class AutoplayBotTests
         Assert.NotEmpty(level.Station.itemLogic!.filledItems);
         Assert.True(bot.UpgradeClicks >= 1);
         // 600 − 200 − 300 + 6 bills of 25 = 250 before upgrades.
-        var state = Korvel.Core.GameStateReport.Read(w.World);
+        var state = Korvel.Core.GameStateReport.Read(w.World)!;
         Assert.Equal(1, state.StationsBought);
         Assert.Equal(1, state.ZonesBought);
         Assert.True(state.Money < 250f && state.Money >= 0f);

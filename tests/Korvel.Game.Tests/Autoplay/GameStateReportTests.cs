@@ -13,7 +13,7 @@ public class GameStateReportTests
         using var w = new WarehouseWorld();
         w.Step(3);
 
-        var s = GameStateReport.Read(w.World);
+        var s = GameStateReport.Read(w.World)!;
 
         Assert.Equal(600f, s.Money);
         Assert.Equal(0d, s.Gems);
@@ -44,7 +44,7 @@ public class GameStateReportTests
         stats.unlockedAchievements = 2;
         w.World.FindWithTag("Manager")!.GetComponent<ProgressControl>()!.currentDay = 5;
 
-        var s = GameStateReport.Read(w.World);
+        var s = GameStateReport.Read(w.World)!;
 
         Assert.Equal((1234.5f, 7d, 4, 35d, 12, 3, 2, 5), (s.Money, s.Gems, s.PlayerLevel, s.Xp, s.CustomersServed, s.CustomersFrustrated, s.AchievementsDone, s.Day));
     }

@@ -1,0 +1,57 @@
+using System.Text.Json;
+using Korvel.Autoplay;
+using Korvel.Desktop.Cli;
+using Korvel.Desktop.Hosting;
+
+namespace Korvel.Desktop.Tests.Hosting;
+
+public sealed class AutoplayRunTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("korvel-autoplay-").FullName;
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    private JsonDocument Run(bool autoplay, string scene, out DesktopHost host)
+    {
+        string report = Path.Combine(_dir, scene + autoplay + ".json");
+        string[] args = ["--headless", "--scene", scene, "--frames", "30", "--save", Path.Combine(_dir, scene + ".db"), "--report", report];
+        Assert.True(HostOptions.TryParse(autoplay ? [.. args, "--autoplay"] : args, out HostOptions options, out string? error), error);
+        host = new DesktopHost(options);
+        Assert.Equal(0, host.Run());
+        return JsonDocument.Parse(File.ReadAllText(report));
+    }
+
+    [Fact]
+    public void A_warehouse_run_reports_the_game_state_under_its_names_and_the_bot_only_when_asked()
+    {
+        using (JsonDocument doc = Run(autoplay: true, "warehouse", out DesktopHost host))
+        using (host)
+        {
+            JsonElement state = doc.RootElement.GetProperty("state");
+            Assert.Equal(600, state.GetProperty("money").GetDouble());
+            Assert.Equal(0, state.GetProperty("gems").GetDouble());
+            Assert.Equal(1, state.GetProperty("playerLevel").GetInt32());
+            Assert.Equal(0, state.GetProperty("xp").GetDouble());
+            Assert.Equal(1, state.GetProperty("day").GetInt32());
+            foreach (string name in new[] { "stationsBought", "zonesBought", "customersServed", "customersFrustrated", "achievementsDone" })
+                Assert.Equal(0, state.GetProperty(name).GetInt32());
+            Assert.Equal(JsonValueKind.Object, state.GetProperty("upgradeLevels").ValueKind);
+            Assert.Equal(JsonValueKind.Object, state.GetProperty("autoplay").ValueKind);
+            Assert.NotNull(host.World.FindSystem<AutoplayBot>());
+        }
+        using (JsonDocument doc = Run(autoplay: false, "warehouse", out DesktopHost host))
+        using (host)
+        {
+            Assert.False(doc.RootElement.GetProperty("state").TryGetProperty("autoplay", out _));
+            Assert.Null(host.World.FindSystem<AutoplayBot>());
+        }
+    }
+
+    [Fact]
+    public void A_scene_without_the_game_leaves_the_state_empty()
+    {
+        using JsonDocument doc = Run(autoplay: false, "showcase", out DesktopHost host);
+        using (host)
+            Assert.Empty(doc.RootElement.GetProperty("state").EnumerateObject());
+    }
+}
