@@ -18,6 +18,7 @@ public class AutoplayBotTests
     /// <summary>A cash pile's "Money" zone with one bill on it (nothing collects it: the zone only draws the bot).</summary>
     private static BoxCollider CashZone(WarehouseWorld w, Vector3 at)
     {
+        BotTestLevel.ClearHall(w.World);
         var zone = w.World.CreateObject("Test Cash Zone");
         zone.Tag = "Money";
         zone.Transform.Position = at;
@@ -106,6 +107,7 @@ public class AutoplayBotTests
     public void Closes_an_interstitial_once_it_lets_itself_be_closed()
     {
         using var w = new WarehouseWorld();
+        BotTestLevel.ClearHall(w.World);
         var heard = new List<AdCallback>();
         var network = ReadyNetwork(w, rewarded: false, heard);
         var bot = AutoplayBot.Start(w.World);
@@ -124,6 +126,7 @@ public class AutoplayBotTests
     public void Watches_a_rewarded_video_to_its_end_for_the_reward()
     {
         using var w = new WarehouseWorld();
+        BotTestLevel.ClearHall(w.World);
         var heard = new List<AdCallback>();
         var network = ReadyNetwork(w, rewarded: true, heard);
         var bot = AutoplayBot.Start(w.World);

@@ -27,8 +27,15 @@ public sealed class BotTestLevel
     public PurchaseZone Room = null!;
     public SceneObject Panel = null!;
 
+    /// <summary>
+    /// Sets the warehouse's own level aside (its root "Level", where the scene has one), so that
+    /// only what a test lays out draws the bot.
+    /// </summary>
+    public static void ClearHall(World world) => world.Find("Level")?.SetActive(false);
+
     public static BotTestLevel Build(World world)
     {
+        ClearHall(world);
         var level = new BotTestLevel();
 
         var station = world.CreateObject("Bot Station");
@@ -67,10 +74,14 @@ public sealed class BotTestLevel
         level.Room = new PurchaseZoneBuilder().Build(world, null, "BotRoom", "1", new Vector3(-7f, 0f, -6f), RoomPrice, design);
 
         Trigger(null, "Upgrade", new Vector3(-11f, 0f, 0f), world);
-        var hud = world.Find("HUD")!;
-        level.Panel = UpgradePanelBuilder.Build(hud);
-        world.FindWithTag("Settings")!.GetComponent<UIControl>()!.upgradePanel = level.Panel;
-        world.FindWithTag("Manager")!.GetComponent<ProgressControl>()!.upgradePanel = level.Panel;
+        // The scene's own upgrade panel where it has one: a second would share its entries' save keys.
+        var ui = world.FindWithTag("Settings")!.GetComponent<UIControl>()!;
+        if (ui.upgradePanel is null)
+        {
+            ui.upgradePanel = UpgradePanelBuilder.Build(world.Find("HUD")!);
+            world.FindWithTag("Manager")!.GetComponent<ProgressControl>()!.upgradePanel = ui.upgradePanel;
+        }
+        level.Panel = ui.upgradePanel;
         return level;
     }
 
