@@ -49,7 +49,7 @@ public static class AvatarBuilder
 
         var model = avatar.CreateChild("Model");
         model.Transform.LocalScale = new Vector3(Scale);
-        var stack = BuildFigure(model, palette);
+        var stack = BuildFigure(model, palette, palette.HiVis);
 
         var animator = avatar.AddComponent<Animator>();
         animator.Controller = CharacterClips.CreateController();
@@ -84,14 +84,15 @@ public static class AvatarBuilder
     /// The figure, facing +Z as the clips expect. Limbs pivot at the shoulder or hip (their
     /// object's origin) and hang their meshes below; the body pivots at the hips. Returns the
     /// carry anchor "Stack", held in front of the chest where the forward arms meet the load.
+    /// Helpers wear the same clothes in a vest of their own colour.
     /// </summary>
-    private static SceneObject BuildFigure(SceneObject model, WarehousePalette p)
+    public static SceneObject BuildFigure(SceneObject model, WarehousePalette p, Material vest)
     {
         const float hip = 0.82f;
         const float shoulder = 1.36f;
 
         var body = model.CreateChild(CharacterClips.Body, new Vector3(0f, hip, 0f));
-        Shapes.Add(body, "Torso", PrimitiveKind.Capsule, p.HiVis, new Vector3(0f, 0.32f, 0f), new Vector3(0.56f, 0.34f, 0.4f));
+        Shapes.Add(body, "Torso", PrimitiveKind.Capsule, vest, new Vector3(0f, 0.32f, 0f), new Vector3(0.56f, 0.34f, 0.4f));
         Shapes.Add(body, "Belt", PrimitiveKind.Cylinder, p.Trousers, new Vector3(0f, 0.06f, 0f), new Vector3(0.5f, 0.12f, 0.36f));
         Shapes.Add(body, "Reflective Band", PrimitiveKind.Cylinder, p.Reflective, new Vector3(0f, 0.22f, 0f), new Vector3(0.585f, 0.06f, 0.425f));
         Shapes.Add(body, "Reflective Band", PrimitiveKind.Cylinder, p.Reflective, new Vector3(0f, 0.38f, 0f), new Vector3(0.585f, 0.06f, 0.425f));
@@ -104,7 +105,7 @@ public static class AvatarBuilder
         Shapes.Add(head, "Nose", PrimitiveKind.Sphere, p.Skin, new Vector3(0f, 0.18f, 0.19f), new Vector3(0.07f));
         Shapes.Add(head, "Cap", PrimitiveKind.Sphere, p.Cap, new Vector3(0f, 0.31f, -0.01f), new Vector3(0.41f, 0.26f, 0.41f));
         Shapes.Add(head, "Cap Brim", PrimitiveKind.Cube, p.Cap, new Vector3(0f, 0.32f, 0.2f), new Vector3(0.3f, 0.035f, 0.2f));
-        Shapes.Add(head, "Cap Button", PrimitiveKind.Sphere, p.HiVis, new Vector3(0f, 0.44f, -0.01f), new Vector3(0.06f));
+        Shapes.Add(head, "Cap Button", PrimitiveKind.Sphere, vest, new Vector3(0f, 0.44f, -0.01f), new Vector3(0.06f));
 
         Limb(model, CharacterClips.ArmL, new Vector3(-0.34f, shoulder, 0f), 0.56f, 0.15f, p.Shirt, p.Skin, hand: true);
         Limb(model, CharacterClips.ArmR, new Vector3(0.34f, shoulder, 0f), 0.56f, 0.15f, p.Shirt, p.Skin, hand: true);

@@ -8,18 +8,18 @@ using Korvel.Player;
 namespace Korvel.Scenes;
 
 /// <summary>
-/// The pooled things that move around the warehouse: goods of each item type ("item0", "item1",
-/// "item2") and the cash bundle ("money"). Templates rest on their base (origin at the bottom), so
+/// The pooled things that move around the warehouse: goods of each item type ("item0" to
+/// "item3") and the cash bundle ("money"). Templates rest on their base (origin at the bottom), so
 /// a stack's slots are simply one spacing apart.
 /// </summary>
 public static class GoodsTemplates
 {
-    /// <summary>Item types: 0 boxed goods, 1 shipment parcels (the shipment station's type), 2 crated goods.</summary>
-    public const int ItemTypes = 3;
+    /// <summary>Item types: 0 boxed goods, 1 shipment parcels (the shipment station's type), 2 crated goods, 3 totes.</summary>
+    public const int ItemTypes = 4;
 
     public const string MoneyId = "money";
 
-    private static readonly string[] Names = ["Box", "Parcel", "Crate"];
+    private static readonly string[] Names = ["Box", "Parcel", "Crate", "Tote"];
 
     /// <summary>Height of one cash bundle, the spacing of a cash pile.</summary>
     public const float BillHeight = 0.1f;
@@ -69,9 +69,15 @@ public static class GoodsTemplates
                 Shapes.Box(good, "Parcel", p.CrateBlue, new Vector3(0f, 0.18f, 0f), new Vector3(0.52f, 0.36f, 0.42f));
                 Shapes.Box(good, "Shipping Label", p.Label, new Vector3(0f, 0.24f, 0.215f), new Vector3(0.26f, 0.16f, 0.01f));
                 break;
-            default:
+            case 2:
                 Shapes.Box(good, "Crate", p.CrateRed, new Vector3(0f, 0.19f, 0f), new Vector3(0.48f, 0.38f, 0.48f));
                 Shapes.Box(good, "Slat", p.Label, new Vector3(0f, 0.19f, 0f), new Vector3(0.5f, 0.06f, 0.5f));
+                break;
+            default:
+                // A plastic tote: a green bin with a darker lid and two handle slots.
+                Shapes.Box(good, "Tote", p.ToteGreen, new Vector3(0f, 0.16f, 0f), new Vector3(0.5f, 0.32f, 0.4f));
+                Shapes.Box(good, "Lid", p.ToteLid, new Vector3(0f, 0.34f, 0f), new Vector3(0.54f, 0.05f, 0.44f));
+                Shapes.Box(good, "Handle", p.ToteLid, new Vector3(0f, 0.24f, 0.205f), new Vector3(0.16f, 0.05f, 0.01f));
                 break;
         }
         return good;

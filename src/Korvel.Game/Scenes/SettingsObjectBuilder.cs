@@ -21,6 +21,9 @@ public static class SettingsObjectBuilder
     /// <summary>Effect sources: one-shots overlap up to this many before new ones are dropped.</summary>
     public const int EffectSources = 4;
 
+    /// <summary>Seconds of play in a working day.</summary>
+    public const int DayLength = 180;
+
     /// <summary>Player titles by level (index 0 unused); the last one is the cap.</summary>
     public static readonly string[] LevelTitles =
         ["", "Rookie", "Porter", "Loader", "Picker", "Packer", "Driver", "Dispatcher", "Foreman", "Manager"];
@@ -48,8 +51,11 @@ public static class SettingsObjectBuilder
         AssignSounds(audioObject.AddComponent<AudioControl>());
 
         settings.CreateChild("Remote").AddComponent<RemoteControl>();
+        // Before the statistics, which find it when they are created.
+        settings.CreateChild("Achievements").AddComponent<AchievementsControl>();
         settings.CreateChild("Stats").AddComponent<StatsManager>();
-        settings.CreateChild("Ads").AddComponent<AdsControl>();
+        // A working day lasts one interstitial interval: three minutes between day summaries.
+        settings.CreateChild("Ads").AddComponent<AdsControl>().interstitialInterval = DayLength;
         var pool = settings.CreateChild("Pool").AddComponent<ObjectPool>();
         pool.Register("uiMoney", hud.CoinTemplate, prewarm: 8);
         var spawner = settings.CreateChild("Items").AddComponent<ItemControl>();

@@ -43,11 +43,33 @@ public sealed class WarehousePalette
     public readonly Material Tape = Make("Tape", 0.92f, 0.84f, 0.64f);
     public readonly Material CrateBlue = Make("Crate blue", 0.25f, 0.52f, 0.85f);
     public readonly Material CrateRed = Make("Crate red", 0.86f, 0.30f, 0.26f);
+    public readonly Material ToteGreen = Make("Tote green", 0.24f, 0.70f, 0.42f);
+    public readonly Material ToteLid = Make("Tote lid", 0.14f, 0.46f, 0.28f);
     public readonly Material Label = Make("Label", 0.97f, 0.97f, 0.95f);
     public readonly Material PalletWood = Make("Pallet wood", 0.78f, 0.62f, 0.40f);
     public readonly Material Strap = Make("Strap", 0.95f, 0.95f, 0.93f);
     public readonly Material Bill = Make("Bill", 0.36f, 0.74f, 0.38f);
     public readonly Material BillBand = Make("Bill band", 0.93f, 0.88f, 0.55f);
+
+    // The stations, their piles and the fences of the express room.
+    public readonly Material CounterBody = Lifted("Counter body", 0.30f, 0.42f, 0.58f);
+    public readonly Material CounterTop = Make("Counter top", 0.93f, 0.92f, 0.88f);
+    public readonly Material CounterKick = Make("Counter kick", 0.18f, 0.20f, 0.24f);
+    public readonly Material ShipmentBody = Lifted("Shipment counter body", 0.20f, 0.50f, 0.85f);
+    public readonly Material SignBoard = Lifted("Sign board", 0.16f, 0.18f, 0.22f);
+    public readonly Material PayPad = Make("Pay pad", 0.29f, 0.45f, 0.34f);
+    public readonly Material PayFrame = Make("Pay frame", 1.00f, 0.98f, 0.92f);
+    public readonly Material CashMat = Make("Cash mat", 0.27f, 0.55f, 0.30f);
+    public readonly Material SupplyPad = Make("Supply pad", 0.95f, 0.86f, 0.55f);
+    public readonly Material ShipOutPad = Make("Ship-out pad", 0.25f, 0.55f, 0.92f);
+    public readonly Material WaitPad = Make("Wait pad", 0.98f, 0.62f, 0.20f);
+    public readonly Material Fence = Lifted("Fence", 0.99f, 0.80f, 0.22f);
+    public readonly Material FencePost = Make("Fence post", 0.22f, 0.22f, 0.24f);
+    public readonly Material RoomFloor = Make("Express room floor", 0.70f, 0.78f, 0.84f);
+    public readonly Material Desk = Lifted("Desk", 0.55f, 0.36f, 0.22f);
+    public readonly Material Screen = Glow("Screen", 0.35f, 0.80f, 1.00f);
+    public readonly Material Register = Make("Register", 0.85f, 0.85f, 0.82f);
+    public readonly Material HelperVest = Make("Helper vest", 0.35f, 0.85f, 0.35f);
 
     // The avatar.
     public readonly Material Skin = Make("Skin", 0.96f, 0.76f, 0.60f);

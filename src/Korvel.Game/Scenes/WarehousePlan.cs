@@ -40,11 +40,11 @@ public static class WarehousePlan
     public const float DockDoorHeight = 4.4f;
     public const float DockDepth = 5f;
 
-    /// <summary>Pallet storage on the right side of the hall: the bays' corner and their spacing.</summary>
-    public static readonly Vector3 PalletBays = new(-9f, 0f, -16.5f);
+    /// <summary>Pallet storage in the near right corner, clear of the express room: the bays' corner and their spacing.</summary>
+    public static readonly Vector3 PalletBays = new(-14f, 0f, -16.5f);
     public const int PalletColumns = 4;
     public const int PalletRows = 2;
-    public const float PalletSpacingX = 3.2f;
+    public const float PalletSpacingX = 2.9f;
     public const float PalletSpacingZ = 3.4f;
 
     /// <summary>The painted lanes: lines along X at these Z, and the cross line before the dock.</summary>

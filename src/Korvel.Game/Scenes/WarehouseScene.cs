@@ -1,13 +1,16 @@
 using Korvel.Core;
 using Korvel.Economy;
 using Korvel.Engine;
+using Korvel.Engine.Scene;
 using Korvel.Logistics;
+using Korvel.Meta;
+using Korvel.Monetization;
 
 namespace Korvel.Scenes;
 
 /// <summary>
-/// The warehouse: the hall, the HUD, the four tagged objects ("Settings", "Manager", "Player",
-/// "Joystick") and the camera rig. Creation order matters: the registry first, the sound sources
+/// The warehouse: the hall and its level, the HUD with its panels, the four tagged objects
+/// ("Settings", "Manager", "Player", "Joystick") and the camera rig. Creation order matters: the registry first, the sound sources
 /// and controllers before the avatar (whose footsteps join the sound set-up), the camera last.
 /// </summary>
 public static class WarehouseScene
@@ -22,14 +25,31 @@ public static class WarehouseScene
         world.CreateObject("GameSingleton").AddComponent<GameSingleton>();
         WarehouseLayout.Build(world, palette);
         var hud = HudBuilder.Build(world);
-        SettingsObjectBuilder.Build(world, hud, palette);
+        var settings = SettingsObjectBuilder.Build(world, hud, palette);
 
         var manager = world.CreateObject("Manager");
         manager.Tag = ManagerTag;
-        manager.AddComponent<ProgressControl>();
+        var progress = manager.AddComponent<ProgressControl>();
         manager.AddComponent<StatesManager>();
+        manager.AddComponent<SaveIdCheck>();
+        BuildPanels(hud, settings, progress);
 
+        WarehouseLevel.Build(world, palette);
         var avatar = AvatarBuilder.Build(world, palette);
         CameraRigBuilder.Build(world, avatar);
+    }
+
+    /// <summary>The day widget and summary, the upgrade panel the desk opens, and the meta panels.</summary>
+    private static void BuildPanels(Hud hud, SceneObject settings, ProgressControl progress)
+    {
+        DaySummaryPanelBuilder.Build(hud.Canvas, hud.InGame, progress);
+        var upgrades = UpgradePanelBuilder.Build(hud.Canvas);
+        progress.upgradePanel = upgrades;
+        var ui = settings.GetComponent<UIControl>()!;
+        ui.upgradePanel = upgrades;
+        MetaPanelsBuilder.Build(hud, ui,
+            settings.GetComponentInChildren<StatsManager>()!,
+            settings.GetComponentInChildren<AchievementsControl>()!,
+            settings.GetComponentInChildren<AdsControl>()!);
     }
 }

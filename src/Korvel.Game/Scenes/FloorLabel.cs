@@ -1,0 +1,79 @@
+using System.Numerics;
+using Korvel.Economy;
+using Korvel.Engine.Rendering;
+using Korvel.Engine.Scene;
+using Korvel.Engine.UI;
+
+namespace Korvel.Scenes;
+
+/// <summary>
+/// World-space canvases for the level's words and gauges: lying on the floor with their top
+/// toward the top of the screen, or standing up and leaning back to face the camera.
+/// </summary>
+public static class FloorLabel
+{
+    public const float CanvasUnits = 100f;
+
+    /// <summary>A canvas of <paramref name="size"/> metres lying on the floor, a hair above it.</summary>
+    public static SceneObject Flat(SceneObject parent, string name, Vector3 localPosition, Vector2 size)
+    {
+        var label = parent.CreateChild(name, localPosition + new Vector3(0f, 0.03f, 0f));
+        label.Transform.LocalRotation = Rotation(PurchaseZoneBuilder.ScreenUp, -Vector3.UnitY);
+        Canvas(label, size);
+        return label;
+    }
+
+    /// <summary>A canvas of <paramref name="size"/> metres standing at <paramref name="localPosition"/>, square to the camera's view.</summary>
+    public static SceneObject Upright(SceneObject parent, string name, Vector3 localPosition, Vector2 size)
+    {
+        var label = parent.CreateChild(name, localPosition);
+        var view = Vector3.Normalize(CameraRigBuilder.FollowOffset);
+        var up = Vector3.Normalize(Vector3.UnitY - view * Vector3.Dot(Vector3.UnitY, view));
+        label.Transform.LocalRotation = Rotation(up, view);
+        Canvas(label, size);
+        return label;
+    }
+
+    public static Text Text(SceneObject canvas, string name, string content, float fontSize, Color color, Vector2 anchor, Vector2 position, Vector2 box)
+    {
+        var text = canvas.CreateChild(name).AddComponent<Text>();
+        text.Place(anchor, position, box);
+        text.Content = content;
+        text.FontSize = fontSize;
+        text.Color = color;
+        text.Bold = true;
+        text.Alignment = TextAlignment.Center;
+        text.RaycastTarget = false;
+        return text;
+    }
+
+    public static Image Image(SceneObject canvas, string name, string sprite, Color color, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var image = canvas.CreateChild(name).AddComponent<Image>();
+        image.Place(anchor, position, size);
+        image.SpriteId = sprite;
+        image.Color = color;
+        image.RaycastTarget = false;
+        return image;
+    }
+
+    private static void Canvas(SceneObject label, Vector2 size)
+    {
+        var canvas = label.AddComponent<Canvas>();
+        canvas.WorldSpace = true;
+        canvas.PixelsPerUnit = CanvasUnits;
+        canvas.WorldSize = size;
+    }
+
+    /// <summary>The canvas's x across the screen to the right, its y along <paramref name="up"/>, its z (the way one looks at it) along <paramref name="into"/>.</summary>
+    private static Quaternion Rotation(Vector3 up, Vector3 into)
+    {
+        var right = Vector3.Cross(up, into);
+        var m = new Matrix4x4(
+            right.X, right.Y, right.Z, 0f,
+            up.X, up.Y, up.Z, 0f,
+            into.X, into.Y, into.Z, 0f,
+            0f, 0f, 0f, 1f);
+        return Quaternion.CreateFromRotationMatrix(m);
+    }
+}

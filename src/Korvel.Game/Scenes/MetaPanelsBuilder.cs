@@ -1,0 +1,85 @@
+using System.Numerics;
+using Korvel.Core;
+using Korvel.Engine.Rendering;
+using Korvel.Engine.Scene;
+using Korvel.Engine.UI;
+using Korvel.Meta;
+using Korvel.Monetization;
+
+namespace Korvel.Scenes;
+
+/// <summary>
+/// The HUD's doors to the meta game: two round buttons under the currencies that open the
+/// statistics card and the achievements board, each closed again by its X; and the notice the
+/// ad controller shows when no video is ready.
+/// </summary>
+public static class MetaPanelsBuilder
+{
+    private static readonly Color Pill = new(0.13f, 0.10f, 0.08f, 0.62f);
+    private static readonly Color Gold = new(1f, 0.84f, 0.25f);
+    private static readonly Color Close = Color.FromBytes(0xE0, 0x4F, 0x5F);
+    private static readonly Color Dim = new(0.08f, 0.06f, 0.05f, 0.55f);
+    private static readonly Color Notice = new(0.86f, 0.22f, 0.18f, 0.95f);
+
+    public static void Build(Hud hud, UIControl ui, StatsManager stats, AchievementsControl achievements, AdsControl ads)
+    {
+        var statsButton = RoundButton(hud.InGame, "StatsButton", new Vector2(36f, 236f));
+        // Three rising bars: a chart.
+        for (var i = 0; i < 3; i++)
+            Icon(statsButton.Object, "Bar", UISprites.Rounded, Color.White, new Vector2(-22f + i * 22f, 14f - i * 10f), new Vector2(16f, 28f + i * 20f));
+        var trophyButton = RoundButton(hud.InGame, "AchievementsButton", new Vector2(36f, 348f));
+        Icon(trophyButton.Object, "Star", UISprites.Star, Gold, Vector2.Zero, new Vector2(62f));
+
+        var statsPanel = StatsCard(hud.Canvas, stats);
+        statsButton.OnClick.AddListener(() => statsPanel.SetActive(true));
+
+        var board = AchievementsPanelBuilder.Build(hud.Canvas, achievements, stats);
+        board.Root.SetActive(false);
+        ui.achievementPanel = board.Root;
+        ui.achievementButton = trophyButton.Object;
+        trophyButton.OnClick.AddListener(() => ui.ToggleAchievements(true));
+        board.CloseButton.OnClick.AddListener(() => ui.ToggleAchievements(false));
+
+        ads.adNotAvailable = NoVideoNotice(hud.Canvas);
+    }
+
+    /// <summary>The statistics card over a dimmed screen, with a close button on its corner; hidden.</summary>
+    private static SceneObject StatsCard(SceneObject canvas, StatsManager stats)
+    {
+        var backdrop = canvas.CreateChild("StatsBackdrop").AddComponent<Image>();
+        backdrop.Color = Dim;
+        backdrop.Stretch();
+        backdrop.RaycastTarget = true;
+        var card = StatsPanelBuilder.Build(backdrop.Object, stats);
+        var close = PanelParts.Button(card, "Close", "X", Close, new Vector2(1f, 0f), new Vector2(-16f, 16f), new Vector2(70f, 70f));
+        var panel = backdrop.Object;
+        close.OnClick.AddListener(() => panel.SetActive(false));
+        panel.SetActive(false);
+        return panel;
+    }
+
+    private static SceneObject NoVideoNotice(SceneObject canvas)
+    {
+        var notice = PanelParts.Image(canvas, "AdNotAvailable", UISprites.Rounded, Notice, new Vector2(0.5f), new Vector2(0f, -200f), new Vector2(760f, 110f));
+        notice.RaycastTarget = false;
+        var text = PanelParts.Label(notice.Object, "Text", "<b>NO VIDEO AVAILABLE</b>  try again soon", 42f, TextAlignment.Center, new Vector2(0.5f), Vector2.Zero, new Vector2(740f, 100f));
+        text.Color = Color.White;
+        notice.Object.SetActive(false);
+        return notice.Object;
+    }
+
+    private static Button RoundButton(SceneObject parent, string name, Vector2 position)
+    {
+        var image = PanelParts.Image(parent, name, UISprites.Circle, Pill, Vector2.Zero, position, new Vector2(96f));
+        image.RaycastTarget = true;
+        var button = image.Object.AddComponent<Button>();
+        button.TargetGraphic = image;
+        return button;
+    }
+
+    private static void Icon(SceneObject button, string name, string sprite, Color color, Vector2 position, Vector2 size)
+    {
+        var icon = PanelParts.Image(button, name, sprite, color, new Vector2(0.5f), position, size);
+        icon.RaycastTarget = false;
+    }
+}

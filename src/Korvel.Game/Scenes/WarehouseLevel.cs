@@ -1,0 +1,91 @@
+using System.Numerics;
+using Korvel.Economy;
+using Korvel.Engine;
+using Korvel.Engine.Scene;
+
+namespace Korvel.Scenes;
+
+/// <summary>
+/// The warehouse's economy, bought piece by piece. A fresh start shows one thing to do: the Box
+/// Counter's paying spot right ahead of the avatar, paid from the start money. Each purchase
+/// reveals the next: the counter brings its box pallet, the upgrade desk and the shipment desk;
+/// the shipment desk brings the ship-out cage and the crate counter; the crate counter brings its
+/// crates, the helper to hire and the gate of the express room; the room holds the tote and
+/// express counters, and the express counter, served by standing at its register, a clerk to hire.
+/// </summary>
+public static class WarehouseLevel
+{
+    public static readonly StationSpec BoxCounter = new("BoxCounter", "BOX COUNTER", 0, WarehousePlan.FirstStation, 200f, 25f, FillAtStart: 3);
+    public static readonly StationSpec ShipmentDesk = new("ShipmentDesk", "SHIPMENT DESK", 1, new Vector3(2f, 0f, 5.8f), 400f, 0f, FillAtStart: 0);
+    public static readonly StationSpec CrateCounter = new("CrateCounter", "CRATE COUNTER", 2, new Vector3(2f, 0f, -5f), 800f, 35f, FillAtStart: 2);
+    public static readonly StationSpec ToteCounter = new("ToteCounter", "TOTE COUNTER", 3, new Vector3(5.5f, 0f, -10.5f), 2500f, 45f, FillAtStart: 2);
+    public static readonly StationSpec ExpressCounter = new("ExpressCounter", "EXPRESS COUNTER", 0, new Vector3(5.5f, 0f, -16f), 3000f, 60f, FillAtStart: 2, WaitTime: 1.2f);
+
+    public const float UpgradeDeskPrice = 150f;
+    public const float HelperPrice = 1200f;
+    public const float ExpressRoomPrice = 1500f;
+    public const float ClerkPrice = 2500f;
+
+    public static readonly Vector3 BoxSupply = new(-3f, 0f, 2.6f);
+    public static readonly Vector3 CrateSupply = new(-3f, 0f, -4.6f);
+    public static readonly Vector3 ToteSupply = new(1.2f, 0f, -10.5f);
+    public static readonly Vector3 ExpressBoxSupply = new(1.2f, 0f, -16f);
+    public static readonly Vector3 ShipOut = new(-2f, 0f, 8.4f);
+    public static readonly Vector3 UpgradeDesk = new(-7f, 0f, 4f);
+    public static readonly Vector3 HelperSpot = new(-7f, 0f, -3.5f);
+    public static readonly Vector3 ExpressRoomGate = new(-2.6f, 0f, -13.5f);
+    public static readonly Vector3 ClerkSpot = new(1.6f, 0f, -13.3f);
+
+    public static void Build(World world, WarehousePalette p)
+    {
+        var level = world.CreateObject("Level");
+        var zones = new PurchaseZoneBuilder();
+        RoomBuilder.BuildHall(level);
+        RoomBuilder.BuildFence(level, p);
+
+        var templates = CustomerTemplateBuilder.BuildTemplates(world, level, count: 6, frustrationEnabled: true, frustrationTime: 14f, carryAway: true);
+        var spawner = CustomerFlowBuilder.Build(world, level, templates);
+
+        var boxes = StationBuilder.Build(world, level, BoxCounter, p);
+        var boxParts = StationBuilder.Parts(boxes);
+        var boxSupply = SupplyZoneBuilder.Build(boxParts, "BOXES", BoxCounter.ItemType, BoxSupply, p);
+        var desk = UpgradeDeskBuilder.Build(boxParts, UpgradeDesk, p);
+        Zone(world, zones, boxParts, "UpgradeDesk", UpgradeDesk, UpgradeDeskPrice, desk, "UPGRADES");
+
+        var shipment = StationBuilder.Build(world, boxParts, ShipmentDesk, p);
+        var shipmentParts = StationBuilder.Parts(shipment);
+        ShipOutBuilder.Build(shipmentParts, ShipOut, p);
+
+        var crates = StationBuilder.Build(world, shipmentParts, CrateCounter, p);
+        var crateParts = StationBuilder.Parts(crates);
+        var crateSupply = SupplyZoneBuilder.Build(crateParts, "CRATES", CrateCounter.ItemType, CrateSupply, p);
+
+        var room = crateParts.CreateChild("Express Room");
+        room.SetActive(false);
+        RoomBuilder.BuildRoom(room);
+        var roomZone = Zone(world, zones, crateParts, "ExpressRoom", ExpressRoomGate, ExpressRoomPrice, room, "EXPRESS ROOM");
+        RoomBuilder.BuildGateBoom(roomZone.Object, p);
+
+        var totes = StationBuilder.Build(world, room, ToteCounter, p);
+        var toteSupply = SupplyZoneBuilder.Build(StationBuilder.Parts(totes), "TOTES", ToteCounter.ItemType, ToteSupply, p);
+        var express = StationBuilder.Build(world, room, ExpressCounter, p);
+        var expressParts = StationBuilder.Parts(express);
+        SupplyZoneBuilder.Build(expressParts, "EXPRESS BOXES", ExpressCounter.ItemType, ExpressBoxSupply, p);
+        var clerk = StationBuilder.Clerk(express, ExpressCounter.CashSide);
+        Zone(world, zones, expressParts, "Clerk", ClerkSpot, ClerkPrice, clerk, "HIRE CLERK");
+
+        // The helper's priority: the counters it can stock, the shipment desk (which it never can) last.
+        spawner.stationIDs.AddRange([boxes, crates, totes, express, shipment]);
+        var helper = HelperBuilder.Build(crateParts, HelperSpot, spawner, [toteSupply, crateSupply, boxSupply], p);
+        Zone(world, zones, crateParts, "Helper", HelperSpot, HelperPrice, helper, "HIRE HELPER");
+    }
+
+    private static PurchaseZone Zone(World world, PurchaseZoneBuilder zones, SceneObject parent, string id, Vector3 at, float price, SceneObject design, string caption)
+    {
+        // Dormant until bought: the zone shows it then, or at once when the save says it was.
+        design.SetActive(false);
+        var zone = zones.Build(world, parent, id, "1", at, price, design);
+        PaySpotBuilder.Caption(zone.Object, caption);
+        return zone;
+    }
+}
