@@ -39,8 +39,8 @@ public static class PaySpotBuilder
         purchase.filler.FillMethod = ImageFillMethod.Radial360;
         purchase.filler.FillAmount = 0f;
         FloorLabel.Image(label, "Face", UISprites.Circle, Face, new Vector2(0.5f), Vector2.Zero, new Vector2(units * 0.78f));
-        FloorLabel.Image(label, "Coin", UISprites.Coin, Color.White, new Vector2(0.5f), new Vector2(0f, -units * 0.2f), new Vector2(units * 0.18f));
-        purchase.purchaseText = FloorLabel.Text(label, "Price", "", units * 0.16f, CaptionInk, new Vector2(0.5f), new Vector2(0f, units * 0.06f), new Vector2(units * 0.74f, units * 0.3f));
+        FloorLabel.Image(label, "Coin", UISprites.Coin, Color.White, new Vector2(0.5f), new Vector2(0f, -units * 0.2f), new Vector2(units * 0.2f));
+        purchase.purchaseText = FloorLabel.Text(label, "Price", "", units * 0.24f, CaptionInk, new Vector2(0.5f), new Vector2(0f, units * 0.08f), new Vector2(units * 0.76f, units * 0.32f));
         purchase.purchaseZone = spot;
         Caption(spot, caption);
         return spot;
@@ -52,7 +52,7 @@ public static class PaySpotBuilder
         var size = new Vector2(3.4f, 0.62f);
         var label = FloorLabel.Flat(zone, "Caption", PurchaseZoneBuilder.ScreenUp * (PurchaseZoneBuilder.PadSize * 0.5f + 0.45f), size);
         var back = FloorLabel.Image(label, "Back", UISprites.Rounded, CaptionBack, new Vector2(0.5f), Vector2.Zero, size * FloorLabel.CanvasUnits);
-        FloorLabel.Text(back.Object, "Text", caption, 40f, CaptionInk, new Vector2(0.5f), Vector2.Zero, size * FloorLabel.CanvasUnits);
+        FloorLabel.Text(back.Object, "Text", caption, 44f, CaptionInk, new Vector2(0.5f), Vector2.Zero, size * FloorLabel.CanvasUnits);
     }
 
     private static void Pad(SceneObject root, WarehousePalette m)

@@ -99,7 +99,7 @@ public static class StationBuilder
             Shapes.Box(counter, "Sign Post", p.CounterKick, new Vector3(CounterDepth * 0.5f - 0.08f, CounterHeight + 0.8f, side * 1.1f), new Vector3(0.07f, 1.6f, 0.07f));
         Shapes.Box(counter, "Sign Board", p.SignBoard, new Vector3(CounterDepth * 0.5f - 0.05f, CounterHeight + 1.55f, 0f), new Vector3(0.06f, 0.62f, 2.5f));
         var sign = FloorLabel.Upright(counter, "Sign", new Vector3(CounterDepth * 0.5f - 0.12f, CounterHeight + 1.55f, 0f), new Vector2(2.4f, 0.55f));
-        FloorLabel.Text(sign, "Name", spec.Caption, 38f, Color.White, new Vector2(0.5f), Vector2.Zero, new Vector2(240f, 55f));
+        FloorLabel.Text(sign, "Name", spec.Caption, 27f, Color.White, new Vector2(0.5f), Vector2.Zero, new Vector2(240f, 55f));
     }
 
     private static void Stock(SceneObject root, SceneObject parts)
@@ -117,8 +117,9 @@ public static class StationBuilder
     }
 
     /// <summary>
-    /// The avatar's (and the helper's) zone: the counter's near half and its ends, so whoever
-    /// reaches the counter from that side stands in it. A painted strip marks where to stand.
+    /// The avatar's (and the helper's) zone: all round the counter, so whoever reaches it from any
+    /// side stands in it (a helper walking to the counter may arrive on the customers' side). A
+    /// painted strip on the avatar's side marks where to stand.
     /// </summary>
     private static void ServiceZone(SceneObject parts, string tag, WarehousePalette p)
     {
@@ -126,8 +127,8 @@ public static class StationBuilder
         zone.Tag = tag;
         var trigger = zone.AddComponent<BoxCollider>();
         trigger.IsTrigger = true;
-        trigger.Center = new Vector3(-0.9f, 1f, 0f);
-        trigger.Size = new Vector3(2.6f, 2f, CounterWidth + 1f);
+        trigger.Center = new Vector3(-0.3f, 1f, 0f);
+        trigger.Size = new Vector3(CounterDepth + 2.6f, 2f, CounterWidth + 1f);
         Shapes.Paint(zone, "Stand Here", p.LanePaint, new Vector3(-1.25f, 0f, 0f), 0.9f, CounterWidth - 0.2f, 0.012f);
         Shapes.Paint(zone, "Stand Here Inner", p.HazardBlack, new Vector3(-1.25f, 0f, 0f), 0.7f, CounterWidth - 0.4f, 0.014f);
     }

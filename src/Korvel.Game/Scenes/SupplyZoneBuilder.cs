@@ -2,13 +2,14 @@ using System.Numerics;
 using Korvel.Economy;
 using Korvel.Engine.Physics;
 using Korvel.Engine.Rendering;
+using Korvel.Engine.Mathematics;
 using Korvel.Engine.Scene;
 using Korvel.Engine.UI;
 
 namespace Korvel.Scenes;
 
 /// <summary>
-/// A supply zone: a marked pallet where goods of one type land from the shelf behind it, on a
+/// A supply zone: a marked pallet where goods of one type drop from the hopper above it, on a
 /// 2 × 2 grid up to three layers. The avatar and helpers pick them up by standing on the pallet;
 /// its name lies on the floor in front.
 /// </summary>
@@ -36,18 +37,20 @@ public static class SupplyZoneBuilder
         for (var i = -1; i <= 1; i++)
             Shapes.Box(root, "Pallet Block", p.PalletWood, new Vector3(0f, 0.02f, i * 0.55f), new Vector3(1.4f, 0.04f, 0.14f));
 
-        // The shelf the goods come from stands behind the pallet, up the screen; it is solid.
-        var shelf = root.CreateChild("Shelf", new Vector3(Size * 0.5f + 0.35f, 0f, 0f));
-        for (var side = -1; side <= 1; side += 2)
-            Shapes.Box(shelf, "Upright", p.RackUpright, new Vector3(0f, 1.1f, side * 0.75f), new Vector3(0.08f, 2.2f, 0.08f));
-        Shapes.Box(shelf, "Deck", p.RackBeam, new Vector3(0f, 1.6f, 0f), new Vector3(0.5f, 0.08f, 1.6f));
-        Shapes.Box(shelf, "Deck", p.RackBeam, new Vector3(0f, 0.5f, 0f), new Vector3(0.5f, 0.08f, 1.6f));
-        Shapes.Solid(shelf, new Vector3(0f, 1.1f, 0f), new Vector3(0.5f, 2.2f, 1.6f));
+        // Goods drop in from a hopper hung over the pallet on a corner post, so nothing stands
+        // between the pallet and the counters it serves.
+        var hopper = root.CreateChild("Hopper");
+        const float corner = Size * 0.5f - 0.12f;
+        Shapes.Box(hopper, "Post", p.RackUpright, new Vector3(corner, 1.6f, corner), new Vector3(0.12f, 3.2f, 0.12f));
+        Shapes.Box(hopper, "Arm", p.RackUpright, new Vector3(corner * 0.5f, 3.15f, corner * 0.5f), new Vector3(0.1f, 0.1f, 1.6f)).Object.Transform.LocalRotation =
+            QuaternionUtil.FromEuler(0f, 45f, 0f);
+        Shapes.Box(hopper, "Funnel", p.RackBeam, new Vector3(0f, 2.95f, 0f), new Vector3(0.9f, 0.45f, 0.9f));
+        Shapes.Box(hopper, "Spout", p.RackBeam, new Vector3(0f, 2.62f, 0f), new Vector3(0.5f, 0.25f, 0.5f));
 
         var zone = root.AddComponent<CollectibleZone>();
         zone.zoneID = zoneID;
         zone.itemType = itemType;
-        zone.firstSpawn = shelf.CreateChild("First Spawn", new Vector3(0f, 1.7f, 0f));
+        zone.firstSpawn = hopper.CreateChild("First Spawn", new Vector3(0f, 2.5f, 0f));
         zone.collectionZone = root.CreateChild("Goods", new Vector3(0f, 0.1f, 0f));
         zone.itemSorter.rowCount = 2;
         zone.itemSorter.colCount = 2;

@@ -14,12 +14,13 @@ public static class UpgradeDeskBuilder
         var desk = parent.CreateChild("Upgrade Desk");
         desk.Transform.Position = position;
 
-        var furniture = desk.CreateChild("Desk", new Vector3(1.5f, 0f, 0f));
-        Shapes.Box(furniture, "Desk Top", p.Desk, new Vector3(0f, 0.78f, 0f), new Vector3(0.9f, 0.08f, 2.0f));
-        Shapes.Box(furniture, "Desk Front", p.Desk, new Vector3(-0.4f, 0.4f, 0f), new Vector3(0.08f, 0.76f, 2.0f));
-        Shapes.Box(furniture, "Monitor", p.CounterKick, new Vector3(0.15f, 1.15f, 0f), new Vector3(0.08f, 0.6f, 0.95f));
-        Shapes.Box(furniture, "Monitor Screen", p.Screen, new Vector3(0.1f, 1.15f, 0f), new Vector3(0.02f, 0.5f, 0.85f));
-        Shapes.Solid(furniture, new Vector3(0f, 0.6f, 0f), new Vector3(0.9f, 1.2f, 2.0f));
+        // The desk stands to the left of its pad, out of the way of anyone walking on from the floor.
+        var furniture = desk.CreateChild("Desk", new Vector3(0f, 0f, 1.6f));
+        Shapes.Box(furniture, "Desk Top", p.Desk, new Vector3(0f, 0.78f, 0f), new Vector3(2.0f, 0.08f, 0.9f));
+        Shapes.Box(furniture, "Desk Front", p.Desk, new Vector3(0f, 0.4f, -0.4f), new Vector3(2.0f, 0.76f, 0.08f));
+        Shapes.Box(furniture, "Monitor", p.CounterKick, new Vector3(0f, 1.15f, 0.15f), new Vector3(0.95f, 0.6f, 0.08f));
+        Shapes.Box(furniture, "Monitor Screen", p.Screen, new Vector3(0f, 1.15f, 0.1f), new Vector3(0.85f, 0.5f, 0.02f));
+        Shapes.Solid(furniture, new Vector3(0f, 0.6f, 0f), new Vector3(2.0f, 1.2f, 0.9f));
 
         var pad = desk.CreateChild("Upgrade Zone");
         pad.Tag = ZoneTags.Upgrade;

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Korvel.Economy;
 using Korvel.Engine.Input;
 using Korvel.Scenes;
@@ -34,6 +35,55 @@ public class LevelPlayTests
         Assert.True(AvatarScript.WalkTo(w, pile.cashSpawnPos!.Transform.Position, tolerance: 0.3f));
         Assert.True(AvatarScript.StandUntil(w, () => w.Game.playerMoney > beforeCollect, 3f));
         Assert.Equal(beforeCollect + counter.rewardAmount, w.Game.playerMoney, 0.01f);
+        Assert.Equal("", w.Faults.ToString());
+    }
+
+    [Fact]
+    public void Every_piece_can_be_walked_onto_and_bought_in_turn_with_the_keys()
+    {
+        using var w = new WarehouseWorld();
+        w.Hold(Key.Space, 0.1f);
+        // As if earned: the test is about the floor, not the wallet.
+        w.Game.playerMoney = 100000f;
+        var zones = new List<PurchaseZone>();
+        w.World.FindObjectsOfType(zones, includeInactive: true);
+        PurchaseZone Zone(string id) => zones.Single(z => z.objectID == id);
+
+        void Buy(string what, Func<bool> bought, params Vector3[] route)
+        {
+            foreach (var point in route) Assert.True(AvatarScript.WalkTo(w, point), $"the way to {what} is blocked at {w.Player.Transform.Position}");
+            Assert.True(AvatarScript.StandUntil(w, bought, 8f), $"{what} was not bought");
+        }
+        void BuyStation(StationSpec spec, params Vector3[] route)
+        {
+            var station = Station(w, spec.Name);
+            Buy(spec.Caption, () => station.purchaseLogic?.isPurchased == 2, [.. route, spec.Position + StationBuilder.PaySpot]);
+        }
+
+        // The aisle between the supply pallets and the counters, and the one outside the express room's gate.
+        const float aisle = -0.5f;
+        const float roomAisle = -0.2f;
+        const float gateAisle = -2.6f;
+        BuyStation(WarehouseLevel.BoxCounter);
+        BuyStation(WarehouseLevel.ShipmentDesk, new Vector3(aisle, 0f, 0f), new Vector3(aisle, 0f, WarehouseLevel.ShipmentDesk.Position.Z));
+        BuyStation(WarehouseLevel.CrateCounter, new Vector3(aisle, 0f, WarehouseLevel.ShipmentDesk.Position.Z), new Vector3(aisle, 0f, WarehouseLevel.CrateCounter.Position.Z));
+        Buy("the express room", () => Zone("ExpressRoom").isPurchased == 2,
+            new Vector3(gateAisle, 0f, WarehouseLevel.CrateCounter.Position.Z), WarehouseLevel.ExpressRoomGate);
+        BuyStation(WarehouseLevel.ToteCounter, new Vector3(roomAisle, 0f, WarehouseLevel.ExpressRoomGate.Z), new Vector3(roomAisle, 0f, WarehouseLevel.ToteCounter.Position.Z));
+        BuyStation(WarehouseLevel.ExpressCounter, new Vector3(roomAisle, 0f, WarehouseLevel.ToteCounter.Position.Z), new Vector3(roomAisle, 0f, WarehouseLevel.ExpressCounter.Position.Z));
+        var express = Station(w, WarehouseLevel.ExpressCounter.Name);
+        Assert.True(express.waitingEnabled);
+        Buy("the clerk", () => Zone("Clerk").isPurchased == 2, new Vector3(roomAisle, 0f, WarehouseLevel.ExpressCounter.Position.Z), WarehouseLevel.ClerkSpot);
+        w.Step(3);
+        Assert.False(express.waitingEnabled);
+        Buy("the helper", () => Zone("Helper").isPurchased == 2,
+            new Vector3(roomAisle, 0f, WarehouseLevel.ExpressRoomGate.Z), new Vector3(gateAisle, 0f, WarehouseLevel.ExpressRoomGate.Z),
+            new Vector3(gateAisle, 0f, WarehouseLevel.HelperSpot.Z), WarehouseLevel.HelperSpot);
+        Buy("the upgrade desk", () => Zone("UpgradeDesk").isPurchased == 2, new Vector3(WarehouseLevel.UpgradeDesk.X, 0f, 0f), WarehouseLevel.UpgradeDesk);
+        Assert.True(AvatarScript.WalkTo(w, WarehouseLevel.UpgradeDesk - new Vector3(2.5f, 0f, 0f)));
+        Assert.False(w.UI.upgradePanel!.ActiveSelf);
+        Assert.True(AvatarScript.WalkTo(w, WarehouseLevel.UpgradeDesk));
+        Assert.True(w.UI.upgradePanel.ActiveSelf, "stepping onto the desk's pad opens the upgrade panel");
         Assert.Equal("", w.Faults.ToString());
     }
 }
