@@ -1,0 +1,29 @@
+using Korvel.Autoplay;
+using Korvel.Core;
+using Korvel.Economy;
+using Korvel.Game.Tests.Scenes;
+
+namespace Korvel.Game.Tests.Autoplay;
+
+public class AutoplayWarehouseTests
+{
+    [Fact]
+    public void From_a_fresh_save_the_bot_buys_the_first_station_within_three_minutes_of_play()
+    {
+        using var w = new WarehouseWorld();
+        AutoplayBot.Start(w.World);
+        var stations = new List<StationIdentity>();
+        w.World.FindObjectsOfType(stations, includeInactive: true);
+        Assert.NotEmpty(stations);
+
+        var bought = -1f;
+        for (var frame = 0; frame < 60 * 180 && bought < 0f; frame++)
+        {
+            w.Step();
+            if (frame % 60 == 0 && GameStateReport.Read(w.World)!.StationsBought > 0) bought = w.World.Clock.Time;
+        }
+
+        Assert.True(bought > 0f, "no station was bought in three minutes");
+        Assert.Equal("", w.Faults.ToString());
+    }
+}
