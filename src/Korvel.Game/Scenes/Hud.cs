@@ -58,7 +58,6 @@ public sealed class Hud
         ui.premiumCurrSprite = UISprites.Gem;
         ui.commonCurrencies.Add(MoneyIcon);
         ui.premiumCurrencies.Add(GemIcon);
-        ui.levelVariables.Add(LevelCaption);
         ui.levelValueHUD = LevelValue;
         ui.levelTitle = LevelTitle;
         ui.playerXpValueHUD = XpText;

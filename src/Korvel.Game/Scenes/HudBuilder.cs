@@ -75,7 +75,9 @@ public static class HudBuilder
         var badge = Img(hud.XpWidget, "LevelBadge", UISprites.Circle, Blue, new Vector2(0f, 0.5f), new Vector2(12f, 0f), new Vector2(96f)).Object;
         hud.LevelValue = Label(badge, "LevelValue", "", 54f, Color.White, TextAlignment.Center, new Vector2(0.5f), Vector2.Zero, new Vector2(96f));
         hud.LevelValue.Bold = true;
-        hud.LevelCaption = Label(hud.XpWidget, "LevelCaption", "", 34f, Gold, TextAlignment.Left, new Vector2(0f, 0f), new Vector2(124f, 10f), new Vector2(180f, 44f));
+        // The badge beside it carries the player's level; the warehouse has a single game level,
+        // so its number is not shown.
+        hud.LevelCaption = Label(hud.XpWidget, "LevelCaption", "Level", 34f, Gold, TextAlignment.Left, new Vector2(0f, 0f), new Vector2(124f, 10f), new Vector2(180f, 44f));
         hud.LevelCaption.Bold = true;
         hud.LevelTitle = Label(hud.XpWidget, "LevelTitle", "", 34f, Color.White, TextAlignment.Right, new Vector2(1f, 0f), new Vector2(-22f, 10f), new Vector2(240f, 44f));
         hud.XpBar = Bar(hud.XpWidget, "XpBar", new Vector2(0f, 1f), new Vector2(124f, -14f), new Vector2(414f, 40f), XpGreen);

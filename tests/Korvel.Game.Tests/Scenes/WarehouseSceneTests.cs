@@ -127,8 +127,8 @@ public class WarehouseSceneTests
 
         Assert.Equal("600", ui.moneyTexts[0].Content);
         Assert.Equal("0", ui.gemTexts[0].Content);
-        Assert.Equal("Level 1", ui.levelVariables[0].Content);
         Assert.Equal("1", ui.levelValueHUD!.Content);
+        Assert.Equal("Level 1", ui.levelValueDetail!.Content);
         Assert.Equal("Rookie", ui.levelTitle!.Content);
         Assert.Equal("0xp", ui.playerXpValueHUD!.Content);
         Assert.Equal("HIGH", ui.qualityText.Content);
