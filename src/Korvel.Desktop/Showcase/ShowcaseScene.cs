@@ -71,29 +71,27 @@ public static class ShowcaseScene
         canvas.ReferenceResolution = new Vector2(1920f, 1080f);
 
         // Layout runs like the screen: anchor (0, 0) is the top left corner.
-        Image cashPanel = UiImage(world, root, "Cash Panel", UISprites.Rounded, Panel, Vector2.Zero, new Vector2(40f, 36f), new Vector2(380f, 96f));
+        Image cashPanel = UIBuild.Image(root, "Cash Panel", UISprites.Rounded, Panel, Vector2.Zero, new Vector2(40f, 36f), new Vector2(380f, 96f), true);
         Text cash = UiText(world, cashPanel.Object, "Cash", "", 60f, TextAlignment.Left);
         cash.Stretch();
         cash.SizeDelta = new Vector2(-48f, 0f);
 
-        Image pacePanel = UiImage(world, root, "Pace Panel", UISprites.Rounded, Panel, new Vector2(0.5f, 0f), new Vector2(0f, 36f), new Vector2(560f, 150f));
+        Image pacePanel = UIBuild.Image(root, "Pace Panel", UISprites.Rounded, Panel, new Vector2(0.5f, 0f), new Vector2(0f, 36f), new Vector2(560f, 150f), true);
         Text pace = UiText(world, pacePanel.Object, "Pace", "", 46f, TextAlignment.Top);
         pace.Stretch();
         pace.SizeDelta = new Vector2(0f, -28f);
-        Image track = UiImage(world, pacePanel.Object, "Slider", UISprites.Rounded, new Color(1f, 1f, 1f, 0.25f),
-            new Vector2(0.5f, 1f), new Vector2(0f, -34f), new Vector2(460f, 26f));
+        Image track = UIBuild.Image(pacePanel.Object, "Slider", UISprites.Rounded, new Color(1f, 1f, 1f, 0.25f),
+            new Vector2(0.5f, 1f), new Vector2(0f, -34f), new Vector2(460f, 26f), true);
         Slider slider = track.Object.AddComponent<Slider>();
-        Image fill = UiImage(world, track.Object, "Fill", UISprites.Rounded, Accent, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(0f, 26f));
-        fill.RaycastTarget = false;
-        Image handle = UiImage(world, track.Object, "Handle", UISprites.Circle, Color.White, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(46f, 46f));
-        handle.RaycastTarget = false;
+        Image fill = UIBuild.Image(track.Object, "Fill", UISprites.Rounded, Accent, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(0f, 26f), false);
+        Image handle = UIBuild.Image(track.Object, "Handle", UISprites.Circle, Color.White, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(46f, 46f), false);
         slider.MinValue = 0.5f;
         slider.MaxValue = 4f;
         slider.Fill = fill;
         slider.Handle = handle;
         slider.SetValueWithoutNotify(walker.speed);
 
-        Image buttonImage = UiImage(world, root, "Upgrade Button", UISprites.Rounded, Go, new Vector2(1f, 1f), new Vector2(-40f, -40f), new Vector2(420f, 120f));
+        Image buttonImage = UIBuild.Image(root, "Upgrade Button", UISprites.Rounded, Go, new Vector2(1f, 1f), new Vector2(-40f, -40f), new Vector2(420f, 120f), true);
         Button button = buttonImage.Object.AddComponent<Button>();
         Text label = UiText(world, buttonImage.Object, "Label", "<b>Faster</b>  <sprite=0> 500", 52f, TextAlignment.Center);
         label.Stretch();
@@ -109,10 +107,10 @@ public static class ShowcaseScene
         zoneCanvas.WorldSpace = true;
         zoneCanvas.WorldSize = new Vector2(2.4f, 1.8f);
         zoneCanvas.PixelsPerUnit = 100f;
-        Image gaugeBack = UiImage(world, zoneLabel, "Gauge Back", UISprites.Circle, Panel, new Vector2(0.5f, 0f), new Vector2(0f, 0f), new Vector2(110f, 110f));
-        Image gauge = UiImage(world, gaugeBack.Object, "Gauge", UISprites.Circle, Go, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(96f, 96f));
+        Image gaugeBack = UIBuild.Image(zoneLabel, "Gauge Back", UISprites.Circle, Panel, new Vector2(0.5f, 0f), new Vector2(0f, 0f), new Vector2(110f, 110f), true);
+        Image gauge = UIBuild.Image(gaugeBack.Object, "Gauge", UISprites.Circle, Go, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(96f, 96f), true);
         gauge.FillMethod = ImageFillMethod.Radial360;
-        Image priceBack = UiImage(world, zoneLabel, "Price Back", UISprites.Rounded, Panel, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(220f, 60f));
+        Image priceBack = UIBuild.Image(zoneLabel, "Price Back", UISprites.Rounded, Panel, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(220f, 60f), true);
         Text price = UiText(world, priceBack.Object, "Price", "<sprite=0> <b>250</b>", 40f, TextAlignment.Center);
         price.Stretch();
 
@@ -132,17 +130,6 @@ public static class ShowcaseScene
         hud.upgradeButton = button;
         hud.zoneGauge = gauge;
         hud.sounds = root.AddComponent<AudioSource>();
-    }
-
-    private static Image UiImage(World world, SceneObject parent, string name, string? sprite, Color color,
-        Vector2 anchor, Vector2 position, Vector2 size)
-    {
-        SceneObject o = world.CreateObject(name, parent);
-        Image image = o.AddComponent<Image>();
-        image.SpriteId = sprite;
-        image.Color = color;
-        image.Place(anchor, position, size);
-        return image;
     }
 
     private static Text UiText(World world, SceneObject parent, string name, string content, float size, TextAlignment alignment)

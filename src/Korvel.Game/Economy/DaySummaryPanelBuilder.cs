@@ -34,16 +34,16 @@ public static class DaySummaryPanelBuilder
 
     private static void BuildDayWidget(SceneObject hud, ProgressControl progress)
     {
-        var widget = Img(hud, "DayWidget", UISprites.Rounded, Pill, new Vector2(1f, 0f), new Vector2(-36f, 148f), new Vector2(300f, 132f)).Object;
-        var day = Label(widget, "DayCaption", "", 40f, Color.White, TextAlignment.Left, new Vector2(0f, 0f), new Vector2(20f, 10f), new Vector2(150f, 54f));
+        var widget = UIBuild.Image(hud, "DayWidget", UISprites.Rounded, Pill, new Vector2(1f, 0f), new Vector2(-36f, 148f), new Vector2(300f, 132f), false).Object;
+        var day = UIBuild.Text(widget, "DayCaption", "", 40f, Color.White, TextAlignment.Left, new Vector2(0f, 0f), new Vector2(20f, 10f), new Vector2(150f, 54f), false);
         day.Bold = true;
         progress.dailyNumberHUDTM = day;
-        progress.pctText = Label(widget, "Satisfaction", "", 36f, Gold, TextAlignment.Right, new Vector2(1f, 0f), new Vector2(-20f, 10f), new Vector2(110f, 54f));
+        progress.pctText = UIBuild.Text(widget, "Satisfaction", "", 36f, Gold, TextAlignment.Right, new Vector2(1f, 0f), new Vector2(-20f, 10f), new Vector2(110f, 54f), false);
 
-        var track = Img(widget, "DayBar", UISprites.Rounded, Track, new Vector2(0.5f, 1f), new Vector2(0f, -18f), new Vector2(260f, 36f));
+        var track = UIBuild.Image(widget, "DayBar", UISprites.Rounded, Track, new Vector2(0.5f, 1f), new Vector2(0f, -18f), new Vector2(260f, 36f), false);
         var slider = track.Object.AddComponent<Slider>();
         slider.Interactable = false;
-        var fill = Img(track.Object, "Fill", UISprites.Rounded, Orange, Vector2.Zero, Vector2.Zero, Vector2.Zero);
+        var fill = UIBuild.Image(track.Object, "Fill", UISprites.Rounded, Orange, Vector2.Zero, Vector2.Zero, Vector2.Zero, false);
         fill.Stretch();
         slider.Fill = fill;
         progress.dailySlider = slider;
@@ -52,25 +52,23 @@ public static class DaySummaryPanelBuilder
     private static SceneObject BuildSummary(SceneObject canvas, ProgressControl progress)
     {
         // The dimmed backdrop catches presses, so nothing behind the card reacts while it is open.
-        var backdrop = Img(canvas, "DaySummary", null, Dim, Vector2.Zero, Vector2.Zero, Vector2.Zero);
+        var backdrop = UIBuild.Image(canvas, "DaySummary", null, Dim, Vector2.Zero, Vector2.Zero, Vector2.Zero, true);
         backdrop.Stretch();
-        backdrop.RaycastTarget = true;
         var panel = backdrop.Object;
 
-        var card = Img(panel, "Card", UISprites.Rounded, Card, new Vector2(0.5f), Vector2.Zero, new Vector2(820f, 760f)).Object;
-        var title = Label(card, "DayNumber", "", 84f, Ink, TextAlignment.Center, new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(700f, 110f));
+        var card = UIBuild.Image(panel, "Card", UISprites.Rounded, Card, new Vector2(0.5f), Vector2.Zero, new Vector2(820f, 760f), false).Object;
+        var title = UIBuild.Text(card, "DayNumber", "", 84f, Ink, TextAlignment.Center, new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(700f, 110f), false);
         title.Bold = true;
         progress.dailyNumberTM = title;
-        Label(card, "Subtitle", "SHIFT COMPLETE", 40f, Orange, TextAlignment.Center, new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(700f, 60f)).Bold = true;
+        UIBuild.Text(card, "Subtitle", "SHIFT COMPLETE", 40f, Orange, TextAlignment.Center, new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(700f, 60f), false).Bold = true;
         progress.dailyDeliveriesTM = Row(card, "Deliveries", "Deliveries", 250f);
         progress.dailyShipmentsTM = Row(card, "Shipments", "Shipments", 350f);
         progress.dailyEarnedTM = Row(card, "Earned", "Earned", 450f);
 
-        var next = Img(card, "NextDayButton", UISprites.Rounded, Orange, new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(480f, 110f));
-        next.RaycastTarget = true;
+        var next = UIBuild.Image(card, "NextDayButton", UISprites.Rounded, Orange, new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(480f, 110f), true);
         var button = next.Object.AddComponent<Button>();
         button.OnClick.AddListener(progress.ResetTexts);
-        Label(next.Object, "Text", "NEXT DAY", 56f, Color.White, TextAlignment.Center, new Vector2(0.5f), Vector2.Zero, new Vector2(480f, 110f)).Bold = true;
+        UIBuild.Text(next.Object, "Text", "NEXT DAY", 56f, Color.White, TextAlignment.Center, new Vector2(0.5f), Vector2.Zero, new Vector2(480f, 110f), false).Bold = true;
 
         panel.SetActive(false);
         progress.dailyShiftUI = panel;
@@ -80,32 +78,9 @@ public static class DaySummaryPanelBuilder
     /// <summary>A caption on the left of the card and its value, which the day controller fills, on the right.</summary>
     private static Text Row(SceneObject card, string name, string caption, float y)
     {
-        Label(card, name + "Label", caption, 46f, Ink, TextAlignment.Left, new Vector2(0f, 0f), new Vector2(80f, y), new Vector2(360f, 70f));
-        var value = Label(card, name, "", 50f, Ink, TextAlignment.Right, new Vector2(1f, 0f), new Vector2(-80f, y), new Vector2(300f, 70f));
+        UIBuild.Text(card, name + "Label", caption, 46f, Ink, TextAlignment.Left, new Vector2(0f, 0f), new Vector2(80f, y), new Vector2(360f, 70f), false);
+        var value = UIBuild.Text(card, name, "", 50f, Ink, TextAlignment.Right, new Vector2(1f, 0f), new Vector2(-80f, y), new Vector2(300f, 70f), false);
         value.Bold = true;
         return value;
-    }
-
-    private static Image Img(SceneObject parent, string name, string? sprite, Color color, Vector2 anchor, Vector2 position, Vector2 size)
-    {
-        var image = parent.CreateChild(name).AddComponent<Image>();
-        image.Place(anchor, position, size);
-        image.SpriteId = sprite;
-        image.Color = color;
-        image.RaycastTarget = false;
-        return image;
-    }
-
-    private static Text Label(SceneObject parent, string name, string content, float size, Color color, TextAlignment alignment,
-        Vector2 anchor, Vector2 position, Vector2 box)
-    {
-        var text = parent.CreateChild(name).AddComponent<Text>();
-        text.Place(anchor, position, box);
-        text.Content = content;
-        text.FontSize = size;
-        text.Color = color;
-        text.Alignment = alignment;
-        text.RaycastTarget = false;
-        return text;
     }
 }

@@ -173,17 +173,7 @@ public sealed class HelperLogic : Behaviour
     public void ReshuffleObjects()
     {
         var list = carriedObjs;
-        for (var i = 1; i < list.Count; i++)
-        {
-            var obj = list[i];
-            var j = i - 1;
-            while (j >= 0 && string.CompareOrdinal(list[j].Name, obj.Name) > 0)
-            {
-                list[j + 1] = list[j];
-                j--;
-            }
-            list[j + 1] = obj;
-        }
+        StackOrder.SortByName(list);
         if (carryPos is null) return;
         var anchor = carryPos.Transform.Position;
         var up = Transform.Up;

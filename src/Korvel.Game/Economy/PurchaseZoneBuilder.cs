@@ -92,31 +92,27 @@ public sealed class PurchaseZoneBuilder
         canvas.WorldSize = new Vector2(side, side);
         var units = side * CanvasUnits;
 
-        var ring = Img(labelObject, "Gauge", UISprites.Circle, RingBack, new Vector2(0.5f), Vector2.Zero, new Vector2(units));
-        zone.filler = Img(ring.Object, "Fill", UISprites.Circle, RingFill, new Vector2(0.5f), Vector2.Zero, new Vector2(units));
+        var ring = UIBuild.Image(labelObject, "Gauge", UISprites.Circle, RingBack, new Vector2(0.5f), Vector2.Zero, new Vector2(units), false);
+        zone.filler = UIBuild.Image(ring.Object, "Fill", UISprites.Circle, RingFill, new Vector2(0.5f), Vector2.Zero, new Vector2(units), false);
         zone.filler.FillMethod = ImageFillMethod.Radial360;
         zone.filler.FillAmount = 0f;
         // A disc over the pie's middle leaves a ring that reads as progress around the price.
-        Img(labelObject, "Face", UISprites.Circle, new Color(0.16f, 0.13f, 0.11f, 0.92f), new Vector2(0.5f), Vector2.Zero, new Vector2(units * 0.78f));
+        UIBuild.Image(labelObject, "Face", UISprites.Circle, new Color(0.16f, 0.13f, 0.11f, 0.92f), new Vector2(0.5f), Vector2.Zero, new Vector2(units * 0.78f), false);
 
         var price = labelObject.CreateChild("PriceContainer");
         price.AddComponent<UIElement>().Stretch();
-        Img(price, "Lock", UISprites.Lock, Ink, new Vector2(0.5f), new Vector2(0f, -units * 0.2f), new Vector2(units * 0.18f));
+        UIBuild.Image(price, "Lock", UISprites.Lock, Ink, new Vector2(0.5f), new Vector2(0f, -units * 0.2f), new Vector2(units * 0.18f), false);
         zone.priceContainer = price;
 
         var free = labelObject.CreateChild("AdContainer");
         free.AddComponent<UIElement>().Stretch();
-        var badge = Img(free, "AdBadge", UISprites.Circle, AdBadge, new Vector2(0.5f), new Vector2(0f, -units * 0.2f), new Vector2(units * 0.22f));
-        Img(badge.Object, "Play", UISprites.Arrow, Ink, new Vector2(0.5f), Vector2.Zero, new Vector2(units * 0.12f));
+        var badge = UIBuild.Image(free, "AdBadge", UISprites.Circle, AdBadge, new Vector2(0.5f), new Vector2(0f, -units * 0.2f), new Vector2(units * 0.22f), false);
+        UIBuild.Image(badge.Object, "Play", UISprites.Arrow, Ink, new Vector2(0.5f), Vector2.Zero, new Vector2(units * 0.12f), false);
         zone.adContainer = free;
 
-        var text = labelObject.CreateChild("Price").AddComponent<Text>();
-        text.Place(new Vector2(0.5f), new Vector2(0f, units * 0.06f), new Vector2(units * 0.74f, units * 0.3f));
-        text.FontSize = units * 0.16f;
+        var text = UIBuild.Text(labelObject, "Price", "", units * 0.16f, Ink, TextAlignment.Center, new Vector2(0.5f),
+            new Vector2(0f, units * 0.06f), new Vector2(units * 0.74f, units * 0.3f), false);
         text.Bold = true;
-        text.Color = Ink;
-        text.Alignment = TextAlignment.Center;
-        text.RaycastTarget = false;
         zone.purchaseText = text;
     }
 
@@ -131,15 +127,5 @@ public sealed class PurchaseZoneBuilder
             0f, -1f, 0f, 0f,
             0f, 0f, 0f, 1f);
         return Quaternion.CreateFromRotationMatrix(m);
-    }
-
-    private static Image Img(SceneObject parent, string name, string sprite, Color color, Vector2 anchor, Vector2 position, Vector2 size)
-    {
-        var image = parent.CreateChild(name).AddComponent<Image>();
-        image.Place(anchor, position, size);
-        image.SpriteId = sprite;
-        image.Color = color;
-        image.RaycastTarget = false;
-        return image;
     }
 }

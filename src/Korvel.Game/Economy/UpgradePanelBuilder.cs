@@ -50,8 +50,8 @@ public static class UpgradePanelBuilder
         // The panel itself lets presses through, so the stick still walks the avatar off the zone.
         panel.AddComponent<UIElement>().Stretch();
 
-        var card = Img(panel, "Card", UISprites.Rounded, Card, new Vector2(0.5f), new Vector2(0f, 40f), new Vector2(1560f, 900f));
-        var title = Label(card.Object, "Title", "UPGRADES", 64f, Ink, new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(800f, 80f));
+        var card = UIBuild.Image(panel, "Card", UISprites.Rounded, Card, new Vector2(0.5f), new Vector2(0f, 40f), new Vector2(1560f, 900f), false);
+        var title = UIBuild.Text(card.Object, "Title", "UPGRADES", 64f, Ink, TextAlignment.Center, new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(800f, 80f), false);
         title.Bold = true;
 
         var contentObject = card.Object.CreateChild("Content");
@@ -71,21 +71,20 @@ public static class UpgradePanelBuilder
     {
         var column = index % 2;
         var row = index / 2;
-        var background = Img(content, design.Header, UISprites.Rounded, Row, new Vector2(column, 0f), new Vector2(0f, row * RowHeight), new Vector2(EntryWidth, EntryHeight));
+        var background = UIBuild.Image(content, design.Header, UISprites.Rounded, Row, new Vector2(column, 0f), new Vector2(0f, row * RowHeight), new Vector2(EntryWidth, EntryHeight), false);
         var o = background.Object;
 
-        var icon = Img(o, "IconBack", UISprites.Circle, IconBack, new Vector2(0f, 0.5f), new Vector2(14f, 0f), new Vector2(88f));
-        var iconImage = Img(icon.Object, "Icon", design.Sprite, Color.White, new Vector2(0.5f), Vector2.Zero, new Vector2(56f));
-        var caption = Label(o, "Header", "", 40f, Ink, new Vector2(0f, 0.5f), new Vector2(118f, 0f), new Vector2(270f, 90f));
-        caption.Alignment = TextAlignment.Left;
+        var icon = UIBuild.Image(o, "IconBack", UISprites.Circle, IconBack, new Vector2(0f, 0.5f), new Vector2(14f, 0f), new Vector2(88f), false);
+        var iconImage = UIBuild.Image(icon.Object, "Icon", design.Sprite, Color.White, new Vector2(0.5f), Vector2.Zero, new Vector2(56f), false);
+        var caption = UIBuild.Text(o, "Header", "", 40f, Ink, TextAlignment.Left, new Vector2(0f, 0.5f), new Vector2(118f, 0f), new Vector2(270f, 90f), false);
         caption.Bold = true;
 
-        var buy = ButtonImage(o, "BuyButton", Orange, new Vector2(1f, 0.5f), new Vector2(-176f, 0f), new Vector2(200f, 84f));
-        var buyPrice = Label(buy.Object, "Price", "", 36f, Color.White, new Vector2(0.5f), Vector2.Zero, new Vector2(196f, 84f));
+        var buy = UIBuild.Image(o, "BuyButton", UISprites.Rounded, Orange, new Vector2(1f, 0.5f), new Vector2(-176f, 0f), new Vector2(200f, 84f), true);
+        var buyPrice = UIBuild.Text(buy.Object, "Price", "", 36f, Color.White, TextAlignment.Center, new Vector2(0.5f), Vector2.Zero, new Vector2(196f, 84f), false);
         buyPrice.Bold = true;
-        var free = ButtonImage(o, "FreeButton", Blue, new Vector2(1f, 0.5f), new Vector2(-14f, 0f), new Vector2(150f, 84f));
-        Img(free.Object, "Play", UISprites.Arrow, Color.White, new Vector2(0f, 0.5f), new Vector2(12f, 0f), new Vector2(36f));
-        var freeText = Label(free.Object, "Text", "FREE", 32f, Color.White, new Vector2(1f, 0.5f), new Vector2(-10f, 0f), new Vector2(96f, 84f));
+        var free = UIBuild.Image(o, "FreeButton", UISprites.Rounded, Blue, new Vector2(1f, 0.5f), new Vector2(-14f, 0f), new Vector2(150f, 84f), true);
+        UIBuild.Image(free.Object, "Play", UISprites.Arrow, Color.White, new Vector2(0f, 0.5f), new Vector2(12f, 0f), new Vector2(36f), false);
+        var freeText = UIBuild.Text(free.Object, "Text", "FREE", 32f, Color.White, TextAlignment.Center, new Vector2(1f, 0.5f), new Vector2(-10f, 0f), new Vector2(96f, 84f), false);
         freeText.Bold = true;
 
         var entry = o.AddComponent<UpgradeContainer>();
@@ -108,34 +107,5 @@ public static class UpgradePanelBuilder
         entry.freeText = freeText;
         entry.buyButton.OnClick.AddListener(() => entry.ButtonPress(false));
         entry.freeButton.OnClick.AddListener(entry.FreeButton);
-    }
-
-    private static Image ButtonImage(SceneObject parent, string name, Color color, Vector2 anchor, Vector2 position, Vector2 size)
-    {
-        var image = Img(parent, name, UISprites.Rounded, color, anchor, position, size);
-        image.RaycastTarget = true;
-        return image;
-    }
-
-    private static Image Img(SceneObject parent, string name, string sprite, Color color, Vector2 anchor, Vector2 position, Vector2 size)
-    {
-        var image = parent.CreateChild(name).AddComponent<Image>();
-        image.Place(anchor, position, size);
-        image.SpriteId = sprite;
-        image.Color = color;
-        image.RaycastTarget = false;
-        return image;
-    }
-
-    private static Text Label(SceneObject parent, string name, string content, float size, Color color, Vector2 anchor, Vector2 position, Vector2 box)
-    {
-        var text = parent.CreateChild(name).AddComponent<Text>();
-        text.Place(anchor, position, box);
-        text.Content = content;
-        text.FontSize = size;
-        text.Color = color;
-        text.Alignment = TextAlignment.Center;
-        text.RaycastTarget = false;
-        return text;
     }
 }

@@ -48,9 +48,8 @@ public static class AchievementsPanelBuilder
         backdrop.Color = Backdrop;
         backdrop.Stretch();
         var root = backdrop.Object;
-        var title = PanelParts.Label(root, "Title", "<b>ACHIEVEMENTS</b>", 52f, TextAlignment.Center, new Vector2(0.5f, 0f),
-            new Vector2(0f, 18f), new Vector2(900f, 70f));
-        title.Color = Color.White;
+        var title = UIBuild.Text(root, "Title", "<b>ACHIEVEMENTS</b>", 52f, Color.White, TextAlignment.Center, new Vector2(0.5f, 0f),
+            new Vector2(0f, 18f), new Vector2(900f, 70f), false);
         var close = PanelParts.Button(root, "Close", "X", CloseColor, new Vector2(1f, 0f), new Vector2(-30f, 24f), new Vector2(70f, 70f));
 
         var categories = AchievementTable.Categories;
@@ -63,9 +62,8 @@ public static class AchievementsPanelBuilder
             var x = c * (RowWidth + ColumnGap);
             var column = world.CreateObject(ColumnTitles[c], container.Object).AddComponent<UIElement>();
             column.Place(Vector2.Zero, new Vector2(x, 0f), new Vector2(RowWidth, container.SizeDelta.Y));
-            var heading = PanelParts.Label(column.Object, "Heading", "<b>" + ColumnTitles[c] + "</b>", 32f, TextAlignment.Center,
-                new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(RowWidth, 50f));
-            heading.Color = ColumnColors[c];
+            var heading = UIBuild.Text(column.Object, "Heading", "<b>" + ColumnTitles[c] + "</b>", 32f, ColumnColors[c], TextAlignment.Center,
+                new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(RowWidth, 50f), false);
             var goals = categories[c];
             for (var i = 0; i < goals.Length; i++)
             {
@@ -78,25 +76,23 @@ public static class AchievementsPanelBuilder
 
     private static Achievement Row(SceneObject column, AchievementGoal goal, Color color, Vector2 position, StatsManager stats)
     {
-        var background = PanelParts.Image(column, goal.Number.ToString(CultureInfo.InvariantCulture), UISprites.Rounded, color,
-            Vector2.Zero, position, new Vector2(RowWidth, RowHeight));
+        var background = UIBuild.Image(column, goal.Number.ToString(CultureInfo.InvariantCulture), UISprites.Rounded, color,
+            Vector2.Zero, position, new Vector2(RowWidth, RowHeight), true);
         var o = background.Object;
         var row = o.AddComponent<Achievement>();
         row.sm = stats;
         row.header = goal.Title;
         row.subText = goal.Description;
         row.background = background;
-        row.headerText = PanelParts.Label(o, "Header", goal.Title, 24f, TextAlignment.Left, Vector2.Zero,
-            new Vector2(12f, 6f), new Vector2(RowWidth - 64f, 32f));
+        row.headerText = UIBuild.Text(o, "Header", goal.Title, 24f, Color.White, TextAlignment.Left, Vector2.Zero,
+            new Vector2(12f, 6f), new Vector2(RowWidth - 64f, 32f), false);
         row.headerText.Bold = true;
-        row.headerText.Color = Color.White;
-        row.subTextText = PanelParts.Label(o, "SubText", goal.Description, 18f, TextAlignment.Left, Vector2.Zero,
-            new Vector2(12f, 38f), new Vector2(RowWidth - 64f, 24f));
-        row.subTextText.Color = new Color(1f, 1f, 1f, 0.85f);
-        row.tick = PanelParts.Image(o, "Tick", UISprites.Star, TickColor, new Vector2(1f, 0.5f), new Vector2(-10f, -6f), new Vector2(44f, 44f)).Object;
+        row.subTextText = UIBuild.Text(o, "SubText", goal.Description, 18f, new Color(1f, 1f, 1f, 0.85f), TextAlignment.Left, Vector2.Zero,
+            new Vector2(12f, 38f), new Vector2(RowWidth - 64f, 24f), false);
+        row.tick = UIBuild.Image(o, "Tick", UISprites.Star, TickColor, new Vector2(1f, 0.5f), new Vector2(-10f, -6f), new Vector2(44f, 44f), true).Object;
         row.tick.SetActive(false);
-        var track = PanelParts.Image(o, "Progress", UISprites.Rounded, Track, new Vector2(0f, 1f), new Vector2(12f, -8f), new Vector2(RowWidth - 24f, 8f));
-        var fill = PanelParts.Image(track.Object, "Fill", UISprites.Rounded, Fill, Vector2.Zero, Vector2.Zero, Vector2.Zero);
+        var track = UIBuild.Image(o, "Progress", UISprites.Rounded, Track, new Vector2(0f, 1f), new Vector2(12f, -8f), new Vector2(RowWidth - 24f, 8f), true);
+        var fill = UIBuild.Image(track.Object, "Fill", UISprites.Rounded, Fill, Vector2.Zero, Vector2.Zero, Vector2.Zero, true);
         fill.Stretch();
         fill.FillMethod = ImageFillMethod.Horizontal;
         fill.FillAmount = 0f;

@@ -22,12 +22,11 @@ public static class StatsPanelBuilder
     /// <summary>The panel, placed at the centre of <paramref name="parent"/>; returns its root object.</summary>
     public static SceneObject Build(SceneObject parent, StatsManager stats)
     {
-        var panel = PanelParts.Image(parent, "Statistics", UISprites.Rounded, Backdrop, new Vector2(0.5f, 0.5f), Vector2.Zero,
-            new Vector2(Width, 120f + 8 * RowHeight));
+        var panel = UIBuild.Image(parent, "Statistics", UISprites.Rounded, Backdrop, new Vector2(0.5f, 0.5f), Vector2.Zero,
+            new Vector2(Width, 120f + 8 * RowHeight), true);
         var root = panel.Object;
-        var title = PanelParts.Label(root, "Title", "<b>STATISTICS</b>", 44f, TextAlignment.Center, new Vector2(0.5f, 0f),
-            new Vector2(0f, 20f), new Vector2(Width - 40f, 70f));
-        title.Color = Color.White;
+        var title = UIBuild.Text(root, "Title", "<b>STATISTICS</b>", 44f, Color.White, TextAlignment.Center, new Vector2(0.5f, 0f),
+            new Vector2(0f, 20f), new Vector2(Width - 40f, 70f), false);
         var row = 0;
         stats.visitorTM = Row(root, row++, "Customers Now");
         stats.totalCustomersTM = Row(root, row++, "Total Customers");
@@ -43,15 +42,13 @@ public static class StatsPanelBuilder
     private static Text Row(SceneObject panel, int index, string caption)
     {
         var y = 100f + index * RowHeight;
-        var shade = PanelParts.Image(panel, "Row" + index.ToString(CultureInfo.InvariantCulture), UISprites.Rounded, index % 2 == 0 ? RowShade : Color.Clear,
-            new Vector2(0.5f, 0f), new Vector2(0f, y), new Vector2(Width - 40f, RowHeight - 6f));
-        var name = PanelParts.Label(shade.Object, "Caption", caption, 30f, TextAlignment.Left, new Vector2(0f, 0.5f),
-            new Vector2(20f, 0f), new Vector2(Width * 0.65f, RowHeight - 6f));
-        name.Color = Caption;
-        var value = PanelParts.Label(shade.Object, "Value", "", 32f, TextAlignment.Right, new Vector2(1f, 0.5f),
-            new Vector2(-20f, 0f), new Vector2(Width * 0.3f, RowHeight - 6f));
+        var shade = UIBuild.Image(panel, "Row" + index.ToString(CultureInfo.InvariantCulture), UISprites.Rounded, index % 2 == 0 ? RowShade : Color.Clear,
+            new Vector2(0.5f, 0f), new Vector2(0f, y), new Vector2(Width - 40f, RowHeight - 6f), true);
+        var name = UIBuild.Text(shade.Object, "Caption", caption, 30f, Caption, TextAlignment.Left, new Vector2(0f, 0.5f),
+            new Vector2(20f, 0f), new Vector2(Width * 0.65f, RowHeight - 6f), false);
+        var value = UIBuild.Text(shade.Object, "Value", "", 32f, Color.White, TextAlignment.Right, new Vector2(1f, 0.5f),
+            new Vector2(-20f, 0f), new Vector2(Width * 0.3f, RowHeight - 6f), false);
         value.Bold = true;
-        value.Color = Color.White;
         return value;
     }
 }

@@ -60,24 +60,11 @@ public sealed class CarryObjects : Behaviour
         }
     }
 
-    /// <summary>
-    /// Groups the pile by name (goods of one type share a name; the sort is stable, so equal
-    /// names keep their order) and lays it out again without gaps.
-    /// </summary>
+    /// <summary>Groups the pile by name (see <see cref="StackOrder"/>) and lays it out again without gaps.</summary>
     public void ReshuffleObjects()
     {
         var list = carriedObjs;
-        for (var i = 1; i < list.Count; i++)
-        {
-            var obj = list[i];
-            var j = i - 1;
-            while (j >= 0 && string.CompareOrdinal(list[j].Name, obj.Name) > 0)
-            {
-                list[j + 1] = list[j];
-                j--;
-            }
-            list[j + 1] = obj;
-        }
+        StackOrder.SortByName(list);
         var up = Transform.Up;
         for (var i = 0; i < list.Count; i++) list[i].Transform.LocalPosition = up * (i * objectSpacing);
     }

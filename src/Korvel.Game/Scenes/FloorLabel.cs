@@ -34,27 +34,12 @@ public static class FloorLabel
         return label;
     }
 
+    /// <summary>A bold, centred text the pointer passes through, as every word on the floor is.</summary>
     public static Text Text(SceneObject canvas, string name, string content, float fontSize, Color color, Vector2 anchor, Vector2 position, Vector2 box)
     {
-        var text = canvas.CreateChild(name).AddComponent<Text>();
-        text.Place(anchor, position, box);
-        text.Content = content;
-        text.FontSize = fontSize;
-        text.Color = color;
+        var text = UIBuild.Text(canvas, name, content, fontSize, color, TextAlignment.Center, anchor, position, box, false);
         text.Bold = true;
-        text.Alignment = TextAlignment.Center;
-        text.RaycastTarget = false;
         return text;
-    }
-
-    public static Image Image(SceneObject canvas, string name, string sprite, Color color, Vector2 anchor, Vector2 position, Vector2 size)
-    {
-        var image = canvas.CreateChild(name).AddComponent<Image>();
-        image.Place(anchor, position, size);
-        image.SpriteId = sprite;
-        image.Color = color;
-        image.RaycastTarget = false;
-        return image;
     }
 
     private static void Canvas(SceneObject label, Vector2 size)

@@ -34,6 +34,7 @@ public static class HudBuilder
         canvas.ReferenceResolution = new Vector2(1920f, 1080f);
 
         // First child, so every other element lies over the stick's touch area.
+        // Decoration is built deaf to the pointer so presses reach the stick; buttons and sliders listen.
         BuildJoystick(hud);
         hud.InGame = Area(hud.Canvas, "InGame");
         BuildTopBar(hud);
@@ -49,8 +50,8 @@ public static class HudBuilder
         var area = hud.Canvas.CreateChild("Joystick");
         area.Tag = JoystickTag;
         area.AddComponent<UIElement>().Stretch();
-        var stickBase = Img(area, "Base", UISprites.Circle, new Color(1f, 1f, 1f, 0.28f), new Vector2(0.5f), Vector2.Zero, new Vector2(260f));
-        var knob = Img(stickBase.Object, "Knob", UISprites.Circle, new Color(1f, 1f, 1f, 0.85f), new Vector2(0.5f), Vector2.Zero, new Vector2(110f));
+        var stickBase = UIBuild.Image(area, "Base", UISprites.Circle, new Color(1f, 1f, 1f, 0.28f), new Vector2(0.5f), Vector2.Zero, new Vector2(260f), false);
+        var knob = UIBuild.Image(stickBase.Object, "Knob", UISprites.Circle, new Color(1f, 1f, 1f, 0.85f), new Vector2(0.5f), Vector2.Zero, new Vector2(110f), false);
         var stick = area.AddComponent<Joystick>();
         stick.Mode = JoystickMode.Floating;
         stick.HandleRange = 110f;
@@ -62,84 +63,79 @@ public static class HudBuilder
     {
         hud.TopBar = Area(hud.InGame, "TopBar");
 
-        var money = Img(hud.TopBar, "Money", UISprites.Rounded, Pill, new Vector2(0f, 0f), new Vector2(36f, 32f), new Vector2(330f, 92f)).Object;
-        hud.MoneyIcon = Img(money, "MoneyIcon", UISprites.Coin, Color.White, new Vector2(0f, 0.5f), new Vector2(14f, 0f), new Vector2(72f));
-        hud.MoneyText = Label(money, "MoneyText", "", 56f, Color.White, TextAlignment.Left, new Vector2(0f, 0.5f), new Vector2(100f, 0f), new Vector2(220f, 80f));
+        var money = UIBuild.Image(hud.TopBar, "Money", UISprites.Rounded, Pill, new Vector2(0f, 0f), new Vector2(36f, 32f), new Vector2(330f, 92f), false).Object;
+        hud.MoneyIcon = UIBuild.Image(money, "MoneyIcon", UISprites.Coin, Color.White, new Vector2(0f, 0.5f), new Vector2(14f, 0f), new Vector2(72f), false);
+        hud.MoneyText = UIBuild.Text(money, "MoneyText", "", 56f, Color.White, TextAlignment.Left, new Vector2(0f, 0.5f), new Vector2(100f, 0f), new Vector2(220f, 80f), false);
 
-        var gems = Img(hud.TopBar, "Gems", UISprites.Rounded, Pill, new Vector2(0f, 0f), new Vector2(36f, 138f), new Vector2(250f, 76f)).Object;
-        hud.GemIcon = Img(gems, "GemIcon", UISprites.Gem, Color.White, new Vector2(0f, 0.5f), new Vector2(14f, 0f), new Vector2(58f));
-        hud.GemText = Label(gems, "GemText", "", 46f, Color.White, TextAlignment.Left, new Vector2(0f, 0.5f), new Vector2(86f, 0f), new Vector2(150f, 66f));
+        var gems = UIBuild.Image(hud.TopBar, "Gems", UISprites.Rounded, Pill, new Vector2(0f, 0f), new Vector2(36f, 138f), new Vector2(250f, 76f), false).Object;
+        hud.GemIcon = UIBuild.Image(gems, "GemIcon", UISprites.Gem, Color.White, new Vector2(0f, 0.5f), new Vector2(14f, 0f), new Vector2(58f), false);
+        hud.GemText = UIBuild.Text(gems, "GemText", "", 46f, Color.White, TextAlignment.Left, new Vector2(0f, 0.5f), new Vector2(86f, 0f), new Vector2(150f, 66f), false);
 
         // The experience widget, top centre: level badge, caption and title, the bar with the points on it.
-        hud.XpWidget = Img(hud.TopBar, "XpWidget", UISprites.Rounded, Pill, new Vector2(0.5f, 0f), new Vector2(0f, 32f), new Vector2(560f, 112f)).Object;
-        var badge = Img(hud.XpWidget, "LevelBadge", UISprites.Circle, Blue, new Vector2(0f, 0.5f), new Vector2(12f, 0f), new Vector2(96f)).Object;
-        hud.LevelValue = Label(badge, "LevelValue", "", 54f, Color.White, TextAlignment.Center, new Vector2(0.5f), Vector2.Zero, new Vector2(96f));
+        hud.XpWidget = UIBuild.Image(hud.TopBar, "XpWidget", UISprites.Rounded, Pill, new Vector2(0.5f, 0f), new Vector2(0f, 32f), new Vector2(560f, 112f), false).Object;
+        var badge = UIBuild.Image(hud.XpWidget, "LevelBadge", UISprites.Circle, Blue, new Vector2(0f, 0.5f), new Vector2(12f, 0f), new Vector2(96f), false).Object;
+        hud.LevelValue = UIBuild.Text(badge, "LevelValue", "", 54f, Color.White, TextAlignment.Center, new Vector2(0.5f), Vector2.Zero, new Vector2(96f), false);
         hud.LevelValue.Bold = true;
         // The badge beside it carries the player's level; the warehouse has a single game level,
         // so its number is not shown.
-        hud.LevelCaption = Label(hud.XpWidget, "LevelCaption", "Level", 34f, Gold, TextAlignment.Left, new Vector2(0f, 0f), new Vector2(124f, 10f), new Vector2(180f, 44f));
+        hud.LevelCaption = UIBuild.Text(hud.XpWidget, "LevelCaption", "Level", 34f, Gold, TextAlignment.Left, new Vector2(0f, 0f), new Vector2(124f, 10f), new Vector2(180f, 44f), false);
         hud.LevelCaption.Bold = true;
-        hud.LevelTitle = Label(hud.XpWidget, "LevelTitle", "", 34f, Color.White, TextAlignment.Right, new Vector2(1f, 0f), new Vector2(-22f, 10f), new Vector2(240f, 44f));
+        hud.LevelTitle = UIBuild.Text(hud.XpWidget, "LevelTitle", "", 34f, Color.White, TextAlignment.Right, new Vector2(1f, 0f), new Vector2(-22f, 10f), new Vector2(240f, 44f), false);
         hud.XpBar = Bar(hud.XpWidget, "XpBar", new Vector2(0f, 1f), new Vector2(124f, -14f), new Vector2(414f, 40f), XpGreen);
-        hud.XpText = Label(hud.XpBar.Object, "XpText", "", 28f, Color.White, TextAlignment.Center, new Vector2(0.5f), Vector2.Zero, new Vector2(400f, 40f));
+        hud.XpText = UIBuild.Text(hud.XpBar.Object, "XpText", "", 28f, Color.White, TextAlignment.Center, new Vector2(0.5f), Vector2.Zero, new Vector2(400f, 40f), false);
         hud.XpText.Bold = true;
 
-        var pause = Img(hud.InGame, "PauseButton", UISprites.Circle, Pill, new Vector2(1f, 0f), new Vector2(-36f, 32f), new Vector2(96f));
-        pause.RaycastTarget = true;
+        var pause = UIBuild.Image(hud.InGame, "PauseButton", UISprites.Circle, Pill, new Vector2(1f, 0f), new Vector2(-36f, 32f), new Vector2(96f), true);
         hud.PauseButton = pause.Object.AddComponent<Button>();
-        Img(pause.Object, "Bar", UISprites.Rounded, Color.White, new Vector2(0.5f), new Vector2(-13f, 0f), new Vector2(14f, 44f));
-        Img(pause.Object, "Bar", UISprites.Rounded, Color.White, new Vector2(0.5f), new Vector2(13f, 0f), new Vector2(14f, 44f));
+        UIBuild.Image(pause.Object, "Bar", UISprites.Rounded, Color.White, new Vector2(0.5f), new Vector2(-13f, 0f), new Vector2(14f, 44f), false);
+        UIBuild.Image(pause.Object, "Bar", UISprites.Rounded, Color.White, new Vector2(0.5f), new Vector2(13f, 0f), new Vector2(14f, 44f), false);
     }
 
     private static void BuildTapToPlay(Hud hud)
     {
-        hud.TapToPlay = Img(hud.InGame, "TapToPlay", UISprites.Rounded, Pill, new Vector2(0.5f, 1f), new Vector2(0f, -90f), new Vector2(700f, 150f)).Object;
-        var title = Label(hud.TapToPlay, "Title", "TAP TO PLAY", 72f, Color.White, TextAlignment.Center, new Vector2(0.5f, 0f), new Vector2(0f, 10f), new Vector2(680f, 84f));
+        hud.TapToPlay = UIBuild.Image(hud.InGame, "TapToPlay", UISprites.Rounded, Pill, new Vector2(0.5f, 1f), new Vector2(0f, -90f), new Vector2(700f, 150f), false).Object;
+        var title = UIBuild.Text(hud.TapToPlay, "Title", "TAP TO PLAY", 72f, Color.White, TextAlignment.Center, new Vector2(0.5f, 0f), new Vector2(0f, 10f), new Vector2(680f, 84f), false);
         title.Bold = true;
-        Label(hud.TapToPlay, "Hint", "Drag anywhere, or use W A S D / the arrows, to move", 28f, Gold, TextAlignment.Center, new Vector2(0.5f, 1f), new Vector2(0f, -12f), new Vector2(680f, 44f));
+        UIBuild.Text(hud.TapToPlay, "Hint", "Drag anywhere, or use W A S D / the arrows, to move", 28f, Gold, TextAlignment.Center, new Vector2(0.5f, 1f), new Vector2(0f, -12f), new Vector2(680f, 44f), false);
     }
 
     /// <summary>The larger experience card the close-up camera shows in place of the compact widget.</summary>
     private static void BuildXpDetail(Hud hud)
     {
-        hud.XpDetail = Img(hud.InGame, "XpDetail", UISprites.Rounded, Pill, new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(760f, 170f)).Object;
-        hud.LevelDetail = Label(hud.XpDetail, "LevelDetail", "", 56f, Gold, TextAlignment.Left, new Vector2(0f, 0f), new Vector2(30f, 14f), new Vector2(400f, 70f));
+        hud.XpDetail = UIBuild.Image(hud.InGame, "XpDetail", UISprites.Rounded, Pill, new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(760f, 170f), false).Object;
+        hud.LevelDetail = UIBuild.Text(hud.XpDetail, "LevelDetail", "", 56f, Gold, TextAlignment.Left, new Vector2(0f, 0f), new Vector2(30f, 14f), new Vector2(400f, 70f), false);
         hud.LevelDetail.Bold = true;
         hud.XpDetailBar = Bar(hud.XpDetail, "XpDetailBar", new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(700f, 54f), XpGreen);
-        hud.XpDetailText = Label(hud.XpDetailBar.Object, "XpDetailText", "", 36f, Color.White, TextAlignment.Center, new Vector2(0.5f), Vector2.Zero, new Vector2(680f, 54f));
+        hud.XpDetailText = UIBuild.Text(hud.XpDetailBar.Object, "XpDetailText", "", 36f, Color.White, TextAlignment.Center, new Vector2(0.5f), Vector2.Zero, new Vector2(680f, 54f), false);
         hud.XpDetailText.Bold = true;
         hud.XpDetail.SetActive(false);
     }
 
     private static void BuildPausePanel(Hud hud)
     {
-        var panel = Img(hud.Canvas, "Pause", null, Dim, Vector2.Zero, Vector2.Zero, Vector2.Zero);
+        var panel = UIBuild.Image(hud.Canvas, "Pause", null, Dim, Vector2.Zero, Vector2.Zero, Vector2.Zero, true);
         panel.Stretch();
-        panel.RaycastTarget = true;
         hud.PausePanel = panel.Object;
 
-        var card = Img(hud.PausePanel, "Card", UISprites.Rounded, Card, new Vector2(0.5f), Vector2.Zero, new Vector2(820f, 860f)).Object;
-        var title = Label(card, "Title", "PAUSED", 80f, Ink, TextAlignment.Center, new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(700f, 100f));
+        var card = UIBuild.Image(hud.PausePanel, "Card", UISprites.Rounded, Card, new Vector2(0.5f), Vector2.Zero, new Vector2(820f, 860f), false).Object;
+        var title = UIBuild.Text(card, "Title", "PAUSED", 80f, Ink, TextAlignment.Center, new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(700f, 100f), false);
         title.Bold = true;
         hud.MusicSlider = SettingRow(card, "Music", 190f);
         hud.EffectsSlider = SettingRow(card, "Effects", 300f);
         hud.HapticsSlider = SettingRow(card, "Haptics", 410f);
 
-        Label(card, "QualityLabel", "Graphics", 42f, Ink, TextAlignment.Left, new Vector2(0f, 0f), new Vector2(70f, 530f), new Vector2(260f, 70f));
-        var quality = Img(card, "QualityButton", UISprites.Rounded, Blue, new Vector2(1f, 0f), new Vector2(-70f, 526f), new Vector2(300f, 80f));
-        quality.RaycastTarget = true;
+        UIBuild.Text(card, "QualityLabel", "Graphics", 42f, Ink, TextAlignment.Left, new Vector2(0f, 0f), new Vector2(70f, 530f), new Vector2(260f, 70f), false);
+        var quality = UIBuild.Image(card, "QualityButton", UISprites.Rounded, Blue, new Vector2(1f, 0f), new Vector2(-70f, 526f), new Vector2(300f, 80f), true);
         hud.QualityButton = quality.Object.AddComponent<Button>();
-        hud.QualityText = Label(quality.Object, "QualityText", "", 42f, Color.White, TextAlignment.Center, new Vector2(0.5f), Vector2.Zero, new Vector2(300f, 80f));
+        hud.QualityText = UIBuild.Text(quality.Object, "QualityText", "", 42f, Color.White, TextAlignment.Center, new Vector2(0.5f), Vector2.Zero, new Vector2(300f, 80f), false);
         hud.QualityText.Bold = true;
 
-        var resume = Img(card, "ResumeButton", UISprites.Rounded, Orange, new Vector2(0.5f, 1f), new Vector2(0f, -110f), new Vector2(480f, 110f));
-        resume.RaycastTarget = true;
+        var resume = UIBuild.Image(card, "ResumeButton", UISprites.Rounded, Orange, new Vector2(0.5f, 1f), new Vector2(0f, -110f), new Vector2(480f, 110f), true);
         hud.ResumeButton = resume.Object.AddComponent<Button>();
-        var resumeText = Label(resume.Object, "Text", "RESUME", 56f, Color.White, TextAlignment.Center, new Vector2(0.5f), Vector2.Zero, new Vector2(480f, 110f));
+        var resumeText = UIBuild.Text(resume.Object, "Text", "RESUME", 56f, Color.White, TextAlignment.Center, new Vector2(0.5f), Vector2.Zero, new Vector2(480f, 110f), false);
         resumeText.Bold = true;
 
-        var privacy = Label(card, "PrivacyPolicy", "Privacy Policy", 32f, Blue, TextAlignment.Center, new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(400f, 50f));
-        privacy.RaycastTarget = true;
+        var privacy = UIBuild.Text(card, "PrivacyPolicy", "Privacy Policy", 32f, Blue, TextAlignment.Center, new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(400f, 50f), true);
         hud.PrivacyButton = privacy.Object.AddComponent<Button>();
         hud.PausePanel.SetActive(false);
     }
@@ -147,9 +143,9 @@ public static class HudBuilder
     /// <summary>A labelled 0..1 slider row of the pause card.</summary>
     private static Slider SettingRow(SceneObject card, string name, float y)
     {
-        Label(card, name + "Label", name, 42f, Ink, TextAlignment.Left, new Vector2(0f, 0f), new Vector2(70f, y), new Vector2(260f, 70f));
+        UIBuild.Text(card, name + "Label", name, 42f, Ink, TextAlignment.Left, new Vector2(0f, 0f), new Vector2(70f, y), new Vector2(260f, 70f), false);
         var slider = Bar(card, name, new Vector2(1f, 0f), new Vector2(-70f, y + 15f), new Vector2(400f, 40f), Orange);
-        var handle = Img(slider.Object, "Handle", UISprites.Circle, Color.White, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(64f));
+        var handle = UIBuild.Image(slider.Object, "Handle", UISprites.Circle, Color.White, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(64f), false);
         handle.Pivot = new Vector2(0.5f);
         slider.Handle = handle;
         slider.Object.GetComponent<Image>()!.RaycastTarget = true;
@@ -162,21 +158,21 @@ public static class HudBuilder
         var message = Area(hud.Canvas, "Communicator");
         var floating = message.AddComponent<UICommunicator>();
         floating.duration = 1.5f;
-        floating.message = Label(message, "Message", "", 64f, Color.White, TextAlignment.Center, new Vector2(0.5f), new Vector2(0f, -140f), new Vector2(1200f, 90f));
+        floating.message = UIBuild.Text(message, "Message", "", 64f, Color.White, TextAlignment.Center, new Vector2(0.5f), new Vector2(0f, -140f), new Vector2(1200f, 90f), false);
         floating.message.Bold = true;
         message.SetActive(false);
         hud.Communicator = message;
 
-        var popUp = Img(hud.Canvas, "AchievementPopUp", UISprites.Rounded, Card, new Vector2(0.5f, 0f), new Vector2(0f, 170f), new Vector2(720f, 150f)).Object;
+        var popUp = UIBuild.Image(hud.Canvas, "AchievementPopUp", UISprites.Rounded, Card, new Vector2(0.5f, 0f), new Vector2(0f, 170f), new Vector2(720f, 150f), false).Object;
         var achievement = popUp.AddComponent<AchievementCommunicator>();
-        achievement.icon = Img(popUp, "Icon", UISprites.Star, Gold, new Vector2(0f, 0.5f), new Vector2(24f, 0f), new Vector2(104f));
-        achievement.header = Label(popUp, "Header", "", 46f, Ink, TextAlignment.Left, new Vector2(0f, 0f), new Vector2(150f, 18f), new Vector2(540f, 60f));
+        achievement.icon = UIBuild.Image(popUp, "Icon", UISprites.Star, Gold, new Vector2(0f, 0.5f), new Vector2(24f, 0f), new Vector2(104f), false);
+        achievement.header = UIBuild.Text(popUp, "Header", "", 46f, Ink, TextAlignment.Left, new Vector2(0f, 0f), new Vector2(150f, 18f), new Vector2(540f, 60f), false);
         achievement.header.Bold = true;
-        achievement.subText = Label(popUp, "SubText", "", 32f, Ink, TextAlignment.Left, new Vector2(0f, 1f), new Vector2(150f, -20f), new Vector2(540f, 50f));
+        achievement.subText = UIBuild.Text(popUp, "SubText", "", 32f, Ink, TextAlignment.Left, new Vector2(0f, 1f), new Vector2(150f, -20f), new Vector2(540f, 50f), false);
         popUp.SetActive(false);
         hud.AchievementPopUp = popUp;
 
-        var coin = Img(hud.Canvas, "uiMoney", UISprites.Coin, Color.White, new Vector2(0.5f), Vector2.Zero, new Vector2(64f));
+        var coin = UIBuild.Image(hud.Canvas, "uiMoney", UISprites.Coin, Color.White, new Vector2(0.5f), Vector2.Zero, new Vector2(64f), false);
         coin.Object.SetActive(false);
         hud.CoinTemplate = coin.Object;
     }
@@ -192,36 +188,11 @@ public static class HudBuilder
     /// <summary>A slider drawn as a dark track with a coloured fill.</summary>
     private static Slider Bar(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color fillColor)
     {
-        var track = Img(parent, name, UISprites.Rounded, Track, anchor, position, size);
+        var track = UIBuild.Image(parent, name, UISprites.Rounded, Track, anchor, position, size, false);
         var slider = track.Object.AddComponent<Slider>();
-        var fill = Img(track.Object, "Fill", UISprites.Rounded, fillColor, Vector2.Zero, Vector2.Zero, Vector2.Zero);
+        var fill = UIBuild.Image(track.Object, "Fill", UISprites.Rounded, fillColor, Vector2.Zero, Vector2.Zero, Vector2.Zero, false);
         fill.Stretch();
         slider.Fill = fill;
         return slider;
-    }
-
-    private static Image Img(SceneObject parent, string name, string? sprite, Color color, Vector2 anchor, Vector2 position, Vector2 size)
-    {
-        var image = parent.CreateChild(name).AddComponent<Image>();
-        image.Place(anchor, position, size);
-        image.SpriteId = sprite;
-        image.Color = color;
-        // Decoration lets presses through to the stick; buttons and sliders turn it back on.
-        image.RaycastTarget = false;
-        return image;
-    }
-
-    /// <summary>A text; those the controllers fill start empty.</summary>
-    private static Text Label(SceneObject parent, string name, string content, float size, Color color, TextAlignment alignment,
-        Vector2 anchor, Vector2 position, Vector2 box)
-    {
-        var text = parent.CreateChild(name).AddComponent<Text>();
-        text.Place(anchor, position, box);
-        text.Content = content;
-        text.FontSize = size;
-        text.Color = color;
-        text.Alignment = alignment;
-        text.RaycastTarget = false;
-        return text;
     }
 }

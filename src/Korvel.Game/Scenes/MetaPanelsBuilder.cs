@@ -60,18 +60,15 @@ public static class MetaPanelsBuilder
 
     private static SceneObject NoVideoNotice(SceneObject canvas)
     {
-        var notice = PanelParts.Image(canvas, "AdNotAvailable", UISprites.Rounded, Notice, new Vector2(0.5f), new Vector2(0f, -200f), new Vector2(760f, 110f));
-        notice.RaycastTarget = false;
-        var text = PanelParts.Label(notice.Object, "Text", "<b>NO VIDEO AVAILABLE</b>  try again soon", 42f, TextAlignment.Center, new Vector2(0.5f), Vector2.Zero, new Vector2(740f, 100f));
-        text.Color = Color.White;
+        var notice = UIBuild.Image(canvas, "AdNotAvailable", UISprites.Rounded, Notice, new Vector2(0.5f), new Vector2(0f, -200f), new Vector2(760f, 110f), false);
+        var text = UIBuild.Text(notice.Object, "Text", "<b>NO VIDEO AVAILABLE</b>  try again soon", 42f, Color.White, TextAlignment.Center, new Vector2(0.5f), Vector2.Zero, new Vector2(740f, 100f), false);
         notice.Object.SetActive(false);
         return notice.Object;
     }
 
     private static Button RoundButton(SceneObject parent, string name, Vector2 position)
     {
-        var image = PanelParts.Image(parent, name, UISprites.Circle, Pill, Vector2.Zero, position, new Vector2(96f));
-        image.RaycastTarget = true;
+        var image = UIBuild.Image(parent, name, UISprites.Circle, Pill, Vector2.Zero, position, new Vector2(96f), true);
         var button = image.Object.AddComponent<Button>();
         button.TargetGraphic = image;
         return button;
@@ -79,7 +76,6 @@ public static class MetaPanelsBuilder
 
     private static void Icon(SceneObject button, string name, string sprite, Color color, Vector2 position, Vector2 size)
     {
-        var icon = PanelParts.Image(button, name, sprite, color, new Vector2(0.5f), position, size);
-        icon.RaycastTarget = false;
+        UIBuild.Image(button, name, sprite, color, new Vector2(0.5f), position, size, false);
     }
 }

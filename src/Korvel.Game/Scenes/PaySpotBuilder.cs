@@ -34,12 +34,12 @@ public static class PaySpotBuilder
         var side = PurchaseZoneBuilder.PadSize - 0.4f;
         var label = FloorLabel.Flat(spot, "Label", Vector3.Zero, new Vector2(side));
         var units = side * FloorLabel.CanvasUnits;
-        var ring = FloorLabel.Image(label, "Gauge", UISprites.Circle, RingBack, new Vector2(0.5f), Vector2.Zero, new Vector2(units));
-        purchase.filler = FloorLabel.Image(ring.Object, "Fill", UISprites.Circle, RingFill, new Vector2(0.5f), Vector2.Zero, new Vector2(units));
+        var ring = UIBuild.Image(label, "Gauge", UISprites.Circle, RingBack, new Vector2(0.5f), Vector2.Zero, new Vector2(units), false);
+        purchase.filler = UIBuild.Image(ring.Object, "Fill", UISprites.Circle, RingFill, new Vector2(0.5f), Vector2.Zero, new Vector2(units), false);
         purchase.filler.FillMethod = ImageFillMethod.Radial360;
         purchase.filler.FillAmount = 0f;
-        FloorLabel.Image(label, "Face", UISprites.Circle, Face, new Vector2(0.5f), Vector2.Zero, new Vector2(units * 0.78f));
-        FloorLabel.Image(label, "Coin", UISprites.Coin, Color.White, new Vector2(0.5f), new Vector2(0f, -units * 0.2f), new Vector2(units * 0.2f));
+        UIBuild.Image(label, "Face", UISprites.Circle, Face, new Vector2(0.5f), Vector2.Zero, new Vector2(units * 0.78f), false);
+        UIBuild.Image(label, "Coin", UISprites.Coin, Color.White, new Vector2(0.5f), new Vector2(0f, -units * 0.2f), new Vector2(units * 0.2f), false);
         purchase.purchaseText = FloorLabel.Text(label, "Price", "", units * 0.24f, CaptionInk, new Vector2(0.5f), new Vector2(0f, units * 0.08f), new Vector2(units * 0.76f, units * 0.32f));
         purchase.purchaseZone = spot;
         Caption(spot, caption);
@@ -51,7 +51,7 @@ public static class PaySpotBuilder
     {
         var size = new Vector2(3.4f, 0.62f);
         var label = FloorLabel.Flat(zone, "Caption", PurchaseZoneBuilder.ScreenUp * (PurchaseZoneBuilder.PadSize * 0.5f + 0.45f), size);
-        var back = FloorLabel.Image(label, "Back", UISprites.Rounded, CaptionBack, new Vector2(0.5f), Vector2.Zero, size * FloorLabel.CanvasUnits);
+        var back = UIBuild.Image(label, "Back", UISprites.Rounded, CaptionBack, new Vector2(0.5f), Vector2.Zero, size * FloorLabel.CanvasUnits, false);
         FloorLabel.Text(back.Object, "Text", caption, 44f, CaptionInk, new Vector2(0.5f), Vector2.Zero, size * FloorLabel.CanvasUnits);
     }
 

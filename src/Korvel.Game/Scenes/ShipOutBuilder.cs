@@ -36,7 +36,7 @@ public static class ShipOutBuilder
         Shapes.Solid(cage, new Vector3(0f, 0.7f, 0f), new Vector3(1.8f, 1.4f, 1.2f));
 
         var label = FloorLabel.Flat(root, "Label", Vector3.Zero, new Vector2(1.8f));
-        FloorLabel.Image(label, "Arrow", UISprites.Arrow, Color.White, new Vector2(0.5f), new Vector2(0f, -25f), new Vector2(70f));
+        UIBuild.Image(label, "Arrow", UISprites.Arrow, Color.White, new Vector2(0.5f), new Vector2(0f, -25f), new Vector2(70f), false);
         FloorLabel.Text(label, "Text", "SHIP OUT", 34f, Color.White, new Vector2(0.5f), new Vector2(0f, 45f), new Vector2(180f, 44f));
         return root;
     }

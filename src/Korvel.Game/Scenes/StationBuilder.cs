@@ -181,8 +181,8 @@ public static class StationBuilder
         Shapes.Box(register, "Register Screen", p.Screen, new Vector3(-0.05f, 0.33f, 0f), new Vector3(0.06f, 0.24f, 0.36f));
 
         var gauge = FloorLabel.Flat(point, "Gauge", Vector3.Zero, new Vector2(0.9f));
-        var back = FloorLabel.Image(gauge, "Back", UISprites.Circle, new Color(0.1f, 0.08f, 0.07f, 0.55f), new Vector2(0.5f), Vector2.Zero, new Vector2(90f));
-        var fill = FloorLabel.Image(back.Object, "Fill", UISprites.Circle, new Color(1f, 0.85f, 0.3f), new Vector2(0.5f), Vector2.Zero, new Vector2(90f));
+        var back = UIBuild.Image(gauge, "Back", UISprites.Circle, new Color(0.1f, 0.08f, 0.07f, 0.55f), new Vector2(0.5f), Vector2.Zero, new Vector2(90f), false);
+        var fill = UIBuild.Image(back.Object, "Fill", UISprites.Circle, new Color(1f, 0.85f, 0.3f), new Vector2(0.5f), Vector2.Zero, new Vector2(90f), false);
         fill.FillMethod = ImageFillMethod.Radial360;
         fill.FillAmount = 0f;
 

@@ -63,7 +63,7 @@ public static class SupplyZoneBuilder
 
         var size = new Vector2(2.4f, 0.5f);
         var label = FloorLabel.Flat(root, "Label", -PurchaseZoneBuilder.ScreenUp * (Size * 0.5f + 0.35f), size);
-        var back = FloorLabel.Image(label, "Back", UISprites.Rounded, new Color(0.99f, 0.80f, 0.22f, 0.95f), new Vector2(0.5f), Vector2.Zero, size * FloorLabel.CanvasUnits);
+        var back = UIBuild.Image(label, "Back", UISprites.Rounded, new Color(0.99f, 0.80f, 0.22f, 0.95f), new Vector2(0.5f), Vector2.Zero, size * FloorLabel.CanvasUnits, false);
         zone.collectItemType = FloorLabel.Text(back.Object, "Text", "", 34f, new Color(0.2f, 0.15f, 0.1f), new Vector2(0.5f), Vector2.Zero, size * FloorLabel.CanvasUnits);
         return zone;
     }

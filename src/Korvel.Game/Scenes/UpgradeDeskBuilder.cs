@@ -30,7 +30,7 @@ public static class UpgradeDeskBuilder
         trigger.Size = new Vector3(1.8f, 2f, 1.8f);
         Shapes.Paint(pad, "Pad", p.ShipOutPad, Vector3.Zero, 1.8f, 1.8f, 0.012f);
         var label = FloorLabel.Flat(pad, "Label", Vector3.Zero, new Vector2(1.6f));
-        FloorLabel.Image(label, "Arrow", UISprites.Arrow, Color.White, new Vector2(0.5f), new Vector2(0f, -20f), new Vector2(70f));
+        UIBuild.Image(label, "Arrow", UISprites.Arrow, Color.White, new Vector2(0.5f), new Vector2(0f, -20f), new Vector2(70f), false);
         FloorLabel.Text(label, "Text", "UPGRADES", 30f, Color.White, new Vector2(0.5f), new Vector2(0f, 45f), new Vector2(160f, 40f));
         return desk;
     }

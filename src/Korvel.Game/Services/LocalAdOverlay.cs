@@ -58,33 +58,27 @@ public sealed class LocalAdOverlay
         // The backdrop takes every press, so nothing of the game underneath can be touched.
         root.AddComponent<Image>().Color = Backdrop;
 
-        var creativeObject = world.CreateObject("Creative", root);
-        var creative = creativeObject.AddComponent<Image>();
-        creative.SpriteId = UISprites.Rounded;
-        creative.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 20f), new Vector2(1100f, 640f));
+        var creative = UIBuild.Image(root, "Creative", UISprites.Rounded, Color.White, new Vector2(0.5f, 0.5f), new Vector2(0f, 20f), new Vector2(1100f, 640f), true);
+        var creativeObject = creative.Object;
         var creativeButton = creativeObject.AddComponent<Button>();
         creativeButton.OnClick.AddListener(onClickThrough);
 
-        var title = Label(world, "Title", creativeObject, 64f, bold: true);
-        title.Place(new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(1000f, 100f));
-        var body = Label(world, "Body", creativeObject, 40f, bold: false);
-        body.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), new Vector2(1000f, 300f));
+        var title = UIBuild.Text(creativeObject, "Title", "", 64f, Color.White, TextAlignment.Center, new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(1000f, 100f), true);
+        title.Bold = true;
+        var body = UIBuild.Text(creativeObject, "Body", "", 40f, Color.White, TextAlignment.Center, new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), new Vector2(1000f, 300f), true);
 
-        var countdown = Label(world, "Countdown", root, 40f, bold: true);
         // Above the banner strip, which stays under the backdrop.
-        countdown.Place(new Vector2(0.5f, 1f), new Vector2(0f, -LocalBannerStrip.Height - 40f), new Vector2(1000f, 70f));
+        var countdown = UIBuild.Text(root, "Countdown", "", 40f, Color.White, TextAlignment.Center, new Vector2(0.5f, 1f),
+            new Vector2(0f, -LocalBannerStrip.Height - 40f), new Vector2(1000f, 70f), true);
+        countdown.Bold = true;
 
-        var closeObject = world.CreateObject("Close", root);
-        var closeImage = closeObject.AddComponent<Image>();
-        closeImage.SpriteId = UISprites.Rounded;
-        closeImage.Color = new Color(0.92f, 0.92f, 0.92f);
-        closeImage.Place(new Vector2(1f, 0f), new Vector2(-40f, 40f), new Vector2(180f, 90f));
+        var closeImage = UIBuild.Image(root, "Close", UISprites.Rounded, new Color(0.92f, 0.92f, 0.92f), new Vector2(1f, 0f), new Vector2(-40f, 40f), new Vector2(180f, 90f), true);
+        var closeObject = closeImage.Object;
         var close = closeObject.AddComponent<Button>();
         close.OnClick.AddListener(onClose);
-        var closeLabel = Label(world, "Label", closeObject, 40f, bold: true);
-        closeLabel.Color = Color.Black;
+        var closeLabel = UIBuild.Text(closeObject, "Label", "", 40f, Color.Black, TextAlignment.Center, new Vector2(0.5f), Vector2.Zero, Vector2.Zero, false);
+        closeLabel.Bold = true;
         closeLabel.Stretch();
-        closeLabel.RaycastTarget = false;
 
         root.SetActive(false);
         return new LocalAdOverlay(root, creative, creativeButton, title, body, countdown, close, closeLabel);
@@ -108,14 +102,5 @@ public sealed class LocalAdOverlay
     public void Hide()
     {
         if (!Root.IsDestroyed) Root.SetActive(false);
-    }
-
-    private static Text Label(World world, string name, SceneObject parent, float size, bool bold)
-    {
-        var text = world.CreateObject(name, parent).AddComponent<Text>();
-        text.FontSize = size;
-        text.Bold = bold;
-        text.Color = Color.White;
-        return text;
     }
 }

@@ -55,35 +55,17 @@ public sealed class LocalBannerStrip
         strip.SizeDelta = new Vector2(0f, Height);
         var stripButton = stripObject.AddComponent<Button>();
         stripButton.OnClick.AddListener(onClick);
-        var label = world.CreateObject("Label", stripObject).AddComponent<Text>();
-        label.Content = "Korvel Local Ads  <size=%70>tap to learn more</size>";
-        label.FontSize = 34f;
-        label.Color = new Color(0.15f, 0.15f, 0.18f);
-        label.Stretch();
-        label.RaycastTarget = false;
+        UIBuild.Text(stripObject, "Label", "Korvel Local Ads  <size=%70>tap to learn more</size>", 34f, new Color(0.15f, 0.15f, 0.18f),
+            TextAlignment.Center, new Vector2(0.5f), Vector2.Zero, Vector2.Zero, false).Stretch();
 
-        var expanded = world.CreateObject("Expanded", root);
-        var panel = expanded.AddComponent<Image>();
-        panel.SpriteId = UISprites.Rounded;
-        panel.Color = new Color(0.16f, 0.42f, 0.78f);
-        panel.Place(new Vector2(0.5f, 1f), new Vector2(0f, -Height - 20f), new Vector2(900f, 480f));
-        var text = world.CreateObject("Text", expanded).AddComponent<Text>();
-        text.Content = "Korvel Local Ads\n<size=%70>The advertiser's page would open here.</size>";
-        text.FontSize = 44f;
-        text.Color = Color.White;
-        text.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(820f, 300f));
-        var collapseObject = world.CreateObject("Collapse", expanded);
-        var collapseImage = collapseObject.AddComponent<Image>();
-        collapseImage.SpriteId = UISprites.Rounded;
-        collapseImage.Place(new Vector2(1f, 0f), new Vector2(-20f, 20f), new Vector2(140f, 70f));
+        var expanded = UIBuild.Image(root, "Expanded", UISprites.Rounded, new Color(0.16f, 0.42f, 0.78f), new Vector2(0.5f, 1f),
+            new Vector2(0f, -Height - 20f), new Vector2(900f, 480f), true).Object;
+        UIBuild.Text(expanded, "Text", "Korvel Local Ads\n<size=%70>The advertiser's page would open here.</size>", 44f, Color.White,
+            TextAlignment.Center, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(820f, 300f), true);
+        var collapseObject = UIBuild.Image(expanded, "Collapse", UISprites.Rounded, Color.White, new Vector2(1f, 0f), new Vector2(-20f, 20f), new Vector2(140f, 70f), true).Object;
         var collapse = collapseObject.AddComponent<Button>();
         collapse.OnClick.AddListener(onCollapse);
-        var collapseLabel = world.CreateObject("Label", collapseObject).AddComponent<Text>();
-        collapseLabel.Content = "Close";
-        collapseLabel.FontSize = 32f;
-        collapseLabel.Color = Color.Black;
-        collapseLabel.Stretch();
-        collapseLabel.RaycastTarget = false;
+        UIBuild.Text(collapseObject, "Label", "Close", 32f, Color.Black, TextAlignment.Center, new Vector2(0.5f), Vector2.Zero, Vector2.Zero, false).Stretch();
         expanded.SetActive(false);
 
         root.SetActive(false);
