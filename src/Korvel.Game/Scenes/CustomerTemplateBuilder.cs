@@ -151,7 +151,7 @@ public static class CustomerTemplateBuilder
         var animator = root.AddComponent<Animator>();
         animator.Controller = controller;
 
-        var (gauge, fill) = BuildGauge(world, root);
+        var (gauge, fill) = BuildGauge(root);
 
         var logic = root.AddComponent<CustomerLogic>();
         logic.frustrationEnabled = frustrationEnabled;
@@ -165,7 +165,7 @@ public static class CustomerTemplateBuilder
     }
 
     /// <summary>A thin bar over the head that fills red as patience runs out; hidden until needed.</summary>
-    private static (SceneObject Gauge, Image Fill) BuildGauge(World world, SceneObject root)
+    private static (SceneObject Gauge, Image Fill) BuildGauge(SceneObject root)
     {
         var gauge = root.CreateChild("Frustration Gauge", new Vector3(0f, GaugeHeight, 0f));
         var canvas = gauge.AddComponent<Canvas>();
@@ -173,17 +173,12 @@ public static class CustomerTemplateBuilder
         canvas.WorldSize = new Vector2(0.9f, 0.2f);
         canvas.PixelsPerUnit = 100f;
 
-        var back = world.CreateObject("Back", gauge).AddComponent<Image>();
-        back.SpriteId = UISprites.Rounded;
-        back.Color = new Color(0.1f, 0.1f, 0.12f, 0.85f);
+        var back = UIBuild.Image(gauge, "Back", UISprites.Rounded, new Color(0.1f, 0.1f, 0.12f, 0.85f), new Vector2(0.5f), Vector2.Zero, Vector2.Zero, true);
         back.Stretch();
 
-        var fill = world.CreateObject("Fill", back.Object).AddComponent<Image>();
-        fill.SpriteId = UISprites.Rounded;
-        fill.Color = new Color(0.95f, 0.3f, 0.2f);
+        var fill = UIBuild.Image(back.Object, "Fill", UISprites.Rounded, new Color(0.95f, 0.3f, 0.2f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(84f, 14f), true);
         fill.FillMethod = ImageFillMethod.Horizontal;
         fill.FillAmount = 0f;
-        fill.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(84f, 14f));
 
         gauge.SetActive(false);
         return (gauge, fill);
