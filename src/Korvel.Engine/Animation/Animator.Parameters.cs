@@ -74,7 +74,20 @@ public sealed partial class Animator
         return controller.Parameters[id].Type == type;
     }
 
-    private void ResetParameters()
+    /// <summary>Every parameter back to its default and every trigger cleared, as on a fresh copy.</summary>
+    public void ResetParameters()
+    {
+        var parameters = _controller?.Parameters;
+        if (parameters is null) return;
+        GrowParameters();
+        for (var i = 0; i < parameters.Count; i++)
+        {
+            _ints[i] = parameters[i].DefaultInt;
+            _floats[i] = parameters[i].DefaultFloat;
+        }
+    }
+
+    private void DropParameters()
     {
         _ints = [];
         _floats = [];

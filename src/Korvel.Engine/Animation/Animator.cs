@@ -30,7 +30,7 @@ public sealed partial class Animator : Behaviour
             if (_controller == value) return;
             RestorePose();
             _controller = value;
-            ResetParameters();
+            DropParameters();
             _state = null;
             _fadeDuration = 0f;
             if (value?.DefaultState is { } start) Enter(start, 0f, 0f);

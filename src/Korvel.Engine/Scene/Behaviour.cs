@@ -72,6 +72,12 @@ public abstract partial class Behaviour
 
     public T? GetComponentInParent<T>() where T : class => Object.GetComponentInParent<T>();
 
+    /// <summary>
+    /// Runs <see cref="OnFirstRun"/> again before this component's next frame, as on a fresh
+    /// copy; until then its frame and physics steps wait. For objects a pool hands out again.
+    /// </summary>
+    protected void RepeatFirstRun() => World.Lifecycle.RepeatFirstRun(this);
+
     /// <summary>Starts a resumable routine; its first part runs at once, up to its first wait.</summary>
     public Routine StartRoutine(IEnumerator<Wait> body) => World.Routines.Start(this, body);
 

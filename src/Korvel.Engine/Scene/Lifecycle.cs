@@ -88,6 +88,16 @@ internal sealed class Lifecycle
         _firstRunQueue.Clear();
     }
 
+    internal void RepeatFirstRun(Behaviour c)
+    {
+        if (c.IsDestroyed) return;
+        c.HasRunFirst = false;
+        // An inactive component is queued when it is enabled again.
+        if (!c.IsEnabledNotified || c.IsFirstRunQueued) return;
+        c.IsFirstRunQueued = true;
+        _firstRunQueue.Add(c);
+    }
+
     internal void RunPhysicsSteps()
     {
         var n = _physics.Count;

@@ -74,6 +74,10 @@ public sealed class CustomerLogic : Behaviour
     public SceneObject? carriedObj;
     public ObjectPool? pooler;
 
+    // The puff over the head of one who gave up: made once, shown again on later visits.
+    [NotCopied] private SceneObject? _effect;
+    [NotCopied] private float _effectHideAt;
+
     /// <summary>
     /// Service at a delivery station: wave and wait (giving up if frustrated) until the station's
     /// condition holds, then take the top item, leave a bill, cheer and walk out.
@@ -224,9 +228,54 @@ public sealed class CustomerLogic : Behaviour
         statsManager!.frustratedVisitors += 1f;
 
         if (frustrateObj is null) return;
-        var effect = World.Instantiate(frustrateObj, Object);
-        effect.Transform.Position += Vector3.UnitY * EffectLift;
-        World.Destroy(effect, EffectLifetime);
+        _effect ??= World.Instantiate(frustrateObj, Object);
+        _effect.Transform.LocalPosition = frustrateObj.Transform.LocalPosition;
+        _effect.Transform.LocalRotation = frustrateObj.Transform.LocalRotation;
+        _effect.Transform.Position += Vector3.UnitY * EffectLift;
+        _effect.SetActive(true);
+        _effectHideAt = Time.Time + EffectLifetime;
+    }
+
+    /// <summary>
+    /// Takes up the state a fresh copy of <paramref name="template"/> starts with, for a customer
+    /// sent out again: what it carried, where it went and how it felt all go. Its references to
+    /// the scene are found again in its first run, which runs again as on a fresh copy.
+    /// </summary>
+    public void ResetFrom(CustomerLogic template)
+    {
+        isCarryingObject = template.isCarryingObject;
+        isCheering = template.isCheering;
+        showCompleteEmoji = template.showCompleteEmoji;
+        frustrationEnabled = template.frustrationEnabled;
+        isShipmentCustomer = template.isShipmentCustomer;
+        xpAmount = template.xpAmount;
+        frustrateObj = template.frustrateObj;
+        byPass = template.byPass;
+        speed = template.speed;
+        waitTime = template.waitTime;
+        canMove = template.canMove;
+        destroyable = template.destroyable;
+        endPos = template.endPos;
+        exitPos = template.exitPos;
+        frustrationTime = template.frustrationTime;
+        frustrateEmoji = template.frustrateEmoji;
+        frustrateElapsed = template.frustrateElapsed;
+        canCollide = template.canCollide;
+        canOverride = template.canOverride;
+        isFrustrated = template.isFrustrated;
+        traversed = template.traversed;
+        pathway = template.pathway;
+        paths.Clear();
+        pathCount = template.pathCount;
+        assignedStation = template.assignedStation;
+        spawner = template.spawner;
+        queue = template.queue;
+        carriedObj = null;
+
+        if (frustrateCanvas is not null && template.frustrateCanvas is not null) frustrateCanvas.SetActive(template.frustrateCanvas.ActiveSelf);
+        if (frustrationImage is not null && template.frustrationImage is not null) frustrationImage.FillAmount = template.frustrationImage.FillAmount;
+        _effect?.SetActive(false);
+        GetComponentInChildren<Animator>()?.ResetParameters();
     }
 
     /// <summary>Leaving: head for the exit and free the counter.</summary>
@@ -350,6 +399,7 @@ public sealed class CustomerLogic : Behaviour
         CheckQueue();
         Move();
         if (!isFrustrated) FrustrateCheck();
+        if (_effect is { ActiveSelf: true } && Time.Time >= _effectHideAt) _effect.SetActive(false);
     }
 
     protected override void OnTriggerEnter(Collider other)
@@ -365,12 +415,25 @@ public sealed class CustomerLogic : Behaviour
         }
         else if (zone.CompareTag(SpawnerTag))
         {
-            if (destroyable && carriedObj is null) World.Destroy(Object);
+            if (destroyable && carriedObj is null) Leave();
         }
         else if (zone.CompareTag(GateTag))
         {
             if (destroyable && !isShipmentCustomer && !isFrustrated && carriedObj is not null) DropCarried();
         }
+    }
+
+    /// <summary>Out of the door: one sent by a spawner goes back to its pool, any other is removed.</summary>
+    private void Leave()
+    {
+        statsManager?.currentVis.Remove(Object);
+        if (spawner is null)
+        {
+            World.Destroy(Object);
+            return;
+        }
+        Object.SetActive(false);
+        RepeatFirstRun();
     }
 
     private void ReachCounter(SceneObject zone)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Korvel.Engine.Pooling;
 using Korvel.Engine.Scene;
 
 namespace Korvel.Economy;
@@ -6,6 +7,7 @@ namespace Korvel.Economy;
 /// <summary>
 /// Sends customers from its entrances into the queues of bought stations: one every
 /// <see cref="spawnTimer"/> seconds at most, to a station drawn at random that has room in its line.
+/// Customers come from a pool of copies per template: one who has left is sent out again.
 /// </summary>
 public sealed class CustomerSpawner : Behaviour
 {
@@ -21,6 +23,10 @@ public sealed class CustomerSpawner : Behaviour
     public float spawnTimer = 1.5f;
     public SceneObject? exit;
     public float stationSpawnElapsed;
+
+    [NotCopied] private ObjectPool? _pool;
+    [NotCopied] private readonly List<SceneObject> _pooledTemplates = new();
+    [NotCopied] private readonly List<string> _poolIds = new();
 
     /// <summary>
     /// True when a customer may be sent to the station now: it is in the scene, bought, and its
@@ -56,18 +62,33 @@ public sealed class CustomerSpawner : Behaviour
     private void Spawn(SceneObject template, StationIdentity station, QueueLogic queue)
     {
         stationSpawnElapsed = 0f;
-        var obj = World.Instantiate(template, Transform.Position, Quaternion.Identity, customerParent);
-        var customer = obj.GetComponentInChildren<CustomerLogic>()!;
         var itemType = station.itemType;
+        var obj = Pool().Take(PoolId(template), spawnLocations[itemType].Transform.Position, Quaternion.Identity, customerParent);
+        var customer = obj.GetComponentInChildren<CustomerLogic>()!;
+        customer.ResetFrom(template.GetComponentInChildren<CustomerLogic>(includeInactive: true)!);
+        customer.spawner = this;
         if (itemType == ShipmentItemType) customer.isShipmentCustomer = true;
 
         queue.customers.Add(customer);
         customer.queue = queue;
 
-        obj.Transform.Position = spawnLocations[itemType].Transform.Position;
         customer.exitPos = spawnLocations[customer.isShipmentCustomer ? 0 : 1].Transform.Position;
         customer.endPos = station.customerStandPoint!.Transform.Position;
         station.isInbound = true;
+    }
+
+    private ObjectPool Pool() => _pool ??= Object.AddComponent<ObjectPool>();
+
+    /// <summary>The pool entry of a template, registered the first time it is sent out.</summary>
+    private string PoolId(SceneObject template)
+    {
+        var at = _pooledTemplates.IndexOf(template);
+        if (at >= 0) return _poolIds[at];
+        var id = "customer " + _pooledTemplates.Count;
+        Pool().Register(id, template);
+        _pooledTemplates.Add(template);
+        _poolIds.Add(id);
+        return id;
     }
 
     /// <summary>Every active object below the spawner, depth first, except those named like the spawner.</summary>

@@ -232,6 +232,29 @@ public class TransitionTests
     }
 
     [Fact]
+    public void Reset_puts_every_parameter_back_to_its_default_and_clears_triggers()
+    {
+        var c = new AnimatorController();
+        c.AddBool("on", defaultValue: true);
+        c.AddInteger("count", 3);
+        c.AddFloat("level", 0.5f);
+        c.AddTrigger("go");
+        c.AddState("A", Clip("a"));
+        var (_, _, animator) = AnimTestKit.Animated(c);
+        animator.SetBool("on", false);
+        animator.SetInteger("count", 9);
+        animator.SetFloat("level", 2f);
+        animator.SetTrigger("go");
+
+        animator.ResetParameters();
+
+        Assert.True(animator.GetBool("on"));
+        Assert.Equal(3, animator.GetInteger("count"));
+        Assert.Equal(0.5f, animator.GetFloat("level"));
+        Assert.False(animator.IsTriggerSet("go"));
+    }
+
+    [Fact]
     public void Conditions_on_missing_or_mistyped_parameters_are_refused_when_built()
     {
         var c = new AnimatorController();

@@ -71,6 +71,37 @@ public class LifecycleTests
         Assert.Equal(["d.disable", "d.enable", "d.frame", "d.after"], log);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_repeated_first_run_comes_before_the_next_frame_or_after_the_next_activation(bool inactive)
+    {
+        var (world, log) = WorldWithLog();
+        var c = Logged(world, log, "p");
+        world.Step();
+        log.Clear();
+        if (inactive) c.Object.SetActive(false);
+
+        c.RunFirstAgain();
+        world.Step();
+
+        if (inactive)
+        {
+            Assert.Equal(["p.disable"], log);
+            log.Clear();
+            c.Object.SetActive(true);
+            world.Step();
+            Assert.Equal(["p.enable", "p.first", "p.frame", "p.after"], log);
+        }
+        else
+        {
+            Assert.Equal(["p.first", "p.frame", "p.after"], log);
+        }
+        log.Clear();
+        world.Step();
+        Assert.Equal(["p.frame", "p.after"], log);
+    }
+
     [Fact]
     public void Activating_a_parent_creates_its_dormant_children_and_leaves_inactive_ones()
     {

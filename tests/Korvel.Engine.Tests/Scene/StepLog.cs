@@ -7,6 +7,8 @@ public sealed class StepLog : Behaviour
 {
     public List<string> log = new();
 
+    public void RunFirstAgain() => RepeatFirstRun();
+
     protected internal override void OnCreate() => log.Add(Object.Name + ".create");
 
     protected internal override void OnEnabled() => log.Add(Object.Name + ".enable");

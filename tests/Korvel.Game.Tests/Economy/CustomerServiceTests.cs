@@ -46,7 +46,7 @@ public sealed class CustomerServiceTests
         Assert.False(stock.customerOverride);
         Assert.DoesNotContain(customer, station.GetComponent<QueueLogic>()!.customers);
 
-        Assert.True(rig.StepUntil(() => customer.Object.IsDestroyed, 6f), "the customer walks out by the other door");
+        Assert.True(rig.StepUntil(() => !customer.Object.ActiveSelf, 6f), "the customer walks out by the other door");
         Assert.Single(station.moneyLogic.spawnedCash);
         hub.Step(2);
         Assert.DoesNotContain(customer.Object, hub.Scene.Stats.currentVis);
@@ -91,11 +91,11 @@ public sealed class CustomerServiceTests
         var effect = customer.Object.Transform.Find("Frustrated")!.Object;
         Assert.Equal(customer.Transform.Position.Y + 2f, effect.Transform.Position.Y, 3);
         hub.StepSeconds(0.9f);
-        Assert.False(effect.IsDestroyed);
+        Assert.True(effect.ActiveSelf);
         hub.StepSeconds(0.2f);
-        Assert.True(effect.IsDestroyed);
+        Assert.False(effect.ActiveSelf);
 
-        Assert.True(rig().StepUntil(() => customer.Object.IsDestroyed, 6f), "the frustrated customer walks out");
+        Assert.True(rig().StepUntil(() => !customer.Object.ActiveSelf, 6f), "the frustrated customer walks out");
         Assert.Equal(0f, hub.Scene.Progress.dailyDeliveries);
     }
 
@@ -158,7 +158,7 @@ public sealed class CustomerServiceTests
         Assert.Equal(1f, hub.Scene.Progress.dailyShipments);
         Assert.Equal(0f, hub.Scene.Progress.dailyDeliveries);
         Assert.Empty(station.moneyLogic!.spawnedCash);
-        Assert.True(rig().StepUntil(() => customer.Object.IsDestroyed, 6f), "leaves by the delivery door");
+        Assert.True(rig().StepUntil(() => !customer.Object.ActiveSelf, 6f), "leaves by the delivery door");
     }
 
     [Theory]
@@ -189,7 +189,7 @@ public sealed class CustomerServiceTests
 
         hub.StepSeconds(8f);
 
-        Assert.Equal(gate, customer.Object.IsDestroyed);
+        Assert.Equal(gate, !customer.Object.ActiveSelf);
         Assert.Equal(gate, !item.ActiveSelf);
         if (!gate)
         {
