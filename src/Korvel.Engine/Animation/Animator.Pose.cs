@@ -13,6 +13,10 @@ public sealed partial class Animator
     [NotCopied] private int[][] _trackTargets = [];
     [NotCopied] private Action?[][] _receivers = [];
 
+    // Scratch of a bind, kept per thread: each new copy of a character binds once.
+    [ThreadStatic] private static Dictionary<Transform, int>? _bindTargets;
+    [ThreadStatic] private static List<PoseBinding>? _bindScratch;
+
     /// <summary>
     /// Finds the animated parts and the event methods again: call after adding parts or
     /// components to an object whose animator has already played. Parts go back to their rest
@@ -32,8 +36,10 @@ public sealed partial class Animator
         GrowParameters();
         _fadeDuration = 0f;
         var states = controller.States;
-        var byTarget = new Dictionary<Transform, int>();
-        var bindings = new List<PoseBinding>();
+        var byTarget = _bindTargets ??= new Dictionary<Transform, int>();
+        var bindings = _bindScratch ??= new List<PoseBinding>();
+        byTarget.Clear();
+        bindings.Clear();
         _trackTargets = new int[states.Count][];
         _receivers = new Action?[states.Count][];
         for (var s = 0; s < states.Count; s++)
@@ -73,6 +79,9 @@ public sealed partial class Animator
             _receivers[s] = BindEvents(clip);
         }
         _bindings = bindings.ToArray();
+        // No part stays referenced from the scratch once bound.
+        byTarget.Clear();
+        bindings.Clear();
         _boundController = controller;
         _boundVersion = controller.Version;
     }
@@ -81,6 +90,7 @@ public sealed partial class Animator
     private Action?[] BindEvents(AnimationClip clip)
     {
         var events = clip.EventArray;
+        if (events.Length == 0) return [];
         var receivers = new Action?[events.Length];
         var components = Object.Components;
         for (var i = 0; i < events.Length; i++)

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using Korvel.Core;
 using Korvel.Engine.Mathematics;
@@ -51,7 +52,8 @@ public sealed class StatsManager : Behaviour
 
     [NotCopied] private KeyValueStore _store = null!;
 
-    // What each label shows now; formatting allocates, so a label is rebuilt only when its value moved.
+    // What each label shows now; formatting allocates, so a label is rebuilt only when its value
+    // moved, and a hidden one only once it is shown.
     [NotCopied] private int _shownVisitors = -1;
     [NotCopied] private float _shownTotal = float.NaN;
     [NotCopied] private float _shownSatisfied = float.NaN;
@@ -106,6 +108,9 @@ public sealed class StatsManager : Behaviour
         }
     }
 
+    // A panel opened during this frame shows the current counters before it is drawn.
+    protected override void OnAfterFrame() => RefreshPanelTexts();
+
     /// <summary>The full achievement check; a scene without achievements has nothing to check.</summary>
     public void CheckAchievements() => ac?.CheckAchievements();
 
@@ -125,7 +130,7 @@ public sealed class StatsManager : Behaviour
     {
         totalVisitors = satisfiedVisitors + frustratedVisitors;
         currLevel = lc.currentLevel;
-        if (visitorTM is not null && currentVis.Count != _shownVisitors)
+        if (Shown(visitorTM) && currentVis.Count != _shownVisitors)
         {
             _shownVisitors = currentVis.Count;
             visitorTM.Content = _shownVisitors.ToString(CultureInfo.InvariantCulture);
@@ -135,12 +140,12 @@ public sealed class StatsManager : Behaviour
         ShowCrunched(frustratedTM, frustratedVisitors, ref _shownFrustrated);
         ShowCrunched(moneyEarnedTM, totalEarned, ref _shownEarned);
         ShowCrunched(totalrefillTM, totalRefilled, ref _shownRefilled);
-        if (stationsPurchasedTM is not null && stationsPurchased != _shownStations)
+        if (Shown(stationsPurchasedTM) && stationsPurchased != _shownStations)
         {
             _shownStations = stationsPurchased;
             stationsPurchasedTM.Content = " " + stationsPurchased.ToString(CultureInfo.InvariantCulture);
         }
-        if (unlockedAchievementsText is not null && unlockedAchievements != _shownAchievements)
+        if (Shown(unlockedAchievementsText) && unlockedAchievements != _shownAchievements)
         {
             _shownAchievements = unlockedAchievements;
             unlockedAchievementsText.Content = unlockedAchievements.ToString(CultureInfo.InvariantCulture);
@@ -177,9 +182,11 @@ public sealed class StatsManager : Behaviour
         }
     }
 
+    private static bool Shown([NotNullWhen(true)] Text? label) => label is not null && label.Object.ActiveInHierarchy;
+
     private static void ShowCrunched(Text? label, float value, ref float shown)
     {
-        if (label is null || value == shown) return;
+        if (!Shown(label) || value == shown) return;
         shown = value;
         label.Content = " " + KorvelTools.CrunchNumbers(value);
     }

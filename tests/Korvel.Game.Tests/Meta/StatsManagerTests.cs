@@ -100,6 +100,31 @@ public sealed class StatsManagerTests
     }
 
     [Fact]
+    public void AHiddenPanelKeepsItsRowsUntilShownAndThenShowsTheCountersAtOnce()
+    {
+        var meta = new AchievementScene();
+        using var hub = meta.Open();
+        var stats = hub.Scene.Stats;
+        hub.StepSeconds(0.05f);
+        meta.StatsPanel.SetActive(false);
+        stats.satisfiedVisitors = 3f;
+        stats.totalEarned = 2500f;
+        stats.currentVis.Add(hub.World.CreateObject("Customer"));
+        hub.StepSeconds(0.1f);
+        Assert.Equal(" 0", stats.satisfiedCustomersTM!.Content);
+        Assert.Equal(" 0", stats.moneyEarnedTM!.Content);
+        Assert.Equal("0", stats.visitorTM!.Content);
+
+        meta.StatsPanel.SetActive(true);
+        // A frame too short for a physics step: the rows follow within the frame the panel opens.
+        hub.World.Step(0.001f);
+
+        Assert.Equal(" 3", stats.satisfiedCustomersTM.Content);
+        Assert.Equal(" 2.50K", stats.moneyEarnedTM.Content);
+        Assert.Equal("1", stats.visitorTM.Content);
+    }
+
+    [Fact]
     public void DestroyedCustomerLeavesTheVisitorCountWithinAPhysicsStep()
     {
         var meta = new AchievementScene();
