@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Attributes;
+using Korvel.Autoplay;
 using Korvel.Core;
 using Korvel.Engine;
 using Korvel.Engine.Input;
@@ -9,8 +10,9 @@ namespace Korvel.Bench.Scenes;
 
 /// <summary>
 /// One frame of the warehouse scene headless (simulation only, as the host's headless run):
-/// standing in play, and walking back and forth on the keys. Baseline: a frame of an empty world
-/// in the same run. Goal: no allocation once warm.
+/// standing in play, walking back and forth on the keys, and played by the autoplay bot after
+/// ten minutes of its play (customers coming and going, cash, refills, purchases). Baseline: a
+/// frame of an empty world in the same run. Goal: no allocation once warm.
 /// </summary>
 [MemoryDiagnoser]
 [SimpleJob(warmupCount: 3, iterationCount: 10)]
@@ -18,10 +20,12 @@ public class WarehouseFrameBench : IDisposable
 {
     private const float Dt = 1f / 60f;
     private const int FramesPerLeg = 60;
+    private const int AutoplayWarmFrames = 10 * 60 * 60;
 
     private World _empty = null!;
     private World _idle = null!;
     private World _walking = null!;
+    private World _autoplay = null!;
     private int _frame;
 
     [GlobalSetup]
@@ -42,6 +46,9 @@ public class WarehouseFrameBench : IDisposable
             _idle.Step(Dt);
             WalkingFrame();
         }
+        _autoplay = Open();
+        AutoplayBot.Start(_autoplay);
+        _autoplay.StepFrames(AutoplayWarmFrames);
     }
 
     [Benchmark(Baseline = true)]
@@ -60,12 +67,16 @@ public class WarehouseFrameBench : IDisposable
         _walking.Step(Dt);
     }
 
+    [Benchmark]
+    public void AutoplayFrame() => _autoplay.Step(Dt);
+
     [GlobalCleanup]
     public void Dispose()
     {
         _empty.Dispose();
         _idle.Dispose();
         _walking.Dispose();
+        _autoplay.Dispose();
         GameSingleton.isGameClosed = false;
         GC.SuppressFinalize(this);
     }
