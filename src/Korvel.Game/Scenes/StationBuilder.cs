@@ -36,37 +36,37 @@ public static class StationBuilder
     /// <summary>The paying spot, in front of the counter on the avatar's side.</summary>
     public static readonly Vector3 PaySpot = new(-1.4f, 0f, 0f);
 
-    public static StationIdentity Build(World world, SceneObject parent, StationSpec spec, WarehousePalette p)
+    public static StationIdentity Build(World world, SceneObject parent, StationLayout layout, WarehousePalette p)
     {
-        var root = world.CreateObject(spec.Caption, parent);
-        root.Transform.Position = spec.Position;
+        var root = world.CreateObject(layout.Caption, parent);
+        root.Transform.Position = layout.Position;
         var station = root.AddComponent<StationIdentity>();
-        station.stationName = spec.Name;
+        station.stationName = layout.Name;
         station.stationType = StationType;
-        station.purchasePrice = spec.Price;
-        station.itemType = spec.ItemType;
-        station.rewardAmount = spec.Reward;
-        station.fillAtStart = spec.FillAtStart;
+        station.purchasePrice = layout.Price;
+        station.itemType = layout.ItemType;
+        station.rewardAmount = layout.Reward;
+        station.fillAtStart = layout.FillAtStart;
         // Bigger stations teach more: the experience of a purchase grows with its price.
-        station.xpAmount = 50f + MathF.Round(spec.Price / 40f);
+        station.xpAmount = 50f + MathF.Round(layout.Price / 40f);
 
         var purchase = root.AddComponent<PurchaseLogic>();
         purchase.bigPurchase = true;
         var parts = root.CreateChild("Working Parts");
         purchase.unlockables = parts;
-        PaySpotBuilder.Build(root, PaySpot, spec.Caption, purchase, p);
+        PaySpotBuilder.Build(root, PaySpot, layout.Caption, purchase, p);
 
-        Counter(parts, spec, p);
+        Counter(parts, layout, p);
         Stock(root, parts);
-        ServiceZone(parts, spec.IsShipment ? ZoneTags.Shipment : ZoneTags.Refill, p);
-        if (!spec.IsShipment) CashPile(root, parts, spec.CashSide, p);
+        ServiceZone(parts, layout.IsShipment ? ZoneTags.Shipment : ZoneTags.Refill, p);
+        if (!layout.IsShipment) CashPile(root, parts, layout.CashSide, p);
         station.customerStandPoint = StandPoint(parts, p);
 
         var queue = root.AddComponent<QueueLogic>();
         queue.maxCustomers = QueueLength;
         queue.customerSpacing = CustomerSpacing;
 
-        if (spec.WaitTime > 0f) WaitingPoint(root, parts, spec, p);
+        if (layout.WaitTime > 0f) WaitingPoint(root, parts, layout, p);
         return station;
     }
 
@@ -85,10 +85,10 @@ public static class StationBuilder
         return animator.Object;
     }
 
-    private static void Counter(SceneObject parts, StationSpec spec, WarehousePalette p)
+    private static void Counter(SceneObject parts, StationLayout layout, WarehousePalette p)
     {
         var counter = parts.CreateChild("Counter");
-        var body = spec.IsShipment ? p.ShipmentBody : p.CounterBody;
+        var body = layout.IsShipment ? p.ShipmentBody : p.CounterBody;
         Shapes.Box(counter, "Kick", p.CounterKick, new Vector3(0f, 0.08f, 0f), new Vector3(CounterDepth - 0.08f, 0.16f, CounterWidth - 0.08f));
         Shapes.Box(counter, "Body", body, new Vector3(0f, (CounterHeight + 0.16f) * 0.5f, 0f), new Vector3(CounterDepth, CounterHeight - 0.16f, CounterWidth));
         Shapes.Box(counter, "Top", p.CounterTop, new Vector3(0f, CounterHeight - 0.03f, 0f), new Vector3(CounterDepth + 0.12f, 0.06f, CounterWidth + 0.12f));
@@ -99,7 +99,7 @@ public static class StationBuilder
             Shapes.Box(counter, "Sign Post", p.CounterKick, new Vector3(CounterDepth * 0.5f - 0.08f, CounterHeight + 0.8f, side * 1.1f), new Vector3(0.07f, 1.6f, 0.07f));
         Shapes.Box(counter, "Sign Board", p.SignBoard, new Vector3(CounterDepth * 0.5f - 0.05f, CounterHeight + 1.55f, 0f), new Vector3(0.06f, 0.62f, 2.5f));
         var sign = FloorLabel.Upright(counter, "Sign", new Vector3(CounterDepth * 0.5f - 0.12f, CounterHeight + 1.55f, 0f), new Vector2(2.4f, 0.55f));
-        FloorLabel.Text(sign, "Name", spec.Caption, 27f, Color.White, new Vector2(0.5f), Vector2.Zero, new Vector2(240f, 55f));
+        FloorLabel.Text(sign, "Name", layout.Caption, 27f, Color.White, new Vector2(0.5f), Vector2.Zero, new Vector2(240f, 55f));
     }
 
     private static void Stock(SceneObject root, SceneObject parts)
@@ -165,9 +165,9 @@ public static class StationBuilder
     }
 
     /// <summary>The waiting point at the far end of the counter: a register on the counter and an orange pad with a gauge.</summary>
-    private static void WaitingPoint(SceneObject root, SceneObject parts, StationSpec spec, WarehousePalette p)
+    private static void WaitingPoint(SceneObject root, SceneObject parts, StationLayout layout, WarehousePalette p)
     {
-        var side = -spec.CashSide;
+        var side = -layout.CashSide;
         var point = parts.CreateChild("Waiting Point", new Vector3(-1.1f, 0f, side * (CounterWidth * 0.5f + 0.9f)));
         point.Tag = ZoneTags.Wait;
         var trigger = point.AddComponent<BoxCollider>();
@@ -187,7 +187,7 @@ public static class StationBuilder
         fill.FillAmount = 0f;
 
         var waiting = root.AddComponent<WaitingLogic>();
-        waiting.waitTime = spec.WaitTime;
+        waiting.waitTime = layout.WaitTime;
         waiting.filler = fill;
     }
 }

@@ -15,11 +15,11 @@ namespace Korvel.Scenes;
 /// </summary>
 public static class WarehouseLevel
 {
-    public static readonly StationSpec BoxCounter = new("BoxCounter", "BOX COUNTER", 0, WarehousePlan.FirstStation, 200f, 25f, FillAtStart: 3);
-    public static readonly StationSpec ShipmentDesk = new("ShipmentDesk", "SHIPMENT DESK", 1, new Vector3(2f, 0f, 5.8f), 400f, 0f, FillAtStart: 0);
-    public static readonly StationSpec CrateCounter = new("CrateCounter", "CRATE COUNTER", 2, new Vector3(2f, 0f, -5f), 800f, 35f, FillAtStart: 2);
-    public static readonly StationSpec ToteCounter = new("ToteCounter", "TOTE COUNTER", 3, new Vector3(5.5f, 0f, -10.5f), 3000f, 45f, FillAtStart: 2);
-    public static readonly StationSpec ExpressCounter = new("ExpressCounter", "EXPRESS COUNTER", 0, new Vector3(5.5f, 0f, -16f), 4000f, 60f, FillAtStart: 2, WaitTime: 1.2f);
+    public static readonly StationLayout BoxCounter = new("BoxCounter", "BOX COUNTER", 0, WarehousePlan.FirstStation, 200f, 25f, FillAtStart: 3);
+    public static readonly StationLayout ShipmentDesk = new("ShipmentDesk", "SHIPMENT DESK", 1, new Vector3(2f, 0f, 5.8f), 400f, 0f, FillAtStart: 0);
+    public static readonly StationLayout CrateCounter = new("CrateCounter", "CRATE COUNTER", 2, new Vector3(2f, 0f, -5f), 800f, 35f, FillAtStart: 2);
+    public static readonly StationLayout ToteCounter = new("ToteCounter", "TOTE COUNTER", 3, new Vector3(5.5f, 0f, -10.5f), 3000f, 45f, FillAtStart: 2);
+    public static readonly StationLayout ExpressCounter = new("ExpressCounter", "EXPRESS COUNTER", 0, new Vector3(5.5f, 0f, -16f), 4000f, 60f, FillAtStart: 2, WaitTime: 1.2f);
 
     public const float UpgradeDeskPrice = 150f;
     public const float HelperPrice = 1000f;

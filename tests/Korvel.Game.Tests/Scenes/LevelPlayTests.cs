@@ -54,10 +54,10 @@ public class LevelPlayTests
             foreach (var point in route) Assert.True(AvatarScript.WalkTo(w, point), $"the way to {what} is blocked at {w.Player.Transform.Position}");
             Assert.True(AvatarScript.StandUntil(w, bought, 8f), $"{what} was not bought");
         }
-        void BuyStation(StationSpec spec, params Vector3[] route)
+        void BuyStation(StationLayout layout, params Vector3[] route)
         {
-            var station = Station(w, spec.Name);
-            Buy(spec.Caption, () => station.purchaseLogic?.isPurchased == 2, [.. route, spec.Position + StationBuilder.PaySpot]);
+            var station = Station(w, layout.Name);
+            Buy(layout.Caption, () => station.purchaseLogic?.isPurchased == 2, [.. route, layout.Position + StationBuilder.PaySpot]);
         }
 
         // The aisle between the supply pallets and the counters, and the one outside the express room's gate.

@@ -7,7 +7,7 @@ namespace Korvel.Scenes;
 /// side (along Z) of the counter where its bills pile up. A <paramref name="WaitTime"/> above 0
 /// gives the station a waiting point where the avatar serves each customer by standing there.
 /// </summary>
-public sealed record StationSpec(
+public sealed record StationLayout(
     string Name,
     string Caption,
     int ItemType,
