@@ -50,7 +50,8 @@ public static class UpgradePanelBuilder
         // The panel itself lets presses through, so the stick still walks the avatar off the zone.
         panel.AddComponent<UIElement>().Stretch();
 
-        var card = UIBuild.Image(panel, "Card", UISprites.Rounded, Card, new Vector2(0.5f), new Vector2(0f, 40f), new Vector2(1560f, 900f), false);
+        // Its bottom stays above the ad banner's 90 units.
+        var card = UIBuild.Image(panel, "Card", UISprites.Rounded, Card, new Vector2(0.5f), new Vector2(0f, -6f), new Vector2(1560f, 900f), false);
         var title = UIBuild.Text(card.Object, "Title", "UPGRADES", 64f, Ink, TextAlignment.Center, new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(800f, 80f), false);
         title.Bold = true;
 

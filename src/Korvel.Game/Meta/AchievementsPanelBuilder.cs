@@ -14,7 +14,8 @@ namespace Korvel.Meta;
 public static class AchievementsPanelBuilder
 {
     public const float RowWidth = 296f;
-    public const float RowHeight = 80f;
+    // Ten rows end above the bottom 90 units, where the ad banner sits.
+    public const float RowHeight = 77f;
     public const float RowGap = 6f;
     public const float ColumnGap = 12f;
 

@@ -66,6 +66,8 @@ public static class SettingsObjectBuilder
         control.isArcadeIdle = true;
         control.isLevelSystemEnabled = true;
         control.isAchievementsEnabled = true;
+        // The local ad stand-in: a banner, interstitials between working days and free zones by video.
+        control.isAdsEnabled = true;
         // Both movement inputs: the floating stick (mouse or touch) and the keys.
         control.joystick = true;
         control.desktop = true;
