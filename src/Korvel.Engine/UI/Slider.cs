@@ -32,6 +32,8 @@ public sealed class Slider : Behaviour, IPointerHandler
         get => _minValue;
         set
         {
+            // Bars set their bounds every frame; an unchanged bound changes nothing.
+            if (_minValue == value) return;
             _minValue = value;
             Set(_value, notify: true);
             UpdateVisuals();
@@ -43,6 +45,8 @@ public sealed class Slider : Behaviour, IPointerHandler
         get => _maxValue;
         set
         {
+            // Bars set their bounds every frame; an unchanged bound changes nothing.
+            if (_maxValue == value) return;
             _maxValue = value;
             Set(_value, notify: true);
             UpdateVisuals();
@@ -55,6 +59,7 @@ public sealed class Slider : Behaviour, IPointerHandler
         get => _wholeNumbers;
         set
         {
+            if (_wholeNumbers == value) return;
             _wholeNumbers = value;
             Set(_value, notify: true);
         }
