@@ -7,7 +7,7 @@ public sealed class RoutineQueue
 {
     private readonly Behaviour _owner;
     private readonly Queue<IEnumerator<Wait>> _waiting = new();
-    private Routine? _runner;
+    private Routine _runner;
 
     public RoutineQueue(Behaviour owner) => _owner = owner;
 
@@ -15,7 +15,7 @@ public sealed class RoutineQueue
     public int Pending => _waiting.Count;
 
     /// <summary>True while a queued routine is running.</summary>
-    public bool IsBusy => _runner is { IsRunning: true };
+    public bool IsBusy => _runner.IsRunning;
 
     public void Enqueue(IEnumerator<Wait> routine)
     {
@@ -27,7 +27,7 @@ public sealed class RoutineQueue
     {
         _waiting.Clear();
         _owner.StopRoutine(_runner);
-        _runner = null;
+        _runner = default;
     }
 
     private IEnumerator<Wait> RunAll()

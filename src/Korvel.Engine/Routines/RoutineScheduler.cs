@@ -10,7 +10,8 @@ namespace Korvel.Engine.Routines;
 public sealed class RoutineScheduler
 {
     private readonly Clock _clock;
-    private readonly List<Routine> _running = new(64);
+    private readonly List<RoutineRun> _running = new(64);
+    private readonly Stack<RoutineRun> _spare = new(64);
     private bool _hasFinished;
 
     internal RoutineScheduler(Clock clock) => _clock = clock;
@@ -19,25 +20,39 @@ public sealed class RoutineScheduler
 
     internal Routine Start(Behaviour? owner, IEnumerator<Wait> body)
     {
-        var routine = new Routine(owner, body);
         if (owner is not null && !owner.IsActiveAndEnabled)
         {
             // An inactive component cannot run routines; the body never starts.
-            routine.IsRunning = false;
-            return routine;
+            Release(body);
+            return default;
         }
+        var run = _spare.Count > 0 ? _spare.Pop() : new RoutineRun();
+        run.Begin(owner, body);
+        var handle = run.Handle;
         if (owner is not null) owner.RunningRoutines++;
-        _running.Add(routine);
-        Advance(routine);
-        return routine;
+        _running.Add(run);
+        Advance(run);
+        return handle;
     }
 
     internal void Stop(Routine routine)
     {
-        if (!routine.IsRunning) return;
-        routine.IsRunning = false;
-        if (routine.Owner is not null) routine.Owner.RunningRoutines--;
+        if (routine.Current is { } run) Stop(run);
+    }
+
+    private void Stop(RoutineRun run)
+    {
+        if (!run.IsRunning) return;
+        run.IsRunning = false;
+        if (run.Owner is not null) run.Owner.RunningRoutines--;
+        Release(run.Body);
         _hasFinished = true;
+    }
+
+    // A reusable body may be handed out again as soon as its run is over.
+    private static void Release(IEnumerator<Wait>? body)
+    {
+        if (body is RoutineBody reusable) reusable.InUse = false;
     }
 
     internal void StopAll(Behaviour owner)
@@ -64,7 +79,19 @@ public sealed class RoutineScheduler
     {
         if (!_hasFinished) return;
         _hasFinished = false;
-        _running.RemoveAll(static r => !r.IsRunning);
+        var kept = 0;
+        for (var i = 0; i < _running.Count; i++)
+        {
+            var run = _running[i];
+            if (run.IsRunning)
+            {
+                _running[kept++] = run;
+                continue;
+            }
+            run.Recycle();
+            _spare.Push(run);
+        }
+        _running.RemoveRange(kept, _running.Count - kept);
     }
 
     private void Resume(bool endOfFrame)
@@ -84,7 +111,7 @@ public sealed class RoutineScheduler
         }
     }
 
-    private bool IsReady(Routine routine)
+    private bool IsReady(RoutineRun routine)
     {
         var wait = routine.Current;
         return wait.Kind switch
@@ -95,14 +122,14 @@ public sealed class RoutineScheduler
             WaitKind.RealSeconds => _clock.UnscaledTime >= routine.ResumeAt,
             WaitKind.Until => wait.Condition!(),
             WaitKind.While => !wait.Condition!(),
-            WaitKind.Routine => wait.Other is null || !wait.Other.IsRunning,
+            WaitKind.Routine => !wait.Other.IsRunning,
             _ => true,
         };
     }
 
-    private void Advance(Routine routine)
+    private void Advance(RoutineRun routine)
     {
-        if (!routine.Body.MoveNext())
+        if (!routine.Body!.MoveNext())
         {
             Stop(routine);
             return;

@@ -6,7 +6,7 @@ namespace Korvel.Engine.Routines;
 /// </summary>
 public readonly struct Wait
 {
-    private Wait(WaitKind kind, float duration = 0f, Func<bool>? condition = null, Routine? other = null)
+    private Wait(WaitKind kind, float duration = 0f, Func<bool>? condition = null, Routine other = default)
     {
         Kind = kind;
         Duration = duration;
@@ -20,7 +20,7 @@ public readonly struct Wait
 
     public Func<bool>? Condition { get; }
 
-    public Routine? Other { get; }
+    public Routine Other { get; }
 
     /// <summary>Resume next frame.</summary>
     public static Wait Frame => new(WaitKind.Frame);

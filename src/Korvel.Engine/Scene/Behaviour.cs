@@ -81,10 +81,7 @@ public abstract partial class Behaviour
     /// <summary>Starts a resumable routine; its first part runs at once, up to its first wait.</summary>
     public Routine StartRoutine(IEnumerator<Wait> body) => World.Routines.Start(this, body);
 
-    public void StopRoutine(Routine? routine)
-    {
-        if (routine is not null) World.Routines.Stop(routine);
-    }
+    public void StopRoutine(Routine routine) => World.Routines.Stop(routine);
 
     public void StopAllRoutines() => World.Routines.StopAll(this);
 
