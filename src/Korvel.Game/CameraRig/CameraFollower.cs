@@ -39,12 +39,7 @@ public sealed class CameraFollower : Behaviour
     public float rotY;
     public SceneObject? player;
 
-    private enum Channel
-    {
-        OffsetX,
-        OffsetY,
-        FieldOfView,
-    }
+    [NotCopied] private readonly RoutineBodyPool<CameraEase> _eases = new();
 
     protected override void OnCreate()
     {
@@ -90,11 +85,11 @@ public sealed class CameraFollower : Behaviour
         StartRoutine(SmoothCameraFoV(fov, waitTime));
     }
 
-    public IEnumerator<Wait> SmoothCameraX(float goal, float waitTime) => Ease(Channel.OffsetX, goal, waitTime);
+    public IEnumerator<Wait> SmoothCameraX(float goal, float waitTime) => _eases.Take().Begin(this, CameraChannel.OffsetX, goal, waitTime);
 
-    public IEnumerator<Wait> SmoothCameraY(float goal, float waitTime) => Ease(Channel.OffsetY, goal, waitTime);
+    public IEnumerator<Wait> SmoothCameraY(float goal, float waitTime) => _eases.Take().Begin(this, CameraChannel.OffsetY, goal, waitTime);
 
-    public IEnumerator<Wait> SmoothCameraFoV(float goal, float waitTime) => Ease(Channel.FieldOfView, goal, waitTime);
+    public IEnumerator<Wait> SmoothCameraFoV(float goal, float waitTime) => _eases.Take().Begin(this, CameraChannel.FieldOfView, goal, waitTime);
 
     /// <summary>Shows <paramref name="t"/> for <paramref name="displayTime"/> real seconds, then comes back to the avatar.</summary>
     public void PanCameraForTutorial(SceneObject t, float displayTime, float returnTime) =>
@@ -121,33 +116,21 @@ public sealed class CameraFollower : Behaviour
         lerpSpeed = 1f;
     }
 
-    private IEnumerator<Wait> Ease(Channel channel, float goal, float waitTime)
+    internal float Read(CameraChannel channel) => channel switch
     {
-        var elapsed = 0f;
-        while (elapsed < waitTime && Get(channel) != goal)
-        {
-            elapsed += Time.DeltaTime;
-            var value = Get(channel);
-            Set(channel, value + (goal - value) * MathUtil.Clamp01(elapsed / waitTime));
-            yield return Wait.Frame;
-        }
-    }
-
-    private float Get(Channel channel) => channel switch
-    {
-        Channel.OffsetX => offset.X,
-        Channel.OffsetY => offset.Y,
+        CameraChannel.OffsetX => offset.X,
+        CameraChannel.OffsetY => offset.Y,
         _ => cameraFoV,
     };
 
-    private void Set(Channel channel, float value)
+    internal void Write(CameraChannel channel, float value)
     {
         switch (channel)
         {
-            case Channel.OffsetX:
+            case CameraChannel.OffsetX:
                 offset.X = value;
                 break;
-            case Channel.OffsetY:
+            case CameraChannel.OffsetY:
                 offset.Y = value;
                 break;
             default:

@@ -56,7 +56,7 @@ public sealed class LevelControl : Behaviour
         var ui = game.uIControl;
         if (ui.playerXPBarDetail is not null) ui.playerXPBarDetail.MaxValue = (float)nextLevelXP;
         if (ui.playerXPBarHUD is not null) ui.playerXPBarHUD.MaxValue = (float)nextLevelXP;
-        settings.CustomDebug("Game Event : XP added " + amount.ToString("F0", CultureInfo.InvariantCulture));
+        settings.CustomDebug($"Game Event : XP added {amount:F0}");
         SaveData(true);
     }
 

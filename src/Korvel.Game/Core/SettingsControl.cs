@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using Korvel.CameraRig;
 using Korvel.Engine.Routines;
 using Korvel.Engine.Scene;
@@ -83,6 +84,12 @@ public sealed class SettingsControl : Behaviour
 
     public void LoadStationAnalytics() => stationLevel = Store.GetInt("progressive_stations", stationLevel);
 
+    /// <summary>Writes a tagged debug line; its pieces are formatted only while debug lines are on.</summary>
+    public void CustomDebug([InterpolatedStringHandlerArgument("")] ref DebugLine line)
+    {
+        if (debugEnabled) CustomDebug(line.ToStringAndClear());
+    }
+
     public void CustomDebug(string message)
     {
         if (!debugEnabled) return;
@@ -97,7 +104,7 @@ public sealed class SettingsControl : Behaviour
     {
         var id = gameStatus + ":" + header + ":" + eventName;
         Services.Analytics.Design(id, value);
-        CustomDebug("Analytics Event : " + id + " " + value.ToString(CultureInfo.InvariantCulture));
+        CustomDebug($"Analytics Event : {id} {value}");
     }
 
     public void StationAnalytics(string message)
@@ -107,7 +114,7 @@ public sealed class SettingsControl : Behaviour
         stationLevel += 1;
         Services.Analytics.Progression(ProgressionStatus.Start, stationLevel.ToString(CultureInfo.InvariantCulture), seconds);
         Store.SetInt("progressive_stations", stationLevel);
-        CustomDebug("Analytics Event : Station Unlocked : " + message);
+        CustomDebug($"Analytics Event : Station Unlocked : {message}");
     }
 
     public void AnalyticsTracker(string message)
@@ -204,7 +211,7 @@ public sealed class SettingsControl : Behaviour
     public void SelectLevel(int levelSelected)
     {
         Store.SetInt("currentLevelNumber", levelSelected);
-        CustomDebug("Game Event : " + levelSelected.ToString(CultureInfo.InvariantCulture) + " Level Selected");
+        CustomDebug($"Game Event : {levelSelected} Level Selected");
         World.ReloadScene();
     }
 
@@ -213,13 +220,13 @@ public sealed class SettingsControl : Behaviour
         highQuality = !highQuality;
         SetPostProcessing(highQuality);
         uIControl.qualityText.Content = Services.Localization.Translate(highQuality ? "HIGH" : "LOW");
-        CustomDebug("System Event : Quality changed = " + (highQuality ? "True" : "False"));
+        CustomDebug($"System Event : Quality changed = {(highQuality ? "True" : "False")}");
     }
 
     public void ShakeCamera(float delay, float maxRange)
     {
         if (shakeReciever is not null) StartRoutine(ShakeAfter(delay, maxRange));
-        CustomDebug("Game Event : Camera Shake, force : " + maxRange.ToString(CultureInfo.InvariantCulture));
+        CustomDebug($"Game Event : Camera Shake, force : {maxRange}");
     }
 
     private IEnumerator<Wait> ShakeAfter(float delay, float maxRange)

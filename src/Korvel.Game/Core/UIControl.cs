@@ -77,6 +77,7 @@ public sealed class UIControl : Behaviour
     public SceneObject? winParticles;
     public string localizedLevel = "Level";
     [NotCopied] public RoutineQueue queue = null!;
+    [NotCopied] private readonly RoutineBodyPool<CoinFlight> _coinFlights = new();
     public ObjectPool? pooler;
 
     [NotCopied] private Camera? _mainCamera;
@@ -159,7 +160,7 @@ public sealed class UIControl : Behaviour
             floating.message.Color = color;
         }
         copy.SetActive(true);
-        settings.CustomDebug("Game Event : Communicator Created = Message = " + message);
+        settings.CustomDebug($"Game Event : Communicator Created = Message = {message}");
     }
 
     public void Achievement(string header, string subtext, int achievementID)
@@ -173,39 +174,12 @@ public sealed class UIControl : Behaviour
         queue.Enqueue(Pause(0.5f));
     }
 
-    public IEnumerator<Wait> UIMoneySpawner(Vector3 worldPos, int index)
-    {
-        yield return Wait.Frame;
-        if (pooler is null || moneyUIImage is null) yield break;
-        var screen = _mainCamera is null ? Vector3.Zero : _mainCamera.WorldToScreen(worldPos, Input.ScreenSize);
-        var coin = pooler.Take("uiMoney", Vector3.Zero, inGamePanel);
-        var image = coin.GetComponent<Image>();
-        if (image is null)
-        {
-            coin.SetActive(false);
-            yield break;
-        }
-        if (index >= 0 && index < collectibleSprites.Count) image.SpriteId = collectibleSprites[index];
-        image.ScreenPosition = new Vector2(screen.X, screen.Y);
-        coin.Transform.LocalScale = Vector3.Zero;
-        var speed = 0f;
-        while (coin.ActiveSelf)
-        {
-            var dt = Time.DeltaTime;
-            speed += 75f * dt;
-            var target = moneyUIImage.ScreenPosition;
-            var position = MathUtil.MoveTowards(image.ScreenPosition, target, speed);
-            image.ScreenPosition = position;
-            var scale = coin.Transform.LocalScale;
-            coin.Transform.LocalScale = scale + (Vector3.One - scale) * MathUtil.Clamp01(15f * dt);
-            if (Vector2.Distance(position, target) < 0.3f)
-            {
-                coin.SetActive(false);
-                yield break;
-            }
-            yield return Wait.Frame;
-        }
-    }
+    /// <summary>Flies a coin from a world position to the money counter; <paramref name="index"/> picks its sprite.</summary>
+    public IEnumerator<Wait> UIMoneySpawner(Vector3 worldPos, int index) => _coinFlights.Take().Begin(this, worldPos, index);
+
+    /// <summary>Where a world position shows on the screen, through the main camera.</summary>
+    public Vector3 WorldToScreen(Vector3 worldPos) =>
+        _mainCamera is null ? Vector3.Zero : _mainCamera.WorldToScreen(worldPos, Input.ScreenSize);
 
     public void EnableTransitioner() => transitioner?.SetActive(true);
 
@@ -236,7 +210,7 @@ public sealed class UIControl : Behaviour
         var level = int.TryParse(pressed.Name, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) ? n : 0;
         Store.SetInt("currentLevelNumber", level);
         settings.SelectLevel(level);
-        settings.CustomDebug("Game Event : Level Selected = Level " + level.ToString(CultureInfo.InvariantCulture));
+        settings.CustomDebug($"Game Event : Level Selected = Level {level}");
         Feedbacks(Audio.buttonSFX, settings.subtle);
     }
 
@@ -251,7 +225,7 @@ public sealed class UIControl : Behaviour
         winParticles?.SetActive(true);
         inGamePanel.SetActive(false);
         Feedbacks(Audio.winSFX, settings.winHaptic);
-        settings.CustomDebug("Game Event : Level Win, Time = " + game.levelTime.ToString(CultureInfo.InvariantCulture));
+        settings.CustomDebug($"Game Event : Level Win, Time = {game.levelTime}");
     }
 
     public void Lose()
@@ -260,7 +234,7 @@ public sealed class UIControl : Behaviour
         losePanel?.SetActive(true);
         inGamePanel.SetActive(false);
         Feedbacks(Audio.loseSFX, settings.loseHaptic);
-        settings.CustomDebug("Game Event : Level Lose, Time = " + game.levelTime.ToString(CultureInfo.InvariantCulture));
+        settings.CustomDebug($"Game Event : Level Lose, Time = {game.levelTime}");
     }
 
     public void PrivacyPolicy()
@@ -278,7 +252,7 @@ public sealed class UIControl : Behaviour
     {
         settings.ToggleGraphicsQuality();
         Feedbacks(Audio.buttonSFX, settings.subtle);
-        settings.CustomDebug("UI Event : Quality = " + qualityText.Content);
+        settings.CustomDebug($"UI Event : Quality = {qualityText.Content}");
     }
 
     public void OpenDebugger()
@@ -331,7 +305,7 @@ public sealed class UIControl : Behaviour
             popUp.subText.Content = subtext;
             popUp.header.Content = header;
         }
-        settings.CustomDebug("Game Event : Achievement Communicator Created = Message = " + header + "/" + subtext);
+        settings.CustomDebug($"Game Event : Achievement Communicator Created = Message = {header}/{subtext}");
         yield return Wait.Seconds(5f);
         World.Destroy(copy);
     }

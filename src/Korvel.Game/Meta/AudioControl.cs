@@ -43,6 +43,7 @@ public sealed class AudioControl : Behaviour
 
     [NotCopied] private KeyValueStore? _store;
     [NotCopied] private bool _musicPending;
+    [NotCopied] private readonly RoutineBodyPool<MusicCrossFade> _crossFades = new();
 
     private KeyValueStore Store => _store ??= GameServices.Of(World).Store;
 
@@ -135,32 +136,13 @@ public sealed class AudioControl : Behaviour
         if (next == previous) next = World.Random.Range(0, bgm.Length);
         trackCount = next;
         faded = true;
-        StartRoutine(CrossFade(bgm[next]));
+        var (incoming, outgoing) = Roles();
+        StartRoutine(_crossFades.Take().Begin(this, incoming, outgoing, bgm[next]));
     }
 
     // The incoming source is the one not carrying the current track.
     private (AudioSource Incoming, AudioSource Outgoing) Roles() =>
         firstSourcePlaying ? (sourceBGM[1], sourceBGM[0]) : (sourceBGM[0], sourceBGM[1]);
-
-    private IEnumerator<Wait> CrossFade(AudioClip clip)
-    {
-        var (incoming, outgoing) = Roles();
-        incoming.Clip = clip;
-        incoming.Play();
-        var t = 0f;
-        while (t < timeToFade)
-        {
-            var share = Math.Clamp(t / timeToFade, 0f, 1f);
-            incoming.Volume = share * volumeLevel;
-            outgoing.Volume = volumeLevel * (1f - share);
-            t += Time.DeltaTime;
-            yield return Wait.Frame;
-        }
-        outgoing.Stop();
-        faded = false;
-        firstSourcePlaying = !firstSourcePlaying;
-        Log("Game Event : Audio crossfaded from " + incoming.Object.Name + " to " + outgoing.Object.Name);
-    }
 
     private void Log(string message) => uIControl.settings.CustomDebug(message);
 }

@@ -213,7 +213,7 @@ public sealed class AdsControl : Behaviour
                 _services.Analytics.Ad("show", BannerType, "gamestart");
                 break;
             case AdCallbackKind.LoadFailed:
-                settings.CustomDebug("Advertisement Event : Banner Failed to Load, Error = " + callback.Error);
+                settings.CustomDebug($"Advertisement Event : Banner Failed to Load, Error = {callback.Error}");
                 break;
             case AdCallbackKind.Clicked:
                 settings.CustomDebug("Advertisement Event : User clicked Banner Ad");
@@ -237,7 +237,7 @@ public sealed class AdsControl : Behaviour
                 interstitialRetry = 0;
                 break;
             case AdCallbackKind.LoadFailed:
-                settings.CustomDebug("Advertisement Event : Interstitial Failed to Load, Retrying : " + interstitialRetry.ToString(CultureInfo.InvariantCulture));
+                settings.CustomDebug($"Advertisement Event : Interstitial Failed to Load, Retrying : {interstitialRetry}");
                 StartRoutine(ReloadAfter(AdFormat.Interstitial, RetryDelay(interstitialRetry)));
                 interstitialRetry += 1;
                 break;
@@ -271,7 +271,7 @@ public sealed class AdsControl : Behaviour
                 rewardedRetry = 0;
                 break;
             case AdCallbackKind.LoadFailed:
-                settings.CustomDebug("Advertisement Event : Rewarded Failed to Load, Retrying = " + rewardedRetry.ToString(CultureInfo.InvariantCulture));
+                settings.CustomDebug($"Advertisement Event : Rewarded Failed to Load, Retrying = {rewardedRetry}");
                 StartRoutine(ReloadAfter(AdFormat.Rewarded, RetryDelay(rewardedRetry)));
                 rewardedRetry += 1;
                 break;

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Korvel.Core;
 using Korvel.Game.Tests.Fixtures;
 using Korvel.Services;
@@ -116,6 +117,44 @@ public sealed class SettingsControlTests
         hub.Scene.SettingsControl.debugEnabled = true;
         hub.Scene.SettingsControl.CustomDebug("Game Event : shown");
         Assert.Contains("[Korvel] Game Event : shown", hub.Logs);
+    }
+
+    [Fact]
+    public void AnInterpolatedDebugLineIsFormattedOnlyWhileDebugLoggingIsOnAndInTheInvariantCulture()
+    {
+        using var hub = new HubWorld();
+        hub.EnableLogs();
+        var settings = hub.Scene.SettingsControl;
+        var piece = new CountingPiece();
+        var culture = CultureInfo.CurrentCulture;
+        try
+        {
+            CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("de-DE");
+            settings.debugEnabled = false;
+            settings.CustomDebug($"Game Event : {piece} {12.5f}");
+            Assert.Equal(0, piece.Formatted);
+            Assert.Equal("", hub.Logs);
+
+            settings.debugEnabled = true;
+            settings.CustomDebug($"Game Event : {piece} {12.5f}");
+            Assert.Equal(1, piece.Formatted);
+            Assert.Contains("[Korvel] Game Event : piece 12.5", hub.Logs);
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = culture;
+        }
+    }
+
+    private sealed class CountingPiece
+    {
+        public int Formatted { get; private set; }
+
+        public override string ToString()
+        {
+            Formatted++;
+            return "piece";
+        }
     }
 
     [Fact]
