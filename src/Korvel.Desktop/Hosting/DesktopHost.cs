@@ -131,6 +131,7 @@ public sealed class DesktopHost : IDisposable
             RealSeconds = clock.Elapsed.TotalSeconds,
             SimMsPerFrame = _stats.Sim,
             AllocatedBytesPerFrame = _stats.AllocatedBytesPerFrame,
+            AllocatedBytesPerFrameAtEnd = _stats.AllocatedBytesPerFrameAtEnd,
             WriteState = WriteGameState,
         });
         return 0;
@@ -235,6 +236,7 @@ public sealed class DesktopHost : IDisposable
             SimMsPerFrame = _stats.Sim,
             DrawMsPerFrame = _stats.Draw,
             AllocatedBytesPerFrame = _stats.AllocatedBytesPerFrame,
+            AllocatedBytesPerFrameAtEnd = _stats.AllocatedBytesPerFrameAtEnd,
             FramesPerSecond = _stats.SteadyFrames > 1 && steadySeconds > 0 ? (_stats.SteadyFrames - 1) / steadySeconds : null,
             FirstFrameMs = firstFrameMs,
             Width = Raylib.GetScreenWidth(),

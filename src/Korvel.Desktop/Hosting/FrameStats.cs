@@ -2,12 +2,14 @@ namespace Korvel.Desktop.Hosting;
 
 /// <summary>
 /// Per-frame timings and allocations of the steady state: warm-up frames are left out, timings
-/// live in preallocated arrays (the most recent ones when a run outlasts them).
+/// and allocation counters live in preallocated arrays (the most recent ones when a run outlasts
+/// them), so the latest frames tell how the run ends.
 /// </summary>
 public sealed class FrameStats
 {
     private readonly float[] _simMs;
     private readonly float[] _drawMs;
+    private readonly long[] _allocated;
     private readonly int _warmupFrames;
     private int _next;
     private int _stored;
@@ -20,6 +22,7 @@ public sealed class FrameStats
             throw new ArgumentOutOfRangeException(nameof(capacity), capacity, "need room for at least one frame");
         _simMs = new float[capacity];
         _drawMs = new float[capacity];
+        _allocated = new long[capacity];
         // The first frame always counts as warm-up: it runs the JIT and the first loads.
         _warmupFrames = Math.Max(1, warmupFrames);
     }
@@ -31,6 +34,22 @@ public sealed class FrameStats
 
     /// <summary>Bytes allocated per steady-state frame, from the thread's allocation counter.</summary>
     public double AllocatedBytesPerFrame => SteadyFrames > 0 ? (double)(_allocatedAtEnd - _allocatedAtWarm) / SteadyFrames : 0d;
+
+    /// <summary>
+    /// Bytes allocated per frame over the latest frames kept (those the timings cover): the figure
+    /// at the end of a long run, once pools and lists have grown to their size.
+    /// </summary>
+    public double AllocatedBytesPerFrameAtEnd
+    {
+        get
+        {
+            if (_stored < 2)
+                return 0d;
+            int newest = (_next - 1 + _allocated.Length) % _allocated.Length;
+            int oldest = _stored < _simMs.Length ? 0 : _next;
+            return (double)(_allocated[newest] - _allocated[oldest]) / (_stored - 1);
+        }
+    }
 
     public void Record(float simMs, float drawMs, long allocatedBytesNow)
     {
@@ -44,6 +63,7 @@ public sealed class FrameStats
         }
         _simMs[_next] = simMs;
         _drawMs[_next] = drawMs;
+        _allocated[_next] = allocatedBytesNow;
         _next = (_next + 1) % _simMs.Length;
         if (_stored < _simMs.Length)
             _stored++;

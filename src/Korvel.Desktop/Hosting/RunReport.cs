@@ -16,6 +16,9 @@ public sealed class RunReport
 
     public double AllocatedBytesPerFrame { get; init; }
 
+    /// <summary>Over the latest frames, the same ones the timings cover.</summary>
+    public double AllocatedBytesPerFrameAtEnd { get; init; }
+
     /// <summary>Mean frames per real second after warm-up (window runs).</summary>
     public double? FramesPerSecond { get; init; }
 
@@ -52,6 +55,7 @@ public sealed class RunReport
         if (DrawMsPerFrame is { } draw)
             WritePercentiles(w, "drawMsPerFrame", draw);
         w.WriteNumber("allocatedBytesPerFrame", Math.Round(AllocatedBytesPerFrame, 1));
+        w.WriteNumber("allocatedBytesPerFrameAtEnd", Math.Round(AllocatedBytesPerFrameAtEnd, 1));
         if (FramesPerSecond is { } fps)
             w.WriteNumber("framesPerSecond", Math.Round(fps, 1));
         if (FirstFrameMs is { } first)

@@ -19,6 +19,28 @@ public class FrameStatsTests
         Assert.Equal(64d, stats.AllocatedBytesPerFrame);
         Assert.Equal(new Percentiles(50f, 99f), stats.Sim);
         Assert.Equal(new Percentiles(100f, 198f), stats.Draw);
+        Assert.Equal(64d, stats.AllocatedBytesPerFrameAtEnd);
+    }
+
+    [Theory]
+    [InlineData(10, 6)]
+    [InlineData(10, 25)]
+    public void TheEndFigureCoversOnlyTheLatestFramesKept(int capacity, int quietFrames)
+    {
+        // A run that allocates while it grows, then settles.
+        var stats = new FrameStats(capacity, warmupFrames: 1);
+        long allocated = 0;
+        stats.Record(0f, 0f, allocated);
+        for (int i = 0; i < 20; i++)
+            stats.Record(1f, 1f, allocated += 1000);
+        for (int i = 0; i < quietFrames; i++)
+            stats.Record(1f, 1f, allocated += 8);
+
+        int kept = Math.Min(capacity, 20 + quietFrames);
+        int quietKept = Math.Min(quietFrames, kept - 1);
+        double expected = (quietKept * 8d + (kept - 1 - quietKept) * 1000d) / (kept - 1);
+        Assert.Equal(expected, stats.AllocatedBytesPerFrameAtEnd, 6);
+        Assert.True(stats.AllocatedBytesPerFrame > stats.AllocatedBytesPerFrameAtEnd);
     }
 
     [Fact]
