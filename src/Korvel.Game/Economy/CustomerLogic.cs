@@ -31,7 +31,7 @@ public sealed class CustomerLogic : Behaviour
     private const float GaugeDelay = 0.5f;
     private const float EffectLift = 2f;
     private const float EffectLifetime = 1f;
-    private const float GiveDelay = 0.1f;
+    internal const float GiveDelay = 0.1f;
 
     public bool isCarryingObject;
     public bool isCheering = true;
@@ -78,138 +78,21 @@ public sealed class CustomerLogic : Behaviour
     [NotCopied] private SceneObject? _effect;
     [NotCopied] private float _effectHideAt;
 
+    // Services are started at every counter: their bodies are kept, each copy its own.
+    [NotCopied] private readonly RoutineBodyPool<DeliveryService> _deliveries = new();
+    [NotCopied] private readonly RoutineBodyPool<ShipmentService> _shipments = new();
+
     /// <summary>
     /// Service at a delivery station: wave and wait (giving up if frustrated) until the station's
     /// condition holds, then take the top item, leave a bill, cheer and walk out.
     /// </summary>
-    public IEnumerator<Wait> InteractLogic(StationIdentity station)
-    {
-        canCollide = false;
-        station.isInbound = false;
-
-        var waiting = WaitModule(station);
-        if (waiting is not null)
-        {
-            while (waiting.filled == 0)
-            {
-                Wave();
-                if (FrustrationStep(station)) yield break;
-                yield return Wait.Frame;
-                while (CounterEmpty(station)) yield return Wait.Frame;
-            }
-        }
-        else if (station.fillingEnabled && station.fillingLogic is { } filling)
-        {
-            while (filling.filled == 0)
-            {
-                Wave();
-                if (FrustrationStep(station)) yield break;
-                yield return Wait.Frame;
-                while (CounterEmpty(station)) yield return Wait.Frame;
-            }
-        }
-        else
-        {
-            while (CounterEmpty(station))
-            {
-                Wave();
-                if (FrustrationStep(station)) yield break;
-                yield return Wait.Frame;
-            }
-        }
-
-        frustrateElapsed = 0f;
-        var stock = station.itemLogic!;
-        stock.customerOverride = true;
-        traversed = true;
-        animator?.SetBool(CharacterClips.Wave, false);
-        VisualFeedbacks();
-
-        // A counter emptied under a set flag leaves nothing to carry away.
-        if (isCarryingObject && stock.filledItems.Count > 0)
-        {
-            animator?.SetBool(CharacterClips.Carry, true);
-            var from = stock.filledItems[^1].Transform.Position;
-            yield return Wait.EndOfFrame;
-            var spawnerOfItems = ItemControl.Instance!;
-            carriedObj = spawnerOfItems.SpawnItem(station.itemType, spawnPoint!);
-            spawnerOfItems.CurveIt(carriedObj, from, Vector3.Zero, spawnPoint);
-        }
-
-        ItemControl.Remove(stock.filledItems);
-        if (WaitModule(station) is { } atCounter) atCounter.isOnPoint = false;
-        station.clerk?.SetTrigger(CharacterClips.Give);
-        yield return Wait.RealSeconds(GiveDelay);
-
-        canOverride = true;
-        animator?.SetBool(CharacterClips.CanMove, false);
-        station.moneyLogic?.AddMoney();
-        yield return Wait.RealSeconds(waitTime);
-
-        statsManager!.satisfiedVisitors += 1f;
-        progress!.dailyDeliveries += 1f;
-        statsManager.CheckAchievements();
-        ChangeMovementTargets(station);
-        if (WaitModule(station) is { } leaving) leaving.currCustomer = null;
-        queue?.customers.Remove(this);
-        stock.customerOverride = false;
-    }
+    public IEnumerator<Wait> InteractLogic(StationIdentity station) => _deliveries.Take().Begin(this, station);
 
     /// <summary>
     /// Service at a shipment station: wait for the avatar where the station asks for it, wait for
     /// room on the counter, put the carried item on it and walk out. No bill is paid here.
     /// </summary>
-    public IEnumerator<Wait> ShipmentLogic(StationIdentity station)
-    {
-        canCollide = false;
-        station.isInbound = false;
-
-        var waiting = WaitModule(station);
-        if (waiting is not null)
-        {
-            while (waiting.filled == 0)
-            {
-                Wave();
-                if (FrustrationStep(station)) yield break;
-                yield return Wait.Frame;
-            }
-        }
-
-        var stock = station.itemLogic!;
-        while (stock.filledItems.Count >= stock.maxItemCount)
-        {
-            station.specialCondition = true;
-            yield return Wait.Frame;
-        }
-        station.specialCondition = false;
-
-        if (station.clerk is { } clerk && clerk.Object.ActiveInHierarchy) clerk.SetTrigger(CharacterClips.Give);
-        traversed = true;
-        VisualFeedbacks();
-        animator?.SetBool(CharacterClips.Carry, false);
-
-        if (carriedObj is not null)
-        {
-            stock.AddCollectible(carriedObj.Transform.Position);
-            carriedObj.Transform.SetParent(null, keepWorld: true);
-            carriedObj.SetActive(false);
-        }
-
-        if (WaitModule(station) is { } atCounter) atCounter.isOnPoint = false;
-        yield return Wait.RealSeconds(GiveDelay);
-
-        canOverride = true;
-        animator?.SetBool(CharacterClips.CanMove, false);
-        yield return Wait.RealSeconds(waitTime);
-
-        statsManager!.satisfiedVisitors += 1f;
-        progress!.dailyShipments += 1f;
-        statsManager.CheckAchievements();
-        ChangeMovementTargets(station);
-        if (WaitModule(station) is { } leaving) leaving.currCustomer = null;
-        queue?.customers.Remove(this);
-        carriedObj = null;
-    }
+    public IEnumerator<Wait> ShipmentLogic(StationIdentity station) => _shipments.Take().Begin(this, station);
 
     /// <summary>Gives up: leaves the line, walks out, counts as frustrated and shows the effect over its head.</summary>
     public void Frustrated(StationIdentity station)
@@ -470,7 +353,7 @@ public sealed class CustomerLogic : Behaviour
     }
 
     /// <summary>Waving at the avatar while waiting at the counter.</summary>
-    private void Wave()
+    internal void Wave()
     {
         animator?.SetBool(CharacterClips.Wave, true);
         if (settings?.game.player is not { } avatar) return;
@@ -480,7 +363,7 @@ public sealed class CustomerLogic : Behaviour
     }
 
     /// <summary>One frame of waiting; true when the customer has just given up.</summary>
-    private bool FrustrationStep(StationIdentity station)
+    internal bool FrustrationStep(StationIdentity station)
     {
         if (!frustrationEnabled)
         {
@@ -493,9 +376,9 @@ public sealed class CustomerLogic : Behaviour
         return true;
     }
 
-    private static bool CounterEmpty(StationIdentity station) => station.itemLogic!.filledItems.Count == 0;
+    internal static bool CounterEmpty(StationIdentity station) => station.itemLogic!.filledItems.Count == 0;
 
     /// <summary>The station's wait module while it still governs service (a clerk turns it off).</summary>
-    private static WaitingLogic? WaitModule(StationIdentity station) =>
+    internal static WaitingLogic? WaitModule(StationIdentity station) =>
         station.waitingEnabled ? station.waitingLogic : null;
 }

@@ -83,6 +83,29 @@ public sealed class CustomerReuseTests
         Assert.True(rig().StepUntil(() => !again.Object.ActiveSelf, 6f), "leaves by the other door");
     }
 
+    [Fact]
+    public void A_shipment_customer_sent_out_again_to_the_same_counter_hands_over_its_new_item_too()
+    {
+        var (hub, rig) = CustomerRig.Open(r =>
+        {
+            r.Station("Ship", 0f, itemType: 1);
+            r.Spawner.customerPrefabs = [r.Templates[0]];
+        });
+        using var _ = hub;
+        var ship = rig().Stations[0];
+        var stock = ship.itemLogic!;
+
+        var visitor = SendOne(rig(), ship);
+        Assert.True(rig().StepUntil(() => !visitor.Object.ActiveSelf, 12f), "the first visit ends at a door");
+        Assert.Single(stock.filledItems);
+
+        Assert.Same(visitor, SendOne(rig(), ship));
+        Assert.True(rig().StepUntil(() => !visitor.Object.ActiveSelf, 12f), "the second visit ends at a door too");
+        Assert.Equal(2f, hub.Scene.Stats.satisfiedVisitors);
+        Assert.Equal(2, stock.filledItems.Count);
+        Assert.False(ship.specialCondition);
+    }
+
     /// <summary>Lets the spawner send one customer to a station, then closes every station.</summary>
     private static CustomerLogic SendOne(CustomerRig rig, StationIdentity station)
     {

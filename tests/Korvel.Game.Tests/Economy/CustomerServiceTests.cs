@@ -216,6 +216,34 @@ public sealed class CustomerServiceTests
         Assert.True(customer.destroyable);
     }
 
+    [Fact]
+    public void Once_the_avatars_wait_is_done_an_empty_counter_holds_the_customer_without_giving_up_until_goods_arrive()
+    {
+        var (hub, rig) = CustomerRig.Open(r =>
+        {
+            // The avatar's wait at this kind of station fills whatever the counter holds.
+            r.Station("B", 0f, itemType: 2, maxCustomers: 1, waitTime: 1f);
+            foreach (var template in r.Templates) template.GetComponent<CustomerLogic>()!.frustrationTime = 2f;
+        });
+        using var _ = hub;
+        var station = rig().Stations[0];
+        var waiting = station.GetComponent<WaitingLogic>()!;
+        rig().StandInWaitZone(station);
+        var customer = FirstCustomer(rig());
+        Assert.True(rig().StepUntil(() => waiting.filled == 1, 10f), "the avatar waits the customer's turn out");
+
+        hub.StepSeconds(3f);
+        Assert.False(customer.isFrustrated);
+        Assert.False(customer.traversed);
+        Assert.Equal(0f, hub.Scene.Stats.frustratedVisitors);
+        Assert.Empty(station.moneyLogic!.spawnedCash);
+
+        CustomerRig.Stock(station, 1);
+        Assert.True(rig().StepUntil(() => hub.Scene.Stats.satisfiedVisitors == 1f, 3f), "served as soon as goods arrive");
+        Assert.Single(station.moneyLogic.spawnedCash);
+        Assert.Empty(station.itemLogic!.filledItems);
+    }
+
     /// <summary>The first customer sent out; no others follow it.</summary>
     private static CustomerLogic FirstCustomer(CustomerRig rig)
     {

@@ -1,0 +1,165 @@
+using System.Numerics;
+using Korvel.Engine.Animation;
+using Korvel.Engine.Routines;
+using Korvel.Player;
+
+namespace Korvel.Economy;
+
+/// <summary>
+/// A customer's service at a delivery station, kept by the customer for its next visit: wave and
+/// wait (giving up if frustrated) until the station's condition holds, then take the top item,
+/// leave a bill, cheer and walk out.
+/// </summary>
+internal sealed class DeliveryService : RoutineBody
+{
+    private enum Phase
+    {
+        Arriving,
+        // The avatar's wait or the filling module decides when service starts.
+        AwaitingTurn,
+        // After each frame of waiting for the turn: held frame by frame while the counter is empty.
+        HoldingWhileEmpty,
+        // No module decides: service starts as soon as there are goods on the counter.
+        AwaitingGoods,
+        // At the end of the frame the carried copy of the top item is spawned.
+        PickingUp,
+        Paying,
+        Leaving,
+        Ended,
+    }
+
+    private CustomerLogic _customer = null!;
+    private StationIdentity _station = null!;
+    private WaitingLogic? _waiting;
+    private FillingLogic? _filling;
+    private ItemLogic? _stock;
+    private Vector3 _from;
+    private Phase _phase;
+
+    /// <summary>Rewinds to the start of a service of <paramref name="customer"/> at <paramref name="station"/>.</summary>
+    public DeliveryService Begin(CustomerLogic customer, StationIdentity station)
+    {
+        _customer = customer;
+        _station = station;
+        _waiting = null;
+        _filling = null;
+        _stock = null;
+        _from = Vector3.Zero;
+        _phase = Phase.Arriving;
+        return this;
+    }
+
+    public override bool MoveNext() => _phase switch
+    {
+        Phase.Arriving => Arrive(),
+        Phase.AwaitingTurn => AwaitTurn(),
+        Phase.HoldingWhileEmpty => HoldWhileEmpty(),
+        Phase.AwaitingGoods => AwaitGoods(),
+        Phase.PickingUp => PickUp(),
+        Phase.Paying => Pay(),
+        Phase.Leaving => Leave(),
+        _ => false,
+    };
+
+    private bool Arrive()
+    {
+        _customer.canCollide = false;
+        _station.isInbound = false;
+
+        // The module is the one governing at arrival, even if a clerk turns it off meanwhile.
+        _waiting = CustomerLogic.WaitModule(_station);
+        if (_waiting is not null) return AwaitTurn();
+        if (_station.fillingEnabled && _station.fillingLogic is { } filling)
+        {
+            _filling = filling;
+            return AwaitTurn();
+        }
+        return AwaitGoods();
+    }
+
+    private bool AwaitTurn()
+    {
+        var pending = _waiting is not null ? _waiting.filled == 0 : _filling!.filled == 0;
+        if (!pending) return Serve();
+        _customer.Wave();
+        if (_customer.FrustrationStep(_station)) return End();
+        _phase = Phase.HoldingWhileEmpty;
+        return Yield(Wait.Frame);
+    }
+
+    private bool HoldWhileEmpty() =>
+        CustomerLogic.CounterEmpty(_station) ? Yield(Wait.Frame) : AwaitTurn();
+
+    private bool AwaitGoods()
+    {
+        if (!CustomerLogic.CounterEmpty(_station)) return Serve();
+        _customer.Wave();
+        if (_customer.FrustrationStep(_station)) return End();
+        _phase = Phase.AwaitingGoods;
+        return Yield(Wait.Frame);
+    }
+
+    private bool Serve()
+    {
+        var customer = _customer;
+        customer.frustrateElapsed = 0f;
+        var stock = _stock = _station.itemLogic!;
+        stock.customerOverride = true;
+        customer.traversed = true;
+        customer.animator?.SetBool(CharacterClips.Wave, false);
+        customer.VisualFeedbacks();
+
+        // A counter emptied under a set flag leaves nothing to carry away.
+        if (!customer.isCarryingObject || stock.filledItems.Count == 0) return HandOver();
+        customer.animator?.SetBool(CharacterClips.Carry, true);
+        _from = stock.filledItems[^1].Transform.Position;
+        _phase = Phase.PickingUp;
+        return Yield(Wait.EndOfFrame);
+    }
+
+    private bool PickUp()
+    {
+        var customer = _customer;
+        var spawnerOfItems = ItemControl.Instance!;
+        customer.carriedObj = spawnerOfItems.SpawnItem(_station.itemType, customer.spawnPoint!);
+        spawnerOfItems.CurveIt(customer.carriedObj, _from, Vector3.Zero, customer.spawnPoint);
+        return HandOver();
+    }
+
+    private bool HandOver()
+    {
+        ItemControl.Remove(_stock!.filledItems);
+        if (CustomerLogic.WaitModule(_station) is { } atCounter) atCounter.isOnPoint = false;
+        _station.clerk?.SetTrigger(CharacterClips.Give);
+        _phase = Phase.Paying;
+        return Yield(Wait.RealSeconds(CustomerLogic.GiveDelay));
+    }
+
+    private bool Pay()
+    {
+        _customer.canOverride = true;
+        _customer.animator?.SetBool(CharacterClips.CanMove, false);
+        _station.moneyLogic?.AddMoney();
+        _phase = Phase.Leaving;
+        return Yield(Wait.RealSeconds(_customer.waitTime));
+    }
+
+    private bool Leave()
+    {
+        var customer = _customer;
+        customer.statsManager!.satisfiedVisitors += 1f;
+        customer.progress!.dailyDeliveries += 1f;
+        customer.statsManager.CheckAchievements();
+        customer.ChangeMovementTargets(_station);
+        if (CustomerLogic.WaitModule(_station) is { } leaving) leaving.currCustomer = null;
+        customer.queue?.customers.Remove(customer);
+        _stock!.customerOverride = false;
+        return End();
+    }
+
+    private bool End()
+    {
+        _phase = Phase.Ended;
+        return false;
+    }
+}
