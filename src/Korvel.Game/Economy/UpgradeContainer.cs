@@ -67,7 +67,9 @@ public sealed class UpgradeContainer : Behaviour
 
     private bool AtMax => upgradeLevel >= maxLevel;
 
-    private string LevelKey => "upgradeLevel_" + upgradeId + upgradeHeader;
+    [NotCopied] private string? _levelKey;
+
+    private string LevelKey => _levelKey ??= "upgradeLevel_" + upgradeId + upgradeHeader;
 
     protected override void OnCreate()
     {
