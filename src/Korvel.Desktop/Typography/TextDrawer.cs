@@ -39,11 +39,11 @@ internal sealed class TextDrawer : IGlyphMetrics
             if (run.Kind == TextRunKind.Sprite)
                 SpriteDrawer.DrawInline(run.SpriteIndex, at, piece.Size, new Raylib_cs.Color((byte)255, (byte)255, (byte)255, color.A));
             else
-                DrawGlyphs(run.Text, piece.Start, piece.Start + piece.Length, at, piece.Size, run.Bold, color);
+                DrawGlyphs(run.Chars.Span, piece.Start, piece.Start + piece.Length, at, piece.Size, run.Bold, color);
         }
     }
 
-    private void DrawGlyphs(string text, int start, int end, Vector2 at, float size, bool bold, Raylib_cs.Color color)
+    private void DrawGlyphs(ReadOnlySpan<char> text, int start, int end, Vector2 at, float size, bool bold, Raylib_cs.Color color)
     {
         Font font = bold ? _fonts.Bold : _fonts.Regular;
         bool fakeBold = bold && !_fonts.HasBold;
@@ -52,7 +52,7 @@ internal sealed class TextDrawer : IGlyphMetrics
         int i = start;
         while (i < end)
         {
-            Rune.DecodeFromUtf16(text.AsSpan(i, end - i), out Rune rune, out int used);
+            Rune.DecodeFromUtf16(text[i..end], out Rune rune, out int used);
             i += Math.Max(1, used);
             int codepoint = rune.Value;
             if (codepoint != ' ')

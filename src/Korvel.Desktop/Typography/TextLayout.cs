@@ -72,7 +72,7 @@ public sealed class TextLayout
     private void PlaceText(int r, TextRun run, float size, float maxWidth, IGlyphMetrics metrics,
         ref float x, ref float lineMax, ref int line)
     {
-        string text = run.Text;
+        ReadOnlySpan<char> text = run.Chars.Span;
         int i = 0;
         int pieceStart = -1;
         float pieceX = 0f;
@@ -107,7 +107,7 @@ public sealed class TextLayout
             AddPiece(r, text, pieceStart, text.Length, pieceX, size, line, run.Bold, metrics);
     }
 
-    private void AddPiece(int r, string text, int start, int end, float x, float size, int line, bool bold, IGlyphMetrics metrics)
+    private void AddPiece(int r, ReadOnlySpan<char> text, int start, int end, float x, float size, int line, bool bold, IGlyphMetrics metrics)
     {
         // Trailing spaces take room on the line but are not drawn.
         int drawEnd = end;
@@ -205,13 +205,13 @@ public sealed class TextLayout
 
     private bool Fits(UIRect rect) => Size.X <= rect.Width + 0.5f && Size.Y <= rect.Height + 0.5f;
 
-    public static float Measure(string text, int start, int end, float size, bool bold, IGlyphMetrics metrics)
+    public static float Measure(ReadOnlySpan<char> text, int start, int end, float size, bool bold, IGlyphMetrics metrics)
     {
         float width = 0f;
         int i = start;
         while (i < end)
         {
-            Rune.DecodeFromUtf16(text.AsSpan(i, end - i), out Rune rune, out int used);
+            Rune.DecodeFromUtf16(text[i..end], out Rune rune, out int used);
             width += metrics.Advance(rune.Value, bold);
             i += Math.Max(1, used);
         }

@@ -3,12 +3,15 @@ using Korvel.Engine.Rendering;
 namespace Korvel.Engine.UI;
 
 /// <summary>
-/// A parsed piece of marked-up text with its style as written: an explicit colour or none, and
-/// a size that is an absolute size (NaN: the text's own font size) times a factor from percent tags.
+/// A parsed piece of marked-up text with its style as written: its characters are
+/// <see cref="Start"/>..+<see cref="Length"/> of the parse's shown-characters buffer; an explicit
+/// colour or none, and a size that is an absolute size (NaN: the text's own font size) times a
+/// factor from percent tags.
 /// </summary>
 internal readonly record struct MarkupSpan(
     TextRunKind Kind,
-    string Text,
+    int Start,
+    int Length,
     int SpriteIndex,
     bool HasColor,
     Color Color,

@@ -5,13 +5,19 @@ using Korvel.Engine.Scene;
 namespace Korvel.Engine.UI;
 
 /// <summary>
-/// A text with inline markup (see <see cref="TextMarkup"/> for the tags). The markup is parsed
-/// once per change of <see cref="Content"/>; colour, tint and size changes only re-style the
-/// parsed pieces, so a text that stays the same costs nothing per frame.
+/// A text with inline markup (see <see cref="TextMarkup"/> for the tags). The characters live in
+/// the text's own buffer; the markup is parsed once per change of them, into ranges of a second
+/// buffer, and colour, tint and size changes only re-style the parsed pieces. Setting the same
+/// characters again costs nothing, and changing them allocates only when a buffer must grow.
 /// </summary>
 public sealed class Text : Graphic
 {
-    private string _content = string.Empty;
+    private char[] _chars = [];
+    private int _length;
+
+    // The content as a string: the one last assigned, or made on the first read after a change.
+    private string? _content = string.Empty;
+
     private float _fontSize = 36f;
     private bool _bold;
 
@@ -20,6 +26,18 @@ public sealed class Text : Graphic
 
     [NotCopied]
     private readonly List<TextRun> _runs = new(4);
+
+    // The characters to show, tags taken out; text runs are ranges of it.
+    [NotCopied]
+    private char[] _shown = [];
+
+    // String forms of the runs' characters, made only for readers of TextRun.Text.
+    [NotCopied]
+    private string?[] _runStrings = [];
+
+    // Counts parses, so a run kept from before one cannot fill the string cache of the new runs.
+    [NotCopied]
+    private int _parses;
 
     [NotCopied]
     private bool _spansStale = true;
@@ -30,15 +48,31 @@ public sealed class Text : Graphic
     /// <summary>The text as written, tags included.</summary>
     public string Content
     {
-        get => _content;
+        get => _content ??= new string(_chars, 0, _length);
         set
         {
             value ??= string.Empty;
-            if (string.Equals(_content, value, StringComparison.Ordinal)) return;
-            _content = value;
-            _spansStale = true;
-            _runsStale = true;
+            // A change clears the cached string; either way the one given is a valid cache.
+            Assign(value);
+            _content ??= value;
         }
+    }
+
+    /// <summary>
+    /// Sets the text (tags included) from characters, for texts rebuilt as they change: the same
+    /// characters as now (ordinal) change nothing; others are copied into the text's buffer.
+    /// </summary>
+    public void SetContent(ReadOnlySpan<char> value) => Assign(value);
+
+    private void Assign(ReadOnlySpan<char> value)
+    {
+        if (value.SequenceEqual(_chars.AsSpan(0, _length))) return;
+        if (value.Length > _chars.Length) _chars = new char[Math.Max(value.Length, _chars.Length * 2)];
+        value.CopyTo(_chars);
+        _length = value.Length;
+        _content = null;
+        _spansStale = true;
+        _runsStale = true;
     }
 
     /// <summary>Font size in canvas units.</summary>
@@ -85,7 +119,11 @@ public sealed class Text : Graphic
         {
             if (_spansStale)
             {
-                TextMarkup.Parse(_content, _spans);
+                // Tags only take characters out, so the shown text fits a buffer as long as the content.
+                if (_shown.Length < _length) _shown = new char[_chars.Length];
+                TextMarkup.Parse(_chars.AsSpan(0, _length), _shown, _spans);
+                Array.Clear(_runStrings);
+                _parses++;
                 _spansStale = false;
                 _runsStale = true;
             }
@@ -107,8 +145,16 @@ public sealed class Text : Graphic
             var span = _spans[i];
             var color = span.HasColor ? Multiply(span.Color with { A = span.Color.A * alpha }, tint) : baseColor;
             var size = (float.IsNaN(span.SizeBase) ? _fontSize : span.SizeBase) * span.SizeFactor;
-            _runs.Add(new TextRun(span.Kind, span.Text, span.SpriteIndex, color, size, span.Bold || _bold));
+            _runs.Add(new TextRun(span.Kind, _shown.AsMemory(span.Start, span.Length), this, i, _parses, span.SpriteIndex, color, size, span.Bold || _bold));
         }
         _runsStale = false;
+    }
+
+    /// <summary>The string form of run <paramref name="index"/>'s characters, kept until the content changes.</summary>
+    internal string RunString(int index, int parse, ReadOnlySpan<char> chars)
+    {
+        if (parse != _parses) return new string(chars);
+        if (_runStrings.Length <= index) Array.Resize(ref _runStrings, Math.Max(index + 1, _spans.Count));
+        return _runStrings[index] ??= new string(chars);
     }
 }

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text;
 using Korvel.Engine.Rendering;
 
 namespace Korvel.Engine.UI;
@@ -40,9 +39,14 @@ internal static class TextMarkup
     [ThreadStatic]
     private static ParseState? _state;
 
-    /// <summary>Fills <paramref name="spans"/> (cleared first) from <paramref name="markup"/>.</summary>
-    public static void Parse(string markup, List<MarkupSpan> spans)
+    /// <summary>
+    /// Fills <paramref name="spans"/> (cleared first) from <paramref name="markup"/>, writing the
+    /// characters to show into <paramref name="shown"/> (at least as long as the markup: tags only
+    /// ever remove characters); each text span is a range of it.
+    /// </summary>
+    public static void Parse(ReadOnlySpan<char> markup, Span<char> shown, List<MarkupSpan> spans)
     {
+        if (shown.Length < markup.Length) throw new ArgumentException("The shown-characters buffer is shorter than the markup.", nameof(shown));
         spans.Clear();
         var state = _state ??= new ParseState();
         state.Reset();
@@ -64,14 +68,14 @@ internal static class TextMarkup
             }
             if (c == '<')
             {
-                var close = markup.IndexOf('>', i + 1);
-                if (close > i && TryApplyTag(markup.AsSpan(i + 1, close - i - 1), state, spans))
+                var close = markup[(i + 1)..].IndexOf('>');
+                if (close >= 0 && TryApplyTag(markup.Slice(i + 1, close), state, spans))
                 {
-                    i = close + 1;
+                    i += close + 2;
                     continue;
                 }
             }
-            state.Text.Append(c);
+            shown[state.Written++] = c;
             i++;
         }
         state.Flush(spans);
@@ -178,40 +182,48 @@ internal static class TextMarkup
 
     private sealed class ParseState
     {
-        public readonly StringBuilder Text = new(64);
         public readonly List<Color> Colors = new(4);
         public readonly List<(float Base, float Factor)> Sizes = new(4);
         public int BoldDepth;
+
+        /// <summary>Shown characters written so far.</summary>
+        public int Written;
+
+        /// <summary>Where the characters not yet in a span begin.</summary>
+        private int _pending;
 
         public (float Base, float Factor) CurrentSize => Sizes.Count > 0 ? Sizes[^1] : (float.NaN, 1f);
 
         public void Reset()
         {
-            Text.Clear();
             Colors.Clear();
             Sizes.Clear();
             BoldDepth = 0;
+            Written = 0;
+            _pending = 0;
         }
 
         public void Flush(List<MarkupSpan> spans)
         {
-            if (Text.Length == 0) return;
-            var span = Styled(TextRunKind.Text, string.Empty, 0);
+            if (Written == _pending) return;
+            var span = Styled(TextRunKind.Text, _pending, Written - _pending, 0);
+            // Only text goes into the buffer, so a text span of the same style before this one
+            // (a tag that changed nothing came between) ends right where this one starts.
             if (spans.Count > 0 && spans[^1].Kind == TextRunKind.Text && spans[^1].SameStyle(span))
-                spans[^1] = spans[^1] with { Text = spans[^1].Text + Text.ToString() };
+                spans[^1] = spans[^1] with { Length = spans[^1].Length + span.Length };
             else
-                spans.Add(span with { Text = Text.ToString() });
-            Text.Clear();
+                spans.Add(span);
+            _pending = Written;
         }
 
         public void AddSpecial(List<MarkupSpan> spans, TextRunKind kind, int spriteIndex) =>
-            spans.Add(Styled(kind, string.Empty, spriteIndex));
+            spans.Add(Styled(kind, Written, 0, spriteIndex));
 
-        private MarkupSpan Styled(TextRunKind kind, string text, int spriteIndex)
+        private MarkupSpan Styled(TextRunKind kind, int start, int length, int spriteIndex)
         {
             var size = CurrentSize;
             var hasColor = Colors.Count > 0;
-            return new MarkupSpan(kind, text, spriteIndex, hasColor, hasColor ? Colors[^1] : default, size.Base, size.Factor, BoldDepth > 0);
+            return new MarkupSpan(kind, start, length, spriteIndex, hasColor, hasColor ? Colors[^1] : default, size.Base, size.Factor, BoldDepth > 0);
         }
     }
 }
