@@ -19,15 +19,31 @@ public static class KorvelTools
 
     internal static readonly string[] Suffixes = ["K", "M", "B", "T", "aa", "ab", "ac", "ad", "ae", "af", "ag"];
 
-    // Enough for "F2" of the largest double over the smallest divisor in use, plus a suffix.
-    private const int FormatBufferLength = 400;
+    /// <summary>
+    /// Room enough for any amount's short text: "F0" of the most negative double, or "F2" of the
+    /// largest over the smallest divisor in use, plus a suffix.
+    /// </summary>
+    public const int CrunchedMaxLength = 400;
 
     /// <summary>Short text of an amount: whole number up to 1000, then two decimals and a suffix.</summary>
     public static string CrunchNumbers(double x)
     {
+        Span<char> buffer = stackalloc char[CrunchedMaxLength];
+        return new string(buffer[..CrunchNumbers(x, buffer)]);
+    }
+
+    /// <summary>
+    /// Writes the short text of an amount (see <see cref="CrunchNumbers(double)"/>) into
+    /// <paramref name="destination"/> and returns the count of characters written;
+    /// <see cref="CrunchedMaxLength"/> characters always suffice.
+    /// </summary>
+    public static int CrunchNumbers(double x, Span<char> destination)
+    {
+        int written;
         if (x <= 1000)
         {
-            return x.ToString("F0");
+            if (!x.TryFormat(destination, out written, "F0")) throw TooShort();
+            return written;
         }
 
         // Past the last bound there is no suffix left; keep dividing by the last row's
@@ -42,13 +58,17 @@ public static class KorvelTools
             }
         }
 
-        // Format into the stack so the result string is the only allocation.
-        Span<char> buffer = stackalloc char[FormatBufferLength];
-        (x / Divisors[row]).TryFormat(buffer, out int written, "F2");
         string suffix = Suffixes[row];
-        suffix.AsSpan().CopyTo(buffer[written..]);
-        return new string(buffer[..(written + suffix.Length)]);
+        if (!(x / Divisors[row]).TryFormat(destination, out written, "F2") || !suffix.TryCopyTo(destination[written..]))
+        {
+            throw TooShort();
+        }
+
+        return written + suffix.Length;
     }
+
+    private static ArgumentException TooShort() =>
+        new("The buffer is too short for the amount's text.", "destination");
 
     /// <summary>Whole seconds as "m:ss".</summary>
     public static string TimeFormatter(int x)

@@ -18,7 +18,16 @@ public class KorvelToolsTests
         }
     }
 
-    private static string Crunch(double x) => InCulture("en-US", () => KorvelTools.CrunchNumbers(x));
+    private static string Crunch(double x) => InCulture("en-US", () => BothForms(x));
+
+    // The string form and the span form must write the same text; hands back that text.
+    private static string BothForms(double x)
+    {
+        var text = KorvelTools.CrunchNumbers(x);
+        Span<char> buffer = stackalloc char[KorvelTools.CrunchedMaxLength];
+        Assert.Equal(text, new string(buffer[..KorvelTools.CrunchNumbers(x, buffer)]));
+        return text;
+    }
 
     [Theory]
     [InlineData(0, "0")]
@@ -53,8 +62,25 @@ public class KorvelToolsTests
     [Theory]
     [InlineData(1e36, "1000.00ag")]
     [InlineData(1e40, "10000000.06ag")]
+    [InlineData(double.PositiveInfinity, "∞ag")]
+    [InlineData(double.NaN, "NaNag")]
     public void CrunchNumbers_keeps_the_last_suffix_past_the_last_bound(double x, string expected) =>
         Assert.Equal(expected, Crunch(x));
+
+    [Theory]
+    [InlineData(double.MaxValue)]
+    [InlineData(-double.MaxValue)]
+    [InlineData(double.NegativeInfinity)]
+    [InlineData(-double.Epsilon)]
+    public void CrunchNumbers_fits_any_amount_in_the_advertised_room(double x) =>
+        Assert.InRange(Crunch(x).Length, 1, KorvelTools.CrunchedMaxLength);
+
+    [Theory]
+    [InlineData(600, 2)]
+    [InlineData(1500, 3)]
+    [InlineData(1500, 4)]
+    public void CrunchNumbers_refuses_a_buffer_too_short_for_the_text(double x, int room) =>
+        Assert.Throws<ArgumentException>(() => KorvelTools.CrunchNumbers(x, new char[room]));
 
     // Each bound is inclusive: the bound itself stays in its row, the next double moves on.
     [Theory]
@@ -94,10 +120,10 @@ public class KorvelToolsTests
     [Fact]
     public void CrunchNumbers_uses_the_current_decimal_separator()
     {
-        Assert.Equal("1,50K", InCulture("de-DE", () => KorvelTools.CrunchNumbers(1500)));
-        Assert.Equal("2,50B", InCulture("de-DE", () => KorvelTools.CrunchNumbers(2.5e9)));
+        Assert.Equal("1,50K", InCulture("de-DE", () => BothForms(1500)));
+        Assert.Equal("2,50B", InCulture("de-DE", () => BothForms(2.5e9)));
         // No group separators below the first row either.
-        Assert.Equal("1000", InCulture("de-DE", () => KorvelTools.CrunchNumbers(1000)));
+        Assert.Equal("1000", InCulture("de-DE", () => BothForms(1000)));
     }
 
     [Theory]

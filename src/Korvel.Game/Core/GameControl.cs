@@ -38,8 +38,10 @@ public sealed class GameControl : Behaviour
     [NotCopied] private KeyValueStore _store = null!;
     [NotCopied] private float _shownMoney = float.NaN;
     [NotCopied] private double _shownGems = double.NaN;
-    [NotCopied] private string _moneyText = "";
-    [NotCopied] private string _gemText = "";
+    [NotCopied] private readonly char[] _moneyChars = new char[KorvelTools.CrunchedMaxLength];
+    [NotCopied] private int _moneyLength;
+    [NotCopied] private readonly char[] _gemChars = new char[KorvelTools.CrunchedMaxLength];
+    [NotCopied] private int _gemLength;
 
     protected override void OnCreate()
     {
@@ -130,27 +132,24 @@ public sealed class GameControl : Behaviour
 
     private void CheckCurrencies()
     {
-        // Formatting allocates, so the texts are rebuilt only when an amount changed.
+        // The amounts are formatted only when they change; every counter is kept in step with
+        // them each frame, which costs nothing while its characters are already the same.
         if (playerMoney != _shownMoney)
         {
             _shownMoney = playerMoney;
-            _moneyText = KorvelTools.CrunchNumbers(playerMoney);
+            _moneyLength = KorvelTools.CrunchNumbers(playerMoney, _moneyChars);
         }
         if (playerGems != _shownGems)
         {
             _shownGems = playerGems;
-            _gemText = KorvelTools.CrunchNumbers(playerGems);
+            _gemLength = KorvelTools.CrunchNumbers(playerGems, _gemChars);
         }
+        var moneyText = _moneyChars.AsSpan(0, _moneyLength);
         var money = uIControl.moneyTexts;
-        for (var i = 0; i < money.Count; i++)
-        {
-            if (!ReferenceEquals(money[i].Content, _moneyText)) money[i].Content = _moneyText;
-        }
+        for (var i = 0; i < money.Count; i++) money[i].SetContent(moneyText);
+        var gemText = _gemChars.AsSpan(0, _gemLength);
         var gems = uIControl.gemTexts;
-        for (var i = 0; i < gems.Count; i++)
-        {
-            if (!ReferenceEquals(gems[i].Content, _gemText)) gems[i].Content = _gemText;
-        }
+        for (var i = 0; i < gems.Count; i++) gems[i].SetContent(gemText);
         SaveCurrencies(false);
     }
 

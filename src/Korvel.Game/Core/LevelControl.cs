@@ -90,21 +90,26 @@ public sealed class LevelControl : Behaviour
             ui.playerXPBarHUD.MaxValue = max;
             ui.playerXPBarHUD.Value += (xp - ui.playerXPBarHUD.Value) / 8f;
         }
-        // The texts allocate, so they are rebuilt only when the shown numbers change.
+        // The texts are rebuilt only when the shown numbers change, on the stack.
         var shownXP = (long)Math.Round(currentXP);
         if (shownXP != _shownXP)
         {
             _shownXP = shownXP;
-            var text = currentXP.ToString("F0", CultureInfo.InvariantCulture) + "xp";
-            if (ui.playerXpValueDetail is not null) ui.playerXpValueDetail.Content = text;
-            if (ui.playerXpValueHUD is not null) ui.playerXpValueHUD.Content = text;
+            var text = new SpanWriter(stackalloc char[KorvelTools.CrunchedMaxLength + 2]);
+            text.AppendInvariant(currentXP, "F0");
+            text.Append("xp");
+            ui.playerXpValueDetail?.SetContent(text.Written);
+            ui.playerXpValueHUD?.SetContent(text.Written);
         }
         if (currentLevel != _shownLevel)
         {
             _shownLevel = currentLevel;
-            var number = currentLevel.ToString(CultureInfo.InvariantCulture);
-            if (ui.levelValueHUD is not null) ui.levelValueHUD.Content = number;
-            if (ui.levelValueDetail is not null) ui.levelValueDetail.Content = "Level " + number;
+            var text = new SpanWriter(stackalloc char[32]);
+            text.Append("Level ");
+            text.AppendInvariant(currentLevel);
+            // The HUD shows the number alone.
+            ui.levelValueHUD?.SetContent(text.Written["Level ".Length..]);
+            ui.levelValueDetail?.SetContent(text.Written);
         }
         SaveData(false);
     }

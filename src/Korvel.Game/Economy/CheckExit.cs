@@ -21,6 +21,10 @@ public sealed class CheckExit : Behaviour
         var amount = game.playerMoney;
         if (amount.Equals(_shown)) return;
         _shown = amount;
-        money.Content = "Current Money : " + KorvelTools.CrunchNumbers(amount) + " <sprite=0>";
+        var text = new SpanWriter(stackalloc char[KorvelTools.CrunchedMaxLength + 32]);
+        text.Append("Current Money : ");
+        text.AppendCrunched(amount);
+        text.Append(" <sprite=0>");
+        money.SetContent(text.Written);
     }
 }

@@ -54,17 +54,17 @@ public sealed partial class ProgressControl
         if (_shownDay != currentDay && dailyNumberHUDTM is not null)
         {
             _shownDay = currentDay;
-            dailyNumberHUDTM.Content = "Day " + currentDay.ToString(CultureInfo.InvariantCulture);
+            var day = new SpanWriter(stackalloc char[16]);
+            day.Append("Day ");
+            day.AppendInvariant(currentDay);
+            dailyNumberHUDTM.SetContent(day.Written);
         }
         if (ads.interElapsed < ads.interstitialInterval) return;
 
         Time.TimeScale = 0f;
         dailyShiftUI?.SetActive(true);
         ads.interElapsed = 0f;
-        if (dailyDeliveriesTM is not null) dailyDeliveriesTM.Content = dailyDeliveries.ToString("F0", CultureInfo.InvariantCulture);
-        if (dailyShipmentsTM is not null) dailyShipmentsTM.Content = dailyShipments.ToString("F0", CultureInfo.InvariantCulture);
-        if (dailyEarnedTM is not null) dailyEarnedTM.Content = KorvelTools.CrunchNumbers(dailyEarned) + "  <sprite=0>";
-        if (dailyNumberTM is not null) dailyNumberTM.Content = "Day <color=yellow>" + currentDay.ToString(CultureInfo.InvariantCulture);
+        ShowSummary();
         _store.SetInt(DayKey, currentDay);
         _store.Flush();
     }
@@ -95,6 +95,33 @@ public sealed partial class ProgressControl
         var shown = Math.Clamp(satisfactionPct, 30, 100);
         if (shown == _shownPct || pctText is null) return;
         _shownPct = shown;
-        pctText.Content = shown.ToString(CultureInfo.InvariantCulture) + "%";
+        var text = new SpanWriter(stackalloc char[8]);
+        text.AppendInvariant(shown);
+        text.Append("%");
+        pctText.SetContent(text.Written);
+    }
+
+    /// <summary>The day summary's counters, written on the stack.</summary>
+    private void ShowSummary()
+    {
+        // Room for any amount; "F0" of a float takes at most 40 characters.
+        Span<char> buffer = stackalloc char[KorvelTools.CrunchedMaxLength + 20];
+        var text = new SpanWriter(buffer);
+        text.AppendInvariant(dailyDeliveries, "F0");
+        dailyDeliveriesTM?.SetContent(text.Written);
+
+        text = new SpanWriter(buffer);
+        text.AppendInvariant(dailyShipments, "F0");
+        dailyShipmentsTM?.SetContent(text.Written);
+
+        text = new SpanWriter(buffer);
+        text.AppendCrunched(dailyEarned);
+        text.Append("  <sprite=0>");
+        dailyEarnedTM?.SetContent(text.Written);
+
+        text = new SpanWriter(buffer);
+        text.Append("Day <color=yellow>");
+        text.AppendInvariant(currentDay);
+        dailyNumberTM?.SetContent(text.Written);
     }
 }

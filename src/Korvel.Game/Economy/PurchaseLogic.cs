@@ -76,6 +76,9 @@ public sealed class PurchaseLogic : Behaviour
         var remaining = purchasePrice - investedPrice;
         if (remaining == _shownRemaining || purchaseText is null) return;
         _shownRemaining = remaining;
-        purchaseText.Content = KorvelTools.CrunchNumbers(remaining) + " <sprite=0>";
+        var text = new SpanWriter(stackalloc char[KorvelTools.CrunchedMaxLength + 11]);
+        text.AppendCrunched(remaining);
+        text.Append(" <sprite=0>");
+        purchaseText.SetContent(text.Written);
     }
 }

@@ -112,7 +112,7 @@ public sealed class PurchaseZone : Behaviour
         if (isAd)
         {
             if (filler is not null) filler.FillAmount = cooldown > 0f ? cooldownElapsed / cooldown : 1f;
-            if (purchaseText is not null && !ReferenceEquals(purchaseText.Content, Free)) purchaseText.Content = Free;
+            purchaseText?.SetContent(Free);
         }
         else if (filler is not null)
         {
@@ -158,7 +158,10 @@ public sealed class PurchaseZone : Behaviour
         var remaining = purchasePrice - investedPrice;
         if (remaining == _shownRemaining || purchaseText is null) return;
         _shownRemaining = remaining;
-        purchaseText.Content = KorvelTools.CrunchNumbers(remaining) + " <sprite=0>";
+        var text = new SpanWriter(stackalloc char[KorvelTools.CrunchedMaxLength + 11]);
+        text.AppendCrunched(remaining);
+        text.Append(" <sprite=0>");
+        purchaseText.SetContent(text.Written);
     }
 
     private void SetDoorsFixed(bool isFixed)

@@ -203,15 +203,18 @@ public sealed class UpgradeContainer : Behaviour
     {
         if (AtMax)
         {
-            if (container is not null && !ReferenceEquals(container.Content, MaxLevelText)) container.Content = MaxLevelText;
+            container?.SetContent(MaxLevelText);
             return;
         }
         var price = ad ? 0f : priceMods.Evaluate(upgradeLevel);
         if (container is not null && price != _shownPrice)
         {
-            // Formatting allocates, so the caption is rebuilt only when the price moved.
+            // The caption is rebuilt, on the stack, only when the price moved.
             _shownPrice = price;
-            container.Content = KorvelTools.CrunchNumbers(price) + " <sprite=0>";
+            var text = new SpanWriter(stackalloc char[KorvelTools.CrunchedMaxLength + 11]);
+            text.AppendCrunched(price);
+            text.Append(" <sprite=0>");
+            container.SetContent(text.Written);
         }
         if (btn is not null) btn.Interactable = price <= game!.playerMoney;
     }

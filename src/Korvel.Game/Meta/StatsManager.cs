@@ -1,5 +1,4 @@
 using System.Diagnostics.CodeAnalysis;
-using System.Globalization;
 using Korvel.Core;
 using Korvel.Engine.Mathematics;
 using Korvel.Engine.Scene;
@@ -67,6 +66,9 @@ public sealed class StatsManager : Behaviour
     [NotCopied] private float _shownPercentage = float.NaN;
     [NotCopied] private int _shownEarnedCurrency = int.MinValue;
 
+    // Room for any float written as the rows write them ("-" and 39 digits with "f1").
+    private const int FloatRoom = 48;
+
     protected override void OnCreate()
     {
         var settingsObject = World.FindWithTag("Settings")!;
@@ -133,7 +135,9 @@ public sealed class StatsManager : Behaviour
         if (Shown(visitorTM) && currentVis.Count != _shownVisitors)
         {
             _shownVisitors = currentVis.Count;
-            visitorTM.Content = _shownVisitors.ToString(CultureInfo.InvariantCulture);
+            var text = new SpanWriter(stackalloc char[16]);
+            text.AppendInvariant(_shownVisitors);
+            visitorTM.SetContent(text.Written);
         }
         ShowCrunched(totalCustomersTM, totalVisitors, ref _shownTotal);
         ShowCrunched(satisfiedCustomersTM, satisfiedVisitors, ref _shownSatisfied);
@@ -143,12 +147,17 @@ public sealed class StatsManager : Behaviour
         if (Shown(stationsPurchasedTM) && stationsPurchased != _shownStations)
         {
             _shownStations = stationsPurchased;
-            stationsPurchasedTM.Content = " " + stationsPurchased.ToString(CultureInfo.InvariantCulture);
+            var text = new SpanWriter(stackalloc char[FloatRoom]);
+            text.Append(" ");
+            text.AppendInvariant(stationsPurchased);
+            stationsPurchasedTM.SetContent(text.Written);
         }
         if (Shown(unlockedAchievementsText) && unlockedAchievements != _shownAchievements)
         {
             _shownAchievements = unlockedAchievements;
-            unlockedAchievementsText.Content = unlockedAchievements.ToString(CultureInfo.InvariantCulture);
+            var text = new SpanWriter(stackalloc char[16]);
+            text.AppendInvariant(unlockedAchievements);
+            unlockedAchievementsText.SetContent(text.Written);
         }
     }
 
@@ -160,25 +169,41 @@ public sealed class StatsManager : Behaviour
             if (distText is not null && currDist != _shownDistance)
             {
                 _shownDistance = currDist;
-                distText.Content = "Covered <color=\"yellow\"><size=%110>" + currDist.ToString(CultureInfo.InvariantCulture) + "</size></color>m!";
+                var text = new SpanWriter(stackalloc char[64]);
+                text.Append("Covered <color=\"yellow\"><size=%110>");
+                text.AppendInvariant(currDist);
+                text.Append("</size></color>m!");
+                distText.SetContent(text.Written);
             }
             if (lifetimeDistText is not null && lifetimeDist != _shownLifetimeDistance)
             {
                 _shownLifetimeDistance = lifetimeDist;
-                lifetimeDistText.Content = "Lifetime : " + lifetimeDist.ToString(CultureInfo.InvariantCulture) + "m";
+                var text = new SpanWriter(stackalloc char[FloatRoom + 16]);
+                text.Append("Lifetime : ");
+                text.AppendInvariant(lifetimeDist);
+                text.Append("m");
+                lifetimeDistText.SetContent(text.Written);
             }
         }
         percentage = percentPlayers.Evaluate(currentLevel);
         if (percentText is not null && percentage != _shownPercentage)
         {
             _shownPercentage = percentage;
-            percentText.Content = "You passed <color=\"yellow\"><size=%110>%" + percentage.ToString("f1", CultureInfo.InvariantCulture) + " </size></color>of players!";
+            var text = new SpanWriter(stackalloc char[FloatRoom + 80]);
+            text.Append("You passed <color=\"yellow\"><size=%110>%");
+            text.AppendInvariant(percentage, "f1");
+            text.Append(" </size></color>of players!");
+            percentText.SetContent(text.Written);
         }
         earnedCurrency = (int)game.playerMoney - playerStartMoney + 5;
         if (earnedCurrencyText is not null && earnedCurrency != _shownEarnedCurrency)
         {
             _shownEarnedCurrency = earnedCurrency;
-            earnedCurrencyText.Content = "Earned <color=\"yellow\"><size=%110>" + earnedCurrency.ToString(CultureInfo.InvariantCulture) + " </color></size>Gems!";
+            var text = new SpanWriter(stackalloc char[64]);
+            text.Append("Earned <color=\"yellow\"><size=%110>");
+            text.AppendInvariant(earnedCurrency);
+            text.Append(" </color></size>Gems!");
+            earnedCurrencyText.SetContent(text.Written);
         }
     }
 
@@ -188,6 +213,9 @@ public sealed class StatsManager : Behaviour
     {
         if (!Shown(label) || value == shown) return;
         shown = value;
-        label.Content = " " + KorvelTools.CrunchNumbers(value);
+        var text = new SpanWriter(stackalloc char[KorvelTools.CrunchedMaxLength + 1]);
+        text.Append(" ");
+        text.AppendCrunched(value);
+        label.SetContent(text.Written);
     }
 }

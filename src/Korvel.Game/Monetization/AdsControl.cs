@@ -365,6 +365,8 @@ public sealed class AdsControl : Behaviour
     {
         if (label is null || value == shown) return;
         shown = value;
-        label.Content = value.ToString(CultureInfo.InvariantCulture);
+        var text = new SpanWriter(stackalloc char[16]);
+        text.AppendInvariant(value);
+        label.SetContent(text.Written);
     }
 }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Korvel.Engine;
 using Korvel.Engine.Mathematics;
 using Korvel.Engine.Rendering;
@@ -210,7 +209,10 @@ public sealed class LocalAdNetwork : WorldSystem, IAdNetwork
         var whole = (int)MathF.Ceiling(secondsLeft);
         if (whole == _countdownShown) return;
         _countdownShown = whole;
-        overlay.Countdown.Content = lead + whole.ToString(CultureInfo.InvariantCulture);
+        var text = new SpanWriter(stackalloc char[lead.Length + 16]);
+        text.Append(lead);
+        text.AppendInvariant(whole);
+        overlay.Countdown.SetContent(text.Written);
     }
 
     private void CloseClicked()
