@@ -78,6 +78,7 @@ public sealed class UIControl : Behaviour
     public string localizedLevel = "Level";
     [NotCopied] public RoutineQueue queue = null!;
     [NotCopied] private readonly RoutineBodyPool<CoinFlight> _coinFlights = new();
+    [NotCopied] private readonly List<SceneObject> _messages = new();
     public ObjectPool? pooler;
 
     [NotCopied] private Camera? _mainCamera;
@@ -139,6 +140,23 @@ public sealed class UIControl : Behaviour
         for (var i = 0; i < images.Count; i++) images[i].SpriteId = currSprite;
     }
 
+    // Messages come with every button press: hidden ones are shown again instead of copied anew.
+    private SceneObject? IdleMessage()
+    {
+        for (var i = 0; i < _messages.Count; i++)
+        {
+            if (!_messages[i].ActiveSelf && !_messages[i].IsDestroyed) return _messages[i];
+        }
+        return null;
+    }
+
+    private SceneObject NewMessage(SceneObject template)
+    {
+        var copy = World.Instantiate(template, template.Parent);
+        _messages.Add(copy);
+        return copy;
+    }
+
     public void Feedbacks(AudioClip? clip, HapticClip? haptic)
     {
         Audio.PlaySFX(clip);
@@ -152,7 +170,9 @@ public sealed class UIControl : Behaviour
     public void Communicate(string message, Color color)
     {
         if (communicator is null) return;
-        var copy = World.Instantiate(communicator, communicator.Parent);
+        var copy = IdleMessage() ?? NewMessage(communicator);
+        // The newest message draws over those still fading.
+        copy.Transform.SetSiblingIndex(int.MaxValue);
         var floating = copy.GetComponent<UICommunicator>();
         if (floating is not null)
         {

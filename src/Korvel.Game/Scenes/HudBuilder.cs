@@ -154,7 +154,7 @@ public static class HudBuilder
 
     private static void BuildTemplates(Hud hud)
     {
-        // A floating message over the middle of the screen; copies remove themselves.
+        // A floating message over the middle of the screen; copies hide themselves and are shown again.
         var message = Area(hud.Canvas, "Communicator");
         var floating = message.AddComponent<UICommunicator>();
         floating.duration = 1.5f;

@@ -82,6 +82,18 @@ public sealed class UIControlTests
         Assert.Equal(1, Live<UICommunicator>(hub));
         hub.StepSeconds(0.6f);
         Assert.Equal(0, Live<UICommunicator>(hub));
+
+        // Later messages show again on the hidden copies, each for its full time.
+        ui.Communicate("UPGRADED!", new Color(1, 1, 1, 1));
+        ui.Communicate("MAX LEVEL!", new Color(1, 0, 0, 1));
+        Assert.Equal(2, Live<UICommunicator>(hub));
+        var all = new List<UICommunicator>();
+        hub.World.FindObjectsOfType(all, includeInactive: true);
+        Assert.Equal(3, all.Count);
+        hub.StepSeconds(all[0].duration - 0.1f);
+        Assert.Equal(2, Live<UICommunicator>(hub));
+        hub.StepSeconds(0.2f);
+        Assert.Equal(0, Live<UICommunicator>(hub));
     }
 
     [Fact]
