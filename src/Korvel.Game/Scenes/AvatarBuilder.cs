@@ -12,9 +12,10 @@ using Korvel.Player;
 namespace Korvel.Scenes;
 
 /// <summary>
-/// The avatar, tagged "Player": a warehouse worker in a cap and hi-vis vest, composed of
-/// primitives whose parts carry the names the character clips animate, on a physics body that
-/// walls and racks stop.
+/// The avatar, tagged "Player": a warehouse worker in a hi-vis vest, composed of primitives
+/// whose parts carry the names the character clips animate, on a physics body that walls and
+/// racks stop. The store dresses it: its cap, and whatever else is bought, hang on its
+/// attachment points.
 /// </summary>
 public static class AvatarBuilder
 {
@@ -49,7 +50,8 @@ public static class AvatarBuilder
 
         var model = avatar.CreateChild("Model");
         model.Transform.LocalScale = new Vector3(Scale);
-        var stack = BuildFigure(model, palette, palette.HiVis);
+        var stack = BuildFigure(model, palette, palette.HiVis, cap: false);
+        StoreCatalog.AddWearPoints(model);
 
         var animator = avatar.AddComponent<Animator>();
         animator.Controller = CharacterClips.CreateController();
@@ -84,9 +86,9 @@ public static class AvatarBuilder
     /// The figure, facing +Z as the clips expect. Limbs pivot at the shoulder or hip (their
     /// object's origin) and hang their meshes below; the body pivots at the hips. Returns the
     /// carry anchor "Stack", held in front of the chest where the forward arms meet the load.
-    /// Helpers wear the same clothes in a vest of their own colour.
+    /// Helpers wear the same clothes in a vest of their own colour, and a cap unless told not to.
     /// </summary>
-    public static SceneObject BuildFigure(SceneObject model, WarehousePalette p, Material vest)
+    public static SceneObject BuildFigure(SceneObject model, WarehousePalette p, Material vest, bool cap = true)
     {
         const float hip = 0.82f;
         const float shoulder = 1.36f;
@@ -103,9 +105,12 @@ public static class AvatarBuilder
         Shapes.Add(head, "Eye", PrimitiveKind.Sphere, p.Eyes, new Vector3(-0.075f, 0.23f, 0.17f), new Vector3(0.055f));
         Shapes.Add(head, "Eye", PrimitiveKind.Sphere, p.Eyes, new Vector3(0.075f, 0.23f, 0.17f), new Vector3(0.055f));
         Shapes.Add(head, "Nose", PrimitiveKind.Sphere, p.Skin, new Vector3(0f, 0.18f, 0.19f), new Vector3(0.07f));
-        Shapes.Add(head, "Cap", PrimitiveKind.Sphere, p.Cap, new Vector3(0f, 0.31f, -0.01f), new Vector3(0.41f, 0.26f, 0.41f));
-        Shapes.Add(head, "Cap Brim", PrimitiveKind.Cube, p.Cap, new Vector3(0f, 0.32f, 0.2f), new Vector3(0.3f, 0.035f, 0.2f));
-        Shapes.Add(head, "Cap Button", PrimitiveKind.Sphere, vest, new Vector3(0f, 0.44f, -0.01f), new Vector3(0.06f));
+        if (cap)
+        {
+            Shapes.Add(head, "Cap", PrimitiveKind.Sphere, p.Cap, new Vector3(0f, 0.31f, -0.01f), new Vector3(0.41f, 0.26f, 0.41f));
+            Shapes.Add(head, "Cap Brim", PrimitiveKind.Cube, p.Cap, new Vector3(0f, 0.32f, 0.2f), new Vector3(0.3f, 0.035f, 0.2f));
+            Shapes.Add(head, "Cap Button", PrimitiveKind.Sphere, vest, new Vector3(0f, 0.44f, -0.01f), new Vector3(0.06f));
+        }
 
         Limb(model, CharacterClips.ArmL, new Vector3(-0.34f, shoulder, 0f), 0.56f, 0.15f, p.Shirt, p.Skin, hand: true);
         Limb(model, CharacterClips.ArmR, new Vector3(0.34f, shoulder, 0f), 0.56f, 0.15f, p.Shirt, p.Skin, hand: true);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Korvel.Core;
+using Korvel.Engine.Mathematics;
 using Korvel.Engine.Rendering;
 using Korvel.Engine.Scene;
 using Korvel.Engine.UI;
@@ -9,13 +10,14 @@ using Korvel.Monetization;
 namespace Korvel.Scenes;
 
 /// <summary>
-/// The HUD's doors to the meta game: two round buttons under the currencies that open the
-/// statistics card and the achievements board, each closed again by its X; and the notice the
-/// ad controller shows when no video is ready.
+/// The HUD's doors to the meta game: three round buttons under the currencies that open the
+/// statistics card, the achievements board and the store, each closed again by its X; and the
+/// notice the ad controller shows when no video is ready.
 /// </summary>
 public static class MetaPanelsBuilder
 {
     private static readonly Color Pill = new(0.13f, 0.10f, 0.08f, 0.62f);
+    private static readonly Color Collar = new(0.36f, 0.27f, 0.2f);
     private static readonly Color Gold = new(1f, 0.84f, 0.25f);
     private static readonly Color Close = Color.FromBytes(0xE0, 0x4F, 0x5F);
     private static readonly Color Dim = new(0.08f, 0.06f, 0.05f, 0.55f);
@@ -40,7 +42,23 @@ public static class MetaPanelsBuilder
         trophyButton.OnClick.AddListener(() => ui.ToggleAchievements(true));
         board.CloseButton.OnClick.AddListener(() => ui.ToggleAchievements(false));
 
+        var store = ui.Object.GetComponentInChildren<StoreControl>();
+        if (store is not null) BuildStore(hud, ui, store);
+
         ads.adNotAvailable = NoVideoNotice(hud.Canvas);
+    }
+
+    /// <summary>The shop button, a work shirt, and the store panel it opens.</summary>
+    private static void BuildStore(Hud hud, UIControl ui, StoreControl store)
+    {
+        var shopButton = RoundButton(hud.InGame, "ShopButton", new Vector2(36f, 460f));
+        Icon(shopButton.Object, "Sleeve", UISprites.Rounded, Gold, new Vector2(-20f, -12f), new Vector2(22f, 24f), 35f);
+        Icon(shopButton.Object, "Sleeve", UISprites.Rounded, Gold, new Vector2(20f, -12f), new Vector2(22f, 24f), -35f);
+        Icon(shopButton.Object, "Shirt", UISprites.Rounded, Gold, new Vector2(0f, 4f), new Vector2(36f, 50f));
+        Icon(shopButton.Object, "Collar", UISprites.Circle, Collar, new Vector2(0f, -21f), new Vector2(16f));
+        shopButton.OnClick.AddListener(store.OpenStore);
+        ui.shopButton = shopButton.Object;
+        ui.shopPanel = StorePanelBuilder.Build(hud.Canvas, store, StoreCatalog.TabCaptions);
     }
 
     /// <summary>The statistics card over a dimmed screen, with a close button on its corner; hidden.</summary>
@@ -74,8 +92,9 @@ public static class MetaPanelsBuilder
         return button;
     }
 
-    private static void Icon(SceneObject button, string name, string sprite, Color color, Vector2 position, Vector2 size)
+    private static void Icon(SceneObject button, string name, string sprite, Color color, Vector2 position, Vector2 size, float turn = 0f)
     {
-        UIBuild.Image(button, name, sprite, color, new Vector2(0.5f), position, size, false);
+        var icon = UIBuild.Image(button, name, sprite, color, new Vector2(0.5f), position, size, false);
+        if (turn != 0f) icon.Transform.LocalRotation = QuaternionUtil.FromEuler(0f, 0f, turn);
     }
 }

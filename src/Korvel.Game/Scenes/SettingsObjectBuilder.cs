@@ -54,6 +54,7 @@ public static class SettingsObjectBuilder
         // Before the statistics, which find it when they are created.
         settings.CreateChild("Achievements").AddComponent<AchievementsControl>();
         settings.CreateChild("Stats").AddComponent<StatsManager>();
+        BuildStore(settings);
         // A working day lasts one interstitial interval: three minutes between day summaries.
         settings.CreateChild("Ads").AddComponent<AdsControl>().interstitialInterval = DayLength;
         var pool = settings.CreateChild("Pool").AddComponent<ObjectPool>();
@@ -66,6 +67,7 @@ public static class SettingsObjectBuilder
         control.isArcadeIdle = true;
         control.isLevelSystemEnabled = true;
         control.isAchievementsEnabled = true;
+        control.isShopEnabled = true;
         // The local ad stand-in: a banner, interstitials between working days and free zones by video.
         control.isAdsEnabled = true;
         // Both movement inputs: the floating stick (mouse or touch) and the keys.
@@ -83,6 +85,20 @@ public static class SettingsObjectBuilder
         hud.WireInto(settings.AddComponent<UIControl>());
         settings.AddComponent<LevelControl>().levelTitles.AddRange(LevelTitles);
         return settings;
+    }
+
+    /// <summary>
+    /// The cosmetic store's controller with its catalogue, the slot lists the avatar's points
+    /// join, and the hidden wardrobe of templates.
+    /// </summary>
+    private static void BuildStore(SceneObject settings)
+    {
+        var storeObject = settings.CreateChild("Store");
+        var store = storeObject.AddComponent<StoreControl>();
+        storeObject.CreateChild("Points").AddComponent<VisualizePositions>();
+        var wardrobe = storeObject.CreateChild("Wardrobe");
+        wardrobe.SetActive(false);
+        StoreCatalog.Fill(store, wardrobe);
     }
 
     /// <summary>The sound catalogue: every effect and the music, from the synthesised clip library.</summary>
