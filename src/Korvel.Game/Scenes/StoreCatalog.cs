@@ -25,7 +25,7 @@ public static class StoreCatalog
     private static readonly Material Paper = Make("Store paper", 1f, 1f, 0.97f);
     private static readonly Material Board = Make("Store clipboard", 0.62f, 0.42f, 0.24f);
     private static readonly Material Steel = Make("Store steel", 0.70f, 0.72f, 0.75f);
-    private static readonly Material Gold = Glow("Store gold", 1f, 0.80f, 0.22f, 0.35f);
+    private static readonly Material Gold = Glow("Store gold", 0.92f, 0.64f, 0.12f, 0.5f);
     private static readonly Material ScreenGlow = Glow("Store screen", 0.35f, 0.80f, 1f, 0.8f);
     private static readonly Material RedLight = Glow("Store red light", 1f, 0.15f, 0.1f, 0.9f);
 
@@ -79,7 +79,7 @@ public static class StoreCatalog
 
     /// <summary>
     /// The avatar's attachment points: hat, glasses and ear slots on the head, one in each hand,
-    /// the scanner's holster on the right hip. <paramref name="model"/> is the figure's root.
+    /// the scanner's holster on the belt, left of the buckle, clear of both hands. <paramref name="model"/> is the figure's root.
     /// </summary>
     public static void AddWearPoints(SceneObject model)
     {
@@ -89,7 +89,7 @@ public static class StoreCatalog
         Point(t.Find(CharacterClips.Head), "EarPoint", new Vector3(0f, 0.2f, 0f), AddToVisualize.posType.Head);
         Point(t.Find(CharacterClips.ArmL), "LeftHandPoint", new Vector3(0f, -0.58f, 0.04f), AddToVisualize.posType.LeftHand);
         Point(t.Find(CharacterClips.ArmR), "RightHandPoint", new Vector3(0f, -0.58f, 0.04f), AddToVisualize.posType.RightHand);
-        Point(t.Find(CharacterClips.Body), "HolsterPoint", new Vector3(0.31f, 0.05f, 0.02f), AddToVisualize.posType.Gun);
+        Point(t.Find(CharacterClips.Body), "HolsterPoint", new Vector3(-0.2f, 0.04f, 0.17f), AddToVisualize.posType.Gun);
     }
 
     private const StoreItems.currencyType Money = StoreItems.currencyType.money;
