@@ -124,7 +124,6 @@ public sealed class StoreControl : Behaviour
         FrameAvatar();
         RefreshCategory(categoryIndex);
         SlideButtons(categoryIndex);
-        Click();
     }
 
     /// <summary>A category tab: shows category <paramref name="i"/> at its worn item.</summary>
@@ -212,7 +211,7 @@ public sealed class StoreControl : Behaviour
     }
 
     /// <summary>Whether the item may be worn: item 0 of a category always, others once unlocked and bought (or free).</summary>
-    public bool Owns(StoreItems item)
+    private bool Owns(StoreItems item)
     {
         if (_store.GetInt(item.UnlockKey) != 1 && !IsFirst(item)) return false;
         return IsFirst(item) || item.itemCost == 0f || _store.GetInt(item.PurchasedKey) == 1;
@@ -285,7 +284,7 @@ public sealed class StoreControl : Behaviour
         _ => 0f,
     };
 
-    public static string ConditionText(StoreItems item)
+    private static string ConditionText(StoreItems item)
     {
         var value = item.unlockCondition.ToString("G", CultureInfo.InvariantCulture);
         return item.unlock switch
