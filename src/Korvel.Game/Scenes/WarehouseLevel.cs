@@ -50,7 +50,7 @@ public static class WarehouseLevel
         var boxParts = StationBuilder.Parts(boxes);
         var boxSupply = SupplyZoneBuilder.Build(boxParts, "BOXES", BoxCounter.ItemType, BoxSupply, p);
         var desk = UpgradeDeskBuilder.Build(boxParts, UpgradeDesk, p);
-        Zone(world, zones, boxParts, "UpgradeDesk", UpgradeDesk, UpgradeDeskPrice, desk, "UPGRADES");
+        var deskZone = Zone(world, zones, boxParts, "UpgradeDesk", UpgradeDesk, UpgradeDeskPrice, desk, "UPGRADES");
 
         var shipment = StationBuilder.Build(world, boxParts, ShipmentDesk, p);
         var shipmentParts = StationBuilder.Parts(shipment);
@@ -78,6 +78,9 @@ public static class WarehouseLevel
         spawner.stationIDs.AddRange([boxes, crates, totes, express, shipment]);
         var helper = HelperBuilder.Build(crateParts, HelperSpot, spawner, [toteSupply, crateSupply, boxSupply], p);
         Zone(world, zones, crateParts, "Helper", HelperSpot, HelperPrice, helper, "HIRE HELPER");
+
+        var progress = world.FindWithTag(WarehouseScene.ManagerTag)!.GetComponent<ProgressControl>()!;
+        TutorialBuilder.Build(world, boxes, boxSupply, deskZone, progress);
     }
 
     private static PurchaseZone Zone(World world, PurchaseZoneBuilder zones, SceneObject parent, string id, Vector3 at, float price, SceneObject design, string caption)
