@@ -63,7 +63,6 @@ public sealed class TutorialLogic : Behaviour
         atStep = _store.GetInt(AtStepKey + tutorialID, atStep);
 
         if (tutorialTextContainer is not null) tutorialTextContainer.Content = tutorialText;
-        if (isUITutorial && tutorialTextTM is not null) tutorialTextTM.Content = tutorialText;
 
         if (isTutorialDone == 1)
         {
@@ -77,6 +76,12 @@ public sealed class TutorialLogic : Behaviour
         Show(unlockables, false);
         Show(lockers, true);
         if (atStep != 1) Object.SetActive(false);
+    }
+
+    // The HUD shows one instruction: the current step's, written when it wakes (a sleeping step never does).
+    protected override void OnEnabled()
+    {
+        if (isUITutorial && tutorialTextTM is not null) tutorialTextTM.Content = tutorialText;
     }
 
     protected override void OnFrame()
