@@ -23,6 +23,8 @@ public static class TutorialBuilder
     public const string StockCounter = "stock_counter";
     public const string CollectCash = "collect_cash";
     public const string BuyUpgrades = "buy_upgrades";
+    public const string ShipmentHint = "hint_shipment_desk";
+    public const string ShipOutHint = "hint_ship_out";
 
     public const float ArrowHeight = 2.9f;
     public const float LabelHeight = 4.5f;
@@ -32,7 +34,7 @@ public static class TutorialBuilder
     private static readonly Color LabelInk = new(1f, 1f, 1f);
 
     /// <summary>The chain under a "Tutorial" object that drops it beyond the tutorial levels and wakes the current step after a restart.</summary>
-    public static SceneObject Build(World world, StationIdentity counter, CollectibleZone boxSupply, PurchaseZone upgradeDesk, ProgressControl progress)
+    public static SceneObject Build(World world, StationIdentity counter, CollectibleZone boxSupply, PurchaseZone upgradeDesk, ProgressControl progress, StationIdentity shipment)
     {
         var root = world.CreateObject("Tutorial");
         root.AddComponent<TutorialChecker>();
@@ -74,6 +76,12 @@ public static class TutorialBuilder
         TutorialLogic[] chain = [build, boxes, stock, cash, upgrades];
         for (var i = 0; i + 1 < chain.Length; i++) chain[i].nextTutorial = chain[i + 1].Object;
         failsafe.tutorials.AddRange(chain);
+
+        // Past the guide, the shipment desk's round trip gets a hint at each end when the desk opens.
+        var shipmentParts = StationBuilder.Parts(shipment);
+        Hint(shipmentParts, ShipmentHint, "Take the parcels customers bring", shipment.Transform.Position + new Vector3(-1.25f, 0f, 0f),
+            new Vector2(1.4f, StationBuilder.CounterWidth + 0.2f), highlight);
+        Hint(shipmentParts, ShipOutHint, "Ship parcels out here", WarehouseLevel.ShipOut, new Vector2(1.8f), highlight);
         return root;
     }
 
@@ -110,21 +118,42 @@ public static class TutorialBuilder
         step.tutorialText = text;
 
         // The marker goes the moment the step is done, though the step lingers a second.
-        var marker = o.CreateChild("Marker");
+        var marker = Marker(o, text, footprint, highlight, out step.tutorialTextContainer);
         step.lockers.Add(marker);
+        return step;
+    }
+
+    /// <summary>A one-time hint at <paramref name="goal"/> under <paramref name="parent"/>: the same marker, gone for good once the avatar steps on the goal.</summary>
+    private static void Hint(SceneObject parent, string index, string text, Vector3 goal, Vector2 footprint, Material highlight)
+    {
+        var hint = parent.CreateChild("Hint " + index);
+        hint.Transform.Position = goal;
+        Marker(hint, text, footprint, highlight, out _);
+        var touch = hint.CreateChild("Touch");
+        var trigger = touch.AddComponent<BoxCollider>();
+        trigger.IsTrigger = true;
+        trigger.Center = new Vector3(0f, 1f, 0f);
+        trigger.Size = new Vector3(footprint.X, 2f, footprint.Y);
+        touch.AddComponent<TutorialArcadeIdle>().index = index;
+    }
+
+    /// <summary>The frame on the floor round the goal, the bobbing arrow over it and the instruction above.</summary>
+    private static SceneObject Marker(SceneObject owner, string text, Vector2 footprint, Material highlight, out Text label)
+    {
+        var marker = owner.CreateChild("Marker");
         Frame(marker, footprint, highlight);
         var arrow = FloorLabel.Upright(marker, "Arrow", new Vector3(0f, ArrowHeight, 0f), new Vector2(1.6f));
         var head = UIBuild.Image(arrow, "Head", UISprites.Arrow, ArrowInk, new Vector2(0.5f), Vector2.Zero, new Vector2(160f), false);
         // The sprite points up; turned over, it points down at the goal.
         head.Object.Transform.LocalRotation = QuaternionUtil.FromEuler(0f, 0f, 180f);
-        var bob = marker.AddComponent<TutorialMarker>();
-        bob.arrow = arrow;
+        marker.AddComponent<TutorialMarker>().arrow = arrow;
 
         var width = 120f + text.Length * 27f;
-        var label = FloorLabel.Upright(marker, "Label", new Vector3(0f, LabelHeight, 0f), new Vector2(width, 90f) / FloorLabel.CanvasUnits);
-        var back = UIBuild.Image(label, "Back", UISprites.Rounded, LabelBack, new Vector2(0.5f), Vector2.Zero, new Vector2(width, 90f), false);
-        step.tutorialTextContainer = FloorLabel.Text(back.Object, "Text", text, 52f, LabelInk, new Vector2(0.5f), Vector2.Zero, new Vector2(width, 90f));
-        return step;
+        var size = new Vector2(width, 90f);
+        var canvas = FloorLabel.Upright(marker, "Label", new Vector3(0f, LabelHeight, 0f), size / FloorLabel.CanvasUnits);
+        var back = UIBuild.Image(canvas, "Back", UISprites.Rounded, LabelBack, new Vector2(0.5f), Vector2.Zero, size, false);
+        label = FloorLabel.Text(back.Object, "Text", text, 52f, LabelInk, new Vector2(0.5f), Vector2.Zero, size);
+        return marker;
     }
 
     /// <summary>A bright frame painted round the goal's footprint, just outside it.</summary>

@@ -80,7 +80,7 @@ public static class WarehouseLevel
         Zone(world, zones, crateParts, "Helper", HelperSpot, HelperPrice, helper, "HIRE HELPER");
 
         var progress = world.FindWithTag(WarehouseScene.ManagerTag)!.GetComponent<ProgressControl>()!;
-        TutorialBuilder.Build(world, boxes, boxSupply, deskZone, progress);
+        TutorialBuilder.Build(world, boxes, boxSupply, deskZone, progress, shipment);
     }
 
     private static PurchaseZone Zone(World world, PurchaseZoneBuilder zones, SceneObject parent, string id, Vector3 at, float price, SceneObject design, string caption)

@@ -49,6 +49,7 @@ public sealed class TutorialLogic : Behaviour
 
     [NotCopied] private KeyValueStore _store = null!;
     [NotCopied] private bool _reported;
+    [NotCopied] private bool _holdingAvatar;
 
     protected override void OnCreate()
     {
@@ -84,6 +85,9 @@ public sealed class TutorialLogic : Behaviour
         if (isUITutorial && tutorialTextTM is not null) tutorialTextTM.Content = tutorialText;
     }
 
+    // A step removed while it waits to pan must not leave the avatar frozen.
+    protected override void OnDisabled() => ReleaseAvatar();
+
     protected override void OnFrame()
     {
         if (showCamera && gameControl is { isGameStarted: true }) StartRoutine(DelayTutorialCamera());
@@ -103,6 +107,7 @@ public sealed class TutorialLogic : Behaviour
     public IEnumerator<Wait> DelayTutorialCamera()
     {
         if (joystickControl is not null) joystickControl.canMove = false;
+        _holdingAvatar = true;
         showCamera = false;
         atStep = 1;
         _store.SetInt(DoneKey + tutorialID, isTutorialDone);
@@ -111,6 +116,13 @@ public sealed class TutorialLogic : Behaviour
         yield return Wait.RealSeconds(delayTime);
         cam?.PanCameraForTutorial(Object, displayTime, returnTime);
         // The avatar may walk on while the camera shows the goal.
+        ReleaseAvatar();
+    }
+
+    private void ReleaseAvatar()
+    {
+        if (!_holdingAvatar) return;
+        _holdingAvatar = false;
         if (joystickControl is not null) joystickControl.canMove = true;
     }
 

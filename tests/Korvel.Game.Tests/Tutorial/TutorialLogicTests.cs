@@ -199,6 +199,25 @@ public sealed class TutorialLogicTests
     }
 
     [Fact]
+    public void A_camera_step_completed_while_it_waits_to_pan_gives_the_avatar_back()
+    {
+        using var rig = new TutorialRig(configure: steps =>
+        {
+            steps[0].showCamera = true;
+            steps[0].delayTime = 3f;
+        });
+        rig.Hub.Step();
+        rig.Hub.Tap();
+        Assert.False(rig.Hub.Scene.PlayerStick.canMove);
+
+        rig.Visit(0);
+        rig.Hub.StepSeconds(1.1f);
+        Assert.True(rig.Gone(0));
+        Assert.True(rig.Hub.Scene.PlayerStick.canMove);
+        Assert.Same(rig.Hub.Scene.Player, rig.Hub.Scene.Follower.target);
+    }
+
+    [Fact]
     public void The_hud_text_shows_the_instruction_of_the_current_ui_step()
     {
         Text? hud = null;
