@@ -26,8 +26,8 @@ public static class TutorialBuilder
     public const string ShipmentHint = "hint_shipment_desk";
     public const string ShipOutHint = "hint_ship_out";
 
-    public const float ArrowHeight = 2.9f;
-    public const float LabelHeight = 4.5f;
+    public const float ArrowHeight = 2.5f;
+    public const float LabelHeight = 3.8f;
 
     private static readonly Color ArrowInk = new(1f, 0.82f, 0.08f);
     private static readonly Color LabelBack = new(0.11f, 0.09f, 0.08f, 0.88f);
