@@ -271,19 +271,29 @@ public sealed class KeyValueStoreTests : IDisposable
         using var store = new KeyValueStore(_folder.SavePath, TimeSpan.FromMilliseconds(20));
         string wal = _folder.SavePath + "-wal";
         long largest = 0;
-        var deadline = DateTime.UtcNow.AddSeconds(20);
-        for (int frame = 0; frame < 3000 && DateTime.UtcNow < deadline; frame++)
+        for (int frame = 0; frame < 3000; frame++)
         {
             store.SetInt("frame", frame);
             store.SetFloat("PlayerMoney", frame * 0.5f);
             store.Flush();
-            if (frame % 100 == 0) Thread.Sleep(30);
+            // A checkpoint between every hundred flushes, however busy the machine is.
+            if (frame % 100 == 99) WaitForCheckpoint(store);
             largest = Math.Max(largest, new FileInfo(wal).Length);
         }
 
-        Assert.True(store.BackgroundCheckpoints > 0);
         // 3000 flushes of one page each would leave a log of about 12 MB without checkpoints.
         Assert.True(largest < 4_000_000, $"log grew to {largest} bytes");
         Assert.Equal(2999, store.GetInt("frame"));
+    }
+
+    private static void WaitForCheckpoint(KeyValueStore store)
+    {
+        long before = store.BackgroundCheckpoints;
+        var deadline = DateTime.UtcNow.AddSeconds(30);
+        while (store.BackgroundCheckpoints == before)
+        {
+            Assert.True(DateTime.UtcNow < deadline, "no background checkpoint within 30 s");
+            Thread.Sleep(5);
+        }
     }
 }
