@@ -28,6 +28,8 @@ public sealed class PlayerLogic : Behaviour
     private const string WaitTag = "Wait";
     private const string DestroyItemsTag = "Destroy_Items";
     private const string UpgradeTag = "Upgrade";
+    private const string RepairZoneTag = "RepairZone";
+    private const string CollectDropTag = "CollectDrop";
 
     // Paying needs the avatar to stand still: 0.1 units per second, squared.
     private const float StillSpeedSquared = 0.1f * 0.1f;
@@ -161,6 +163,14 @@ public sealed class PlayerLogic : Behaviour
                 var waiting = zone.GetComponentInParent<StationIdentity>();
                 if (waiting is not null) CheckWaitingPoint(waiting);
                 break;
+            case RepairZoneTag:
+                var conveyor = zone.GetComponentInParent<Conveyor>();
+                if (conveyor is not null) conveyor.repairElapsed += dt;
+                break;
+            case CollectDropTag:
+                var drop = zone.GetComponentInParent<CollectControl>();
+                if (drop is not null) HandInBonus(drop, dt);
+                break;
         }
     }
 
@@ -227,6 +237,23 @@ public sealed class PlayerLogic : Behaviour
         if (refillElapsed < refillTimer || carried.Count == 0 || stock.filledItems.Count >= stock.maxItemCount) return;
         refillElapsed = 0f;
         stock.AddCollectible(carried[carried.Count - 1].Transform.Position);
+        carry.RemoveObject(type);
+        game.uIControl.Feedbacks(audioControl.drop, settings.subtle);
+    }
+
+    /// <summary>
+    /// Hands in one carried good of the drop zone's type per refill interval; each opens a random
+    /// bonus, and the good is taken even when every bonus is already open.
+    /// </summary>
+    private void HandInBonus(CollectControl drop, float dt)
+    {
+        refillElapsed += dt;
+        var type = drop.itemType;
+        var counts = carry.carriedObjCount;
+        if (type < 0 || type >= counts.Count || counts[type] <= 0) return;
+        if (refillElapsed < refillTimer || carry.carriedObjs.Count == 0) return;
+        refillElapsed = 0f;
+        drop.OpenRandom();
         carry.RemoveObject(type);
         game.uIControl.Feedbacks(audioControl.drop, settings.subtle);
     }

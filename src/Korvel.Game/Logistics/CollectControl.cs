@@ -1,0 +1,49 @@
+using Korvel.Core;
+using Korvel.Engine.Scene;
+
+namespace Korvel.Logistics;
+
+/// <summary>
+/// The bonus drop zone: each good of its item type handed in here unlocks one random bonus of
+/// the collection that is still locked, with a star burst.
+/// </summary>
+public sealed class CollectControl : Behaviour
+{
+    public const string DropTag = "CollectDrop";
+    public const float StarSeconds = 1f;
+
+    public List<CollectibleManager> collectibles = new();
+    public int itemType = 2;
+    public SceneObject? star;
+
+    /// <summary>Unlocks one random locked bonus; nothing once all are unlocked.</summary>
+    public void OpenRandom()
+    {
+        // A slot picked moments ago finishes its unlock in its next frame; it is not drawn twice.
+        var locked = 0;
+        for (var i = 0; i < collectibles.Count; i++)
+        {
+            if (collectibles[i].isUnlocked == CollectibleManager.Locked) locked++;
+        }
+        if (locked == 0) return;
+        if (star is not null)
+        {
+            var effect = World.Instantiate(star, Object);
+            effect.Transform.LocalPosition = System.Numerics.Vector3.Zero;
+            World.Destroy(effect, StarSeconds);
+        }
+        var registry = GameSingleton.Instance;
+        registry?.uiControl?.Feedbacks(registry.audioControl?.powerup, registry.settingsControl?.subtle);
+        var pick = World.Random.Range(0, locked);
+        for (var i = 0; i < collectibles.Count; i++)
+        {
+            var slot = collectibles[i];
+            if (slot.isUnlocked != CollectibleManager.Locked) continue;
+            if (pick-- == 0)
+            {
+                slot.isUnlocked = CollectibleManager.Unlocking;
+                return;
+            }
+        }
+    }
+}
