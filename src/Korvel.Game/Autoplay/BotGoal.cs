@@ -15,4 +15,5 @@ public enum BotGoal
     Refill,
     FetchGoods,
     TakeShipment,
+    Repair,
 }

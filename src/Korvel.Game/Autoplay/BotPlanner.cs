@@ -2,7 +2,7 @@ namespace Korvel.Autoplay;
 
 /// <summary>
 /// Picks the bot's goal by fixed priorities: what blocks play first (an ad, the day summary),
-/// then the goal in hand until it is done, then customers who wait for the avatar, tall cash,
+/// then the goal in hand until it is done, then customers who wait for the avatar, a broken belt, tall cash,
 /// purchases, cheap upgrades, and last the carrying round (drop, refill, fetch).
 /// </summary>
 public static class BotPlanner
@@ -20,6 +20,7 @@ public static class BotPlanner
         if (s.CurrentGoalUnfinished && s.CurrentGoal is not (BotGoal.Idle or BotGoal.DismissAd or BotGoal.CloseSummary)) return s.CurrentGoal;
         if (s.CustomerWaiting) return BotGoal.Serve;
         if (s.StationNeedsFilling) return BotGoal.Fill;
+        if (s.ConveyorBroken) return BotGoal.Repair;
         if (s.CashPileTall) return BotGoal.CollectCash;
         if (s.PurchaseAffordable) return BotGoal.Pay;
         if (s.UpgradeWorthIt) return BotGoal.BuyUpgrade;

@@ -19,6 +19,9 @@ public struct BotSituation
     /// <summary>A station that serves only once filled is empty.</summary>
     public bool StationNeedsFilling;
 
+    /// <summary>A conveyor is down until the avatar stands at its repair spot.</summary>
+    public bool ConveyorBroken;
+
     /// <summary>A cash pile has grown tall enough to be worth the walk on its own.</summary>
     public bool CashPileTall;
 

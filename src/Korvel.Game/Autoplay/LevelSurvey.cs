@@ -4,6 +4,7 @@ using Korvel.Economy;
 using Korvel.Engine;
 using Korvel.Engine.Physics;
 using Korvel.Engine.Scene;
+using Korvel.Logistics;
 using Korvel.Player;
 
 namespace Korvel.Autoplay;
@@ -30,6 +31,7 @@ public sealed class LevelSurvey
     public readonly List<BotZone> Deliveries = new(4);
     public readonly List<BotZone> Dumps = new(4);
     public readonly List<BotZone> UpgradeZones = new(4);
+    public readonly List<BotZone> Repairs = new(4);
     public readonly List<UpgradeContainer> Upgrades = new(16);
 
     public GameControl? Game { get; private set; }
@@ -66,6 +68,7 @@ public sealed class LevelSurvey
         Deliveries.Clear();
         Dumps.Clear();
         UpgradeZones.Clear();
+        Repairs.Clear();
         _colliders.Clear();
         world.FindObjectsOfType(_colliders);
         for (var i = 0; i < _colliders.Count; i++)
@@ -117,6 +120,9 @@ public sealed class LevelSurvey
             case "Upgrade":
                 UpgradeZones.Add(new BotZone(c, c));
                 break;
+            case "RepairZone":
+                if (o.GetComponentInParent<Conveyor>() is { } conveyor) Repairs.Add(new BotZone(c, conveyor));
+                break;
         }
     }
 
@@ -127,6 +133,7 @@ public sealed class LevelSurvey
         s.StackHasRoom = carry.carriedObjs.Count < carry.carryLimit;
         s.CustomerWaiting = Any(Waits, BotGoal.Serve);
         s.StationNeedsFilling = Any(Fills, BotGoal.Fill);
+        s.ConveyorBroken = Any(Repairs, BotGoal.Repair);
         var tallest = 0;
         for (var i = 0; i < Cash.Count; i++) tallest = Math.Max(tallest, ((MoneyLogic)Cash[i].Owner).spawnedCash.Count);
         s.CashPileTall = tallest >= BotPlanner.TallPile;
@@ -166,6 +173,8 @@ public sealed class LevelSurvey
                 return FullestSupply(NeededType(), from, out target);
             case BotGoal.TakeShipment:
                 return Nearest(Shipments, goal, from, out target);
+            case BotGoal.Repair:
+                return Nearest(Repairs, goal, from, out target);
             default:
                 return false;
         }
@@ -199,6 +208,8 @@ public sealed class LevelSurvey
                 return room && ((CollectibleZone)owner).collectibles.Count > 0;
             case BotGoal.TakeShipment:
                 return room && ((StationIdentity)owner).itemLogic!.filledItems.Count > 0;
+            case BotGoal.Repair:
+                return ((Conveyor)owner).isBroken != 0;
             default:
                 return false;
         }
@@ -297,6 +308,8 @@ public sealed class LevelSurvey
             case BotGoal.TakeShipment:
                 var shipment = (StationIdentity)owner;
                 return shipment.itemType == ShipmentType && IsBought(shipment) && shipment.itemLogic!.filledItems.Count > 0;
+            case BotGoal.Repair:
+                return ((Conveyor)owner).isBroken != 0;
             default:
                 return true;
         }

@@ -10,7 +10,7 @@ namespace Korvel.Scenes;
 /// Counter's paying spot right ahead of the avatar, paid from the start money. Each purchase
 /// reveals the next: the counter brings its box pallet, the upgrade desk and the shipment desk;
 /// the shipment desk brings the ship-out cage and the crate counter; the crate counter brings its
-/// crates, the helper to hire and the gate of the express room; the room holds the tote and
+/// crates, the helper to hire, the belt that stocks the Box Counter and the gate of the express room; the room holds the tote and
 /// express counters, and the express counter, served by standing at its register, a clerk to hire.
 /// </summary>
 public static class WarehouseLevel
@@ -59,6 +59,8 @@ public static class WarehouseLevel
         var crates = StationBuilder.Build(world, shipmentParts, CrateCounter, p);
         var crateParts = StationBuilder.Parts(crates);
         var crateSupply = SupplyZoneBuilder.Build(crateParts, "CRATES", CrateCounter.ItemType, CrateSupply, p);
+        var belt = ConveyorBuilder.Build(world, crateParts, p);
+        Zone(world, zones, crateParts, "Conveyor", ConveyorBuilder.ZoneSpot, ConveyorBuilder.Price, belt, "CONVEYOR");
 
         var room = crateParts.CreateChild("Express Room");
         room.SetActive(false);

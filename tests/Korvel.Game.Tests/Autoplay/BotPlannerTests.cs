@@ -17,6 +17,7 @@ public class BotPlannerTests
                 case "Unfinished": s.CurrentGoalUnfinished = true; break;
                 case "CustomerWaiting": s.CustomerWaiting = true; break;
                 case "StationNeedsFilling": s.StationNeedsFilling = true; break;
+                case "ConveyorBroken": s.ConveyorBroken = true; break;
                 case "CashPileTall": s.CashPileTall = true; s.AnyCash = true; break;
                 case "AnyCash": s.AnyCash = true; break;
                 case "PurchaseAffordable": s.PurchaseAffordable = true; break;
@@ -39,7 +40,9 @@ public class BotPlannerTests
     [InlineData("SummaryOpen CustomerWaiting CashPileTall PurchaseAffordable", BotGoal.CloseSummary)]
     // Customers who wait for the avatar before money on the floor.
     [InlineData("CustomerWaiting StationNeedsFilling CashPileTall PurchaseAffordable", BotGoal.Serve)]
-    [InlineData("StationNeedsFilling CashPileTall PurchaseAffordable", BotGoal.Fill)]
+    [InlineData("StationNeedsFilling ConveyorBroken CashPileTall PurchaseAffordable", BotGoal.Fill)]
+    // A stopped belt stocks nothing: it is repaired before money is picked up or spent.
+    [InlineData("ConveyorBroken CashPileTall PurchaseAffordable", BotGoal.Repair)]
     // Cash waiting → collect; an affordable zone → pay; an affordable upgrade → buy.
     [InlineData("CashPileTall PurchaseAffordable UpgradeWorthIt CarryingNeededGoods", BotGoal.CollectCash)]
     [InlineData("AnyCash PurchaseAffordable UpgradeWorthIt CarryingNeededGoods", BotGoal.Pay)]
