@@ -68,7 +68,8 @@ public static class ConveyorBuilder
         var segment = segmentObject.AddComponent<Conveyor>();
         segment.identifier = Identifier;
         segment.repairTime = RepairTime;
-        Frame(segmentObject, p);
+        var motion = Frame(segmentObject, p);
+        motion.conveyor = segment;
         segment.belts = Belts(segmentObject);
         segment.repair = Repair(segmentObject, p, out segment.greenFiller);
 
@@ -76,6 +77,7 @@ public static class ConveyorBuilder
         var spawner = head.AddComponent<ConveyorSpawner>();
         spawner.boxListLimit = StartLimit;
         spawner.boxSpeed = StartSpeed;
+        motion.spawner = spawner;
 
         var end = line.CreateChild("End Stop", new Vector3(EndStopX, BeltTop, BeltZ));
         var stop = end.AddComponent<BoxCollider>();
@@ -105,13 +107,24 @@ public static class ConveyorBuilder
         pool.Register(ConveyorSpawner.BoxId, box, prewarm: 8);
     }
 
-    /// <summary>Legs, side rails, the rubber belt, the motor and the feeder chute over the head; solid to walkers.</summary>
-    private static void Frame(SceneObject segment, WarehousePalette p)
+    /// <summary>
+    /// Legs, side rails, the rubber belt with its running cleats, the motor and the feeder chute
+    /// over the head; solid to walkers. Returns the cleats' motion, to be wired to the belt.
+    /// </summary>
+    private static ConveyorBeltMotion Frame(SceneObject segment, WarehousePalette p)
     {
         var length = BeltToX - BeltFromX;
         var midX = (BeltFromX + BeltToX) * 0.5f;
         var frame = segment.CreateChild("Frame", new Vector3(midX, 0f, BeltZ));
         Shapes.Box(frame, "Belt", Rubber, new Vector3(0f, BeltTop - 0.04f, 0f), new Vector3(length, 0.07f, BeltWidth));
+        var motion = frame.AddComponent<ConveyorBeltMotion>();
+        motion.length = length;
+        const int cleats = 14;
+        for (var i = 0; i < cleats; i++)
+        {
+            var x = -length * 0.5f + (i + 0.5f) * length / cleats;
+            motion.cleats.Add(Shapes.Add(frame, "Cleat", PrimitiveKind.Cube, Steel, new Vector3(x, BeltTop - 0.002f, 0f), new Vector3(0.05f, 0.012f, BeltWidth - 0.04f), castsShadow: false).Transform);
+        }
         for (var side = -1; side <= 1; side += 2)
             Shapes.Box(frame, "Rail", Steel, new Vector3(0f, BeltTop - 0.02f, side * (BeltWidth * 0.5f + 0.04f)), new Vector3(length, 0.16f, 0.06f));
         var legs = (int)(length / 1.6f);
@@ -135,6 +148,7 @@ public static class ConveyorBuilder
         Shapes.Box(motor, "Beacon Post", Steel, new Vector3(0f, BeaconTop * 0.5f, BeaconSide), new Vector3(0.08f, BeaconTop, 0.08f));
         Shapes.Box(motor, "Beacon Base", Rubber, new Vector3(0f, BeaconTop, BeaconSide), new Vector3(0.24f, 0.08f, 0.24f));
         Shapes.Solid(motor, new Vector3(0f, 0.6f, 0f), new Vector3(0.5f, 1.2f, 0.8f));
+        return motion;
     }
 
     /// <summary>The belt's collider, under its own object: turning it off stops every box on the belt.</summary>
