@@ -181,6 +181,9 @@ public sealed class StationIdentity : Behaviour
         _store.Flush();
     }
 
+    /// <summary>Whether the save says this station was bought, readable before the station loads its state.</summary>
+    public bool IsSavedAsBought => _store.GetInt(_purchasedKey, 0) == 2;
+
     protected override void OnCreate() => InitializeReferences();
 
     protected override void OnFirstRun() => LoadData();

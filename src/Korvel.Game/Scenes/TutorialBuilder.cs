@@ -37,6 +37,9 @@ public static class TutorialBuilder
     public static SceneObject Build(World world, StationIdentity counter, CollectibleZone boxSupply, PurchaseZone upgradeDesk, ProgressControl progress, StationIdentity shipment)
     {
         var root = world.CreateObject("Tutorial");
+        var seasoned = root.AddComponent<SeasonedSaveCheck>();
+        seasoned.firstStation = counter;
+        seasoned.tutorialIds.AddRange([BuildCounter, PickBoxes, StockCounter, CollectCash, BuyUpgrades, ShipmentHint, ShipOutHint]);
         root.AddComponent<TutorialChecker>();
         var failsafe = root.AddComponent<FTUEFailsafe>();
         var highlight = new Material(ArrowInk, "Tutorial highlight") { Unlit = true, EmissionColor = ArrowInk };

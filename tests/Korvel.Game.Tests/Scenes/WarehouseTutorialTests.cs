@@ -60,4 +60,39 @@ public class WarehouseTutorialTests
         Assert.True(AvatarScript.StandUntil(w, () => Shows(w, TutorialBuilder.BuyUpgrades), 4f));
         Assert.Equal("", w.Faults.ToString());
     }
+
+    [Fact]
+    public void A_save_that_owns_its_first_counter_before_it_meets_the_guide_is_not_walked_through_it()
+    {
+        using var w = new WarehouseWorld();
+        w.Hold(Key.Space, 0.1f);
+        var counter = w.World.FindObjectOfType<StationIdentity>()!;
+        Assert.True(AvatarScript.WalkTo(w, WarehouseLevel.BoxCounter.Position + StationBuilder.PaySpot));
+        Assert.True(AvatarScript.StandUntil(w, () => counter.purchaseLogic!.isPurchased == 2, 6f));
+        w.World.StepSeconds(1.1f);
+
+        // As a save from before the guide existed: the counter is bought, the guide never seen.
+        var store = Korvel.Services.GameServices.Of(w.World).Store;
+        foreach (var id in TutorialIds)
+        {
+            store.DeleteKey(TutorialLogic.DoneKey + id);
+            store.DeleteKey(TutorialLogic.AtStepKey + id);
+        }
+        store.Flush();
+        w.Restart();
+        w.World.StepSeconds(1.2f);
+
+        Assert.Empty(Current(w));
+        // The shipment hints stay away too, once the desk opens.
+        store = Korvel.Services.GameServices.Of(w.World).Store;
+        Assert.Equal(1, store.GetInt(TutorialLogic.DoneKey + TutorialBuilder.ShipmentHint));
+        Assert.Equal(1, store.GetInt(TutorialLogic.DoneKey + TutorialBuilder.ShipOutHint));
+        Assert.Equal("", w.Faults.ToString());
+    }
+
+    private static readonly string[] TutorialIds =
+    [
+        TutorialBuilder.BuildCounter, TutorialBuilder.PickBoxes, TutorialBuilder.StockCounter, TutorialBuilder.CollectCash,
+        TutorialBuilder.BuyUpgrades, TutorialBuilder.ShipmentHint, TutorialBuilder.ShipOutHint,
+    ];
 }
