@@ -41,7 +41,7 @@ public sealed class Hud
 
     /// <summary>
     /// Hands the screen to the HUD controller and binds the buttons. Panels of other game modes,
-    /// the shop, daily rewards, the debug panel and the win and lose screens are not part of the
+    /// the shop, daily rewards and the win and lose screens are not part of the
     /// warehouse and stay empty.
     /// </summary>
     public void WireInto(UIControl ui)

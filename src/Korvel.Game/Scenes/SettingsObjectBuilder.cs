@@ -29,8 +29,8 @@ public static class SettingsObjectBuilder
         ["", "Rookie", "Porter", "Loader", "Picker", "Packer", "Driver", "Dispatcher", "Foreman", "Manager"];
 
     /// <summary>
-    /// Builds the object and hands the HUD to its controllers. The debug panel (it is not shipped)
-    /// and the review prompt (not built yet) are left out; the controllers run without them.
+    /// Builds the object and hands the HUD to its controllers. The rating prompt, reminders and
+    /// debug panel join it when the panels are built.
     /// </summary>
     public static SceneObject Build(World world, Hud hud, WarehousePalette palette)
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Korvel.Economy;
 using Korvel.Engine;
 using Korvel.Engine.Navigation;
 using Korvel.Engine.Rendering;
@@ -15,12 +16,19 @@ public static class WarehouseLayout
         var hall = world.CreateObject("Warehouse");
         // Customers and helpers path inside the hall only.
         world.GetSystem<NavigationWorld>().SetBounds(new Vector3(-HalfDepth, 0f, -HalfWidth), new Vector3(HalfDepth, 0f, HalfWidth));
-        BuildFloor(hall.CreateChild("Floor"), palette);
-        BuildWalls(hall.CreateChild("Walls"), palette);
-        LoadingDock.Build(hall.CreateChild("Loading Dock"), palette);
-        Storage.BuildRacks(hall.CreateChild("Racks"), palette);
-        Storage.BuildPalletBays(hall.CreateChild("Pallet Storage"), palette);
+        // The layers group what the debug panel recolours.
+        BuildFloor(OnLayer(hall.CreateChild("Floor"), SceneLayers.Floors), palette);
+        BuildWalls(OnLayer(hall.CreateChild("Walls"), SceneLayers.Backgrounds), palette);
+        LoadingDock.Build(OnLayer(hall.CreateChild("Loading Dock"), SceneLayers.Assets), palette);
+        Storage.BuildRacks(OnLayer(hall.CreateChild("Racks"), SceneLayers.Assets), palette);
+        Storage.BuildPalletBays(OnLayer(hall.CreateChild("Pallet Storage"), SceneLayers.Assets), palette);
         return hall;
+    }
+
+    private static SceneObject OnLayer(SceneObject group, int layer)
+    {
+        group.Layer = layer;
+        return group;
     }
 
     private static void BuildFloor(SceneObject floor, WarehousePalette p)

@@ -39,7 +39,7 @@ public static class WarehouseScene
         CameraRigBuilder.Build(world, avatar);
     }
 
-    /// <summary>The day widget and summary, the upgrade panel the desk opens, and the meta panels.</summary>
+    /// <summary>The day widget and summary, the upgrade panel the desk opens, the meta panels, the rating prompt and reminders, and the debug panel.</summary>
     private static void BuildPanels(Hud hud, SceneObject settings, ProgressControl progress)
     {
         DaySummaryPanelBuilder.Build(hud.Canvas, hud.InGame, progress);
@@ -51,5 +51,7 @@ public static class WarehouseScene
             settings.GetComponentInChildren<StatsManager>()!,
             settings.GetComponentInChildren<AchievementsControl>()!,
             settings.GetComponentInChildren<AdsControl>()!);
+        RatingAndRemindersBuilder.Build(settings);
+        DebugPanelBuilder.Build(hud, settings);
     }
 }

@@ -14,6 +14,8 @@ public sealed class GameServices : WorldSystem
     private IAnalytics? _analytics;
     private IDevice? _device;
     private IAdNetwork? _adNetwork;
+    private IReviewService? _review;
+    private INotifications? _notifications;
 
     public static GameServices Of(World world) => world.GetSystem<GameServices>();
 
@@ -46,6 +48,20 @@ public sealed class GameServices : WorldSystem
     {
         get => _adNetwork ??= World.GetSystem<LocalAdNetwork>();
         set => _adNetwork = value;
+    }
+
+    /// <summary>Defaults to the in-game rating card.</summary>
+    public IReviewService Review
+    {
+        get => _review ??= World.GetSystem<LocalReviewService>();
+        set => _review = value;
+    }
+
+    /// <summary>Defaults to notifications kept in a file beside the save.</summary>
+    public INotifications Notifications
+    {
+        get => _notifications ??= new LocalNotifications(LocalNotifications.PathBeside(Store.FilePath), TimeProvider.System, Log);
+        set => _notifications = value;
     }
 
     public IUrlOpener UrlOpener { get; set; } = new SystemUrlOpener();

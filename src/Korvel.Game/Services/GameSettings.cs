@@ -19,6 +19,10 @@ public sealed class GameSettings
     public int sdkLevel = 31;
     /// <summary>Treat the network as unreachable whatever the machine says.</summary>
     public bool offline;
+    /// <summary>A tester's build: the pause panel offers the debug panel and debug lines are written.</summary>
+    public bool debugTools;
+    /// <summary>False: the review service turns every request down.</summary>
+    public bool reviewAvailable = true;
     /// <summary>Ad unit identifiers and how the local ad network behaves.</summary>
     public AdSettings ads = new();
 

@@ -1,0 +1,63 @@
+using Korvel.Core;
+using Korvel.Engine.Scene;
+using Korvel.Services;
+
+namespace Korvel.Meta;
+
+/// <summary>
+/// Queues a local notification each time the player leaves the game, with one of the designer's
+/// texts, and reports to analytics when the game was opened from one.
+/// </summary>
+public sealed class LocalNotifierControl : Behaviour
+{
+    /// <summary>The custom data of the notification queued on leaving; an opening with it is reported.</summary>
+    public const string ReturnData = "Return Reminder";
+
+    public List<string> notificationStrings = new();
+    /// <summary>Hours, minutes and seconds from leaving the game to the notification.</summary>
+    public int[] notifyTime = [18, 0, 0];
+    public string selectedString = "";
+    public string openText = "";
+
+    [NotCopied] private SettingsControl? _settings;
+    [NotCopied] private GameServices? _services;
+
+    private bool Active => _settings is not null && _settings.isNotifyEnabled;
+
+    /// <summary>The delay of <see cref="notifyTime"/>.</summary>
+    public TimeSpan Delay => new(Part(0), Part(1), Part(2));
+
+    protected override void OnFirstRun()
+    {
+        _settings = GameSingleton.Instance?.settingsControl;
+        if (!Active) return;
+        _services = GameServices.Of(World);
+        _services.Notifications.Initialize();
+        selectedString = notificationStrings.Count > 0 ? notificationStrings[World.Random.Range(0, notificationStrings.Count)] : "";
+        openText = _services.Notifications.OpenedWith ?? "";
+        _settings!.CustomDebug("System Event : Notifications Initialized");
+        if (openText.Length > 0) _settings.GACustomTelemetry("appOpen", "notification", "open", 1);
+    }
+
+    protected override void OnFocus(bool focus)
+    {
+        if (!Active || _services is null) return;
+        if (focus)
+        {
+            _services.Notifications.Initialize();
+            return;
+        }
+        _settings!.CustomDebug($"System Event : Notifications Queued = {Part(0)}");
+        _services.Notifications.Send(_services.Device.ProductName, selectedString, Delay, ReturnData);
+    }
+
+    /// <summary>Bound to a test button: a notification at once.</summary>
+    public void DebugNotify()
+    {
+        if (!Active) return;
+        var services = _services ?? GameServices.Of(World);
+        services.Notifications.Send(services.Device.ProductName, selectedString, TimeSpan.Zero, "Debug Notify");
+    }
+
+    private int Part(int index) => index < notifyTime.Length ? notifyTime[index] : 0;
+}

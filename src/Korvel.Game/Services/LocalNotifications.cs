@@ -1,0 +1,122 @@
+using System.Text.Json;
+
+namespace Korvel.Services;
+
+/// <summary>
+/// Notifications of a desktop run. Scheduling writes the notification with its delivery time to
+/// a small file beside the save; a notification whose time has passed when the service starts is
+/// taken as delivered and tapped, so the game counts as opened from it. A notification scheduled
+/// again with the same custom data replaces the pending one, so leaving the game often leaves one
+/// reminder, not a pile. Notifications due at once go to the game log.
+/// </summary>
+public sealed class LocalNotifications : INotifications
+{
+    public const string FileName = "notifications.json";
+
+    private static readonly JsonSerializerOptions Json = new() { IncludeFields = true, WriteIndented = true };
+
+    private readonly string _path;
+    private readonly TimeProvider _clock;
+    private readonly GameLog _log;
+    private readonly List<PendingNotification> _pending = new();
+    private readonly List<PendingNotification> _delivered = new();
+
+    public LocalNotifications(string path, TimeProvider clock, GameLog log)
+    {
+        _path = path;
+        _clock = clock;
+        _log = log;
+    }
+
+    /// <summary>The notification file beside a save file.</summary>
+    public static string PathBeside(string saveFilePath) =>
+        Path.Combine(Path.GetDirectoryName(Path.GetFullPath(saveFilePath)) ?? ".", FileName);
+
+    public string? OpenedWith { get; private set; }
+
+    /// <summary>Notifications waiting for their time, earliest first.</summary>
+    public IReadOnlyList<PendingNotification> Pending => _pending;
+
+    /// <summary>Notifications delivered while this service ran (those due at once, and those found due at start).</summary>
+    public IReadOnlyList<PendingNotification> Delivered => _delivered;
+
+    public void Initialize()
+    {
+        Load();
+        var now = _clock.GetUtcNow();
+        PendingNotification? latest = null;
+        for (var i = _pending.Count - 1; i >= 0; i--)
+        {
+            var n = _pending[i];
+            if (n.deliverAt > now) continue;
+            if (latest is null || n.deliverAt > latest.deliverAt) latest = n;
+            _delivered.Add(n);
+            _pending.RemoveAt(i);
+        }
+        OpenedWith = latest?.data;
+        if (latest is not null) Save();
+    }
+
+    public void Send(string title, string text, TimeSpan delay, string customData)
+    {
+        var notification = new PendingNotification
+        {
+            title = title,
+            text = text,
+            data = customData,
+            deliverAt = _clock.GetUtcNow() + delay,
+        };
+        if (delay <= TimeSpan.Zero)
+        {
+            _delivered.Add(notification);
+            _log.Info("Notification: " + title + " - " + text);
+            return;
+        }
+        // Whatever another run left in the file stays scheduled beside this one.
+        Load();
+        for (var i = _pending.Count - 1; i >= 0; i--)
+        {
+            if (_pending[i].data == customData) _pending.RemoveAt(i);
+        }
+        var at = 0;
+        while (at < _pending.Count && _pending[at].deliverAt <= notification.deliverAt) at++;
+        _pending.Insert(at, notification);
+        Save();
+    }
+
+    private void Load()
+    {
+        _pending.Clear();
+        if (!File.Exists(_path)) return;
+        try
+        {
+            var read = JsonSerializer.Deserialize<List<PendingNotification>>(File.ReadAllText(_path), Json);
+            if (read is not null) _pending.AddRange(read);
+            _pending.Sort(static (a, b) => a.deliverAt.CompareTo(b.deliverAt));
+        }
+        catch (JsonException e)
+        {
+            _log.Fault($"Notification file '{_path}' is not valid JSON ({e.Message}); its notifications are dropped.");
+        }
+        catch (IOException e)
+        {
+            _log.Fault($"Notification file '{_path}' could not be read ({e.Message}).");
+        }
+    }
+
+    private void Save()
+    {
+        try
+        {
+            File.WriteAllText(_path, JsonSerializer.Serialize(_pending, Json));
+        }
+        catch (IOException e)
+        {
+            _log.Fault($"Notification file '{_path}' could not be written ({e.Message}); the reminder is lost.");
+        }
+        catch (UnauthorizedAccessException e)
+        {
+            _log.Fault($"Notification file '{_path}' could not be written ({e.Message}); the reminder is lost.");
+        }
+    }
+}
