@@ -38,7 +38,7 @@ public static class DebugPanelBuilder
 
         var panel = UIBuild.Image(hud.Canvas, "Debug Panel", null, Backdrop, Vector2.Zero, Vector2.Zero, Vector2.Zero, true);
         panel.Stretch();
-        var card = UIBuild.Image(panel.Object, "Card", UISprites.Rounded, CardColor, new Vector2(0.5f), Vector2.Zero, new Vector2(1600f, 960f), true).Object;
+        var card = UIBuild.Image(panel.Object, "Card", UISprites.Rounded, CardColor, new Vector2(0.5f), new Vector2(0f, -40f), new Vector2(1600f, 900f), true).Object;
         var title = UIBuild.Text(card, "Title", "DEBUG", 64f, TabOn, TextAlignment.Left, Vector2.Zero, new Vector2(48f, 28f), new Vector2(400f, 80f), false);
         title.Bold = true;
         Button(card, "BackToGame", "BACK TO GAME", TabOn, new Vector2(1f, 0f), new Vector2(-48f, 28f), new Vector2(380f, 84f)).OnClick.AddListener(ui.ReturnToGame);
@@ -88,7 +88,7 @@ public static class DebugPanelBuilder
         for (var i = 0; i < pages.Length; i++)
         {
             var index = i;
-            var button = Button(card, names[i] + "Tab", names[i], Tab, Vector2.Zero, new Vector2(48f + i * 330f, 120f), new Vector2(310f, 74f));
+            var button = Button(card, pages[i].Name + " Tab", names[i], Tab, Vector2.Zero, new Vector2(48f + i * 330f, 120f), new Vector2(310f, 74f));
             tabs[i] = button.Object.GetComponent<Image>()!;
             button.OnClick.AddListener(() => ShowPage(pages, tabs, index));
         }
@@ -124,7 +124,7 @@ public static class DebugPanelBuilder
             ads.elapsedRewardedTM = Row(page, "Since rewarded", 1, 4);
             ads.interIntervalTM = Row(page, "Interstitial every", 1, 5);
         }
-        debug.remoteHeader = UIBuild.Text(page, "Remote", "", 28f, Caption, TextAlignment.Left, Vector2.Zero, new Vector2(0f, 600f), new Vector2(1500f, 50f), false);
+        debug.remoteHeader = UIBuild.Text(page, "Remote", "", 28f, Caption, TextAlignment.Left, Vector2.Zero, new Vector2(0f, 570f), new Vector2(1500f, 50f), false);
     }
 
     private static void BuildCamera(DebugControl debug)
@@ -136,21 +136,21 @@ public static class DebugPanelBuilder
         debug.camFOVSlider = SliderRow(page, "Field of view", 3, 20f, 120f, out debug.camFOVcurrValue);
         debug.timeScaleSlider = SliderRow(page, "Game speed", 4, 0f, 5f, out debug.timeScaleValue);
         UIBuild.Text(page, "Hint", "The game runs at this speed while the panel is open, and keeps it when you go back.", 28f, Caption,
-            TextAlignment.Left, Vector2.Zero, new Vector2(0f, 560f), new Vector2(1500f, 50f), false);
+            TextAlignment.Left, Vector2.Zero, new Vector2(0f, 540f), new Vector2(1500f, 50f), false);
     }
 
     private static void BuildLog(DebugControl debug)
     {
         var page = debug.logPanel!;
-        var box = UIBuild.Image(page, "Box", UISprites.Rounded, Track, Vector2.Zero, Vector2.Zero, new Vector2(1500f, 560f), false).Object;
+        var box = UIBuild.Image(page, "Box", UISprites.Rounded, Track, Vector2.Zero, Vector2.Zero, new Vector2(1500f, 520f), false).Object;
         var view = page.AddComponent<LogView>();
-        view.view = UIBuild.Text(box, "Lines", "", 26f, Value, TextAlignment.TopLeft, Vector2.Zero, new Vector2(24f, 16f), new Vector2(1452f, 528f), false);
+        view.view = UIBuild.Text(box, "Lines", "", 26f, Value, TextAlignment.TopLeft, Vector2.Zero, new Vector2(24f, 16f), new Vector2(1452f, 488f), false);
         // The whole log grows with every line; only its newest lines are shown, above.
         debug.logsText = UIBuild.Text(page, "Logs", "", 26f, Value, TextAlignment.TopLeft, Vector2.Zero, Vector2.Zero, new Vector2(1452f, 528f), false);
         debug.logsText.Object.SetActive(false);
         view.source = debug.logsText;
-        view.lines = 16;
-        Button(page, "ClearLogs", "CLEAR LOG", Tool, Vector2.Zero, new Vector2(0f, 590f), new Vector2(340f, 84f)).OnClick.AddListener(debug.ClearLogs);
+        view.lines = 15;
+        Button(page, "ClearLogs", "CLEAR LOG", Tool, Vector2.Zero, new Vector2(0f, 545f), new Vector2(340f, 84f)).OnClick.AddListener(debug.ClearLogs);
     }
 
     private static void BuildGeneral(DebugControl debug, SceneObject panel)
