@@ -133,9 +133,16 @@ public sealed class AutoplayBot : WorldSystem
         _pointerDown = false;
     }
 
-    /// <summary>An ad or the day summary covers the game: the bot deals with it and does nothing else.</summary>
+    /// <summary>The rating card, an ad or the day summary covers the game: the bot deals with it and does nothing else.</summary>
     private bool HandleOverlays(InputState input)
     {
+        // The rating card lies over everything else; the bot declines it.
+        if (World.FindSystem<LocalReviewService>()?.Card is { IsOpen: true } card)
+        {
+            Steer(input, SteerKeys.None);
+            if (card.NotNow.Interactable) TryClick(input, card.NotNow);
+            return true;
+        }
         var ads = World.FindSystem<LocalAdNetwork>();
         if (ads?.Overlay is { IsOpen: true } overlay)
         {

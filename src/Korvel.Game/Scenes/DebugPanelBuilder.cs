@@ -4,6 +4,7 @@ using Korvel.Debugging;
 using Korvel.Engine.Rendering;
 using Korvel.Engine.Scene;
 using Korvel.Engine.UI;
+using Korvel.Meta;
 using Korvel.Monetization;
 
 namespace Korvel.Scenes;
@@ -51,7 +52,7 @@ public static class DebugPanelBuilder
         BuildStats(debug, settings.GetComponentInChildren<AdsControl>());
         BuildCamera(debug);
         BuildLog(debug);
-        BuildGeneral(debug, panel.Object);
+        BuildGeneral(debug, panel.Object, settings);
 
         ui.debugPanel = panel.Object;
         panel.Object.SetActive(false);
@@ -153,13 +154,18 @@ public static class DebugPanelBuilder
         Button(page, "ClearLogs", "CLEAR LOG", Tool, Vector2.Zero, new Vector2(0f, 545f), new Vector2(340f, 84f)).OnClick.AddListener(debug.ClearLogs);
     }
 
-    private static void BuildGeneral(DebugControl debug, SceneObject panel)
+    private static void BuildGeneral(DebugControl debug, SceneObject panel, SceneObject settings)
     {
         var page = debug.generalPanel!;
         var confirm = BuildWipeConfirmation(panel, debug);
 
         Button(page, "AddMoney", "ADD 100K", Tool, Vector2.Zero, new Vector2(0f, 0f), new Vector2(360f, 90f)).OnClick.AddListener(debug.AddMoney);
         Button(page, "ClearPrefs", "WIPE SAVE", Danger, Vector2.Zero, new Vector2(380f, 0f), new Vector2(360f, 90f)).OnClick.AddListener(() => confirm.SetActive(true));
+        // Test controls of the reminders and the rating prompt, which otherwise wait for hours or minutes.
+        if (settings.GetComponentInChildren<LocalNotifierControl>() is { } notifier)
+            Button(page, "DebugNotify", "NOTIFY NOW", Tool, Vector2.Zero, new Vector2(760f, 0f), new Vector2(360f, 90f)).OnClick.AddListener(notifier.DebugNotify);
+        if (settings.GetComponent<RateControl>() is { } rate)
+            Button(page, "ReviewRequest", "RATING PROMPT", Tool, Vector2.Zero, new Vector2(1140f, 0f), new Vector2(360f, 90f)).OnClick.AddListener(rate.ReviewRequest);
         debug.uiEnabledText = StateButton(page, "ToggleUI", "HUD", new Vector2(0f, 110f), debug.ToggleUI);
         debug.debugEnabledText = StateButton(page, "ToggleDebug", "DEBUG LOG", new Vector2(380f, 110f), debug.ToggleDebug);
         debug.fpsEnabledText = StateButton(page, "ToggleFPS", "FPS", new Vector2(760f, 110f), debug.ToggleFPS);

@@ -17,10 +17,16 @@ public static class RatingAndRemindersBuilder
         "A new station is almost paid for. One more shift?",
     ];
 
+    /// <summary>Lifetime seconds of play before the rating prompt.</summary>
+    public const int RatingTime = 420;
+
     public static void Build(SceneObject settings)
     {
         settings.AddComponent<RateControl>();
-        settings.GetComponent<SettingsControl>()!.isNotifyEnabled = true;
+        var control = settings.GetComponent<SettingsControl>()!;
+        // Seven minutes in: past the second day summary, mid-shift, when the player has seen the loop.
+        control.ratingTime = RatingTime;
+        control.isNotifyEnabled = true;
         var notifier = settings.CreateChild("Notifications").AddComponent<LocalNotifierControl>();
         notifier.notificationStrings.AddRange(Reminders);
     }

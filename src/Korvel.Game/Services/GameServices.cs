@@ -57,10 +57,11 @@ public sealed class GameServices : WorldSystem
         set => _review = value;
     }
 
-    /// <summary>Defaults to notifications kept in a file beside the save.</summary>
+    /// <summary>Defaults to notifications kept in a file beside the save, shown as a toast when due at once.</summary>
     public INotifications Notifications
     {
-        get => _notifications ??= new LocalNotifications(LocalNotifications.PathBeside(Store.FilePath), TimeProvider.System, Log);
+        get => _notifications ??= new LocalNotifications(LocalNotifications.PathBeside(Store.FilePath), TimeProvider.System, Log,
+            World.GetSystem<NotificationToast>().Show);
         set => _notifications = value;
     }
 

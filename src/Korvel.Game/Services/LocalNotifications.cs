@@ -7,7 +7,7 @@ namespace Korvel.Services;
 /// a small file beside the save; a notification whose time has passed when the service starts is
 /// taken as delivered and tapped, so the game counts as opened from it. A notification scheduled
 /// again with the same custom data replaces the pending one, so leaving the game often leaves one
-/// reminder, not a pile. Notifications due at once go to the game log.
+/// reminder, not a pile. Notifications due at once are shown while the game runs.
 /// </summary>
 public sealed class LocalNotifications : INotifications
 {
@@ -18,14 +18,17 @@ public sealed class LocalNotifications : INotifications
     private readonly string _path;
     private readonly TimeProvider _clock;
     private readonly GameLog _log;
+    private readonly Action<string, string>? _show;
     private readonly List<PendingNotification> _pending = new();
     private readonly List<PendingNotification> _delivered = new();
 
-    public LocalNotifications(string path, TimeProvider clock, GameLog log)
+    /// <param name="show">Shows a notification delivered while the game runs (title, text).</param>
+    public LocalNotifications(string path, TimeProvider clock, GameLog log, Action<string, string>? show = null)
     {
         _path = path;
         _clock = clock;
         _log = log;
+        _show = show;
     }
 
     /// <summary>The notification file beside a save file.</summary>
@@ -69,7 +72,7 @@ public sealed class LocalNotifications : INotifications
         if (delay <= TimeSpan.Zero)
         {
             _delivered.Add(notification);
-            _log.Info("Notification: " + title + " - " + text);
+            _show?.Invoke(title, text);
             return;
         }
         // Whatever another run left in the file stays scheduled beside this one.

@@ -56,7 +56,7 @@ public sealed class RatingCard
         root.AddComponent<Canvas>().SortOrder = SortOrder;
         root.AddComponent<Image>().Color = Backdrop;
 
-        var card = UIBuild.Image(root, "Card", UISprites.Rounded, CardColor, new Vector2(0.5f), Vector2.Zero, new Vector2(900f, 520f), true).Object;
+        var card = UIBuild.Image(root, "Card", UISprites.Rounded, CardColor, new Vector2(0.5f), Vector2.Zero, new Vector2(900f, 600f), true).Object;
         var title = UIBuild.Text(card, "Title", "Enjoying " + productName + "?", 64f, Ink, TextAlignment.Center, new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(840f, 90f), false);
         title.Bold = true;
         var hint = UIBuild.Text(card, "Hint", "", 38f, Ink, TextAlignment.Center, new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(840f, 60f), false);
@@ -65,14 +65,14 @@ public sealed class RatingCard
         var buttons = new Button[Stars];
         for (var i = 0; i < Stars; i++)
         {
-            var star = UIBuild.Image(card, "Star" + (i + 1), UISprites.Star, StarOff, new Vector2(0.5f, 0f), new Vector2((i - 2) * 150f, 300f), new Vector2(124f), true);
+            var star = UIBuild.Image(card, "Star" + (i + 1), UISprites.Star, StarOff, new Vector2(0.5f, 0f), new Vector2((i - 2) * 150f, 250f), new Vector2(124f), true);
             stars[i] = star;
             buttons[i] = star.Object.AddComponent<Button>();
             var rating = i + 1;
             buttons[i].OnClick.AddListener(() => onRate(rating));
         }
 
-        var notNowImage = UIBuild.Image(card, "NotNow", UISprites.Rounded, Grey, new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(320f, 80f), true);
+        var notNowImage = UIBuild.Image(card, "NotNow", UISprites.Rounded, Grey, new Vector2(0.5f, 1f), new Vector2(0f, -44f), new Vector2(320f, 80f), true);
         var notNow = notNowImage.Object.AddComponent<Button>();
         notNow.OnClick.AddListener(onDismiss);
         var label = UIBuild.Text(notNowImage.Object, "Label", "Not now", 40f, Color.White, TextAlignment.Center, new Vector2(0.5f), Vector2.Zero, new Vector2(320f, 80f), false);

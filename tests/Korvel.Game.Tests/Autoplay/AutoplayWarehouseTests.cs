@@ -1,6 +1,8 @@
 using Korvel.Autoplay;
 using Korvel.Core;
 using Korvel.Economy;
+using Korvel.Meta;
+using Korvel.Services;
 using Korvel.Game.Tests.Scenes;
 
 namespace Korvel.Game.Tests.Autoplay;
@@ -25,5 +27,19 @@ public class AutoplayWarehouseTests
 
         Assert.True(bought > 0f, "no station was bought in three minutes");
         Assert.Equal("", w.Faults.ToString());
+    }
+
+    [Fact]
+    public void The_bot_declines_the_rating_card_that_would_otherwise_keep_its_clicks_off_the_game()
+    {
+        using var w = new WarehouseWorld();
+        AutoplayBot.Start(w.World);
+        w.World.StepSeconds(2f);
+        w.Settings.GetComponent<RateControl>()!.ReviewRequest();
+        w.World.StepSeconds(3f);
+        var reviews = w.World.GetSystem<LocalReviewService>();
+        Assert.Equal(1, reviews.TimesShown);
+        Assert.False(reviews.Card!.IsOpen);
+        Assert.Equal(0, reviews.LastRating);
     }
 }

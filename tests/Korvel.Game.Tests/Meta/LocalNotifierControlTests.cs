@@ -25,7 +25,8 @@ public sealed class LocalNotifierControlTests
         var notifier = s.Settings.CreateChild("Notifications").AddComponent<LocalNotifierControl>();
         notifier.notificationStrings.AddRange(["Come back!", "Cash is waiting."]);
         var services = GameServices.Of(s.Settings.World);
-        services.Notifications = new LocalNotifications(LocalNotifications.PathBeside(services.Store.FilePath), _clock, services.Log);
+        services.Notifications = new LocalNotifications(LocalNotifications.PathBeside(services.Store.FilePath), _clock, services.Log,
+            s.Settings.World.GetSystem<NotificationToast>().Show);
     });
 
     private static LocalNotifications Service(HubWorld hub) => (LocalNotifications)hub.Services.Notifications;
@@ -89,6 +90,22 @@ public sealed class LocalNotifierControlTests
         hub.Step();
         var pending = Assert.Single(Service(hub).Pending);
         Assert.Equal(TenInTheMorning.AddHours(19), pending.deliverAt);
+    }
+
+    [Fact]
+    public void ATestNotificationShowsAtOnceAndLeavesNothingPending()
+    {
+        using var hub = NotifierHub();
+        hub.Step();
+        var notifier = hub.Scene.Settings.GetComponentInChildren<LocalNotifierControl>()!;
+        notifier.DebugNotify();
+        var toast = hub.World.GetSystem<NotificationToast>();
+        Assert.True(toast.IsShown);
+        Assert.Equal("Korvel Cargo", toast.Title);
+        Assert.Equal(notifier.selectedString, toast.Body);
+        Assert.Empty(Service(hub).Pending);
+        hub.StepSeconds(NotificationToast.Seconds + 0.1f);
+        Assert.False(toast.IsShown);
     }
 
     [Fact]
