@@ -53,10 +53,10 @@ public sealed class NotificationToast : WorldSystem
     {
         _root = World.CreateObject("Notification Toast");
         _root.AddComponent<Canvas>().SortOrder = SortOrder;
-        var card = UIBuild.Image(_root, "Card", UISprites.Rounded, CardColor, new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(900f, 150f), false).Object;
+        var card = UIBuild.Image(_root, "Card", UISprites.Rounded, CardColor, new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(960f, 170f), false).Object;
         UIBuild.Image(card, "Icon", UISprites.Coin, Color.White, new Vector2(0f, 0.5f), new Vector2(24f, 0f), new Vector2(96f), false);
-        _title = UIBuild.Text(card, "Title", "", 40f, Ink, TextAlignment.Left, Vector2.Zero, new Vector2(140f, 16f), new Vector2(730f, 56f), false);
+        _title = UIBuild.Text(card, "Title", "", 40f, Ink, TextAlignment.Left, Vector2.Zero, new Vector2(140f, 16f), new Vector2(790f, 56f), false);
         _title.Bold = true;
-        _body = UIBuild.Text(card, "Body", "", 32f, Ink, TextAlignment.Left, new Vector2(0f, 1f), new Vector2(140f, -20f), new Vector2(730f, 60f), false);
+        _body = UIBuild.Text(card, "Body", "", 32f, Ink, TextAlignment.Left, new Vector2(0f, 1f), new Vector2(140f, -14f), new Vector2(790f, 84f), false);
     }
 }
