@@ -137,6 +137,21 @@ public sealed class DebugControlTests
     }
 
     [Fact]
+    public void TheFrameRateReadoutComesAndGoesWithItsSwitch()
+    {
+        using var w = TesterWarehouse();
+        var debug = Debug(w);
+        Assert.False(debug.fpsMonitor!.ActiveSelf);
+        debug.ToggleFPS();
+        w.World.StepSeconds(1f);
+        Assert.Equal("FPS 60", debug.fpsMonitor.GetComponent<FrameRateLabel>()!.label!.Content);
+        Assert.Equal("ON", debug.fpsEnabledText!.Content);
+        debug.ToggleFPS();
+        Assert.False(debug.fpsMonitor.ActiveSelf);
+        Assert.Equal("OFF", debug.fpsEnabledText.Content);
+    }
+
+    [Fact]
     public void ThePlayClockKeepsCountingAcrossRuns()
     {
         using var w = new WarehouseWorld();
