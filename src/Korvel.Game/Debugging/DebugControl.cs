@@ -277,7 +277,7 @@ public sealed class DebugControl : Behaviour
         Feedback();
         var text = field?.Content ?? "";
         if (ColorText.TryParse("#" + text, out var color)) replacement.Color = color;
-        else gc?.uIControl.Communicate("'" + text + "' IS NOT A COLOUR: USE 3, 4, 6 OR 8 HEX DIGITS", new Color(1f, 0f, 0f));
+        else gc?.uIControl.Communicate("'" + text + "' IS NOT A COLOUR!", new Color(1f, 0f, 0f));
         sc?.CustomDebug(logPrefix + text);
     }
 
