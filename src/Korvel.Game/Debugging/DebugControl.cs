@@ -145,7 +145,12 @@ public sealed class DebugControl : Behaviour
         if (seconds != _shownSeconds && totalGameTimeText is not null)
         {
             _shownSeconds = seconds;
-            totalGameTimeText.Content = KorvelTools.TimeFormatter(seconds);
+            // As TimeFormatter writes it ("m:ss"), without a string each second.
+            var text = new SpanWriter(stackalloc char[16]);
+            text.AppendInvariant(seconds / 60);
+            text.Append(":");
+            text.AppendInvariant(seconds % 60, "00");
+            totalGameTimeText.SetContent(text.Written);
         }
         if (debuggerActive) ApplySliders();
     }

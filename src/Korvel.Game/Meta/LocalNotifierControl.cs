@@ -1,4 +1,5 @@
 using Korvel.Core;
+using Korvel.Engine.Mathematics;
 using Korvel.Engine.Scene;
 using Korvel.Services;
 
@@ -33,7 +34,9 @@ public sealed class LocalNotifierControl : Behaviour
         if (!Active) return;
         _services = GameServices.Of(World);
         _services.Notifications.Initialize();
-        selectedString = notificationStrings.Count > 0 ? notificationStrings[World.Random.Range(0, notificationStrings.Count)] : "";
+        // A draw of its own, so the reminder leaves the game's random sequence as it was.
+        var draw = new SeededRandom(World.Options.Seed);
+        selectedString = notificationStrings.Count > 0 ? notificationStrings[draw.Range(0, notificationStrings.Count)] : "";
         openText = _services.Notifications.OpenedWith ?? "";
         _settings!.CustomDebug("System Event : Notifications Initialized");
         if (openText.Length > 0) _settings.GACustomTelemetry("appOpen", "notification", "open", 1);
