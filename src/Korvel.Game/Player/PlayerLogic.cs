@@ -16,7 +16,7 @@ namespace Korvel.Player;
 /// zone: the zone's tag says what, the zone's component (on the trigger or a parent) holds the
 /// pile, price or counter, and the action repeats on its timer while the avatar stays.
 /// </summary>
-public sealed class PlayerLogic : Behaviour
+public sealed partial class PlayerLogic : Behaviour
 {
     private const string CollectTag = "Collect";
     private const string ShipmentTag = "Shipment";
@@ -136,6 +136,10 @@ public sealed class PlayerLogic : Behaviour
                 var supply = zone.GetComponent<CollectibleZone>();
                 if (supply is not null) Collect(supply, dt);
                 break;
+            case DroneNavTag:
+                var yard = zone.GetComponentInParent<ForkliftManager>();
+                if (yard is not null) CollectVip(yard, dt);
+                break;
             case ShipmentTag:
                 var shipment = zone.GetComponentInParent<StationIdentity>();
                 if (shipment?.itemLogic is not null) TakeShipment(shipment, shipment.itemLogic, dt);
@@ -163,9 +167,17 @@ public sealed class PlayerLogic : Behaviour
                 var waiting = zone.GetComponentInParent<StationIdentity>();
                 if (waiting is not null) CheckWaitingPoint(waiting);
                 break;
+            case DeliverTag:
+                var bay = zone.GetComponentInParent<ShipmentLogic>();
+                if (bay is not null) Deliver(bay, dt);
+                break;
             case RepairZoneTag:
                 var conveyor = zone.GetComponentInParent<Conveyor>();
                 if (conveyor is not null) conveyor.repairElapsed += dt;
+                break;
+            case PaletTag:
+                var palet = zone.GetComponentInParent<Palet>();
+                if (palet is not null) PutOnPalet(palet, dt);
                 break;
             case CollectDropTag:
                 var drop = zone.GetComponentInParent<CollectControl>();

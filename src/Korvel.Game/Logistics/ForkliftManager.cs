@@ -1,0 +1,80 @@
+using Korvel.Engine.Scene;
+using Korvel.Engine.Storage;
+using Korvel.Engine.UI;
+using Korvel.Player;
+using Korvel.Services;
+
+namespace Korvel.Logistics;
+
+/// <summary>
+/// The forklift yard: keeps the palets that wait to be lifted, counts down to the next palet
+/// truck (paused while one is present) and keeps the VIP items that a departing truck leaves.
+/// </summary>
+public sealed class ForkliftManager : Behaviour
+{
+    private const string VipKey = "vipCollectible";
+    private const string CountdownPrefix = "Truck returns in : ";
+
+    public SceneObject? truckPre;
+    public SceneObject? truckSpawnPos;
+    public float truckCooldown = 30f;
+    public float truckElapsed;
+    public bool truckSpawned;
+    public List<Palet> palets = new();
+    public int collectionZoneLimit = 1;
+    public List<SceneObject> collectibles = new();
+    public int itemType = 2;
+    public SceneObject? spawnPos;
+    public int collectCount;
+    public Text? truckTimerTM;
+
+    [NotCopied] private KeyValueStore _store = null!;
+    [NotCopied] private readonly char[] _shown = new char[48];
+    [NotCopied] private int _shownLength = -1;
+
+    protected override void OnFirstRun()
+    {
+        _store = GameServices.Of(World).Store;
+        // Only one waiting VIP item is restored; any other count restores none.
+        if (_store.GetInt(VipKey, collectCount) == 1) AddObject();
+    }
+
+    protected override void OnFrame()
+    {
+        collectCount = collectibles.Count;
+        _store.SetInt(VipKey, collectCount);
+        if (truckSpawned) return;
+        truckElapsed += Time.DeltaTime;
+        ShowCountdown(truckCooldown - truckElapsed);
+        if (truckElapsed < truckCooldown) return;
+        truckElapsed = 0f;
+        truckSpawned = true;
+        var truck = World.Instantiate(truckPre!, truckSpawnPos);
+        truck.Transform.LocalPosition = System.Numerics.Vector3.Zero;
+        truck.Transform.LocalRotation = System.Numerics.Quaternion.Identity;
+    }
+
+    /// <summary>Puts one VIP item at the VIP spot unless the spot already holds its limit.</summary>
+    public void AddObject()
+    {
+        if (collectibles.Count >= collectionZoneLimit) return;
+        var item = ItemControl.Instance!.SpawnItem(itemType, spawnPos!);
+        item.Transform.LocalPosition = System.Numerics.Vector3.Zero;
+        collectibles.Add(item);
+    }
+
+    private void ShowCountdown(float remaining)
+    {
+        if (truckTimerTM is null) return;
+        Span<char> buffer = stackalloc char[48];
+        var text = new SpanWriter(buffer);
+        text.Append(CountdownPrefix);
+        text.AppendInvariant(remaining, "F0");
+        text.Append("s");
+        var written = text.Written;
+        if (written.SequenceEqual(_shown.AsSpan(0, Math.Max(_shownLength, 0)))) return;
+        written.CopyTo(_shown);
+        _shownLength = written.Length;
+        truckTimerTM.SetContent(written);
+    }
+}

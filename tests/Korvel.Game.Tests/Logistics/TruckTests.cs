@@ -1,0 +1,85 @@
+using Korvel.Engine.Storage;
+using Korvel.Logistics;
+
+namespace Korvel.Game.Tests.Logistics;
+
+public sealed class TruckTests
+{
+    [Fact]
+    public void TheCountdownBringsOneTruckAndStopsWhileItIsThere()
+    {
+        using var rig = new YardRig(r => r.Yard.truckCooldown = 10f);
+        rig.W.StepSeconds(2.2f);
+        Assert.StartsWith("Truck returns in : ", rig.TimerText.Content);
+        Assert.EndsWith("s", rig.TimerText.Content);
+        Assert.Contains(": 8s", rig.TimerText.Content);
+        Assert.Null(rig.Truck);
+
+        rig.W.StepSeconds(8f);
+        var truck = rig.Truck!;
+        Assert.True(rig.Yard.truckSpawned);
+        Assert.Equal(0f, rig.Yard.truckElapsed);
+
+        rig.W.StepSeconds(30f);
+        Assert.Equal(0f, rig.Yard.truckElapsed);
+        Assert.Single(rig.Yard.truckSpawnPos!.Transform.Children);
+        Assert.Same(truck, rig.Truck);
+        Assert.Equal("0/2", truck.status!.Content);
+    }
+
+    [Fact]
+    public void ALoadedTruckLeavesAfterFiveSecondsLeavesAVipItemAndRestartsTheCountdown()
+    {
+        using var rig = new YardRig(r => r.Yard.truckCooldown = 1f);
+        rig.W.StepSeconds(1.2f);
+        var truck = rig.Truck!;
+        var palets = new List<Palet>();
+        for (var i = 0; i < 2; i++)
+        {
+            // The second palet is the spot's next one, 10 s after the first was lifted.
+            if (i == 1) rig.W.StepSeconds(10.2f);
+            var palet = rig.Palet!;
+            YardRig.Fill(palet, 16);
+            rig.ForksTo(YardRig.SpotAt);
+            rig.ForksTo(YardRig.TruckAt + new System.Numerics.Vector3(-2f, 0f, 0f));
+            rig.ForksHome();
+            palets.Add(palet);
+        }
+        var animator = truck.GetComponent<Korvel.Engine.Animation.Animator>()!;
+        Assert.True(truck.canDrive);
+        Assert.Equal("2/2", truck.status!.Content);
+        var boxes = palets[0].paletBoxes[0];
+        Assert.Empty(rig.Yard.collectibles);
+
+        rig.W.StepSeconds(4.8f);
+        Assert.Equal("Waiting", animator.CurrentStateName);
+        Assert.True(rig.Yard.truckSpawned);
+        rig.W.StepSeconds(0.3f);
+        Assert.Equal("go", animator.CurrentStateName);
+        rig.W.StepSeconds(3.2f);
+        Assert.False(rig.Yard.truckSpawned);
+        Assert.Single(rig.Yard.collectibles);
+        Assert.Empty(palets[0].paletBoxes);
+        Assert.False(boxes.ActiveSelf);
+        Assert.Null(boxes.Transform.Parent);
+        Assert.False(truck.Object.IsDestroyed);
+
+        rig.W.StepSeconds(3.1f);
+        Assert.True(truck.Object.IsDestroyed);
+        Assert.False(boxes.IsDestroyed);
+        // The countdown ran on meanwhile, so the next truck is already here; a second VIP item would not fit.
+        Assert.NotNull(rig.Truck);
+    }
+
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(2, 0)]
+    [InlineData(0, 0)]
+    public void OnlyASavedSingleVipItemIsRestored(int saved, int restored)
+    {
+        using var rig = new YardRig(seedStore: s => s.SetInt("vipCollectible", saved));
+        rig.W.Step();
+        Assert.Equal(restored, rig.Yard.collectibles.Count);
+        Assert.Equal(restored, rig.W.Hub.Store.GetInt("vipCollectible"));
+    }
+}
