@@ -11,7 +11,8 @@ namespace Korvel.Scenes;
 /// reveals the next: the counter brings its box pallet, the upgrade desk and the shipment desk;
 /// the shipment desk brings the ship-out cage and the crate counter; the crate counter brings its
 /// crates, the helper to hire, the belt that stocks the Box Counter and the gate of the express room; the room holds the tote and
-/// express counters, and the express counter, served by standing at its register, a clerk to hire.
+/// express counters, and the express counter, served by standing at its register, a clerk to hire;
+/// the room also opens the way to the loading yard at the dock, the dearest purchase.
 /// </summary>
 public static class WarehouseLevel
 {
@@ -25,6 +26,7 @@ public static class WarehouseLevel
     public const float HelperPrice = 1000f;
     public const float ExpressRoomPrice = 1800f;
     public const float ClerkPrice = 3000f;
+    public const float LoadingYardPrice = 5000f;
 
     public static readonly Vector3 BoxSupply = new(-3f, 0f, 2.6f);
     public static readonly Vector3 CrateSupply = new(-3f, 0f, -4.6f);
@@ -75,6 +77,8 @@ public static class WarehouseLevel
         SupplyZoneBuilder.Build(expressParts, "EXPRESS BOXES", ExpressCounter.ItemType, ExpressBoxSupply, p);
         var clerk = StationBuilder.Clerk(express, ExpressCounter.CashSide);
         Zone(world, zones, expressParts, "Clerk", ClerkSpot, ClerkPrice, clerk, "HIRE CLERK");
+        var yard = LoadingYardBuilder.Build(world, level, p);
+        Zone(world, zones, room, "LoadingYard", LoadingYardBuilder.ZoneSpot, LoadingYardPrice, yard, "LOADING YARD");
 
         // The helper's priority: the counters it can stock, the shipment desk (which it never can) last.
         spawner.stationIDs.AddRange([boxes, crates, totes, express, shipment]);
