@@ -45,7 +45,8 @@ public sealed class ForkliftManager : Behaviour
         _store.SetInt(VipKey, collectCount);
         if (truckSpawned) return;
         truckElapsed += Time.DeltaTime;
-        ShowCountdown(truckCooldown - truckElapsed);
+        // The last frame of the countdown would read "-0".
+        ShowCountdown(MathF.Max(truckCooldown - truckElapsed, 0f));
         if (truckElapsed < truckCooldown) return;
         truckElapsed = 0f;
         truckSpawned = true;

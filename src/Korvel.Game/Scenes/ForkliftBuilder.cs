@@ -41,7 +41,7 @@ public static class ForkliftBuilder
         var seatZone = root.AddComponent<BoxCollider>();
         seatZone.IsTrigger = true;
         seatZone.Center = new Vector3(0f, 1f, -0.2f);
-        seatZone.Size = new Vector3(2.6f, 2f, 3f);
+        seatZone.Size = new Vector3(3.4f, 2f, 3.4f);
 
         var control = root.AddComponent<ForkliftControl>();
         control.moveSpeed = MoveSpeed;
