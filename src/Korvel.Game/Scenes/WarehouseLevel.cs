@@ -26,7 +26,7 @@ public static class WarehouseLevel
     public const float HelperPrice = 1000f;
     public const float ExpressRoomPrice = 1800f;
     public const float ClerkPrice = 3000f;
-    public const float LoadingYardPrice = 5000f;
+    public const float LoadingYardPrice = 4500f;
 
     public static readonly Vector3 BoxSupply = new(-3f, 0f, 2.6f);
     public static readonly Vector3 CrateSupply = new(-3f, 0f, -4.6f);
