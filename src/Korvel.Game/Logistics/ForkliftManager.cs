@@ -3,6 +3,7 @@ using Korvel.Engine.Storage;
 using Korvel.Engine.UI;
 using Korvel.Player;
 using Korvel.Services;
+using Korvel.Tutorial;
 
 namespace Korvel.Logistics;
 
@@ -27,6 +28,8 @@ public sealed class ForkliftManager : Behaviour
     public SceneObject? spawnPos;
     public int collectCount;
     public Text? truckTimerTM;
+    public TutorialLogic? paletteTut;
+    public TutorialLogic? vipTut;
 
     [NotCopied] private KeyValueStore _store = null!;
     [NotCopied] private readonly char[] _shown = new char[48];
@@ -62,6 +65,14 @@ public sealed class ForkliftManager : Behaviour
         var item = ItemControl.Instance!.SpawnItem(itemType, spawnPos!);
         item.Transform.LocalPosition = System.Numerics.Vector3.Zero;
         collectibles.Add(item);
+    }
+
+    /// <summary>Completes a tutorial step of the yard while it is the current one and not yet removed.</summary>
+    public static void TellTutorial(TutorialLogic? step)
+    {
+        if (step is null || step.Object.IsDestroyed || !step.IsActiveAndEnabled) return;
+        step.specialConditionDone = true;
+        step.CompleteTutorial();
     }
 
     private void ShowCountdown(float remaining)

@@ -34,6 +34,7 @@ public sealed class Palet : Behaviour
     protected override void OnFrame()
     {
         var count = paletBoxes.Count;
+        if (count >= maxItems) ForkliftManager.TellTutorial(forkliftManager?.paletteTut);
         if (count == _shownCount || status is null) return;
         _shownCount = count;
         if (count >= maxItems)

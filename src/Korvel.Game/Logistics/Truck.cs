@@ -60,6 +60,7 @@ public sealed class Truck : Behaviour
         yard.AddObject();
         // The yard counts on from where it stood when this truck came (zero).
         yard.truckSpawned = false;
+        ForkliftManager.TellTutorial(yard.vipTut);
         World.Destroy(Object, RemoveDelay);
     }
 

@@ -108,4 +108,29 @@ public sealed class PaletTests
         Assert.Equal([palet], truck.palet);
         Assert.Equal(YardRig.TruckAt + new Vector3(-2f, 0f, 0f), palet.Transform.Position);
     }
+
+    [Fact]
+    public void AFullPaletCompletesTheYardsPaletStepOnlyWhileThatStepIsTheCurrentOne()
+    {
+        Korvel.Tutorial.TutorialLogic current = null!;
+        Korvel.Tutorial.TutorialLogic later = null!;
+        using var rig = new YardRig(r =>
+        {
+            current = r.W.World.CreateObject("Palet Step").AddComponent<Korvel.Tutorial.TutorialLogic>();
+            current.tutorialID = "palet";
+            current.firstTutorial = true;
+            later = r.W.World.CreateObject("Later Step").AddComponent<Korvel.Tutorial.TutorialLogic>();
+            later.tutorialID = "later";
+        });
+        rig.W.Step(2);
+        rig.Yard.paletteTut = later;
+        YardRig.Fill(rig.Palet!, 16);
+        rig.W.Step(3);
+        Assert.Equal(0, later.isTutorialDone);
+
+        rig.Yard.paletteTut = current;
+        rig.W.Step(3);
+        Assert.Equal(1, current.isTutorialDone);
+        Assert.Equal(1, rig.W.Hub.Store.GetInt("tutorialDonepalet"));
+    }
 }

@@ -29,12 +29,13 @@ public sealed class YardRig : IDisposable
     {
         W = new PlayerLogicWorld(w =>
         {
+            W = w;
             Build(w);
             configure?.Invoke(this);
         }, seedStore);
     }
 
-    public PlayerLogicWorld W { get; }
+    public PlayerLogicWorld W { get; private set; }
 
     public ForkliftManager Yard { get; private set; } = null!;
 
