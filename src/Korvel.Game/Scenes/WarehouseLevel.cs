@@ -12,7 +12,7 @@ namespace Korvel.Scenes;
 /// the shipment desk brings the ship-out cage and the crate counter; the crate counter brings its
 /// crates, the helper to hire, the belt that stocks the Box Counter and the gate of the express room; the room holds the tote and
 /// express counters, and the express counter, served by standing at its register, a clerk to hire;
-/// the room also opens the way to the loading yard at the dock, the dearest purchase.
+/// the clerk opens the way to the loading yard at the dock, the dearest purchase, for the later game.
 /// </summary>
 public static class WarehouseLevel
 {
@@ -78,7 +78,9 @@ public static class WarehouseLevel
         var clerk = StationBuilder.Clerk(express, ExpressCounter.CashSide);
         Zone(world, zones, expressParts, "Clerk", ClerkSpot, ClerkPrice, clerk, "HIRE CLERK");
         var yard = LoadingYardBuilder.Build(world, level, p);
-        Zone(world, zones, room, "LoadingYard", LoadingYardBuilder.ZoneSpot, LoadingYardPrice, yard, "LOADING YARD");
+        // Offered once the clerk is hired, the last of the room's purchases.
+        var yardZone = Zone(world, zones, clerk, "LoadingYard", LoadingYardBuilder.ZoneSpot, LoadingYardPrice, yard, "LOADING YARD");
+        yardZone.Object.Transform.Rotation = System.Numerics.Quaternion.Identity;
 
         // The helper's priority: the counters it can stock, the shipment desk (which it never can) last.
         spawner.stationIDs.AddRange([boxes, crates, totes, express, shipment]);

@@ -13,11 +13,11 @@ public sealed class LoadingYardTests
     private static readonly string[] BoughtBeforeYard =
     [
         "BoxCounter_Station_purchased", "ShipmentDesk_Station_purchased", "CrateCounter_Station_purchased",
-        "ExpressRoom1_purchased",
+        "ExpressRoom1_purchased", "ExpressCounter_Station_purchased", "Clerk1_purchased",
     ];
 
     [Fact]
-    public void TheYardWaitsForItsZoneWhichComesWithTheExpressRoom()
+    public void TheYardWaitsForItsZoneWhichComesWithTheExpressClerk()
     {
         using var w = new WarehouseWorld();
         w.Step(3);
@@ -26,6 +26,8 @@ public sealed class LoadingYardTests
         Assert.Null(w.World.FindObjectOfType<ForkliftManager>());
         Assert.True(DoorsClosed(w));
 
+        Buy(w, BoughtBeforeYard[..^1]);
+        Assert.False(ZoneOf(w).Object.ActiveInHierarchy);
         Buy(w, BoughtBeforeYard);
         zone = ZoneOf(w);
         Assert.True(zone.Object.ActiveInHierarchy);
