@@ -5,26 +5,32 @@ namespace Korvel.Services;
 /// <summary>The desktop as a device: its facts come from the game settings file.</summary>
 public sealed class LocalDevice : IDevice
 {
-    // Asking the system walks every network interface; the answer is kept this long.
+    // Asking the system walks every network interface (about half a millisecond and 70 KB of
+    // garbage): the answer is kept this long, and later checks run off the game's thread.
     private const long NetworkCheckIntervalMs = 30_000;
 
     private readonly GameSettings _settings;
     private readonly Func<bool> _networkAvailable;
     private readonly Func<long> _nowMs;
-    private bool _networkSeen;
+    private readonly Action<Action> _runInBackground;
+    private readonly Action _refresh;
+    private volatile bool _networkSeen;
     private long _networkCheckedAt = long.MinValue;
+    private int _refreshing;
 
     public LocalDevice(GameSettings settings)
-        : this(settings, NetworkInterface.GetIsNetworkAvailable, static () => Environment.TickCount64)
+        : this(settings, NetworkInterface.GetIsNetworkAvailable, static () => Environment.TickCount64, RunOnThreadPool)
     {
     }
 
-    /// <summary>With the system's network check and real-time clock given, for tests.</summary>
-    public LocalDevice(GameSettings settings, Func<bool> networkAvailable, Func<long> nowMs)
+    /// <summary>With the system's network check, real-time clock and background runner given, for tests.</summary>
+    public LocalDevice(GameSettings settings, Func<bool> networkAvailable, Func<long> nowMs, Action<Action> runInBackground)
     {
         _settings = settings;
         _networkAvailable = networkAvailable;
         _nowMs = nowMs;
+        _runInBackground = runInBackground;
+        _refresh = Refresh;
     }
 
     public int SdkLevel => _settings.sdkLevel;
@@ -40,9 +46,26 @@ public sealed class LocalDevice : IDevice
     private bool NetworkAvailable()
     {
         var now = _nowMs();
-        if (_networkCheckedAt != long.MinValue && now - _networkCheckedAt < NetworkCheckIntervalMs) return _networkSeen;
-        _networkSeen = _networkAvailable();
-        _networkCheckedAt = now;
+        if (_networkCheckedAt == long.MinValue)
+        {
+            // The first answer is needed now; it comes at start-up, not mid-play.
+            _networkCheckedAt = now;
+            _networkSeen = _networkAvailable();
+            return _networkSeen;
+        }
+        if (now - _networkCheckedAt >= NetworkCheckIntervalMs && Interlocked.Exchange(ref _refreshing, 1) == 0)
+        {
+            _networkCheckedAt = now;
+            _runInBackground(_refresh);
+        }
         return _networkSeen;
     }
+
+    private void Refresh()
+    {
+        _networkSeen = _networkAvailable();
+        Volatile.Write(ref _refreshing, 0);
+    }
+
+    private static void RunOnThreadPool(Action work) => ThreadPool.UnsafeQueueUserWorkItem(static w => w(), work, preferLocal: false);
 }
