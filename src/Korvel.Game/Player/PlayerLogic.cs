@@ -191,6 +191,7 @@ public sealed partial class PlayerLogic : Behaviour
         var zone = other.Object;
         if (zone.CompareTag(DestroyItemsTag)) carry.RemoveAllObjects(true);
         else if (zone.CompareTag(UpgradeTag)) OpenUpgradePanel();
+        else if (zone.CompareTag(TeleportTag)) Teleport();
     }
 
     protected override void OnTriggerExit(Collider other)

@@ -12,7 +12,8 @@ namespace Korvel.Scenes;
 /// the shipment desk brings the ship-out cage and the crate counter; the crate counter brings its
 /// crates, the helper to hire, the belt that stocks the Box Counter and the gate of the express room; the room holds the tote and
 /// express counters, and the express counter, served by standing at its register, a clerk to hire;
-/// the clerk opens the way to the loading yard at the dock, the dearest purchase, for the later game.
+/// the clerk opens the way to the loading yard at the dock and to the map of offices in further
+/// states, the dearest purchases, for the later game.
 /// </summary>
 public static class WarehouseLevel
 {
@@ -27,6 +28,7 @@ public static class WarehouseLevel
     public const float ExpressRoomPrice = 1800f;
     public const float ClerkPrice = 3000f;
     public const float LoadingYardPrice = 4500f;
+    public const float OfficesPrice = 5000f;
 
     public static readonly Vector3 BoxSupply = new(-3f, 0f, 2.6f);
     public static readonly Vector3 CrateSupply = new(-3f, 0f, -4.6f);
@@ -81,6 +83,9 @@ public static class WarehouseLevel
         // Offered once the clerk is hired, the last of the room's purchases.
         var yardZone = Zone(world, zones, clerk, "LoadingYard", LoadingYardBuilder.ZoneSpot, LoadingYardPrice, yard, "LOADING YARD");
         yardZone.Object.Transform.Rotation = System.Numerics.Quaternion.Identity;
+        var offices = OfficesBuilder.Build(world, level, p);
+        var officesZone = Zone(world, zones, clerk, "Offices", OfficesBuilder.ZoneSpot, OfficesPrice, offices, "OFFICES");
+        officesZone.Object.Transform.Rotation = System.Numerics.Quaternion.Identity;
 
         // The helper's priority: the counters it can stock, the shipment desk (which it never can) last.
         spawner.stationIDs.AddRange([boxes, crates, totes, express, shipment]);

@@ -1,0 +1,60 @@
+using Korvel.Engine.Scene;
+using Korvel.Engine.UI;
+
+namespace Korvel.Logistics;
+
+/// <summary>
+/// The offices panel's list: one line per state, its price while on sale, and once owned its
+/// rate and the income waiting against its cap, so every office's earnings show at a glance.
+/// </summary>
+public sealed class OfficeRoster : Behaviour
+{
+    public StatesManager? manager;
+    public List<State> states = new();
+    public List<Text> rows = new();
+
+    [NotCopied] private float[] _shown = [];
+
+    protected override void OnEnabled()
+    {
+        if (_shown.Length != rows.Count) _shown = new float[rows.Count];
+        // Every line is written afresh when the panel opens.
+        Array.Fill(_shown, float.NaN);
+    }
+
+    protected override void OnFrame()
+    {
+        var count = Math.Min(states.Count, rows.Count);
+        for (var i = 0; i < count; i++)
+        {
+            var state = states[i];
+            // Owned lines change with whole money; a line on sale is fixed (shown as -1).
+            var key = state.isPurchased > 0 ? MathF.Floor(state.currIncome) : -1f;
+            if (key == _shown[i]) continue;
+            _shown[i] = key;
+            Write(state, rows[i]);
+        }
+    }
+
+    private static void Write(State state, Text row)
+    {
+        var text = new SpanWriter(stackalloc char[3 * KorvelTools.CrunchedMaxLength + 40]);
+        if (state.isPurchased > 0)
+        {
+            text.Append("+");
+            text.AppendCrunched(state.incomeIncrease);
+            text.Append("/s   ");
+            text.AppendCrunched(state.currIncome);
+            text.Append(" / ");
+            text.AppendCrunched(state.incomeCap);
+            text.Append(" <sprite=0>");
+        }
+        else
+        {
+            text.Append("for sale: ");
+            text.AppendCrunched(state.statePrice);
+            text.Append(" <sprite=0>");
+        }
+        row.SetContent(text.Written);
+    }
+}
