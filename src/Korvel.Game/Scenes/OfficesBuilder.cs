@@ -36,9 +36,9 @@ public static class OfficesBuilder
 
     public static readonly OfficeSite[] Sites =
     [
-        new("California", "California", 6000f, 4f, 2400f, new Vector3(-6f, 0f, 48f), new Color(0.86f, 0.62f, 0.36f)),
-        new("Texas", "Texas", 12000f, 8f, 4800f, new Vector3(4f, 0f, 48f), new Color(0.72f, 0.36f, 0.30f)),
-        new("New York", "NewYork", 25000f, 15f, 9000f, new Vector3(14f, 0f, 48f), new Color(0.36f, 0.48f, 0.70f)),
+        new("California", "California", 6000f, 4f, 2400f, new Vector3(-6f, 0f, 34f), new Color(0.86f, 0.62f, 0.36f)),
+        new("Texas", "Texas", 12000f, 8f, 4800f, new Vector3(4f, 0f, 34f), new Color(0.72f, 0.36f, 0.30f)),
+        new("New York", "NewYork", 25000f, 15f, 9000f, new Vector3(14f, 0f, 34f), new Color(0.36f, 0.48f, 0.70f)),
     ];
 
     private static readonly Color Ink = new(1f, 1f, 1f);
@@ -69,6 +69,7 @@ public static class OfficesBuilder
             var office = BuildOffice(offices, site, p);
             var z = (i - (Sites.Length - 1) * 0.5f) * TileSpacing;
             var tile = BuildTile(map, site, new Vector3(0f, TileLow, -z), office, manager, locked);
+            office.GetComponent<OfficeIncomeBoard>()!.state = tile;
             tile.lockedMat = locked;
             tile.standingMat = standing;
             tile.unlockedMat = owned;
@@ -121,7 +122,12 @@ public static class OfficesBuilder
 
         var sign = FloorLabel.Upright(office, "Sign", new Vector3(half - 0.3f, OfficeWallHeight - 0.7f, 0f), new Vector2(5f, 0.9f));
         var back = UIBuild.Image(sign, "Back", UISprites.Rounded, new Color(0.16f, 0.18f, 0.22f, 0.95f), new Vector2(0.5f), Vector2.Zero, new Vector2(500f, 90f), false);
-        FloorLabel.Text(back.Object, "Text", "KORVEL CARGO · " + site.Name.ToUpperInvariant(), 46f, Ink, new Vector2(0.5f), Vector2.Zero, new Vector2(500f, 90f));
+        FloorLabel.Text(back.Object, "Text", site.Name.ToUpperInvariant() + " OFFICE", 46f, Ink, new Vector2(0.5f), Vector2.Zero, new Vector2(500f, 90f));
+
+        var board = FloorLabel.Upright(office, "Income Board", new Vector3(half - 0.3f, OfficeWallHeight + 0.5f, 0f), new Vector2(5f, 0.8f));
+        var boardBack = UIBuild.Image(board, "Back", UISprites.Rounded, new Color(0.22f, 0.5f, 0.3f, 0.95f), new Vector2(0.5f), Vector2.Zero, new Vector2(500f, 80f), false);
+        var income = office.AddComponent<OfficeIncomeBoard>();
+        income.label = FloorLabel.Text(boardBack.Object, "Text", "", 42f, Ink, new Vector2(0.5f), Vector2.Zero, new Vector2(500f, 80f));
 
         for (var row = 0; row < 2; row++)
         {
@@ -169,7 +175,7 @@ public static class OfficesBuilder
         trigger.Center = new Vector3(0f, 0.6f, 0f);
         Shapes.Add(pad, "Ring", PrimitiveKind.Cylinder, p.Screen, new Vector3(0f, 0.02f, 0f), new Vector3(1.8f, 0.02f, 1.8f), castsShadow: false);
         Shapes.Add(pad, "Core", PrimitiveKind.Cylinder, p.ShipOutPad, new Vector3(0f, 0.04f, 0f), new Vector3(1.4f, 0.02f, 1.4f), castsShadow: false);
-        var label = FloorLabel.Flat(pad, "Label", new Vector3(0f, 0.04f, 0f), new Vector2(1.6f, 0.5f));
-        FloorLabel.Text(label, "Text", "WAREHOUSE", 30f, Ink, new Vector2(0.5f), Vector2.Zero, new Vector2(160f, 50f));
+        var label = FloorLabel.Flat(pad, "Label", new Vector3(0f, 0.04f, 0f), new Vector2(1.7f, 0.5f));
+        FloorLabel.Text(label, "Text", "WAREHOUSE", 22f, Ink, new Vector2(0.5f), Vector2.Zero, new Vector2(170f, 50f));
     }
 }

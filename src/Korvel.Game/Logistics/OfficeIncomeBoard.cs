@@ -1,0 +1,37 @@
+using Korvel.Engine.Scene;
+using Korvel.Engine.UI;
+
+namespace Korvel.Logistics;
+
+/// <summary>The board on an office's wall: the income it has made so far against what it can hold, ticking up as it earns.</summary>
+public sealed class OfficeIncomeBoard : Behaviour
+{
+    public State? state;
+    public Text? label;
+
+    [NotCopied] private float _shown = float.NaN;
+
+    protected override void OnEnabled() => _shown = float.NaN;
+
+    protected override void OnFrame()
+    {
+        if (state is null || label is null) return;
+        var key = state.isPurchased > 0 ? MathF.Floor(state.currIncome) : -1f;
+        if (key == _shown) return;
+        _shown = key;
+        var text = new SpanWriter(stackalloc char[2 * KorvelTools.CrunchedMaxLength + 40]);
+        if (state.isPurchased > 0)
+        {
+            text.Append("INCOME ");
+            text.AppendCrunched(state.currIncome);
+            text.Append(" / ");
+            text.AppendCrunched(state.incomeCap);
+            text.Append(" <sprite=0>");
+        }
+        else
+        {
+            text.Append("NOT OWNED YET");
+        }
+        label.SetContent(text.Written);
+    }
+}
