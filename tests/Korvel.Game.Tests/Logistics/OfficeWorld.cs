@@ -74,11 +74,11 @@ public sealed class OfficeWorld : IDisposable
 
     public List<string> DesignEvents() => PurchaseRig.DesignEvents(W.Hub);
 
-    /// <summary>The floating messages on the screen now.</summary>
+    /// <summary>The floating messages shown so far, faded ones included (their copies keep their text until reused).</summary>
     public List<string> Messages()
     {
         var shown = new List<UICommunicator>();
-        W.World.FindObjectsOfType(shown);
+        W.World.FindObjectsOfType(shown, includeInactive: true);
         return shown.ConvertAll(m => m.message.Content);
     }
 
