@@ -62,7 +62,7 @@ public static class IncrementalScene
         }
 
         BuildButtons(scene.Hud, scene.Settings.GetComponent<UIControl>()!);
-        ModeScene.Camera(world, new Vector3(-2.5f, 0f, 0f), new Vector3(9f, -14f, 0f), 60f, new Color(0.16f, 0.15f, 0.24f));
+        ModeScene.Camera(world, new Vector3(-3.2f, 0f, 0f), new Vector3(9f, -14f, 0f), 60f, new Color(0.16f, 0.15f, 0.24f));
     }
 
     /// <summary>A track across the screen (its forward is world −Z, so the far bumper is on the right).</summary>
