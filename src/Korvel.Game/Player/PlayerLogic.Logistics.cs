@@ -8,6 +8,23 @@ public sealed partial class PlayerLogic
     private const string DroneNavTag = "DroneNav";
     private const string DeliverTag = "Deliver";
     private const string PaletTag = "Palet";
+    private const string StaffTag = "Staff";
+
+    /// <summary>
+    /// Wakes the yard worker the touched zone belongs to. A shipment worker is the zone's worker
+    /// whenever there is one, even awake: only a zone without one wakes a loading-bay worker.
+    /// </summary>
+    public static void WakeUpStaff(Korvel.Engine.Scene.SceneObject zone)
+    {
+        var shipper = zone.GetComponentInParent<ShipmentHelper>();
+        if (shipper is not null)
+        {
+            if (shipper.dozed) shipper.WakeUp();
+            return;
+        }
+        var loader = zone.GetComponentInParent<LoadingBayHelper>();
+        if (loader is { dozed: true }) loader.WakeUp();
+    }
 
     /// <summary>Takes the VIP items a truck left, on the collect interval, as from a supply zone.</summary>
     private void CollectVip(ForkliftManager yard, float dt)

@@ -192,6 +192,7 @@ public sealed partial class PlayerLogic : Behaviour
         if (zone.CompareTag(DestroyItemsTag)) carry.RemoveAllObjects(true);
         else if (zone.CompareTag(UpgradeTag)) OpenUpgradePanel();
         else if (zone.CompareTag(TeleportTag)) Teleport();
+        else if (zone.CompareTag(StaffTag)) WakeUpStaff(zone);
     }
 
     protected override void OnTriggerExit(Collider other)
