@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Korvel.Engine.Mathematics;
 using Korvel.Engine.Pooling;
+using Korvel.Engine.Rendering;
 using Korvel.Engine.Scene;
 using Korvel.Player;
 
@@ -14,12 +15,17 @@ namespace Korvel.Scenes;
 /// </summary>
 public static class GoodsTemplates
 {
-    /// <summary>Item types: 0 boxed goods, 1 shipment parcels (the shipment station's type), 2 crated goods, 3 totes.</summary>
-    public const int ItemTypes = 4;
+    /// <summary>
+    /// Item types: 0 boxed goods, 1 shipment parcels (the shipment station's type), 2 crated goods,
+    /// 3 totes, 4 the VIP crate a palet truck leaves (no counter or supply deals in it).
+    /// </summary>
+    public const int ItemTypes = 5;
+
+    public const int VipItemType = 4;
 
     public const string MoneyId = "money";
 
-    private static readonly string[] Names = ["Box", "Parcel", "Crate", "Tote"];
+    private static readonly string[] Names = ["Box", "Parcel", "Crate", "Tote", "VIP Crate"];
 
     /// <summary>Height of one cash bundle, the spacing of a cash pile.</summary>
     public const float BillHeight = 0.1f;
@@ -72,6 +78,13 @@ public static class GoodsTemplates
             case 2:
                 Shapes.Box(good, "Crate", p.CrateRed, new Vector3(0f, 0.19f, 0f), new Vector3(0.48f, 0.38f, 0.48f));
                 Shapes.Box(good, "Slat", p.Label, new Vector3(0f, 0.19f, 0f), new Vector3(0.5f, 0.06f, 0.5f));
+                break;
+            case VipItemType:
+                // A purple crate with gold bands, the colours of the VIP pad.
+                Shapes.Box(good, "VIP Crate", new Material(new Color(0.55f, 0.30f, 0.80f), "VIP crate"), new Vector3(0f, 0.19f, 0f), new Vector3(0.46f, 0.38f, 0.46f));
+                var gold = new Material(new Color(1f, 0.82f, 0.25f), "VIP band") { EmissionColor = new Color(0.35f, 0.26f, 0.05f) };
+                Shapes.Box(good, "Band", gold, new Vector3(0f, 0.19f, 0f), new Vector3(0.48f, 0.08f, 0.48f));
+                Shapes.Box(good, "Band", gold, new Vector3(0f, 0.19f, 0f), new Vector3(0.1f, 0.4f, 0.48f));
                 break;
             default:
                 // A plastic tote: a green bin with a darker lid and two handle slots.

@@ -87,6 +87,7 @@ public static class LoadingYardBuilder
         var root = design.CreateChild("Forklift Yard");
         var yard = root.AddComponent<ForkliftManager>();
         yard.truckCooldown = TruckCooldown;
+        yard.itemType = GoodsTemplates.VipItemType;
         var templates = root.CreateChild("Templates");
         templates.SetActive(false);
         yard.truckPre = TruckBuilder.PaletTruck(templates, m, p);

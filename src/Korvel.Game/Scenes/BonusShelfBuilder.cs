@@ -1,0 +1,87 @@
+using System.Numerics;
+using Korvel.Engine.Rendering;
+using Korvel.Engine.Scene;
+using Korvel.Engine.UI;
+using Korvel.Logistics;
+
+namespace Korvel.Scenes;
+
+/// <summary>
+/// The yard's trophy shelf against the back wall, beside the VIP pad: the VIP crates a palet
+/// truck leaves are handed in on its drop pad, and each one opens a random bonus on the shelf.
+/// Locked bonuses show their name and "???"; an opened one shows its trophy and its buff.
+/// </summary>
+public static class BonusShelfBuilder
+{
+    public static readonly Vector3 DropPad = new(12.6f, 0f, -2.4f);
+
+    private static readonly (string Id, string Name, string Buff, int BuffType)[] Bonuses =
+    [
+        ("bonusGoldenForks", "Golden Forks", "Forks lift faster", 0),
+        ("bonusTurboTyres", "Turbo Tyres", "Forklift drives faster", 1),
+        ("bonusLuckyBill", "Lucky Bill", "Bay bills pay more", 2),
+        ("bonusEarlyTruck", "Early Truck", "Trucks come sooner", 3),
+    ];
+
+    /// <summary>The shelf and its drop pad under the yard's design.</summary>
+    public static CollectControl Build(SceneObject yardDesign, WarehousePalette p)
+    {
+        var root = yardDesign.CreateChild("Bonus Shelf");
+        root.Transform.Position = DropPad;
+        var control = root.AddComponent<CollectControl>();
+        control.itemType = GoodsTemplates.VipItemType;
+
+        var drop = root.CreateChild("Drop");
+        drop.Tag = CollectControl.DropTag;
+        var trigger = drop.AddComponent<Engine.Physics.BoxCollider>();
+        trigger.IsTrigger = true;
+        trigger.Size = new Vector3(1.8f, 2f, 1.8f);
+        trigger.Center = new Vector3(0f, 1f, 0f);
+        var padPaint = new Material(new Color(0.62f, 0.38f, 0.86f), "Bonus pad");
+        Shapes.Paint(drop, "Pad", padPaint, Vector3.Zero, 1.6f, 1.6f, 0.012f);
+        var padLabel = FloorLabel.Flat(drop, "Label", Vector3.Zero, new Vector2(1.6f, 0.5f));
+        FloorLabel.Text(padLabel, "Text", "VIP DROP", 30f, Color.White, new Vector2(0.5f), Vector2.Zero, new Vector2(160f, 50f));
+
+        // The shelf stands against the wall, its slots along Z.
+        var shelfX = WarehousePlan.HalfDepth - WarehousePlan.WallThickness - 0.35f - DropPad.X;
+        var board = new Material(new Color(0.30f, 0.24f, 0.20f), "Bonus shelf");
+        var gold = new Material(new Color(1f, 0.82f, 0.25f), "Trophy") { EmissionColor = new Color(0.3f, 0.22f, 0.04f) };
+        const float slotSpacing = 1.1f;
+        var first = -slotSpacing * (Bonuses.Length - 1) * 0.5f;
+        Shapes.Box(root, "Shelf Board", board, new Vector3(shelfX, 1.0f, 0f), new Vector3(0.6f, 0.08f, slotSpacing * Bonuses.Length));
+        Shapes.Box(root, "Shelf Back", board, new Vector3(shelfX + 0.28f, 1.3f, 0f), new Vector3(0.06f, 1.2f, slotSpacing * Bonuses.Length));
+        for (var i = 0; i < Bonuses.Length; i++)
+        {
+            var (id, name, buff, buffType) = Bonuses[i];
+            var slot = root.CreateChild("Bonus " + name, new Vector3(shelfX, 1.04f, first + i * slotSpacing));
+            var trophy = slot.CreateChild("Trophy");
+            Shapes.Add(trophy, "Cup", PrimitiveKind.Cylinder, gold, new Vector3(0f, 0.25f, 0f), new Vector3(0.3f, 0.12f, 0.3f));
+            Shapes.Add(trophy, "Stem", PrimitiveKind.Cylinder, gold, new Vector3(0f, 0.08f, 0f), new Vector3(0.08f, 0.08f, 0.08f));
+            Shapes.Box(trophy, "Base", board, new Vector3(0f, 0.02f, 0f), new Vector3(0.24f, 0.04f, 0.24f));
+            var label = FloorLabel.Upright(slot, "Label", new Vector3(-0.2f, 0.95f, 0f), new Vector2(1.05f, 0.5f));
+            UIBuild.Image(label, "Back", UISprites.Rounded, new Color(0.1f, 0.08f, 0.07f, 0.75f), new Vector2(0.5f), Vector2.Zero, new Vector2(104f, 50f), false);
+            var manager = slot.AddComponent<CollectibleManager>();
+            manager.collectible = new Collectible { id = id, name = name, buff = buff, buffType = buffType };
+            manager.item = trophy;
+            manager.nameTM = FloorLabel.Text(label, "Name", "", 13f, Color.White, new Vector2(0.5f), Vector2.Zero, new Vector2(100f, 48f));
+        }
+
+        var templates = root.CreateChild("Templates");
+        templates.SetActive(false);
+        control.star = Star(templates, gold);
+        return control;
+    }
+
+    /// <summary>The burst over the pad as a bonus opens: a ring of gold sparks round a big one.</summary>
+    private static SceneObject Star(SceneObject templates, Material gold)
+    {
+        var star = templates.CreateChild("Star");
+        Shapes.Add(star, "Spark", PrimitiveKind.Sphere, gold, new Vector3(0f, 1.8f, 0f), new Vector3(0.4f));
+        for (var i = 0; i < 6; i++)
+        {
+            var a = i * MathF.PI / 3f;
+            Shapes.Add(star, "Spark", PrimitiveKind.Sphere, gold, new Vector3(0f, 1.8f + MathF.Sin(a) * 0.6f, MathF.Cos(a) * 0.6f), new Vector3(0.16f));
+        }
+        return star;
+    }
+}
