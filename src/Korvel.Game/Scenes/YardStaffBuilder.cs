@@ -14,7 +14,7 @@ using Korvel.Props;
 namespace Korvel.Scenes;
 
 /// <summary>
-/// The yard's two workers, each hired on a pad inside the yard: a loader in an orange vest who
+/// The yard's two workers, each hired on a pad inside the yard: a loader in a teal vest who
 /// stacks the boxes of its own supply pallet on the palets, and a shipper in a blue vest who
 /// carries the shipment desk's parcels to the bay. After a working spell each walks home to its
 /// rest mat and dozes with a "Zzz" over its head; walking into a dozing worker wakes it.
@@ -47,7 +47,7 @@ public static class YardStaffBuilder
 
         var crew = yard.Object.CreateChild("Loader Crew");
         var supply = SupplyZoneBuilder.Build(crew, "YARD BOXES", LoadingYardBuilder.PaletItemType, LoaderSupply, p);
-        var loader = Worker<LoadingBayHelper>(crew, "Loader", LoaderHome, new Material(new Color(0.96f, 0.50f, 0.12f), "Loader vest"), restMat, zzz, awake, p);
+        var loader = Worker<LoadingBayHelper>(crew, "Loader", LoaderHome, new Material(new Color(0.10f, 0.66f, 0.58f), "Loader vest"), restMat, zzz, awake, p);
         loader.collectibleZone = supply;
         Hire(world, zones, yardDesign, "YardLoader", LoaderHome, LoaderPrice, crew, "HIRE LOADER");
 
