@@ -91,7 +91,8 @@ public sealed class JoystickControl : Behaviour
     public void JoystickInput()
     {
         if (game is null || !canMove || desktopMoving) return;
-        moveSpeed = startSpeed + progress!.playerSpeed;
+        // Scenes without the upgrade stats block walk at the designer's speed.
+        moveSpeed = startSpeed + (progress?.playerSpeed ?? 0f);
         var h = joystick!.Horizontal;
         var v = joystick.Vertical;
         AnimationState(h, v);
@@ -142,7 +143,7 @@ public sealed class JoystickControl : Behaviour
     {
         if (!isHumanoid) return;
         CheckRunning(MathF.Abs(x) > joystickDeadzone || MathF.Abs(y) > joystickDeadzone);
-        CheckCarrying(carry!.isCarrying);
+        CheckCarrying(carry is not null && carry.isCarrying);
     }
 
     public void CheckRunning(bool x)

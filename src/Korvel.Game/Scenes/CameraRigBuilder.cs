@@ -18,18 +18,20 @@ public static class CameraRigBuilder
 
     public const float FieldOfView = 60f;
 
-    public static Camera Build(World world, SceneObject avatar)
+    /// <summary>The rig on <paramref name="avatar"/>; a game mode that looks another way passes its own <paramref name="offset"/>.</summary>
+    public static Camera Build(World world, SceneObject avatar, Vector3? offset = null)
     {
+        var followOffset = offset ?? FollowOffset;
         var rig = world.CreateObject("CameraRig");
         var follower = rig.AddComponent<CameraFollower>();
-        follower.offset = FollowOffset;
+        follower.offset = followOffset;
         follower.cameraFoV = FieldOfView;
         follower.lerpSpeed = 0.125f;
         follower.target = avatar;
         follower.lookAtTarget = avatar;
         // Start where the follower would settle, so the first frame already frames the avatar.
         var start = avatar.Transform.Position;
-        rig.Transform.Position = start - FollowOffset;
+        rig.Transform.Position = start - followOffset;
         rig.Transform.LookAt(start);
 
         var cameraObject = rig.CreateChild("Main Camera");

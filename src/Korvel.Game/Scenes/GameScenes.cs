@@ -1,4 +1,5 @@
 using Korvel.Engine;
+using Korvel.Modes.Runner;
 
 namespace Korvel.Scenes;
 
@@ -10,5 +11,6 @@ public static class GameScenes
         world.RegisterScene(WarehouseScene.Name, WarehouseScene.Build);
         world.RegisterScene(ClickerScene.Name, ClickerScene.Build);
         world.RegisterScene(IncrementalScene.Name, IncrementalScene.Build);
+        world.RegisterScene(RunnerScene.Name, RunnerScene.Build);
     }
 }

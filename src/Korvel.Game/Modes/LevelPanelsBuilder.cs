@@ -1,0 +1,72 @@
+using System.Numerics;
+using Korvel.Core;
+using Korvel.Engine.Rendering;
+using Korvel.Engine.Scene;
+using Korvel.Engine.UI;
+using Korvel.Scenes;
+
+namespace Korvel.Modes;
+
+/// <summary>
+/// The screens a level-based game mode adds to the shared HUD: the level-and-money bar, and the
+/// win and lose cards with their next-level and retry buttons.
+/// </summary>
+public static class LevelPanelsBuilder
+{
+    private static readonly Color Pill = new(0.13f, 0.10f, 0.08f, 0.62f);
+    private static readonly Color Card = new(0.99f, 0.96f, 0.90f, 0.98f);
+    private static readonly Color Ink = new(0.22f, 0.17f, 0.13f);
+    private static readonly Color Dim = new(0.08f, 0.06f, 0.05f, 0.55f);
+    private static readonly Color Win = new(0.30f, 0.72f, 0.32f);
+    private static readonly Color Lose = new(0.86f, 0.30f, 0.26f);
+    private static readonly Color Gold = new(1f, 0.84f, 0.25f);
+
+    /// <summary>Builds the bar and both cards onto <paramref name="hud"/> and hands them to <paramref name="ui"/>.</summary>
+    public static void Build(Hud hud, UIControl ui, string winLine, string loseLine)
+    {
+        ui.levelsMoneyPanel = LevelsMoney(hud, ui);
+        ui.winPanel = ResultCard(hud, "WinPanel", "LEVEL COMPLETE!", winLine, "NEXT LEVEL", Win, ui.NextLevel);
+        ui.losePanel = ResultCard(hud, "LosePanel", "LEVEL FAILED", loseLine, "TRY AGAIN", Lose, ui.Restart);
+    }
+
+    private static SceneObject LevelsMoney(Hud hud, UIControl ui)
+    {
+        var panel = hud.InGame.CreateChild("LevelsMoney");
+        panel.AddComponent<UIElement>().Stretch();
+
+        var level = UIBuild.Image(panel, "Level", UISprites.Rounded, Pill, new Vector2(0.5f, 0f), new Vector2(0f, 32f), new Vector2(360f, 92f), false).Object;
+        var levelText = UIBuild.Text(level, "LevelText", "", 56f, Gold, TextAlignment.Center, new Vector2(0.5f), Vector2.Zero, new Vector2(340f, 80f), false);
+        levelText.Bold = true;
+        ui.levelVariables.Add(levelText);
+
+        var money = UIBuild.Image(panel, "Money", UISprites.Rounded, Pill, new Vector2(0f, 0f), new Vector2(36f, 32f), new Vector2(330f, 92f), false).Object;
+        var moneyIcon = UIBuild.Image(money, "MoneyIcon", UISprites.Coin, Color.White, new Vector2(0f, 0.5f), new Vector2(14f, 0f), new Vector2(72f), false);
+        ui.moneyTexts.Add(UIBuild.Text(money, "MoneyText", "", 56f, Color.White, TextAlignment.Left, new Vector2(0f, 0.5f), new Vector2(100f, 0f), new Vector2(220f, 80f), false));
+        // The coins of this bar are the ones collected pickups fly to.
+        ui.moneyUIImage = moneyIcon;
+        ui.commonCurrencies.Add(moneyIcon);
+
+        var gems = UIBuild.Image(panel, "Gems", UISprites.Rounded, Pill, new Vector2(0f, 0f), new Vector2(36f, 138f), new Vector2(250f, 76f), false).Object;
+        var gemIcon = UIBuild.Image(gems, "GemIcon", UISprites.Gem, Color.White, new Vector2(0f, 0.5f), new Vector2(14f, 0f), new Vector2(58f), false);
+        ui.gemTexts.Add(UIBuild.Text(gems, "GemText", "", 46f, Color.White, TextAlignment.Left, new Vector2(0f, 0.5f), new Vector2(86f, 0f), new Vector2(150f, 66f), false));
+        ui.premiumCurrencies.Add(gemIcon);
+        return panel;
+    }
+
+    private static SceneObject ResultCard(Hud hud, string name, string title, string line, string button, Color accent, Action onClick)
+    {
+        var panel = UIBuild.Image(hud.Canvas, name, null, Dim, Vector2.Zero, Vector2.Zero, Vector2.Zero, true);
+        panel.Stretch();
+        var card = UIBuild.Image(panel.Object, "Card", UISprites.Rounded, Card, new Vector2(0.5f), Vector2.Zero, new Vector2(900f, 560f), false).Object;
+        var header = UIBuild.Image(card, "Header", UISprites.Rounded, accent, new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(780f, 130f), false).Object;
+        var titleText = UIBuild.Text(header, "Title", title, 80f, Color.White, TextAlignment.Center, new Vector2(0.5f), Vector2.Zero, new Vector2(760f, 120f), false);
+        titleText.Bold = true;
+        UIBuild.Text(card, "Line", line, 40f, Ink, TextAlignment.Center, new Vector2(0.5f), new Vector2(0f, -10f), new Vector2(800f, 120f), false);
+        var press = UIBuild.Image(card, "Button", UISprites.Rounded, accent, new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(520f, 120f), true);
+        press.Object.AddComponent<Button>().OnClick.AddListener(onClick);
+        var label = UIBuild.Text(press.Object, "Text", button, 58f, Color.White, TextAlignment.Center, new Vector2(0.5f), Vector2.Zero, new Vector2(520f, 120f), false);
+        label.Bold = true;
+        panel.Object.SetActive(false);
+        return panel.Object;
+    }
+}
