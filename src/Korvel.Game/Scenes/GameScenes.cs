@@ -1,5 +1,6 @@
 using Korvel.Engine;
 using Korvel.Modes.Runner;
+using Korvel.Modes.Shooter;
 
 namespace Korvel.Scenes;
 
@@ -12,5 +13,6 @@ public static class GameScenes
         world.RegisterScene(ClickerScene.Name, ClickerScene.Build);
         world.RegisterScene(IncrementalScene.Name, IncrementalScene.Build);
         world.RegisterScene(RunnerScene.Name, RunnerScene.Build);
+        world.RegisterScene(ShooterScene.Name, ShooterScene.Build);
     }
 }

@@ -326,7 +326,7 @@ public static class RunnerScene
         var label = WorldCanvas(gateObject, "Label", new Vector3(0f, 1.5f, -0.1f), new Vector2(3.4f, 2.2f));
         gate.gateText = UIBuild.Text(label, "Value", "", 110f, Color.White, TextAlignment.Center, new Vector2(0.5f), new Vector2(0f, 20f), new Vector2(340f, 140f), false);
         gate.gateText.Bold = true;
-        gate.gateImage = UIBuild.Image(label, "Icon", null, Color.White, new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(60f), false);
+        gate.gateImage = UIBuild.Image(label, "Icon", null, Color.White, new Vector2(0.5f, 0f), new Vector2(0f, 34f), new Vector2(56f), false);
     }
 
     private static void Finish(SceneObject track, ModePalette m, float z, float target)
