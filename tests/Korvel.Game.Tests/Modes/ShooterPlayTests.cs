@@ -1,0 +1,169 @@
+using System.Numerics;
+using Korvel.Engine.Input;
+using Korvel.Engine.Physics;
+using Korvel.Modes.Shooter;
+using Xunit;
+
+namespace Korvel.Game.Tests.Modes;
+
+public sealed class ShooterPlayTests : IDisposable
+{
+    private readonly ModeWorld _w = new(ShooterScene.Name);
+
+    public void Dispose() => _w.Dispose();
+
+    private ShooterArena Arena => _w.World.FindObjectOfType<ShooterArena>()!;
+
+    private TargetLogic Aim => _w.Player.GetComponent<TargetLogic>()!;
+
+    private GunControl Guns => _w.World.FindObjectOfType<GunControl>()!;
+
+    /// <summary>Play started with the wave's own spawning stopped, so each test places its enemies.</summary>
+    private void StartQuiet()
+    {
+        Arena.spawnPoints.Clear();
+        _w.Tap();
+        _w.Step(5);
+    }
+
+    private ShooterEnemy EnemyAt(Vector3 offset, float health = 60f)
+    {
+        var enemy = Arena.Spawn(_w.Player.Transform.Position + offset)!;
+        enemy.health = health;
+        return enemy;
+    }
+
+    [Theory]
+    [InlineData(1, 12.5f, 20.5f, 0.95f)]
+    [InlineData(4, 50f, 22f, 0.8f)]
+    [InlineData(15, 187.5f, 27.5f, 0.25f)]
+    public void A_weapon_improves_by_level(int level, float damage, float range, float interval)
+    {
+        var weapon = new Weapon { currentLevel = level };
+        Assert.Equal(damage, weapon.Damage, 3);
+        Assert.Equal(range, weapon.Range, 3);
+        Assert.Equal(interval, weapon.FireInterval, 3);
+    }
+
+    [Fact]
+    public void Choosing_a_gun_puts_the_others_away_a_frame_each_then_draws_it()
+    {
+        _w.Step(10);
+        Assert.Same(Guns.weapons[2], Guns.currWeapon);
+        Assert.True(Guns.weapons[2].weapon!.ActiveSelf);
+
+        Guns.SelectGun(0);
+        _w.Step();
+        Assert.Same(Guns.weapons[2], Guns.currWeapon);
+        _w.Step(Guns.weapons.Length);
+        Assert.Same(Guns.weapons[0], Guns.currWeapon);
+        Assert.Equal([true, false, false], Guns.weapons.Select(g => g.weapon!.ActiveSelf));
+
+        Guns.SelectGun(7);
+        _w.Step(5);
+        Assert.Same(Guns.weapons[0], Guns.currWeapon);
+    }
+
+    [Fact]
+    public void The_nearest_enemy_in_range_is_taken_even_beside_or_behind_the_avatar()
+    {
+        StartQuiet();
+        var far = EnemyAt(new Vector3(9f, 0f, 0f));
+        var near = EnemyAt(new Vector3(0f, 0f, 5f));
+        EnemyAt(new Vector3(0f, 0f, -20f));
+        _w.Step(2);
+
+        Assert.Same(near, Aim.currEnemy);
+        Assert.True(Aim.canSee);
+        Assert.NotSame(far, Aim.currEnemy);
+    }
+
+    [Fact]
+    public void An_enemy_out_of_range_is_not_aimed_at()
+    {
+        StartQuiet();
+        EnemyAt(new Vector3(18f, 0f, 0f));
+        _w.Step(2);
+
+        Assert.Null(Aim.currEnemy);
+        Assert.False(Aim.canSee);
+        Assert.False(_w.Player.GetComponent<AimSolver>()!.Enabled);
+    }
+
+    [Fact]
+    public void An_enemy_behind_a_wall_is_not_seen_nor_shot_at()
+    {
+        StartQuiet();
+        var wall = _w.World.CreateObject("Cover");
+        wall.Transform.Position = _w.Player.Transform.Position + new Vector3(2f, 0f, 0f);
+        var box = wall.AddComponent<BoxCollider>();
+        box.Size = new Vector3(0.5f, 4f, 4f);
+        EnemyAt(new Vector3(6f, 0f, 0f));
+        _w.Step(2);
+
+        Assert.NotNull(Aim.currEnemy);
+        Assert.False(Aim.canSee);
+        _w.Step(120);
+        Assert.Null(_w.World.FindObjectOfType<ShooterProjectile>());
+    }
+
+    [Fact]
+    public void A_hit_knocks_the_enemy_back_and_takes_the_weapon_damage_and_the_shot_saves_the_level()
+    {
+        StartQuiet();
+        var enemy = EnemyAt(new Vector3(7f, 0f, 0f), health: 100f);
+        for (var i = 0; i < 120 && enemy.health >= 100f; i++) _w.Step();
+
+        Assert.Equal(100f - Guns.weapons[2].Damage, enemy.health, 3);
+        Assert.Equal(1, _w.World.Store.GetInt("CANNONLevel"));
+        Assert.False(enemy.isDead);
+    }
+
+    [Fact]
+    public void The_last_enemy_of_the_wave_falls_and_wins_the_level()
+    {
+        StartQuiet();
+        Arena.enemyCount = 1;
+        var money = _w.Game.playerMoney;
+        var enemy = EnemyAt(new Vector3(7f, 0f, 0f), health: 10f);
+        for (var i = 0; i < 180 && !enemy.isDead; i++) _w.Step();
+
+        Assert.True(enemy.isDead);
+        Assert.Null(Aim.currEnemy);
+        Assert.Equal(1, Arena.kills);
+        Assert.True(_w.UI.winPanel!.ActiveSelf);
+        Assert.Equal(money + Arena.moneyPerKill, _w.Game.playerMoney);
+        _w.World.StepSeconds(ShooterEnemy.DeathSeconds + 0.1f);
+        Assert.True(enemy.Object.IsDestroyed);
+    }
+
+    [Fact]
+    public void An_enemy_that_reaches_the_avatar_loses_the_level()
+    {
+        StartQuiet();
+        Guns.weapons[2].damage = 0f;
+        EnemyAt(new Vector3(3f, 0f, 0f), health: 1000f);
+        _w.World.StepSeconds(6f);
+
+        Assert.True(_w.UI.losePanel!.ActiveSelf);
+        Assert.True(_w.Game.isGameFinished);
+    }
+
+    [Fact]
+    public void A_minute_of_play_circling_the_yard_runs_without_a_fault()
+    {
+        _w.Tap();
+        Key[] keys = [Key.W, Key.A, Key.S, Key.D];
+        for (var s = 0; s < 60; s++)
+        {
+            _w.World.Input.SetKey(keys[s % 4], true);
+            _w.World.StepSeconds(0.5f);
+            _w.World.Input.SetKey(keys[s % 4], false);
+            _w.World.StepSeconds(0.5f);
+        }
+
+        Assert.True(Arena.kills > 0);
+        Assert.True(_w.Game.isGameFinished);
+        Assert.Equal("", _w.Faults.ToString());
+    }
+}
