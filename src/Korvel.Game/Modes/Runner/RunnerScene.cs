@@ -346,7 +346,7 @@ public static class RunnerScene
         Shapes.Box(finishObject, "Post", m.GatePost, new Vector3(TrackHalfWidth + 0.3f, 2f, 0f), new Vector3(0.3f, 4f, 0.3f));
         Shapes.Box(finishObject, "Banner", m.Finish, new Vector3(0f, 4f, 0f), new Vector3(TrackHalfWidth * 2f + 0.9f, 0.9f, 0.1f));
         var label = WorldCanvas(finishObject, "Label", new Vector3(0f, 4f, -0.1f), new Vector2(8f, 0.9f));
-        var text = UIBuild.Text(label, "Text", "FINISH  ·  NEED " + target.ToString(System.Globalization.CultureInfo.InvariantCulture), 60f, Color.White, TextAlignment.Center, new Vector2(0.5f), Vector2.Zero, new Vector2(800f, 90f), false);
+        var text = UIBuild.Text(label, "Text", "FINISH - NEED " + target.ToString(System.Globalization.CultureInfo.InvariantCulture), 60f, Color.White, TextAlignment.Center, new Vector2(0.5f), Vector2.Zero, new Vector2(800f, 90f), false);
         text.Bold = true;
     }
 
