@@ -8,8 +8,8 @@ using Korvel.Scenes;
 namespace Korvel.Modes;
 
 /// <summary>
-/// The screens a level-based game mode adds to the shared HUD: the level-and-money bar, and the
-/// win and lose cards with their next-level and retry buttons.
+/// What a level-based game mode adds to the shared mode screens: the level number and the gems
+/// beside the money counter, and the win and lose cards with their next-level and retry buttons.
 /// </summary>
 public static class LevelPanelsBuilder
 {
@@ -21,36 +21,27 @@ public static class LevelPanelsBuilder
     private static readonly Color Lose = new(0.86f, 0.30f, 0.26f);
     private static readonly Color Gold = new(1f, 0.84f, 0.25f);
 
-    /// <summary>Builds the bar and both cards onto <paramref name="hud"/> and hands them to <paramref name="ui"/>.</summary>
-    public static void Build(Hud hud, UIControl ui, string winLine, string loseLine)
+    /// <summary>Builds the pills and both cards onto the scene's HUD and hands them to its HUD controller.</summary>
+    public static void Build(ModeScene scene, string winLine, string loseLine)
     {
-        ui.levelsMoneyPanel = LevelsMoney(hud, ui);
+        var hud = scene.Hud;
+        var ui = scene.Settings.GetComponent<UIControl>()!;
+        LevelAndGems(scene.MoneyPanel, ui);
         ui.winPanel = ResultCard(hud, "WinPanel", "LEVEL COMPLETE!", winLine, "NEXT LEVEL", Win, ui.NextLevel);
         ui.losePanel = ResultCard(hud, "LosePanel", "LEVEL FAILED", loseLine, "TRY AGAIN", Lose, ui.Restart);
     }
 
-    private static SceneObject LevelsMoney(Hud hud, UIControl ui)
+    private static void LevelAndGems(SceneObject panel, UIControl ui)
     {
-        var panel = hud.InGame.CreateChild("LevelsMoney");
-        panel.AddComponent<UIElement>().Stretch();
-
-        var level = UIBuild.Image(panel, "Level", UISprites.Rounded, Pill, new Vector2(0.5f, 0f), new Vector2(0f, 32f), new Vector2(360f, 92f), false).Object;
+        var level = UIBuild.Image(panel, "Level", UISprites.Rounded, Pill, new Vector2(0.5f, 0f), new Vector2(0f, 32f), new Vector2(360f, ModeScene.MoneyBarHeight), false).Object;
         var levelText = UIBuild.Text(level, "LevelText", "", 56f, Gold, TextAlignment.Center, new Vector2(0.5f), Vector2.Zero, new Vector2(340f, 80f), false);
         levelText.Bold = true;
         ui.levelVariables.Add(levelText);
-
-        var money = UIBuild.Image(panel, "Money", UISprites.Rounded, Pill, new Vector2(0f, 0f), new Vector2(36f, 32f), new Vector2(330f, 92f), false).Object;
-        var moneyIcon = UIBuild.Image(money, "MoneyIcon", UISprites.Coin, Color.White, new Vector2(0f, 0.5f), new Vector2(14f, 0f), new Vector2(72f), false);
-        ui.moneyTexts.Add(UIBuild.Text(money, "MoneyText", "", 56f, Color.White, TextAlignment.Left, new Vector2(0f, 0.5f), new Vector2(100f, 0f), new Vector2(220f, 80f), false));
-        // The coins of this bar are the ones collected pickups fly to.
-        ui.moneyUIImage = moneyIcon;
-        ui.commonCurrencies.Add(moneyIcon);
 
         var gems = UIBuild.Image(panel, "Gems", UISprites.Rounded, Pill, new Vector2(0f, 0f), new Vector2(36f, 138f), new Vector2(250f, 76f), false).Object;
         var gemIcon = UIBuild.Image(gems, "GemIcon", UISprites.Gem, Color.White, new Vector2(0f, 0.5f), new Vector2(14f, 0f), new Vector2(58f), false);
         ui.gemTexts.Add(UIBuild.Text(gems, "GemText", "", 46f, Color.White, TextAlignment.Left, new Vector2(0f, 0.5f), new Vector2(86f, 0f), new Vector2(150f, 66f), false));
         ui.premiumCurrencies.Add(gemIcon);
-        return panel;
     }
 
     private static SceneObject ResultCard(Hud hud, string name, string title, string line, string button, Color accent, Action onClick)

@@ -14,14 +14,14 @@ public sealed class RunnerPlayTests : IDisposable
 
     public void Dispose() => _w.Dispose();
 
-    private RunnerPlayer Runner => _w.Player.GetComponent<RunnerPlayer>()!;
+    private RunnerPlayer Runner => _w.Player().GetComponent<RunnerPlayer>()!;
 
     /// <summary>A trigger or a solid a few metres up the road from the runner.</summary>
     private SceneObject Ahead(string tag, float metres, bool trigger)
     {
         var o = _w.World.CreateObject(tag);
         o.Tag = tag;
-        o.Transform.Position = _w.Player.Transform.Position + new Vector3(0f, 0f, metres);
+        o.Transform.Position = _w.Player().Transform.Position + new Vector3(0f, 0f, metres);
         var box = o.AddComponent<BoxCollider>();
         box.IsTrigger = trigger;
         box.Size = new Vector3(1f, 2f, 0.5f);
@@ -53,18 +53,18 @@ public sealed class RunnerPlayTests : IDisposable
     public void The_runner_waits_for_the_first_key_then_runs_on_and_steers()
     {
         _w.World.StepSeconds(1f);
-        Assert.Equal(0f, _w.Player.Transform.Position.Z);
+        Assert.Equal(0f, _w.Player().Transform.Position.Z);
 
         _w.Tap();
         _w.World.StepSeconds(1f);
-        var afterRun = _w.Player.Transform.Position;
+        var afterRun = _w.Player().Transform.Position;
         Assert.InRange(afterRun.Z, 7f, 11f);
         Assert.Equal(0f, afterRun.X, 3);
 
         _w.World.Input.SetKey(Key.D, true);
         _w.World.StepSeconds(0.25f);
         _w.World.Input.SetKey(Key.D, false);
-        Assert.True(_w.Player.Transform.Position.X > 1f);
+        Assert.True(_w.Player().Transform.Position.X > 1f);
     }
 
     [Theory]
@@ -93,14 +93,14 @@ public sealed class RunnerPlayTests : IDisposable
         Ahead(RunnerCollisions.ObstacleTag, 3f, trigger: false);
         _w.Tap();
         _w.World.StepSeconds(1f);
-        var stopped = _w.Player.Transform.Position;
+        var stopped = _w.Player().Transform.Position;
         _w.World.StepSeconds(1f);
 
         Assert.True(Runner.isDead);
         Assert.True(_w.Game.isGameFinished);
         Assert.True(_w.UI.losePanel!.ActiveSelf);
         Assert.False(_w.UI.inGamePanel.ActiveSelf);
-        Assert.Equal(stopped, _w.Player.Transform.Position);
+        Assert.Equal(stopped, _w.Player().Transform.Position);
     }
 
     [Theory]
@@ -111,7 +111,7 @@ public sealed class RunnerPlayTests : IDisposable
         // Level 1 is the second track, whose finish asks for 25 points.
         var finish = _w.World.FindObjectOfType<RunnerFinish>()!;
         Assert.Equal(25f, finish.targetPoints);
-        _w.Player.Transform.Position = finish.Transform.Position - new Vector3(0f, 0f, 2f);
+        _w.Player().Transform.Position = finish.Transform.Position - new Vector3(0f, 0f, 2f);
         Runner.pointValue = points;
         var money = _w.Game.playerMoney;
         _w.Tap();
@@ -126,7 +126,7 @@ public sealed class RunnerPlayTests : IDisposable
     public void Next_level_on_the_win_card_loads_the_following_track()
     {
         var finish = _w.World.FindObjectOfType<RunnerFinish>()!;
-        _w.Player.Transform.Position = finish.Transform.Position - new Vector3(0f, 0f, 2f);
+        _w.Player().Transform.Position = finish.Transform.Position - new Vector3(0f, 0f, 2f);
         Runner.pointValue = 100f;
         _w.Tap();
         _w.World.StepSeconds(1f);

@@ -14,7 +14,7 @@ public sealed class ShooterPlayTests : IDisposable
 
     private ShooterArena Arena => _w.World.FindObjectOfType<ShooterArena>()!;
 
-    private TargetLogic Aim => _w.Player.GetComponent<TargetLogic>()!;
+    private TargetLogic Aim => _w.Player().GetComponent<TargetLogic>()!;
 
     private GunControl Guns => _w.World.FindObjectOfType<GunControl>()!;
 
@@ -28,7 +28,7 @@ public sealed class ShooterPlayTests : IDisposable
 
     private ShooterEnemy EnemyAt(Vector3 offset, float health = 60f)
     {
-        var enemy = Arena.Spawn(_w.Player.Transform.Position + offset)!;
+        var enemy = Arena.Spawn(_w.Player().Transform.Position + offset)!;
         enemy.health = health;
         return enemy;
     }
@@ -87,7 +87,7 @@ public sealed class ShooterPlayTests : IDisposable
 
         Assert.Null(Aim.currEnemy);
         Assert.False(Aim.canSee);
-        Assert.False(_w.Player.GetComponent<AimSolver>()!.Enabled);
+        Assert.False(_w.Player().GetComponent<AimSolver>()!.Enabled);
     }
 
     [Fact]
@@ -95,7 +95,7 @@ public sealed class ShooterPlayTests : IDisposable
     {
         StartQuiet();
         var wall = _w.World.CreateObject("Cover");
-        wall.Transform.Position = _w.Player.Transform.Position + new Vector3(2f, 0f, 0f);
+        wall.Transform.Position = _w.Player().Transform.Position + new Vector3(2f, 0f, 0f);
         var box = wall.AddComponent<BoxCollider>();
         box.Size = new Vector3(0.5f, 4f, 4f);
         EnemyAt(new Vector3(6f, 0f, 0f));

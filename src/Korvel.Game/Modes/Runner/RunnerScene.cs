@@ -64,23 +64,20 @@ public static class RunnerScene
 
     public static void Build(World world)
     {
-        var palette = new WarehousePalette();
+        var scene = ModeScene.Begin(world, incremental: false, "A / D, the arrows or a drag steer the runner");
+        var palette = scene.Palette;
         var modes = new ModePalette();
-        world.CreateObject("GameSingleton").AddComponent<GameSingleton>();
-        var hud = HudBuilder.Build(world);
-        var settings = SettingsObjectBuilder.Build(world, hud, palette);
+        var settings = scene.Settings;
+        // Steered like the warehouse's avatar: the floating stick and the keys.
         var control = settings.GetComponent<SettingsControl>()!;
-        ModeSettings.Apply(control);
+        control.joystick = true;
+        control.desktop = true;
         var ui = settings.GetComponent<UIControl>()!;
         ui.joystickPanel = world.FindWithTag(HudBuilder.JoystickTag);
         ui.collectibleSprites.Add(UISprites.Gem);
         ui.collectibleSprites.Add(UISprites.Coin);
-        LevelPanelsBuilder.Build(hud, ui, "The finish paid out your points.", "Mind the barriers, and pick the gates that raise your points.");
-        BuildRunnerPanel(hud, ui);
-        ModeSettings.SetHint(hud, "A / D, the arrows or a drag steer the runner");
-
-        var manager = world.CreateObject("Manager");
-        manager.Tag = WarehouseScene.ManagerTag;
+        LevelPanelsBuilder.Build(scene, "The finish paid out your points.", "Mind the barriers, and pick the gates that raise your points.");
+        BuildRunnerPanel(scene.Hud, ui);
 
         Scenery(world, modes);
         settings.GetComponent<GameControl>()!.levels = Tracks(world, modes);

@@ -33,19 +33,18 @@ public static class ShooterScene
 
     public static void Build(World world)
     {
-        var palette = new WarehousePalette();
+        var scene = ModeScene.Begin(world, incremental: false, "W A S D, the arrows or a drag move you; the gun aims and fires itself");
+        var palette = scene.Palette;
         var m = new ModePalette();
-        world.CreateObject("GameSingleton").AddComponent<GameSingleton>();
-        var hud = HudBuilder.Build(world);
-        var settings = SettingsObjectBuilder.Build(world, hud, palette);
-        ModeSettings.Apply(settings.GetComponent<SettingsControl>()!);
+        var settings = scene.Settings;
+        // Walked like the warehouse's avatar: the floating stick and the keys.
+        var control = settings.GetComponent<SettingsControl>()!;
+        control.joystick = true;
+        control.desktop = true;
         var ui = settings.GetComponent<UIControl>()!;
-        LevelPanelsBuilder.Build(hud, ui, "Every intruder is down.", "An intruder reached you. Keep moving: the gun aims by itself.");
-        ModeSettings.SetHint(hud, "W A S D, the arrows or a drag move you; the gun aims and fires itself");
+        LevelPanelsBuilder.Build(scene, "Every intruder is down.", "An intruder reached you. Keep moving: the gun aims by itself.");
 
-        var manager = world.CreateObject("Manager");
-        manager.Tag = WarehouseScene.ManagerTag;
-        var guns = manager.AddComponent<GunControl>();
+        var guns = scene.Manager.AddComponent<GunControl>();
         guns.enemyLayer = 1 << EnemyLayer;
 
         var shelf = world.CreateObject("ShooterTemplates");
@@ -54,7 +53,7 @@ public static class ShooterScene
         var enemy = EnemyTemplate(shelf, palette, m);
         settings.GetComponent<GameControl>()!.levels = WaveLevels(shelf, m, enemy);
         var avatar = BuildAvatar(world, palette, m, guns, Projectile(shelf, m));
-        BuildPanel(hud, ui, guns);
+        BuildPanel(scene.Hud, ui, guns);
         CameraRigBuilder.Build(world, avatar).Background = new Color(0.55f, 0.62f, 0.70f);
     }
 
