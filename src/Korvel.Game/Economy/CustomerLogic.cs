@@ -161,6 +161,18 @@ public sealed class CustomerLogic : Behaviour
         GetComponentInChildren<Animator>()?.ResetParameters();
     }
 
+    /// <summary>Served: counted among the satisfied and the day's deliveries or shipments, then on the way out, counter and line freed.</summary>
+    internal void FinishService(StationIdentity station, bool shipment)
+    {
+        statsManager!.satisfiedVisitors += 1f;
+        if (shipment) progress!.dailyShipments += 1f;
+        else progress!.dailyDeliveries += 1f;
+        statsManager.CheckAchievements();
+        ChangeMovementTargets(station);
+        if (WaitModule(station) is { } leaving) leaving.currCustomer = null;
+        queue?.customers.Remove(this);
+    }
+
     /// <summary>Leaving: head for the exit and free the counter.</summary>
     public void ChangeMovementTargets(StationIdentity station)
     {

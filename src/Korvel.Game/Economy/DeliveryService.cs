@@ -146,13 +146,7 @@ internal sealed class DeliveryService : RoutineBody
 
     private bool Leave()
     {
-        var customer = _customer;
-        customer.statsManager!.satisfiedVisitors += 1f;
-        customer.progress!.dailyDeliveries += 1f;
-        customer.statsManager.CheckAchievements();
-        customer.ChangeMovementTargets(_station);
-        if (CustomerLogic.WaitModule(_station) is { } leaving) leaving.currCustomer = null;
-        customer.queue?.customers.Remove(customer);
+        _customer.FinishService(_station, shipment: false);
         _stock!.customerOverride = false;
         return End();
     }

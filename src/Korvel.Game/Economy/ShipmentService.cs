@@ -119,14 +119,8 @@ internal sealed class ShipmentService : RoutineBody
 
     private bool Leave()
     {
-        var customer = _customer;
-        customer.statsManager!.satisfiedVisitors += 1f;
-        customer.progress!.dailyShipments += 1f;
-        customer.statsManager.CheckAchievements();
-        customer.ChangeMovementTargets(_station);
-        if (CustomerLogic.WaitModule(_station) is { } leaving) leaving.currCustomer = null;
-        customer.queue?.customers.Remove(customer);
-        customer.carriedObj = null;
+        _customer.FinishService(_station, shipment: true);
+        _customer.carriedObj = null;
         return End();
     }
 

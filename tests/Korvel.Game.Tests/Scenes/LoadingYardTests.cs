@@ -10,11 +10,7 @@ namespace Korvel.Game.Tests.Scenes;
 /// <summary>The loading yard in the real warehouse: dormant until bought, and a palet driven from its spot onto the truck.</summary>
 public sealed class LoadingYardTests
 {
-    private static readonly string[] BoughtBeforeYard =
-    [
-        "BoxCounter_Station_purchased", "ShipmentDesk_Station_purchased", "CrateCounter_Station_purchased",
-        "ExpressRoom1_purchased", "ExpressCounter_Station_purchased", "Clerk1_purchased",
-    ];
+    private static readonly string[] BoughtBeforeYard = WarehouseWorld.BoughtUpToClerk;
 
     [Fact]
     public void TheYardWaitsForItsZoneWhichComesWithTheExpressClerk()
@@ -26,15 +22,15 @@ public sealed class LoadingYardTests
         Assert.Null(w.World.FindObjectOfType<ForkliftManager>());
         Assert.True(DoorsClosed(w));
 
-        Buy(w, BoughtBeforeYard[..^1]);
+        w.RestartOwning(BoughtBeforeYard[..^1]);
         Assert.False(ZoneOf(w).Object.ActiveInHierarchy);
-        Buy(w, BoughtBeforeYard);
+        w.RestartOwning(BoughtBeforeYard);
         zone = ZoneOf(w);
         Assert.True(zone.Object.ActiveInHierarchy);
         Assert.Equal(WarehouseLevel.LoadingYardPrice, zone.purchasePrice);
         Assert.True(DoorsClosed(w));
 
-        Buy(w, [.. BoughtBeforeYard, "LoadingYard1_purchased"]);
+        w.RestartOwning([.. BoughtBeforeYard, "LoadingYard1_purchased"]);
         Assert.NotNull(w.World.FindObjectOfType<ForkliftManager>());
         Assert.NotNull(w.World.FindObjectOfType<ShipmentLogic>());
         Assert.False(DoorsClosed(w));
@@ -47,7 +43,7 @@ public sealed class LoadingYardTests
         // On foot beside the parked forklift.
         w.World.Store.SetFloat("CharacterX", 11.5f);
         w.World.Store.SetFloat("CharacterZ", -16f);
-        Buy(w, [.. BoughtBeforeYard, "LoadingYard1_purchased"]);
+        w.RestartOwning([.. BoughtBeforeYard, "LoadingYard1_purchased"]);
         var yard = w.World.FindObjectOfType<ForkliftManager>()!;
         var forklift = w.World.FindObjectOfType<ForkliftControl>()!;
         w.World.StepSeconds(LoadingYardBuilder.TruckCooldown + 0.5f);
@@ -106,15 +102,5 @@ public sealed class LoadingYardTests
             if (door is not null) closed &= door.Object.ActiveSelf;
         }
         return closed;
-    }
-
-    private static void Buy(WarehouseWorld w, string[] keys)
-    {
-        foreach (var key in keys) w.World.Store.SetInt(key, 2);
-        w.World.Store.Flush();
-        w.Restart();
-        // The first key press starts play.
-        w.Hold(Key.S, 0.05f);
-        w.Step(3);
     }
 }

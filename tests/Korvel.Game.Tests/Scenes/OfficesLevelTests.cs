@@ -10,11 +10,7 @@ namespace Korvel.Game.Tests.Scenes;
 /// <summary>The offices in the real warehouse: a late purchase, and a round trip by the panel's button and the office's pad.</summary>
 public sealed class OfficesLevelTests
 {
-    private static readonly string[] BoughtBeforeOffices =
-    [
-        "BoxCounter_Station_purchased", "ShipmentDesk_Station_purchased", "CrateCounter_Station_purchased",
-        "ExpressRoom1_purchased", "ExpressCounter_Station_purchased", "Clerk1_purchased",
-    ];
+    private static readonly string[] BoughtBeforeOffices = WarehouseWorld.BoughtUpToClerk;
 
     [Fact]
     public void TheMapIsOfferedOnceTheClerkIsHiredAndShowsItsTilesWhenBought()
@@ -22,16 +18,16 @@ public sealed class OfficesLevelTests
         using var w = new WarehouseWorld();
         w.Step(3);
         Assert.False(ZoneOf(w).Object.ActiveInHierarchy);
-        Buy(w, BoughtBeforeOffices[..^1]);
+        w.RestartOwning(BoughtBeforeOffices[..^1]);
         Assert.False(ZoneOf(w).Object.ActiveInHierarchy);
 
-        Buy(w, BoughtBeforeOffices);
+        w.RestartOwning(BoughtBeforeOffices);
         var zone = ZoneOf(w);
         Assert.True(zone.Object.ActiveInHierarchy);
         Assert.Equal(WarehouseLevel.OfficesPrice, zone.purchasePrice);
         Assert.Empty(ActiveTiles(w));
 
-        Buy(w, [.. BoughtBeforeOffices, "Offices1_purchased"]);
+        w.RestartOwning([.. BoughtBeforeOffices, "Offices1_purchased"]);
         Assert.Equal(["California", "Texas", "NewYork"], ActiveTiles(w).ConvertAll(t => t.stateId));
     }
 
@@ -40,7 +36,7 @@ public sealed class OfficesLevelTests
     {
         using var w = new WarehouseWorld();
         w.World.Store.SetInt("California_isPurchased", 1);
-        Buy(w, [.. BoughtBeforeOffices, "Offices1_purchased"]);
+        w.RestartOwning([.. BoughtBeforeOffices, "Offices1_purchased"]);
         var manager = w.World.FindWithTag(WarehouseScene.ManagerTag)!.GetComponent<StatesManager>()!;
         var california = ActiveTiles(w).Find(t => t.stateId == "California")!;
 
@@ -71,15 +67,5 @@ public sealed class OfficesLevelTests
         var tiles = new List<State>();
         w.World.FindObjectsOfType(tiles);
         return tiles;
-    }
-
-    private static void Buy(WarehouseWorld w, string[] keys)
-    {
-        foreach (var key in keys) w.World.Store.SetInt(key, 2);
-        w.World.Store.Flush();
-        w.Restart();
-        // The first key press starts play.
-        w.Hold(Key.S, 0.05f);
-        w.Step(3);
     }
 }

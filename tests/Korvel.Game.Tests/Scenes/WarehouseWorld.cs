@@ -64,6 +64,24 @@ public sealed class WarehouseWorld : IDisposable
         World.Step();
     }
 
+    /// <summary>The save keys of every purchase up to the express clerk, the late game's start.</summary>
+    public static readonly string[] BoughtUpToClerk =
+    [
+        "BoxCounter_Station_purchased", "ShipmentDesk_Station_purchased", "CrateCounter_Station_purchased",
+        "ExpressRoom1_purchased", "ExpressCounter_Station_purchased", "Clerk1_purchased",
+    ];
+
+    /// <summary>Marks these purchases as made in the save, restarts on it and starts play.</summary>
+    public void RestartOwning(string[] purchasedKeys)
+    {
+        foreach (var key in purchasedKeys) World.Store.SetInt(key, 2);
+        World.Store.Flush();
+        Restart();
+        // The first key press starts play.
+        Hold(Key.S, 0.05f);
+        Step(3);
+    }
+
     public void Restart()
     {
         World.Dispose();

@@ -9,11 +9,7 @@ namespace Korvel.Game.Tests.Scenes;
 /// <summary>The yard's hired workers and its bonus shelf in the real warehouse.</summary>
 public sealed class YardStaffTests
 {
-    private static readonly string[] YardBought =
-    [
-        "BoxCounter_Station_purchased", "ShipmentDesk_Station_purchased", "CrateCounter_Station_purchased",
-        "ExpressRoom1_purchased", "ExpressCounter_Station_purchased", "Clerk1_purchased", "LoadingYard1_purchased",
-    ];
+    private static readonly string[] YardBought = [.. WarehouseWorld.BoughtUpToClerk, "LoadingYard1_purchased"];
 
     private static readonly string[] CrewHired = [.. YardBought, "YardLoader1_purchased", "YardShipper1_purchased"];
 
@@ -21,9 +17,9 @@ public sealed class YardStaffTests
     public void TheWorkersAreHiredOnPadsInsideTheYardOnceItIsBought()
     {
         using var w = new WarehouseWorld();
-        Buy(w, YardBought[..^1]);
+        w.RestartOwning(YardBought[..^1]);
         Assert.Null(w.World.FindObjectOfType<LoadingBayHelper>());
-        Buy(w, YardBought);
+        w.RestartOwning(YardBought);
         Assert.Null(w.World.FindObjectOfType<LoadingBayHelper>());
         Assert.Null(w.World.FindObjectOfType<ShipmentHelper>());
         var zones = new List<PurchaseZone>();
@@ -33,7 +29,7 @@ public sealed class YardStaffTests
         Assert.Equal(YardStaffBuilder.LoaderHome, loaderZone.Transform.Position);
         Assert.Equal(YardStaffBuilder.ShipperHome, shipperZone.Transform.Position);
 
-        Buy(w, CrewHired);
+        w.RestartOwning(CrewHired);
         var loader = w.World.FindObjectOfType<LoadingBayHelper>()!;
         Assert.Same(w.World.FindObjectOfType<ForkliftManager>(), loader.forkliftManager);
         Assert.Equal(LoadingYardBuilder.PaletItemType, loader.collectibleZone!.itemType);
@@ -46,7 +42,7 @@ public sealed class YardStaffTests
     public void TheLoaderStacksYardBoxesOnAPaletAndTheShipperShipsTheDesksParcels()
     {
         using var w = new WarehouseWorld();
-        Buy(w, CrewHired);
+        w.RestartOwning(CrewHired);
         var loader = w.World.FindObjectOfType<LoadingBayHelper>()!;
         var shipper = w.World.FindObjectOfType<ShipmentHelper>()!;
         var desk = shipper.assignedStation!.itemLogic!;
@@ -74,7 +70,7 @@ public sealed class YardStaffTests
         // On foot in the yard, clear of both workers.
         w.World.Store.SetFloat("CharacterX", 12.5f);
         w.World.Store.SetFloat("CharacterZ", -5.5f);
-        Buy(w, CrewHired);
+        w.RestartOwning(CrewHired);
         var shipper = w.World.FindObjectOfType<ShipmentHelper>()!;
         shipper.dozeElapsed = shipper.dozeTime;
         Assert.True(AvatarScript.StandUntil(w, () => shipper.currDozeFb is not null, 10f));
@@ -93,7 +89,7 @@ public sealed class YardStaffTests
         using var w = new WarehouseWorld();
         w.World.Store.SetFloat("CharacterX", 11f);
         w.World.Store.SetFloat("CharacterZ", -4f);
-        Buy(w, YardBought);
+        w.RestartOwning(YardBought);
         var yard = w.World.FindObjectOfType<ForkliftManager>()!;
         var drop = w.World.FindObjectOfType<CollectControl>()!;
         Assert.Equal(GoodsTemplates.VipItemType, yard.itemType);
@@ -116,7 +112,7 @@ public sealed class YardStaffTests
     public void TheVipCrateIsATypeNoCounterSupplyOrBayUses()
     {
         using var w = new WarehouseWorld();
-        Buy(w, CrewHired);
+        w.RestartOwning(CrewHired);
         var vip = w.World.FindObjectOfType<ForkliftManager>()!.itemType;
         var stations = new List<StationIdentity>();
         w.World.FindObjectsOfType(stations, includeInactive: true);
@@ -132,15 +128,5 @@ public sealed class YardStaffTests
         var palets = new List<Palet>();
         w.World.FindObjectsOfType(palets, includeInactive: true);
         Assert.All(palets, p => Assert.NotEqual(vip, p.itemType));
-    }
-
-    private static void Buy(WarehouseWorld w, string[] keys)
-    {
-        foreach (var key in keys) w.World.Store.SetInt(key, 2);
-        w.World.Store.Flush();
-        w.Restart();
-        // The first key press starts play.
-        w.Hold(Key.S, 0.05f);
-        w.Step(3);
     }
 }
