@@ -23,7 +23,7 @@ public static class WarehouseScene
     {
         var palette = new WarehousePalette();
         world.CreateObject("GameSingleton").AddComponent<GameSingleton>();
-        WarehouseLayout.Build(world, palette);
+        SurroundingsBuilder.Build(WarehouseLayout.Build(world, palette));
         var hud = HudBuilder.Build(world);
         var settings = SettingsObjectBuilder.Build(world, hud, palette);
 
