@@ -81,14 +81,17 @@ public static class SurroundingsBuilder
         LightPost(street, m, new Vector3(RoadOuter - 0.35f, 0f, -CrossingHalfWidth - 0.6f), facing: 1f, control, crosswalk);
     }
 
-    /// <summary>A pole with the drivers' lamp up top (first group) and the walkers' lamp below it (second group).</summary>
+    /// <summary>
+    /// A pole with the drivers' lamp as a beacon on top (first group) and the walkers' lamp on the
+    /// pavement side (second group): the camera looks down on them, so both face up as much as out.
+    /// </summary>
     private static void LightPost(SceneObject street, StreetMaterials m, Vector3 at, float facing, TrafficLightsControl control, Crosswalk crosswalk)
     {
         var post = street.CreateChild("Traffic Light", at);
-        Shapes.Add(post, "Pole", PrimitiveKind.Cylinder, m.Pole, new Vector3(0f, 1.5f, 0f), new Vector3(0.12f, 1.5f, 0.12f));
-        Shapes.Box(post, "Housing", m.Pole, new Vector3(0f, 2.9f, 0f), new Vector3(0.3f, 0.75f, 0.3f));
-        var drivers = Shapes.Add(post, "Drivers Lamp", PrimitiveKind.Sphere, m.Lens, new Vector3(0f, 2.95f, facing * 0.13f), new Vector3(0.3f, 0.3f, 0.14f));
-        var walkers = Shapes.Add(post, "Walkers Lamp", PrimitiveKind.Cube, m.Lens, new Vector3(-0.17f, 1.9f, 0f), new Vector3(0.1f, 0.3f, 0.24f));
+        Shapes.Add(post, "Pole", PrimitiveKind.Cylinder, m.Pole, new Vector3(0f, 1.6f, 0f), new Vector3(0.14f, 1.6f, 0.14f));
+        Shapes.Box(post, "Housing", m.Pole, new Vector3(0f, 3.2f, 0f), new Vector3(0.42f, 0.4f, 0.42f));
+        var drivers = Shapes.Add(post, "Drivers Lamp", PrimitiveKind.Sphere, m.Lens, new Vector3(0f, 3.5f, 0f), new Vector3(0.4f, 0.4f, 0.4f));
+        var walkers = Shapes.Add(post, "Walkers Lamp", PrimitiveKind.Cube, m.Lens, new Vector3(facing * 0.2f, 2.3f, 0f), new Vector3(0.22f, 0.4f, 0.34f));
         control.firstLights.Add(drivers.Object.AddComponent<TrafficLight>());
         // Only the walkers' lamp guards the crossing: one flip per change.
         var walkerLight = walkers.Object.AddComponent<TrafficLight>();
