@@ -90,8 +90,8 @@ public static class SurroundingsBuilder
         var post = street.CreateChild("Traffic Light", at);
         Shapes.Add(post, "Pole", PrimitiveKind.Cylinder, m.Pole, new Vector3(0f, 1.6f, 0f), new Vector3(0.14f, 1.6f, 0.14f));
         Shapes.Box(post, "Housing", m.Pole, new Vector3(0f, 3.2f, 0f), new Vector3(0.42f, 0.4f, 0.42f));
-        var drivers = Shapes.Add(post, "Drivers Lamp", PrimitiveKind.Sphere, m.Lens, new Vector3(0f, 3.5f, 0f), new Vector3(0.4f, 0.4f, 0.4f));
-        var walkers = Shapes.Add(post, "Walkers Lamp", PrimitiveKind.Cube, m.Lens, new Vector3(facing * 0.2f, 2.3f, 0f), new Vector3(0.22f, 0.4f, 0.34f));
+        var drivers = Shapes.Add(post, "Drivers Lamp", PrimitiveKind.Sphere, m.Lens, new Vector3(0f, 3.5f, 0f), new Vector3(0.4f, 0.4f, 0.4f), castsShadow: false);
+        var walkers = Shapes.Add(post, "Walkers Lamp", PrimitiveKind.Cube, m.Lens, new Vector3(facing * 0.2f, 2.3f, 0f), new Vector3(0.22f, 0.4f, 0.34f), castsShadow: false);
         control.firstLights.Add(drivers.Object.AddComponent<TrafficLight>());
         // Only the walkers' lamp guards the crossing: one flip per change.
         var walkerLight = walkers.Object.AddComponent<TrafficLight>();
@@ -120,10 +120,11 @@ public static class SurroundingsBuilder
         var car = models.CreateChild("Car");
         car.AddComponent<MoveCar>().speed = CarSpeed;
         Shapes.Box(car, "Body", paint, new Vector3(0f, 0.55f, 0f), new Vector3(1.7f, 0.6f, 3.8f));
-        Shapes.Box(car, "Cabin", m.Glass, new Vector3(0f, 1.1f, -0.2f), new Vector3(1.5f, 0.55f, 2f));
+        // Small parts cast no shadow: the shadow pass draws every caster near the view, on screen or not.
+        Shapes.Box(car, "Cabin", m.Glass, new Vector3(0f, 1.1f, -0.2f), new Vector3(1.5f, 0.55f, 2f)).CastsShadow = false;
         for (var end = -1; end <= 1; end += 2)
         {
-            var axle = Shapes.Add(car, "Wheels", PrimitiveKind.Cylinder, m.Tyre, new Vector3(0f, 0.32f, end * 1.25f), new Vector3(0.64f, 0.9f, 0.64f));
+            var axle = Shapes.Add(car, "Wheels", PrimitiveKind.Cylinder, m.Tyre, new Vector3(0f, 0.32f, end * 1.25f), new Vector3(0.64f, 0.9f, 0.64f), castsShadow: false);
             axle.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI * 0.5f);
         }
         return car;
@@ -149,7 +150,7 @@ public static class SurroundingsBuilder
             person.Tag = Crosswalk.HumanTag;
             person.Transform.LookAt(person.Transform.Position + new Vector3(0f, 0f, towardZ));
             Shapes.Add(person, "Body", PrimitiveKind.Capsule, m.Coats[i % m.Coats.Length], new Vector3(0f, 0.8f, 0f), new Vector3(0.45f, 0.55f, 0.45f));
-            Shapes.Add(person, "Head", PrimitiveKind.Sphere, m.Skin, new Vector3(0f, 1.55f, 0f), new Vector3(0.32f, 0.32f, 0.32f));
+            Shapes.Add(person, "Head", PrimitiveKind.Sphere, m.Skin, new Vector3(0f, 1.55f, 0f), new Vector3(0.32f, 0.32f, 0.32f), castsShadow: false);
             var body = person.AddComponent<Rigidbody>();
             body.IsKinematic = true;
             body.UseGravity = false;
