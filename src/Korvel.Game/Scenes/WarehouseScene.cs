@@ -5,6 +5,7 @@ using Korvel.Engine.Scene;
 using Korvel.Logistics;
 using Korvel.Meta;
 using Korvel.Monetization;
+using Korvel.Sdk;
 
 namespace Korvel.Scenes;
 
@@ -23,6 +24,7 @@ public static class WarehouseScene
     {
         var palette = new WarehousePalette();
         world.CreateObject("GameSingleton").AddComponent<GameSingleton>();
+        world.CreateObject("Allhour").AddComponent<Allhour>();
         SurroundingsBuilder.Build(WarehouseLayout.Build(world, palette));
         var hud = HudBuilder.Build(world);
         var settings = SettingsObjectBuilder.Build(world, hud, palette);

@@ -1,0 +1,108 @@
+using System.Globalization;
+using Korvel.Engine;
+using Korvel.Engine.Routines;
+using Korvel.Engine.Scene;
+using Korvel.Services;
+
+namespace Korvel.Sdk;
+
+/// <summary>
+/// The publisher layer. It starts by itself a while after the first scene: privacy flags from the
+/// kept tracking answer, then the mediation service, and once that reports in, the social SDK and
+/// the attribution service, one after another. The game's own ads stay with AdsControl and the
+/// world's ad network; this layer starts no second network.
+/// </summary>
+public sealed class Allhour : Behaviour
+{
+    public const string Version = "3.1.1";
+    public const string AttributionObjectName = "AllhourAttribution";
+
+    private const string Banner =
+        "\n================== Allhour {0} ==================\n    Log Level: {1}\n    Test Mode: {2}\n========================================================\n";
+
+    public AllhourSettings settings = new();
+
+    [NotCopied] private AllhourLogger? _log;
+    [NotCopied] private Privacy? _privacy;
+    [NotCopied] private SceneObject? _attribution;
+
+    /// <summary>Raised once when start-up has finished, then cleared.</summary>
+    public event Action? OnAllhourInitialized;
+
+    public InitializationStatus Status { get; private set; } = InitializationStatus.NotInitialized;
+
+    public bool isInitialized => Status == InitializationStatus.Initialized;
+
+    public bool IsMediationInitialized { get; private set; }
+
+    public AllhourLogger Logger => _log ??= new AllhourLogger(GameServices.Of(World).Log, settings.logLevel);
+
+    public Privacy Privacy => _privacy ??= new Privacy(World.Store, Logger);
+
+    public Attribution? AttributionService => _attribution is { IsDestroyed: false } ? _attribution.GetComponent<Attribution>() : null;
+
+    protected override void OnFirstRun()
+    {
+        // The settings are final once the scene is built.
+        Logger.Level = settings.logLevel;
+        Status = InitializationStatus.NotInitialized;
+        if (settings.initializeOnLaunch) StartRoutine(Launch());
+    }
+
+    /// <summary>A manual start, for a game that does not start the layer on launch.</summary>
+    public void Initialize()
+    {
+        if (settings.initializeOnLaunch)
+        {
+            Logger.Warn("Allhour starts on launch; Initialize is ignored");
+            return;
+        }
+        Begin();
+    }
+
+    private IEnumerator<Wait> Launch()
+    {
+        yield return Wait.RealSeconds(settings.initializationDelay);
+        Begin();
+    }
+
+    private void Begin()
+    {
+        if (Status != InitializationStatus.NotInitialized)
+        {
+            Logger.Warn("Allhour is already initialized or initializing!");
+            return;
+        }
+        Status = InitializationStatus.Initializing;
+        // The ad services get their flags before they start.
+        Privacy.PrepareSettings(Privacy.TryStoredAnswer(out var answer) ? answer : settings.trackingAnswer);
+        Logger.Info("Initializing mediation service");
+        Logger.Debug("Mediation SDK key set (" + settings.mediationSdkKey.Length + " characters)");
+        StartRoutine(StartMediation());
+    }
+
+    private IEnumerator<Wait> StartMediation()
+    {
+        yield return Wait.RealSeconds(settings.mediationStartSeconds);
+        OnMediationInitialized();
+    }
+
+    private void OnMediationInitialized()
+    {
+        IsMediationInitialized = true;
+        Logger.Info("Mediation service initialized");
+        Logger.Info("Initializing social SDK");
+        Logger.Debug("Social data processing options: " + string.Join(",", Privacy.DataProcessingOptions));
+        Logger.Info("Initializing attribution service");
+        if (_attribution is { IsDestroyed: false }) World.Destroy(_attribution, 0f);
+        _attribution = World.CreateObject(AttributionObjectName);
+        var attribution = _attribution.AddComponent<Attribution>();
+        attribution.Begin(settings.attributionApiKey, settings.attributionSecret);
+        attribution.RegisterAppForAdNetworkAttribution();
+        Status = InitializationStatus.Initialized;
+        Logger.Info(string.Format(CultureInfo.InvariantCulture, Banner, Version, settings.logLevel, settings.isTestMode));
+        var done = OnAllhourInitialized;
+        OnAllhourInitialized = null;
+        done?.Invoke();
+    }
+}
