@@ -8,7 +8,7 @@ namespace Korvel.Sdk;
 
 /// <summary>
 /// The publisher layer. It starts by itself a while after the first scene: privacy flags from the
-/// kept tracking answer, then the mediation service, and once that reports in, the social SDK and
+/// kept tracking answer, handed to the world's ad network, then the mediation service, and once that reports in, the social SDK and
 /// the attribution service, one after another. The game's own ads stay with AdsControl and the
 /// world's ad network; this layer starts no second network.
 /// </summary>
@@ -75,7 +75,9 @@ public sealed class Allhour : Behaviour
         }
         Status = InitializationStatus.Initializing;
         // The ad services get their flags before they start.
-        Privacy.PrepareSettings(Privacy.TryStoredAnswer(out var answer) ? answer : settings.trackingAnswer);
+        var privacy = Privacy;
+        privacy.PrepareSettings(privacy.TryStoredAnswer(out var answer) ? answer : settings.trackingAnswer);
+        if (GameServices.Of(World).AdNetwork is IAdPrivacy ads) ads.SetPrivacy(privacy.UserConsent, privacy.DoNotSell, privacy.AgeRestrictedUser);
         Logger.Info("Initializing mediation service");
         Logger.Debug("Mediation SDK key set (" + settings.mediationSdkKey.Length + " characters)");
         StartRoutine(StartMediation());

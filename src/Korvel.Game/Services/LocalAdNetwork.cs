@@ -10,7 +10,7 @@ namespace Korvel.Services;
 /// current scene. Reports are queued and handed out once per frame from <see cref="Frame"/>,
 /// after the user interface has taken the frame's clicks.
 /// </summary>
-public sealed class LocalAdNetwork : WorldSystem, IAdNetwork
+public sealed class LocalAdNetwork : WorldSystem, IAdNetwork, IAdPrivacy
 {
     public const string NoFill = "No fill";
     public const string NotReady = "No ad ready";
@@ -25,6 +25,9 @@ public sealed class LocalAdNetwork : WorldSystem, IAdNetwork
     private LocalAdUnit? _banner;
     private float _shownFor;
     private int _countdownShown = -1;
+    private bool _hasUserConsent = true;
+    private bool _doNotSell;
+    private bool _isAgeRestrictedUser;
 
     public event Action<AdCallback>? Callback;
 
@@ -40,10 +43,20 @@ public sealed class LocalAdNetwork : WorldSystem, IAdNetwork
     /// <summary>The kind of ad on screen now, if any.</summary>
     public AdFormat? Showing => _showing?.Format;
 
+    /// <summary>Whether the ads shown may be picked for this player: with consent, no opt-out of sale and no age restriction.</summary>
+    public bool IsPersonalised => _hasUserConsent && !_doNotSell && !_isAgeRestrictedUser;
+
     /// <summary>Read on every use, so a changed setting takes effect at the next load or show.</summary>
     private AdSettings Options => GameServices.Of(World).Settings.ads;
 
     private SeededRandom Random => _random ??= new SeededRandom(Options.seed);
+
+    public void SetPrivacy(bool hasUserConsent, bool doNotSell, bool isAgeRestrictedUser)
+    {
+        _hasUserConsent = hasUserConsent;
+        _doNotSell = doNotSell;
+        _isAgeRestrictedUser = isAgeRestrictedUser;
+    }
 
     public void CreateBanner(string adUnitId)
     {
@@ -171,7 +184,7 @@ public sealed class LocalAdNetwork : WorldSystem, IAdNetwork
         _showing = unit;
         _shownFor = 0f;
         _countdownShown = -1;
-        OverlayOfScene().Open(format, placement);
+        OverlayOfScene().Open(format, placement, IsPersonalised);
         Report(unit, AdCallbackKind.Displayed);
     }
 

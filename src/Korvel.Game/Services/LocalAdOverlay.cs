@@ -14,6 +14,7 @@ public sealed class LocalAdOverlay
 {
     /// <summary>Above every canvas of the game.</summary>
     public const int SortOrder = 1000;
+    public const string NotPersonalised = " (not personalised)";
 
     private static readonly Color Backdrop = new(0.02f, 0.03f, 0.05f, 0.94f);
     private static readonly Color InterstitialColor = new(0.16f, 0.42f, 0.78f);
@@ -84,12 +85,16 @@ public sealed class LocalAdOverlay
         return new LocalAdOverlay(root, creative, creativeButton, title, body, countdown, close, closeLabel);
     }
 
-    /// <summary>Shows the overlay for an interstitial (closable later) or a rewarded video (skippable at once).</summary>
-    public void Open(AdFormat format, string placement)
+    /// <summary>
+    /// Shows the overlay for an interstitial (closable later) or a rewarded video (skippable at once);
+    /// an ad not picked for the player says so in its title.
+    /// </summary>
+    public void Open(AdFormat format, string placement, bool personalised = true)
     {
         var rewarded = format == AdFormat.Rewarded;
         Creative.Color = rewarded ? RewardedColor : InterstitialColor;
-        Title.Content = rewarded ? "Rewarded video" : "Advertisement";
+        var title = rewarded ? "Rewarded video" : "Advertisement";
+        Title.Content = personalised ? title : title + NotPersonalised;
         Body.Content = rewarded
             ? "Watch to the end to earn your reward.\n<size=%70>" + placement + "</size>"
             : "Korvel Local Ads\n<size=%70>" + placement + "</size>";

@@ -55,6 +55,7 @@ public class AllhourStartupTests
         w.World.FindObjectOfType<Allhour>()!.settings.trackingAnswer = AttAuthorizationStatus.Denied;
         w.World.StepSeconds(2f);
         Assert.Equal("1YYN", w.World.FindObjectOfType<Allhour>()!.Privacy.CCPA_STRING);
+        Assert.False(w.World.GetSystem<LocalAdNetwork>().IsPersonalised);
 
         w.Restart();
         var output = LogOf(w);
@@ -67,6 +68,7 @@ public class AllhourStartupTests
         Assert.False(allhour.Privacy.HAS_ATT_CONSENT);
         Assert.True(allhour.Privacy.DoNotSell);
         Assert.Equal("1YYN", allhour.Privacy.CCPA_STRING);
+        Assert.False(w.World.GetSystem<LocalAdNetwork>().IsPersonalised);
         Assert.Contains("[ALLHOUR][DEBUG] Social data processing options: LDU", output.ToString());
     }
 
