@@ -37,6 +37,8 @@ public sealed class Allhour : Behaviour
 
     public AllhourLogger Logger => _log ??= new AllhourLogger(GameServices.Of(World).Log, settings.logLevel);
 
+    private PublisherKeys Keys => GameServices.Of(World).Settings.publisher;
+
     public Privacy Privacy => _privacy ??= new Privacy(World.Store, Logger);
 
     public Attribution? AttributionService => _attribution is { IsDestroyed: false } ? _attribution.GetComponent<Attribution>() : null;
@@ -79,7 +81,7 @@ public sealed class Allhour : Behaviour
         privacy.PrepareSettings(privacy.TryStoredAnswer(out var answer) ? answer : settings.trackingAnswer);
         if (GameServices.Of(World).AdNetwork is IAdPrivacy ads) ads.SetPrivacy(privacy.UserConsent, privacy.DoNotSell, privacy.AgeRestrictedUser);
         Logger.Info("Initializing mediation service");
-        Logger.Debug("Mediation SDK key set (" + settings.mediationSdkKey.Length + " characters)");
+        Logger.Debug("Mediation SDK key set (" + Keys.mediationSdkKey.Length + " characters)");
         StartRoutine(StartMediation());
     }
 
@@ -99,7 +101,7 @@ public sealed class Allhour : Behaviour
         if (_attribution is { IsDestroyed: false }) World.Destroy(_attribution, 0f);
         _attribution = World.CreateObject(AttributionObjectName);
         var attribution = _attribution.AddComponent<Attribution>();
-        attribution.Begin(settings.attributionApiKey, settings.attributionSecret);
+        attribution.Begin(Keys.attributionApiKey, Keys.attributionSecret);
         attribution.RegisterAppForAdNetworkAttribution();
         Status = InitializationStatus.Initialized;
         Logger.Info(string.Format(CultureInfo.InvariantCulture, Banner, Version, settings.logLevel, settings.isTestMode));

@@ -25,6 +25,8 @@ public sealed class GameSettings
     public bool reviewAvailable = true;
     /// <summary>Ad unit identifiers and how the local ad network behaves.</summary>
     public AdSettings ads = new();
+    /// <summary>The publisher's mediation key and attribution key and secret.</summary>
+    public PublisherKeys publisher = new();
 
     /// <summary>Set when the file could not be read and the defaults are used instead.</summary>
     [System.Text.Json.Serialization.JsonIgnore]

@@ -85,6 +85,25 @@ public class AllhourStartupTests
         Assert.Single(run.Lines(), line => line == Tag + "Initializing mediation service");
     }
 
+    [Theory]
+    [InlineData("live-key", "live-secret", true)]
+    [InlineData("live-key", "", false)]
+    [InlineData("", "live-secret", false)]
+    public void The_attribution_service_starts_with_the_key_and_secret_of_the_settings_file(string key, string secret, bool started)
+    {
+        using var run = new ManualRun();
+        var keys = GameServices.Of(run.World).Settings.publisher;
+        keys.attributionApiKey = key;
+        keys.attributionSecret = secret;
+        run.Allhour.Initialize();
+        run.World.StepSeconds(1f);
+
+        var attribution = run.World.Find(Allhour.AttributionObjectName)!.GetComponent<Attribution>()!;
+        Assert.Equal(key, attribution.apiKey);
+        Assert.Equal(started, attribution.isStarted);
+        Assert.DoesNotContain(run.Lines(), line => secret.Length > 0 && line.Contains(secret, StringComparison.Ordinal));
+    }
+
     [Fact]
     public void Without_a_manual_start_the_layer_waits()
     {
