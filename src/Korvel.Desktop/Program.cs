@@ -19,6 +19,11 @@ public static class Program
         }
         if (options.Analytics)
             return AnalyticsListing.Print(options.ResolvedSavePath, Console.Out);
+        if (options.CheckPaths() is { } pathError)
+        {
+            Console.Error.WriteLine($"Korvel.Desktop: {pathError}");
+            return 2;
+        }
         using var host = new DesktopHost(options);
         return host.Run();
     }

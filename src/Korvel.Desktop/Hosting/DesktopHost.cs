@@ -26,7 +26,7 @@ public sealed class DesktopHost : IDisposable
     private readonly FrameStats _stats;
     private readonly World _world;
     private double _gameSeconds;
-    private volatile bool _interrupted;
+    private StopSignals? _signals;
 
     public DesktopHost(HostOptions options)
     {
@@ -43,6 +43,8 @@ public sealed class DesktopHost : IDisposable
         GameServices.Of(_world).Settings = GameSettings.Load(GameSettings.PathBeside(options.ResolvedSavePath));
         SceneCatalog.RegisterAll(_world);
     }
+
+    private bool Interrupted => _signals is { Stopping: true };
 
     /// <summary>The world being run, for tests that look at it after the run.</summary>
     public World World => _world;
@@ -62,21 +64,16 @@ public sealed class DesktopHost : IDisposable
             Console.Error.WriteLine($"Korvel.Desktop: {error}");
             return 2;
         }
-        // Ctrl+C ends the run like a closed window: the report is still written.
-        ConsoleCancelEventHandler onCancel = (_, e) =>
-        {
-            e.Cancel = true;
-            _interrupted = true;
-        };
-        Console.CancelKeyPress += onCancel;
+        using var signals = new StopSignals();
+        _signals = signals;
         try
         {
             return _options.Headless ? RunHeadless(scene) : RunWindow(scene);
         }
         finally
         {
-            Console.CancelKeyPress -= onCancel;
-            // Closing the window, Ctrl+C or the last frame: the save reaches the disk before exit.
+            _signals = null;
+            // Closing the window, a stop signal or the last frame: the save reaches the disk before exit.
             SaveOnTheWayOut();
             _world.Dispose();
         }
@@ -116,7 +113,7 @@ public sealed class DesktopHost : IDisposable
         Open(scene);
         float dt = _options.FrameDt ?? HostOptions.DefaultHeadlessDt;
         var clock = Stopwatch.StartNew();
-        while (!_interrupted && !StopsAfter(_stats.Frames, _gameSeconds))
+        while (!Interrupted && !StopsAfter(_stats.Frames, _gameSeconds))
         {
             long start = Stopwatch.GetTimestamp();
             _world.Step(dt);
@@ -124,7 +121,7 @@ public sealed class DesktopHost : IDisposable
             _gameSeconds += _world.Clock.DeltaTime;
             _stats.Record(Ms(end - start), 0f, GC.GetAllocatedBytesForCurrentThread());
         }
-        WriteReport(new RunReport
+        return WriteReport(new RunReport
         {
             Scene = scene,
             Frames = _stats.Frames,
@@ -135,7 +132,6 @@ public sealed class DesktopHost : IDisposable
             AllocatedBytesPerFrameAtEnd = _stats.AllocatedBytesPerFrameAtEnd,
             WriteState = WriteGameState,
         });
-        return 0;
     }
 
     private int RunWindow(string scene)
@@ -208,7 +204,7 @@ public sealed class DesktopHost : IDisposable
             if (last && _options.ScreenshotPath != null)
             {
                 long captureStart = Stopwatch.GetTimestamp();
-                distinctColours = ScreenCapture.Save(_options.ScreenshotPath);
+                distinctColours = TakeScreenshot(_options.ScreenshotPath);
                 captureTicks = Stopwatch.GetTimestamp() - captureStart;
             }
             Raylib.EndDrawing();
@@ -219,7 +215,7 @@ public sealed class DesktopHost : IDisposable
             if (_stats.SteadyFrames == 1)
                 steadyStart = clock.Elapsed.TotalSeconds;
 
-            quit = last || _interrupted || Raylib.WindowShouldClose();
+            quit = last || Interrupted || Raylib.WindowShouldClose();
             if (!quit && targetFrame > 0)
             {
                 double left = targetFrame - Stopwatch.GetElapsedTime(frameStart).TotalSeconds;
@@ -228,7 +224,7 @@ public sealed class DesktopHost : IDisposable
             }
         }
         double steadySeconds = clock.Elapsed.TotalSeconds - steadyStart;
-        WriteReport(new RunReport
+        return WriteReport(new RunReport
         {
             Scene = scene,
             Frames = _stats.Frames,
@@ -247,7 +243,20 @@ public sealed class DesktopHost : IDisposable
             ScreenshotDistinctColours = distinctColours,
             WriteState = WriteGameState,
         });
-        return 0;
+    }
+
+    /// <summary>The PNG of the last frame; a disk that filled up since the check before play costs one line, not the run.</summary>
+    private static int? TakeScreenshot(string path)
+    {
+        try
+        {
+            return ScreenCapture.Save(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Korvel.Desktop: could not write the screenshot ({e.Message.TrimEnd('.')})");
+            return null;
+        }
     }
 
     /// <summary>Focus changes and minimising reach the scene as focus and pause notifications.</summary>
@@ -270,14 +279,27 @@ public sealed class DesktopHost : IDisposable
     }
 
     /// <summary>The report and the chart, once the minute in progress has gone into the timeline.</summary>
-    private void WriteReport(RunReport report)
+    /// <remarks>
+    /// The paths were checked before play; a disk that fills up meanwhile still gets one line and
+    /// exit code 1, and the save is written all the same.
+    /// </remarks>
+    private int WriteReport(RunReport report)
     {
         var timeline = _world.GetSystem<ProgressTimeline>();
         timeline.Finish();
-        if (_options.ReportPath != null)
-            (report with { Timeline = timeline.Rows }).WriteTo(_options.ReportPath);
-        if (_options.ChartPath != null)
-            TimelineChart.Write(_options.ChartPath, report.Scene, timeline.Rows);
+        try
+        {
+            if (_options.ReportPath != null)
+                (report with { Timeline = timeline.Rows, Save = SaveFigures.Of(_world.Store, _gameSeconds) }).WriteTo(_options.ReportPath);
+            if (_options.ChartPath != null)
+                TimelineChart.Write(_options.ChartPath, report.Scene, timeline.Rows);
+            return 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Korvel.Desktop: could not write the report or chart ({e.Message.TrimEnd('.')})");
+            return 1;
+        }
     }
 
     private static float Ms(long ticks) => (float)(ticks * 1000.0 / Stopwatch.Frequency);
