@@ -59,6 +59,9 @@ public sealed partial class PlayerLogic : Behaviour
     public float playerSpendRate;
     public SceneObject? playerCloseCam;
 
+    /// <summary>What the close-up looks at: the avatar's chest frames the whole worker, its feet would not. The avatar itself when unset.</summary>
+    public SceneObject? playerCloseFocus;
+
     [NotCopied] private KeyValueStore _store = null!;
     [NotCopied] private bool _sourceSetBySound;
 
