@@ -13,7 +13,7 @@ namespace Korvel.Core;
 /// </summary>
 public sealed record GameStateReport
 {
-    public float Money { get; init; }
+    public double Money { get; init; }
     public double Gems { get; init; }
     public int PlayerLevel { get; init; }
     public double Xp { get; init; }
@@ -25,7 +25,7 @@ public sealed record GameStateReport
     public int CustomersFrustrated { get; init; }
     public int Day { get; init; }
     public int AchievementsDone { get; init; }
-    public float TotalEarned { get; init; }
+    public double TotalEarned { get; init; }
 
     /// <summary>Each upgrade's level by its header, in panel order.</summary>
     public IReadOnlyList<KeyValuePair<string, int>> UpgradeLevels { get; init; } = [];
@@ -91,7 +91,7 @@ public sealed record GameStateReport
             CustomersFrustrated = (int)(stats?.frustratedVisitors ?? 0f),
             Day = progress?.currentDay ?? 0,
             AchievementsDone = stats?.unlockedAchievements ?? 0,
-            TotalEarned = stats?.totalEarned ?? 0f,
+            TotalEarned = stats?.totalEarned ?? 0d,
             UpgradeLevels = upgradeLevels,
             TrucksDeparted = Sum<ForkliftManager>(world, static yard => yard.trucksDeparted),
             VipDelivered = Sum<CollectControl>(world, static pad => pad.handedIn),

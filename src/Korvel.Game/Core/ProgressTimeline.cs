@@ -80,7 +80,7 @@ public sealed class ProgressTimeline : WorldSystem
             _rows.Count + 1,
             _seconds,
             _game!.playerMoney,
-            _stats?.totalEarned ?? 0f,
+            _stats?.totalEarned ?? 0d,
             _levels?.currentLevel ?? 0,
             bought,
             (int)(served - _servedBefore),

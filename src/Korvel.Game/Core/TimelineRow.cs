@@ -10,8 +10,8 @@ namespace Korvel.Core;
 public sealed record TimelineRow(
     int Minute,
     double Seconds,
-    float Money,
-    float TotalEarned,
+    double Money,
+    double TotalEarned,
     int PlayerLevel,
     int ZonesBought,
     int CustomersServed,
