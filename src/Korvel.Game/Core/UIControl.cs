@@ -85,6 +85,7 @@ public sealed class UIControl : Behaviour
 
     [NotCopied] private Camera? _mainCamera;
     [NotCopied] private KeyValueStore? _store;
+    [NotCopied] private float _farFieldOfView = 70f;
     [NotCopied] private float _unpaidGems;
     [NotCopied] private string? _gemRewardText;
 
@@ -360,7 +361,8 @@ public sealed class UIControl : Behaviour
     private IEnumerator<Wait> PlayerCam()
     {
         var avatar = game.player;
-        var closeCam = avatar?.GetComponent<PlayerLogic>()?.playerCloseCam;
+        var logic = avatar?.GetComponent<PlayerLogic>();
+        var closeCam = logic?.playerCloseCam;
         if (avatar is null || closeCam is null) yield break;
         var follower = _mainCamera?.Object.Parent?.GetComponent<CameraFollower>();
         if (follower is null) yield break;
@@ -372,8 +374,9 @@ public sealed class UIControl : Behaviour
             if (stick is not null) stick.canMove = false;
             follower.lerpSpeed = 0.125f;
             follower.target = closeCam;
+            _farFieldOfView = follower.cameraFoV;
             follower.cameraFoV = 45f;
-            follower.lookAtTarget = avatar;
+            follower.lookAtTarget = logic!.playerCloseFocus ?? avatar;
             playerXpInGame?.SetActive(false);
             playerXpDetail?.SetActive(true);
             yield break;
@@ -381,7 +384,8 @@ public sealed class UIControl : Behaviour
         if (stick is not null) stick.canMove = true;
         follower.target = avatar;
         follower.lookAtTarget = avatar;
-        follower.cameraFoV = 70f;
+        // Back to the scene's own framing, which need not be the usual 70 degrees.
+        follower.cameraFoV = _farFieldOfView;
         playerXpInGame?.SetActive(true);
         playerXpDetail?.SetActive(false);
         yield return Wait.RealSeconds(2f);

@@ -90,7 +90,7 @@ public static class AchievementTable
     public static readonly AchievementGoal[][] Categories = [Customers, Refills, Stations, PlayTime, Money, Level];
 
     /// <summary>The goal of a category that the counter falls in, or null between ranges.</summary>
-    public static AchievementGoal? Reached(AchievementCategory category, float counter)
+    public static AchievementGoal? Reached(AchievementCategory category, double counter)
     {
         var goals = Categories[(int)category];
         for (var i = 0; i < goals.Length; i++)
@@ -115,7 +115,7 @@ public static class AchievementTable
     }
 
     /// <summary>The lifetime counter a category is measured on.</summary>
-    public static float Counter(StatsManager stats, AchievementCategory category) => category switch
+    public static double Counter(StatsManager stats, AchievementCategory category) => category switch
     {
         AchievementCategory.Customers => stats.satisfiedVisitors,
         AchievementCategory.Refills => stats.totalRefilled,

@@ -30,7 +30,7 @@ public sealed class StatsManager : Behaviour
     public float satisfiedVisitors;
     public float frustratedVisitors;
     public float totalRefilled;
-    public float totalEarned;
+    public double totalEarned;
     public float stationsPurchased;
     public int currLevel;
     public int unlockedAchievements;
@@ -56,11 +56,11 @@ public sealed class StatsManager : Behaviour
     // What each label shows now; formatting allocates, so a label is rebuilt only when its value
     // moved, and a hidden one only once it is shown.
     [NotCopied] private int _shownVisitors = -1;
-    [NotCopied] private float _shownTotal = float.NaN;
-    [NotCopied] private float _shownSatisfied = float.NaN;
-    [NotCopied] private float _shownFrustrated = float.NaN;
-    [NotCopied] private float _shownEarned = float.NaN;
-    [NotCopied] private float _shownRefilled = float.NaN;
+    [NotCopied] private double _shownTotal = double.NaN;
+    [NotCopied] private double _shownSatisfied = double.NaN;
+    [NotCopied] private double _shownFrustrated = double.NaN;
+    [NotCopied] private double _shownEarned = double.NaN;
+    [NotCopied] private double _shownRefilled = double.NaN;
     [NotCopied] private float _shownStations = float.NaN;
     [NotCopied] private int _shownAchievements = -1;
     [NotCopied] private int _shownDistance = int.MinValue;
@@ -83,7 +83,7 @@ public sealed class StatsManager : Behaviour
         satisfiedVisitors = _store.GetFloat("Satisfied");
         frustratedVisitors = _store.GetFloat("Frustrated");
         totalRefilled = _store.GetFloat("TotalRefilled");
-        totalEarned = _store.GetFloat("TotalEarned");
+        totalEarned = _store.GetDouble("TotalEarned");
         lifetimeDist = _store.GetFloat("LifeTimeDistance");
         stationsPurchased = _store.GetFloat(StationsKey);
         totalVisitors = satisfiedVisitors + frustratedVisitors;
@@ -138,7 +138,7 @@ public sealed class StatsManager : Behaviour
         _store.SetFloat("Satisfied", satisfiedVisitors);
         _store.SetFloat("Frustrated", frustratedVisitors);
         _store.SetFloat("TotalRefilled", totalRefilled);
-        _store.SetFloat("TotalEarned", totalEarned);
+        _store.SetDouble("TotalEarned", totalEarned);
         _store.SetFloat("LifeTimeDistance", lifetimeDist);
         _store.SetFloat(StationsKey, stationsPurchased);
         _store.Flush();
@@ -225,7 +225,7 @@ public sealed class StatsManager : Behaviour
 
     private static bool Shown([NotNullWhen(true)] Text? label) => label is not null && label.Object.ActiveInHierarchy;
 
-    private static void ShowCrunched(Text? label, float value, ref float shown)
+    private static void ShowCrunched(Text? label, double value, ref double shown)
     {
         if (!Shown(label) || value == shown) return;
         shown = value;

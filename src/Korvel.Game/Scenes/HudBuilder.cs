@@ -85,10 +85,23 @@ public static class HudBuilder
         hud.XpText = UIBuild.Text(hud.XpBar.Object, "XpText", "", 28f, Color.White, TextAlignment.Center, new Vector2(0.5f), Vector2.Zero, new Vector2(400f, 40f), false);
         hud.XpText.Bold = true;
 
+        BuildCloseUpButton(hud);
+
         var pause = UIBuild.Image(hud.InGame, "PauseButton", UISprites.Circle, Pill, new Vector2(1f, 0f), new Vector2(-36f, 32f), new Vector2(96f), true);
         hud.PauseButton = pause.Object.AddComponent<Button>();
         UIBuild.Image(pause.Object, "Bar", UISprites.Rounded, Color.White, new Vector2(0.5f), new Vector2(-13f, 0f), new Vector2(14f, 44f), false);
         UIBuild.Image(pause.Object, "Bar", UISprites.Rounded, Color.White, new Vector2(0.5f), new Vector2(13f, 0f), new Vector2(14f, 44f), false);
+    }
+
+    /// <summary>Beside the experience widget: a camera that turns round to the avatar's close-up, and back.</summary>
+    private static void BuildCloseUpButton(Hud hud)
+    {
+        var image = UIBuild.Image(hud.TopBar, "CloseUpButton", UISprites.Circle, Pill, new Vector2(0.5f, 0f), new Vector2(350f, 40f), new Vector2(96f), true);
+        hud.CloseUpButton = image.Object.AddComponent<Button>();
+        hud.CloseUpButton.TargetGraphic = image;
+        UIBuild.Image(image.Object, "Body", UISprites.Rounded, Color.White, new Vector2(0.5f), new Vector2(0f, 4f), new Vector2(56f, 38f), false);
+        UIBuild.Image(image.Object, "Top", UISprites.Rounded, Color.White, new Vector2(0.5f), new Vector2(-8f, -18f), new Vector2(22f, 12f), false);
+        UIBuild.Image(image.Object, "Lens", UISprites.Circle, Blue, new Vector2(0.5f), new Vector2(0f, 4f), new Vector2(26f), false);
     }
 
     private static void BuildTapToPlay(Hud hud)
@@ -108,6 +121,12 @@ public static class HudBuilder
         hud.XpDetailBar = Bar(hud.XpDetail, "XpDetailBar", new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(700f, 54f), XpGreen);
         hud.XpDetailText = UIBuild.Text(hud.XpDetailBar.Object, "XpDetailText", "", 36f, Color.White, TextAlignment.Center, new Vector2(0.5f), Vector2.Zero, new Vector2(680f, 54f), false);
         hud.XpDetailText.Bold = true;
+        // The avatar cannot walk during the close-up: this is the way back.
+        var back = UIBuild.Image(hud.XpDetail, "BackButton", UISprites.Rounded, Orange, new Vector2(1f, 0f), new Vector2(-24f, 14f), new Vector2(200f, 70f), true);
+        hud.CloseUpBackButton = back.Object.AddComponent<Button>();
+        hud.CloseUpBackButton.TargetGraphic = back;
+        var backText = UIBuild.Text(back.Object, "Text", "BACK", 40f, Color.White, TextAlignment.Center, new Vector2(0.5f), Vector2.Zero, new Vector2(200f, 70f), false);
+        backText.Bold = true;
         hud.XpDetail.SetActive(false);
     }
 

@@ -79,8 +79,9 @@ public static class SettingsObjectBuilder
         control.isLevelSystemEnabled = true;
         control.isAchievementsEnabled = true;
         control.isShopEnabled = true;
-        // The local ad stand-in: a banner, interstitials between working days and free zones by video.
-        control.isAdsEnabled = true;
+        // The local ad stand-in: a banner, interstitials between working days and free zones by video;
+        // switched off in the settings file, free zones open after their wait without a video.
+        control.isAdsEnabled = GameServices.Of(world).Settings.ads.enabled;
         // Both movement inputs: the floating stick (mouse or touch) and the keys.
         control.joystick = true;
         control.desktop = true;

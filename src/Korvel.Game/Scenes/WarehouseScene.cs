@@ -31,6 +31,7 @@ public static class WarehouseScene
         SurroundingsBuilder.Build(WarehouseLayout.Build(world, palette));
         var hud = HudBuilder.Build(world);
         var settings = SettingsObjectBuilder.Build(world, hud, palette);
+        settings.GetComponent<LevelControl>()!.levelUpParticles = LevelUpEffectBuilder.Build(world);
 
         var manager = world.CreateObject("Manager");
         manager.Tag = ManagerTag;

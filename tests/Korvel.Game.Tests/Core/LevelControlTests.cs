@@ -39,7 +39,7 @@ public sealed class LevelControlTests
         Assert.Equal(requirement, levels.nextLevelXP);
         Assert.Equal((float)requirement, hub.Scene.UI.playerXPBarHUD!.MaxValue);
         Assert.Equal(newLevel, hub.Store.GetInt("PlayerCurrentLevel"));
-        Assert.Equal((float)newXp, hub.SavedFloat("CurrentXP"));
+        Assert.Equal((float)newXp, hub.SavedNumber("CurrentXP"));
     }
 
     [Fact]
