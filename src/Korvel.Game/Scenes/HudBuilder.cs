@@ -182,12 +182,14 @@ public static class HudBuilder
         message.SetActive(false);
         hud.Communicator = message;
 
-        var popUp = UIBuild.Image(hud.Canvas, "AchievementPopUp", UISprites.Rounded, Card, new Vector2(0.5f, 0f), new Vector2(0f, 170f), new Vector2(720f, 150f), false).Object;
+        var popUp = UIBuild.Image(hud.Canvas, "AchievementPopUp", UISprites.Rounded, Card, new Vector2(0.5f, 0f), new Vector2(0f, 170f), new Vector2(860f, 150f), false).Object;
         var achievement = popUp.AddComponent<AchievementCommunicator>();
         achievement.icon = UIBuild.Image(popUp, "Icon", UISprites.Star, Gold, new Vector2(0f, 0.5f), new Vector2(24f, 0f), new Vector2(104f), false);
         achievement.header = UIBuild.Text(popUp, "Header", "", 46f, Ink, TextAlignment.Left, new Vector2(0f, 0f), new Vector2(150f, 18f), new Vector2(540f, 60f), false);
         achievement.header.Bold = true;
         achievement.subText = UIBuild.Text(popUp, "SubText", "", 32f, Ink, TextAlignment.Left, new Vector2(0f, 1f), new Vector2(150f, -20f), new Vector2(540f, 50f), false);
+        achievement.reward = UIBuild.Text(popUp, "Reward", "", 44f, Ink, TextAlignment.Right, new Vector2(1f, 0.5f), new Vector2(-28f, 0f), new Vector2(150f, 60f), false);
+        achievement.reward.Bold = true;
         popUp.SetActive(false);
         hud.AchievementPopUp = popUp;
 
