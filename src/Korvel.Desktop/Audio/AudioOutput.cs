@@ -15,9 +15,6 @@ internal sealed unsafe class AudioOutput : IDisposable
 {
     public const string SilentMessage = "audio: no sound device, the game runs silent";
 
-    /// <summary>Samples the device takes from the stream at a time: about 12 ms.</summary>
-    private const int DeviceChunk = 512;
-
     // The device calls back with no user pointer; there is one sound card per process.
     private static SoundMixer? s_playing;
 
@@ -29,7 +26,6 @@ internal sealed unsafe class AudioOutput : IDisposable
         IsReady = ready;
         if (!ready)
             return;
-        Raylib.SetAudioStreamBufferSizeDefault(DeviceChunk);
         _stream = Raylib.LoadAudioStream(SoundMixer.OutputRate, 32, 1);
         s_playing = _mixer;
         Raylib.SetAudioStreamCallback(_stream, &FillFromDevice);
