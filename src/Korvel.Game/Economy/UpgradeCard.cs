@@ -50,7 +50,7 @@ public sealed class UpgradeCard : Behaviour
                 }
                 playerLogic!.GetComponent<CarryObjects>()!.carryLimit += card.currentModifier * 2f;
                 GiveFeedback(false, "CARRY LIMIT INCREASED!");
-                settings!.GACustomTelemetry("upgrade", "carrylimit", "player", game!.playerMoney);
+                settings!.GACustomTelemetry("upgrade", "carrylimit", "player", (float)game!.playerMoney);
                 return;
             case "collection_speed":
                 if (!CanBuy())
@@ -60,7 +60,7 @@ public sealed class UpgradeCard : Behaviour
                 }
                 playerLogic!.collectTimer /= card.currentModifier;
                 GiveFeedback(false, "COLLECT SPEED UPGRADED!");
-                settings!.GACustomTelemetry("upgrade", "collectspeed", "player", game!.playerMoney);
+                settings!.GACustomTelemetry("upgrade", "collectspeed", "player", (float)game!.playerMoney);
                 return;
             case "template":
                 if (!CanBuy())
@@ -69,7 +69,7 @@ public sealed class UpgradeCard : Behaviour
                     return;
                 }
                 GiveFeedback(false, "STATION REFILL LIMIT INCREASED!");
-                settings!.GACustomTelemetry("upgrade", "stationlevel", "player", game!.playerMoney);
+                settings!.GACustomTelemetry("upgrade", "stationlevel", "player", (float)game!.playerMoney);
                 return;
         }
     }

@@ -27,7 +27,7 @@ public sealed class UpgradeRig : IDisposable
 
     public ProgressControl Progress => Hub.Scene.Progress;
 
-    public float Money
+    public double Money
     {
         get => Hub.Scene.Game.playerMoney;
         set => Hub.Scene.Game.playerMoney = value;
