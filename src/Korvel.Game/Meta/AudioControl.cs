@@ -11,6 +11,7 @@ namespace Korvel.Meta;
 /// The game's sound: effect and music volumes from two sliders, random music with cross-fades,
 /// and one-shot effects on the first free effect source (a busy pool drops the effect).
 /// </summary>
+[SceneService]
 public sealed class AudioControl : Behaviour
 {
     public AudioClip? winSFX;
@@ -46,6 +47,8 @@ public sealed class AudioControl : Behaviour
     [NotCopied] private readonly RoutineBodyPool<MusicCrossFade> _crossFades = new();
 
     private KeyValueStore Store => _store ??= GameServices.Of(World).Store;
+
+    protected override void OnWire(Dependencies needs) => uIControl = needs.Required<UIControl>();
 
     public void InitializeAudio()
     {
