@@ -66,8 +66,7 @@ public sealed class PurchaseLogic : Behaviour
         }
         settings.GACustomTelemetry("purchase", purchaseID, purchaseID, (int)statsManager!.currentGameTime);
         game.uIControl.Feedbacks(game.audioControl.cash, settings.subtle);
-        statsManager.stationsPurchased += 1;
-        statsManager.CheckAchievements();
+        statsManager.CountPurchase();
         stationIdentity!.SaveData(true);
     }
 

@@ -82,7 +82,7 @@ public sealed class PurchaseZone : Behaviour
 
     protected override void OnFrame()
     {
-        if (GameSingleton.isGameClosed) SaveData();
+        if (GameSingleton.IsGameClosed(World)) SaveData();
         switch (isPurchased)
         {
             case 2:
@@ -149,6 +149,7 @@ public sealed class PurchaseZone : Behaviour
         settings.GACustomTelemetry("purchase", objectID + "_" + objectIndex, isAd ? "rewarded" : "regular", (int)statsManager!.currentGameTime);
         game.uIControl.Feedbacks(game.audioControl.cash, settings.subtle);
         SaveData();
+        statsManager.CountPurchase();
         // Last: the zone may be this very object, and its trigger must stop taking money.
         purchaseObj?.SetActive(false);
     }

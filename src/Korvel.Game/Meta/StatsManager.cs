@@ -12,8 +12,11 @@ namespace Korvel.Meta;
 /// The player's lifetime counters, kept in the store and shown on the statistics panel. Other
 /// components add to the public counters themselves and then ask for the achievement check.
 /// </summary>
+[SceneService]
 public sealed class StatsManager : Behaviour
 {
+    private const string StationsKey = "StationsPurchased";
+
     public Text? satisfiedCustomersTM;
     public Text? totalCustomersTM;
     public Text? totalrefillTM;
@@ -83,6 +86,7 @@ public sealed class StatsManager : Behaviour
         totalRefilled = _store.GetFloat("TotalRefilled");
         totalEarned = _store.GetDouble("TotalEarned");
         lifetimeDist = _store.GetFloat("LifeTimeDistance");
+        stationsPurchased = _store.GetFloat(StationsKey);
         totalVisitors = satisfiedVisitors + frustratedVisitors;
     }
 
@@ -118,9 +122,21 @@ public sealed class StatsManager : Behaviour
     /// <summary>The full achievement check; a scene without achievements has nothing to check.</summary>
     public void CheckAchievements() => ac?.CheckAchievements();
 
+    /// <summary>
+    /// One more thing bought on the floor (a station, a room, a helper, an office): counted over
+    /// the player's lifetime and kept at once, so the purchase achievements can be reached in a
+    /// warehouse with a handful of stations and across restarts.
+    /// </summary>
+    public void CountPurchase()
+    {
+        stationsPurchased += 1;
+        SaveData(true);
+        CheckAchievements();
+    }
+
     public void SaveData(bool bruteSave)
     {
-        if (!bruteSave && !GameSingleton.isGameClosed) return;
+        if (!bruteSave && !GameSingleton.IsGameClosed(World)) return;
         StoreCounters();
         _store.Flush();
     }
@@ -133,6 +149,7 @@ public sealed class StatsManager : Behaviour
         _store.SetFloat("TotalRefilled", totalRefilled);
         _store.SetDouble("TotalEarned", totalEarned);
         _store.SetFloat("LifeTimeDistance", lifetimeDist);
+        _store.SetFloat(StationsKey, stationsPurchased);
     }
 
     private void RefreshPanelTexts()

@@ -59,6 +59,9 @@ public sealed partial class PlayerLogic : Behaviour
     public float playerSpendRate;
     public SceneObject? playerCloseCam;
 
+    /// <summary>What the close-up looks at: the avatar's chest frames the whole worker, its feet would not. The avatar itself when unset.</summary>
+    public SceneObject? playerCloseFocus;
+
     [NotCopied] private KeyValueStore _store = null!;
     [NotCopied] private bool _sourceSetBySound;
 
@@ -111,7 +114,7 @@ public sealed partial class PlayerLogic : Behaviour
         _store.SetFloat("CollectTimer", collectTimer);
         _store.SetInt("CarryLimit", (int)carry.carryLimit);
         _store.SetInt("CarriedObjs", carry.carriedObjs.Count);
-        if (bruteSave || GameSingleton.isGameClosed) _store.Flush();
+        if (bruteSave || GameSingleton.IsGameClosed(World)) _store.Flush();
     }
 
     protected override void OnFirstRun() =>

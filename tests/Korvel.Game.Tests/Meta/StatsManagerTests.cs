@@ -51,6 +51,7 @@ public sealed class StatsManagerTests
         Assert.Equal(1234f, hub.SavedNumber("TotalEarned"));
         Assert.Equal(55f, hub.SavedNumber("LifeTimeDistance"));
         Assert.Equal(61f, hub.SavedNumber("TotalGameTime"));
+        Assert.Equal(3f, hub.SavedNumber("StationsPurchased"));
 
         hub.Restart();
         stats = hub.Scene.Stats;
@@ -61,7 +62,8 @@ public sealed class StatsManagerTests
         Assert.Equal(30f, stats.totalRefilled);
         Assert.Equal(1234f, stats.totalEarned);
         Assert.Equal(55f, stats.lifetimeDist);
-        Assert.Equal(0f, stats.stationsPurchased);
+        // Purchases are a lifetime count too: the achievements for ten and more need it.
+        Assert.Equal(3f, stats.stationsPurchased);
     }
 
     [Theory]
