@@ -30,6 +30,8 @@ public static class LightView
         float step = MathF.Max(1f, MathF.Round(followStep / texel)) * texel;
         local.X = MathF.Round(local.X / step) * step;
         local.Y = MathF.Round(local.Y / step) * step;
+        // Along the light too, or the view's depth range would slide with every move.
+        local.Z = MathF.Round(local.Z / step) * step;
         Matrix4x4.Invert(view, out Matrix4x4 toWorld);
         Vector3 snapped = Vector3.Transform(local, toWorld);
 

@@ -66,8 +66,8 @@ public sealed class RenderQueue
 
     /// <summary>
     /// Starts a frame: the camera's frustum culls what is drawn; what casts shadows must be in the
-    /// light's frustum and its shadow, cast along <paramref name="lightDirection"/> (zero: straight
-    /// at the object only), must reach the camera's. Round shapes whose radius on screen,
+    /// light's frustum and, if it moves, its shadow, cast along <paramref name="lightDirection"/>
+    /// (zero: straight at the object only), must reach the camera's. Round shapes whose radius on screen,
     /// <paramref name="focalPixels"/> over their distance from <paramref name="eye"/>, stays under
     /// <see cref="RenderQuality.FarDetailBelowPixels"/> go to the far lists (focal 0: none do).
     /// </summary>
@@ -124,7 +124,9 @@ public sealed class RenderQueue
     {
         if (!_lightFrustum.Intersects(centre, radius))
             return;
-        if (!ShadowMayBeSeen(centre, radius))
+        // Still casters are drawn only when their kept shadow is renewed, which would happen every
+        // frame the camera turns if they were culled by its view.
+        if (!still && !ShadowMayBeSeen(centre, radius))
         {
             CastersCulled++;
             return;
