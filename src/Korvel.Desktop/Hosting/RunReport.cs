@@ -33,6 +33,9 @@ public sealed record RunReport
     public string? Screenshot { get; init; }
     public int? ScreenshotDistinctColours { get; init; }
 
+    /// <summary>Window runs: quality, pass times, triangles and draw calls.</summary>
+    public RenderFigures? Render { get; init; }
+
     /// <summary>Writes the game's own figures into the "state" object.</summary>
     public Action<Utf8JsonWriter>? WriteState { get; init; }
 
@@ -70,8 +73,8 @@ public sealed record RunReport
             w.WriteString("screenshot", Screenshot);
         if (ScreenshotDistinctColours is { } colours)
             w.WriteNumber("screenshotDistinctColours", colours);
-        if (Save is { } save)
-            save.Write(w);
+        Render?.Write(w);
+        Save?.Write(w);
         w.WriteStartObject("state");
         WriteState?.Invoke(w);
         w.WriteEndObject();
