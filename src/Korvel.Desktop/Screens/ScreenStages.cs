@@ -5,6 +5,7 @@ using Korvel.Engine;
 using Korvel.Engine.Input;
 using Korvel.Engine.Scene;
 using Korvel.Engine.UI;
+using Korvel.Meta;
 using Korvel.Scenes;
 using Text = Korvel.Engine.UI.Text;
 
@@ -24,14 +25,14 @@ public static class ScreenStages
         new("warehouse", "warehouse",
         [
             new("start", w => w.StepFrames(120)),
-            new("pause", w => Open(w, UI(w).pausePanel), w => Close(w, UI(w).pausePanel)),
-            new("upgrades", w => Open(w, UI(w).upgradePanel), w => Close(w, UI(w).upgradePanel)),
-            new("store", w => Open(w, UI(w).shopPanel), w => Close(w, UI(w).shopPanel)),
-            new("achievements", w => Open(w, UI(w).achievementPanel), w => Close(w, UI(w).achievementPanel)),
-            new("stats", w => Open(w, UI(w).playerExpandedPanel), w => Close(w, UI(w).playerExpandedPanel)),
+            new("pause", w => Settle(w, () => UI(w).TogglePausePanel(UI(w).pausePanel!)), w => Settle(w, () => UI(w).TogglePausePanel(UI(w).pausePanel!))),
+            new("upgrades", w => Settle(w, () => UI(w).upgradePanel?.SetActive(true)), w => Settle(w, () => UI(w).upgradePanel?.SetActive(false))),
+            new("store", w => Settle(w, () => Store(w).OpenStore()), w => Settle(w, () => Store(w).EscapeButton())),
+            new("achievements", w => Settle(w, () => UI(w).ToggleAchievements(true)), w => Settle(w, () => UI(w).ToggleAchievements(false))),
+            new("stats", w => Settle(w, () => w.Find("Statistics")?.SetActive(true)), w => Settle(w, () => w.Find("Statistics")?.SetActive(false))),
             new("10min", w => PlayUntil(w, 600f), Long: true),
             new("60min", w => PlayUntil(w, 3600f), Long: true),
-            new("60min-yard", w => Visit(w, "Forklift Yard"), Long: true),
+            new("60min-yard", w => Visit(w, "Palet Spot"), Long: true),
             new("60min-office", w => Visit(w, OfficesBuilder.Sites[0].Office), Long: true),
         ]),
         new("runner", "runner", LevelStages(4f)),
@@ -108,16 +109,13 @@ public static class ScreenStages
 
     private static UIControl UI(World world) => world.FindWithTag(SettingsObjectBuilder.Tag)!.GetComponent<UIControl>()!;
 
-    private static void Open(World world, SceneObject? panel)
-    {
-        panel?.SetActive(true);
-        world.StepFrames(30);
-    }
+    private static StoreControl Store(World world) => world.FindObjectOfType<StoreControl>(includeInactive: true)!;
 
-    private static void Close(World world, SceneObject? panel)
+    /// <summary>Does what a button would and lets the screen settle (panels open on unscaled time).</summary>
+    private static void Settle(World world, Action press)
     {
-        panel?.SetActive(false);
-        world.StepFrames(2);
+        press();
+        world.StepFrames(30);
     }
 
     /// <summary>The bot plays until the game clock reads <paramref name="gameSeconds"/>.</summary>

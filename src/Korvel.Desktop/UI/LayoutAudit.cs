@@ -21,8 +21,8 @@ public sealed class LayoutAudit
     // Overlaps thinner than this are anti-aliased edges touching, not labels covering each other.
     private const float Slack = 2f;
 
-    // A panel this much of the window is a dimmer or a full-screen overlay: what lies under it is meant to.
-    private const float OverlayShare = 0.8f;
+    // A panel this much of the window is a dimmer or a modal card: what lies under it is meant to be hidden.
+    private const float OverlayShare = 0.4f;
 
     private readonly IGlyphMetrics _metrics;
     private readonly TextLayout _layout = new();
@@ -60,8 +60,12 @@ public sealed class LayoutAudit
             }
         }
         FindOverlaps(_screen, findings);
-        FindOverlaps(_world, findings);
-        FindUnderHud(findings);
+        // Behind a dimmed panel the world is out of play; its labels cannot clash with anything.
+        if (!HasOverlay())
+        {
+            FindOverlaps(_world, findings);
+            FindUnderHud(findings);
+        }
         return findings;
     }
 
@@ -132,7 +136,7 @@ public sealed class LayoutAudit
                 continue;
             for (int b = a + 1; b < placed.Count; b++)
             {
-                if (placed[b].IsText && Intersects(placed[a].Bounds, placed[b].Bounds) && !IsCovered(placed, b))
+                if (placed[b].IsText && RunInto(placed[a].Bounds, placed[b].Bounds) && !IsCovered(placed, b))
                     findings.Add(new LayoutFinding(LayoutFindingKind.Overlap, Describe(placed[a].Element), Describe(placed[b].Element),
                         placed[a].Bounds, placed[b].Bounds));
             }
@@ -152,6 +156,16 @@ public sealed class LayoutAudit
         return false;
     }
 
+    private bool HasOverlay()
+    {
+        for (int i = 0; i < _screen.Count; i++)
+        {
+            if (_screen[i].IsOverlay)
+                return true;
+        }
+        return false;
+    }
+
     private void FindUnderHud(List<LayoutFinding> findings)
     {
         for (int w = 0; w < _world.Count; w++)
@@ -159,7 +173,7 @@ public sealed class LayoutAudit
             for (int s = 0; s < _screen.Count; s++)
             {
                 Placed hud = _screen[s];
-                if (!hud.IsOverlay && Intersects(_world[w].Bounds, hud.Bounds))
+                if (Intersects(_world[w].Bounds, hud.Bounds))
                 {
                     findings.Add(new LayoutFinding(LayoutFindingKind.UnderHud, Describe(_world[w].Element), Describe(hud.Element),
                         _world[w].Bounds, hud.Bounds));
@@ -167,6 +181,13 @@ public sealed class LayoutAudit
                 }
             }
         }
+    }
+
+    /// <summary>Two texts on one line need a gap of a few letters' width, or they read as one.</summary>
+    private static bool RunInto(UIRect a, UIRect b)
+    {
+        float gap = 0.25f * MathF.Min(a.Height, b.Height);
+        return MathF.Min(a.Right, b.Right) - MathF.Max(a.X, b.X) > -gap && MathF.Min(a.Bottom, b.Bottom) - MathF.Max(a.Y, b.Y) > Slack;
     }
 
     private static bool Intersects(UIRect a, UIRect b) =>
