@@ -30,13 +30,13 @@ public sealed class GameControl : Behaviour
     public AudioControl audioControl = null!;
     public DebugControl? debugControl;
     public RemoteControl? remoteControl;
-    public float playerMoney = 600f;
+    public double playerMoney = 600d;
     public double playerGems;
     public double lifetimeEarned;
     public bool playerEnabled = true;
 
     [NotCopied] private KeyValueStore _store = null!;
-    [NotCopied] private float _shownMoney = float.NaN;
+    [NotCopied] private double _shownMoney = double.NaN;
     [NotCopied] private double _shownGems = double.NaN;
     [NotCopied] private readonly char[] _moneyChars = new char[KorvelTools.CrunchedMaxLength];
     [NotCopied] private int _moneyLength;
@@ -46,8 +46,8 @@ public sealed class GameControl : Behaviour
     protected override void OnCreate()
     {
         _store = GameServices.Of(World).Store;
-        playerMoney = _store.GetFloat("PlayerMoney", playerMoney);
-        playerGems = _store.GetFloat("PlayerGems", (float)playerGems);
+        playerMoney = _store.GetDouble("PlayerMoney", playerMoney);
+        playerGems = _store.GetDouble("PlayerGems", playerGems);
         InitializeScripts();
         InitializeLevel();
         uIControl.InitializeTexts();
@@ -78,8 +78,8 @@ public sealed class GameControl : Behaviour
     public void SaveCurrencies(bool bruteSave)
     {
         if (!bruteSave && !GameSingleton.isGameClosed) return;
-        _store.SetFloat("PlayerGems", (float)playerGems);
-        _store.SetFloat("PlayerMoney", playerMoney);
+        _store.SetDouble("PlayerGems", playerGems);
+        _store.SetDouble("PlayerMoney", playerMoney);
         _store.Flush();
     }
 

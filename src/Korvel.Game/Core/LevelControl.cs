@@ -123,12 +123,14 @@ public sealed class LevelControl : Behaviour
         Store.Flush();
     }
 
+    /// <summary>
+    /// Shows the current level's title. Past the end of the list the last title stays: the list
+    /// names levels, it does not cap them, so the level keeps rising to <see cref="maxLevel"/>.
+    /// </summary>
     public void CheckLevelTitles()
     {
-        if (!SystemOn) return;
-        // Without titles there is nothing to show and no cap to apply.
-        if (levelTitles.Count == 0) return;
-        if (currentLevel >= levelTitles.Count) currentLevel = levelTitles.Count - 1;
-        if (game.uIControl.levelTitle is not null) game.uIControl.levelTitle.Content = levelTitles[currentLevel];
+        if (!SystemOn || levelTitles.Count == 0) return;
+        var title = Math.Min(currentLevel, levelTitles.Count - 1);
+        if (game.uIControl.levelTitle is not null) game.uIControl.levelTitle.Content = levelTitles[title];
     }
 }

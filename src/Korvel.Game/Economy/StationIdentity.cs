@@ -136,7 +136,7 @@ public sealed class StationIdentity : Behaviour
             purchaseLogic.purchaseID = stationID;
             purchaseLogic.purchasePrice = purchasePrice;
             purchaseLogic.isPurchased = _store.GetInt(_purchasedKey, 0);
-            purchaseLogic.investedPrice = _store.GetFloat(_investedKey, 0f);
+            purchaseLogic.investedPrice = _store.GetDouble(_investedKey, 0d);
             purchaseLogic.InitializeReferences();
         }
 
@@ -175,7 +175,7 @@ public sealed class StationIdentity : Behaviour
         if (purchaseEnabled && purchaseLogic is not null)
         {
             _store.SetInt(_purchasedKey, purchaseLogic.isPurchased);
-            _store.SetFloat(_investedKey, purchaseLogic.investedPrice);
+            _store.SetDouble(_investedKey, purchaseLogic.investedPrice);
         }
         if (fillingEnabled && fillingLogic is not null) _store.SetInt(stationID, fillingLogic.filled);
         _store.Flush();

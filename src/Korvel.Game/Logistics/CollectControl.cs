@@ -16,9 +16,13 @@ public sealed class CollectControl : Behaviour
     public int itemType = 2;
     public SceneObject? star;
 
+    /// <summary>Goods handed in since the scene started, counted whether or not a bonus was left to open.</summary>
+    [NotCopied] public int handedIn;
+
     /// <summary>Unlocks one random locked bonus; nothing once all are unlocked.</summary>
     public void OpenRandom()
     {
+        handedIn++;
         // A slot picked moments ago finishes its unlock in its next frame; it is not drawn twice.
         var locked = 0;
         for (var i = 0; i < collectibles.Count; i++)

@@ -31,6 +31,9 @@ public sealed class ForkliftManager : Behaviour
     public TutorialLogic? paletteTut;
     public TutorialLogic? vipTut;
 
+    /// <summary>Trucks that left loaded since the scene started.</summary>
+    [NotCopied] public int trucksDeparted;
+
     [NotCopied] private KeyValueStore _store = null!;
     [NotCopied] private readonly char[] _shown = new char[48];
     [NotCopied] private int _shownLength = -1;

@@ -116,6 +116,7 @@ public sealed class StatesManager : Behaviour
         settings.GACustomTelemetry("purchase", header, state.stateId, state.statePrice);
         game.uIControl.Communicate("Purchased " + state.stateName + " Office!", new Color(1f, 1f, 1f, 1f));
         state.MarkPurchased();
+        settings.game.Object.GetComponentInChildren<Korvel.Meta.StatsManager>(includeInactive: true)?.CountPurchase();
         BindButtons(true);
         stateStateTM?.SetContent(Unlocked);
         game.uIControl.Feedbacks(game.audioControl.cash, settings.subtle);

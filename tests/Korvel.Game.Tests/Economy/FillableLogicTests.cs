@@ -87,7 +87,7 @@ public sealed class FillableLogicTests
         rig.Hub.Step();
         rig.Fill.currCustomerCount = 2;
         rig.Hub.Step();
-        Assert.Null(rig.Hub.SavedFloat("shelfA"));
+        Assert.Null(rig.Hub.SavedNumber("shelfA"));
         GameSingleton.isGameClosed = true;
         rig.Hub.Step();
         Assert.Equal(2, rig.Hub.Store.GetInt("shelfA"));

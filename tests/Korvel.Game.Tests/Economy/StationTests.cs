@@ -51,7 +51,7 @@ public sealed class StationTests
         for (var i = 0; i < bills; i++) station.moneyLogic!.AddMoney();
         hub.Step();
         // Nothing is written while the game runs in front.
-        Assert.Null(hub.SavedFloat("filledItemsTopLeft_Station"));
+        Assert.Null(hub.SavedNumber("filledItemsTopLeft_Station"));
         GameSingleton.isGameClosed = true;
         hub.Step();
         Assert.Equal(goods, hub.Store.GetInt("filledItemsTopLeft_Station"));

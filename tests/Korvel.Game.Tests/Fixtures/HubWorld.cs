@@ -75,10 +75,10 @@ public sealed class HubWorld : IDisposable
     }
 
     /// <summary>A value as a fresh reader of the save file sees it (only flushed values count).</summary>
-    public float? SavedFloat(string key)
+    public double? SavedNumber(string key)
     {
         using var reader = new KeyValueStore(StorePath);
-        return reader.HasKey(key) ? reader.GetFloat(key) : null;
+        return reader.HasKey(key) ? reader.GetDouble(key) : null;
     }
 
     public void Restart()

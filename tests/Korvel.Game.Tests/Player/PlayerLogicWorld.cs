@@ -44,7 +44,7 @@ public sealed class PlayerLogicWorld : IDisposable
 
     public ItemControl Items { get; private set; } = null!;
 
-    public float Money
+    public double Money
     {
         get => Scene.Game.playerMoney;
         set => Scene.Game.playerMoney = value;
