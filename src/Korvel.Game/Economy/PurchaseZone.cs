@@ -82,7 +82,7 @@ public sealed class PurchaseZone : Behaviour
 
     protected override void OnFrame()
     {
-        if (GameSingleton.isGameClosed) SaveData();
+        if (GameSingleton.IsGameClosed(World)) SaveData();
         switch (isPurchased)
         {
             case 2:

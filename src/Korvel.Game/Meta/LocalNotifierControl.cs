@@ -30,9 +30,10 @@ public sealed class LocalNotifierControl : Behaviour
     /// <summary>The delay of <see cref="notifyTime"/>.</summary>
     public TimeSpan Delay => new(Part(0), Part(1), Part(2));
 
+    protected override void OnWire(Dependencies needs) => _settings = needs.Optional<SettingsControl>();
+
     protected override void OnFirstRun()
     {
-        _settings = GameSingleton.Instance?.settingsControl;
         if (!Active) return;
         _services = GameServices.Of(World);
         _services.Notifications.Initialize();

@@ -177,17 +177,17 @@ public sealed class GameControlTests
     public void RegistryKnowsTheControllersAndTheClosedFlagFollowsFocusAndPause()
     {
         using var hub = new HubWorld();
-        var registry = GameSingleton.Instance!;
+        var registry = GameSingleton.Of(hub.World)!;
         Assert.Same(hub.Scene.Game, registry.gameControl);
         Assert.Same(hub.Scene.Audio, registry.audioControl);
         Assert.Same(hub.Scene.Follower, registry.cameraFollower);
         Assert.Null(registry.debugControl);
         hub.World.NotifyPause(true);
-        Assert.True(GameSingleton.isGameClosed);
+        Assert.True(GameSingleton.IsGameClosed(hub.World));
         hub.World.NotifyPause(false);
         hub.World.NotifyFocus(false);
-        Assert.True(GameSingleton.isGameClosed);
+        Assert.True(GameSingleton.IsGameClosed(hub.World));
         hub.World.NotifyFocus(true);
-        Assert.False(GameSingleton.isGameClosed);
+        Assert.False(GameSingleton.IsGameClosed(hub.World));
     }
 }

@@ -28,7 +28,6 @@ public sealed class HubWorld : IDisposable
             seedStore(seed);
             seed.Flush();
         }
-        GameSingleton.isGameClosed = false;
         Open();
     }
 
@@ -84,14 +83,12 @@ public sealed class HubWorld : IDisposable
     public void Restart()
     {
         World.Dispose();
-        GameSingleton.isGameClosed = false;
         Open();
     }
 
     public void Dispose()
     {
         World.Dispose();
-        GameSingleton.isGameClosed = false;
         _save.Dispose();
     }
 
