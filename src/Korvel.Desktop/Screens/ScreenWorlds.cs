@@ -1,4 +1,3 @@
-using Korvel.Core;
 using Korvel.Desktop.Hosting;
 using Korvel.Engine;
 using Korvel.Services;
@@ -10,7 +9,6 @@ public static class ScreenWorlds
 {
     public static World Open(ScreenSequence sequence, string savePath)
     {
-        GameSingleton.isGameClosed = false;
         var world = new World(new WorldOptions { Seed = 1, StorePath = savePath, FixedFrameDuration = 1f / 60f });
         world.Input.ScreenSize = ScreenStages.Sizes[0];
         var services = GameServices.Of(world);
