@@ -161,7 +161,7 @@ public static class ClickerScene
         Shapes.Box(stand, "Ore", ore, new Vector3(0.05f, 1.05f, -0.25f), new Vector3(0.3f));
         var sign = FloorLabel.Upright(stand, "Sign", new Vector3(0f, 1.9f, 0f), new Vector2(1.6f, 0.5f));
         UIBuild.Image(sign, "Back", UISprites.Rounded, new Color(0.99f, 0.80f, 0.22f, 0.95f), new Vector2(0.5f), Vector2.Zero, new Vector2(160f, 50f), false);
-        FloorLabel.Text(sign, "Text", "ORE FOR SALE", 26f, Ink, new Vector2(0.5f), Vector2.Zero, new Vector2(160f, 50f));
+        FloorLabel.Text(sign, "Text", "ORE FOR SALE", 26f, Ink, new Vector2(0.5f), Vector2.Zero, new Vector2(160f, 50f)).ShrinkToFit(16f);
 
         spawner.pickupPoint = plot.CreateChild("Pickup Point", standAt);
         var entry = plot.CreateChild("Buyer Entry", standAt + new Vector3(-9f, 0f, 0f));
