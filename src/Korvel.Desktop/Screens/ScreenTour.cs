@@ -33,7 +33,9 @@ public static class ScreenTour
         }
         try
         {
-            using var renderer = new SceneRenderer();
+            // The look a player's machine would start at.
+            using var renderer = new SceneRenderer(RenderQuality.For(RenderQuality.DefaultFor(GlInfo.Renderer())));
+            var passes = new PassClock();
             using var fonts = FontSet.Load();
             using var frame = new WindowFrame(renderer, new RenderQueue(), new UiRenderer(new TextDrawer(fonts)));
             var audit = new LayoutAudit(new TextDrawer(fonts));
@@ -48,7 +50,7 @@ public static class ScreenTour
                     foreach (Vector2 size in ScreenStages.Sizes)
                     {
                         string name = string.Create(CultureInfo.InvariantCulture, $"{sequence.Name}-{stage.Name}-{size.X}x{size.Y}");
-                        Capture(world, frame, size, Path.Combine(folder, name + ".png"));
+                        Capture(world, frame, passes, size, Path.Combine(folder, name + ".png"));
                         pictures++;
                         faults += Report(findings, name, audit.Check(world, (int)size.X, (int)size.Y));
                     }
@@ -66,7 +68,7 @@ public static class ScreenTour
     }
 
     /// <summary>Resizes the window, lets the scene lay itself out at the new size, and saves the frame.</summary>
-    private static void Capture(World world, WindowFrame frame, Vector2 size, string path)
+    private static void Capture(World world, WindowFrame frame, PassClock passes, Vector2 size, string path)
     {
         int width = (int)size.X, height = (int)size.Y;
         if (Raylib.GetScreenWidth() != width || Raylib.GetScreenHeight() != height)
@@ -76,7 +78,7 @@ public static class ScreenTour
         {
             world.Step();
             Raylib.BeginDrawing();
-            frame.Draw(world, width, height);
+            frame.Draw(world, width, height, passes);
             if (i == 3)
                 ScreenCapture.Save(path);
             Raylib.EndDrawing();
