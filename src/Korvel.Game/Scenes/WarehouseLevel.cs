@@ -27,6 +27,7 @@ public static class WarehouseLevel
     public const float HelperPrice = 1000f;
     public const float ExpressRoomPrice = 1800f;
     public const float ClerkPrice = 3000f;
+    public const float RoomHelperPrice = 4000f;
     public const float LoadingYardPrice = 4500f;
     public const float OfficesPrice = 5000f;
 
@@ -82,7 +83,7 @@ public static class WarehouseLevel
         var toteSupply = SupplyZoneBuilder.Build(StationBuilder.Parts(totes), "TOTES", ToteCounter.ItemType, ToteSupply, p);
         var express = StationBuilder.Build(world, room, ExpressCounter, p);
         var expressParts = StationBuilder.Parts(express);
-        SupplyZoneBuilder.Build(expressParts, "EXPRESS BOXES", ExpressCounter.ItemType, ExpressBoxSupply, p);
+        var expressSupply = SupplyZoneBuilder.Build(expressParts, "EXPRESS BOXES", ExpressCounter.ItemType, ExpressBoxSupply, p);
         var clerk = StationBuilder.Clerk(express, ExpressCounter.CashSide);
         Zone(world, zones, expressParts, "Clerk", ClerkSpot, ClerkPrice, clerk, "HIRE CLERK");
         var yard = LoadingYardBuilder.Build(world, level, p);
@@ -102,6 +103,11 @@ public static class WarehouseLevel
         Zone(world, zones, crateParts, "Helper", HelperSpot, HelperPrice, helper, "HIRE HELPER");
         var freeHelper = HelperBuilder.Build(crateParts, FreeHelperSpot, spawner, helperSupplies, p, index: "2");
         Zone(world, zones, crateParts, "FreeHelper", FreeHelperSpot, 0f, freeHelper, "FREE HELPER", isAd: true);
+        // The room's own helper, offered where the clerk was hired: it fetches boxes from the
+        // room's pallet, so the express counter is stocked without the walk to the hall.
+        var roomHelper = HelperBuilder.Build(room, ClerkSpot, spawner, [boxSupply, toteSupply, crateSupply, expressSupply], p, index: "3");
+        var roomHelperZone = Zone(world, zones, clerk, "RoomHelper", ClerkSpot, RoomHelperPrice, roomHelper, "HIRE HELPER");
+        roomHelperZone.Object.Transform.Rotation = System.Numerics.Quaternion.Identity;
 
         var progress = world.FindWithTag(WarehouseScene.ManagerTag)!.GetComponent<ProgressControl>()!;
         TutorialBuilder.Build(world, boxes, boxSupply, deskZone, progress, shipment);
