@@ -110,7 +110,31 @@ public static class WarehouseLevel
         roomHelperZone.Object.Transform.Rotation = System.Numerics.Quaternion.Identity;
 
         var progress = world.FindWithTag(WarehouseScene.ManagerTag)!.GetComponent<ProgressControl>()!;
+        ShelveUpgrades(progress, shipment, belt, [helper, freeHelper, roomHelper, .. YardStaff(yard)]);
         TutorialBuilder.Build(world, boxes, boxSupply, deskZone, progress, shipment);
+    }
+
+    /// <summary>
+    /// The upgrade desk offers an upgrade once what it raises is in the warehouse: the shipment
+    /// upgrades with the shipment desk, the helper upgrades with the first helper of any kind,
+    /// the conveyor's with the belt.
+    /// </summary>
+    private static void ShelveUpgrades(ProgressControl progress, StationIdentity shipmentDesk, SceneObject belt, SceneObject[] helpers)
+    {
+        var shelf = UpgradePanelBuilder.Shelf(progress.upgradePanel!);
+        var desk = StationBuilder.Parts(shipmentDesk);
+        shelf.Require(UpgradeContainer.upgradeTypes.ShipmentProfits, desk);
+        shelf.Require(UpgradeContainer.upgradeTypes.ShipmentCustomerCapacity, desk);
+        shelf.Require(UpgradeContainer.upgradeTypes.HelperSpeed, helpers);
+        shelf.Require(UpgradeContainer.upgradeTypes.HelperCapacity, helpers);
+        shelf.Require(UpgradeContainer.upgradeTypes.ConveyorSpeed, belt);
+        shelf.Require(UpgradeContainer.upgradeTypes.ConveyorBoxes, belt);
+    }
+
+    /// <summary>The loading yard's workers, which the helper upgrades raise too.</summary>
+    private static IEnumerable<SceneObject> YardStaff(SceneObject yard)
+    {
+        foreach (var worker in yard.GetComponentsInChildren<Korvel.Logistics.DozingHelper>(includeInactive: true)) yield return worker.Object;
     }
 
     private static PurchaseZone Zone(World world, PurchaseZoneBuilder zones, SceneObject parent, string id, Vector3 at, float price, SceneObject design, string caption, bool isAd = false)
