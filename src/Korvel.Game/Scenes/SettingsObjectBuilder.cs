@@ -134,6 +134,8 @@ public static class SettingsObjectBuilder
         var exclamations = new AudioClip[ClipLibrary.Exclamations.Count];
         for (var i = 0; i < exclamations.Length; i++) exclamations[i] = ClipLibrary.Get(ClipLibrary.Exclamations[i]);
         audio.exclamations = exclamations;
-        audio.bgm = [ClipLibrary.Get(ClipLibrary.Music)];
+        var tracks = new AudioClip[ClipLibrary.MusicTracks.Count];
+        for (var i = 0; i < tracks.Length; i++) tracks[i] = ClipLibrary.Get(ClipLibrary.MusicTracks[i]);
+        audio.bgm = tracks;
     }
 }
