@@ -22,7 +22,7 @@ internal sealed class MeasuredText
     public int Measures { get; private set; }
 
     /// <summary>The layout of <paramref name="text"/> for a rectangle drawn at <paramref name="scale"/>.</summary>
-    public TextLayout For(Text text, ReadOnlySpan<TextRun> runs, UIRect rect, float scale, IGlyphMetrics metrics)
+    public TextLayout For(Text text, UIRect rect, float scale, IGlyphMetrics metrics)
     {
         float unitWidth = rect.Width / scale;
         float unitHeight = rect.Height / scale;
@@ -32,16 +32,7 @@ internal sealed class MeasuredText
         _unitWidth = unitWidth;
         _unitHeight = unitHeight;
         Measures++;
-        if (text.AutoSize && text.FontSize > 0f)
-        {
-            float min = text.AutoSizeMin / text.FontSize;
-            float max = text.AutoSizeMax / text.FontSize;
-            Layout.FitScale(runs, min, MathF.Max(min, max), new UIRect(0f, 0f, unitWidth, unitHeight), metrics);
-        }
-        else
-        {
-            Layout.Build(runs, 1f, unitWidth, metrics);
-        }
+        Layout.BuildFor(text, new UIRect(0f, 0f, unitWidth, unitHeight), 1f, metrics);
         return Layout;
     }
 
