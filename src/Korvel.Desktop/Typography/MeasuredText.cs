@@ -24,6 +24,8 @@ internal sealed class MeasuredText
     /// <summary>The layout of <paramref name="text"/> for a rectangle drawn at <paramref name="scale"/>.</summary>
     public TextLayout For(Text text, UIRect rect, float scale, IGlyphMetrics metrics)
     {
+        // Reading the runs restyles a changed text, which moves its version on.
+        _ = text.Runs;
         float unitWidth = rect.Width / scale;
         float unitHeight = rect.Height / scale;
         if (text.StyleVersion == _styleVersion && Near(unitWidth, _unitWidth) && Near(unitHeight, _unitHeight))
