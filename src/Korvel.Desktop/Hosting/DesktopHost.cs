@@ -11,6 +11,7 @@ using Korvel.Desktop.Typography;
 using Korvel.Desktop.UI;
 using Korvel.Engine;
 using Korvel.Engine.Audio;
+using Korvel.Engine.Platform;
 using Korvel.Services;
 using Raylib_cs;
 
@@ -25,6 +26,7 @@ public sealed class DesktopHost : IDisposable
     private readonly HostOptions _options;
     private readonly FrameStats _stats;
     private readonly World _world;
+    private readonly HostWindow _window;
     private double _gameSeconds;
     private volatile bool _interrupted;
 
@@ -42,6 +44,7 @@ public sealed class DesktopHost : IDisposable
         });
         GameServices.Of(_world).Settings = GameSettings.Load(GameSettings.PathBeside(options.ResolvedSavePath));
         SceneCatalog.RegisterAll(_world);
+        _window = _world.GetSystem<HostWindow>();
     }
 
     /// <summary>The world being run, for tests that look at it after the run.</summary>
@@ -115,7 +118,7 @@ public sealed class DesktopHost : IDisposable
         Open(scene);
         float dt = _options.FrameDt ?? HostOptions.DefaultHeadlessDt;
         var clock = Stopwatch.StartNew();
-        while (!_interrupted && !StopsAfter(_stats.Frames, _gameSeconds))
+        while (!_interrupted && !_window.QuitRequested && !StopsAfter(_stats.Frames, _gameSeconds))
         {
             long start = Stopwatch.GetTimestamp();
             _world.Step(dt);
@@ -139,8 +142,9 @@ public sealed class DesktopHost : IDisposable
 
     private int RunWindow(string scene)
     {
+        var keeper = new WindowKeeper(GameServices.Of(_world).Settings, _window, keeps: !_options.SizeGiven);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | keeper.OpeningFlags);
         Raylib.InitWindow(_options.Width, _options.Height, "Korvel Cargo");
         if (!Raylib.IsWindowReady())
         {
@@ -149,6 +153,7 @@ public sealed class DesktopHost : IDisposable
         }
         try
         {
+            keeper.Place(_options.Width, _options.Height);
             Raylib.SetExitKey(KeyboardKey.Null);
             // Our own pacing below, so that draw timings exclude the wait.
             Raylib.SetTargetFPS(0);
@@ -158,15 +163,16 @@ public sealed class DesktopHost : IDisposable
             using var fonts = FontSet.Load();
             using var frame = new WindowFrame(renderer, new RenderQueue(), new UiRenderer(new TextDrawer(fonts)));
             Open(scene);
-            return Loop(scene, frame, audio);
+            return Loop(scene, frame, audio, keeper);
         }
         finally
         {
+            keeper.Save();
             Raylib.CloseWindow();
         }
     }
 
-    private int Loop(string scene, WindowFrame frame, AudioOutput audio)
+    private int Loop(string scene, WindowFrame frame, AudioOutput audio, WindowKeeper keeper)
     {
         double targetFrame = _options.TargetFps > 0 ? 1.0 / _options.TargetFps : 0.0;
         var clock = Stopwatch.StartNew();
@@ -183,6 +189,7 @@ public sealed class DesktopHost : IDisposable
             float realDt = (float)Stopwatch.GetElapsedTime(lastFrameStart, frameStart).TotalSeconds;
             lastFrameStart = frameStart;
             float dt = _options.FrameDt ?? (_stats.Frames == 0 ? 1f / 60f : realDt);
+            keeper.Update();
             int width = Raylib.GetScreenWidth();
             int height = Raylib.GetScreenHeight();
 
@@ -218,7 +225,7 @@ public sealed class DesktopHost : IDisposable
             if (_stats.SteadyFrames == 1)
                 steadyStart = clock.Elapsed.TotalSeconds;
 
-            quit = last || _interrupted || Raylib.WindowShouldClose();
+            quit = last || _interrupted || _window.QuitRequested || Raylib.WindowShouldClose();
             if (!quit && targetFrame > 0)
             {
                 double left = targetFrame - Stopwatch.GetElapsedTime(frameStart).TotalSeconds;

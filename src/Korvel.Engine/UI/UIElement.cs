@@ -30,6 +30,12 @@ public class UIElement : Behaviour
     /// <summary>Size added to the span between the anchors (the whole size when the anchors meet).</summary>
     public Vector2 SizeDelta { get; set; } = new(100f, 100f);
 
+    /// <summary>
+    /// Shrinks the element (and its children) to fit inside its parent when it is larger, as a
+    /// panel does under a large interface scale on a small screen.
+    /// </summary>
+    public bool FitInParent { get; set; }
+
     /// <summary>Whether the pointer can land on this element. Images and texts start with it on, bare rectangles off.</summary>
     public bool RaycastTarget { get; set; }
 
@@ -150,7 +156,7 @@ public class UIElement : Behaviour
         var pivotPoint = anchorMin + span * Pivot + AnchoredPosition;
         var min = pivotPoint - size * Pivot;
         var localScale = Transform.LocalScale;
-        var own = new Vector2(localScale.X, localScale.Y);
+        var own = new Vector2(localScale.X, localScale.Y) * FitFactor(p.Size, size);
         var scale = parent.Scale * own;
         var offset = pivotPoint * parent.Scale * (Vector2.One - own) + parent.Offset;
         return new LayoutFrame(new UIRect(min.X, min.Y, size.X, size.Y), scale, offset);
@@ -189,6 +195,12 @@ public class UIElement : Behaviour
         var anchorMin = new Vector2(parent.X + AnchorMin.X * parent.Width, parent.Y + AnchorMin.Y * parent.Height);
         var anchorMax = new Vector2(parent.X + AnchorMax.X * parent.Width, parent.Y + AnchorMax.Y * parent.Height);
         return anchorMin + (anchorMax - anchorMin) * Pivot;
+    }
+
+    private float FitFactor(Vector2 parent, Vector2 size)
+    {
+        if (!FitInParent || size.X <= 0f || size.Y <= 0f) return 1f;
+        return MathF.Min(1f, MathF.Min(parent.X / size.X, parent.Y / size.Y));
     }
 
     private Vector2 PivotPoint(UIRect own) => own.Position + own.Size * Pivot;
