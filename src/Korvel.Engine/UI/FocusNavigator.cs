@@ -15,6 +15,7 @@ namespace Korvel.Engine.UI;
 public sealed class FocusNavigator : WorldSystem
 {
     private const float SliderSteps = 10f;
+    private const float OffCourse = 1e6f;
 
     private readonly List<FocusScope> _scopes = new(8);
     private readonly List<Behaviour> _controls = new(32);
@@ -161,7 +162,10 @@ public sealed class FocusNavigator : WorldSystem
         Focused = _controls[(at + step + _controls.Count) % _controls.Count];
     }
 
-    /// <summary>The nearest control whose centre lies that way, sideways distance counting double.</summary>
+    /// <summary>
+    /// The nearest control whose centre lies that way, sideways distance counting three times;
+    /// one within about 60 degrees of the way always beats one further round.
+    /// </summary>
     private void Move(FocusScope scope, Vector2 direction)
     {
         Collect(scope);
@@ -181,7 +185,7 @@ public sealed class FocusNavigator : WorldSystem
             var along = Vector2.Dot(offset, direction);
             if (along <= 0.5f) continue;
             var sideways = MathF.Abs(offset.X * direction.Y - offset.Y * direction.X);
-            var score = along + 2f * sideways;
+            var score = along + 3f * sideways + (sideways > 2f * along ? OffCourse : 0f);
             if (score < bestScore)
             {
                 bestScore = score;

@@ -18,6 +18,9 @@ public class UIElement : Behaviour
 {
     private static readonly Vector2 Half = new(0.5f, 0.5f);
 
+    /// <summary>What a fitted element keeps clear on each side of its parent, in canvas units.</summary>
+    public const float FitMargin = 24f;
+
     public Vector2 AnchorMin { get; set; } = Half;
 
     public Vector2 AnchorMax { get; set; } = Half;
@@ -31,8 +34,8 @@ public class UIElement : Behaviour
     public Vector2 SizeDelta { get; set; } = new(100f, 100f);
 
     /// <summary>
-    /// Shrinks the element (and its children) to fit inside its parent when it is larger, as a
-    /// panel does under a large interface scale on a small screen.
+    /// Shrinks the element (and its children) to fit inside its parent, <see cref="FitMargin"/>
+    /// clear of its edges, when it is larger, as a panel does under a large interface scale.
     /// </summary>
     public bool FitInParent { get; set; }
 
@@ -200,7 +203,8 @@ public class UIElement : Behaviour
     private float FitFactor(Vector2 parent, Vector2 size)
     {
         if (!FitInParent || size.X <= 0f || size.Y <= 0f) return 1f;
-        return MathF.Min(1f, MathF.Min(parent.X / size.X, parent.Y / size.Y));
+        var room = parent - new Vector2(2f * FitMargin);
+        return MathF.Max(0f, MathF.Min(1f, MathF.Min(room.X / size.X, room.Y / size.Y)));
     }
 
     private Vector2 PivotPoint(UIRect own) => own.Position + own.Size * Pivot;
