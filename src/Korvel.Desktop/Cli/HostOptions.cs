@@ -28,6 +28,7 @@ public sealed class HostOptions
         "  --autoplay          a bot plays the game\n" +
         "  --screenshot PATH   write a PNG of the last frame (window only)\n" +
         "  --report PATH       write a JSON report at exit\n" +
+        "  --chart PATH        write a PNG chart of the run's timeline at exit (works headless)\n" +
         "  --seed N            random seed\n" +
         "  --size WxH          window size (default 1280x720)\n" +
         "  --analytics         print the latest analytics events of the save and exit\n" +
@@ -47,6 +48,7 @@ public sealed class HostOptions
     public bool Autoplay { get; private set; }
     public string? ScreenshotPath { get; private set; }
     public string? ReportPath { get; private set; }
+    public string? ChartPath { get; private set; }
     public int? Seed { get; private set; }
     public int Width { get; private set; } = DefaultWidth;
     public int Height { get; private set; } = DefaultHeight;
@@ -131,7 +133,7 @@ public sealed class HostOptions
     private static bool IsKnown(string name) => name switch
     {
         "--scene" or "--save" or "--headless" or "--frames" or "--seconds" or "--fixed-dt" or "--fps" or
-        "--autoplay" or "--screenshot" or "--report" or "--seed" or "--size" or "--analytics" or "--help" or "--version" => true,
+        "--autoplay" or "--screenshot" or "--report" or "--chart" or "--seed" or "--size" or "--analytics" or "--help" or "--version" => true,
         _ => false,
     };
 
@@ -169,6 +171,11 @@ public sealed class HostOptions
                 return null;
             case "--report":
                 ReportPath = value;
+                return null;
+            case "--chart":
+                if (!value.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+                    return $"--chart writes a PNG; give a path ending in .png, not '{value}'";
+                ChartPath = value;
                 return null;
             case "--frames":
                 if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int frames) || frames <= 0)

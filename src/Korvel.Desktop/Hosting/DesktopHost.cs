@@ -99,9 +99,10 @@ public sealed class DesktopHost : IDisposable
         _world.Step(0f);
     }
 
-    /// <summary>Opens the scene, with the bot playing it when asked to.</summary>
+    /// <summary>Opens the scene, with the bot playing it when asked to, and keeps its timeline.</summary>
     private void Open(string scene)
     {
+        ProgressTimeline.Start(_world);
         _world.LoadScene(scene);
         if (_options.Autoplay)
             AutoplayBot.Start(_world);
@@ -275,10 +276,15 @@ public sealed class DesktopHost : IDisposable
         }
     }
 
+    /// <summary>The report and the chart, once the minute in progress has gone into the timeline.</summary>
     private void WriteReport(RunReport report)
     {
+        var timeline = _world.GetSystem<ProgressTimeline>();
+        timeline.Finish();
         if (_options.ReportPath != null)
-            report.WriteTo(_options.ReportPath);
+            (report with { Timeline = timeline.Rows }).WriteTo(_options.ReportPath);
+        if (_options.ChartPath != null)
+            TimelineChart.Write(_options.ChartPath, report.Scene, timeline.Rows);
     }
 
     private static float Ms(long ticks) => (float)(ticks * 1000.0 / Stopwatch.Frequency);

@@ -39,5 +39,37 @@ public static class GameStateJson
         w.WriteStartObject("upgradeLevels");
         foreach (var (header, level) in s.UpgradeLevels) w.WriteNumber(header, level);
         w.WriteEndObject();
+        w.WriteNumber("trucksDeparted", s.TrucksDeparted);
+        w.WriteNumber("vipDelivered", s.VipDelivered);
+        w.WriteNumber("bonusesOpened", s.BonusesOpened);
+        w.WriteNumber("officesOwned", s.OfficesOwned);
+        w.WriteNumber("storeItemsOwned", s.StoreItemsOwned);
+        w.WriteNumber("storeItemsWorn", s.StoreItemsWorn);
+        w.WriteStartObject("cardLevels");
+        foreach (var (card, level) in s.CardLevels) w.WriteNumber(card, level);
+        w.WriteEndObject();
+    }
+
+    /// <summary>The run's minutes, one object each, as the report's "timeline" array.</summary>
+    public static void WriteTimeline(Utf8JsonWriter w, IReadOnlyList<TimelineRow> rows)
+    {
+        w.WriteStartArray("timeline");
+        foreach (var row in rows)
+        {
+            w.WriteStartObject();
+            w.WriteNumber("minute", row.Minute);
+            w.WriteNumber("seconds", Math.Round(row.Seconds, 2));
+            w.WriteNumber("money", Math.Round(row.Money, 2));
+            w.WriteNumber("totalEarned", Math.Round(row.TotalEarned, 2));
+            w.WriteNumber("playerLevel", row.PlayerLevel);
+            w.WriteNumber("zonesBought", row.ZonesBought);
+            w.WriteNumber("customersServed", row.CustomersServed);
+            w.WriteNumber("customersFrustrated", row.CustomersFrustrated);
+            w.WriteStartArray("purchases");
+            foreach (var name in row.Purchases) w.WriteStringValue(name);
+            w.WriteEndArray();
+            w.WriteEndObject();
+        }
+        w.WriteEndArray();
     }
 }

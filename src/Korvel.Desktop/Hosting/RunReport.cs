@@ -1,9 +1,10 @@
 using System.Text.Json;
+using Korvel.Core;
 
 namespace Korvel.Desktop.Hosting;
 
 /// <summary>The JSON report a run writes at exit (--report).</summary>
-public sealed class RunReport
+public sealed record RunReport
 {
     public string Scene { get; init; } = "";
     public int Frames { get; init; }
@@ -33,6 +34,9 @@ public sealed class RunReport
 
     /// <summary>Writes the game's own figures into the "state" object.</summary>
     public Action<Utf8JsonWriter>? WriteState { get; init; }
+
+    /// <summary>The run's minutes; no "timeline" array without them.</summary>
+    public IReadOnlyList<TimelineRow>? Timeline { get; init; }
 
     public void WriteTo(string path)
     {
@@ -71,6 +75,8 @@ public sealed class RunReport
         w.WriteStartObject("state");
         WriteState?.Invoke(w);
         w.WriteEndObject();
+        if (Timeline != null)
+            GameStateJson.WriteTimeline(w, Timeline);
         w.WriteEndObject();
     }
 

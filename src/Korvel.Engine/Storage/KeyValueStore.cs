@@ -6,7 +6,7 @@ using Microsoft.Data.Sqlite;
 namespace Korvel.Engine.Storage;
 
 /// <summary>
-/// The game's persistent store of int, float and string values by key (keys are case-sensitive).
+/// The game's persistent store of int, float, double and string values by key (keys are case-sensitive).
 /// <para>
 /// Values live in memory and every read is served from there; the SQLite file is read once when the
 /// store opens. <see cref="Flush"/> writes only the keys changed or deleted since the last flush, in one
@@ -139,7 +139,11 @@ public sealed class KeyValueStore : IDisposable
         _values.TryGetValue(key, out StoreValue v) && v.Kind == StoreValueKind.Int ? v.Int : defaultValue;
 
     public float GetFloat(string key, float defaultValue = 0f) =>
-        _values.TryGetValue(key, out StoreValue v) && v.Kind == StoreValueKind.Float ? v.Float : defaultValue;
+        _values.TryGetValue(key, out StoreValue v) && v.Kind == StoreValueKind.Float ? (float)v.Number : defaultValue;
+
+    /// <summary>A double, or a float that an older save kept under the key (widened, so nothing changes).</summary>
+    public double GetDouble(string key, double defaultValue = 0d) =>
+        _values.TryGetValue(key, out StoreValue v) && v.IsNumber ? v.Number : defaultValue;
 
     public string GetString(string key, string defaultValue = "") =>
         _values.TryGetValue(key, out StoreValue v) && v.Kind == StoreValueKind.String ? v.Text! : defaultValue;
@@ -147,6 +151,8 @@ public sealed class KeyValueStore : IDisposable
     public void SetInt(string key, int value) => Set(key, StoreValue.FromInt(value));
 
     public void SetFloat(string key, float value) => Set(key, StoreValue.FromFloat(value));
+
+    public void SetDouble(string key, double value) => Set(key, StoreValue.FromDouble(value));
 
     public void SetString(string key, string value)
     {
@@ -198,8 +204,9 @@ public sealed class KeyValueStore : IDisposable
                             _upsert.BindInt64(3, value.Int);
                             break;
                         case StoreValueKind.Float:
-                            // float widened to double is exact, and narrows back to the same float
-                            _upsert.BindDouble(3, value.Float);
+                        case StoreValueKind.Double:
+                            // a float widened to double is exact, and narrows back to the same float
+                            _upsert.BindDouble(3, value.Number);
                             break;
                         default:
                             _upsert.BindText(3, Utf8(value.Text!));
@@ -327,6 +334,9 @@ public sealed class KeyValueStore : IDisposable
                     break;
                 case StoreValueKind.Float:
                     _values[key] = StoreValue.FromFloat((float)reader.GetDouble(2));
+                    break;
+                case StoreValueKind.Double:
+                    _values[key] = StoreValue.FromDouble(reader.GetDouble(2));
                     break;
                 case StoreValueKind.String:
                     _values[key] = StoreValue.FromString(reader.GetString(2));

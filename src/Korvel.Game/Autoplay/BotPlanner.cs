@@ -37,6 +37,6 @@ public static class BotPlanner
     /// nothing is left to buy (<paramref name="nextPurchase"/> ≤ 0) or it is cheap next to the
     /// next purchase, so that upgrades never hold the warehouse back.
     /// </summary>
-    public static bool IsUpgradeWorthIt(float price, float money, float nextPurchase) =>
+    public static bool IsUpgradeWorthIt(float price, double money, double nextPurchase) =>
         price <= money && (nextPurchase <= 0f || price <= nextPurchase * UpgradeShareOfNextPurchase);
 }

@@ -44,7 +44,7 @@ public sealed class LevelSurvey
     /// <summary>The scene has an avatar to play with.</summary>
     public bool Ready => Game is not null && Carry is not null && Avatar is { IsDestroyed: false };
 
-    public float Money => Game?.playerMoney ?? 0f;
+    public double Money => Game?.playerMoney ?? 0d;
 
     public Vector3 AvatarPosition => Avatar!.Transform.Position;
 
@@ -216,9 +216,9 @@ public sealed class LevelSurvey
     }
 
     /// <summary>The price still to pay for the cheapest station or zone on offer (ads aside); 0 when none is left.</summary>
-    public float NextPurchase()
+    public double NextPurchase()
     {
-        var next = 0f;
+        var next = 0d;
         for (var i = 0; i < Purchases.Count; i++)
         {
             var owner = Purchases[i].Owner;
@@ -271,11 +271,11 @@ public sealed class LevelSurvey
 
     private static bool IsFree(Behaviour owner) => owner is PurchaseZone { isAd: true };
 
-    private static float Remaining(Behaviour owner) => owner switch
+    private static double Remaining(Behaviour owner) => owner switch
     {
         PurchaseZone zone => zone.purchasePrice - zone.investedPrice,
         PurchaseLogic station => station.purchasePrice - station.investedPrice,
-        _ => 0f,
+        _ => 0d,
     };
 
     private static bool NeedsService(StationIdentity station)
@@ -327,7 +327,7 @@ public sealed class LevelSurvey
     private bool Nearest(List<BotZone> zones, BotGoal goal, Vector3 from, out BotTarget target)
     {
         target = default;
-        var best = float.MaxValue;
+        var best = double.MaxValue;
         for (var i = 0; i < zones.Count; i++)
         {
             if (!Wants(goal, zones[i])) continue;
@@ -359,12 +359,12 @@ public sealed class LevelSurvey
     private bool CheapestPurchase(out BotTarget target)
     {
         target = default;
-        var best = float.MaxValue;
+        var best = double.MaxValue;
         for (var i = 0; i < Purchases.Count; i++)
         {
             if (!Wants(BotGoal.Pay, Purchases[i])) continue;
             var owner = Purchases[i].Owner;
-            var left = IsFree(owner) ? 0f : Remaining(owner);
+            var left = IsFree(owner) ? 0d : Remaining(owner);
             if (left >= best) continue;
             best = left;
             target = new BotTarget(Purchases[i]);

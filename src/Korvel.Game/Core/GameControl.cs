@@ -11,6 +11,7 @@ namespace Korvel.Core;
 /// The top-level controller on "Settings": start-up order, the two currencies and their saving,
 /// the level record, the first touch that starts play, the level clock and the input dispatch.
 /// </summary>
+[SceneService]
 public sealed class GameControl : Behaviour
 {
     public Level[] levels = [];
@@ -30,24 +31,34 @@ public sealed class GameControl : Behaviour
     public AudioControl audioControl = null!;
     public DebugControl? debugControl;
     public RemoteControl? remoteControl;
-    public float playerMoney = 600f;
+    public double playerMoney = 600d;
     public double playerGems;
     public double lifetimeEarned;
     public bool playerEnabled = true;
 
     [NotCopied] private KeyValueStore _store = null!;
-    [NotCopied] private float _shownMoney = float.NaN;
+    [NotCopied] private double _shownMoney = double.NaN;
     [NotCopied] private double _shownGems = double.NaN;
     [NotCopied] private readonly char[] _moneyChars = new char[KorvelTools.CrunchedMaxLength];
     [NotCopied] private int _moneyLength;
     [NotCopied] private readonly char[] _gemChars = new char[KorvelTools.CrunchedMaxLength];
     [NotCopied] private int _gemLength;
 
+    protected override void OnWire(Dependencies needs)
+    {
+        uIControl = needs.Required<UIControl>();
+        settings = needs.Required<SettingsControl>();
+        levelControl = needs.Required<LevelControl>();
+        audioControl = needs.Required<AudioControl>();
+        debugControl = needs.Optional<DebugControl>();
+        remoteControl = needs.Optional<RemoteControl>();
+    }
+
     protected override void OnCreate()
     {
         _store = GameServices.Of(World).Store;
-        playerMoney = _store.GetFloat("PlayerMoney", playerMoney);
-        playerGems = _store.GetFloat("PlayerGems", (float)playerGems);
+        playerMoney = _store.GetDouble("PlayerMoney", playerMoney);
+        playerGems = _store.GetDouble("PlayerGems", playerGems);
         InitializeScripts();
         InitializeLevel();
         uIControl.InitializeTexts();
@@ -77,9 +88,9 @@ public sealed class GameControl : Behaviour
 
     public void SaveCurrencies(bool bruteSave)
     {
-        if (!bruteSave && !GameSingleton.isGameClosed) return;
-        _store.SetFloat("PlayerGems", (float)playerGems);
-        _store.SetFloat("PlayerMoney", playerMoney);
+        if (!bruteSave && !GameSingleton.IsGameClosed(World)) return;
+        _store.SetDouble("PlayerGems", playerGems);
+        _store.SetDouble("PlayerMoney", playerMoney);
         _store.Flush();
     }
 
@@ -92,23 +103,9 @@ public sealed class GameControl : Behaviour
         uIControl.hapticSlider.OnValueChanged.AddListener(_ => settings.HapticVolumeLevel());
     }
 
-    private void InitializeScripts()
-    {
-        uIControl = GetComponent<UIControl>()!;
-        settings = GetComponent<SettingsControl>()!;
-        levelControl = GetComponent<LevelControl>()!;
-        audioControl = GetComponentInChildren<AudioControl>()!;
-        debugControl = GetComponentInChildren<DebugControl>(includeInactive: true);
-        remoteControl = GetComponentInChildren<RemoteControl>(includeInactive: true);
-        settings.uIControl = uIControl;
-        settings.game = this;
-        uIControl.settings = settings;
-        uIControl.game = this;
-        levelControl.game = this;
-        levelControl.settings = settings;
-        audioControl.uIControl = uIControl;
-        settings.CustomDebug("System Event : References Passed");
-    }
+    // The controllers arrive in the wiring step, before any creation step; this step of the
+    // start-up only reports that they are in place.
+    private void InitializeScripts() => settings.CustomDebug("System Event : References Passed");
 
     private void InitializeLevel()
     {

@@ -1,6 +1,9 @@
 using Korvel.Economy;
 using Korvel.Engine;
+using Korvel.Engine.Scene;
+using Korvel.Logistics;
 using Korvel.Meta;
+using Korvel.Services;
 
 namespace Korvel.Core;
 
@@ -10,7 +13,7 @@ namespace Korvel.Core;
 /// </summary>
 public sealed record GameStateReport
 {
-    public float Money { get; init; }
+    public double Money { get; init; }
     public double Gems { get; init; }
     public int PlayerLevel { get; init; }
     public double Xp { get; init; }
@@ -22,10 +25,26 @@ public sealed record GameStateReport
     public int CustomersFrustrated { get; init; }
     public int Day { get; init; }
     public int AchievementsDone { get; init; }
-    public float TotalEarned { get; init; }
+    public double TotalEarned { get; init; }
 
     /// <summary>Each upgrade's level by its header, in panel order.</summary>
     public IReadOnlyList<KeyValuePair<string, int>> UpgradeLevels { get; init; } = [];
+
+    /// <summary>Palet trucks that left loaded, and VIP crates handed in at the bonus pad, since the scene started.</summary>
+    public int TrucksDeparted { get; init; }
+    public int VipDelivered { get; init; }
+
+    /// <summary>Bonus collectibles unlocked for good.</summary>
+    public int BonusesOpened { get; init; }
+
+    public int OfficesOwned { get; init; }
+
+    /// <summary>Store items bought (the free first item of each category aside), and categories wearing other than their first item.</summary>
+    public int StoreItemsOwned { get; init; }
+    public int StoreItemsWorn { get; init; }
+
+    /// <summary>Each upgrade card's level by its name.</summary>
+    public IReadOnlyList<KeyValuePair<string, int>> CardLevels { get; init; } = [];
 
     /// <summary>Reads the state of the world's scene; null for a scene without the game controller (a showcase).</summary>
     public static GameStateReport? Read(World world)
@@ -72,8 +91,58 @@ public sealed record GameStateReport
             CustomersFrustrated = (int)(stats?.frustratedVisitors ?? 0f),
             Day = progress?.currentDay ?? 0,
             AchievementsDone = stats?.unlockedAchievements ?? 0,
-            TotalEarned = stats?.totalEarned ?? 0f,
+            TotalEarned = stats?.totalEarned ?? 0d,
             UpgradeLevels = upgradeLevels,
+            TrucksDeparted = Sum<ForkliftManager>(world, static yard => yard.trucksDeparted),
+            VipDelivered = Sum<CollectControl>(world, static pad => pad.handedIn),
+            BonusesOpened = Sum<CollectibleManager>(world, static slot => slot.isUnlocked == CollectibleManager.Unlocked ? 1 : 0),
+            OfficesOwned = Sum<State>(world, static office => office.isPurchased > 0 ? 1 : 0),
+            StoreItemsOwned = CountStoreItems(world, worn: false),
+            StoreItemsWorn = CountStoreItems(world, worn: true),
+            CardLevels = ReadCardLevels(world),
         };
+    }
+
+    private static int Sum<T>(World world, Func<T, int> count)
+        where T : Behaviour
+    {
+        var found = new List<T>();
+        world.FindObjectsOfType(found, includeInactive: true);
+        var sum = 0;
+        foreach (var component in found) sum += count(component);
+        return sum;
+    }
+
+    /// <summary>Read from the save, which the store panel keeps whether it was ever opened or not.</summary>
+    private static int CountStoreItems(World world, bool worn)
+    {
+        if (world.FindObjectOfType<StoreControl>(includeInactive: true) is not { } shop) return 0;
+        var store = GameServices.Of(world).Store;
+        var count = 0;
+        foreach (var category in shop.categories)
+        {
+            if (worn)
+            {
+                if (store.GetInt(category.SelectedKey, 0) > 0) count++;
+                continue;
+            }
+            var items = category.categoryItems;
+            for (var i = 1; i < items.Count; i++)
+            {
+                if (store.GetInt(items[i].PurchasedKey) == 1) count++;
+            }
+        }
+        return count;
+    }
+
+    private static List<KeyValuePair<string, int>> ReadCardLevels(World world)
+    {
+        var cards = new List<UpgradeCard>();
+        world.FindObjectsOfType(cards, includeInactive: true);
+        var levels = new List<KeyValuePair<string, int>>(cards.Count);
+        // From the save: a card on a page never opened has not loaded its level yet.
+        var store = GameServices.Of(world).Store;
+        foreach (var card in cards) levels.Add(new KeyValuePair<string, int>(card.card.cardName, store.GetInt(card.card.cardName + "Level", 1)));
+        return levels;
     }
 }

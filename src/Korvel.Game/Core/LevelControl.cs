@@ -6,6 +6,7 @@ using Korvel.Services;
 namespace Korvel.Core;
 
 /// <summary>The player's experience points, level and title, shown on the HUD and kept in the store.</summary>
+[SceneService]
 public sealed class LevelControl : Behaviour
 {
     public GameControl game = null!;
@@ -26,6 +27,12 @@ public sealed class LevelControl : Behaviour
     private KeyValueStore Store => _store ??= GameServices.Of(World).Store;
 
     private bool SystemOn => settings.isLevelSystemEnabled;
+
+    protected override void OnWire(Dependencies needs)
+    {
+        game = needs.Required<GameControl>();
+        settings = needs.Required<SettingsControl>();
+    }
 
     /// <summary>XP needed to complete a level, in single precision.</summary>
     public float Requirement(int level) => level * 1.25f * levelXPConstant;
@@ -116,19 +123,21 @@ public sealed class LevelControl : Behaviour
 
     public void SaveData(bool bruteSave)
     {
-        if (!SystemOn || (!bruteSave && !GameSingleton.isGameClosed)) return;
+        if (!SystemOn || (!bruteSave && !GameSingleton.IsGameClosed(World))) return;
         Store.SetFloat("CumulativeXP", (float)cumulativeXP);
         Store.SetFloat("CurrentXP", (float)currentXP);
         Store.SetInt("PlayerCurrentLevel", currentLevel);
         Store.Flush();
     }
 
+    /// <summary>
+    /// Shows the current level's title. Past the end of the list the last title stays: the list
+    /// names levels, it does not cap them, so the level keeps rising to <see cref="maxLevel"/>.
+    /// </summary>
     public void CheckLevelTitles()
     {
-        if (!SystemOn) return;
-        // Without titles there is nothing to show and no cap to apply.
-        if (levelTitles.Count == 0) return;
-        if (currentLevel >= levelTitles.Count) currentLevel = levelTitles.Count - 1;
-        if (game.uIControl.levelTitle is not null) game.uIControl.levelTitle.Content = levelTitles[currentLevel];
+        if (!SystemOn || levelTitles.Count == 0) return;
+        var title = Math.Min(currentLevel, levelTitles.Count - 1);
+        if (game.uIControl.levelTitle is not null) game.uIControl.levelTitle.Content = levelTitles[title];
     }
 }

@@ -16,6 +16,7 @@ namespace Korvel.Core;
 /// The game's switches and tuning values; sets the device up at start, reports play to analytics,
 /// asks for the rating once, forwards haptics, serves the level selector and writes the debug log.
 /// </summary>
+[SceneService]
 public sealed class SettingsControl : Behaviour
 {
     public bool isAdsEnabled;
@@ -59,6 +60,12 @@ public sealed class SettingsControl : Behaviour
     private GameServices Services => _services ??= GameServices.Of(World);
 
     private KeyValueStore Store => _store ??= Services.Store;
+
+    protected override void OnWire(Dependencies needs)
+    {
+        uIControl = needs.Required<UIControl>();
+        game = needs.Required<GameControl>();
+    }
 
     public void InitializeSettings()
     {

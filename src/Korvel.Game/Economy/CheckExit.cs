@@ -11,7 +11,7 @@ public sealed class CheckExit : Behaviour
     public GameControl? game;
 
     // The caption is rebuilt only when the amount moved.
-    [NotCopied] private float _shown = float.NaN;
+    [NotCopied] private double _shown = double.NaN;
 
     protected override void OnCreate() => game ??= World.FindWithTag("Settings")?.GetComponent<GameControl>();
 

@@ -82,6 +82,10 @@ public sealed class CustomerLogic : Behaviour
     [NotCopied] private readonly RoutineBodyPool<DeliveryService> _deliveries = new();
     [NotCopied] private readonly RoutineBodyPool<ShipmentService> _shipments = new();
 
+    [NotCopied] internal ItemControl itemSpawner = null!;
+
+    protected override void OnWire(Dependencies needs) => itemSpawner = needs.Required<ItemControl>();
+
     /// <summary>
     /// Service at a delivery station: wave and wait (giving up if frustrated) until the station's
     /// condition holds, then take the top item, leave a bill, cheer and walk out.
@@ -283,7 +287,7 @@ public sealed class CustomerLogic : Behaviour
         animator?.SetBool(CharacterClips.Carry, true);
         animator?.SetBool(CharacterClips.CanMove, true);
         canMove = true;
-        carriedObj = ItemControl.Instance!.SpawnItem(queue!.stationIdentity!.itemType, spawnPoint!);
+        carriedObj = itemSpawner.SpawnItem(queue!.stationIdentity!.itemType, spawnPoint!);
         carriedObj.Transform.LocalPosition = Vector3.Zero;
     }
 

@@ -120,7 +120,7 @@ internal sealed class DeliveryService : RoutineBody
     private bool PickUp()
     {
         var customer = _customer;
-        var spawnerOfItems = ItemControl.Instance!;
+        var spawnerOfItems = customer.itemSpawner;
         customer.carriedObj = spawnerOfItems.SpawnItem(_station.itemType, customer.spawnPoint!);
         spawnerOfItems.CurveIt(customer.carriedObj, _from, Vector3.Zero, customer.spawnPoint);
         return HandOver();

@@ -12,7 +12,7 @@ public sealed class DynamicMoneyStack : Behaviour
     public SceneObject? moneyPrefab;
     public SceneObject? moneySpawnPos;
     public float moneySpacing;
-    public float currentMoney;
+    public double currentMoney;
     public float moneyDenominator;
     public List<SceneObject> moneyList = new();
 

@@ -55,6 +55,10 @@ public sealed class HelperLogic : Behaviour
     public bool canMove = true;
     public bool canCollide;
 
+    [NotCopied] private ItemControl _spawner = null!;
+
+    protected override void OnWire(Dependencies needs) => _spawner = needs.Required<ItemControl>();
+
     protected override void OnCreate() => InitializeData();
 
     public void InitializeData()
@@ -72,7 +76,7 @@ public sealed class HelperLogic : Behaviour
     protected override void OnFirstRun()
     {
         startPos = Transform.Position;
-        var spawnerOfItems = ItemControl.Instance;
+        var spawnerOfItems = _spawner;
         if (spawnerOfItems is not null)
         {
             for (var i = 0; i < spawnerOfItems.items.Count; i++) carriedObjCount.Add(0);
@@ -146,7 +150,7 @@ public sealed class HelperLogic : Behaviour
     public void AddObject(int index)
     {
         var n = carriedObjs.Count;
-        var obj = ItemControl.Instance!.SpawnItem(index, carryPos!);
+        var obj = _spawner.SpawnItem(index, carryPos!);
         obj.Transform.Position = carryPos!.Transform.Position + Transform.Up * (objectSpacing * n);
         carriedObjs.Add(obj);
         carriedObjCount[index] += 1;

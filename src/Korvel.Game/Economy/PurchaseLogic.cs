@@ -16,14 +16,14 @@ public sealed class PurchaseLogic : Behaviour
     public Text? purchaseText;
     public SettingsControl? settings;
     public StatsManager? statsManager;
-    public float investedPrice;
+    public double investedPrice;
     public int isPurchased;
     public float purchasePrice;
     public string purchaseID = "";
     public CustomerSpawner? spawner;
     public StationIdentity? stationIdentity;
 
-    [NotCopied] private float _shownRemaining = float.NaN;
+    [NotCopied] private double _shownRemaining = double.NaN;
 
     public void InitializeReferences()
     {
@@ -34,7 +34,7 @@ public sealed class PurchaseLogic : Behaviour
 
     public void CheckPurchase()
     {
-        if (filler is not null) filler.FillAmount = purchasePrice > 0f ? investedPrice / purchasePrice : 1f;
+        if (filler is not null) filler.FillAmount = purchasePrice > 0f ? (float)(investedPrice / purchasePrice) : 1f;
         switch (isPurchased)
         {
             case 2:
@@ -66,8 +66,7 @@ public sealed class PurchaseLogic : Behaviour
         }
         settings.GACustomTelemetry("purchase", purchaseID, purchaseID, (int)statsManager!.currentGameTime);
         game.uIControl.Feedbacks(game.audioControl.cash, settings.subtle);
-        statsManager.stationsPurchased += 1;
-        statsManager.CheckAchievements();
+        statsManager.CountPurchase();
         stationIdentity!.SaveData(true);
     }
 

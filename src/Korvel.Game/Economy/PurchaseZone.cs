@@ -31,7 +31,7 @@ public sealed class PurchaseZone : Behaviour
     public SettingsControl? settings;
     public AdsControl? ads;
     public StatsManager? statsManager;
-    public float investedPrice;
+    public double investedPrice;
     public int isPurchased;
     public int locked = 1;
     public float cooldown = 3f;
@@ -45,7 +45,7 @@ public sealed class PurchaseZone : Behaviour
     [NotCopied] private string _purchasedKey = "";
     [NotCopied] private string _investedKey = "";
     [NotCopied] private string _lockedKey = "";
-    [NotCopied] private float _shownRemaining = float.NaN;
+    [NotCopied] private double _shownRemaining = double.NaN;
 
     protected override void OnFirstRun()
     {
@@ -58,7 +58,7 @@ public sealed class PurchaseZone : Behaviour
         _investedKey = prefix + "_invested";
         _lockedKey = prefix + "_locked";
         isPurchased = _store.GetInt(_purchasedKey, 0);
-        investedPrice = _store.GetFloat(_investedKey, 0f);
+        investedPrice = _store.GetDouble(_investedKey, 0d);
         locked = _store.GetInt(_lockedKey, 1);
         ads = settingsObject.GetComponentInChildren<AdsControl>(includeInactive: true);
 
@@ -82,7 +82,7 @@ public sealed class PurchaseZone : Behaviour
 
     protected override void OnFrame()
     {
-        if (GameSingleton.isGameClosed) SaveData();
+        if (GameSingleton.IsGameClosed(World)) SaveData();
         switch (isPurchased)
         {
             case 2:
@@ -116,7 +116,7 @@ public sealed class PurchaseZone : Behaviour
         }
         else if (filler is not null)
         {
-            filler.FillAmount = purchasePrice > 0f ? investedPrice / purchasePrice : 1f;
+            filler.FillAmount = purchasePrice > 0f ? (float)(investedPrice / purchasePrice) : 1f;
         }
     }
 
@@ -149,6 +149,7 @@ public sealed class PurchaseZone : Behaviour
         settings.GACustomTelemetry("purchase", objectID + "_" + objectIndex, isAd ? "rewarded" : "regular", (int)statsManager!.currentGameTime);
         game.uIControl.Feedbacks(game.audioControl.cash, settings.subtle);
         SaveData();
+        statsManager.CountPurchase();
         // Last: the zone may be this very object, and its trigger must stop taking money.
         purchaseObj?.SetActive(false);
     }
@@ -172,7 +173,7 @@ public sealed class PurchaseZone : Behaviour
     private void SaveData()
     {
         _store.SetInt(_purchasedKey, isPurchased);
-        _store.SetFloat(_investedKey, investedPrice);
+        _store.SetDouble(_investedKey, investedPrice);
         _store.SetInt(_lockedKey, locked);
         _store.Flush();
     }

@@ -102,9 +102,8 @@ public sealed class StationIdentity : Behaviour
         {
             moneyEnabled = true;
             var bills = _store.GetInt(_cashKey, moneyLogic.spawnedCash.Count);
-            var spawner = ItemControl.Instance!;
-            for (var i = 0; i < bills; i++) spawner.SpawnMoney(moneyLogic.spawnedCash, moneyLogic.cashSpawnPos!, rewardAmount);
             moneyLogic.rewardAmount = rewardAmount;
+            for (var i = 0; i < bills; i++) moneyLogic.AddMoney();
         }
 
         if (itemLogic is not null)
@@ -136,7 +135,7 @@ public sealed class StationIdentity : Behaviour
             purchaseLogic.purchaseID = stationID;
             purchaseLogic.purchasePrice = purchasePrice;
             purchaseLogic.isPurchased = _store.GetInt(_purchasedKey, 0);
-            purchaseLogic.investedPrice = _store.GetFloat(_investedKey, 0f);
+            purchaseLogic.investedPrice = _store.GetDouble(_investedKey, 0d);
             purchaseLogic.InitializeReferences();
         }
 
@@ -163,7 +162,7 @@ public sealed class StationIdentity : Behaviour
     {
         rewardAmount = startReward + (progress?.deliveryProfits ?? 0f);
         if (moneyLogic is not null) moneyLogic.rewardAmount = rewardAmount;
-        if (!bruteSave && !GameSingleton.isGameClosed) return;
+        if (!bruteSave && !GameSingleton.IsGameClosed(World)) return;
         if (moneyEnabled && moneyLogic is not null) _store.SetInt(_cashKey, moneyLogic.spawnedCash.Count);
         // The stock is kept even where a wait or filling module stops its per-frame refresh:
         // goods put on such a counter must survive a restart too.
@@ -175,7 +174,7 @@ public sealed class StationIdentity : Behaviour
         if (purchaseEnabled && purchaseLogic is not null)
         {
             _store.SetInt(_purchasedKey, purchaseLogic.isPurchased);
-            _store.SetFloat(_investedKey, purchaseLogic.investedPrice);
+            _store.SetDouble(_investedKey, purchaseLogic.investedPrice);
         }
         if (fillingEnabled && fillingLogic is not null) _store.SetInt(stationID, fillingLogic.filled);
         _store.Flush();

@@ -5,6 +5,7 @@ using Korvel.Engine.Animation;
 using Korvel.Engine.Navigation;
 using Korvel.Engine.Physics;
 using Korvel.Engine.Scene;
+using Korvel.Meta;
 using Korvel.Player;
 
 namespace Korvel.Logistics;
@@ -52,8 +53,21 @@ public abstract class DozingHelper : Behaviour
     public ProgressControl? progress;
     public SettingsControl? settings;
 
+    [NotCopied] protected UIControl? uiControl;
+    [NotCopied] protected AudioControl? audioControl;
+    [NotCopied] protected ItemControl spawner = null!;
+
     /// <summary>How near its destination the worker must be to take or hand over goods.</summary>
     protected abstract float ReachDistance { get; }
+
+    protected override void OnWire(Dependencies needs)
+    {
+        progress = needs.Optional<ProgressControl>();
+        settings = needs.Optional<SettingsControl>();
+        uiControl = needs.Optional<UIControl>();
+        audioControl = needs.Optional<AudioControl>();
+        spawner = needs.Required<ItemControl>();
+    }
 
     protected override void OnFirstRun()
     {
@@ -63,8 +77,6 @@ public abstract class DozingHelper : Behaviour
         startLimit = carryLimit;
         endPos = startPos = Transform.Position;
         startSpeed = navMeshAgent?.Speed ?? 0f;
-        progress = World.FindWithTag("Manager")?.GetComponent<ProgressControl>();
-        settings = World.FindWithTag("Settings")?.GetComponent<SettingsControl>();
         dozeTime = World.Random.Range(dozeTime + 5f, dozeTime + 25f);
     }
 
@@ -156,8 +168,7 @@ public abstract class DozingHelper : Behaviour
     protected void AddCarried(Vector3 from, int itemType)
     {
         var n = carriedObjs.Count;
-        var spawner = ItemControl.Instance!;
-        var item = spawner.SpawnItem(itemType, carryPos!);
+                var item = spawner.SpawnItem(itemType, carryPos!);
         spawner.CurveIt(item, from, Transform.Up * (objectSpacing * n), carryPos);
         carriedObjs.Add(item);
     }

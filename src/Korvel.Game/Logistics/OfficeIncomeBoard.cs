@@ -9,14 +9,14 @@ public sealed class OfficeIncomeBoard : Behaviour
     public State? state;
     public Text? label;
 
-    [NotCopied] private float _shown = float.NaN;
+    [NotCopied] private double _shown = double.NaN;
 
-    protected override void OnEnabled() => _shown = float.NaN;
+    protected override void OnEnabled() => _shown = double.NaN;
 
     protected override void OnFrame()
     {
         if (state is null || label is null) return;
-        var key = state.isPurchased > 0 ? MathF.Floor(state.currIncome) : -1f;
+        var key = state.isPurchased > 0 ? Math.Floor(state.currIncome) : -1d;
         if (key == _shown) return;
         _shown = key;
         var text = new SpanWriter(stackalloc char[2 * KorvelTools.CrunchedMaxLength + 40]);

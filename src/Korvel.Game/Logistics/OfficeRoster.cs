@@ -13,13 +13,13 @@ public sealed class OfficeRoster : Behaviour
     public List<State> states = new();
     public List<Text> rows = new();
 
-    [NotCopied] private float[] _shown = [];
+    [NotCopied] private double[] _shown = [];
 
     protected override void OnEnabled()
     {
-        if (_shown.Length != rows.Count) _shown = new float[rows.Count];
+        if (_shown.Length != rows.Count) _shown = new double[rows.Count];
         // Every line is written afresh when the panel opens.
-        Array.Fill(_shown, float.NaN);
+        Array.Fill(_shown, double.NaN);
     }
 
     protected override void OnFrame()
@@ -29,7 +29,7 @@ public sealed class OfficeRoster : Behaviour
         {
             var state = states[i];
             // Owned lines change with whole money; a line on sale is fixed (shown as -1).
-            var key = state.isPurchased > 0 ? MathF.Floor(state.currIncome) : -1f;
+            var key = state.isPurchased > 0 ? Math.Floor(state.currIncome) : -1d;
             if (key == _shown[i]) continue;
             _shown[i] = key;
             Write(state, rows[i]);

@@ -42,6 +42,10 @@ public sealed class ShipmentLogic : Behaviour
     [NotCopied] private readonly char[] _shown = new char[48];
     [NotCopied] private int _shownLength;
 
+    [NotCopied] private ItemControl _spawner = null!;
+
+    protected override void OnWire(Dependencies needs) => _spawner = needs.Required<ItemControl>();
+
     protected override void OnFirstRun()
     {
         progress = World.FindWithTag("Manager")!.GetComponent<ProgressControl>();
@@ -56,14 +60,14 @@ public sealed class ShipmentLogic : Behaviour
         ShowLabel();
         moneyLogic!.rewardAmount = BillValue;
         if (currShipments >= maxShipments) SendTruck();
-        if (GameSingleton.isGameClosed) _store.SetInt(_key, currShipments);
+        if (GameSingleton.IsGameClosed(World)) _store.SetInt(_key, currShipments);
     }
 
     /// <summary>One box of the bay's type flies in from <paramref name="startPos"/>; a full or closed bay takes nothing.</summary>
     public void AddCollectible(System.Numerics.Vector3 startPos)
     {
         if (currShipments >= maxShipments || onCooldown) return;
-        var spawner = ItemControl.Instance!;
+        var spawner = _spawner;
         var box = spawner.SpawnItem(itemType, recievePos!);
         spawner.CurveIt(box, startPos, System.Numerics.Vector3.Zero, recievePos);
         currShipments += 1;
@@ -95,7 +99,7 @@ public sealed class ShipmentLogic : Behaviour
         var cash = moneyLogic!;
         for (var i = 0; i < maxShipments; i++)
         {
-            ItemControl.Instance!.SpawnMoney(cash.spawnedCash, cash.cashSpawnPos!, BillValue);
+            _spawner.SpawnMoney(cash.spawnedCash, cash.cashSpawnPos!, BillValue);
             yield return Wait.Seconds(BillInterval);
         }
         // The cooldown clock starts once the load is paid out.

@@ -20,7 +20,7 @@ public sealed class State : Behaviour
     public bool isUnlocked;
     public float incomeCap;
     public float incomeIncrease;
-    public float currIncome;
+    public double currIncome;
     public float startYPos = -1f;
     public float yOffset = 1f;
     public float currY;
@@ -35,7 +35,7 @@ public sealed class State : Behaviour
     [NotCopied] private KeyValueStore _store = null!;
     [NotCopied] private string _purchasedKey = "";
     [NotCopied] private string _incomeKey = "";
-    [NotCopied] private float _shownIncome = float.NaN;
+    [NotCopied] private double _shownIncome = double.NaN;
 
     public string PurchasedKey => stateId + "_isPurchased";
     public string IncomeKey => stateId + "_currIncome";
@@ -50,8 +50,8 @@ public sealed class State : Behaviour
         // A damaged flag counts as not owned; damaged income starts again from nothing and never
         // exceeds what the office can hold, so a bad save neither takes nor hands out money.
         isPurchased = _store.GetInt(_purchasedKey, 0) > 0 ? 1 : 0;
-        var income = _store.GetFloat(_incomeKey, currIncome);
-        currIncome = float.IsFinite(income) && income > 0f ? Math.Min(income, incomeCap) : 0f;
+        var income = _store.GetDouble(_incomeKey, currIncome);
+        currIncome = double.IsFinite(income) && income > 0d ? Math.Min(income, incomeCap) : 0d;
         isUnlocked = isPurchased > 0;
         currY = isUnlocked ? yOffset : startYPos;
         SetMaterial(isUnlocked ? unlockedMat : lockedMat);
@@ -62,7 +62,7 @@ public sealed class State : Behaviour
         isUnlocked = isPurchased > 0;
         if (currIncome < incomeCap) currIncome += incomeIncrease * Time.DeltaTime;
         else currIncome = incomeCap;
-        _store.SetFloat(_incomeKey, currIncome);
+        _store.SetDouble(_incomeKey, currIncome);
         if (statesManager is not null && ReferenceEquals(statesManager.currState, this)) ShowIncome();
         var p = Transform.LocalPosition;
         p.Y += (currY - p.Y) * 0.1f;
@@ -82,7 +82,7 @@ public sealed class State : Behaviour
         manager.currState = this;
         SetMaterial(standingMat);
         manager.CheckButtons(isUnlocked);
-        _shownIncome = float.NaN;
+        _shownIncome = double.NaN;
         ShowIncome();
         ShowRate(manager);
         manager.BindButtons(isUnlocked);
@@ -119,7 +119,7 @@ public sealed class State : Behaviour
         var label = statesManager?.incomeValueTM;
         if (label is null) return;
         // The label changes only when its whole-money text can.
-        var shown = MathF.Floor(currIncome);
+        var shown = Math.Floor(currIncome);
         if (shown == _shownIncome) return;
         _shownIncome = shown;
         var text = new SpanWriter(stackalloc char[KorvelTools.CrunchedMaxLength + 11]);

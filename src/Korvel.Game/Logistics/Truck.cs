@@ -58,6 +58,7 @@ public sealed class Truck : Behaviour
             yield return Wait.Frame;
         }
         yard.AddObject();
+        yard.trucksDeparted++;
         // The yard counts on from where it stood when this truck came (zero).
         yard.truckSpawned = false;
         ForkliftManager.TellTutorial(yard.vipTut);

@@ -38,8 +38,8 @@ public sealed class AchievementGoal
     /// <summary>The completion key in the store: title, description and number without separator.</summary>
     public string Key { get; }
 
-    public bool Holds(float counter) => Exact ? counter == Min : counter >= Min && counter < Max;
+    public bool Holds(double counter) => Exact ? counter == Min : counter >= Min && counter < Max;
 
     /// <summary>How far the counter is towards the lower bound, 0..1.</summary>
-    public float Progress(float counter) => Min <= 0f ? 1f : Math.Clamp(counter / Min, 0f, 1f);
+    public float Progress(double counter) => Min <= 0f ? 1f : (float)Math.Clamp(counter / Min, 0d, 1d);
 }

@@ -12,8 +12,11 @@ namespace Korvel.Meta;
 /// The player's lifetime counters, kept in the store and shown on the statistics panel. Other
 /// components add to the public counters themselves and then ask for the achievement check.
 /// </summary>
+[SceneService]
 public sealed class StatsManager : Behaviour
 {
+    private const string StationsKey = "StationsPurchased";
+
     public Text? satisfiedCustomersTM;
     public Text? totalCustomersTM;
     public Text? totalrefillTM;
@@ -28,7 +31,7 @@ public sealed class StatsManager : Behaviour
     public float satisfiedVisitors;
     public float frustratedVisitors;
     public float totalRefilled;
-    public float totalEarned;
+    public double totalEarned;
     public float stationsPurchased;
     public int currLevel;
     public int unlockedAchievements;
@@ -54,11 +57,11 @@ public sealed class StatsManager : Behaviour
     // What each label shows now; formatting allocates, so a label is rebuilt only when its value
     // moved, and a hidden one only once it is shown.
     [NotCopied] private int _shownVisitors = -1;
-    [NotCopied] private float _shownTotal = float.NaN;
-    [NotCopied] private float _shownSatisfied = float.NaN;
-    [NotCopied] private float _shownFrustrated = float.NaN;
-    [NotCopied] private float _shownEarned = float.NaN;
-    [NotCopied] private float _shownRefilled = float.NaN;
+    [NotCopied] private double _shownTotal = double.NaN;
+    [NotCopied] private double _shownSatisfied = double.NaN;
+    [NotCopied] private double _shownFrustrated = double.NaN;
+    [NotCopied] private double _shownEarned = double.NaN;
+    [NotCopied] private double _shownRefilled = double.NaN;
     [NotCopied] private float _shownStations = float.NaN;
     [NotCopied] private int _shownAchievements = -1;
     [NotCopied] private int _shownDistance = int.MinValue;
@@ -81,8 +84,9 @@ public sealed class StatsManager : Behaviour
         satisfiedVisitors = _store.GetFloat("Satisfied");
         frustratedVisitors = _store.GetFloat("Frustrated");
         totalRefilled = _store.GetFloat("TotalRefilled");
-        totalEarned = _store.GetFloat("TotalEarned");
+        totalEarned = _store.GetDouble("TotalEarned");
         lifetimeDist = _store.GetFloat("LifeTimeDistance");
+        stationsPurchased = _store.GetFloat(StationsKey);
         totalVisitors = satisfiedVisitors + frustratedVisitors;
     }
 
@@ -116,15 +120,28 @@ public sealed class StatsManager : Behaviour
     /// <summary>The full achievement check; a scene without achievements has nothing to check.</summary>
     public void CheckAchievements() => ac?.CheckAchievements();
 
+    /// <summary>
+    /// One more thing bought on the floor (a station, a room, a helper, an office): counted over
+    /// the player's lifetime and kept at once, so the purchase achievements can be reached in a
+    /// warehouse with a handful of stations and across restarts.
+    /// </summary>
+    public void CountPurchase()
+    {
+        stationsPurchased += 1;
+        SaveData(true);
+        CheckAchievements();
+    }
+
     public void SaveData(bool bruteSave)
     {
-        if (!bruteSave && !GameSingleton.isGameClosed) return;
+        if (!bruteSave && !GameSingleton.IsGameClosed(World)) return;
         _store.SetFloat("TotalGameTime", currentGameTime);
         _store.SetFloat("Satisfied", satisfiedVisitors);
         _store.SetFloat("Frustrated", frustratedVisitors);
         _store.SetFloat("TotalRefilled", totalRefilled);
-        _store.SetFloat("TotalEarned", totalEarned);
+        _store.SetDouble("TotalEarned", totalEarned);
         _store.SetFloat("LifeTimeDistance", lifetimeDist);
+        _store.SetFloat(StationsKey, stationsPurchased);
         _store.Flush();
     }
 
@@ -209,7 +226,7 @@ public sealed class StatsManager : Behaviour
 
     private static bool Shown([NotNullWhen(true)] Text? label) => label is not null && label.Object.ActiveInHierarchy;
 
-    private static void ShowCrunched(Text? label, float value, ref float shown)
+    private static void ShowCrunched(Text? label, double value, ref double shown)
     {
         if (!Shown(label) || value == shown) return;
         shown = value;

@@ -274,7 +274,7 @@ public sealed class StoreControl : Behaviour
     }
 
     /// <summary>The count a condition kind is measured by: the player level, or the lifetime counter the label names.</summary>
-    private float Progress(StoreItems.conditionType kind) => kind switch
+    private double Progress(StoreItems.conditionType kind) => kind switch
     {
         StoreItems.conditionType.level => game.levelControl.currentLevel,
         StoreItems.conditionType.distance => _stats?.lifetimeDist ?? 0f,

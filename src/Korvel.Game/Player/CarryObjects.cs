@@ -19,13 +19,17 @@ public sealed class CarryObjects : Behaviour
     public float carryLimit;
     public float startLimit;
 
+    [NotCopied] private ItemControl _spawner = null!;
+
+    protected override void OnWire(Dependencies needs) => _spawner = needs.Required<ItemControl>();
+
     public static bool CarryCheck<T>(List<T> x) => x.Count > 0;
 
     /// <summary>A new good of the item type flies from a world position onto the top of the pile.</summary>
     public void AddObject(int index, Vector3 startPos)
     {
         var n = carriedObjs.Count;
-        var spawner = ItemControl.Instance!;
+        var spawner = _spawner;
         var obj = spawner.SpawnItem(index, carryPos!);
         spawner.Curver(obj, startPos, new Vector3(0f, n * objectSpacing, 0f), carryPos);
         carriedObjCount[index] += 1;
@@ -73,7 +77,7 @@ public sealed class CarryObjects : Behaviour
     {
         startLimit = carryLimit;
         progress = World.FindWithTag("Manager")?.GetComponent<ProgressControl>();
-        var spawner = ItemControl.Instance;
+        var spawner = _spawner;
         if (spawner is null) return;
         for (var i = 0; i < spawner.items.Count; i++) carriedObjCount.Add(0);
     }

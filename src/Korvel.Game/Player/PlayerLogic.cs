@@ -59,6 +59,9 @@ public sealed partial class PlayerLogic : Behaviour
     public float playerSpendRate;
     public SceneObject? playerCloseCam;
 
+    /// <summary>What the close-up looks at: the avatar's chest frames the whole worker, its feet would not. The avatar itself when unset.</summary>
+    public SceneObject? playerCloseFocus;
+
     [NotCopied] private KeyValueStore _store = null!;
     [NotCopied] private bool _sourceSetBySound;
 
@@ -100,7 +103,7 @@ public sealed partial class PlayerLogic : Behaviour
     /// <summary>Writes the avatar's position when asked to (or when the game is closing), but never while it drives.</summary>
     public void SavePlayerData(bool bruteSave)
     {
-        if (!(bruteSave || GameSingleton.isGameClosed) || !game.playerEnabled) return;
+        if (!(bruteSave || GameSingleton.IsGameClosed(World)) || !game.playerEnabled) return;
         var p = Transform.Position;
         _store.SetFloat("CharacterX", p.X);
         _store.SetFloat("CharacterY", p.Y);
@@ -316,7 +319,7 @@ public sealed partial class PlayerLogic : Behaviour
     /// once that share would exceed the remaining price R; it is 1 when R ≤ S or the player holds
     /// less than S. A price already paid in full takes nothing while its completion is pending.
     /// </summary>
-    private float NextInstalment(float invested, float price, float dt)
+    private double NextInstalment(double invested, float price, float dt)
     {
         if (invested >= price) return 0f;
         purchaseElapsed += dt;
@@ -329,10 +332,10 @@ public sealed partial class PlayerLogic : Behaviour
     }
 
     /// <summary>The paying rule: money M, spend rate S, remaining price R (whole).</summary>
-    internal static float Instalment(float money, float spendRate, int remaining)
+    internal static double Instalment(double money, float spendRate, int remaining)
     {
         if (money < spendRate || spendRate >= remaining) return 1f;
-        var c = (int)((double)money / spendRate);
+        var c = (int)Math.Min(money / spendRate, int.MaxValue);
         if (c > remaining) c = (int)((double)remaining / spendRate);
         return c;
     }

@@ -60,7 +60,8 @@ public static class AvatarBuilder
         logic.audioSource = stepSource;
         // Each pay-in tick moves a fortieth of the money in hand, so big sums drain quickly too.
         logic.playerSpendRate = 40f;
-        logic.playerCloseCam = avatar.CreateChild("CloseCam", new Vector3(0f, 2.4f, 3.2f));
+        logic.playerCloseCam = avatar.CreateChild("CloseCam", new Vector3(0f, 2.2f, 3.6f));
+        logic.playerCloseFocus = avatar.CreateChild("CloseFocus", new Vector3(0f, 1.2f, 0f));
 
         var carry = avatar.AddComponent<CarryObjects>();
         carry.carryPos = stack;

@@ -17,9 +17,10 @@ public static class HelperBuilder
     public const float Speed = 4.5f;
     public const float CarryLimit = 4f;
 
-    public static SceneObject Build(SceneObject parent, Vector3 position, CustomerSpawner spawner, IReadOnlyList<CollectibleZone> zones, WarehousePalette p)
+    /// <param name="index">The helper's save index; helpers after the first are named by it.</param>
+    public static SceneObject Build(SceneObject parent, Vector3 position, CustomerSpawner spawner, IReadOnlyList<CollectibleZone> zones, WarehousePalette p, string index = "1")
     {
-        var helper = parent.CreateChild("Helper");
+        var helper = parent.CreateChild(index == "1" ? "Helper" : "Helper " + index);
         helper.Transform.Position = position;
         helper.Transform.LocalRotation = QuaternionUtil.FromEuler(0f, 90f, 0f);
         helper.SetActive(false);
@@ -46,7 +47,7 @@ public static class HelperBuilder
 
         var logic = helper.AddComponent<HelperLogic>();
         logic.helperID = "Stocker";
-        logic.helperIndex = "1";
+        logic.helperIndex = index;
         logic.spawner = spawner;
         logic.zones.AddRange(zones);
         logic.carryLimit = CarryLimit;

@@ -24,6 +24,8 @@ public sealed class Hud
     public Text LevelDetail = null!;
     public Text XpDetailText = null!;
     public Slider XpDetailBar = null!;
+    public Button CloseUpButton = null!;
+    public Button CloseUpBackButton = null!;
     public SceneObject TapToPlay = null!;
     public Button PauseButton = null!;
     public SceneObject PausePanel = null!;
@@ -81,5 +83,7 @@ public sealed class Hud
         ResumeButton.OnClick.AddListener(() => ui.TogglePausePanel(pause));
         QualityButton.OnClick.AddListener(ui.ToggleQuality);
         PrivacyButton.OnClick.AddListener(ui.PrivacyPolicy);
+        CloseUpButton.OnClick.AddListener(ui.TogglePlayerCam);
+        CloseUpBackButton.OnClick.AddListener(ui.TogglePlayerCam);
     }
 }

@@ -85,10 +85,23 @@ public static class HudBuilder
         hud.XpText = UIBuild.Text(hud.XpBar.Object, "XpText", "", 28f, Color.White, TextAlignment.Center, new Vector2(0.5f), Vector2.Zero, new Vector2(400f, 40f), false);
         hud.XpText.Bold = true;
 
+        BuildCloseUpButton(hud);
+
         var pause = UIBuild.Image(hud.InGame, "PauseButton", UISprites.Circle, Pill, new Vector2(1f, 0f), new Vector2(-36f, 32f), new Vector2(96f), true);
         hud.PauseButton = pause.Object.AddComponent<Button>();
         UIBuild.Image(pause.Object, "Bar", UISprites.Rounded, Color.White, new Vector2(0.5f), new Vector2(-13f, 0f), new Vector2(14f, 44f), false);
         UIBuild.Image(pause.Object, "Bar", UISprites.Rounded, Color.White, new Vector2(0.5f), new Vector2(13f, 0f), new Vector2(14f, 44f), false);
+    }
+
+    /// <summary>Beside the experience widget: a camera that turns round to the avatar's close-up, and back.</summary>
+    private static void BuildCloseUpButton(Hud hud)
+    {
+        var image = UIBuild.Image(hud.TopBar, "CloseUpButton", UISprites.Circle, Pill, new Vector2(0.5f, 0f), new Vector2(350f, 40f), new Vector2(96f), true);
+        hud.CloseUpButton = image.Object.AddComponent<Button>();
+        hud.CloseUpButton.TargetGraphic = image;
+        UIBuild.Image(image.Object, "Body", UISprites.Rounded, Color.White, new Vector2(0.5f), new Vector2(0f, 4f), new Vector2(56f, 38f), false);
+        UIBuild.Image(image.Object, "Top", UISprites.Rounded, Color.White, new Vector2(0.5f), new Vector2(-8f, -18f), new Vector2(22f, 12f), false);
+        UIBuild.Image(image.Object, "Lens", UISprites.Circle, Blue, new Vector2(0.5f), new Vector2(0f, 4f), new Vector2(26f), false);
     }
 
     private static void BuildTapToPlay(Hud hud)
@@ -108,6 +121,12 @@ public static class HudBuilder
         hud.XpDetailBar = Bar(hud.XpDetail, "XpDetailBar", new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(700f, 54f), XpGreen);
         hud.XpDetailText = UIBuild.Text(hud.XpDetailBar.Object, "XpDetailText", "", 36f, Color.White, TextAlignment.Center, new Vector2(0.5f), Vector2.Zero, new Vector2(680f, 54f), false);
         hud.XpDetailText.Bold = true;
+        // The avatar cannot walk during the close-up: this is the way back.
+        var back = UIBuild.Image(hud.XpDetail, "BackButton", UISprites.Rounded, Orange, new Vector2(1f, 0f), new Vector2(-24f, 14f), new Vector2(200f, 70f), true);
+        hud.CloseUpBackButton = back.Object.AddComponent<Button>();
+        hud.CloseUpBackButton.TargetGraphic = back;
+        var backText = UIBuild.Text(back.Object, "Text", "BACK", 40f, Color.White, TextAlignment.Center, new Vector2(0.5f), Vector2.Zero, new Vector2(200f, 70f), false);
+        backText.Bold = true;
         hud.XpDetail.SetActive(false);
     }
 
@@ -163,12 +182,14 @@ public static class HudBuilder
         message.SetActive(false);
         hud.Communicator = message;
 
-        var popUp = UIBuild.Image(hud.Canvas, "AchievementPopUp", UISprites.Rounded, Card, new Vector2(0.5f, 0f), new Vector2(0f, 170f), new Vector2(720f, 150f), false).Object;
+        var popUp = UIBuild.Image(hud.Canvas, "AchievementPopUp", UISprites.Rounded, Card, new Vector2(0.5f, 0f), new Vector2(0f, 170f), new Vector2(860f, 150f), false).Object;
         var achievement = popUp.AddComponent<AchievementCommunicator>();
         achievement.icon = UIBuild.Image(popUp, "Icon", UISprites.Star, Gold, new Vector2(0f, 0.5f), new Vector2(24f, 0f), new Vector2(104f), false);
         achievement.header = UIBuild.Text(popUp, "Header", "", 46f, Ink, TextAlignment.Left, new Vector2(0f, 0f), new Vector2(150f, 18f), new Vector2(540f, 60f), false);
         achievement.header.Bold = true;
         achievement.subText = UIBuild.Text(popUp, "SubText", "", 32f, Ink, TextAlignment.Left, new Vector2(0f, 1f), new Vector2(150f, -20f), new Vector2(540f, 50f), false);
+        achievement.reward = UIBuild.Text(popUp, "Reward", "", 44f, Ink, TextAlignment.Right, new Vector2(1f, 0.5f), new Vector2(-28f, 0f), new Vector2(150f, 60f), false);
+        achievement.reward.Bold = true;
         popUp.SetActive(false);
         hud.AchievementPopUp = popUp;
 

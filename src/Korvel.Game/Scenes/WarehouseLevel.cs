@@ -40,6 +40,10 @@ public static class WarehouseLevel
     public static readonly Vector3 ExpressRoomGate = new(-2.6f, 0f, -13.5f);
     public static readonly Vector3 ClerkSpot = new(1.6f, 0f, -13.3f);
 
+    /// <summary>Free for a video: a second box pallet beside the first, and a second helper beside the paid one.</summary>
+    public static readonly Vector3 ExtraBoxSupply = new(-3f, 0f, 5.6f);
+    public static readonly Vector3 FreeHelperSpot = new(-7f, 0f, -8f);
+
     public static void Build(World world, WarehousePalette p)
     {
         var level = world.CreateObject("Level");
@@ -53,6 +57,8 @@ public static class WarehouseLevel
         var boxes = StationBuilder.Build(world, level, BoxCounter, p);
         var boxParts = StationBuilder.Parts(boxes);
         var boxSupply = SupplyZoneBuilder.Build(boxParts, "BOXES", BoxCounter.ItemType, BoxSupply, p);
+        var extraBoxes = SupplyZoneBuilder.Build(boxParts, "EXTRA BOXES", BoxCounter.ItemType, ExtraBoxSupply, p);
+        Zone(world, zones, boxParts, "ExtraBoxes", ExtraBoxSupply, 0f, extraBoxes.Object, "FREE BOXES", isAd: true);
         var desk = UpgradeDeskBuilder.Build(boxParts, UpgradeDesk, p);
         var deskZone = Zone(world, zones, boxParts, "UpgradeDesk", UpgradeDesk, UpgradeDeskPrice, desk, "UPGRADES");
 
@@ -91,18 +97,21 @@ public static class WarehouseLevel
 
         // The helper's priority: the counters it can stock, the shipment desk (which it never can) last.
         spawner.stationIDs.AddRange([boxes, crates, totes, express, shipment]);
-        var helper = HelperBuilder.Build(crateParts, HelperSpot, spawner, [toteSupply, crateSupply, boxSupply], p);
+        CollectibleZone[] helperSupplies = [toteSupply, crateSupply, boxSupply, extraBoxes];
+        var helper = HelperBuilder.Build(crateParts, HelperSpot, spawner, helperSupplies, p);
         Zone(world, zones, crateParts, "Helper", HelperSpot, HelperPrice, helper, "HIRE HELPER");
+        var freeHelper = HelperBuilder.Build(crateParts, FreeHelperSpot, spawner, helperSupplies, p, index: "2");
+        Zone(world, zones, crateParts, "FreeHelper", FreeHelperSpot, 0f, freeHelper, "FREE HELPER", isAd: true);
 
         var progress = world.FindWithTag(WarehouseScene.ManagerTag)!.GetComponent<ProgressControl>()!;
         TutorialBuilder.Build(world, boxes, boxSupply, deskZone, progress, shipment);
     }
 
-    private static PurchaseZone Zone(World world, PurchaseZoneBuilder zones, SceneObject parent, string id, Vector3 at, float price, SceneObject design, string caption)
+    private static PurchaseZone Zone(World world, PurchaseZoneBuilder zones, SceneObject parent, string id, Vector3 at, float price, SceneObject design, string caption, bool isAd = false)
     {
         // Dormant until bought: the zone shows it then, or at once when the save says it was.
         design.SetActive(false);
-        var zone = zones.Build(world, parent, id, "1", at, price, design);
+        var zone = zones.Build(world, parent, id, "1", at, price, design, isAd);
         PaySpotBuilder.Caption(zone.Object, caption);
         return zone;
     }

@@ -6,6 +6,9 @@ namespace Korvel.Services;
 /// </summary>
 public sealed class AdSettings
 {
+    /// <summary>False: no ads at all; free zones and offers give their reward without a video.</summary>
+    public bool enabled = true;
+
     /// <summary>Which platform's identifiers are used: "ios", anything else means Android.</summary>
     public string platform = "android";
     public string bannerAdIdAndroid = "3f9c2a71d04be865";

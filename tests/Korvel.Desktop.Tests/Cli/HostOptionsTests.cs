@@ -87,13 +87,22 @@ public class HostOptionsTests
         Assert.Equal(expected, o.ScreenshotPath);
     }
 
+    [Theory]
+    [InlineData(new[] { "--chart", "runs/a.PNG" }, "runs/a.PNG")]
+    [InlineData(new[] { "--headless", "--chart=a.png" }, "a.png")]
+    public void ChartPathIsKeptWithOrWithoutAWindow(string[] args, string expected)
+    {
+        Assert.True(HostOptions.TryParse(args, out HostOptions o, out string? error), error);
+        Assert.Equal(expected, o.ChartPath);
+    }
+
     [Fact]
     public void HelpWinsOverOtherOptions()
     {
         Assert.True(HostOptions.TryParse(["--frames", "3", "--help"], out HostOptions o, out _));
         Assert.True(o.ShowHelp);
         foreach (string option in new[] { "--scene", "--save", "--headless", "--frames", "--seconds", "--fixed-dt", "--autoplay",
-                     "--screenshot", "--report", "--seed", "--size", "--analytics", "--version", "--help" })
+                     "--screenshot", "--report", "--chart", "--seed", "--size", "--analytics", "--version", "--help" })
             Assert.Contains(option, HostOptions.Usage, StringComparison.Ordinal);
     }
 
@@ -119,6 +128,7 @@ public class HostOptionsTests
     [InlineData(new[] { "--size", "10x10" }, "--size wants WIDTHxHEIGHT")]
     [InlineData(new[] { "--size", "-640x480" }, "--size wants WIDTHxHEIGHT")]
     [InlineData(new[] { "--screenshot", "shot.jpg" }, "--screenshot writes a PNG")]
+    [InlineData(new[] { "--chart", "run.svg" }, "--chart writes a PNG")]
     [InlineData(new[] { "--headless", "--screenshot", "a.png" }, "--screenshot needs a window")]
     [InlineData(new[] { "--headless=yes" }, "--headless takes no value")]
     [InlineData(new[] { "--frames", "3", "--frames", "4" }, "--frames is given twice")]

@@ -48,6 +48,34 @@ public sealed class AutoplayRunTests : IDisposable
     }
 
     [Fact]
+    public void A_run_reports_its_minutes_and_draws_them_as_a_chart_without_a_window()
+    {
+        string report = Path.Combine(_dir, "timeline.json");
+        string chart = Path.Combine(_dir, "charts", "timeline.png");
+        string[] args = ["--headless", "--autoplay", "--seconds", "90", "--save", Path.Combine(_dir, "timeline.db"), "--report", report, "--chart", chart];
+        Assert.True(HostOptions.TryParse(args, out HostOptions options, out string? error), error);
+        using (var host = new DesktopHost(options))
+            Assert.Equal(0, host.Run());
+
+        using JsonDocument doc = JsonDocument.Parse(File.ReadAllText(report));
+        JsonElement[] rows = [.. doc.RootElement.GetProperty("timeline").EnumerateArray()];
+        Assert.Equal([1, 2], rows.Select(r => r.GetProperty("minute").GetInt32()));
+        Assert.Equal(90, rows[1].GetProperty("seconds").GetDouble(), 1);
+        foreach (string name in new[] { "money", "totalEarned", "playerLevel", "zonesBought", "customersServed", "customersFrustrated" })
+            Assert.Equal(JsonValueKind.Number, rows[0].GetProperty(name).ValueKind);
+        // The bot's first purchase comes within its first minute.
+        Assert.Contains("BoxCounter_Station", rows.SelectMany(r => r.GetProperty("purchases").EnumerateArray()).Select(p => p.GetString()));
+        JsonElement state = doc.RootElement.GetProperty("state");
+        foreach (string name in new[] { "trucksDeparted", "vipDelivered", "bonusesOpened", "officesOwned", "storeItemsOwned", "storeItemsWorn" })
+            Assert.Equal(0, state.GetProperty(name).GetInt32());
+        Assert.Equal(JsonValueKind.Object, state.GetProperty("cardLevels").ValueKind);
+
+        byte[] png = File.ReadAllBytes(chart);
+        Assert.Equal(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G' }, png[..4]);
+        Assert.True(png.Length > 20_000, $"a chart of {png.Length} bytes");
+    }
+
+    [Fact]
     public void A_scene_without_the_game_leaves_the_state_empty()
     {
         using JsonDocument doc = Run(autoplay: false, "showcase", out DesktopHost host);

@@ -16,6 +16,7 @@ public sealed class KeyValueStoreTests : IDisposable
         0, 1, -1, int.MaxValue, int.MinValue, 1_000_000_007,
         0f, 1f, -2.25f, 0.1f, 1f / 3f, 16_777_217f, 123_456.79f, float.MaxValue, float.MinValue,
         float.Epsilon, -float.Epsilon, 1.17549435e-38f, float.PositiveInfinity, float.NegativeInfinity,
+        0d, 0.1d, 16_777_217d, 9_007_199_254_740_993d, 1e300, -1e-300, double.MaxValue,
         "", "PlayerMoney", "with 'quotes'; DROP TABLE key_values; --", "ünïcødé ✓ 貨物 🚚", new string('x', 20_000),
     };
 
@@ -40,10 +41,32 @@ public sealed class KeyValueStoreTests : IDisposable
                 // Bit-exact, not merely close.
                 Assert.Equal(BitConverter.SingleToInt32Bits(f), BitConverter.SingleToInt32Bits(reopened.GetFloat("k", float.NaN)));
                 break;
+            case double d:
+                Assert.Equal(BitConverter.DoubleToInt64Bits(d), BitConverter.DoubleToInt64Bits(reopened.GetDouble("k", double.NaN)));
+                break;
             case string s:
                 Assert.Equal(s, reopened.GetString("k", "<default>"));
                 break;
         }
+    }
+
+    [Fact]
+    public void AFloatKeptByAnOlderSaveReadsAsTheSameDouble()
+    {
+        using (KeyValueStore store = Open())
+        {
+            store.SetFloat("PlayerMoney", 16_777_216f);
+            store.SetFloat("TotalEarned", 0.1f);
+            store.Flush();
+        }
+
+        using KeyValueStore reopened = Open();
+        Assert.Equal(16_777_216d, reopened.GetDouble("PlayerMoney"));
+        Assert.Equal((double)0.1f, reopened.GetDouble("TotalEarned"));
+        // Once written back as a double, every unit above the float's reach is kept.
+        reopened.SetDouble("PlayerMoney", reopened.GetDouble("PlayerMoney") + 1d);
+        Assert.Equal(16_777_217d, reopened.GetDouble("PlayerMoney"));
+        Assert.Equal(-1f, reopened.GetFloat("PlayerMoney", -1f));
     }
 
     [Fact]
@@ -256,6 +279,9 @@ public sealed class KeyValueStoreTests : IDisposable
                 break;
             case float f:
                 store.SetFloat(key, f);
+                break;
+            case double d:
+                store.SetDouble(key, d);
                 break;
             case string s:
                 store.SetString(key, s);

@@ -77,16 +77,16 @@ public sealed class GameControlTests
         game.playerMoney = 900f;
         hub.Step(10);
         Assert.Equal(0f, game.levelTime);
-        Assert.Null(hub.SavedFloat("PlayerMoney"));
+        Assert.Null(hub.SavedNumber("PlayerMoney"));
 
         hub.World.NotifyFocus(false);
         hub.Step();
-        Assert.Equal(900f, hub.SavedFloat("PlayerMoney"));
+        Assert.Equal(900f, hub.SavedNumber("PlayerMoney"));
 
         hub.World.NotifyFocus(true);
         game.playerMoney = 950f;
         hub.Step(3);
-        Assert.Equal(900f, hub.SavedFloat("PlayerMoney"));
+        Assert.Equal(900f, hub.SavedNumber("PlayerMoney"));
     }
 
     [Fact]
@@ -101,8 +101,8 @@ public sealed class GameControlTests
         game.playerMoney = 1234f;
         game.playerGems = 3;
         hub.Step();
-        Assert.Equal(1234f, hub.SavedFloat("PlayerMoney"));
-        Assert.Equal(3f, hub.SavedFloat("PlayerGems"));
+        Assert.Equal(1234f, hub.SavedNumber("PlayerMoney"));
+        Assert.Equal(3f, hub.SavedNumber("PlayerGems"));
         Assert.True(game.levelTime > 0f);
 
         hub.Scene.UI.tutorial.SetActive(true);
@@ -123,7 +123,7 @@ public sealed class GameControlTests
         game.playerMoney = 42f;
         hub.Step(5);
         Assert.Equal(stopped, game.levelTime);
-        Assert.Equal(42f, hub.SavedFloat("PlayerMoney"));
+        Assert.Equal(42f, hub.SavedNumber("PlayerMoney"));
         Assert.True(hub.Scene.UI.winPanel!.ActiveSelf);
         Assert.False(hub.Scene.UI.inGamePanel.ActiveSelf);
     }
@@ -144,6 +144,25 @@ public sealed class GameControlTests
     }
 
     [Fact]
+    public void MoneyOfAnOlderFloatSaveLoadsUnchangedAndKeepsEveryUnitAboveTheFloatsReach()
+    {
+        using var hub = new HubWorld(seedStore: s =>
+        {
+            s.SetFloat("PlayerMoney", 33_554_432f);
+            s.SetFloat("PlayerGems", 7f);
+        });
+        var game = hub.Scene.Game;
+        Assert.Equal(33_554_432d, game.playerMoney);
+        Assert.Equal(7d, game.playerGems);
+        hub.Tap();
+        // A float would round each of these one-unit bills away.
+        for (var i = 0; i < 3; i++) game.playerMoney += 1f;
+        hub.Step();
+        hub.Restart();
+        Assert.Equal(33_554_435d, hub.Scene.Game.playerMoney);
+    }
+
+    [Fact]
     public void MovementIsNotDispatchedWhileTheStickIsOff()
     {
         // The stick steps run only once the settings wired them up.
@@ -158,17 +177,17 @@ public sealed class GameControlTests
     public void RegistryKnowsTheControllersAndTheClosedFlagFollowsFocusAndPause()
     {
         using var hub = new HubWorld();
-        var registry = GameSingleton.Instance!;
+        var registry = GameSingleton.Of(hub.World)!;
         Assert.Same(hub.Scene.Game, registry.gameControl);
         Assert.Same(hub.Scene.Audio, registry.audioControl);
         Assert.Same(hub.Scene.Follower, registry.cameraFollower);
         Assert.Null(registry.debugControl);
         hub.World.NotifyPause(true);
-        Assert.True(GameSingleton.isGameClosed);
+        Assert.True(GameSingleton.IsGameClosed(hub.World));
         hub.World.NotifyPause(false);
         hub.World.NotifyFocus(false);
-        Assert.True(GameSingleton.isGameClosed);
+        Assert.True(GameSingleton.IsGameClosed(hub.World));
         hub.World.NotifyFocus(true);
-        Assert.False(GameSingleton.isGameClosed);
+        Assert.False(GameSingleton.IsGameClosed(hub.World));
     }
 }

@@ -116,6 +116,7 @@ public sealed class UIControlTests
         hub.Step();
         var ui = hub.Scene.UI;
         var follower = hub.Scene.Follower;
+        follower.cameraFoV = 60f;
         ui.TogglePlayerCam();
         Assert.True(follower.staticCam);
         Assert.Same(hub.Scene.PlayerLogic.playerCloseCam, follower.target);
@@ -126,7 +127,8 @@ public sealed class UIControlTests
         ui.TogglePlayerCam();
         Assert.False(follower.staticCam);
         Assert.Same(hub.Scene.Player, follower.target);
-        Assert.Equal(70f, follower.cameraFoV);
+        // The scene's own field of view comes back, not a fixed one.
+        Assert.Equal(60f, follower.cameraFoV);
         Assert.True(hub.Scene.PlayerStick.canMove);
         Assert.Equal(0.125f, follower.lerpSpeed);
         hub.World.Clock.TimeScale = 0f;

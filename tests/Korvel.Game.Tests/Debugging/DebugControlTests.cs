@@ -121,10 +121,10 @@ public sealed class DebugControlTests
         w.Click(panel.Transform.Find("Card/General/ClearPrefs")!.Object.GetComponent<UIElement>()!);
         var confirm = panel.Transform.Find("WipeConfirm")!.Object;
         Assert.True(confirm.ActiveSelf);
-        Assert.Equal(12345f, w.World.Store.GetFloat("PlayerMoney"));
+        Assert.Equal(12345f, w.World.Store.GetDouble("PlayerMoney"));
         w.Click(confirm.Transform.Find("Card/Cancel")!.Object.GetComponent<UIElement>()!);
         Assert.False(confirm.ActiveSelf);
-        Assert.Equal(12345f, w.World.Store.GetFloat("PlayerMoney"));
+        Assert.Equal(12345f, w.World.Store.GetDouble("PlayerMoney"));
 
         confirm.SetActive(true);
         w.Click(confirm.Transform.Find("Card/Wipe")!.Object.GetComponent<UIElement>()!);

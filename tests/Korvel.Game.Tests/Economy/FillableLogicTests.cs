@@ -87,8 +87,8 @@ public sealed class FillableLogicTests
         rig.Hub.Step();
         rig.Fill.currCustomerCount = 2;
         rig.Hub.Step();
-        Assert.Null(rig.Hub.SavedFloat("shelfA"));
-        GameSingleton.isGameClosed = true;
+        Assert.Null(rig.Hub.SavedNumber("shelfA"));
+        rig.Hub.Services.GameClosed = true;
         rig.Hub.Step();
         Assert.Equal(2, rig.Hub.Store.GetInt("shelfA"));
     }

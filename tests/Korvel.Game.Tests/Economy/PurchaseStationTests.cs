@@ -63,7 +63,7 @@ public sealed class PurchaseStationTests
         Assert.StartsWith("purchase:TopLeft_Station:TopLeft_Station=", Assert.Single(design), StringComparison.Ordinal);
         // The station writes all its keys at once.
         Assert.Equal(2, PurchaseRig.SavedInt(hub, "TopLeft_Station_purchased"));
-        Assert.Equal(200f, hub.SavedFloat("TopLeft_Station_invested"));
+        Assert.Equal(200f, hub.SavedNumber("TopLeft_Station_invested"));
 
         hub.Step(5);
         Assert.Equal(1f, hub.Scene.Stats.stationsPurchased);

@@ -39,7 +39,7 @@ public sealed class PurchaseZoneTests
         Assert.Single(events);
         Assert.StartsWith("purchase:Dock_1:regular=", events[0], StringComparison.Ordinal);
         Assert.Equal(2, PurchaseRig.SavedInt(rig.Hub, "Dock1_purchased"));
-        Assert.Equal(100f, rig.Hub.SavedFloat("Dock1_invested"));
+        Assert.Equal(100f, rig.Hub.SavedNumber("Dock1_invested"));
 
         // Bought is final: nothing more is reported.
         rig.Hub.Step(5);
@@ -73,10 +73,10 @@ public sealed class PurchaseZoneTests
         rig.Hub.Step(3);
         rig.Zone.investedPrice = 40f;
         rig.Hub.Step();
-        Assert.Null(rig.Hub.SavedFloat("Dock1_invested"));
+        Assert.Null(rig.Hub.SavedNumber("Dock1_invested"));
         rig.WalkAway();
         rig.Hub.Step(3);
-        Assert.Equal(40f, rig.Hub.SavedFloat("Dock1_invested"));
+        Assert.Equal(40f, rig.Hub.SavedNumber("Dock1_invested"));
 
         rig.Hub.Restart();
         rig.Hub.Step();
@@ -122,10 +122,10 @@ public sealed class PurchaseZoneTests
         rig.Hub.Step();
         rig.Zone.investedPrice = 25f;
         rig.Hub.Step();
-        Assert.Null(rig.Hub.SavedFloat("Dock1_invested"));
-        GameSingleton.isGameClosed = true;
+        Assert.Null(rig.Hub.SavedNumber("Dock1_invested"));
+        rig.Hub.Services.GameClosed = true;
         rig.Hub.Step();
-        Assert.Equal(25f, rig.Hub.SavedFloat("Dock1_invested"));
+        Assert.Equal(25f, rig.Hub.SavedNumber("Dock1_invested"));
         Assert.Equal(1, PurchaseRig.SavedInt(rig.Hub, "Dock1_locked"));
     }
 }

@@ -122,9 +122,9 @@ public sealed class SupplyZoneTests
         var hub = rig.Hub;
         hub.StepSeconds(1.1f);
         Assert.Equal(3, rig.Zone.collectibles.Count);
-        Assert.Null(hub.SavedFloat("spawnedCollectibles_7"));
+        Assert.Null(hub.SavedNumber("spawnedCollectibles_7"));
         rig.Zone.canSpawnOnInterval = false;
-        GameSingleton.isGameClosed = true;
+        hub.Services.GameClosed = true;
         hub.Step();
         hub.Restart();
         rig.Zone.canSpawnOnInterval = false;

@@ -14,7 +14,7 @@ public sealed class UpgradeRig : IDisposable
     {
         Hub = new HubWorld(s =>
         {
-            var panel = UpgradePanelBuilder.Build(s.Canvas);
+            var panel = UpgradePanelBuilder.Build(s.Canvas, s.Progress.Object);
             s.UI.upgradePanel = panel;
             s.Progress.upgradePanel = panel;
             configure?.Invoke(s);
@@ -27,7 +27,7 @@ public sealed class UpgradeRig : IDisposable
 
     public ProgressControl Progress => Hub.Scene.Progress;
 
-    public float Money
+    public double Money
     {
         get => Hub.Scene.Game.playerMoney;
         set => Hub.Scene.Game.playerMoney = value;

@@ -28,7 +28,6 @@ public sealed class HubWorld : IDisposable
             seedStore(seed);
             seed.Flush();
         }
-        GameSingleton.isGameClosed = false;
         Open();
     }
 
@@ -75,23 +74,21 @@ public sealed class HubWorld : IDisposable
     }
 
     /// <summary>A value as a fresh reader of the save file sees it (only flushed values count).</summary>
-    public float? SavedFloat(string key)
+    public double? SavedNumber(string key)
     {
         using var reader = new KeyValueStore(StorePath);
-        return reader.HasKey(key) ? reader.GetFloat(key) : null;
+        return reader.HasKey(key) ? reader.GetDouble(key) : null;
     }
 
     public void Restart()
     {
         World.Dispose();
-        GameSingleton.isGameClosed = false;
         Open();
     }
 
     public void Dispose()
     {
         World.Dispose();
-        GameSingleton.isGameClosed = false;
         _save.Dispose();
     }
 

@@ -40,7 +40,7 @@ public sealed class OfficeWorld : IDisposable
 
     public UIControl UI => W.Scene.UI;
 
-    public float Money
+    public double Money
     {
         get => W.Money;
         set => W.Money = value;

@@ -39,16 +39,17 @@ public sealed class StatsManagerTests
         stats.lifetimeDist = 55f;
         stats.stationsPurchased = 3f;
         hub.Step();
-        Assert.Null(hub.SavedFloat("Satisfied"));
+        Assert.Null(hub.SavedNumber("Satisfied"));
 
         hub.World.NotifyPause(true);
         hub.Step();
-        Assert.Equal(7f, hub.SavedFloat("Satisfied"));
-        Assert.Equal(2f, hub.SavedFloat("Frustrated"));
-        Assert.Equal(30f, hub.SavedFloat("TotalRefilled"));
-        Assert.Equal(1234f, hub.SavedFloat("TotalEarned"));
-        Assert.Equal(55f, hub.SavedFloat("LifeTimeDistance"));
-        Assert.Equal(61f, hub.SavedFloat("TotalGameTime"));
+        Assert.Equal(7f, hub.SavedNumber("Satisfied"));
+        Assert.Equal(2f, hub.SavedNumber("Frustrated"));
+        Assert.Equal(30f, hub.SavedNumber("TotalRefilled"));
+        Assert.Equal(1234f, hub.SavedNumber("TotalEarned"));
+        Assert.Equal(55f, hub.SavedNumber("LifeTimeDistance"));
+        Assert.Equal(61f, hub.SavedNumber("TotalGameTime"));
+        Assert.Equal(3f, hub.SavedNumber("StationsPurchased"));
 
         hub.Restart();
         stats = hub.Scene.Stats;
@@ -59,7 +60,8 @@ public sealed class StatsManagerTests
         Assert.Equal(30f, stats.totalRefilled);
         Assert.Equal(1234f, stats.totalEarned);
         Assert.Equal(55f, stats.lifetimeDist);
-        Assert.Equal(0f, stats.stationsPurchased);
+        // Purchases are a lifetime count too: the achievements for ten and more need it.
+        Assert.Equal(3f, stats.stationsPurchased);
     }
 
     [Theory]

@@ -99,7 +99,7 @@ public sealed class StoreControlTests
             scene.Hub.Game.playerMoney = 150f;
             ShowItem(scene, Hats, "Helmet");
             scene.Store.PurchaseItem();
-            Assert.Equal(50f, hub.SavedFloat("PlayerMoney"));
+            Assert.Equal(50f, hub.SavedNumber("PlayerMoney"));
             using var reader = new Korvel.Engine.Storage.KeyValueStore(hub.StorePath);
             Assert.Equal(1, reader.GetInt(scene.Item(Hats, "Helmet").PurchasedKey));
         }

@@ -19,7 +19,7 @@ public sealed class ModeWorld : SceneWorld
 
     public SceneObject Manager => World.FindWithTag(WarehouseScene.ManagerTag)!;
 
-    public float Money
+    public double Money
     {
         get => Game.playerMoney;
         set => Game.playerMoney = value;

@@ -331,7 +331,7 @@ public sealed class PlayerLogicTests
         w.Step();
         Assert.Equal(2, w.Hub.Store.GetInt("CarriedObjs"));
         Assert.Equal(3, w.Hub.Store.GetInt("CarryLimit"));
-        Assert.Equal(7f, w.Hub.SavedFloat("CharacterZ"));
+        Assert.Equal(7f, w.Hub.SavedNumber("CharacterZ"));
 
         w.Restart();
         Assert.Equal(new Vector3(3f, 0f, 7f), w.Avatar);
@@ -347,15 +347,15 @@ public sealed class PlayerLogicTests
         w.Scene.Game.playerEnabled = false;
         w.MoveTo(new Vector3(-8f, 0f, 1f));
         w.Step(5);
-        GameSingleton.isGameClosed = true;
+        Korvel.Services.GameServices.Of(w.World).GameClosed = true;
         w.Step();
-        GameSingleton.isGameClosed = false;
-        Assert.Equal(3f, w.Hub.SavedFloat("CharacterX"));
+        Korvel.Services.GameServices.Of(w.World).GameClosed = false;
+        Assert.Equal(3f, w.Hub.SavedNumber("CharacterX"));
 
         w.Hub.Restart();
         Assert.Equal(new Vector3(3f, 0f, 7f), w.Avatar);
         w.MoveTo(new Vector3(1f, 0f, 1f));
         w.Step(5);
-        Assert.Equal(3f, w.Hub.SavedFloat("CharacterX"));
+        Assert.Equal(3f, w.Hub.SavedNumber("CharacterX"));
     }
 }

@@ -44,7 +44,7 @@ public sealed class PlayerLogicWorld : IDisposable
 
     public ItemControl Items { get; private set; } = null!;
 
-    public float Money
+    public double Money
     {
         get => Scene.Game.playerMoney;
         set => Scene.Game.playerMoney = value;
@@ -146,7 +146,7 @@ public sealed class PlayerLogicWorld : IDisposable
     {
         _zones = 0;
         var world = s.Settings.World;
-        Items = world.CreateObject("ItemSpawner", s.Settings).AddComponent<ItemControl>();
+        Items = s.Items;
         Items.cashSpacing = 0.1f;
         var templates = world.CreateObject("Templates");
         templates.SetActive(false);

@@ -18,6 +18,8 @@ public class SaveIdCheckTests
         GameServices.Of(world).Log.Error = faults;
         world.RegisterScene("ids", w =>
         {
+            // Supply zones are wired to the goods spawner as in any real scene.
+            w.CreateObject("Items").AddComponent<Korvel.Player.ItemControl>();
             var shelf = w.CreateObject("Shelf");
             shelf.SetActive(false);
             build(w);

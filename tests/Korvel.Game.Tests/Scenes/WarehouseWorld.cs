@@ -1,3 +1,4 @@
+using Korvel.Engine;
 using Korvel.Engine.Input;
 using Korvel.Engine.Scene;
 using Korvel.Game.Tests.Fixtures;
@@ -11,9 +12,13 @@ namespace Korvel.Game.Tests.Scenes;
 /// </summary>
 public sealed class WarehouseWorld : SceneWorld
 {
-    public WarehouseWorld()
-        : base(WarehouseScene.Name, seed: 3, "korvel-warehouse-")
+    private readonly Action<World>? _beforeLoad;
+
+    /// <param name="beforeLoad">Runs before every load, this one and each restart (settings, services).</param>
+    public WarehouseWorld(Action<World>? beforeLoad = null)
+        : base(WarehouseScene.Name, seed: 3, "korvel-warehouse-", beforeLoad)
     {
+        _beforeLoad = beforeLoad;
     }
 
     public SceneObject Player => World.FindWithTag(AvatarBuilder.Tag)!;
@@ -45,5 +50,5 @@ public sealed class WarehouseWorld : SceneWorld
         Step(3);
     }
 
-    public void Restart() => Reopen();
+    public void Restart() => Reopen(_beforeLoad);
 }

@@ -100,7 +100,7 @@ public sealed class ClickerTile : Behaviour
 
     protected override void OnFrame()
     {
-        if (GameSingleton.isGameClosed) Save(flush: true);
+        if (GameSingleton.IsGameClosed(World)) Save(flush: true);
         var goal = IsAtMaxLevel || nextLevelXp <= 0f ? 1f : Math.Clamp(currentXp / nextLevelXp, 0f, 1f);
         _shownFill += (goal - _shownFill) * 0.125f;
         if (experienceFill is not null) experienceFill.FillAmount = _shownFill;

@@ -1,0 +1,94 @@
+using Korvel.Core;
+using ScottPlot;
+
+namespace Korvel.Desktop.Hosting;
+
+/// <summary>
+/// The run's timeline as one PNG (--chart), for seeing a run's pacing at a glance: money in hand
+/// and earned in all above, with a dotted line in each minute something was bought; customers
+/// served and frustrated per minute and the player's level below, on the same minutes. Standings
+/// sit at the end of their minute, what happened within it (bars, purchases) at its middle.
+/// </summary>
+public static class TimelineChart
+{
+    public const int Width = 1400;
+    public const int Height = 900;
+
+    public static void Write(string path, string scene, IReadOnlyList<TimelineRow> rows)
+    {
+        string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (dir != null)
+            Directory.CreateDirectory(dir);
+        var chart = Build(scene, rows);
+        chart.SavePng(path, Width, Height);
+    }
+
+    private static Multiplot Build(string scene, IReadOnlyList<TimelineRow> rows)
+    {
+        var chart = new Multiplot();
+        chart.AddPlots(2);
+        double[] ends = Column(rows, static r => r.Seconds / ProgressTimeline.MinuteSeconds);
+        double[] middles = new double[rows.Count];
+        for (int i = 0; i < rows.Count; i++)
+            middles[i] = ((i > 0 ? ends[i - 1] : 0) + ends[i]) / 2;
+        DrawMoney(chart.GetPlot(0), scene, rows, ends, middles);
+        DrawCustomers(chart.GetPlot(1), rows, ends, middles);
+        return chart;
+    }
+
+    private static void DrawMoney(Plot plot, string scene, IReadOnlyList<TimelineRow> rows, double[] ends, double[] middles)
+    {
+        int bought = 0;
+        for (int i = 0; i < rows.Count; i++)
+        {
+            if (rows[i].Purchases.Count == 0)
+                continue;
+            bought += rows[i].Purchases.Count;
+            var mark = plot.Add.VerticalLine(middles[i]);
+            mark.LineWidth = 1;
+            mark.LinePattern = LinePattern.Dotted;
+            mark.Color = Colors.Gray;
+        }
+        Line(plot, ends, Column(rows, static r => r.TotalEarned), "Total earned", Colors.DarkOrange);
+        Line(plot, ends, Column(rows, static r => r.Money), "Money in hand", Colors.SteelBlue);
+        // One legend entry for all the purchase marks.
+        plot.Legend.ManualItems.Add(new LegendItem { LabelText = $"Purchase ({bought} in all)", LineColor = Colors.Gray, LineWidth = 1, LinePattern = LinePattern.Dotted });
+        plot.Title($"Korvel Cargo: {scene}, {rows.Count} min");
+        plot.YLabel("money");
+        plot.ShowLegend(Alignment.UpperLeft);
+    }
+
+    private static void DrawCustomers(Plot plot, IReadOnlyList<TimelineRow> rows, double[] ends, double[] middles)
+    {
+        var served = plot.Add.Bars(middles, Column(rows, static r => r.CustomersServed));
+        served.LegendText = "Customers served per minute";
+        served.Color = Colors.SeaGreen;
+        var frustrated = plot.Add.Bars(middles, Column(rows, static r => -r.CustomersFrustrated));
+        frustrated.LegendText = "Customers frustrated per minute (below zero)";
+        frustrated.Color = Colors.Crimson;
+        var level = Line(plot, ends, Column(rows, static r => r.PlayerLevel), "Player level", Colors.Purple);
+        level.ConnectStyle = ConnectStyle.StepHorizontal;
+        level.Axes.YAxis = plot.Axes.Right;
+        plot.Axes.Right.Label.Text = "player level";
+        plot.YLabel("customers");
+        plot.XLabel("game minute");
+        plot.ShowLegend(Alignment.UpperLeft);
+    }
+
+    private static ScottPlot.Plottables.Scatter Line(Plot plot, double[] xs, double[] ys, string label, Color color)
+    {
+        var line = plot.Add.Scatter(xs, ys, color);
+        line.LegendText = label;
+        line.MarkerSize = 0;
+        line.LineWidth = 2;
+        return line;
+    }
+
+    private static double[] Column(IReadOnlyList<TimelineRow> rows, Func<TimelineRow, double> pick)
+    {
+        var values = new double[rows.Count];
+        for (int i = 0; i < rows.Count; i++)
+            values[i] = pick(rows[i]);
+        return values;
+    }
+}

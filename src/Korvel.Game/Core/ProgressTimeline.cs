@@ -1,0 +1,117 @@
+using Korvel.Economy;
+using Korvel.Engine;
+using Korvel.Engine.Scene;
+using Korvel.Meta;
+
+namespace Korvel.Core;
+
+/// <summary>
+/// Writes down the run's story one game minute at a time (<see cref="TimelineRow"/>), for the run
+/// report and its chart. It starts counting when a scene with the game controller appears; what
+/// a reopened save had bought already is not counted as bought in the run. The level is looked
+/// at once a minute only, so play pays nothing for it.
+/// </summary>
+public sealed class ProgressTimeline : WorldSystem
+{
+    public const float MinuteSeconds = 60f;
+
+    // A run cut off less than this after a mark adds no last row.
+    private const double ShortestLastRow = 0.5;
+
+    private readonly List<TimelineRow> _rows = new(256);
+    private readonly HashSet<Behaviour> _bought = new();
+    private readonly List<PurchaseLogic> _stations = new(64);
+    private readonly List<PurchaseZone> _zones = new(64);
+    private GameControl? _game;
+    private StatsManager? _stats;
+    private LevelControl? _levels;
+    private double _seconds;
+    private double _lastRowAt;
+    private float _servedBefore;
+    private float _frustratedBefore;
+
+    public IReadOnlyList<TimelineRow> Rows => _rows;
+
+    /// <summary>Keeps the world's timeline from the next frame on.</summary>
+    public static ProgressTimeline Start(World world) => world.GetSystem<ProgressTimeline>();
+
+    public override void Frame(float deltaTime)
+    {
+        if (_game is null && !TryBegin()) return;
+        _seconds += deltaTime;
+        if (_seconds - _lastRowAt >= MinuteSeconds) Record();
+    }
+
+    /// <summary>At the end of a run: the minute in progress becomes the last row.</summary>
+    public void Finish()
+    {
+        if (_game is not null && _seconds - _lastRowAt >= ShortestLastRow) Record();
+    }
+
+    public override void SceneUnloading()
+    {
+        // A scene of its own (a reload): its objects are new, so what is bought is seen afresh.
+        Finish();
+        _game = null;
+    }
+
+    private bool TryBegin()
+    {
+        var settings = World.FindWithTag("Settings");
+        if (settings?.GetComponent<GameControl>() is not { } game) return false;
+        _game = game;
+        _stats = settings.GetComponentInChildren<StatsManager>(includeInactive: true);
+        _levels = settings.GetComponent<LevelControl>();
+        _servedBefore = _stats?.satisfiedVisitors ?? 0f;
+        _frustratedBefore = _stats?.frustratedVisitors ?? 0f;
+        _bought.Clear();
+        CountBought(null);
+        return true;
+    }
+
+    private void Record()
+    {
+        _lastRowAt = _seconds;
+        var purchases = new List<string>();
+        var bought = CountBought(purchases);
+        var served = _stats?.satisfiedVisitors ?? 0f;
+        var frustrated = _stats?.frustratedVisitors ?? 0f;
+        _rows.Add(new TimelineRow(
+            _rows.Count + 1,
+            _seconds,
+            _game!.playerMoney,
+            _stats?.totalEarned ?? 0d,
+            _levels?.currentLevel ?? 0,
+            bought,
+            (int)(served - _servedBefore),
+            (int)(frustrated - _frustratedBefore),
+            purchases));
+        _servedBefore = served;
+        _frustratedBefore = frustrated;
+    }
+
+    /// <summary>Counts the stations and floor zones bought; names those newly bought into <paramref name="fresh"/> (none at the start).</summary>
+    private int CountBought(List<string>? fresh)
+    {
+        _stations.Clear();
+        _zones.Clear();
+        World.FindObjectsOfType(_stations, includeInactive: true);
+        World.FindObjectsOfType(_zones, includeInactive: true);
+        var count = 0;
+        foreach (var station in _stations)
+        {
+            if (station.isPurchased != 2) continue;
+            count++;
+            if (_bought.Add(station)) fresh?.Add(station.purchaseID);
+        }
+        foreach (var zone in _zones)
+        {
+            if (zone.isPurchased != 2) continue;
+            count++;
+            if (_bought.Add(zone)) fresh?.Add(zone.objectID + "_" + zone.objectIndex);
+        }
+        _stations.Clear();
+        _zones.Clear();
+        return count;
+    }
+}

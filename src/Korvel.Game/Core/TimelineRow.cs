@@ -1,0 +1,19 @@
+namespace Korvel.Core;
+
+/// <summary>
+/// The game's standing at the end of one minute of game time: the money in hand and earned in
+/// all, the player's level, the pay spots bought so far, the customers served and frustrated
+/// within the minute, and the pay spots bought within it by name.
+/// </summary>
+/// <param name="Minute">1 for the first minute; a run that stops between two marks ends on a shorter last row.</param>
+/// <param name="Seconds">Game seconds since the scene started, at the row.</param>
+public sealed record TimelineRow(
+    int Minute,
+    double Seconds,
+    double Money,
+    double TotalEarned,
+    int PlayerLevel,
+    int ZonesBought,
+    int CustomersServed,
+    int CustomersFrustrated,
+    IReadOnlyList<string> Purchases);
