@@ -14,5 +14,6 @@ public sealed class AccessibilitySettings
     public bool reducedMotion;
 
     /// <summary>The interface scale as a factor, kept within its range whatever the file says.</summary>
+    [System.Text.Json.Serialization.JsonIgnore]
     public float InterfaceFactor => Math.Clamp(interfaceScale, MinInterfaceScale, MaxInterfaceScale) / 100f;
 }
