@@ -111,8 +111,9 @@ public sealed class GameControl : Behaviour
     {
         levelNumber = _store.GetInt("currentLevelNumber", 1);
         if (levels.Length == 0) return;
-        // A negative stored number must still pick a record.
-        levelIndex = ((levelNumber % levels.Length) + levels.Length) % levels.Length;
+        // Level numbers count from 1, so level 1 plays the first record (a plain modulo would
+        // start on the second); a zero or negative stored number still picks a record.
+        levelIndex = (((levelNumber - 1) % levels.Length) + levels.Length) % levels.Length;
         var record = levels[levelIndex];
         record.Load(World);
         currentLevel = record.currentLevel;

@@ -30,11 +30,13 @@ public sealed class GameControlTests
     }
 
     [Theory]
-    [InlineData(4, 3, 1)]
-    [InlineData(1, 3, 1)]
-    [InlineData(3, 3, 0)]
+    [InlineData(4, 3, 0)]
+    [InlineData(1, 3, 0)]
+    [InlineData(2, 3, 1)]
+    [InlineData(3, 3, 2)]
     [InlineData(2, 1, 0)]
-    public void StoredLevelNumberPicksRecordModuloCount(int stored, int records, int expectedIndex)
+    [InlineData(0, 3, 2)]
+    public void LevelOnePlaysTheFirstRecordAndLaterNumbersGoRound(int stored, int records, int expectedIndex)
     {
         var levels = Records(records);
         var prefabs = new SceneObject[records];
