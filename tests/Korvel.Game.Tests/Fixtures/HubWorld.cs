@@ -16,12 +16,16 @@ public sealed class HubWorld : IDisposable
 
     private readonly SaveFolder _save;
     private readonly Action<HubScene>? _configure;
+    private readonly Action<SceneLook>? _look;
 
-    public HubWorld(Action<HubScene>? configure = null, Action<KeyValueStore>? seedStore = null, int sdkLevel = 31)
+    /// <param name="look">What the host sets on the scene's look before the scene loads (the renderer's default level …).</param>
+    public HubWorld(Action<HubScene>? configure = null, Action<KeyValueStore>? seedStore = null, int sdkLevel = 31,
+        Action<SceneLook>? look = null)
     {
         _save = new SaveFolder("korvel-hub-");
         SdkLevel = sdkLevel;
         _configure = configure;
+        _look = look;
         if (seedStore is not null)
         {
             using var seed = new KeyValueStore(StorePath);
@@ -102,6 +106,7 @@ public sealed class HubWorld : IDisposable
         LogOut = new StringWriter();
         Services.Log.Out = LogOut;
         Services.Log.Error = LogOut;
+        _look?.Invoke(Services.Look);
         World.RegisterScene(SceneName, w =>
         {
             Scene = HubScene.Build(w);
