@@ -129,17 +129,7 @@ public sealed class DesktopHost : IDisposable
             _gameSeconds += _world.Clock.DeltaTime;
             _stats.Record(Ms(end - start), 0f, GC.GetAllocatedBytesForCurrentThread());
         }
-        WriteReport(new RunReport
-        {
-            Scene = scene,
-            Frames = _stats.Frames,
-            GameSeconds = _gameSeconds,
-            RealSeconds = clock.Elapsed.TotalSeconds,
-            SimMsPerFrame = _stats.Sim,
-            AllocatedBytesPerFrame = _stats.AllocatedBytesPerFrame,
-            AllocatedBytesPerFrameAtEnd = _stats.AllocatedBytesPerFrameAtEnd,
-            WriteState = WriteGameState,
-        });
+        WriteReport(ReportOf(scene, clock.Elapsed.TotalSeconds));
         return 0;
     }
 
@@ -301,16 +291,9 @@ public sealed class DesktopHost : IDisposable
     {
         WindowRun run = _run!;
         double steadySeconds = run.Clock.Elapsed.TotalSeconds - run.SteadyStart;
-        WriteReport(new RunReport
+        WriteReport(ReportOf(scene, run.Clock.Elapsed.TotalSeconds) with
         {
-            Scene = scene,
-            Frames = _stats.Frames,
-            GameSeconds = _gameSeconds,
-            RealSeconds = run.Clock.Elapsed.TotalSeconds,
-            SimMsPerFrame = _stats.Sim,
             DrawMsPerFrame = _stats.Draw,
-            AllocatedBytesPerFrame = _stats.AllocatedBytesPerFrame,
-            AllocatedBytesPerFrameAtEnd = _stats.AllocatedBytesPerFrameAtEnd,
             FramesPerSecond = _stats.SteadyFrames > 1 && steadySeconds > 0 ? (_stats.SteadyFrames - 1) / steadySeconds : null,
             FirstFrameMs = run.FirstFrameMs,
             Width = Raylib.GetScreenWidth(),
@@ -326,7 +309,6 @@ public sealed class DesktopHost : IDisposable
                 Passes = run.Passes,
                 ShadowStillRedraws = run.StillRedraws,
             },
-            WriteState = WriteGameState,
         });
     }
 
@@ -348,6 +330,19 @@ public sealed class DesktopHost : IDisposable
             _world.NotifyPause(minimised);
         }
     }
+
+    /// <summary>What every run reports, window or not: frames, time, simulation cost and the game's state.</summary>
+    private RunReport ReportOf(string scene, double realSeconds) => new()
+    {
+        Scene = scene,
+        Frames = _stats.Frames,
+        GameSeconds = _gameSeconds,
+        RealSeconds = realSeconds,
+        SimMsPerFrame = _stats.Sim,
+        AllocatedBytesPerFrame = _stats.AllocatedBytesPerFrame,
+        AllocatedBytesPerFrameAtEnd = _stats.AllocatedBytesPerFrameAtEnd,
+        WriteState = WriteGameState,
+    };
 
     /// <summary>The report and the chart, once the minute in progress has gone into the timeline.</summary>
     private void WriteReport(RunReport report)

@@ -23,13 +23,21 @@ public sealed class UpgradeCard : Behaviour
     private static readonly Color Red = new(1f, 0f, 0f, 1f);
 
     public PlayerLogic? playerLogic;
-    public GameControl? game;
-    public SettingsControl? settings;
-    public AudioControl? audioControl;
-    public UIControl? uiControl;
+    public GameControl game = null!;
+    public SettingsControl settings = null!;
+    public AudioControl audioControl = null!;
+    public UIControl uiControl = null!;
     public Cards card = new();
 
     [NotCopied] private readonly List<ItemLogic> _stocks = new();
+
+    protected override void OnWire(Dependencies needs)
+    {
+        game = needs.Required<GameControl>();
+        settings = needs.Required<SettingsControl>();
+        audioControl = needs.Required<AudioControl>();
+        uiControl = needs.Required<UIControl>();
+    }
 
     protected override void OnFirstRun()
     {
@@ -40,10 +48,6 @@ public sealed class UpgradeCard : Behaviour
     public void Initialize()
     {
         playerLogic = World.FindObjectOfType<PlayerLogic>();
-        game = World.FindObjectOfType<GameControl>();
-        settings = game!.settings;
-        audioControl = game.audioControl;
-        uiControl = game.uIControl;
         card.Bind(GameServices.Of(World));
         card.ButtonPressed(false);
     }
@@ -61,7 +65,7 @@ public sealed class UpgradeCard : Behaviour
                 }
                 Apply(card.currentModifier);
                 GiveFeedback(false, "CARRY LIMIT INCREASED!");
-                settings!.GACustomTelemetry("upgrade", "carrylimit", "player", (float)game!.playerMoney);
+                settings.GACustomTelemetry("upgrade", "carrylimit", "player", (float)game.playerMoney);
                 return;
             case "collection_speed":
                 if (!CanBuy())
@@ -71,7 +75,7 @@ public sealed class UpgradeCard : Behaviour
                 }
                 Apply(card.currentModifier);
                 GiveFeedback(false, "COLLECT SPEED UPGRADED!");
-                settings!.GACustomTelemetry("upgrade", "collectspeed", "player", (float)game!.playerMoney);
+                settings.GACustomTelemetry("upgrade", "collectspeed", "player", (float)game.playerMoney);
                 return;
             case "template":
                 if (!CanBuy())
@@ -81,7 +85,7 @@ public sealed class UpgradeCard : Behaviour
                 }
                 Apply(card.currentModifier);
                 GiveFeedback(false, "STATION REFILL LIMIT INCREASED!");
-                settings!.GACustomTelemetry("upgrade", "stationlevel", "player", (float)game!.playerMoney);
+                settings.GACustomTelemetry("upgrade", "stationlevel", "player", (float)game.playerMoney);
                 return;
         }
     }
@@ -90,14 +94,14 @@ public sealed class UpgradeCard : Behaviour
     {
         if (isError)
         {
-            uiControl!.Communicate(card.currentLevel < Cards.TopLevel ? "INSUFFICIENT MONEY!" : "MAX LEVEL!", Red);
-            uiControl.Feedbacks(audioControl!.errorSFX, settings!.errorClip);
+            uiControl.Communicate(card.currentLevel < Cards.TopLevel ? "INSUFFICIENT MONEY!" : "MAX LEVEL!", Red);
+            uiControl.Feedbacks(audioControl.errorSFX, settings.errorClip);
             return;
         }
-        game!.playerMoney -= card.currentPrice;
-        uiControl!.Communicate(message, White);
+        game.playerMoney -= card.currentPrice;
+        uiControl.Communicate(message, White);
         card.ButtonPressed(true);
-        uiControl.Feedbacks(audioControl!.buttonSFX, settings!.subtle);
+        uiControl.Feedbacks(audioControl.buttonSFX, settings.subtle);
     }
 
     /// <summary>
@@ -133,5 +137,5 @@ public sealed class UpgradeCard : Behaviour
         }
     }
 
-    private bool CanBuy() => game!.playerMoney >= card.currentPrice && card.currentLevel < Cards.TopLevel;
+    private bool CanBuy() => game.playerMoney >= card.currentPrice && card.currentLevel < Cards.TopLevel;
 }

@@ -168,7 +168,7 @@ public abstract class DozingHelper : Behaviour
     protected void AddCarried(Vector3 from, int itemType)
     {
         var n = carriedObjs.Count;
-                var item = spawner.SpawnItem(itemType, carryPos!);
+        var item = spawner.SpawnItem(itemType, carryPos!);
         spawner.CurveIt(item, from, Transform.Up * (objectSpacing * n), carryPos);
         carriedObjs.Add(item);
     }
@@ -176,16 +176,7 @@ public abstract class DozingHelper : Behaviour
     /// <summary>Gives the lowest carried good of the type back to the pool and closes the stack up; nothing when none matches.</summary>
     protected void RemoveCarried(int itemType)
     {
-        for (var i = 0; i < carriedObjs.Count; i++)
-        {
-            var item = carriedObjs[i];
-            if (item.GetComponent<ItemInfo>()?.itemType != itemType) continue;
-            item.SetActive(false);
-            item.Transform.SetParent(null, keepWorld: true);
-            carriedObjs.RemoveAt(i);
-            Restack();
-            return;
-        }
+        if (CarriedStack.GiveBackLowest(carriedObjs, itemType)) Restack();
     }
 
     /// <summary>Lays the stack out again, grouped by name, one spacing apart from the anchor up.</summary>
@@ -202,14 +193,7 @@ public abstract class DozingHelper : Behaviour
     }
 
     /// <summary>Empties the stack from the top; with <paramref name="destroy"/> the goods go back to the pool.</summary>
-    protected void DropAll(bool destroy)
-    {
-        for (var i = carriedObjs.Count - 1; i >= 0; i--)
-        {
-            if (destroy) carriedObjs[i].SetActive(false);
-            carriedObjs.RemoveAt(i);
-        }
-    }
+    protected void DropAll(bool destroy) => CarriedStack.Clear(carriedObjs, null, destroy);
 
     /// <summary>The number of carried goods of the type.</summary>
     public int CarriedOf(int itemType)

@@ -32,7 +32,7 @@ public sealed class ShipmentLogic : Behaviour
     public SceneObject? recievePos;
     public int itemType = 1;
     public MoneyLogic? moneyLogic;
-    public ProgressControl? progress;
+    public ProgressControl progress = null!;
     public Text? shipmentCount;
     public List<SceneObject> shipmentBoxes = new();
     public Animator? truck;
@@ -44,11 +44,14 @@ public sealed class ShipmentLogic : Behaviour
 
     [NotCopied] private ItemControl _spawner = null!;
 
-    protected override void OnWire(Dependencies needs) => _spawner = needs.Required<ItemControl>();
+    protected override void OnWire(Dependencies needs)
+    {
+        _spawner = needs.Required<ItemControl>();
+        progress = needs.Required<ProgressControl>();
+    }
 
     protected override void OnFirstRun()
     {
-        progress = World.FindWithTag("Manager")!.GetComponent<ProgressControl>();
         moneyLogic = GetComponent<MoneyLogic>();
         _store = GameServices.Of(World).Store;
         _key = CountKey + shipmentId.ToString(CultureInfo.InvariantCulture);
@@ -74,7 +77,7 @@ public sealed class ShipmentLogic : Behaviour
         shipmentBoxes.Add(box);
     }
 
-    private float BillValue => progress!.shipmentProfits + BillBase;
+    private float BillValue => progress.shipmentProfits + BillBase;
 
     // The load is counted out at once, so a full load sends the truck only once.
     private void SendTruck()

@@ -18,12 +18,12 @@ public class SaveIdCheckTests
         GameServices.Of(world).Log.Error = faults;
         world.RegisterScene("ids", w =>
         {
-            // Supply zones are wired to the goods spawner as in any real scene.
-            w.CreateObject("Items").AddComponent<Korvel.Player.ItemControl>();
             var shelf = w.CreateObject("Shelf");
             shelf.SetActive(false);
             build(w);
             w.CreateObject("Check").AddComponent<SaveIdCheck>();
+            // The controllers the zones and stations are wired to, as in any real scene.
+            HubScene.Build(w);
         });
         world.LoadScene("ids");
         world.Step();
