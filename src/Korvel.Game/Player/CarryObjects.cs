@@ -50,6 +50,21 @@ public sealed class CarryObjects : Behaviour
     /// <summary>Empties the pile from the top down; with <paramref name="destroy"/> the goods go back to the pool.</summary>
     public void RemoveAllObjects(bool destroy) => CarriedStack.Clear(carriedObjs, carriedObjCount, destroy);
 
+    /// <summary>Empties the pile but for the goods of <paramref name="keptType"/>, which close up at its bottom.</summary>
+    public void RemoveAllObjectsBut(int keptType, bool destroy)
+    {
+        for (var i = carriedObjs.Count - 1; i >= 0; i--)
+        {
+            var obj = carriedObjs[i];
+            var type = TypeOf(obj);
+            if (type == keptType) continue;
+            carriedObjCount[type] -= 1;
+            if (destroy) obj.SetActive(false);
+            carriedObjs.RemoveAt(i);
+        }
+        ReshuffleObjects();
+    }
+
     /// <summary>Groups the pile by name (see <see cref="StackOrder"/>) and lays it out again without gaps.</summary>
     public void ReshuffleObjects()
     {
