@@ -56,7 +56,7 @@ public sealed class CarryObjects : Behaviour
         for (var i = carriedObjs.Count - 1; i >= 0; i--)
         {
             var obj = carriedObjs[i];
-            var type = TypeOf(obj);
+            var type = CarriedStack.TypeOf(obj);
             if (type == keptType) continue;
             carriedObjCount[type] -= 1;
             if (destroy) obj.SetActive(false);
