@@ -25,20 +25,18 @@ public static class Program
         }
         if (options.Analytics)
             return AnalyticsListing.Print(options.ResolvedSavePath, Console.Out);
-<<<<<<< HEAD
         // Before anything is written: without a display the window library would crash the process.
-        if (!options.Headless && DisplayProbe.Problem() is { } problem)
+        if ((!options.Headless || options.ScreensFolder != null) && DisplayProbe.Problem() is { } problem)
         {
             Console.Error.WriteLine($"Korvel.Desktop: {problem}; {DisplayProbe.Advice}");
             return 1;
-=======
+        }
         if (options.ScreensFolder != null)
             return ScreenTour.Run(options.ScreensFolder);
         if (options.CheckPaths() is { } pathError)
         {
             Console.Error.WriteLine($"Korvel.Desktop: {pathError}");
             return 2;
->>>>>>> main
         }
         using var host = new DesktopHost(options);
         return host.Run();

@@ -35,11 +35,8 @@ public sealed class HostOptions
         "  --seed N            random seed\n" +
         "  --size WxH          window size (default 1280x720)\n" +
         "  --analytics         print the latest analytics events of the save and exit\n" +
-<<<<<<< HEAD
-        "  --version           print the game's version and exit\n" +
-=======
         "  --screens DIR       write a PNG of every scene at each stage of play and both window sizes into DIR\n" +
->>>>>>> main
+        "  --version           print the game's version and exit\n" +
         "  --help              show this list";
 
     private string? _scene;
@@ -159,11 +156,7 @@ public sealed class HostOptions
     private static bool IsKnown(string name) => name switch
     {
         "--scene" or "--save" or "--headless" or "--frames" or "--seconds" or "--fixed-dt" or "--fps" or "--quality" or
-<<<<<<< HEAD
-        "--autoplay" or "--screenshot" or "--report" or "--chart" or "--seed" or "--size" or "--analytics" or "--help" or "--version" => true,
-=======
-        "--autoplay" or "--screenshot" or "--report" or "--chart" or "--seed" or "--size" or "--analytics" or "--screens" or "--help" => true,
->>>>>>> main
+        "--autoplay" or "--screenshot" or "--report" or "--chart" or "--seed" or "--size" or "--analytics" or "--screens" or "--help" or "--version" => true,
         _ => false,
     };
 

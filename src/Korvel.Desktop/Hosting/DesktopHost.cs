@@ -118,11 +118,7 @@ public sealed class DesktopHost : IDisposable
         Open(scene);
         float dt = _options.FrameDt ?? HostOptions.DefaultHeadlessDt;
         var clock = Stopwatch.StartNew();
-<<<<<<< HEAD
-        while (!_interrupted && !_window.QuitRequested && !StopsAfter(_stats.Frames, _gameSeconds))
-=======
-        while (!Interrupted && !StopsAfter(_stats.Frames, _gameSeconds))
->>>>>>> main
+        while (!Interrupted && !_window.QuitRequested && !StopsAfter(_stats.Frames, _gameSeconds))
         {
             long start = Stopwatch.GetTimestamp();
             _world.Step(dt);
@@ -275,11 +271,7 @@ public sealed class DesktopHost : IDisposable
             if (_stats.SteadyFrames == 1)
                 run.SteadyStart = run.Clock.Elapsed.TotalSeconds;
 
-<<<<<<< HEAD
-            if (last || _interrupted || _window.QuitRequested || Raylib.WindowShouldClose())
-=======
-            if (last || Interrupted || Raylib.WindowShouldClose())
->>>>>>> main
+            if (last || Interrupted || _window.QuitRequested || Raylib.WindowShouldClose())
                 return false;
             if (targetFrame > 0)
             {
