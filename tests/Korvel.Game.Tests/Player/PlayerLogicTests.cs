@@ -370,14 +370,19 @@ public sealed class PlayerLogicTests
     {
         using var w = new PlayerLogicWorld();
         w.Hand(0, 1);
-        w.MoveTo(new Vector3(3f, 0f, 7f));
+        // Raised off the floor, as on a mezzanine: the height is kept too.
+        w.MoveTo(new Vector3(3f, 2f, 7f));
+        w.Scene.Progress.playerCollectSpeed = 0.05f;
         w.Step();
         Assert.Equal(2, w.Hub.Store.GetInt("CarriedObjs"));
         Assert.Equal(3, w.Hub.Store.GetInt("CarryLimit"));
         Assert.Equal(7f, w.Hub.SavedNumber("CharacterZ"));
+        Assert.Equal(2f, w.Hub.SavedNumber("CharacterY"));
+        Assert.Equal(0.2f, (float)w.Hub.SavedNumber("CollectTimer")!, 5);
+        Assert.Equal(0.2f, w.Logic.collectTimer, 5);
 
         w.Restart();
-        Assert.Equal(new Vector3(3f, 0f, 7f), w.Avatar);
+        Assert.Equal(new Vector3(3f, 2f, 7f), w.Avatar);
         Assert.Empty(w.Carry.carriedObjs);
     }
 
