@@ -99,6 +99,7 @@ public sealed partial class World : IDisposable
     // The copy is placed before its creation steps run, so they see where it stands.
     private SceneObject Instantiate(SceneObject template, SceneObject? parent, bool place, Vector3 position, Quaternion rotation)
     {
+        using var current = EnterCurrent();
         var wasBuilding = Lifecycle.IsBuilding;
         Lifecycle.IsBuilding = true;
         SceneObject copy;
@@ -115,7 +116,7 @@ public sealed partial class World : IDisposable
         {
             Lifecycle.IsBuilding = wasBuilding;
         }
-        Lifecycle.CreateTree(copy);
+        Lifecycle.CreateCopy(copy);
         return copy;
     }
 
@@ -129,15 +130,20 @@ public sealed partial class World : IDisposable
             return;
         }
         if (_inFrame) _pendingDestroys.Add(obj);
-        else DestroyNow(obj);
+        else DestroyOutsideFrame(obj);
     }
 
     /// <summary>Removes one component at the end of this frame (at once outside a frame).</summary>
     public void Destroy(Behaviour component)
     {
         if (component.IsDestroyed) return;
-        if (_inFrame) _pendingComponentDestroys.Add(component);
-        else DestroyComponentNow(component);
+        if (_inFrame)
+        {
+            _pendingComponentDestroys.Add(component);
+            return;
+        }
+        using var current = EnterCurrent();
+        DestroyComponentNow(component);
     }
 
     /// <summary>The first active object with the tag, or null.</summary>
@@ -211,6 +217,12 @@ public sealed partial class World : IDisposable
     /// <summary>The world's system of a type if one was made, without making it.</summary>
     public T? FindSystem<T>() where T : WorldSystem =>
         _systemsByType.TryGetValue(typeof(T), out var s) ? (T)s : null;
+
+    private void DestroyOutsideFrame(SceneObject obj)
+    {
+        using var current = EnterCurrent();
+        DestroyNow(obj);
+    }
 
     private void DestroyNow(SceneObject obj)
     {

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Korvel.Engine.Storage;
 using Korvel.Engine.Timing;
+using Korvel.Services;
 
 namespace Korvel.Desktop.Cli;
 
@@ -22,6 +23,7 @@ public sealed class HostOptions
         "  --seconds S         stop after S seconds of game time\n" +
         "  --fixed-dt S        every frame lasts S seconds (default: real time; headless: 1/60)\n" +
         "  --fps N             window frame rate cap, 0 for none (default 60)\n" +
+        "  --quality LEVEL     graphics for this run: low, medium or high (default: the player's pick, else by renderer)\n" +
         "  --autoplay          a bot plays the game\n" +
         "  --screenshot PATH   write a PNG of the last frame (window only)\n" +
         "  --report PATH       write a JSON report at exit\n" +
@@ -38,6 +40,7 @@ public sealed class HostOptions
     public float? Seconds { get; private set; }
     public float? FixedDt { get; private set; }
     public int TargetFps { get; private set; } = DefaultTargetFps;
+    public GraphicsQuality? Quality { get; private set; }
     public bool Autoplay { get; private set; }
     public string? ScreenshotPath { get; private set; }
     public string? ReportPath { get; private set; }
@@ -122,7 +125,7 @@ public sealed class HostOptions
 
     private static bool IsKnown(string name) => name switch
     {
-        "--scene" or "--save" or "--headless" or "--frames" or "--seconds" or "--fixed-dt" or "--fps" or
+        "--scene" or "--save" or "--headless" or "--frames" or "--seconds" or "--fixed-dt" or "--fps" or "--quality" or
         "--autoplay" or "--screenshot" or "--report" or "--chart" or "--seed" or "--size" or "--analytics" or "--help" => true,
         _ => false,
     };
@@ -175,6 +178,12 @@ public sealed class HostOptions
                 if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int fps) || fps > 1000)
                     return $"--fps wants a whole number from 0 to 1000, not '{value}'";
                 TargetFps = fps;
+                return null;
+            case "--quality":
+                if (!Enum.TryParse(value, ignoreCase: true, out GraphicsQuality quality) || !Enum.IsDefined(quality)
+                    || !char.IsLetter(value[0]))
+                    return $"--quality wants low, medium or high, not '{value}'";
+                Quality = quality;
                 return null;
             case "--seconds":
                 if (!TryParseSeconds(value, out float seconds) || seconds <= 0f)

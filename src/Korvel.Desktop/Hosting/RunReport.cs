@@ -32,6 +32,9 @@ public sealed record RunReport
     public string? Screenshot { get; init; }
     public int? ScreenshotDistinctColours { get; init; }
 
+    /// <summary>Window runs: quality, pass times, triangles and draw calls.</summary>
+    public RenderFigures? Render { get; init; }
+
     /// <summary>Writes the game's own figures into the "state" object.</summary>
     public Action<Utf8JsonWriter>? WriteState { get; init; }
 
@@ -72,6 +75,7 @@ public sealed record RunReport
             w.WriteString("screenshot", Screenshot);
         if (ScreenshotDistinctColours is { } colours)
             w.WriteNumber("screenshotDistinctColours", colours);
+        Render?.Write(w);
         w.WriteStartObject("state");
         WriteState?.Invoke(w);
         w.WriteEndObject();

@@ -17,6 +17,7 @@ public sealed class Transform
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
     private Quaternion _worldRotation = Quaternion.Identity;
     private bool _dirty = true;
+    private long _worldChangedFrame;
 
     internal Transform(SceneObject owner) => Object = owner;
 
@@ -58,6 +59,19 @@ public sealed class Transform
         {
             _localScale = value;
             MarkDirty();
+        }
+    }
+
+    /// <summary>
+    /// The frame in which the world matrix last came out different, as seen when it was read (the
+    /// host reads every drawn transform each frame); lets the renderer tell still objects apart.
+    /// </summary>
+    public long WorldChangedFrame
+    {
+        get
+        {
+            Refresh();
+            return _worldChangedFrame;
         }
     }
 
@@ -236,6 +250,7 @@ public sealed class Transform
     {
         if (!_dirty) return;
         var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+        var previous = _localToWorld;
         if (Parent is null)
         {
             _localToWorld = local;
@@ -246,6 +261,7 @@ public sealed class Transform
             _localToWorld = local * Parent.LocalToWorld;
             _worldRotation = Quaternion.Normalize(Parent.Rotation * _localRotation);
         }
+        if (_localToWorld != previous) _worldChangedFrame = Object.World.Clock.FrameCount;
         _dirty = false;
     }
 

@@ -6,6 +6,7 @@ using Korvel.Services;
 namespace Korvel.Core;
 
 /// <summary>The player's experience points, level and title, shown on the HUD and kept in the store.</summary>
+[SceneService]
 public sealed class LevelControl : Behaviour
 {
     public GameControl game = null!;
@@ -26,6 +27,12 @@ public sealed class LevelControl : Behaviour
     private KeyValueStore Store => _store ??= GameServices.Of(World).Store;
 
     private bool SystemOn => settings.isLevelSystemEnabled;
+
+    protected override void OnWire(Dependencies needs)
+    {
+        game = needs.Required<GameControl>();
+        settings = needs.Required<SettingsControl>();
+    }
 
     /// <summary>XP needed to complete a level, in single precision.</summary>
     public float Requirement(int level) => level * 1.25f * levelXPConstant;
@@ -116,7 +123,7 @@ public sealed class LevelControl : Behaviour
 
     public void SaveData(bool bruteSave)
     {
-        if (!SystemOn || (!bruteSave && !GameSingleton.isGameClosed)) return;
+        if (!SystemOn || (!bruteSave && !GameSingleton.IsGameClosed(World))) return;
         Store.SetFloat("CumulativeXP", (float)cumulativeXP);
         Store.SetFloat("CurrentXP", (float)currentXP);
         Store.SetInt("PlayerCurrentLevel", currentLevel);

@@ -20,6 +20,7 @@ namespace Korvel.Core;
 /// The screen: HUD, pause, win and lose panels, level selector, achievement pop-ups, the flying
 /// coin, the close-up camera and the fade; and the feedback calls every action answers with.
 /// </summary>
+[SceneService]
 public sealed class UIControl : Behaviour
 {
     public SceneObject? tutorial;
@@ -92,6 +93,12 @@ public sealed class UIControl : Behaviour
     private KeyValueStore Store => _store ??= GameServices.Of(World).Store;
 
     private AudioControl Audio => game.audioControl;
+
+    protected override void OnWire(Dependencies needs)
+    {
+        settings = needs.Required<SettingsControl>();
+        game = needs.Required<GameControl>();
+    }
 
     protected override void OnFirstRun()
     {

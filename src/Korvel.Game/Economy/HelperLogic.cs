@@ -55,6 +55,10 @@ public sealed class HelperLogic : Behaviour
     public bool canMove = true;
     public bool canCollide;
 
+    [NotCopied] private ItemControl _spawner = null!;
+
+    protected override void OnWire(Dependencies needs) => _spawner = needs.Required<ItemControl>();
+
     protected override void OnCreate() => InitializeData();
 
     public void InitializeData()
@@ -72,7 +76,7 @@ public sealed class HelperLogic : Behaviour
     protected override void OnFirstRun()
     {
         startPos = Transform.Position;
-        var spawnerOfItems = ItemControl.Instance;
+        var spawnerOfItems = _spawner;
         if (spawnerOfItems is not null)
         {
             for (var i = 0; i < spawnerOfItems.items.Count; i++) carriedObjCount.Add(0);
@@ -146,7 +150,7 @@ public sealed class HelperLogic : Behaviour
     public void AddObject(int index)
     {
         var n = carriedObjs.Count;
-        var obj = ItemControl.Instance!.SpawnItem(index, carryPos!);
+        var obj = _spawner.SpawnItem(index, carryPos!);
         obj.Transform.Position = carryPos!.Transform.Position + Transform.Up * (objectSpacing * n);
         carriedObjs.Add(obj);
         carriedObjCount[index] += 1;
@@ -155,17 +159,8 @@ public sealed class HelperLogic : Behaviour
     /// <summary>Gives back the lowest carried good of the type and closes the stack up.</summary>
     public void RemoveObject(int index)
     {
-        if (carriedObjs.Count == 0 || CarriedOf(index) == 0) return;
-        for (var i = 0; i < carriedObjs.Count; i++)
-        {
-            var obj = carriedObjs[i];
-            if (TypeOf(obj) != index) continue;
-            carriedObjs.RemoveAt(i);
-            // Goods belong to the pool: giving one back keeps the pool whole.
-            obj.SetActive(false);
-            carriedObjCount[index] -= 1;
-            break;
-        }
+        if (CarriedOf(index) == 0 || !CarriedStack.GiveBackLowest(carriedObjs, index)) return;
+        carriedObjCount[index] -= 1;
         ReshuffleObjects();
     }
 
@@ -181,17 +176,7 @@ public sealed class HelperLogic : Behaviour
     }
 
     /// <summary>Empties the stack from the top down; with <paramref name="destroy"/> the goods go back to the pool.</summary>
-    public void RemoveAllObjects(bool destroy)
-    {
-        for (var i = carriedObjs.Count - 1; i >= 0; i--)
-        {
-            var obj = carriedObjs[i];
-            var type = TypeOf(obj);
-            if (type >= 0 && type < carriedObjCount.Count) carriedObjCount[type] -= 1;
-            if (destroy) obj.SetActive(false);
-            carriedObjs.RemoveAt(i);
-        }
-    }
+    public void RemoveAllObjects(bool destroy) => CarriedStack.Clear(carriedObjs, carriedObjCount, destroy);
 
     /// <summary>The disposal: one carried good back to the pool per frame, then the stack is cleared.</summary>
     public IEnumerator<Wait> ObjDestroyer()
@@ -277,6 +262,4 @@ public sealed class HelperLogic : Behaviour
     }
 
     private int CarriedOf(int type) => type >= 0 && type < carriedObjCount.Count ? carriedObjCount[type] : 0;
-
-    private static int TypeOf(SceneObject obj) => obj.GetComponent<ItemInfo>()?.itemType ?? -1;
 }

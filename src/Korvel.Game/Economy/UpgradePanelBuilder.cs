@@ -2,6 +2,7 @@ using System.Numerics;
 using Korvel.Engine.Rendering;
 using Korvel.Engine.Scene;
 using Korvel.Engine.UI;
+using Korvel.Meta;
 
 namespace Korvel.Economy;
 
@@ -42,9 +43,14 @@ public static class UpgradePanelBuilder
     private static readonly Color Orange = new(1f, 0.55f, 0.12f);
     private static readonly Color Blue = new(0.22f, 0.5f, 0.9f);
     private static readonly Color IconBack = new(0.20f, 0.36f, 0.58f);
+    private static readonly Color TabOff = new(0.62f, 0.56f, 0.5f);
 
-    /// <summary>Builds the hidden panel under <paramref name="canvas"/> and returns it; hand it to the HUD and the progress object.</summary>
-    public static SceneObject Build(SceneObject canvas)
+    /// <summary>
+    /// Builds the hidden panel under <paramref name="canvas"/> and returns it; hand it to the HUD and
+    /// the progress object. Two tabs switch between the upgrades and the cards, whose components go
+    /// under <paramref name="cardsHolder"/>.
+    /// </summary>
+    public static SceneObject Build(SceneObject canvas, SceneObject cardsHolder)
     {
         var panel = canvas.CreateChild("UpgradePanel");
         // The panel itself lets presses through, so the stick still walks the avatar off the zone.
@@ -52,10 +58,12 @@ public static class UpgradePanelBuilder
 
         // Its bottom stays above the ad banner's 90 units.
         var card = UIBuild.Image(panel, "Card", UISprites.Rounded, Card, new Vector2(0.5f), new Vector2(0f, -6f), new Vector2(1560f, 900f), false);
-        var title = UIBuild.Text(card.Object, "Title", "UPGRADES", 64f, Ink, TextAlignment.Center, new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(800f, 80f), false);
-        title.Bold = true;
+        var upgradesPage = card.Object.CreateChild("UpgradesPage");
+        upgradesPage.AddComponent<UIElement>().Stretch();
+        var cardsPage = UpgradeCardsPageBuilder.Build(card.Object, cardsHolder);
+        Tabs(card.Object, upgradesPage, cardsPage);
 
-        var contentObject = card.Object.CreateChild("Content");
+        var contentObject = upgradesPage.CreateChild("Content");
         var content = contentObject.AddComponent<UIElement>();
         content.Place(new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(2f * EntryWidth + 30f, 0f));
         var resizer = contentObject.AddComponent<Resizer>();
@@ -66,6 +74,25 @@ public static class UpgradePanelBuilder
         for (var i = 0; i < Entries.Length; i++) Entry(contentObject, Entries[i], i);
         panel.SetActive(false);
         return panel;
+    }
+
+    /// <summary>The panel's two tabs at its top; the chosen one is orange and its page shown.</summary>
+    private static void Tabs(SceneObject card, SceneObject upgradesPage, SceneObject cardsPage)
+    {
+        var upgrades = PanelParts.Button(card, "UpgradesTab", "UPGRADES", Orange, new Vector2(0.5f, 0f), new Vector2(-210f, 24f), new Vector2(380f, 84f));
+        var cards = PanelParts.Button(card, "CardsTab", "CARDS", TabOff, new Vector2(0.5f, 0f), new Vector2(210f, 24f), new Vector2(380f, 84f));
+        var upgradesFace = upgrades.Object.GetComponent<Image>()!;
+        var cardsFace = cards.Object.GetComponent<Image>()!;
+        upgrades.OnClick.AddListener(() => Show(upgradesPage, cardsPage, upgradesFace, cardsFace));
+        cards.OnClick.AddListener(() => Show(cardsPage, upgradesPage, cardsFace, upgradesFace));
+    }
+
+    private static void Show(SceneObject page, SceneObject other, Image tab, Image otherTab)
+    {
+        page.SetActive(true);
+        other.SetActive(false);
+        tab.Color = Orange;
+        otherTab.Color = TabOff;
     }
 
     private static void Entry(SceneObject content, UpgradeDesign design, int index)

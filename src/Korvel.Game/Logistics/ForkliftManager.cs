@@ -38,6 +38,10 @@ public sealed class ForkliftManager : Behaviour
     [NotCopied] private readonly char[] _shown = new char[48];
     [NotCopied] private int _shownLength = -1;
 
+    [NotCopied] private ItemControl _spawner = null!;
+
+    protected override void OnWire(Dependencies needs) => _spawner = needs.Required<ItemControl>();
+
     protected override void OnFirstRun()
     {
         _store = GameServices.Of(World).Store;
@@ -65,7 +69,7 @@ public sealed class ForkliftManager : Behaviour
     public void AddObject()
     {
         if (collectibles.Count >= collectionZoneLimit) return;
-        var item = ItemControl.Instance!.SpawnItem(itemType, spawnPos!);
+        var item = _spawner.SpawnItem(itemType, spawnPos!);
         item.Transform.LocalPosition = System.Numerics.Vector3.Zero;
         collectibles.Add(item);
     }

@@ -14,6 +14,7 @@ namespace Korvel.Logistics;
 /// rewarded video, collecting its income with a video, and teleporting to its office. The tile the
 /// avatar last stepped on stays current after it steps off, so a late button press acts on it.
 /// </summary>
+[SceneService]
 public sealed class StatesManager : Behaviour
 {
     public const string NotEnoughMoney = "NOT ENOUGH MONEY!";

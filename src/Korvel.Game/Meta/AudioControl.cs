@@ -13,6 +13,7 @@ namespace Korvel.Meta;
 /// Music runs on real time, like the sound card: it plays on through pauses, day summaries and
 /// ads, and whenever no track sounds (one ended while nothing was watching) the next one starts.
 /// </summary>
+[SceneService]
 public sealed class AudioControl : Behaviour
 {
     public AudioClip? winSFX;
@@ -49,6 +50,8 @@ public sealed class AudioControl : Behaviour
     [NotCopied] private readonly RoutineBodyPool<MusicCrossFade> _crossFades = new();
 
     private KeyValueStore Store => _store ??= GameServices.Of(World).Store;
+
+    protected override void OnWire(Dependencies needs) => uIControl = needs.Required<UIControl>();
 
     public void InitializeAudio()
     {

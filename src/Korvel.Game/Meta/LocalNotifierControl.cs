@@ -25,20 +25,22 @@ public sealed class LocalNotifierControl : Behaviour
     [NotCopied] private SettingsControl? _settings;
     [NotCopied] private GameServices? _services;
 
+    [System.Diagnostics.CodeAnalysis.MemberNotNullWhen(true, nameof(_settings))]
     private bool Active => _settings is not null && _settings.isNotifyEnabled;
 
     /// <summary>The delay of <see cref="notifyTime"/>.</summary>
     public TimeSpan Delay => new(Part(0), Part(1), Part(2));
 
+    protected override void OnWire(Dependencies needs) => _settings = needs.Optional<SettingsControl>();
+
     protected override void OnFirstRun()
     {
-        _settings = GameSingleton.Instance?.settingsControl;
         if (!Active) return;
         _services = GameServices.Of(World);
         _services.Notifications.Initialize();
         selectedString = DrawReminder();
         openText = _services.Notifications.OpenedWith ?? "";
-        _settings!.CustomDebug("System Event : Notifications Initialized");
+        _settings.CustomDebug("System Event : Notifications Initialized");
         if (openText.Length > 0) _settings.GACustomTelemetry("appOpen", "notification", "open", 1);
     }
 
@@ -50,7 +52,7 @@ public sealed class LocalNotifierControl : Behaviour
             _services.Notifications.Initialize();
             return;
         }
-        _settings!.CustomDebug($"System Event : Notifications Queued = {Part(0)}");
+        _settings.CustomDebug($"System Event : Notifications Queued = {Part(0)}");
         _services.Notifications.Send(_services.Device.ProductName, selectedString, Delay, ReturnData);
     }
 

@@ -12,6 +12,7 @@ namespace Korvel.Meta;
 /// The player's lifetime counters, kept in the store and shown on the statistics panel. Other
 /// components add to the public counters themselves and then ask for the achievement check.
 /// </summary>
+[SceneService]
 public sealed class StatsManager : Behaviour
 {
     private const string StationsKey = "StationsPurchased";
@@ -133,7 +134,7 @@ public sealed class StatsManager : Behaviour
 
     public void SaveData(bool bruteSave)
     {
-        if (!bruteSave && !GameSingleton.isGameClosed) return;
+        if (!bruteSave && !GameSingleton.IsGameClosed(World)) return;
         _store.SetFloat("TotalGameTime", currentGameTime);
         _store.SetFloat("Satisfied", satisfiedVisitors);
         _store.SetFloat("Frustrated", frustratedVisitors);

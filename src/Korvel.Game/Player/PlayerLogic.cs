@@ -103,7 +103,7 @@ public sealed partial class PlayerLogic : Behaviour
     /// <summary>Writes the avatar's position when asked to (or when the game is closing), but never while it drives.</summary>
     public void SavePlayerData(bool bruteSave)
     {
-        if (!(bruteSave || GameSingleton.isGameClosed) || !game.playerEnabled) return;
+        if (!(bruteSave || GameSingleton.IsGameClosed(World)) || !game.playerEnabled) return;
         var p = Transform.Position;
         _store.SetFloat("CharacterX", p.X);
         _store.SetFloat("CharacterY", p.Y);

@@ -59,6 +59,11 @@ public static class ClickerScene
         Shapes.Box(ground, "Path", new Material(new Color(0.80f, 0.70f, 0.52f), "Path"), new Vector3(-3.6f, 0.005f, 0f), new Vector3(2f, 0.01f, 26f));
 
         var miner = Miner(templates, scene.Palette, Chips(templates));
+        SceneObject[] buyers =
+        [
+            Buyer(templates, scene.Palette, new Material(new Color(0.25f, 0.55f, 0.85f), "Buyer coat blue")),
+            Buyer(templates, scene.Palette, new Material(new Color(0.75f, 0.30f, 0.55f), "Buyer coat plum")),
+        ];
         PlotDesign[] designs =
         [
             new("Stone Pit", 500f, true, false, 0f, 1f, 1f, new Material(new Color(0.70f, 0.70f, 0.72f), "Stone")),
@@ -67,14 +72,14 @@ public static class ClickerScene
         ];
         for (var i = 0; i < designs.Length; i++)
         {
-            var tile = Plot(world, designs[i], new Vector3(1.5f, 0f, PlotZ[i]), miner);
+            var tile = Plot(world, designs[i], new Vector3(1.5f, 0f, PlotZ[i]), miner, buyers);
             Card(scene.Hud, tile, designs[i], i);
         }
 
         ModeScene.Camera(world, new Vector3(-1.5f, 0f, 0f), new Vector3(8f, -12.5f, 0f), 60f, new Color(0.62f, 0.80f, 0.95f));
     }
 
-    private static ClickerTile Plot(World world, PlotDesign design, Vector3 centre, SceneObject miner)
+    private static ClickerTile Plot(World world, PlotDesign design, Vector3 centre, SceneObject miner, SceneObject[] buyers)
     {
         var root = world.CreateObject(design.Name);
         root.Transform.Position = centre;
@@ -135,7 +140,61 @@ public static class ClickerScene
         spawner.resourcePoint = blocks;
         spawner.workers.Add(miner);
         tile.spawner = spawner;
+        OreStand(plot, spawner, span, design.Stone, buyers);
         return tile;
+    }
+
+    /// <summary>
+    /// The plot's ore stand in the gap on its right, and the way buyers come: up from the front of
+    /// the field to a line that runs back toward the camera from the stand.
+    /// </summary>
+    private static void OreStand(SceneObject plot, ClickerSpawner spawner, float span, Material ore, SceneObject[] buyers)
+    {
+        var standAt = new Vector3(-span * 0.5f + 0.6f, 0f, -span * 0.5f - 1.1f);
+        var stand = plot.CreateChild("Ore Stand", standAt + new Vector3(0.9f, 0f, 0f));
+        var wood = new Material(new Color(0.62f, 0.45f, 0.3f), "Stand wood");
+        Shapes.Box(stand, "Counter", wood, new Vector3(0f, 0.45f, 0f), new Vector3(0.7f, 0.9f, 1.5f));
+        Shapes.Box(stand, "Ore", ore, new Vector3(0f, 1.05f, 0.3f), new Vector3(0.35f));
+        Shapes.Box(stand, "Ore", ore, new Vector3(0.05f, 1.05f, -0.25f), new Vector3(0.3f));
+        var sign = FloorLabel.Upright(stand, "Sign", new Vector3(0f, 1.9f, 0f), new Vector2(1.6f, 0.5f));
+        UIBuild.Image(sign, "Back", UISprites.Rounded, new Color(0.99f, 0.80f, 0.22f, 0.95f), new Vector2(0.5f), Vector2.Zero, new Vector2(160f, 50f), false);
+        FloorLabel.Text(sign, "Text", "ORE FOR SALE", 26f, Ink, new Vector2(0.5f), Vector2.Zero, new Vector2(160f, 50f));
+
+        spawner.pickupPoint = plot.CreateChild("Pickup Point", standAt);
+        var entry = plot.CreateChild("Buyer Entry", standAt + new Vector3(-9f, 0f, 0f));
+        entry.Transform.LocalRotation = QuaternionUtil.FromEuler(0f, 90f, 0f);
+        spawner.customerEntry = entry;
+        spawner.queueDirection = -Vector3.UnitX;
+        spawner.maxCustomerCount = 4;
+        spawner.customerMoveSpeed = 160f;
+        spawner.customers.AddRange(buyers);
+    }
+
+    /// <summary>A buyer in a long coat with a patience gauge over the head.</summary>
+    private static SceneObject Buyer(SceneObject templates, WarehousePalette p, Material coat)
+    {
+        var buyer = templates.CreateChild("Buyer");
+        var body = buyer.AddComponent<Rigidbody>();
+        body.UseGravity = false;
+        body.Constraints = RigidbodyConstraints.FreezeRotation | RigidbodyConstraints.FreezePositionY;
+        var capsule = buyer.AddComponent<CapsuleCollider>();
+        capsule.IsTrigger = true;
+        capsule.Radius = 0.35f;
+        capsule.Height = 1.8f;
+        capsule.Center = new Vector3(0f, 0.9f, 0f);
+        var model = buyer.CreateChild("Model");
+        model.Transform.LocalScale = new Vector3(0.9f);
+        AvatarBuilder.BuildFigure(model, p, coat);
+        buyer.AddComponent<Animator>().Controller = CharacterClips.CreateController();
+
+        var logic = buyer.AddComponent<ClickerCustomer>();
+        var gauge = FloorLabel.Upright(buyer, "Patience", new Vector3(0f, 2.1f, 0f), new Vector2(1f, 0.2f));
+        UIBuild.Image(gauge, "Track", UISprites.Rounded, Track, new Vector2(0.5f), Vector2.Zero, new Vector2(100f, 20f), false);
+        var fill = UIBuild.Image(gauge, "Fill", UISprites.Rounded, XpGreen, new Vector2(0.5f), Vector2.Zero, new Vector2(96f, 16f), false);
+        fill.FillMethod = ImageFillMethod.Horizontal;
+        logic.frustrationCanvas = gauge;
+        logic.fill = fill;
+        return buyer;
     }
 
     /// <summary>A miner in a hard hat with a pick, on a body that only moves along the ground.</summary>

@@ -49,7 +49,7 @@ public static class WarehouseScene
     private static void BuildPanels(Hud hud, SceneObject settings, ProgressControl progress)
     {
         DaySummaryPanelBuilder.Build(hud.Canvas, hud.InGame, progress);
-        var upgrades = UpgradePanelBuilder.Build(hud.Canvas);
+        var upgrades = UpgradePanelBuilder.Build(hud.Canvas, progress.Object);
         progress.upgradePanel = upgrades;
         var ui = settings.GetComponent<UIControl>()!;
         ui.upgradePanel = upgrades;

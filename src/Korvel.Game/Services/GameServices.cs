@@ -75,6 +75,12 @@ public sealed class GameServices : WorldSystem
 
     public GameLog Log { get; } = new();
 
+    /// <summary>
+    /// True while the application is paused or has lost focus; every save writes then. Kept by the
+    /// world, so it outlasts a scene reload.
+    /// </summary>
+    public bool GameClosed { get; set; }
+
     public SceneLook Look { get; } = new();
 
     // Runs late so this frame's haptics are counted before the host draws.

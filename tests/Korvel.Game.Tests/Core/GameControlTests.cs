@@ -30,11 +30,13 @@ public sealed class GameControlTests
     }
 
     [Theory]
-    [InlineData(4, 3, 1)]
-    [InlineData(1, 3, 1)]
-    [InlineData(3, 3, 0)]
+    [InlineData(4, 3, 0)]
+    [InlineData(1, 3, 0)]
+    [InlineData(2, 3, 1)]
+    [InlineData(3, 3, 2)]
     [InlineData(2, 1, 0)]
-    public void StoredLevelNumberPicksRecordModuloCount(int stored, int records, int expectedIndex)
+    [InlineData(0, 3, 2)]
+    public void LevelOnePlaysTheFirstRecordAndLaterNumbersGoRound(int stored, int records, int expectedIndex)
     {
         var levels = Records(records);
         var prefabs = new SceneObject[records];
@@ -177,17 +179,17 @@ public sealed class GameControlTests
     public void RegistryKnowsTheControllersAndTheClosedFlagFollowsFocusAndPause()
     {
         using var hub = new HubWorld();
-        var registry = GameSingleton.Instance!;
+        var registry = GameSingleton.Of(hub.World)!;
         Assert.Same(hub.Scene.Game, registry.gameControl);
         Assert.Same(hub.Scene.Audio, registry.audioControl);
         Assert.Same(hub.Scene.Follower, registry.cameraFollower);
         Assert.Null(registry.debugControl);
         hub.World.NotifyPause(true);
-        Assert.True(GameSingleton.isGameClosed);
+        Assert.True(GameSingleton.IsGameClosed(hub.World));
         hub.World.NotifyPause(false);
         hub.World.NotifyFocus(false);
-        Assert.True(GameSingleton.isGameClosed);
+        Assert.True(GameSingleton.IsGameClosed(hub.World));
         hub.World.NotifyFocus(true);
-        Assert.False(GameSingleton.isGameClosed);
+        Assert.False(GameSingleton.IsGameClosed(hub.World));
     }
 }

@@ -395,9 +395,9 @@ public sealed class PlayerLogicTests
         w.Scene.Game.playerEnabled = false;
         w.MoveTo(new Vector3(-8f, 0f, 1f));
         w.Step(5);
-        GameSingleton.isGameClosed = true;
+        Korvel.Services.GameServices.Of(w.World).GameClosed = true;
         w.Step();
-        GameSingleton.isGameClosed = false;
+        Korvel.Services.GameServices.Of(w.World).GameClosed = false;
         Assert.Equal(3f, w.Hub.SavedNumber("CharacterX"));
 
         w.Hub.Restart();
