@@ -1,5 +1,6 @@
 using Korvel.Desktop.Cli;
 using Korvel.Desktop.Hosting;
+using Korvel.Desktop.Screens;
 
 namespace Korvel.Desktop;
 
@@ -19,6 +20,8 @@ public static class Program
         }
         if (options.Analytics)
             return AnalyticsListing.Print(options.ResolvedSavePath, Console.Out);
+        if (options.ScreensFolder != null)
+            return ScreenTour.Run(options.ScreensFolder);
         using var host = new DesktopHost(options);
         return host.Run();
     }

@@ -31,6 +31,7 @@ public sealed class HostOptions
         "  --seed N            random seed\n" +
         "  --size WxH          window size (default 1280x720)\n" +
         "  --analytics         print the latest analytics events of the save and exit\n" +
+        "  --screens DIR       write a PNG of every scene at each stage of play and both window sizes into DIR\n" +
         "  --help              show this list";
 
     public string Scene { get; private set; } = DefaultScene;
@@ -49,6 +50,7 @@ public sealed class HostOptions
     public int Width { get; private set; } = DefaultWidth;
     public int Height { get; private set; } = DefaultHeight;
     public bool Analytics { get; private set; }
+    public string? ScreensFolder { get; private set; }
     public bool ShowHelp { get; private set; }
 
     /// <summary>The frame duration the loop uses: the fixed one, or 1/60 headless, or null for real time.</summary>
@@ -126,7 +128,7 @@ public sealed class HostOptions
     private static bool IsKnown(string name) => name switch
     {
         "--scene" or "--save" or "--headless" or "--frames" or "--seconds" or "--fixed-dt" or "--fps" or "--quality" or
-        "--autoplay" or "--screenshot" or "--report" or "--chart" or "--seed" or "--size" or "--analytics" or "--help" => true,
+        "--autoplay" or "--screenshot" or "--report" or "--chart" or "--seed" or "--size" or "--analytics" or "--screens" or "--help" => true,
         _ => false,
     };
 
@@ -163,6 +165,9 @@ public sealed class HostOptions
                 return null;
             case "--report":
                 ReportPath = value;
+                return null;
+            case "--screens":
+                ScreensFolder = value;
                 return null;
             case "--chart":
                 if (!value.EndsWith(".png", StringComparison.OrdinalIgnoreCase))

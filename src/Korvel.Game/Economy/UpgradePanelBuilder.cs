@@ -106,6 +106,7 @@ public static class UpgradePanelBuilder
         var iconImage = UIBuild.Image(icon.Object, "Icon", design.Sprite, Color.White, new Vector2(0.5f), Vector2.Zero, new Vector2(56f), false);
         var caption = UIBuild.Text(o, "Header", "", 40f, Ink, TextAlignment.Left, new Vector2(0f, 0.5f), new Vector2(118f, 0f), new Vector2(270f, 90f), false);
         caption.Bold = true;
+        caption.ShrinkToFit(26f);
 
         var buy = UIBuild.Image(o, "BuyButton", UISprites.Rounded, Orange, new Vector2(1f, 0.5f), new Vector2(-176f, 0f), new Vector2(200f, 84f), true);
         var buyPrice = UIBuild.Text(buy.Object, "Price", "", 36f, Color.White, TextAlignment.Center, new Vector2(0.5f), Vector2.Zero, new Vector2(196f, 84f), false);

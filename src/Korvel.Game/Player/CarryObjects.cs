@@ -53,15 +53,7 @@ public sealed class CarryObjects : Behaviour
     /// <summary>Empties the pile but for the goods of <paramref name="keptType"/>, which close up at its bottom.</summary>
     public void RemoveAllObjectsBut(int keptType, bool destroy)
     {
-        for (var i = carriedObjs.Count - 1; i >= 0; i--)
-        {
-            var obj = carriedObjs[i];
-            var type = TypeOf(obj);
-            if (type == keptType) continue;
-            carriedObjCount[type] -= 1;
-            if (destroy) obj.SetActive(false);
-            carriedObjs.RemoveAt(i);
-        }
+        CarriedStack.Clear(carriedObjs, carriedObjCount, destroy, keptType);
         ReshuffleObjects();
     }
 
