@@ -22,6 +22,11 @@ public static class Program
             return AnalyticsListing.Print(options.ResolvedSavePath, Console.Out);
         if (options.ScreensFolder != null)
             return ScreenTour.Run(options.ScreensFolder);
+        if (options.CheckPaths() is { } pathError)
+        {
+            Console.Error.WriteLine($"Korvel.Desktop: {pathError}");
+            return 2;
+        }
         using var host = new DesktopHost(options);
         return host.Run();
     }

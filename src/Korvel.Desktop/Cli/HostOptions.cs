@@ -1,4 +1,5 @@
 using System.Globalization;
+using Korvel.Desktop.Files;
 using Korvel.Engine.Storage;
 using Korvel.Engine.Timing;
 using Korvel.Services;
@@ -58,6 +59,23 @@ public sealed class HostOptions
 
     /// <summary>The save path given, or the one in the user's data folder.</summary>
     public string ResolvedSavePath => SavePath ?? KeyValueStore.DefaultPath();
+
+    /// <summary>
+    /// Looks at the paths on the disk before play: a save path that can never hold a save, or an output
+    /// file that cannot be written, is one line to print; null when all is well.
+    /// </summary>
+    public string? CheckPaths()
+    {
+        if (SaveLocation.Check(ResolvedSavePath) is { } save)
+            return save;
+        if (ReportPath != null && OutputFile.Check("--report", ReportPath) is { } report)
+            return report;
+        if (ScreenshotPath != null && OutputFile.Check("--screenshot", ScreenshotPath) is { } screenshot)
+            return screenshot;
+        if (ChartPath != null && OutputFile.Check("--chart", ChartPath) is { } chart)
+            return chart;
+        return null;
+    }
 
     /// <summary>Reads the arguments; on failure <paramref name="error"/> is one line fit to print.</summary>
     public static bool TryParse(IReadOnlyList<string> args, out HostOptions options, out string? error)

@@ -1,3 +1,4 @@
+using Korvel.Engine.Storage;
 using System.Numerics;
 using Korvel.Core;
 using Korvel.Economy;
@@ -373,7 +374,7 @@ public sealed class PlayerLogicTests
         // Raised off the floor, as on a mezzanine: the height is kept too.
         w.MoveTo(new Vector3(3f, 2f, 7f));
         w.Scene.Progress.playerCollectSpeed = 0.05f;
-        w.Step();
+        w.Hub.StepSeconds(KeyValueStore.FlushInterval);
         Assert.Equal(2, w.Hub.Store.GetInt("CarriedObjs"));
         Assert.Equal(3, w.Hub.Store.GetInt("CarryLimit"));
         Assert.Equal(7f, w.Hub.SavedNumber("CharacterZ"));
