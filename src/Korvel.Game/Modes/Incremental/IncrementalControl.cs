@@ -11,6 +11,7 @@ namespace Korvel.Modes.Incremental;
 /// The incremental mode's controller on "Manager": the three stats every track reads (distance,
 /// size, speed) and the income they make together, their levels and prices, and the balls owned.
 /// </summary>
+[SceneService]
 public sealed class IncrementalControl : Behaviour
 {
     public string incrementId = "";
