@@ -44,6 +44,8 @@ public sealed partial class World
             _inFrame = false;
         }
         ApplyFixedPoint();
+        // What the frame changed reaches the save on the store's cadence, not in every frame.
+        _store?.FlushIfDue(Clock.UnscaledTime);
         Clock.EndFrame();
         Input.BeginFrame();
     }

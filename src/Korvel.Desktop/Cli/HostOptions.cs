@@ -1,4 +1,5 @@
 using System.Globalization;
+using Korvel.Desktop.Files;
 using Korvel.Engine.Storage;
 using Korvel.Engine.Timing;
 using Korvel.Services;
@@ -31,6 +32,7 @@ public sealed class HostOptions
         "  --seed N            random seed\n" +
         "  --size WxH          window size (default 1280x720)\n" +
         "  --analytics         print the latest analytics events of the save and exit\n" +
+        "  --screens DIR       write a PNG of every scene at each stage of play and both window sizes into DIR\n" +
         "  --help              show this list";
 
     public string Scene { get; private set; } = DefaultScene;
@@ -49,6 +51,7 @@ public sealed class HostOptions
     public int Width { get; private set; } = DefaultWidth;
     public int Height { get; private set; } = DefaultHeight;
     public bool Analytics { get; private set; }
+    public string? ScreensFolder { get; private set; }
     public bool ShowHelp { get; private set; }
 
     /// <summary>The frame duration the loop uses: the fixed one, or 1/60 headless, or null for real time.</summary>
@@ -56,6 +59,23 @@ public sealed class HostOptions
 
     /// <summary>The save path given, or the one in the user's data folder.</summary>
     public string ResolvedSavePath => SavePath ?? KeyValueStore.DefaultPath();
+
+    /// <summary>
+    /// Looks at the paths on the disk before play: a save path that can never hold a save, or an output
+    /// file that cannot be written, is one line to print; null when all is well.
+    /// </summary>
+    public string? CheckPaths()
+    {
+        if (SaveLocation.Check(ResolvedSavePath) is { } save)
+            return save;
+        if (ReportPath != null && OutputFile.Check("--report", ReportPath) is { } report)
+            return report;
+        if (ScreenshotPath != null && OutputFile.Check("--screenshot", ScreenshotPath) is { } screenshot)
+            return screenshot;
+        if (ChartPath != null && OutputFile.Check("--chart", ChartPath) is { } chart)
+            return chart;
+        return null;
+    }
 
     /// <summary>Reads the arguments; on failure <paramref name="error"/> is one line fit to print.</summary>
     public static bool TryParse(IReadOnlyList<string> args, out HostOptions options, out string? error)
@@ -126,7 +146,7 @@ public sealed class HostOptions
     private static bool IsKnown(string name) => name switch
     {
         "--scene" or "--save" or "--headless" or "--frames" or "--seconds" or "--fixed-dt" or "--fps" or "--quality" or
-        "--autoplay" or "--screenshot" or "--report" or "--chart" or "--seed" or "--size" or "--analytics" or "--help" => true,
+        "--autoplay" or "--screenshot" or "--report" or "--chart" or "--seed" or "--size" or "--analytics" or "--screens" or "--help" => true,
         _ => false,
     };
 
@@ -163,6 +183,9 @@ public sealed class HostOptions
                 return null;
             case "--report":
                 ReportPath = value;
+                return null;
+            case "--screens":
+                ScreensFolder = value;
                 return null;
             case "--chart":
                 if (!value.EndsWith(".png", StringComparison.OrdinalIgnoreCase))

@@ -26,7 +26,7 @@ public sealed class DesktopHost : IDisposable
     private readonly FrameStats _stats;
     private readonly World _world;
     private double _gameSeconds;
-    private volatile bool _interrupted;
+    private StopSignals? _signals;
     private WindowRun? _run;
 
     public DesktopHost(HostOptions options)
@@ -44,6 +44,8 @@ public sealed class DesktopHost : IDisposable
         GameServices.Of(_world).Settings = GameSettings.Load(GameSettings.PathBeside(options.ResolvedSavePath));
         SceneCatalog.RegisterAll(_world);
     }
+
+    private bool Interrupted => _signals is { Stopping: true };
 
     /// <summary>The world being run, for tests that look at it after the run.</summary>
     public World World => _world;
@@ -63,21 +65,16 @@ public sealed class DesktopHost : IDisposable
             Console.Error.WriteLine($"Korvel.Desktop: {error}");
             return 2;
         }
-        // Ctrl+C ends the run like a closed window: the report is still written.
-        ConsoleCancelEventHandler onCancel = (_, e) =>
-        {
-            e.Cancel = true;
-            _interrupted = true;
-        };
-        Console.CancelKeyPress += onCancel;
+        using var signals = new StopSignals();
+        _signals = signals;
         try
         {
             return _options.Headless ? RunHeadless(scene) : RunWindow(scene);
         }
         finally
         {
-            Console.CancelKeyPress -= onCancel;
-            // Closing the window, Ctrl+C or the last frame: the save reaches the disk before exit.
+            _signals = null;
+            // Closing the window, a stop signal or the last frame: the save reaches the disk before exit.
             SaveOnTheWayOut();
             _world.Dispose();
         }
@@ -117,7 +114,7 @@ public sealed class DesktopHost : IDisposable
         Open(scene);
         float dt = _options.FrameDt ?? HostOptions.DefaultHeadlessDt;
         var clock = Stopwatch.StartNew();
-        while (!_interrupted && !StopsAfter(_stats.Frames, _gameSeconds))
+        while (!Interrupted && !StopsAfter(_stats.Frames, _gameSeconds))
         {
             long start = Stopwatch.GetTimestamp();
             _world.Step(dt);
@@ -125,8 +122,7 @@ public sealed class DesktopHost : IDisposable
             _gameSeconds += _world.Clock.DeltaTime;
             _stats.Record(Ms(end - start), 0f, GC.GetAllocatedBytesForCurrentThread());
         }
-        WriteReport(ReportOf(scene, clock.Elapsed.TotalSeconds));
-        return 0;
+        return WriteReport(ReportOf(scene, clock.Elapsed.TotalSeconds));
     }
 
     private int RunWindow(string scene)
@@ -172,8 +168,7 @@ public sealed class DesktopHost : IDisposable
                 if (!reopen)
                     break;
             }
-            WriteWindowReport(scene, audio, look, renderer, msaa);
-            return 0;
+            return WriteWindowReport(scene, audio, look, renderer, msaa);
         }
         finally
         {
@@ -254,7 +249,7 @@ public sealed class DesktopHost : IDisposable
             if (last && _options.ScreenshotPath != null)
             {
                 long captureStart = Stopwatch.GetTimestamp();
-                run.DistinctColours = ScreenCapture.Save(_options.ScreenshotPath);
+                run.DistinctColours = TakeScreenshot(_options.ScreenshotPath);
                 captureTicks = Stopwatch.GetTimestamp() - captureStart;
             }
             Raylib.EndDrawing();
@@ -265,7 +260,7 @@ public sealed class DesktopHost : IDisposable
             if (_stats.SteadyFrames == 1)
                 run.SteadyStart = run.Clock.Elapsed.TotalSeconds;
 
-            if (last || _interrupted || Raylib.WindowShouldClose())
+            if (last || Interrupted || Raylib.WindowShouldClose())
                 return false;
             if (targetFrame > 0)
             {
@@ -276,11 +271,11 @@ public sealed class DesktopHost : IDisposable
         }
     }
 
-    private void WriteWindowReport(string scene, AudioOutput audio, SceneLook look, string? renderer, bool msaa)
+    private int WriteWindowReport(string scene, AudioOutput audio, SceneLook look, string? renderer, bool msaa)
     {
         WindowRun run = _run!;
         double steadySeconds = run.Clock.Elapsed.TotalSeconds - run.SteadyStart;
-        WriteReport(ReportOf(scene, run.Clock.Elapsed.TotalSeconds) with
+        return WriteReport(ReportOf(scene, run.Clock.Elapsed.TotalSeconds) with
         {
             DrawMsPerFrame = _stats.Draw,
             FramesPerSecond = _stats.SteadyFrames > 1 && steadySeconds > 0 ? (_stats.SteadyFrames - 1) / steadySeconds : null,
@@ -334,14 +329,41 @@ public sealed class DesktopHost : IDisposable
     };
 
     /// <summary>The report and the chart, once the minute in progress has gone into the timeline.</summary>
-    private void WriteReport(RunReport report)
+    /// <remarks>
+    /// The paths were checked before play; a disk that fills up meanwhile still gets one line and
+    /// exit code 1, and the save is written all the same.
+    /// </remarks>
+    private int WriteReport(RunReport report)
     {
         var timeline = _world.GetSystem<ProgressTimeline>();
         timeline.Finish();
-        if (_options.ReportPath != null)
-            (report with { Timeline = timeline.Rows }).WriteTo(_options.ReportPath);
-        if (_options.ChartPath != null)
-            TimelineChart.Write(_options.ChartPath, report.Scene, timeline.Rows);
+        try
+        {
+            if (_options.ReportPath != null)
+                (report with { Timeline = timeline.Rows, Save = SaveFigures.Of(_world.Store, _gameSeconds) }).WriteTo(_options.ReportPath);
+            if (_options.ChartPath != null)
+                TimelineChart.Write(_options.ChartPath, report.Scene, timeline.Rows);
+            return 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Korvel.Desktop: could not write the report or chart ({e.Message.TrimEnd('.')})");
+            return 1;
+        }
+    }
+
+    /// <summary>The PNG of the last frame; a disk that filled up since the check before play costs one line, not the run.</summary>
+    private static int? TakeScreenshot(string path)
+    {
+        try
+        {
+            return ScreenCapture.Save(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Korvel.Desktop: could not write the screenshot ({e.Message.TrimEnd('.')})");
+            return null;
+        }
     }
 
     private static float Ms(long ticks) => (float)(ticks * 1000.0 / Stopwatch.Frequency);

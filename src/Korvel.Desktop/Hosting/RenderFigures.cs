@@ -32,8 +32,8 @@ public sealed class RenderFigures
         w.WriteNumber("shadows", Passes.ShadowTriangles / frames);
         w.WriteEndObject();
         w.WriteStartObject("drawCallsPerFrame");
-        w.WriteNumber("scene", Math.Round((double)Passes.SceneDrawCalls / frames, 1));
-        w.WriteNumber("shadows", Math.Round((double)Passes.ShadowDrawCalls / frames, 1));
+        w.WriteRounded("scene", (double)Passes.SceneDrawCalls / frames, 1);
+        w.WriteRounded("shadows", (double)Passes.ShadowDrawCalls / frames, 1);
         w.WriteEndObject();
         w.WriteNumber("shadowStillRedraws", ShadowStillRedraws);
     }
@@ -43,8 +43,8 @@ public sealed class RenderFigures
     private static void Write(Utf8JsonWriter w, string name, Percentiles p)
     {
         w.WriteStartObject(name);
-        w.WriteNumber("median", Math.Round(p.Median, 3));
-        w.WriteNumber("p99", Math.Round(p.P99, 3));
+        w.WriteRounded("median", p.Median, 3);
+        w.WriteRounded("p99", p.P99, 3);
         w.WriteEndObject();
     }
 }

@@ -21,6 +21,7 @@ internal sealed class WindowFrame : IDisposable
     private readonly SceneRenderer _renderer;
     private readonly RenderQueue _queue;
     private readonly UiRenderer _ui;
+    private readonly SaveProblemBanner _saveProblem = new();
     private RenderTexture2D _still;
     private bool _hasStill;
     private bool _toldNoCamera;
@@ -63,6 +64,7 @@ internal sealed class WindowFrame : IDisposable
             passes.Lap(RenderPass.Scene);
         }
         _ui.Draw(world, view, width, height);
+        _saveProblem.Draw(world.Store.Problem, width, height);
         passes.Lap(RenderPass.Ui);
     }
 

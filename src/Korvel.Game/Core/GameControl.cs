@@ -82,16 +82,23 @@ public sealed class GameControl : Behaviour
         if (settings.isLevelSystemEnabled) levelControl.UpdateXPBars();
         CheckInputType();
         if (!isGameFinished) levelTime += Time.DeltaTime;
-        SaveCurrencies(true);
+        // Written every frame; the store commits them on its cadence.
+        StoreCurrencies();
         settings.RatingSystem();
     }
 
+    /// <summary>Writes the currencies and commits them at once (after a purchase, or while the game is closing).</summary>
     public void SaveCurrencies(bool bruteSave)
     {
         if (!bruteSave && !GameSingleton.IsGameClosed(World)) return;
+        StoreCurrencies();
+        _store.Flush();
+    }
+
+    private void StoreCurrencies()
+    {
         _store.SetDouble("PlayerGems", playerGems);
         _store.SetDouble("PlayerMoney", playerMoney);
-        _store.Flush();
     }
 
     public bool CheckTutorial() => levelNumber < tutorialLevelsCount;

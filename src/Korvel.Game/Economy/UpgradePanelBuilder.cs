@@ -70,8 +70,11 @@ public static class UpgradePanelBuilder
         resizer.content = content;
         // Two entries share a row, so each adds half a row of height.
         resizer.sizeIncrease = RowHeight * 0.5f;
+        var shelf = contentObject.AddComponent<UpgradeShelf>();
+        shelf.resizer = resizer;
+        shelf.rowHeight = RowHeight;
 
-        for (var i = 0; i < Entries.Length; i++) Entry(contentObject, Entries[i], i);
+        for (var i = 0; i < Entries.Length; i++) shelf.entries.Add(Entry(contentObject, Entries[i], i));
         panel.SetActive(false);
         return panel;
     }
@@ -95,7 +98,10 @@ public static class UpgradePanelBuilder
         otherTab.Color = TabOff;
     }
 
-    private static void Entry(SceneObject content, UpgradeDesign design, int index)
+    /// <summary>The shelf of the panel's entries, where the level says what each entry waits for.</summary>
+    public static UpgradeShelf Shelf(SceneObject panel) => panel.GetComponentInChildren<UpgradeShelf>(includeInactive: true)!;
+
+    private static UpgradeContainer Entry(SceneObject content, UpgradeDesign design, int index)
     {
         var column = index % 2;
         var row = index / 2;
@@ -106,6 +112,7 @@ public static class UpgradePanelBuilder
         var iconImage = UIBuild.Image(icon.Object, "Icon", design.Sprite, Color.White, new Vector2(0.5f), Vector2.Zero, new Vector2(56f), false);
         var caption = UIBuild.Text(o, "Header", "", 40f, Ink, TextAlignment.Left, new Vector2(0f, 0.5f), new Vector2(118f, 0f), new Vector2(270f, 90f), false);
         caption.Bold = true;
+        caption.ShrinkToFit(26f);
 
         var buy = UIBuild.Image(o, "BuyButton", UISprites.Rounded, Orange, new Vector2(1f, 0.5f), new Vector2(-176f, 0f), new Vector2(200f, 84f), true);
         var buyPrice = UIBuild.Text(buy.Object, "Price", "", 36f, Color.White, TextAlignment.Center, new Vector2(0.5f), Vector2.Zero, new Vector2(196f, 84f), false);
@@ -135,5 +142,6 @@ public static class UpgradePanelBuilder
         entry.freeText = freeText;
         entry.buyButton.OnClick.AddListener(() => entry.ButtonPress(false));
         entry.freeButton.OnClick.AddListener(entry.FreeButton);
+        return entry;
     }
 }

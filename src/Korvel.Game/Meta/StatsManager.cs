@@ -104,7 +104,9 @@ public sealed class StatsManager : Behaviour
         // Play time is time played: nothing counts before the first touch, and a paused clock adds nothing.
         if (game.isGameStarted) currentGameTime += Time.DeltaTime;
         RefreshRunTexts();
-        SaveData(false);
+        // Written every frame (only what changed is written) and committed on the store's cadence,
+        // so a killed game loses at most its last moments of statistics.
+        StoreCounters();
     }
 
     protected override void OnPhysicsStep()
@@ -138,6 +140,12 @@ public sealed class StatsManager : Behaviour
     public void SaveData(bool bruteSave)
     {
         if (!bruteSave && !GameSingleton.IsGameClosed(World)) return;
+        StoreCounters();
+        _store.Flush();
+    }
+
+    private void StoreCounters()
+    {
         _store.SetFloat("TotalGameTime", currentGameTime);
         _store.SetFloat("Satisfied", satisfiedVisitors);
         _store.SetFloat("Frustrated", frustratedVisitors);
@@ -145,7 +153,6 @@ public sealed class StatsManager : Behaviour
         _store.SetDouble("TotalEarned", totalEarned);
         _store.SetFloat("LifeTimeDistance", lifetimeDist);
         _store.SetFloat(StationsKey, stationsPurchased);
-        _store.Flush();
     }
 
     private void RefreshPanelTexts()

@@ -28,14 +28,16 @@ public static class CarriedStack
 
     /// <summary>
     /// Empties the stack from the top down, lowering the count of each type in <paramref name="counts"/>
-    /// when given; with <paramref name="giveBack"/> the goods go back to the pool.
+    /// when given; with <paramref name="giveBack"/> the goods go back to the pool. Goods of
+    /// <paramref name="keptType"/> stay (none do by default).
     /// </summary>
-    public static void Clear(List<SceneObject> stack, List<int>? counts, bool giveBack)
+    public static void Clear(List<SceneObject> stack, List<int>? counts, bool giveBack, int keptType = -1)
     {
         for (var i = stack.Count - 1; i >= 0; i--)
         {
             var obj = stack[i];
             var type = TypeOf(obj);
+            if (type == keptType && keptType >= 0) continue;
             if (counts is not null && type >= 0 && type < counts.Count) counts[type] -= 1;
             if (giveBack) obj.SetActive(false);
             stack.RemoveAt(i);

@@ -50,6 +50,13 @@ public sealed class CarryObjects : Behaviour
     /// <summary>Empties the pile from the top down; with <paramref name="destroy"/> the goods go back to the pool.</summary>
     public void RemoveAllObjects(bool destroy) => CarriedStack.Clear(carriedObjs, carriedObjCount, destroy);
 
+    /// <summary>Empties the pile but for the goods of <paramref name="keptType"/>, which close up at its bottom.</summary>
+    public void RemoveAllObjectsBut(int keptType, bool destroy)
+    {
+        CarriedStack.Clear(carriedObjs, carriedObjCount, destroy, keptType);
+        ReshuffleObjects();
+    }
+
     /// <summary>Groups the pile by name (see <see cref="StackOrder"/>) and lays it out again without gaps.</summary>
     public void ReshuffleObjects()
     {

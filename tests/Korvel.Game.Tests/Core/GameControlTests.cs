@@ -1,6 +1,7 @@
 using Korvel.Core;
 using Korvel.Engine.Input;
 using Korvel.Engine.Scene;
+using Korvel.Engine.Storage;
 using Korvel.Game.Tests.Fixtures;
 
 namespace Korvel.Game.Tests.Core;
@@ -92,7 +93,7 @@ public sealed class GameControlTests
     }
 
     [Fact]
-    public void AfterTheFirstTouchEveryFrameSavesAndTheClockRuns()
+    public void AfterTheFirstTouchTheCurrenciesReachTheSaveWithinAQuarterSecondAndTheClockRuns()
     {
         using var hub = new HubWorld();
         hub.EnableLogs();
@@ -102,7 +103,7 @@ public sealed class GameControlTests
         Assert.False(hub.Scene.UI.tutorial!.ActiveSelf);
         game.playerMoney = 1234f;
         game.playerGems = 3;
-        hub.Step();
+        hub.StepSeconds(KeyValueStore.FlushInterval);
         Assert.Equal(1234f, hub.SavedNumber("PlayerMoney"));
         Assert.Equal(3f, hub.SavedNumber("PlayerGems"));
         Assert.True(game.levelTime > 0f);
@@ -123,7 +124,7 @@ public sealed class GameControlTests
         hub.Scene.UI.Win();
         var stopped = game.levelTime;
         game.playerMoney = 42f;
-        hub.Step(5);
+        hub.StepSeconds(KeyValueStore.FlushInterval);
         Assert.Equal(stopped, game.levelTime);
         Assert.Equal(42f, hub.SavedNumber("PlayerMoney"));
         Assert.True(hub.Scene.UI.winPanel!.ActiveSelf);
