@@ -17,7 +17,6 @@ namespace Korvel.Desktop.UI;
 internal sealed class UiRenderer
 {
     private readonly TextDrawer _text;
-    private readonly TextLayout _layout = new();
     private readonly List<(float Depth, Canvas Canvas)> _worldCanvases = new(16);
 
     public UiRenderer(TextDrawer text) => _text = text;
@@ -41,8 +40,7 @@ internal sealed class UiRenderer
             for (int e = 0; e < elements.Count; e++)
             {
                 UIElement element = elements[e];
-                UIRect rect = element.ScreenRect;
-                DrawElement(element, rect, element.ScreenScale.Y, 1f);
+                DrawElement(element, element.LaidOutRect, element.LaidOutScale.Y, 1f);
             }
         }
     }
@@ -107,8 +105,10 @@ internal sealed class UiRenderer
     {
         if (text.Runs.Length == 0 || scale <= 0f)
             return;
-        _layout.BuildFor(text, rect, scale, _text);
-        _text.Draw(_layout, text.Runs, text.Alignment, rect, alpha);
+        if (text.HostState is not MeasuredText measured)
+            text.HostState = measured = new MeasuredText();
+        TextLayout layout = measured.For(text, rect, scale, _text);
+        _text.Draw(layout, text.Runs, text.Alignment, rect, alpha, scale);
     }
 
     private static Rectangle ToRect(UIRect r) => new(r.X, r.Y, r.Width, r.Height);
