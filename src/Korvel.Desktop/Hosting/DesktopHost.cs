@@ -134,12 +134,16 @@ public sealed class DesktopHost : IDisposable
         bool msaa = known is { } level && RenderQuality.For(level).Msaa;
         if (!OpenWindow(msaa))
             return 1;
+        Task? building = null;
         try
         {
             string? renderer = GlInfo.Renderer();
             look.DefaultGraphics = RenderQuality.DefaultFor(renderer);
             look.PinnedGraphics = _options.Quality;
             look.Graphics = known ?? look.DefaultGraphics;
+            // The scene is built on a worker while the sound device, shaders, meshes and fonts load:
+            // nothing else touches the world until it is done.
+            building = Task.Run(() => Open(scene));
             using var audio = AudioOutput.Open();
             _run = new WindowRun();
             bool opened = false;
@@ -160,7 +164,7 @@ public sealed class DesktopHost : IDisposable
                 using (var frame = new WindowFrame(sceneRenderer, new RenderQueue(), new UiRenderer(new TextDrawer(fonts))))
                 {
                     if (!opened)
-                        Open(scene);
+                        building.GetAwaiter().GetResult();
                     opened = true;
                     reopen = Loop(frame, sceneRenderer, audio, look, msaa);
                     _run.StillRedraws += sceneRenderer.ShadowStillRedraws;
@@ -172,6 +176,9 @@ public sealed class DesktopHost : IDisposable
         }
         finally
         {
+            // A failure while loading must not close the world under a build still running.
+            if (building is { IsCompleted: false })
+                ((IAsyncResult)building).AsyncWaitHandle.WaitOne();
             Raylib.CloseWindow();
         }
     }
