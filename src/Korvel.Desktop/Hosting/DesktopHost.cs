@@ -129,7 +129,9 @@ public sealed class DesktopHost : IDisposable
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         SceneLook look = GameServices.Of(_world).Look;
-        // Antialiasing is chosen as the window opens: take the level the game will start at, if known.
+        // Antialiasing is chosen as the window opens, for the level the game starts at when it is
+        // known; a level picked in play brings its antialiasing at the next start (reopening the
+        // window under a virtual X server with no other client loses the display).
         GraphicsQuality? known = _options.Quality ?? KeptGraphics();
         bool msaa = known is { } level && RenderQuality.For(level).Msaa;
         if (!OpenWindow(msaa))
@@ -139,6 +141,14 @@ public sealed class DesktopHost : IDisposable
         {
             string? renderer = GlInfo.Renderer();
             look.DefaultGraphics = RenderQuality.DefaultFor(renderer);
+            if (known == null && RenderQuality.For(look.DefaultGraphics).Msaa)
+            {
+                // A first start on a GPU: the window opens once more, now with antialiasing.
+                Raylib.CloseWindow();
+                msaa = true;
+                if (!OpenWindow(msaa))
+                    return 1;
+            }
             look.PinnedGraphics = _options.Quality;
             look.Graphics = known ?? look.DefaultGraphics;
             // The scene is built on a worker while the sound device, shaders, meshes and fonts load:
@@ -146,31 +156,13 @@ public sealed class DesktopHost : IDisposable
             building = Task.Run(() => Open(scene));
             using var audio = AudioOutput.Open();
             _run = new WindowRun();
-            bool opened = false;
-            while (true)
+            using (var sceneRenderer = new SceneRenderer(RenderQuality.For(look.Graphics)))
+            using (var fonts = FontSet.Load())
+            using (var frame = new WindowFrame(sceneRenderer, new RenderQueue(), new UiRenderer(new TextDrawer(fonts))))
             {
-                RenderQuality quality = RenderQuality.For(look.Graphics);
-                if (quality.Msaa != msaa)
-                {
-                    // A new level wants the other antialiasing: the window opens again, the game runs on.
-                    msaa = quality.Msaa;
-                    Raylib.CloseWindow();
-                    if (!OpenWindow(msaa))
-                        return 1;
-                }
-                bool reopen;
-                using (var sceneRenderer = new SceneRenderer(quality))
-                using (var fonts = FontSet.Load())
-                using (var frame = new WindowFrame(sceneRenderer, new RenderQueue(), new UiRenderer(new TextDrawer(fonts))))
-                {
-                    if (!opened)
-                        building.GetAwaiter().GetResult();
-                    opened = true;
-                    reopen = Loop(frame, sceneRenderer, audio, look, msaa);
-                    _run.StillRedraws += sceneRenderer.ShadowStillRedraws;
-                }
-                if (!reopen)
-                    break;
+                building.GetAwaiter().GetResult();
+                Loop(frame, sceneRenderer, audio, look);
+                _run.StillRedraws = sceneRenderer.ShadowStillRedraws;
             }
             return WriteWindowReport(scene, audio, look, renderer, msaa);
         }
@@ -183,12 +175,10 @@ public sealed class DesktopHost : IDisposable
         }
     }
 
-    /// <summary>Opens the window at the size asked for, or at the size it had when it is opened again.</summary>
     private bool OpenWindow(bool msaa)
     {
         Raylib.SetConfigFlags(msaa ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
-        (int width, int height) = _run is { } run ? (run.Width, run.Height) : (_options.Width, _options.Height);
-        Raylib.InitWindow(width, height, "Korvel Cargo");
+        Raylib.InitWindow(_options.Width, _options.Height, "Korvel Cargo");
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("window: could not open a window with OpenGL 3.3 (is there a display?)");
@@ -209,11 +199,8 @@ public sealed class DesktopHost : IDisposable
         return Enum.IsDefined((GraphicsQuality)kept) ? (GraphicsQuality)kept : null;
     }
 
-    /// <summary>
-    /// Runs frames until the run ends (false) or the graphics level wants the window opened
-    /// with the other antialiasing (true).
-    /// </summary>
-    private bool Loop(WindowFrame frame, SceneRenderer renderer, AudioOutput audio, SceneLook look, bool msaa)
+    /// <summary>Runs frames until the run ends, drawing each at the graphics level of the moment.</summary>
+    private void Loop(WindowFrame frame, SceneRenderer renderer, AudioOutput audio, SceneLook look)
     {
         WindowRun run = _run!;
         double targetFrame = _options.TargetFps > 0 ? 1.0 / _options.TargetFps : 0.0;
@@ -225,8 +212,6 @@ public sealed class DesktopHost : IDisposable
             float dt = _options.FrameDt ?? (_stats.Frames == 0 ? 1f / 60f : realDt);
             int width = Raylib.GetScreenWidth();
             int height = Raylib.GetScreenHeight();
-            run.Width = width;
-            run.Height = height;
 
             WatchWindowState(ref run.Focused, ref run.Minimised);
             // While the bot plays, the keys and pointer are its own.
@@ -239,10 +224,7 @@ public sealed class DesktopHost : IDisposable
             audio.Pump(_world.FindSystem<AudioWorld>());
             long simEnd = Stopwatch.GetTimestamp();
 
-            RenderQuality quality = RenderQuality.For(look.Graphics);
-            if (quality.Msaa != msaa)
-                return true;
-            renderer.Use(quality);
+            renderer.Use(RenderQuality.For(look.Graphics));
             bool last = StopsAfter(_stats.Frames + 1, _gameSeconds);
             bool steady = _stats.SteadyFrames > 0;
             // The capture is no part of the frame: keep it out of the timings and allocations.
@@ -268,7 +250,7 @@ public sealed class DesktopHost : IDisposable
                 run.SteadyStart = run.Clock.Elapsed.TotalSeconds;
 
             if (last || Interrupted || Raylib.WindowShouldClose())
-                return false;
+                return;
             if (targetFrame > 0)
             {
                 double left = targetFrame - Stopwatch.GetElapsedTime(frameStart).TotalSeconds;
