@@ -11,6 +11,7 @@ using Korvel.Desktop.Typography;
 using Korvel.Desktop.UI;
 using Korvel.Engine;
 using Korvel.Engine.Audio;
+using Korvel.Engine.Platform;
 using Korvel.Services;
 using Raylib_cs;
 
@@ -25,9 +26,11 @@ public sealed class DesktopHost : IDisposable
     private readonly HostOptions _options;
     private readonly FrameStats _stats;
     private readonly World _world;
+    private readonly HostWindow _window;
     private double _gameSeconds;
     private StopSignals? _signals;
     private WindowRun? _run;
+    private WindowKeeper? _keeper;
 
     public DesktopHost(HostOptions options)
     {
@@ -43,6 +46,7 @@ public sealed class DesktopHost : IDisposable
         });
         GameServices.Of(_world).Settings = GameSettings.Load(GameSettings.PathBeside(options.ResolvedSavePath));
         SceneCatalog.RegisterAll(_world);
+        _window = _world.GetSystem<HostWindow>();
     }
 
     private bool Interrupted => _signals is { Stopping: true };
@@ -114,7 +118,7 @@ public sealed class DesktopHost : IDisposable
         Open(scene);
         float dt = _options.FrameDt ?? HostOptions.DefaultHeadlessDt;
         var clock = Stopwatch.StartNew();
-        while (!Interrupted && !StopsAfter(_stats.Frames, _gameSeconds))
+        while (!Interrupted && !_window.QuitRequested && !StopsAfter(_stats.Frames, _gameSeconds))
         {
             long start = Stopwatch.GetTimestamp();
             _world.Step(dt);
@@ -128,6 +132,7 @@ public sealed class DesktopHost : IDisposable
     private int RunWindow(string scene)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        _keeper = new WindowKeeper(GameServices.Of(_world).Settings, _window, keeps: !_options.SizeGiven);
         SceneLook look = GameServices.Of(_world).Look;
         // Antialiasing is chosen as the window opens, for the level the game starts at when it is
         // known; a level picked in play brings its antialiasing at the next start (reopening the
@@ -171,14 +176,18 @@ public sealed class DesktopHost : IDisposable
             // A failure while loading must not close the world under a build still running.
             if (building is { IsCompleted: false })
                 ((IAsyncResult)building).AsyncWaitHandle.WaitOne();
+            _keeper.Save();
             Raylib.CloseWindow();
         }
     }
 
+    /// <summary>Opens the window at the size asked for (or kept from the last run).</summary>
     private bool OpenWindow(bool msaa)
     {
-        Raylib.SetConfigFlags(msaa ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(_options.Width, _options.Height, "Korvel Cargo");
+        ConfigFlags flags = ConfigFlags.ResizableWindow | _keeper!.OpeningFlags;
+        Raylib.SetConfigFlags(msaa ? flags | ConfigFlags.Msaa4xHint : flags);
+        (int width, int height) = (_options.Width, _options.Height);
+        Raylib.InitWindow(width, height, "Korvel Cargo");
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("window: could not open a window with OpenGL 3.3 (is there a display?)");
@@ -188,6 +197,7 @@ public sealed class DesktopHost : IDisposable
         // Our own pacing below, so that draw timings exclude the wait.
         Raylib.SetTargetFPS(0);
         Raylib.SetWindowMinSize(320, 180);
+        _keeper.Place(width, height);
         GlInfo.Load();
         return true;
     }
@@ -210,6 +220,7 @@ public sealed class DesktopHost : IDisposable
             float realDt = (float)Stopwatch.GetElapsedTime(run.LastFrameStart, frameStart).TotalSeconds;
             run.LastFrameStart = frameStart;
             float dt = _options.FrameDt ?? (_stats.Frames == 0 ? 1f / 60f : realDt);
+            _keeper!.Update();
             int width = Raylib.GetScreenWidth();
             int height = Raylib.GetScreenHeight();
 
@@ -249,7 +260,7 @@ public sealed class DesktopHost : IDisposable
             if (_stats.SteadyFrames == 1)
                 run.SteadyStart = run.Clock.Elapsed.TotalSeconds;
 
-            if (last || Interrupted || Raylib.WindowShouldClose())
+            if (last || Interrupted || _window.QuitRequested || Raylib.WindowShouldClose())
                 return;
             if (targetFrame > 0)
             {
