@@ -1,9 +1,12 @@
 namespace Korvel.Autoplay;
 
 /// <summary>
-/// Picks the bot's goal by fixed priorities: what blocks play first (an ad, the day summary),
-/// then the goal in hand until it is done, then customers who wait for the avatar, a broken belt, tall cash,
-/// purchases, cheap upgrades, and last the carrying round (drop, refill, fetch).
+/// Picks the bot's goal by fixed priorities: what blocks play first (an ad, the day summary, being
+/// away in an office or in the forklift's seat), then the goal in hand until it is done, then
+/// customers who wait for the avatar, a broken belt, a dozing worker, tall cash, purchases, cheap
+/// upgrades, the short errands that pay (an office, its income, the store), then the carrying round
+/// (hand in, drop, refill), a waiting truck while the hands are empty, a VIP crate, and last
+/// fetching goods for the stations, the shipments and the palets.
 /// </summary>
 public static class BotPlanner
 {
@@ -17,17 +20,33 @@ public static class BotPlanner
     {
         if (s.AdOpen) return BotGoal.DismissAd;
         if (s.SummaryOpen) return BotGoal.CloseSummary;
+        // Away from the hall nothing else can be done; in the seat only driving can.
+        if (s.InOffice) return BotGoal.ReturnFromOffice;
+        if (s.Driving) return BotGoal.DriveForklift;
         if (s.CurrentGoalUnfinished && s.CurrentGoal is not (BotGoal.Idle or BotGoal.DismissAd or BotGoal.CloseSummary)) return s.CurrentGoal;
         if (s.CustomerWaiting) return BotGoal.Serve;
         if (s.StationNeedsFilling) return BotGoal.Fill;
         if (s.ConveyorBroken) return BotGoal.Repair;
+        if (s.WorkerDozing) return BotGoal.WakeWorker;
         if (s.CashPileTall) return BotGoal.CollectCash;
         if (s.PurchaseAffordable) return BotGoal.Pay;
         if (s.UpgradeWorthIt) return BotGoal.BuyUpgrade;
+        // Short errands that pay: an office, its income, a first look round it, the store.
+        if (s.OfficeAffordable) return BotGoal.BuyOffice;
+        if (s.OfficeIncomeReady) return BotGoal.CollectOfficeIncome;
+        // The teleport home throws away what the stack holds.
+        if (s.OfficeToVisit && s.StackEmpty) return BotGoal.VisitOffice;
+        if (s.ShopWorthIt) return BotGoal.Shop;
+        if (s.CarryingVip) return BotGoal.HandInVip;
         if (s.CarryingShipment) return BotGoal.DropShipment;
         if (s.CarryingNeededGoods) return BotGoal.Refill;
+        if (s.CarryingPaletGoods) return BotGoal.FillPalet;
+        // With the hands empty, a waiting truck is worth a drive before the next round of goods.
+        if (s.TruckWaitsForPalet && s.StackEmpty) return BotGoal.DriveForklift;
+        if (s.VipWaiting) return BotGoal.TakeVip;
         if (s.GoodsNeeded && s.StackHasRoom) return BotGoal.FetchGoods;
         if (s.ShipmentWaiting && s.StackHasRoom) return BotGoal.TakeShipment;
+        if (s.PaletNeedsGoods && s.StackHasRoom) return BotGoal.FetchPaletGoods;
         if (s.AnyCash) return BotGoal.CollectCash;
         return BotGoal.Idle;
     }
