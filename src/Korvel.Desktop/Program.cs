@@ -1,5 +1,6 @@
 using Korvel.Desktop.Cli;
 using Korvel.Desktop.Hosting;
+using Korvel.Desktop.Screens;
 
 namespace Korvel.Desktop;
 
@@ -19,6 +20,13 @@ public static class Program
         }
         if (options.Analytics)
             return AnalyticsListing.Print(options.ResolvedSavePath, Console.Out);
+        if (options.ScreensFolder != null)
+            return ScreenTour.Run(options.ScreensFolder);
+        if (options.CheckPaths() is { } pathError)
+        {
+            Console.Error.WriteLine($"Korvel.Desktop: {pathError}");
+            return 2;
+        }
         using var host = new DesktopHost(options);
         return host.Run();
     }

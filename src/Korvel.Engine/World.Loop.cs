@@ -24,6 +24,7 @@ public sealed partial class World
     public void Step(float realSeconds)
     {
         if (_inFrame) throw new InvalidOperationException("A frame cannot be stepped from inside a frame.");
+        using var current = EnterCurrent();
         _inFrame = true;
         try
         {
@@ -43,6 +44,8 @@ public sealed partial class World
             _inFrame = false;
         }
         ApplyFixedPoint();
+        // What the frame changed reaches the save on the store's cadence, not in every frame.
+        _store?.FlushIfDue(Clock.UnscaledTime);
         Clock.EndFrame();
         Input.BeginFrame();
     }
@@ -61,10 +64,18 @@ public sealed partial class World
     }
 
     /// <summary>The application gained or lost focus; every active component hears of it.</summary>
-    public void NotifyFocus(bool hasFocus) => Lifecycle.NotifyFocus(hasFocus);
+    public void NotifyFocus(bool hasFocus)
+    {
+        using var current = EnterCurrent();
+        Lifecycle.NotifyFocus(hasFocus);
+    }
 
     /// <summary>The application was paused or resumed (minimised, restored).</summary>
-    public void NotifyPause(bool paused) => Lifecycle.NotifyPause(paused);
+    public void NotifyPause(bool paused)
+    {
+        using var current = EnterCurrent();
+        Lifecycle.NotifyPause(paused);
+    }
 
     private void RunPhysics()
     {

@@ -39,6 +39,7 @@ public sealed partial class World
     /// <summary>Builds objects in one go: creation steps wait until <paramref name="build"/> returns.</summary>
     public void Build(Action<World> build)
     {
+        using var current = EnterCurrent();
         var wasBuilding = Lifecycle.IsBuilding;
         Lifecycle.IsBuilding = true;
         try
@@ -54,6 +55,7 @@ public sealed partial class World
 
     private void LoadSceneNow(string name)
     {
+        using var current = EnterCurrent();
         UnloadScene();
         Build(_sceneBuilders[name]);
         ActiveScene = name;

@@ -79,11 +79,20 @@ public sealed partial class World : IDisposable
     /// <summary>Every live object of the active scene, in creation order.</summary>
     public IReadOnlyList<SceneObject> Objects => _objects;
 
+    /// <summary>
+    /// Rises whenever something the user interface's layout depends on changes: an element's
+    /// anchors, size or scale, a canvas, the hierarchy, or what is active. Layout is redone only then.
+    /// </summary>
+    public long UILayoutVersion { get; private set; }
+
+    internal void MarkUILayoutChanged() => UILayoutVersion++;
+
     /// <summary>Creates an empty active object at the origin, under a parent or at the root.</summary>
     public SceneObject CreateObject(string name, SceneObject? parent = null)
     {
         var obj = new SceneObject(this, name);
         _objects.Add(obj);
+        MarkUILayoutChanged();
         if (parent is not null) obj.Transform.SetParent(parent.Transform, keepWorld: false);
         return obj;
     }
@@ -99,6 +108,7 @@ public sealed partial class World : IDisposable
     // The copy is placed before its creation steps run, so they see where it stands.
     private SceneObject Instantiate(SceneObject template, SceneObject? parent, bool place, Vector3 position, Quaternion rotation)
     {
+        using var current = EnterCurrent();
         var wasBuilding = Lifecycle.IsBuilding;
         Lifecycle.IsBuilding = true;
         SceneObject copy;
@@ -115,7 +125,7 @@ public sealed partial class World : IDisposable
         {
             Lifecycle.IsBuilding = wasBuilding;
         }
-        Lifecycle.CreateTree(copy);
+        Lifecycle.CreateCopy(copy);
         return copy;
     }
 
@@ -129,15 +139,20 @@ public sealed partial class World : IDisposable
             return;
         }
         if (_inFrame) _pendingDestroys.Add(obj);
-        else DestroyNow(obj);
+        else DestroyOutsideFrame(obj);
     }
 
     /// <summary>Removes one component at the end of this frame (at once outside a frame).</summary>
     public void Destroy(Behaviour component)
     {
         if (component.IsDestroyed) return;
-        if (_inFrame) _pendingComponentDestroys.Add(component);
-        else DestroyComponentNow(component);
+        if (_inFrame)
+        {
+            _pendingComponentDestroys.Add(component);
+            return;
+        }
+        using var current = EnterCurrent();
+        DestroyComponentNow(component);
     }
 
     /// <summary>The first active object with the tag, or null.</summary>
@@ -212,9 +227,16 @@ public sealed partial class World : IDisposable
     public T? FindSystem<T>() where T : WorldSystem =>
         _systemsByType.TryGetValue(typeof(T), out var s) ? (T)s : null;
 
+    private void DestroyOutsideFrame(SceneObject obj)
+    {
+        using var current = EnterCurrent();
+        DestroyNow(obj);
+    }
+
     private void DestroyNow(SceneObject obj)
     {
         if (obj.IsDestroyed) return;
+        MarkUILayoutChanged();
         DestroyTree(obj);
         obj.Transform.DetachFromParentForDestroy();
         _hasDestroyedObjects = true;
@@ -232,6 +254,7 @@ public sealed partial class World : IDisposable
 
     private void DestroyComponentNow(Behaviour component)
     {
+        MarkUILayoutChanged();
         Lifecycle.DestroyComponent(component);
         component.Object.RemoveComponent(component);
     }

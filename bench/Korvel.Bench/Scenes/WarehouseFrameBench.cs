@@ -77,7 +77,6 @@ public class WarehouseFrameBench : IDisposable
         _idle.Dispose();
         _walking.Dispose();
         _autoplay.Dispose();
-        GameSingleton.isGameClosed = false;
         GC.SuppressFinalize(this);
     }
 

@@ -1,21 +1,24 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Korvel.Engine.Audio;
 using Raylib_cs;
 
 namespace Korvel.Desktop.Audio;
 
 /// <summary>
-/// The sound card, fed by a <see cref="SoundMixer"/> through one raylib audio stream; or silence
-/// when the machine has none, in which case the audio world's events are only taken and dropped.
+/// The sound card, fed by a <see cref="SoundMixer"/> from the card's own thread: the device asks
+/// for samples whenever it runs low and the mixer makes them there, so a slow frame never starves
+/// it. The game's thread only posts what to play (<see cref="Pump"/>). Without a sound device the
+/// audio world's events are taken and dropped.
 /// </summary>
 internal sealed unsafe class AudioOutput : IDisposable
 {
     public const string SilentMessage = "audio: no sound device, the game runs silent";
 
-    /// <summary>Samples per stream buffer: about 46 ms, twice buffered, so a slow frame does not click.</summary>
-    private const int BufferSamples = 2048;
+    // The device calls back with no user pointer; there is one sound card per process.
+    private static SoundMixer? s_playing;
 
     private readonly SoundMixer _mixer = new();
-    private readonly float[] _buffer = new float[BufferSamples];
     private readonly AudioStream _stream;
 
     private AudioOutput(bool ready)
@@ -23,8 +26,9 @@ internal sealed unsafe class AudioOutput : IDisposable
         IsReady = ready;
         if (!ready)
             return;
-        Raylib.SetAudioStreamBufferSizeDefault(BufferSamples);
         _stream = Raylib.LoadAudioStream(SoundMixer.OutputRate, 32, 1);
+        s_playing = _mixer;
+        Raylib.SetAudioStreamCallback(_stream, &FillFromDevice);
         Raylib.PlayAudioStream(_stream);
     }
 
@@ -45,7 +49,7 @@ internal sealed unsafe class AudioOutput : IDisposable
         return new AudioOutput(false);
     }
 
-    /// <summary>After each world step: hands the frame's sound changes to the mixer and refills the card's buffers.</summary>
+    /// <summary>After each world step: posts the frame's sound changes to the mixing thread.</summary>
     public void Pump(AudioWorld? audio)
     {
         if (audio == null)
@@ -58,11 +62,28 @@ internal sealed unsafe class AudioOutput : IDisposable
             return;
         }
         _mixer.Update(audio);
-        while (Raylib.IsAudioStreamProcessed(_stream))
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void FillFromDevice(void* buffer, uint frames)
+    {
+        var output = new Span<float>(buffer, (int)frames);
+        var mixer = Volatile.Read(ref s_playing);
+        if (mixer == null)
         {
-            _mixer.Mix(_buffer);
-            fixed (float* samples = _buffer)
-                Raylib.UpdateAudioStream(_stream, samples, BufferSamples);
+            output.Clear();
+            return;
+        }
+        try
+        {
+            mixer.Mix(output);
+        }
+        catch (Exception e)
+        {
+            // An exception must not cross into the device's thread: that would end the process.
+            Volatile.Write(ref s_playing, null);
+            output.Clear();
+            Console.Error.WriteLine($"audio: the mixer failed and sound is off for this run: {e.Message}");
         }
     }
 
@@ -82,6 +103,8 @@ internal sealed unsafe class AudioOutput : IDisposable
     {
         if (!IsReady)
             return;
+        Raylib.StopAudioStream(_stream);
+        Volatile.Write(ref s_playing, null);
         Raylib.UnloadAudioStream(_stream);
         Raylib.CloseAudioDevice();
     }

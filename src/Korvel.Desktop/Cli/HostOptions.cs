@@ -1,6 +1,8 @@
 using System.Globalization;
+using Korvel.Desktop.Files;
 using Korvel.Engine.Storage;
 using Korvel.Engine.Timing;
+using Korvel.Services;
 
 namespace Korvel.Desktop.Cli;
 
@@ -22,6 +24,7 @@ public sealed class HostOptions
         "  --seconds S         stop after S seconds of game time\n" +
         "  --fixed-dt S        every frame lasts S seconds (default: real time; headless: 1/60)\n" +
         "  --fps N             window frame rate cap, 0 for none (default 60)\n" +
+        "  --quality LEVEL     graphics for this run: low, medium or high (default: the player's pick, else by renderer)\n" +
         "  --autoplay          a bot plays the game\n" +
         "  --screenshot PATH   write a PNG of the last frame (window only)\n" +
         "  --report PATH       write a JSON report at exit\n" +
@@ -29,6 +32,7 @@ public sealed class HostOptions
         "  --seed N            random seed\n" +
         "  --size WxH          window size (default 1280x720)\n" +
         "  --analytics         print the latest analytics events of the save and exit\n" +
+        "  --screens DIR       write a PNG of every scene at each stage of play and both window sizes into DIR\n" +
         "  --help              show this list";
 
     public string Scene { get; private set; } = DefaultScene;
@@ -38,6 +42,7 @@ public sealed class HostOptions
     public float? Seconds { get; private set; }
     public float? FixedDt { get; private set; }
     public int TargetFps { get; private set; } = DefaultTargetFps;
+    public GraphicsQuality? Quality { get; private set; }
     public bool Autoplay { get; private set; }
     public string? ScreenshotPath { get; private set; }
     public string? ReportPath { get; private set; }
@@ -46,6 +51,7 @@ public sealed class HostOptions
     public int Width { get; private set; } = DefaultWidth;
     public int Height { get; private set; } = DefaultHeight;
     public bool Analytics { get; private set; }
+    public string? ScreensFolder { get; private set; }
     public bool ShowHelp { get; private set; }
 
     /// <summary>The frame duration the loop uses: the fixed one, or 1/60 headless, or null for real time.</summary>
@@ -53,6 +59,23 @@ public sealed class HostOptions
 
     /// <summary>The save path given, or the one in the user's data folder.</summary>
     public string ResolvedSavePath => SavePath ?? KeyValueStore.DefaultPath();
+
+    /// <summary>
+    /// Looks at the paths on the disk before play: a save path that can never hold a save, or an output
+    /// file that cannot be written, is one line to print; null when all is well.
+    /// </summary>
+    public string? CheckPaths()
+    {
+        if (SaveLocation.Check(ResolvedSavePath) is { } save)
+            return save;
+        if (ReportPath != null && OutputFile.Check("--report", ReportPath) is { } report)
+            return report;
+        if (ScreenshotPath != null && OutputFile.Check("--screenshot", ScreenshotPath) is { } screenshot)
+            return screenshot;
+        if (ChartPath != null && OutputFile.Check("--chart", ChartPath) is { } chart)
+            return chart;
+        return null;
+    }
 
     /// <summary>Reads the arguments; on failure <paramref name="error"/> is one line fit to print.</summary>
     public static bool TryParse(IReadOnlyList<string> args, out HostOptions options, out string? error)
@@ -122,8 +145,8 @@ public sealed class HostOptions
 
     private static bool IsKnown(string name) => name switch
     {
-        "--scene" or "--save" or "--headless" or "--frames" or "--seconds" or "--fixed-dt" or "--fps" or
-        "--autoplay" or "--screenshot" or "--report" or "--chart" or "--seed" or "--size" or "--analytics" or "--help" => true,
+        "--scene" or "--save" or "--headless" or "--frames" or "--seconds" or "--fixed-dt" or "--fps" or "--quality" or
+        "--autoplay" or "--screenshot" or "--report" or "--chart" or "--seed" or "--size" or "--analytics" or "--screens" or "--help" => true,
         _ => false,
     };
 
@@ -161,6 +184,9 @@ public sealed class HostOptions
             case "--report":
                 ReportPath = value;
                 return null;
+            case "--screens":
+                ScreensFolder = value;
+                return null;
             case "--chart":
                 if (!value.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
                     return $"--chart writes a PNG; give a path ending in .png, not '{value}'";
@@ -175,6 +201,12 @@ public sealed class HostOptions
                 if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int fps) || fps > 1000)
                     return $"--fps wants a whole number from 0 to 1000, not '{value}'";
                 TargetFps = fps;
+                return null;
+            case "--quality":
+                if (!Enum.TryParse(value, ignoreCase: true, out GraphicsQuality quality) || !Enum.IsDefined(quality)
+                    || !char.IsLetter(value[0]))
+                    return $"--quality wants low, medium or high, not '{value}'";
+                Quality = quality;
                 return null;
             case "--seconds":
                 if (!TryParseSeconds(value, out float seconds) || seconds <= 0f)

@@ -26,7 +26,8 @@ public sealed class DesktopHost : IDisposable
     private readonly FrameStats _stats;
     private readonly World _world;
     private double _gameSeconds;
-    private volatile bool _interrupted;
+    private StopSignals? _signals;
+    private WindowRun? _run;
 
     public DesktopHost(HostOptions options)
     {
@@ -43,6 +44,8 @@ public sealed class DesktopHost : IDisposable
         GameServices.Of(_world).Settings = GameSettings.Load(GameSettings.PathBeside(options.ResolvedSavePath));
         SceneCatalog.RegisterAll(_world);
     }
+
+    private bool Interrupted => _signals is { Stopping: true };
 
     /// <summary>The world being run, for tests that look at it after the run.</summary>
     public World World => _world;
@@ -62,21 +65,16 @@ public sealed class DesktopHost : IDisposable
             Console.Error.WriteLine($"Korvel.Desktop: {error}");
             return 2;
         }
-        // Ctrl+C ends the run like a closed window: the report is still written.
-        ConsoleCancelEventHandler onCancel = (_, e) =>
-        {
-            e.Cancel = true;
-            _interrupted = true;
-        };
-        Console.CancelKeyPress += onCancel;
+        using var signals = new StopSignals();
+        _signals = signals;
         try
         {
             return _options.Headless ? RunHeadless(scene) : RunWindow(scene);
         }
         finally
         {
-            Console.CancelKeyPress -= onCancel;
-            // Closing the window, Ctrl+C or the last frame: the save reaches the disk before exit.
+            _signals = null;
+            // Closing the window, a stop signal or the last frame: the save reaches the disk before exit.
             SaveOnTheWayOut();
             _world.Dispose();
         }
@@ -116,7 +114,7 @@ public sealed class DesktopHost : IDisposable
         Open(scene);
         float dt = _options.FrameDt ?? HostOptions.DefaultHeadlessDt;
         var clock = Stopwatch.StartNew();
-        while (!_interrupted && !StopsAfter(_stats.Frames, _gameSeconds))
+        while (!Interrupted && !StopsAfter(_stats.Frames, _gameSeconds))
         {
             long start = Stopwatch.GetTimestamp();
             _world.Step(dt);
@@ -124,42 +122,53 @@ public sealed class DesktopHost : IDisposable
             _gameSeconds += _world.Clock.DeltaTime;
             _stats.Record(Ms(end - start), 0f, GC.GetAllocatedBytesForCurrentThread());
         }
-        WriteReport(new RunReport
-        {
-            Scene = scene,
-            Frames = _stats.Frames,
-            GameSeconds = _gameSeconds,
-            RealSeconds = clock.Elapsed.TotalSeconds,
-            SimMsPerFrame = _stats.Sim,
-            AllocatedBytesPerFrame = _stats.AllocatedBytesPerFrame,
-            AllocatedBytesPerFrameAtEnd = _stats.AllocatedBytesPerFrameAtEnd,
-            WriteState = WriteGameState,
-        });
-        return 0;
+        return WriteReport(ReportOf(scene, clock.Elapsed.TotalSeconds));
     }
 
     private int RunWindow(string scene)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(_options.Width, _options.Height, "Korvel Cargo");
-        if (!Raylib.IsWindowReady())
-        {
-            Console.Error.WriteLine("window: could not open a window with OpenGL 3.3 (is there a display?)");
+        SceneLook look = GameServices.Of(_world).Look;
+        // Antialiasing is chosen as the window opens: take the level the game will start at, if known.
+        GraphicsQuality? known = _options.Quality ?? KeptGraphics();
+        bool msaa = known is { } level && RenderQuality.For(level).Msaa;
+        if (!OpenWindow(msaa))
             return 1;
-        }
         try
         {
-            Raylib.SetExitKey(KeyboardKey.Null);
-            // Our own pacing below, so that draw timings exclude the wait.
-            Raylib.SetTargetFPS(0);
-            Raylib.SetWindowMinSize(320, 180);
+            string? renderer = GlInfo.Renderer();
+            look.DefaultGraphics = RenderQuality.DefaultFor(renderer);
+            look.PinnedGraphics = _options.Quality;
+            look.Graphics = known ?? look.DefaultGraphics;
             using var audio = AudioOutput.Open();
-            using var renderer = new SceneRenderer();
-            using var fonts = FontSet.Load();
-            using var frame = new WindowFrame(renderer, new RenderQueue(), new UiRenderer(new TextDrawer(fonts)));
-            Open(scene);
-            return Loop(scene, frame, audio);
+            _run = new WindowRun();
+            bool opened = false;
+            while (true)
+            {
+                RenderQuality quality = RenderQuality.For(look.Graphics);
+                if (quality.Msaa != msaa)
+                {
+                    // A new level wants the other antialiasing: the window opens again, the game runs on.
+                    msaa = quality.Msaa;
+                    Raylib.CloseWindow();
+                    if (!OpenWindow(msaa))
+                        return 1;
+                }
+                bool reopen;
+                using (var sceneRenderer = new SceneRenderer(quality))
+                using (var fonts = FontSet.Load())
+                using (var frame = new WindowFrame(sceneRenderer, new RenderQueue(), new UiRenderer(new TextDrawer(fonts))))
+                {
+                    if (!opened)
+                        Open(scene);
+                    opened = true;
+                    reopen = Loop(frame, sceneRenderer, audio, look, msaa);
+                    _run.StillRedraws += sceneRenderer.ShadowStillRedraws;
+                }
+                if (!reopen)
+                    break;
+            }
+            return WriteWindowReport(scene, audio, look, renderer, msaa);
         }
         finally
         {
@@ -167,27 +176,52 @@ public sealed class DesktopHost : IDisposable
         }
     }
 
-    private int Loop(string scene, WindowFrame frame, AudioOutput audio)
+    /// <summary>Opens the window at the size asked for, or at the size it had when it is opened again.</summary>
+    private bool OpenWindow(bool msaa)
     {
+        Raylib.SetConfigFlags(msaa ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
+        (int width, int height) = _run is { } run ? (run.Width, run.Height) : (_options.Width, _options.Height);
+        Raylib.InitWindow(width, height, "Korvel Cargo");
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("window: could not open a window with OpenGL 3.3 (is there a display?)");
+            return false;
+        }
+        Raylib.SetExitKey(KeyboardKey.Null);
+        // Our own pacing below, so that draw timings exclude the wait.
+        Raylib.SetTargetFPS(0);
+        Raylib.SetWindowMinSize(320, 180);
+        GlInfo.Load();
+        return true;
+    }
+
+    /// <summary>The level the player picked in an earlier run, if any.</summary>
+    private GraphicsQuality? KeptGraphics()
+    {
+        int kept = GameServices.Of(_world).Store.GetInt(SettingsControl.GraphicsKey, -1);
+        return Enum.IsDefined((GraphicsQuality)kept) ? (GraphicsQuality)kept : null;
+    }
+
+    /// <summary>
+    /// Runs frames until the run ends (false) or the graphics level wants the window opened
+    /// with the other antialiasing (true).
+    /// </summary>
+    private bool Loop(WindowFrame frame, SceneRenderer renderer, AudioOutput audio, SceneLook look, bool msaa)
+    {
+        WindowRun run = _run!;
         double targetFrame = _options.TargetFps > 0 ? 1.0 / _options.TargetFps : 0.0;
-        var clock = Stopwatch.StartNew();
-        double? firstFrameMs = null;
-        double steadyStart = 0;
-        int? distinctColours = null;
-        long lastFrameStart = Stopwatch.GetTimestamp();
-        bool focused = true;
-        bool minimised = false;
-        bool quit = false;
-        while (!quit)
+        while (true)
         {
             long frameStart = Stopwatch.GetTimestamp();
-            float realDt = (float)Stopwatch.GetElapsedTime(lastFrameStart, frameStart).TotalSeconds;
-            lastFrameStart = frameStart;
+            float realDt = (float)Stopwatch.GetElapsedTime(run.LastFrameStart, frameStart).TotalSeconds;
+            run.LastFrameStart = frameStart;
             float dt = _options.FrameDt ?? (_stats.Frames == 0 ? 1f / 60f : realDt);
             int width = Raylib.GetScreenWidth();
             int height = Raylib.GetScreenHeight();
+            run.Width = width;
+            run.Height = height;
 
-            WatchWindowState(ref focused, ref minimised);
+            WatchWindowState(ref run.Focused, ref run.Minimised);
             // While the bot plays, the keys and pointer are its own.
             if (_options.Autoplay)
                 _world.Input.ScreenSize = new Vector2(width, height);
@@ -198,56 +232,68 @@ public sealed class DesktopHost : IDisposable
             audio.Pump(_world.FindSystem<AudioWorld>());
             long simEnd = Stopwatch.GetTimestamp();
 
+            RenderQuality quality = RenderQuality.For(look.Graphics);
+            if (quality.Msaa != msaa)
+                return true;
+            renderer.Use(quality);
             bool last = StopsAfter(_stats.Frames + 1, _gameSeconds);
+            bool steady = _stats.SteadyFrames > 0;
             // The capture is no part of the frame: keep it out of the timings and allocations.
             long captureTicks = 0;
             Raylib.BeginDrawing();
-            if (!minimised)
-                frame.Draw(_world, width, height);
+            run.Passes.BeginFrame(steady && !run.Minimised, _stats.Frames);
+            if (!run.Minimised)
+                frame.Draw(_world, width, height, run.Passes);
+            run.Passes.EndFrame(frame.Scene, frame.Shadows, steady);
             long allocated = GC.GetAllocatedBytesForCurrentThread();
             if (last && _options.ScreenshotPath != null)
             {
                 long captureStart = Stopwatch.GetTimestamp();
-                distinctColours = ScreenCapture.Save(_options.ScreenshotPath);
+                run.DistinctColours = TakeScreenshot(_options.ScreenshotPath);
                 captureTicks = Stopwatch.GetTimestamp() - captureStart;
             }
             Raylib.EndDrawing();
             long drawEnd = Stopwatch.GetTimestamp();
 
             _stats.Record(Ms(simEnd - frameStart), Ms(drawEnd - simEnd - captureTicks), allocated);
-            firstFrameMs ??= (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+            run.FirstFrameMs ??= (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
             if (_stats.SteadyFrames == 1)
-                steadyStart = clock.Elapsed.TotalSeconds;
+                run.SteadyStart = run.Clock.Elapsed.TotalSeconds;
 
-            quit = last || _interrupted || Raylib.WindowShouldClose();
-            if (!quit && targetFrame > 0)
+            if (last || Interrupted || Raylib.WindowShouldClose())
+                return false;
+            if (targetFrame > 0)
             {
                 double left = targetFrame - Stopwatch.GetElapsedTime(frameStart).TotalSeconds;
                 if (left > 0)
                     Raylib.WaitTime(left);
             }
         }
-        double steadySeconds = clock.Elapsed.TotalSeconds - steadyStart;
-        WriteReport(new RunReport
+    }
+
+    private int WriteWindowReport(string scene, AudioOutput audio, SceneLook look, string? renderer, bool msaa)
+    {
+        WindowRun run = _run!;
+        double steadySeconds = run.Clock.Elapsed.TotalSeconds - run.SteadyStart;
+        return WriteReport(ReportOf(scene, run.Clock.Elapsed.TotalSeconds) with
         {
-            Scene = scene,
-            Frames = _stats.Frames,
-            GameSeconds = _gameSeconds,
-            RealSeconds = clock.Elapsed.TotalSeconds,
-            SimMsPerFrame = _stats.Sim,
             DrawMsPerFrame = _stats.Draw,
-            AllocatedBytesPerFrame = _stats.AllocatedBytesPerFrame,
-            AllocatedBytesPerFrameAtEnd = _stats.AllocatedBytesPerFrameAtEnd,
             FramesPerSecond = _stats.SteadyFrames > 1 && steadySeconds > 0 ? (_stats.SteadyFrames - 1) / steadySeconds : null,
-            FirstFrameMs = firstFrameMs,
+            FirstFrameMs = run.FirstFrameMs,
             Width = Raylib.GetScreenWidth(),
             Height = Raylib.GetScreenHeight(),
             Audio = audio.IsReady,
             Screenshot = _options.ScreenshotPath,
-            ScreenshotDistinctColours = distinctColours,
-            WriteState = WriteGameState,
+            ScreenshotDistinctColours = run.DistinctColours,
+            Render = new RenderFigures
+            {
+                Quality = look.Graphics,
+                Renderer = renderer,
+                Msaa = msaa,
+                Passes = run.Passes,
+                ShadowStillRedraws = run.StillRedraws,
+            },
         });
-        return 0;
     }
 
     /// <summary>Focus changes and minimising reach the scene as focus and pause notifications.</summary>
@@ -269,15 +315,55 @@ public sealed class DesktopHost : IDisposable
         }
     }
 
+    /// <summary>What every run reports, window or not: frames, time, simulation cost and the game's state.</summary>
+    private RunReport ReportOf(string scene, double realSeconds) => new()
+    {
+        Scene = scene,
+        Frames = _stats.Frames,
+        GameSeconds = _gameSeconds,
+        RealSeconds = realSeconds,
+        SimMsPerFrame = _stats.Sim,
+        AllocatedBytesPerFrame = _stats.AllocatedBytesPerFrame,
+        AllocatedBytesPerFrameAtEnd = _stats.AllocatedBytesPerFrameAtEnd,
+        WriteState = WriteGameState,
+    };
+
     /// <summary>The report and the chart, once the minute in progress has gone into the timeline.</summary>
-    private void WriteReport(RunReport report)
+    /// <remarks>
+    /// The paths were checked before play; a disk that fills up meanwhile still gets one line and
+    /// exit code 1, and the save is written all the same.
+    /// </remarks>
+    private int WriteReport(RunReport report)
     {
         var timeline = _world.GetSystem<ProgressTimeline>();
         timeline.Finish();
-        if (_options.ReportPath != null)
-            (report with { Timeline = timeline.Rows }).WriteTo(_options.ReportPath);
-        if (_options.ChartPath != null)
-            TimelineChart.Write(_options.ChartPath, report.Scene, timeline.Rows);
+        try
+        {
+            if (_options.ReportPath != null)
+                (report with { Timeline = timeline.Rows, Save = SaveFigures.Of(_world.Store, _gameSeconds) }).WriteTo(_options.ReportPath);
+            if (_options.ChartPath != null)
+                TimelineChart.Write(_options.ChartPath, report.Scene, timeline.Rows);
+            return 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Korvel.Desktop: could not write the report or chart ({e.Message.TrimEnd('.')})");
+            return 1;
+        }
+    }
+
+    /// <summary>The PNG of the last frame; a disk that filled up since the check before play costs one line, not the run.</summary>
+    private static int? TakeScreenshot(string path)
+    {
+        try
+        {
+            return ScreenCapture.Save(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Korvel.Desktop: could not write the screenshot ({e.Message.TrimEnd('.')})");
+            return null;
+        }
     }
 
     private static float Ms(long ticks) => (float)(ticks * 1000.0 / Stopwatch.Frequency);

@@ -73,19 +73,5 @@ public sealed class FrameStats
 
     public Percentiles Draw => Compute(_drawMs);
 
-    private Percentiles Compute(float[] samples)
-    {
-        if (_stored == 0)
-            return default;
-        float[] sorted = samples[.._stored];
-        Array.Sort(sorted);
-        return new Percentiles(Rank(sorted, 0.5), Rank(sorted, 0.99));
-    }
-
-    /// <summary>Nearest-rank percentile of sorted samples.</summary>
-    private static float Rank(float[] sorted, double p)
-    {
-        int index = (int)Math.Ceiling(p * sorted.Length) - 1;
-        return sorted[Math.Clamp(index, 0, sorted.Length - 1)];
-    }
+    private Percentiles Compute(float[] samples) => Percentiles.Of(samples.AsSpan(0, _stored));
 }

@@ -44,10 +44,10 @@ public static class GameStateJson
 
     private static void WriteGame(Utf8JsonWriter w, GameStateReport s)
     {
-        w.WriteNumber("money", Math.Round(s.Money, 2));
-        w.WriteNumber("gems", Math.Round(s.Gems, 2));
+        w.WriteRounded("money", s.Money, 2);
+        w.WriteRounded("gems", s.Gems, 2);
         w.WriteNumber("playerLevel", s.PlayerLevel);
-        w.WriteNumber("xp", Math.Round(s.Xp, 2));
+        w.WriteRounded("xp", s.Xp, 2);
         w.WriteNumber("stationsBought", s.StationsBought);
         w.WriteNumber("stationsTotal", s.StationsTotal);
         w.WriteNumber("zonesBought", s.ZonesBought);
@@ -56,7 +56,7 @@ public static class GameStateJson
         w.WriteNumber("customersFrustrated", s.CustomersFrustrated);
         w.WriteNumber("day", s.Day);
         w.WriteNumber("achievementsDone", s.AchievementsDone);
-        w.WriteNumber("totalEarned", Math.Round(s.TotalEarned, 2));
+        w.WriteRounded("totalEarned", s.TotalEarned, 2);
         w.WriteStartObject("upgradeLevels");
         foreach (var (header, level) in s.UpgradeLevels) w.WriteNumber(header, level);
         w.WriteEndObject();
@@ -79,9 +79,9 @@ public static class GameStateJson
         {
             w.WriteStartObject();
             w.WriteNumber("minute", row.Minute);
-            w.WriteNumber("seconds", Math.Round(row.Seconds, 2));
-            w.WriteNumber("money", Math.Round(row.Money, 2));
-            w.WriteNumber("totalEarned", Math.Round(row.TotalEarned, 2));
+            w.WriteRounded("seconds", row.Seconds, 2);
+            w.WriteRounded("money", row.Money, 2);
+            w.WriteRounded("totalEarned", row.TotalEarned, 2);
             w.WriteNumber("playerLevel", row.PlayerLevel);
             w.WriteNumber("zonesBought", row.ZonesBought);
             w.WriteNumber("customersServed", row.CustomersServed);

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Korvel.Core;
+using Korvel.Desktop.Files;
 
 namespace Korvel.Desktop.Hosting;
 
@@ -32,20 +33,20 @@ public sealed record RunReport
     public string? Screenshot { get; init; }
     public int? ScreenshotDistinctColours { get; init; }
 
+    /// <summary>Window runs: quality, pass times, triangles and draw calls.</summary>
+    public RenderFigures? Render { get; init; }
+
     /// <summary>Writes the game's own figures into the "state" object.</summary>
     public Action<Utf8JsonWriter>? WriteState { get; init; }
 
     /// <summary>The run's minutes; no "timeline" array without them.</summary>
     public IReadOnlyList<TimelineRow>? Timeline { get; init; }
 
-    public void WriteTo(string path)
-    {
-        string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (dir != null)
-            Directory.CreateDirectory(dir);
-        using FileStream stream = File.Create(path);
-        WriteTo(stream);
-    }
+    /// <summary>The save store's figures at the end of the run; no "save" object without them.</summary>
+    public SaveFigures? Save { get; init; }
+
+    /// <summary>Writes the report through a temporary file renamed into place, so a kill never leaves half a report.</summary>
+    public void WriteTo(string path) => OutputFile.WriteStream(path, WriteTo);
 
     public void WriteTo(Stream stream)
     {
@@ -53,17 +54,17 @@ public sealed record RunReport
         w.WriteStartObject();
         w.WriteString("scene", Scene);
         w.WriteNumber("frames", Frames);
-        w.WriteNumber("gameSeconds", Math.Round(GameSeconds, 4));
-        w.WriteNumber("realSeconds", Math.Round(RealSeconds, 3));
+        w.WriteRounded("gameSeconds", GameSeconds, 4);
+        w.WriteRounded("realSeconds", RealSeconds, 3);
         WritePercentiles(w, "simMsPerFrame", SimMsPerFrame);
         if (DrawMsPerFrame is { } draw)
             WritePercentiles(w, "drawMsPerFrame", draw);
-        w.WriteNumber("allocatedBytesPerFrame", Math.Round(AllocatedBytesPerFrame, 1));
-        w.WriteNumber("allocatedBytesPerFrameAtEnd", Math.Round(AllocatedBytesPerFrameAtEnd, 1));
+        w.WriteRounded("allocatedBytesPerFrame", AllocatedBytesPerFrame, 1);
+        w.WriteRounded("allocatedBytesPerFrameAtEnd", AllocatedBytesPerFrameAtEnd, 1);
         if (FramesPerSecond is { } fps)
-            w.WriteNumber("framesPerSecond", Math.Round(fps, 1));
+            w.WriteRounded("framesPerSecond", fps, 1);
         if (FirstFrameMs is { } first)
-            w.WriteNumber("firstFrameMs", Math.Round(first, 1));
+            w.WriteRounded("firstFrameMs", first, 1);
         if (Width is { } width && Height is { } height)
             w.WriteString("size", $"{width}x{height}");
         if (Audio is { } audio)
@@ -72,6 +73,8 @@ public sealed record RunReport
             w.WriteString("screenshot", Screenshot);
         if (ScreenshotDistinctColours is { } colours)
             w.WriteNumber("screenshotDistinctColours", colours);
+        Render?.Write(w);
+        Save?.Write(w);
         w.WriteStartObject("state");
         WriteState?.Invoke(w);
         w.WriteEndObject();
@@ -83,8 +86,8 @@ public sealed record RunReport
     private static void WritePercentiles(Utf8JsonWriter w, string name, Percentiles p)
     {
         w.WriteStartObject(name);
-        w.WriteNumber("median", Math.Round(p.Median, 4));
-        w.WriteNumber("p99", Math.Round(p.P99, 4));
+        w.WriteRounded("median", p.Median, 4);
+        w.WriteRounded("p99", p.P99, 4);
         w.WriteEndObject();
     }
 }

@@ -1,4 +1,5 @@
 using Korvel.Core;
+using Korvel.Desktop.Files;
 using ScottPlot;
 
 namespace Korvel.Desktop.Hosting;
@@ -16,11 +17,8 @@ public static class TimelineChart
 
     public static void Write(string path, string scene, IReadOnlyList<TimelineRow> rows)
     {
-        string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (dir != null)
-            Directory.CreateDirectory(dir);
         var chart = Build(scene, rows);
-        chart.SavePng(path, Width, Height);
+        OutputFile.Write(path, temporary => chart.SavePng(temporary, Width, Height));
     }
 
     private static Multiplot Build(string scene, IReadOnlyList<TimelineRow> rows)

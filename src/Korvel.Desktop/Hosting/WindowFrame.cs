@@ -21,6 +21,7 @@ internal sealed class WindowFrame : IDisposable
     private readonly SceneRenderer _renderer;
     private readonly RenderQueue _queue;
     private readonly UiRenderer _ui;
+    private readonly SaveProblemBanner _saveProblem = new();
     private RenderTexture2D _still;
     private bool _hasStill;
     private bool _toldNoCamera;
@@ -32,8 +33,8 @@ internal sealed class WindowFrame : IDisposable
         _ui = ui;
     }
 
-    /// <summary>Draws between BeginDrawing and EndDrawing.</summary>
-    public void Draw(World world, int width, int height)
+    /// <summary>Draws between BeginDrawing and EndDrawing, timing the passes on <paramref name="passes"/>.</summary>
+    public void Draw(World world, int width, int height, PassClock passes)
     {
         Camera? camera = SceneDrawer.FindMainCamera(world);
         if (camera == null)
@@ -44,35 +45,52 @@ internal sealed class WindowFrame : IDisposable
             Raylib.ClearBackground(NoCamera);
             return;
         }
+        Scene = default;
+        Shadows = default;
         _toldNoCamera = false;
         CameraView view = CameraView.Of(camera);
         if (camera.RendersContinuously)
         {
-            DrawScene(world, camera, view, width, height, toStill: false);
+            DrawScene(world, camera, view, width, height, toStill: false, passes);
         }
         else
         {
             if (camera.RenderRequests > 0)
             {
-                DrawScene(world, camera, view, width, height, toStill: true);
+                DrawScene(world, camera, view, width, height, toStill: true, passes);
                 camera.ConsumeRenderRequest();
             }
             ShowStill(camera, width, height);
+            passes.Lap(RenderPass.Scene);
         }
         _ui.Draw(world, view, width, height);
+        _saveProblem.Draw(world.Store.Problem, width, height);
+        passes.Lap(RenderPass.Ui);
     }
 
-    private void DrawScene(World world, Camera camera, in CameraView view, int width, int height, bool toStill)
+    /// <summary>Draw calls and triangles of the last frame's 3D pass.</summary>
+    public PassCounts Scene { get; private set; }
+
+    /// <summary>Draw calls and triangles of the last frame's shadow pass.</summary>
+    public PassCounts Shadows { get; private set; }
+
+    private void DrawScene(World world, Camera camera, in CameraView view, int width, int height, bool toStill, PassClock passes)
     {
         Color bg = camera.Background;
         Matrix4x4 viewProjection = view.ViewProjection(width / (float)Math.Max(1, height));
         Lighting light = Lighting.Default;
         light.FogColor = new Vector3(bg.R, bg.G, bg.B);
+        RenderQuality quality = _renderer.Quality;
         Matrix4x4 lightViewProjection = LightView.ViewProjection(light.Direction, LightView.Focus(view),
-            SceneRenderer.ShadowHalfExtent, SceneRenderer.ShadowMapSize);
-        _queue.Begin(Frustum.FromViewProjection(viewProjection), Frustum.FromViewProjection(lightViewProjection));
+            quality.ShadowHalfExtent, quality.ShadowMapSize, LightView.FollowStep);
+        float focal = height * 0.5f / MathF.Tan(view.FieldOfViewDegrees * MathF.PI / 360f);
+        _queue.Begin(Frustum.FromViewProjection(viewProjection), Frustum.FromViewProjection(lightViewProjection),
+            light.Direction, view.Position, focal);
         SceneDrawer.Fill(world, _queue, camera.CullingMask);
+        passes.Lap(RenderPass.Scene);
         _renderer.DrawShadows(_queue, lightViewProjection);
+        Shadows = _renderer.ShadowCounts;
+        passes.Lap(RenderPass.Shadows);
         if (toStill)
         {
             EnsureStill(width, height);
@@ -80,6 +98,7 @@ internal sealed class WindowFrame : IDisposable
         }
         Raylib.ClearBackground(SpriteDrawer.ToRaylib(bg));
         _renderer.Draw(_queue, viewProjection, view.Position, light, lightViewProjection);
+        Scene = _renderer.Counts;
         if (toStill)
         {
             // See-through surfaces left alpha below 1 in the picture; make it opaque, or showing it would blend it again.
@@ -91,6 +110,7 @@ internal sealed class WindowFrame : IDisposable
             Raylib.EndTextureMode();
             _hasStill = true;
         }
+        passes.Lap(RenderPass.Scene);
     }
 
     /// <summary>The kept picture stretched over the window (it may predate a resize), or the background before the first.</summary>

@@ -11,6 +11,15 @@ public sealed class InstanceList
 
     public void Clear() => Count = 0;
 
+    /// <summary>Becomes a copy of <paramref name="items"/>, growing only when they do not fit.</summary>
+    public void CopyFrom(ReadOnlySpan<InstanceData> items)
+    {
+        if (items.Length > _items.Length)
+            _items = new InstanceData[Math.Max(items.Length, _items.Length * 2)];
+        items.CopyTo(_items);
+        Count = items.Length;
+    }
+
     public ref InstanceData Push()
     {
         if (Count == _items.Length)

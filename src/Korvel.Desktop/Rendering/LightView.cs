@@ -4,15 +4,22 @@ namespace Korvel.Desktop.Rendering;
 
 /// <summary>
 /// The orthographic view of the directional light over a square of the world around a focus
-/// point, snapped to whole shadow-map texels so shadows do not crawl as the camera moves.
+/// point, snapped to whole shadow-map texels so shadows do not crawl as the camera moves. With a
+/// coarser step the view moves only when the focus crosses a step (so a kept depth map of the
+/// still casters serves between), and the square grows by half a step to cover the focus anyway.
 /// </summary>
 public static class LightView
 {
     /// <summary>How far above the focus the light's view starts, and how deep it reaches.</summary>
     private const float Depth = 120f;
 
-    public static Matrix4x4 ViewProjection(Vector3 lightDirection, Vector3 focus, float halfExtent, int mapSize)
+    /// <summary>How far the focus may move, in world units, before the light's view follows.</summary>
+    public const float FollowStep = 4f;
+
+    public static Matrix4x4 ViewProjection(Vector3 lightDirection, Vector3 focus, float halfExtent, int mapSize,
+        float followStep = 0f)
     {
+        halfExtent += followStep * 0.5f;
         Vector3 dir = Vector3.Normalize(lightDirection);
         Vector3 up = MathF.Abs(dir.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
         Matrix4x4 view = Matrix4x4.CreateLookAt(Vector3.Zero, dir, up);
@@ -20,8 +27,11 @@ public static class LightView
         // Snap the focus in light space to the texel grid.
         Vector3 local = Vector3.Transform(focus, view);
         float texel = 2f * halfExtent / mapSize;
-        local.X = MathF.Round(local.X / texel) * texel;
-        local.Y = MathF.Round(local.Y / texel) * texel;
+        float step = MathF.Max(1f, MathF.Round(followStep / texel)) * texel;
+        local.X = MathF.Round(local.X / step) * step;
+        local.Y = MathF.Round(local.Y / step) * step;
+        // Along the light too, or the view's depth range would slide with every move.
+        local.Z = MathF.Round(local.Z / step) * step;
         Matrix4x4.Invert(view, out Matrix4x4 toWorld);
         Vector3 snapped = Vector3.Transform(local, toWorld);
 

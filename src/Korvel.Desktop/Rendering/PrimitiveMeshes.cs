@@ -9,15 +9,31 @@ namespace Korvel.Desktop.Rendering;
 /// </summary>
 public static class PrimitiveMeshes
 {
-    private const int Segments = 24;
-    private const int ArcSteps = 8;
+    /// <summary>Whether a primitive's mesh changes with <see cref="MeshDetail"/>.</summary>
+    public static bool IsRound(PrimitiveKind kind) =>
+        kind is PrimitiveKind.Sphere or PrimitiveKind.Cylinder or PrimitiveKind.Capsule;
 
-    public static MeshData Build(PrimitiveKind kind) => kind switch
+    /// <summary>Segments around the axis and steps along a quarter circle of arc, per detail.</summary>
+    private static (int Segments, int ArcSteps) Tessellation(MeshDetail detail) => detail switch
+    {
+        MeshDetail.Fine => (24, 8),
+        MeshDetail.Medium => (14, 5),
+        MeshDetail.Coarse => (10, 3),
+        _ => (7, 2),
+    };
+
+    public static MeshData Build(PrimitiveKind kind, MeshDetail detail = MeshDetail.Fine)
+    {
+        (int segments, int arcSteps) = Tessellation(detail);
+        return Build(kind, segments, arcSteps);
+    }
+
+    private static MeshData Build(PrimitiveKind kind, int segments, int arcSteps) => kind switch
     {
         PrimitiveKind.Cube => Cube(),
-        PrimitiveKind.Sphere => Lathe(SphereProfile()),
-        PrimitiveKind.Cylinder => Lathe(CylinderProfile()),
-        PrimitiveKind.Capsule => Lathe(CapsuleProfile()),
+        PrimitiveKind.Sphere => Lathe(SphereProfile(arcSteps), segments),
+        PrimitiveKind.Cylinder => Lathe(CylinderProfile(), segments),
+        PrimitiveKind.Capsule => Lathe(CapsuleProfile(arcSteps), segments),
         PrimitiveKind.Plane => Plane(),
         PrimitiveKind.Quad => Quad(),
         _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, "no mesh for this primitive"),
@@ -59,18 +75,18 @@ public static class PrimitiveMeshes
     /// <summary>A point of a profile revolved around Y: radius, height and the normal in the (radial, Y) plane.</summary>
     private readonly record struct ProfilePoint(float Radius, float Y, float NormalRadial, float NormalY);
 
-    private static List<ProfilePoint> SphereProfile()
+    private static List<ProfilePoint> SphereProfile(int arcSteps)
     {
         var points = new List<ProfilePoint>();
-        AddArc(points, 0f, MathF.PI, 0f, ArcSteps * 2);
+        AddArc(points, 0f, MathF.PI, 0f, arcSteps * 2);
         return points;
     }
 
-    private static List<ProfilePoint> CapsuleProfile()
+    private static List<ProfilePoint> CapsuleProfile(int arcSteps)
     {
         var points = new List<ProfilePoint>();
-        AddArc(points, 0f, MathF.PI / 2f, 0.5f, ArcSteps);
-        AddArc(points, MathF.PI / 2f, MathF.PI, -0.5f, ArcSteps);
+        AddArc(points, 0f, MathF.PI / 2f, 0.5f, arcSteps);
+        AddArc(points, MathF.PI / 2f, MathF.PI, -0.5f, arcSteps);
         return points;
     }
 
@@ -96,22 +112,22 @@ public static class PrimitiveMeshes
     }
 
     /// <summary>Revolves a top-to-bottom profile around Y into triangles facing outward.</summary>
-    private static MeshData Lathe(List<ProfilePoint> profile)
+    private static MeshData Lathe(List<ProfilePoint> profile, int segments)
     {
         var b = new Builder();
-        int ring = Segments + 1;
+        int ring = segments + 1;
         for (int k = 0; k < profile.Count; k++)
         {
             ProfilePoint p = profile[k];
-            for (int j = 0; j <= Segments; j++)
+            for (int j = 0; j <= segments; j++)
             {
                 // Angle runs towards -Z so that quads wind counter-clockwise seen from outside.
-                float phi = MathF.Tau * j / Segments;
+                float phi = MathF.Tau * j / segments;
                 float cx = MathF.Cos(phi);
                 float sz = -MathF.Sin(phi);
                 b.Vertex(new Vector3(p.Radius * cx, p.Y, p.Radius * sz),
                     Vector3.Normalize(new Vector3(p.NormalRadial * cx, p.NormalY, p.NormalRadial * sz)),
-                    new Vector2((float)j / Segments, (float)k / (profile.Count - 1)));
+                    new Vector2((float)j / segments, (float)k / (profile.Count - 1)));
             }
         }
         for (int k = 0; k + 1 < profile.Count; k++)
@@ -120,7 +136,7 @@ public static class PrimitiveMeshes
             ProfilePoint bottom = profile[k + 1];
             if (top.Radius == bottom.Radius && top.Y == bottom.Y)
                 continue;
-            for (int j = 0; j < Segments; j++)
+            for (int j = 0; j < segments; j++)
             {
                 int a = k * ring + j;
                 int bb = (k + 1) * ring + j;

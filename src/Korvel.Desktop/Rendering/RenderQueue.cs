@@ -4,66 +4,102 @@ using Korvel.Engine.Rendering;
 namespace Korvel.Desktop.Rendering;
 
 /// <summary>
-/// The instances of one frame, grouped by mesh and split into opaque and see-through lists, with
-/// the opaque shadow casters also listed for the light's depth pass.
+/// The instances of one frame, grouped by mesh and split into opaque and see-through lists, near
+/// and far (round shapes small on screen take a coarser mesh), with the opaque shadow casters
+/// also listed for the light's depth pass, still ones apart from moving ones so that a kept
+/// shadow of the still ones can serve.
 /// Arrays grow once and are reused, so filling the queue allocates nothing in steady state.
 /// </summary>
 public sealed class RenderQueue
 {
-    private static readonly int ShapeCount = Enum.GetValues<PrimitiveKind>().Length;
+    public static readonly int ShapeCount = Enum.GetValues<PrimitiveKind>().Length;
 
-    private readonly InstanceList[] _opaque = new InstanceList[ShapeCount];
-    private readonly InstanceList[] _transparent = new InstanceList[ShapeCount];
-    private readonly InstanceList[] _casters = new InstanceList[ShapeCount];
+    /// <summary>Frames without a move before a caster counts as still.</summary>
+    public const int StillAfterFrames = 30;
+
+    /// <summary>How far a shadow is followed towards the floor when testing whether it can reach the view.</summary>
+    private const float LongestShadow = 30f;
+
+    private readonly InstanceList[] _opaque = new InstanceList[ShapeCount * 2];
+    private readonly InstanceList[] _transparent = new InstanceList[ShapeCount * 2];
+    private readonly InstanceList[] _stillCasters = new InstanceList[ShapeCount];
+    private readonly InstanceList[] _movingCasters = new InstanceList[ShapeCount];
     private readonly float[] _radius = new float[ShapeCount];
+    private readonly bool[] _round = new bool[ShapeCount];
     private Frustum _frustum;
     private Frustum _lightFrustum;
+    private Vector3 _lightDirection;
+    private Vector3 _eye;
+    private float _farBelowDistanceTimesRadius;
 
     public RenderQueue()
     {
         for (int i = 0; i < ShapeCount; i++)
         {
-            _opaque[i] = new InstanceList();
-            _transparent[i] = new InstanceList();
-            _casters[i] = new InstanceList();
+            _opaque[i * 2] = new InstanceList();
+            _opaque[i * 2 + 1] = new InstanceList();
+            _transparent[i * 2] = new InstanceList();
+            _transparent[i * 2 + 1] = new InstanceList();
+            _stillCasters[i] = new InstanceList();
+            _movingCasters[i] = new InstanceList();
             _radius[i] = PrimitiveMeshes.Build((PrimitiveKind)i).BoundingRadius;
+            _round[i] = PrimitiveMeshes.IsRound((PrimitiveKind)i);
         }
     }
 
     /// <summary>Instances dropped by culling since the last <see cref="Begin"/>.</summary>
     public int Culled { get; private set; }
 
+    /// <summary>Casters dropped since the last <see cref="Begin"/> because their shadow cannot fall in view.</summary>
+    public int CastersCulled { get; private set; }
+
     public int Count
     {
         get
         {
             int n = 0;
-            for (int i = 0; i < ShapeCount; i++)
+            for (int i = 0; i < _opaque.Length; i++)
                 n += _opaque[i].Count + _transparent[i].Count;
             return n;
         }
     }
 
-    /// <summary>Starts a frame: the camera's frustum culls what is drawn, the light's what casts shadows.</summary>
-    public void Begin(in Frustum frustum, in Frustum lightFrustum)
+    /// <summary>
+    /// Starts a frame: the camera's frustum culls what is drawn; what casts shadows must be in the
+    /// light's frustum and, if it moves, its shadow, cast along <paramref name="lightDirection"/>
+    /// (zero: straight at the object only), must reach the camera's. Round shapes whose radius on screen,
+    /// <paramref name="focalPixels"/> over their distance from <paramref name="eye"/>, stays under
+    /// <see cref="RenderQuality.FarDetailBelowPixels"/> go to the far lists (focal 0: none do).
+    /// </summary>
+    public void Begin(in Frustum frustum, in Frustum lightFrustum, Vector3 lightDirection = default,
+        Vector3 eye = default, float focalPixels = 0f)
     {
         _frustum = frustum;
         _lightFrustum = lightFrustum;
+        _lightDirection = lightDirection;
+        _eye = eye;
+        _farBelowDistanceTimesRadius = focalPixels / RenderQuality.FarDetailBelowPixels;
         Culled = 0;
-        for (int i = 0; i < ShapeCount; i++)
+        CastersCulled = 0;
+        for (int i = 0; i < _opaque.Length; i++)
         {
             _opaque[i].Clear();
             _transparent[i].Clear();
-            _casters[i].Clear();
+        }
+        for (int i = 0; i < ShapeCount; i++)
+        {
+            _stillCasters[i].Clear();
+            _movingCasters[i].Clear();
         }
     }
 
     /// <summary>
     /// Queues one primitive unless the camera cannot see its bounding sphere. Emission W above 0.5
-    /// marks an unlit surface. Casters the light sees are kept for the shadow pass even when off
-    /// screen, since their shadows may fall in view.
+    /// marks an unlit surface. Casters off screen are kept while their shadow may fall in view;
+    /// <paramref name="still"/> says the caster has not moved for a while.
     /// </summary>
-    public void Add(PrimitiveKind kind, in Matrix4x4 world, Vector4 color, Vector4 emission, bool castsShadow = false)
+    public void Add(PrimitiveKind kind, in Matrix4x4 world, Vector4 color, Vector4 emission, bool castsShadow = false,
+        bool still = false)
     {
         int s = (int)kind;
         var centre = new Vector3(world.M41, world.M42, world.M43);
@@ -73,15 +109,48 @@ public sealed class RenderQueue
             world.M31 * world.M31 + world.M32 * world.M32 + world.M33 * world.M33));
         float radius = _radius[s] * scale;
         bool opaque = color.W >= 0.999f;
-        if (castsShadow && opaque && _lightFrustum.Intersects(centre, radius))
-            Put(_casters[s], world, color, emission);
+        if (castsShadow && opaque)
+            AddCaster(s, world, centre, radius, color, emission, still);
         if (!_frustum.Intersects(centre, radius))
         {
             Culled++;
             return;
         }
-        Put(opaque ? _opaque[s] : _transparent[s], world, color, emission);
+        int list = s * 2 + (IsFar(s, centre, radius) ? 1 : 0);
+        Put(opaque ? _opaque[list] : _transparent[list], world, color, emission);
     }
+
+    private void AddCaster(int s, in Matrix4x4 world, Vector3 centre, float radius, Vector4 color, Vector4 emission, bool still)
+    {
+        if (!_lightFrustum.Intersects(centre, radius))
+            return;
+        // Still casters are drawn only when their kept shadow is renewed, which would happen every
+        // frame the camera turns if they were culled by its view.
+        if (!still && !ShadowMayBeSeen(centre, radius))
+        {
+            CastersCulled++;
+            return;
+        }
+        Put(still ? _stillCasters[s] : _movingCasters[s], world, color, emission);
+    }
+
+    /// <summary>
+    /// The shadow runs from the caster along the light to the floor: a sphere around that stretch
+    /// must touch the camera's frustum.
+    /// </summary>
+    private bool ShadowMayBeSeen(Vector3 centre, float radius)
+    {
+        float down = -_lightDirection.Y;
+        float length = down > 0.05f && centre.Y > 0f ? MathF.Min(centre.Y / down, LongestShadow) : 0f;
+        Vector3 middle = centre + _lightDirection * (length * 0.5f);
+        return _frustum.Intersects(middle, radius + length * 0.5f);
+    }
+
+    private bool IsFar(int s, Vector3 centre, float radius) =>
+        _round[s] && _farBelowDistanceTimesRadius > 0f
+        && Vector3.DistanceSquared(centre, _eye) > Square(radius * _farBelowDistanceTimesRadius);
+
+    private static float Square(float x) => x * x;
 
     private static void Put(InstanceList list, in Matrix4x4 world, Vector4 color, Vector4 emission)
     {
@@ -91,9 +160,10 @@ public sealed class RenderQueue
         slot.Emission = emission;
     }
 
-    public InstanceList Opaque(PrimitiveKind kind) => _opaque[(int)kind];
+    public InstanceList Opaque(PrimitiveKind kind, bool far = false) => _opaque[(int)kind * 2 + (far ? 1 : 0)];
 
-    public InstanceList Transparent(PrimitiveKind kind) => _transparent[(int)kind];
+    public InstanceList Transparent(PrimitiveKind kind, bool far = false) => _transparent[(int)kind * 2 + (far ? 1 : 0)];
 
-    public InstanceList ShadowCasters(PrimitiveKind kind) => _casters[(int)kind];
+    public InstanceList ShadowCasters(PrimitiveKind kind, bool still) =>
+        still ? _stillCasters[(int)kind] : _movingCasters[(int)kind];
 }

@@ -35,6 +35,7 @@ public static class SceneDrawer
     public static void Fill(World world, RenderQueue queue, int cullingMask)
     {
         IReadOnlyList<SceneObject> objects = world.Objects;
+        long stillBefore = world.Clock.FrameCount - RenderQueue.StillAfterFrames;
         for (int i = 0; i < objects.Count; i++)
         {
             SceneObject o = objects[i];
@@ -48,7 +49,9 @@ public static class SceneDrawer
                 Material material = renderer.SharedMaterial;
                 Color e = material.EmissionColor;
                 var emission = new Vector4(e.R, e.G, e.B, material.Unlit ? 1f : 0f);
-                queue.Add(renderer.Kind, o.Transform.LocalToWorld, material.Color.ToVector4(), emission, renderer.CastsShadow);
+                Transform t = o.Transform;
+                queue.Add(renderer.Kind, t.LocalToWorld, material.Color.ToVector4(), emission, renderer.CastsShadow,
+                    still: t.WorldChangedFrame < stillBefore);
             }
         }
     }

@@ -7,8 +7,10 @@ namespace Korvel.Desktop.Rendering;
 /// <summary>
 /// Draws a <see cref="RenderQueue"/>: the shadow casters into the light's depth map, then with
 /// the lit shader one instanced call per mesh for the opaque instances, then the see-through ones
-/// without depth writes.
-/// Owns every GPU resource it uses; they are loaded in the constructor and unloaded in Dispose.
+/// without depth writes. Round shapes come at every <see cref="MeshDetail"/>; the quality picks
+/// the near and far ones and the shadow map's size.
+/// Owns every GPU resource it uses; they are loaded in the constructor (the shadow map again when
+/// its size changes) and unloaded in Dispose.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
@@ -16,9 +18,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private const int CullBack = 1;
 
     private static readonly PrimitiveKind[] Kinds = Enum.GetValues<PrimitiveKind>();
+    private static readonly MeshDetail[] Details = Enum.GetValues<MeshDetail>();
 
     private readonly Shader _shader;
-    private readonly GpuMesh[] _meshes;
+    // By detail, then by kind; boxes and planes repeat at every detail.
+    private readonly GpuMesh[][] _meshes;
     private readonly int _viewProjectionLoc;
     private readonly int _cameraPositionLoc;
     private readonly int _lightDirectionLoc;
@@ -31,10 +35,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly int _shadowMapLoc;
     private readonly int _shadowTexelLoc;
     private readonly int _shadowStrengthLoc;
-    private readonly ShadowMap _shadows;
+    private ShadowMap _shadows;
 
-    public SceneRenderer()
+    public SceneRenderer(RenderQuality quality)
     {
+        Quality = quality;
         _shader = Raylib.LoadShaderFromMemory(LitShaderSource.Vertex, LitShaderSource.Fragment);
         if (_shader.Id == 0 || _shader.Id == Rlgl.GetShaderIdDefault())
             throw new InvalidOperationException("the lit shader did not compile (see the GL log above)");
@@ -50,24 +55,41 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _shadowMapLoc = Raylib.GetShaderLocation(_shader, "shadowMap");
         _shadowTexelLoc = Raylib.GetShaderLocation(_shader, "shadowTexel");
         _shadowStrengthLoc = Raylib.GetShaderLocation(_shader, "shadowStrength");
-        _meshes = new GpuMesh[Kinds.Length];
-        for (int i = 0; i < Kinds.Length; i++)
-            _meshes[i] = new GpuMesh(PrimitiveMeshes.Build(Kinds[i]));
-        _shadows = new ShadowMap(ShadowMapSize);
+        _meshes = new GpuMesh[Details.Length][];
+        for (int d = 0; d < Details.Length; d++)
+        {
+            _meshes[d] = new GpuMesh[Kinds.Length];
+            for (int i = 0; i < Kinds.Length; i++)
+                _meshes[d][i] = new GpuMesh(PrimitiveMeshes.Build(Kinds[i], Details[d]));
+        }
+        _shadows = new ShadowMap(quality.ShadowMapSize);
     }
 
-    /// <summary>Texels along each side of the light's depth map.</summary>
-    public const int ShadowMapSize = 2048;
+    public RenderQuality Quality { get; private set; }
 
-    /// <summary>Half the side of the square of floor, around the camera's focus, that gets shadows.</summary>
-    public const float ShadowHalfExtent = 28f;
+    /// <summary>Draw calls and triangles of the last <see cref="Draw"/>.</summary>
+    public PassCounts Counts;
 
-    /// <summary>Instanced draw calls issued by the last <see cref="Draw"/>.</summary>
-    public int DrawCalls { get; private set; }
+    /// <summary>Draw calls and triangles of the last <see cref="DrawShadows"/>.</summary>
+    public PassCounts ShadowCounts => _shadows.Counts;
+
+    /// <summary>Times the still casters' shadow was drawn again rather than reused.</summary>
+    public int ShadowStillRedraws => _shadows.StillRedraws;
+
+    /// <summary>Takes a quality for the next frame; the shadow map is made again if its size changes.</summary>
+    public void Use(RenderQuality quality)
+    {
+        if (quality.ShadowMapSize != _shadows.Size)
+        {
+            _shadows.Dispose();
+            _shadows = new ShadowMap(quality.ShadowMapSize);
+        }
+        Quality = quality;
+    }
 
     /// <summary>The light's depth pass; call after BeginDrawing and before the window is cleared.</summary>
     public void DrawShadows(RenderQueue queue, in Matrix4x4 lightViewProjection) =>
-        _shadows.Render(queue, _meshes, lightViewProjection);
+        _shadows.Render(queue, _meshes[(int)RenderQuality.ShadowDetail], lightViewProjection);
 
     /// <summary>Draws the queue; call between BeginDrawing and EndDrawing, before any 2D drawing.</summary>
     public void Draw(RenderQueue queue, in Matrix4x4 viewProjection, Vector3 cameraPosition, in Lighting light,
@@ -93,7 +115,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetUniform(_fogRangeLoc, &fog, (int)ShaderUniformDataType.Vec2, 1);
         Rlgl.SetUniformMatrix(_lightViewProjectionLoc, Matrix4x4.Transpose(lightViewProjection));
         int slot = 1;
-        float texel = 1f / ShadowMapSize;
+        float texel = 1f / _shadows.Size;
         float strength = light.ShadowStrength;
         Rlgl.ActiveTextureSlot(slot);
         Rlgl.EnableTexture(_shadows.DepthTexture);
@@ -101,12 +123,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetUniform(_shadowTexelLoc, &texel, (int)ShaderUniformDataType.Float, 1);
         Rlgl.SetUniform(_shadowStrengthLoc, &strength, (int)ShaderUniformDataType.Float, 1);
 
-        DrawCalls = 0;
+        Counts = default;
+        GpuMesh[] near = _meshes[(int)Quality.NearDetail];
+        GpuMesh[] far = _meshes[(int)Quality.FarDetail];
         for (int i = 0; i < Kinds.Length; i++)
-            DrawList(i, queue.Opaque(Kinds[i]));
+        {
+            DrawList(near[i], queue.Opaque(Kinds[i]));
+            DrawList(far[i], queue.Opaque(Kinds[i], far: true));
+        }
         Rlgl.DisableDepthMask();
         for (int i = 0; i < Kinds.Length; i++)
-            DrawList(i, queue.Transparent(Kinds[i]));
+        {
+            DrawList(near[i], queue.Transparent(Kinds[i]));
+            DrawList(far[i], queue.Transparent(Kinds[i], far: true));
+        }
         Rlgl.EnableDepthMask();
 
         Rlgl.DisableTexture();
@@ -116,12 +146,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DisableDepthTest();
     }
 
-    private void DrawList(int mesh, InstanceList list)
+    private void DrawList(GpuMesh mesh, InstanceList list)
     {
-        if (list.Count == 0)
-            return;
-        _meshes[mesh].DrawInstanced(list.Items);
-        DrawCalls++;
+        mesh.DrawInstanced(list.Items);
+        Counts.Add(mesh, list.Count);
     }
 
     private static void SetVec3(int location, Vector3 value) =>
@@ -130,8 +158,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void Dispose()
     {
         _shadows.Dispose();
-        foreach (GpuMesh mesh in _meshes)
-            mesh.Dispose();
+        foreach (GpuMesh[] detail in _meshes)
+        {
+            foreach (GpuMesh mesh in detail)
+                mesh.Dispose();
+        }
         Raylib.UnloadShader(_shader);
     }
 }

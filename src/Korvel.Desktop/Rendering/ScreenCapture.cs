@@ -1,3 +1,4 @@
+using Korvel.Desktop.Files;
 using Raylib_cs;
 
 namespace Korvel.Desktop.Rendering;
@@ -9,14 +10,14 @@ internal static class ScreenCapture
     public static unsafe int Save(string path)
     {
         Rlgl.DrawRenderBatchActive();
-        string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (dir != null)
-            Directory.CreateDirectory(dir);
         Image image = Raylib.LoadImageFromScreen();
         try
         {
-            if (!Raylib.ExportImage(image, path))
-                throw new IOException($"could not write the screenshot to {path}");
+            OutputFile.Write(path, temporary =>
+            {
+                if (!Raylib.ExportImage(image, temporary))
+                    throw new IOException($"could not write the screenshot to {path}");
+            });
             var colours = new HashSet<uint>();
             uint* pixels = (uint*)image.Data;
             int count = image.Width * image.Height;

@@ -1,12 +1,15 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Korvel.Engine.Rendering;
 using Raylib_cs;
 
 namespace Korvel.Desktop.Rendering;
 
 /// <summary>
-/// The light's depth map: a framebuffer with one depth texture and the depth-only shader that
-/// fills it, all loaded once and unloaded together.
+/// The light's depth map: the still casters' depth is kept in a second framebuffer and drawn
+/// again only when they or the light's view change; each frame copies it and adds the moving
+/// casters. Both framebuffers, their depth textures and the depth-only shader are loaded once and
+/// unloaded together.
 /// </summary>
 internal sealed class ShadowMap : IDisposable
 {
@@ -18,62 +21,142 @@ internal sealed class ShadowMap : IDisposable
     private const int TextureWrapT = 0x2803;
     private const int FilterNearest = 0x2600;
     private const int WrapClamp = 0x812F;
+    private const int ReadFramebuffer = 0x8CA8;
+    private const int DrawFramebuffer = 0x8CA9;
 
     private readonly uint _framebuffer;
+    private readonly uint _stillFramebuffer;
     private readonly Shader _shader;
     private readonly int _lightViewProjectionLoc;
+    private readonly InstanceList[] _keptStill = new InstanceList[RenderQueue.ShapeCount];
+    private Matrix4x4 _keptLightViewProjection;
+    private bool _kept;
 
     public ShadowMap(int size)
     {
         Size = size;
-        _framebuffer = Rlgl.LoadFramebuffer();
-        Rlgl.EnableFramebuffer(_framebuffer);
-        DepthTexture = Rlgl.LoadTextureDepth(size, size, false);
-        Rlgl.TextureParameters(DepthTexture, TextureMinFilter, FilterNearest);
-        Rlgl.TextureParameters(DepthTexture, TextureMagFilter, FilterNearest);
-        Rlgl.TextureParameters(DepthTexture, TextureWrapS, WrapClamp);
-        Rlgl.TextureParameters(DepthTexture, TextureWrapT, WrapClamp);
-        Rlgl.FramebufferAttach(_framebuffer, DepthTexture, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
-        bool complete = Rlgl.FramebufferComplete(_framebuffer);
-        Rlgl.DisableFramebuffer();
-        if (!complete)
-        {
-            Rlgl.UnloadFramebuffer(_framebuffer);
-            throw new InvalidOperationException("the shadow framebuffer is not complete on this GL");
-        }
+        _framebuffer = DepthFramebuffer(size, out uint depth);
+        DepthTexture = depth;
+        _stillFramebuffer = DepthFramebuffer(size, out _);
         _shader = Raylib.LoadShaderFromMemory(LitShaderSource.ShadowVertex, LitShaderSource.ShadowFragment);
         _lightViewProjectionLoc = Raylib.GetShaderLocation(_shader, "lightViewProjection");
+        for (int i = 0; i < _keptStill.Length; i++)
+            _keptStill[i] = new InstanceList();
     }
 
     public int Size { get; }
 
     public uint DepthTexture { get; }
 
+    /// <summary>Draw calls and triangles of the last <see cref="Render"/>.</summary>
+    public PassCounts Counts;
+
+    /// <summary>Times the still casters were drawn again since the map was made.</summary>
+    public int StillRedraws { get; private set; }
+
     /// <summary>Renders the shadow casters' depth as the light sees them; restores the window's viewport.</summary>
     public void Render(RenderQueue queue, GpuMesh[] meshes, in Matrix4x4 lightViewProjection)
     {
+        Counts = default;
         Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableFramebuffer(_framebuffer);
-        Rlgl.Viewport(0, 0, Size, Size);
-        Rlgl.ClearScreenBuffers();
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
         // The light's view is not mirrored; drawing back faces keeps lit surfaces free of acne.
         Rlgl.SetCullFace(CullFront);
         Rlgl.EnableShader(_shader.Id);
         Rlgl.SetUniformMatrix(_lightViewProjectionLoc, Matrix4x4.Transpose(lightViewProjection));
-        for (int i = 0; i < meshes.Length; i++)
-            meshes[i].DrawInstanced(queue.ShadowCasters((PrimitiveKind)i).Items);
+        if (GlInfo.CanBlit)
+        {
+            if (!KeptStillServe(queue, lightViewProjection))
+                DrawStill(queue, meshes, lightViewProjection);
+            CopyStillDepth();
+            Rlgl.EnableFramebuffer(_framebuffer);
+            Rlgl.Viewport(0, 0, Size, Size);
+        }
+        else
+        {
+            Rlgl.EnableFramebuffer(_framebuffer);
+            Rlgl.Viewport(0, 0, Size, Size);
+            Rlgl.ClearScreenBuffers();
+            DrawCasters(queue, meshes, still: true);
+        }
+        DrawCasters(queue, meshes, still: false);
         Rlgl.DisableShader();
         Rlgl.SetCullFace(CullBack);
         Rlgl.DisableFramebuffer();
         Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
     }
 
+    /// <summary>The kept depth serves while the light's view and every still caster are as they were.</summary>
+    private bool KeptStillServe(RenderQueue queue, in Matrix4x4 lightViewProjection)
+    {
+        if (!_kept || lightViewProjection != _keptLightViewProjection)
+            return false;
+        for (int i = 0; i < _keptStill.Length; i++)
+        {
+            ReadOnlySpan<InstanceData> now = queue.ShadowCasters((PrimitiveKind)i, still: true).Items;
+            if (!MemoryMarshal.AsBytes(now).SequenceEqual(MemoryMarshal.AsBytes<InstanceData>(_keptStill[i].Items)))
+                return false;
+        }
+        return true;
+    }
+
+    private void DrawStill(RenderQueue queue, GpuMesh[] meshes, in Matrix4x4 lightViewProjection)
+    {
+        Rlgl.EnableFramebuffer(_stillFramebuffer);
+        Rlgl.Viewport(0, 0, Size, Size);
+        Rlgl.ClearScreenBuffers();
+        DrawCasters(queue, meshes, still: true);
+        for (int i = 0; i < _keptStill.Length; i++)
+            _keptStill[i].CopyFrom(queue.ShadowCasters((PrimitiveKind)i, still: true).Items);
+        _keptLightViewProjection = lightViewProjection;
+        _kept = true;
+        StillRedraws++;
+    }
+
+    private void CopyStillDepth()
+    {
+        Rlgl.BindFramebuffer(ReadFramebuffer, _stillFramebuffer);
+        Rlgl.BindFramebuffer(DrawFramebuffer, _framebuffer);
+        GlInfo.BlitDepth(Size);
+        Rlgl.DisableFramebuffer();
+    }
+
+    private void DrawCasters(RenderQueue queue, GpuMesh[] meshes, bool still)
+    {
+        for (int i = 0; i < meshes.Length; i++)
+        {
+            ReadOnlySpan<InstanceData> casters = queue.ShadowCasters((PrimitiveKind)i, still).Items;
+            meshes[i].DrawInstanced(casters);
+            Counts.Add(meshes[i], casters.Length);
+        }
+    }
+
+    private static uint DepthFramebuffer(int size, out uint depth)
+    {
+        uint framebuffer = Rlgl.LoadFramebuffer();
+        Rlgl.EnableFramebuffer(framebuffer);
+        depth = Rlgl.LoadTextureDepth(size, size, false);
+        Rlgl.TextureParameters(depth, TextureMinFilter, FilterNearest);
+        Rlgl.TextureParameters(depth, TextureMagFilter, FilterNearest);
+        Rlgl.TextureParameters(depth, TextureWrapS, WrapClamp);
+        Rlgl.TextureParameters(depth, TextureWrapT, WrapClamp);
+        Rlgl.FramebufferAttach(framebuffer, depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
+        bool complete = Rlgl.FramebufferComplete(framebuffer);
+        Rlgl.DisableFramebuffer();
+        if (!complete)
+        {
+            Rlgl.UnloadFramebuffer(framebuffer);
+            throw new InvalidOperationException("the shadow framebuffer is not complete on this GL");
+        }
+        return framebuffer;
+    }
+
     public void Dispose()
     {
         Raylib.UnloadShader(_shader);
-        // Unloading the framebuffer deletes its attached depth texture as well.
+        // Unloading a framebuffer deletes its attached depth texture as well.
+        Rlgl.UnloadFramebuffer(_stillFramebuffer);
         Rlgl.UnloadFramebuffer(_framebuffer);
     }
 }

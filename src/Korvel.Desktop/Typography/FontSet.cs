@@ -48,7 +48,7 @@ internal sealed class FontSet : IDisposable
             Font regular = LoadSmooth(path, codepoints);
             if (regular.Texture.Id == 0 || regular.GlyphCount == 0)
                 continue;
-            string boldPath = path.Replace("DejaVuSans.ttf", "DejaVuSans-Bold.ttf", StringComparison.Ordinal);
+            string boldPath = BoldBeside(path);
             if (File.Exists(boldPath))
             {
                 Font bold = LoadSmooth(boldPath, codepoints);
@@ -62,6 +62,20 @@ internal sealed class FontSet : IDisposable
         return new FontSet(builtIn, false, builtIn, false, true);
     }
 
+    internal static string BoldBeside(string regularPath) =>
+        regularPath.Replace("DejaVuSans.ttf", "DejaVuSans-Bold.ttf", StringComparison.Ordinal);
+
+    /// <summary>The first regular font file present, or null.</summary>
+    internal static string? FindRegular()
+    {
+        foreach (string path in RegularCandidates)
+        {
+            if (File.Exists(path))
+                return path;
+        }
+        return null;
+    }
+
     private static Font LoadSmooth(string path, int[] codepoints)
     {
         Font font = Raylib.LoadFontEx(path, BaseSize, codepoints, codepoints.Length);
@@ -71,7 +85,7 @@ internal sealed class FontSet : IDisposable
     }
 
     /// <summary>Latin-1 plus the few symbols the game's texts use.</summary>
-    private static int[] Codepoints()
+    internal static int[] Codepoints()
     {
         var list = new List<int>();
         for (int c = 32; c < 127; c++)

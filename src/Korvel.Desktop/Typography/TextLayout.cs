@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text;
 using Korvel.Engine.UI;
+using Text = Korvel.Engine.UI.Text;
 
 namespace Korvel.Desktop.Typography;
 
@@ -178,6 +179,47 @@ public sealed class TextLayout
             _ => (rect.Height - Size.Y) * 0.5f,
         };
         return new Vector2(rect.X + dx + piece.X, rect.Y + dy + piece.Y);
+    }
+
+    /// <summary>
+    /// Lays out a text of the UI model in its rectangle as the window draws it: shrunk to fit when
+    /// the text sizes itself, else at <paramref name="scale"/> and wrapped to the width.
+    /// </summary>
+    public void BuildFor(Text text, UIRect rect, float scale, IGlyphMetrics metrics)
+    {
+        ReadOnlySpan<TextRun> runs = text.Runs;
+        if (text.AutoSize && text.FontSize > 0f)
+        {
+            float min = text.AutoSizeMin / text.FontSize * scale;
+            float max = text.AutoSizeMax / text.FontSize * scale;
+            FitScale(runs, min, MathF.Max(min, max), rect, metrics);
+        }
+        else
+        {
+            Build(runs, scale, rect.Width, metrics);
+        }
+    }
+
+    /// <summary>Whether the laid-out block stays inside a rectangle of the given size.</summary>
+    public bool FitsIn(UIRect rect) => Fits(rect);
+
+    /// <summary>The rectangle the laid-out lines cover when aligned in <paramref name="rect"/>.</summary>
+    public UIRect Bounds(TextAlignment alignment, UIRect rect)
+    {
+        float left = float.MaxValue, right = float.MinValue;
+        for (int l = 0; l < _lineWidths.Count; l++)
+        {
+            float width = _lineWidths[l];
+            if (width <= 0f)
+                continue;
+            float x = Place(new TextPiece(0, 0, 0, 0f, 0f, 0f, 0f, l), alignment, rect).X;
+            left = MathF.Min(left, x);
+            right = MathF.Max(right, x + width);
+        }
+        if (left > right)
+            return new UIRect(rect.Center.X, rect.Center.Y, 0f, 0f);
+        float top = Place(new TextPiece(0, 0, 0, 0f, 0f, 0f, 0f, 0), alignment, rect).Y;
+        return new UIRect(left, top, right - left, Size.Y);
     }
 
     /// <summary>

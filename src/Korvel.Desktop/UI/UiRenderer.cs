@@ -17,7 +17,6 @@ namespace Korvel.Desktop.UI;
 internal sealed class UiRenderer
 {
     private readonly TextDrawer _text;
-    private readonly TextLayout _layout = new();
     private readonly List<(float Depth, Canvas Canvas)> _worldCanvases = new(16);
 
     public UiRenderer(TextDrawer text) => _text = text;
@@ -41,8 +40,7 @@ internal sealed class UiRenderer
             for (int e = 0; e < elements.Count; e++)
             {
                 UIElement element = elements[e];
-                UIRect rect = element.ScreenRect;
-                DrawElement(element, rect, element.ScreenScale.Y, 1f);
+                DrawElement(element, element.LaidOutRect, element.LaidOutScale.Y, 1f);
             }
         }
     }
@@ -70,24 +68,13 @@ internal sealed class UiRenderer
     /// <summary>Each element of a world canvas is drawn at its projected centre, sized by its distance.</summary>
     private void DrawWorldCanvas(Canvas canvas, in CameraView camera, int width, int height)
     {
-        float focal = height * 0.5f / MathF.Tan(camera.FieldOfViewDegrees * MathF.PI / 360f);
-        Matrix4x4 viewProjection = camera.ViewProjection(width / (float)Math.Max(1, height));
-        Vector3 scale = canvas.Transform.LossyScale;
-        float unitsPerCanvas = scale.Y / (canvas.PixelsPerUnit <= 0f ? 1f : canvas.PixelsPerUnit);
+        var projection = new WorldCanvasProjection(canvas, camera, width, height);
         IReadOnlyList<UIElement> elements = canvas.Elements;
         for (int e = 0; e < elements.Count; e++)
         {
             UIElement element = elements[e];
-            Vector3 centre = element.WorldCenter;
-            float depth = Vector3.Dot(centre - camera.Position, camera.Forward);
-            if (depth <= camera.Near || !CameraView.WorldToScreen(viewProjection, centre, width, height, out Vector2 screen))
-                continue;
-            float pixelsPerUnit = focal / depth;
-            Vector2 size = element.WorldSize * pixelsPerUnit;
-            var rect = new UIRect(screen.X - size.X * 0.5f, screen.Y - size.Y * 0.5f, size.X, size.Y);
-            // Canvas units to pixels: through world units at this depth; the element's own scales are in its rect.
-            float textScale = unitsPerCanvas * pixelsPerUnit * element.ScreenScale.Y;
-            DrawElement(element, rect, textScale, 1f);
+            if (projection.TryPlace(element, out UIRect rect, out float textScale))
+                DrawElement(element, rect, textScale, 1f);
         }
     }
 
@@ -116,20 +103,12 @@ internal sealed class UiRenderer
 
     private void DrawText(Text text, UIRect rect, float scale, float alpha)
     {
-        ReadOnlySpan<TextRun> runs = text.Runs;
-        if (runs.Length == 0 || scale <= 0f)
+        if (text.Runs.Length == 0 || scale <= 0f)
             return;
-        if (text.AutoSize && text.FontSize > 0f)
-        {
-            float min = text.AutoSizeMin / text.FontSize * scale;
-            float max = text.AutoSizeMax / text.FontSize * scale;
-            _layout.FitScale(runs, min, MathF.Max(min, max), rect, _text);
-        }
-        else
-        {
-            _layout.Build(runs, scale, rect.Width, _text);
-        }
-        _text.Draw(_layout, runs, text.Alignment, rect, alpha);
+        if (text.HostState is not MeasuredText measured)
+            text.HostState = measured = new MeasuredText();
+        TextLayout layout = measured.For(text, rect, scale, _text);
+        _text.Draw(layout, text.Runs, text.Alignment, rect, alpha, scale);
     }
 
     private static Rectangle ToRect(UIRect r) => new(r.X, r.Y, r.Width, r.Height);

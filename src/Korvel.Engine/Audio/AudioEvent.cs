@@ -14,6 +14,7 @@ namespace Korvel.Engine.Audio;
 /// <param name="Volume">The audible volume at the moment of the event (master, mute and volume scale applied).</param>
 /// <param name="Pitch">The playback rate at the moment of the event.</param>
 /// <param name="Position">Seconds into the clip to play from (Play, Resume), else 0.</param>
+/// <param name="VolumeScale">A one-shot's share of its source's volume (PlayOneShot), else 1.</param>
 public readonly record struct AudioEvent(
     AudioEventKind Kind,
     AudioSource Source,
@@ -23,4 +24,5 @@ public readonly record struct AudioEvent(
     AudioClip? Clip,
     float Volume,
     float Pitch,
-    float Position);
+    float Position,
+    float VolumeScale = 1f);

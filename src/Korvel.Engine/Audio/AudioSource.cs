@@ -36,6 +36,9 @@ public sealed class AudioSource : Behaviour
     [NotCopied] private bool _playedOnCreate;
     [NotCopied] private int _activeOneShots;
 
+    /// <summary>What a host's mixer was last told of this source's volume, pitch and loop, so unchanged sources send nothing.</summary>
+    [NotCopied] internal MixerSettings SentToMixer;
+
     /// <summary>Unique within the world and kept for the source's life (0 until first enabled).</summary>
     [field: NotCopied]
     public int Id { get; internal set; }
@@ -148,7 +151,7 @@ public sealed class AudioSource : Behaviour
             StartedInFrame = CurrentFrame(),
         };
         _activeOneShots++;
-        Post(AudioEventKind.PlayOneShot, slot, voice, clip, AudibleVolume * scale, _pitch, 0f);
+        Post(AudioEventKind.PlayOneShot, slot, voice, clip, AudibleVolume * scale, _pitch, 0f, scale);
     }
 
     /// <summary>Stops the clip (rewinding it to 0) and cuts every one-shot.</summary>
@@ -263,9 +266,9 @@ public sealed class AudioSource : Behaviour
     /// </summary>
     private long CurrentFrame() => World.InFrame ? World.Clock.FrameCount : -1;
 
-    private void Post(AudioEventKind kind, int slot, int voiceId, AudioClip? clip, float volume, float pitch, float position)
+    private void Post(AudioEventKind kind, int slot, int voiceId, AudioClip? clip, float volume, float pitch, float position, float volumeScale = 1f)
     {
         if (RegistryIndex < 0 || _audio is null) return;
-        _audio.Post(new AudioEvent(kind, this, Id, slot, voiceId, clip, volume, pitch, position));
+        _audio.Post(new AudioEvent(kind, this, Id, slot, voiceId, clip, volume, pitch, position, volumeScale));
     }
 }

@@ -24,10 +24,15 @@ public static class ClipLibrary
     public const string TruckBackGrab = "truckBackGrab";
     public const string Engine = "engine";
     public const string Music = "music";
+    public const string MusicAfterHours = "musicAfterHours";
+    public const string MusicRushHour = "musicRushHour";
     public const string Ambience = "ambience";
 
     /// <summary>Customer reactions: "exclamation1" .. "exclamation3".</summary>
     public static readonly IReadOnlyList<string> Exclamations = ["exclamation1", "exclamation2", "exclamation3"];
+
+    /// <summary>The background music tracks.</summary>
+    public static readonly IReadOnlyList<string> MusicTracks = [Music, MusicAfterHours, MusicRushHour];
 
     /// <summary>Footfalls: "footstep1" .. "footstep4".</summary>
     public static readonly IReadOnlyList<string> Footsteps = ["footstep1", "footstep2", "footstep3", "footstep4"];
@@ -56,7 +61,9 @@ public static class ClipLibrary
         ("footstep3", () => EffectSounds.Footstep(2), false),
         ("footstep4", () => EffectSounds.Footstep(3), false),
         (Engine, LoopSounds.Engine, true),
-        (Music, MusicLoop.Render, true),
+        (Music, () => MusicLoop.Render(MusicScores.Shift), true),
+        (MusicAfterHours, () => MusicLoop.Render(MusicScores.AfterHours), true),
+        (MusicRushHour, () => MusicLoop.Render(MusicScores.RushHour), true),
         (Ambience, LoopSounds.Ambience, true),
     ];
 

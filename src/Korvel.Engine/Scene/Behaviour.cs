@@ -7,6 +7,9 @@ namespace Korvel.Engine.Scene;
 /// <summary>
 /// A component attached to a scene object. The world calls its steps in this order:
 /// <list type="number">
+/// <item><see cref="OnWire"/> once, where it takes the scene services it needs. For a scene being
+/// loaded, every component present (active or not) is wired before any creation step runs; a
+/// component added or copied later is wired before its own creation step.</item>
 /// <item><see cref="OnCreate"/> once, when the object is first active in the hierarchy. For a scene
 /// being loaded, every creation step of the objects present at load runs before any other step.
 /// A dormant (inactive) object's creation step waits until it is first activated.</item>
@@ -38,6 +41,8 @@ public abstract partial class Behaviour
     /// <summary>This frame's input.</summary>
     protected InputState Input => Object.World.Input;
 
+    internal bool IsWired { get; set; }
+
     internal bool IsCreated { get; set; }
 
     internal bool HasRunFirst { get; set; }
@@ -58,6 +63,7 @@ public abstract partial class Behaviour
         {
             if (_enabled == value) return;
             _enabled = value;
+            if (this is UI.UIElement or UI.Canvas) Object?.World.MarkUILayoutChanged();
             Object?.World.Lifecycle.RefreshEnabled(this);
         }
     }
@@ -97,6 +103,11 @@ public abstract partial class Behaviour
     public void CancelInvoke(string methodName) => World.Invokes.Cancel(this, methodName);
 
     public bool IsInvoking(string methodName) => World.Invokes.IsPending(this, methodName);
+
+    /// <summary>Takes what this component needs from the scene; runs before any creation step.</summary>
+    protected internal virtual void OnWire(Dependencies needs)
+    {
+    }
 
     protected internal virtual void OnCreate()
     {

@@ -14,26 +14,41 @@ internal sealed class Lifecycle
     private readonly List<Behaviour> _afterFrame = new(64);
     private readonly List<Behaviour> _firstRunQueue = new(64);
     private readonly Stack<List<SceneObject>> _spareLists = new();
+    private SceneRegistry? _registry;
     private bool _needsCompaction;
 
     internal Lifecycle(World world) => _world = world;
+
+    private SceneRegistry Registry => _registry ??= _world.GetSystem<SceneRegistry>();
 
     /// <summary>While a scene is being built, creation steps wait until it is complete.</summary>
     internal bool IsBuilding { get; set; }
 
     internal void OnComponentAdded(Behaviour component)
     {
+        if (SceneServices.IsService(component.GetType())) Registry.Enter(component);
         _all.Add(component);
         var steps = StepOverrides.Of(component.GetType());
         if ((steps & StepOverrides.Steps.Frame) != 0) _frame.Add(component);
         if ((steps & StepOverrides.Steps.PhysicsStep) != 0) _physics.Add(component);
         if ((steps & StepOverrides.Steps.AfterFrame) != 0) _afterFrame.Add(component);
-        if (!IsBuilding && component.Object.ActiveInHierarchy) Create(component);
+        if (IsBuilding) return;
+        using var current = _world.EnterCurrent();
+        Wire(component);
+        if (component.Object.ActiveInHierarchy) Create(component);
     }
 
-    /// <summary>Creation steps of everything present once a scene build has finished.</summary>
+    /// <summary>
+    /// Wiring of everything present once a scene build has finished, dormant objects included, so
+    /// every component has its services before any creation step; then the creation steps.
+    /// </summary>
     internal void CreatePending()
     {
+        for (var i = 0; i < _all.Count; i++)
+        {
+            var c = _all[i];
+            if (!c.IsDestroyed) Wire(c);
+        }
         for (var i = 0; i < _all.Count; i++)
         {
             var c = _all[i];
@@ -41,10 +56,25 @@ internal sealed class Lifecycle
         }
     }
 
-    /// <summary>Creation (and enable) steps for a freshly built tree, parents before children.</summary>
-    internal void CreateTree(SceneObject root)
+    /// <summary>Wiring of a freshly copied tree, then its creation (and enable) steps, parents before children.</summary>
+    internal void CreateCopy(SceneObject root)
     {
-        if (IsBuilding || !root.ActiveInHierarchy) return;
+        if (IsBuilding) return;
+        WireTree(root);
+        CreateTree(root);
+    }
+
+    private void WireTree(SceneObject root)
+    {
+        var components = root.Components;
+        for (var i = 0; i < components.Count; i++) Wire(components[i]);
+        var children = root.Transform.Children;
+        for (var i = 0; i < children.Count; i++) WireTree(children[i].Object);
+    }
+
+    private void CreateTree(SceneObject root)
+    {
+        if (!root.ActiveInHierarchy) return;
         Activate(root);
         var children = root.Transform.Children;
         for (var i = 0; i < children.Count; i++) CreateTree(children[i].Object);
@@ -55,8 +85,9 @@ internal sealed class Lifecycle
         // Lifecycle steps may change the hierarchy again, so each call works on its own list.
         var changed = _spareLists.Count > 0 ? _spareLists.Pop() : new List<SceneObject>(16);
         CollectChanged(root, changed);
-        if (!IsBuilding)
+        if (!IsBuilding && changed.Count > 0)
         {
+            using var current = _world.EnterCurrent();
             for (var i = 0; i < changed.Count; i++)
             {
                 var obj = changed[i];
@@ -71,6 +102,7 @@ internal sealed class Lifecycle
     internal void RefreshEnabled(Behaviour component)
     {
         if (IsBuilding || !component.IsCreated || component.IsDestroyed) return;
+        using var current = _world.EnterCurrent();
         if (component.IsActiveAndEnabled && !component.IsEnabledNotified) Enable(component);
         else if (!component.IsActiveAndEnabled && component.IsEnabledNotified) Disable(component);
     }
@@ -154,6 +186,7 @@ internal sealed class Lifecycle
         if (component.IsDestroyed) return;
         if (component.IsEnabledNotified) Disable(component);
         component.IsDestroyed = true;
+        if (SceneServices.IsService(component.GetType())) Registry.Leave(component);
         if (component.IsCreated) component.OnDestroyed();
         _world.Invokes.Cancel(component, null);
         _needsCompaction = true;
@@ -202,8 +235,16 @@ internal sealed class Lifecycle
         }
     }
 
+    private void Wire(Behaviour c)
+    {
+        if (c.IsWired) return;
+        c.IsWired = true;
+        c.OnWire(new Dependencies(Registry, c));
+    }
+
     private void Create(Behaviour c)
     {
+        Wire(c);
         c.IsCreated = true;
         c.OnCreate();
         if (c.IsActiveAndEnabled && !c.IsEnabledNotified) Enable(c);

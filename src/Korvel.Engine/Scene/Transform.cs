@@ -17,6 +17,7 @@ public sealed class Transform
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
     private Quaternion _worldRotation = Quaternion.Identity;
     private bool _dirty = true;
+    private long _worldChangedFrame;
 
     internal Transform(SceneObject owner) => Object = owner;
 
@@ -56,8 +57,22 @@ public sealed class Transform
         get => _localScale;
         set
         {
+            if (value != _localScale && Object.GetComponent<UI.UIElement>() is not null) Object.World.MarkUILayoutChanged();
             _localScale = value;
             MarkDirty();
+        }
+    }
+
+    /// <summary>
+    /// The frame in which the world matrix last came out different, as seen when it was read (the
+    /// host reads every drawn transform each frame); lets the renderer tell still objects apart.
+    /// </summary>
+    public long WorldChangedFrame
+    {
+        get
+        {
+            Refresh();
+            return _worldChangedFrame;
         }
     }
 
@@ -146,6 +161,7 @@ public sealed class Transform
     public void SetParent(Transform? parent, bool keepWorld = true)
     {
         if (parent == Parent) return;
+        Object.World.MarkUILayoutChanged();
         for (var p = parent; p is not null; p = p.Parent)
         {
             if (p == this) throw new InvalidOperationException($"'{Object.Name}' cannot become a child of its own descendant.");
@@ -206,6 +222,7 @@ public sealed class Transform
     public void SetSiblingIndex(int index)
     {
         if (Parent is null) return;
+        Object.World.MarkUILayoutChanged();
         Parent._children.Remove(this);
         Parent._children.Insert(Math.Clamp(index, 0, Parent._children.Count), this);
     }
@@ -218,6 +235,7 @@ public sealed class Transform
 
     internal void CopyLocalFrom(Transform source)
     {
+        Object.World.MarkUILayoutChanged();
         _localPosition = source._localPosition;
         _localRotation = source._localRotation;
         _localScale = source._localScale;
@@ -236,6 +254,7 @@ public sealed class Transform
     {
         if (!_dirty) return;
         var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+        var previous = _localToWorld;
         if (Parent is null)
         {
             _localToWorld = local;
@@ -246,6 +265,7 @@ public sealed class Transform
             _localToWorld = local * Parent.LocalToWorld;
             _worldRotation = Quaternion.Normalize(Parent.Rotation * _localRotation);
         }
+        if (_localToWorld != previous) _worldChangedFrame = Object.World.Clock.FrameCount;
         _dirty = false;
     }
 

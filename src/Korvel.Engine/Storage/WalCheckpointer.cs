@@ -3,20 +3,31 @@ using Microsoft.Data.Sqlite;
 namespace Korvel.Engine.Storage;
 
 /// <summary>
-/// Copies the save file's write-ahead log into the database every few seconds on a background
-/// thread, over a connection of its own. The per-frame flush never checkpoints, so without this
-/// the log would grow with every frame; a passive checkpoint lets flushes carry on meanwhile, and
-/// once it has caught up the next flush starts the log over from its beginning.
+/// Copies the save file's write-ahead log into the database on a background thread of its own, over
+/// a connection of its own, whenever the store asks (every so many commits) and now and then besides.
+/// The store holds its timed commits back while a checkpoint runs, so the checkpoint reaches the end
+/// of the log and the next commit starts the log over from its beginning: the log stays as small as
+/// the commits between two requests, however fast the game runs. Each wake also looks for the log
+/// file, which someone may have deleted while the game runs.
 /// </summary>
 internal sealed class WalCheckpointer : IDisposable
 {
+    private readonly string _logPath;
     private readonly SqliteConnection _connection;
-    private readonly Timer _timer;
-    private readonly object _gate = new();
-    private bool _disposed;
+    private readonly Thread _thread;
+    private readonly AutoResetEvent _wake = new(false);
+    private readonly TimeSpan _idleWake;
+    private volatile bool _requested;
+    private volatile bool _busy;
+    private volatile bool _logMissing;
+    private volatile bool _stopping;
+    private long _largestLogBytes;
+    private int _completed;
 
-    internal WalCheckpointer(string path, TimeSpan interval)
+    internal WalCheckpointer(string path, TimeSpan idleWake)
     {
+        _logPath = path + "-wal";
+        _idleWake = idleWake;
         _connection = new SqliteConnection(new SqliteConnectionStringBuilder
         {
             DataSource = path,
@@ -24,39 +35,89 @@ internal sealed class WalCheckpointer : IDisposable
             Pooling = false,
         }.ToString());
         _connection.Open();
-        _timer = new Timer(_ => Run(), null, interval, interval);
+        _thread = new Thread(Run) { IsBackground = true, Name = "save checkpoints" };
+        _thread.Start();
     }
 
+    /// <summary>True from a request until its checkpoint has finished.</summary>
+    public bool Busy => _busy || _requested;
+
+    /// <summary>The log file has gone from the disk while the save was open.</summary>
+    public bool LogMissing => _logMissing;
+
+    /// <summary>The largest size the log file was seen to have, in bytes.</summary>
+    public long LargestLogBytes => Interlocked.Read(ref _largestLogBytes);
+
     /// <summary>Checkpoints that ran to the end; lets tests see the thread at work.</summary>
-    internal int Completed { get; private set; }
+    public int Completed => Volatile.Read(ref _completed);
+
+    /// <summary>Asks for a checkpoint soon; returns at once.</summary>
+    public void Request()
+    {
+        _requested = true;
+        _wake.Set();
+    }
 
     private void Run()
     {
-        lock (_gate)
+        while (!_stopping)
         {
-            if (_disposed) return;
+            _wake.WaitOne(_idleWake);
+            if (_stopping) return;
+            LookAtLog();
+            if (!_requested) continue;
+            _busy = true;
+            _requested = false;
             try
             {
-                using var command = _connection.CreateCommand();
-                command.CommandText = "PRAGMA wal_checkpoint(PASSIVE)";
-                command.ExecuteNonQuery();
-                Completed++;
+                if (!_logMissing) Checkpoint();
             }
-            catch (SqliteException)
+            finally
             {
-                // Busy or locked: the next tick tries again.
+                _busy = false;
             }
+        }
+    }
+
+    private void LookAtLog()
+    {
+        var log = new FileInfo(_logPath);
+        if (!log.Exists)
+        {
+            _logMissing = true;
+            return;
+        }
+        long size = log.Length;
+        long seen = Interlocked.Read(ref _largestLogBytes);
+        while (size > seen)
+        {
+            long was = Interlocked.CompareExchange(ref _largestLogBytes, size, seen);
+            if (was == seen) break;
+            seen = was;
+        }
+    }
+
+    private void Checkpoint()
+    {
+        try
+        {
+            using var command = _connection.CreateCommand();
+            command.CommandText = "PRAGMA wal_checkpoint(PASSIVE)";
+            command.ExecuteNonQuery();
+            Interlocked.Increment(ref _completed);
+        }
+        catch (SqliteException)
+        {
+            // Busy, locked or a failing disk: the next request tries again.
         }
     }
 
     public void Dispose()
     {
-        _timer.Dispose();
-        lock (_gate)
-        {
-            if (_disposed) return;
-            _disposed = true;
-            _connection.Dispose();
-        }
+        _stopping = true;
+        _wake.Set();
+        _thread.Join();
+        _wake.Dispose();
+        _connection.Dispose();
     }
 }

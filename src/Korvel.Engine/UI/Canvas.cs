@@ -13,23 +13,73 @@ namespace Korvel.Engine.UI;
 /// </summary>
 public sealed class Canvas : Behaviour
 {
+    private float _pixelsPerUnit = 100f;
+    private Vector2 _worldSize = new(2f, 1f);
+    private Vector2 _referenceResolution = new(1920f, 1080f);
+    private int _sortOrder;
+    private bool _worldSpace;
     [NotCopied]
     private readonly List<UIElement> _elements = new(32);
 
     /// <summary>Placed in the world by its transform instead of covering the screen.</summary>
-    public bool WorldSpace { get; set; }
+    public bool WorldSpace
+    {
+        get => _worldSpace;
+        set
+        {
+            if (_worldSpace == value) return;
+            _worldSpace = value;
+            Object?.World.MarkUILayoutChanged();
+        }
+    }
 
     /// <summary>Canvases with a larger order are drawn over (and hit before) smaller ones.</summary>
-    public int SortOrder { get; set; }
+    public int SortOrder
+    {
+        get => _sortOrder;
+        set
+        {
+            if (_sortOrder == value) return;
+            _sortOrder = value;
+            Object?.World.MarkUILayoutChanged();
+        }
+    }
 
     /// <summary>The screen size the layout was designed for (screen-space canvases).</summary>
-    public Vector2 ReferenceResolution { get; set; } = new(1920f, 1080f);
+    public Vector2 ReferenceResolution
+    {
+        get => _referenceResolution;
+        set
+        {
+            if (_referenceResolution == value) return;
+            _referenceResolution = value;
+            Object?.World.MarkUILayoutChanged();
+        }
+    }
 
     /// <summary>Size of a world-space canvas in world units.</summary>
-    public Vector2 WorldSize { get; set; } = new(2f, 1f);
+    public Vector2 WorldSize
+    {
+        get => _worldSize;
+        set
+        {
+            if (_worldSize == value) return;
+            _worldSize = value;
+            Object?.World.MarkUILayoutChanged();
+        }
+    }
 
     /// <summary>Canvas units per world unit on a world-space canvas.</summary>
-    public float PixelsPerUnit { get; set; } = 100f;
+    public float PixelsPerUnit
+    {
+        get => _pixelsPerUnit;
+        set
+        {
+            if (_pixelsPerUnit == value) return;
+            _pixelsPerUnit = value;
+            Object?.World.MarkUILayoutChanged();
+        }
+    }
 
     /// <summary>Screen pixels per canvas unit (1 for a world-space canvas).</summary>
     public float ScaleFactor

@@ -112,6 +112,14 @@ public sealed class Text : Graphic
 
     public float AutoSizeMax { get; set; } = 72f;
 
+    /// <summary>Keeps the font size where the text fits and shrinks it, down to <paramref name="smallest"/>, where it would not.</summary>
+    public void ShrinkToFit(float smallest)
+    {
+        AutoSize = true;
+        AutoSizeMin = MathF.Min(smallest, _fontSize);
+        AutoSizeMax = _fontSize;
+    }
+
     /// <summary>The styled pieces to draw, in order. Sizes are in canvas units.</summary>
     public ReadOnlySpan<TextRun> Runs
     {
@@ -134,8 +142,12 @@ public sealed class Text : Graphic
 
     protected override void OnAppearanceChanged() => _runsStale = true;
 
+    /// <summary>Rises each time the runs are made again (new content, size, boldness or colour).</summary>
+    public int StyleVersion { get; private set; }
+
     private void Restyle()
     {
+        StyleVersion++;
         _runs.Clear();
         var baseColor = DrawColor;
         var tint = Tint;

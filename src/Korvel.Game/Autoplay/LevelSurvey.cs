@@ -48,6 +48,7 @@ public sealed partial class LevelSurvey
     public readonly List<BotZone> ReturnPads = new(4);
     public readonly List<BotZone> TruckDrops = new(4);
     public readonly List<BotZone> ForkliftSeats = new(2);
+    private readonly List<UpgradeShelf> _shelves = new(1);
 
     public GameControl? Game { get; private set; }
     public UIControl? Ui { get; private set; }
@@ -113,6 +114,8 @@ public sealed partial class LevelSurvey
         Upgrades.Clear();
         // The panel's entries are hidden while it is closed.
         world.FindObjectsOfType(Upgrades, includeInactive: true);
+        _shelves.Clear();
+        world.FindObjectsOfType(_shelves, includeInactive: true);
     }
 
     private void Classify(Collider c)
@@ -310,13 +313,23 @@ public sealed partial class LevelSurvey
         for (var i = 0; i < Upgrades.Count; i++)
         {
             var entry = Upgrades[i];
-            if (entry.IsDestroyed || entry.buyButton is null || entry.upgradeLevel >= entry.maxLevel) continue;
+            if (entry.IsDestroyed || entry.buyButton is null || entry.upgradeLevel >= entry.maxLevel || !Offered(entry)) continue;
             var price = PriceOf(entry);
             if (price >= bestPrice || !BotPlanner.IsUpgradeWorthIt(price, money, next)) continue;
             best = entry;
             bestPrice = price;
         }
         return best;
+    }
+
+    /// <summary>Whether the desk offers the entry yet: a shelf holds back upgrades of what the warehouse lacks.</summary>
+    private bool Offered(UpgradeContainer entry)
+    {
+        for (var i = 0; i < _shelves.Count; i++)
+        {
+            if (!_shelves[i].Offers(entry)) return false;
+        }
+        return true;
     }
 
     /// <summary>An entry's price at its level, as its panel shows it; worked out here because hidden entries do not refresh theirs.</summary>

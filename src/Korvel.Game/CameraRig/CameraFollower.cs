@@ -13,6 +13,7 @@ namespace Korvel.CameraRig;
 /// at it, and eases the field of view. Runs after every other per-frame step so it frames where
 /// things ended up this frame.
 /// </summary>
+[SceneService]
 public sealed class CameraFollower : Behaviour
 {
     private const float LookTurnRate = 3f;

@@ -11,6 +11,7 @@ namespace Korvel.Core;
 /// The top-level controller on "Settings": start-up order, the two currencies and their saving,
 /// the level record, the first touch that starts play, the level clock and the input dispatch.
 /// </summary>
+[SceneService]
 public sealed class GameControl : Behaviour
 {
     public Level[] levels = [];
@@ -43,6 +44,16 @@ public sealed class GameControl : Behaviour
     [NotCopied] private readonly char[] _gemChars = new char[KorvelTools.CrunchedMaxLength];
     [NotCopied] private int _gemLength;
 
+    protected override void OnWire(Dependencies needs)
+    {
+        uIControl = needs.Required<UIControl>();
+        settings = needs.Required<SettingsControl>();
+        levelControl = needs.Required<LevelControl>();
+        audioControl = needs.Required<AudioControl>();
+        debugControl = needs.Optional<DebugControl>();
+        remoteControl = needs.Optional<RemoteControl>();
+    }
+
     protected override void OnCreate()
     {
         _store = GameServices.Of(World).Store;
@@ -71,16 +82,23 @@ public sealed class GameControl : Behaviour
         if (settings.isLevelSystemEnabled) levelControl.UpdateXPBars();
         CheckInputType();
         if (!isGameFinished) levelTime += Time.DeltaTime;
-        SaveCurrencies(true);
+        // Written every frame; the store commits them on its cadence.
+        StoreCurrencies();
         settings.RatingSystem();
     }
 
+    /// <summary>Writes the currencies and commits them at once (after a purchase, or while the game is closing).</summary>
     public void SaveCurrencies(bool bruteSave)
     {
-        if (!bruteSave && !GameSingleton.isGameClosed) return;
+        if (!bruteSave && !GameSingleton.IsGameClosed(World)) return;
+        StoreCurrencies();
+        _store.Flush();
+    }
+
+    private void StoreCurrencies()
+    {
         _store.SetDouble("PlayerGems", playerGems);
         _store.SetDouble("PlayerMoney", playerMoney);
-        _store.Flush();
     }
 
     public bool CheckTutorial() => levelNumber < tutorialLevelsCount;
@@ -92,30 +110,17 @@ public sealed class GameControl : Behaviour
         uIControl.hapticSlider.OnValueChanged.AddListener(_ => settings.HapticVolumeLevel());
     }
 
-    private void InitializeScripts()
-    {
-        uIControl = GetComponent<UIControl>()!;
-        settings = GetComponent<SettingsControl>()!;
-        levelControl = GetComponent<LevelControl>()!;
-        audioControl = GetComponentInChildren<AudioControl>()!;
-        debugControl = GetComponentInChildren<DebugControl>(includeInactive: true);
-        remoteControl = GetComponentInChildren<RemoteControl>(includeInactive: true);
-        settings.uIControl = uIControl;
-        settings.game = this;
-        uIControl.settings = settings;
-        uIControl.game = this;
-        levelControl.game = this;
-        levelControl.settings = settings;
-        audioControl.uIControl = uIControl;
-        settings.CustomDebug("System Event : References Passed");
-    }
+    // The controllers arrive in the wiring step, before any creation step; this step of the
+    // start-up only reports that they are in place.
+    private void InitializeScripts() => settings.CustomDebug("System Event : References Passed");
 
     private void InitializeLevel()
     {
         levelNumber = _store.GetInt("currentLevelNumber", 1);
         if (levels.Length == 0) return;
-        // A negative stored number must still pick a record.
-        levelIndex = ((levelNumber % levels.Length) + levels.Length) % levels.Length;
+        // Level numbers count from 1, so level 1 plays the first record (a plain modulo would
+        // start on the second); a zero or negative stored number still picks a record.
+        levelIndex = (((levelNumber - 1) % levels.Length) + levels.Length) % levels.Length;
         var record = levels[levelIndex];
         record.Load(World);
         currentLevel = record.currentLevel;

@@ -1,21 +1,20 @@
 using Korvel.CameraRig;
 using Korvel.Debugging;
+using Korvel.Engine;
 using Korvel.Engine.Scene;
 using Korvel.Meta;
+using Korvel.Services;
 
 namespace Korvel.Core;
 
 /// <summary>
 /// The registry of the running scene: the main controllers for code that holds no reference of
-/// its own, and the flag that says the application is paused or out of focus.
+/// its own, and the flag that says the application is paused or out of focus. Both belong to one
+/// world; the static entry points read the world whose frame is running.
 /// </summary>
+[SceneService]
 public sealed class GameSingleton : Behaviour
 {
-    private static GameSingleton? _instance;
-
-    /// <summary>True while the application is paused or has lost focus; every save writes then.</summary>
-    public static bool isGameClosed;
-
     public GameControl? gameControl;
     public AudioControl? audioControl;
     public UIControl? uiControl;
@@ -23,31 +22,40 @@ public sealed class GameSingleton : Behaviour
     public SettingsControl? settingsControl;
     public DebugControl? debugControl;
 
-    public static GameSingleton? Instance
+    /// <summary>True while the running world's application is paused or has lost focus; every save writes then.</summary>
+    public static bool isGameClosed
     {
-        get
-        {
-            if (_instance is null) Console.Error.WriteLine("GaneSingleton is null!");
-            return _instance;
-        }
+        get => GameServices.Of(RunningWorld(nameof(isGameClosed))).GameClosed;
+        set => GameServices.Of(RunningWorld(nameof(isGameClosed))).GameClosed = value;
     }
 
-    protected override void OnCreate()
+    /// <summary>The running world's registry, or null with an error line when its scene has none.</summary>
+    public static GameSingleton? Instance => Of(RunningWorld(nameof(Instance)));
+
+    /// <summary>The world's registry, or null with an error line when its scene has none.</summary>
+    public static GameSingleton? Of(World world)
     {
-        _instance = this;
+        var registry = world.GetSystem<SceneRegistry>().Find<GameSingleton>();
+        if (registry is null) GameServices.Of(world).Log.Fault("GaneSingleton is null!");
+        return registry;
+    }
+
+    /// <summary>True while the world's application is paused or has lost focus.</summary>
+    public static bool IsGameClosed(World world) => GameServices.Of(world).GameClosed;
+
+    protected override void OnWire(Dependencies needs)
+    {
         DumpReferences();
-        LoadReferences();
+        LoadReferences(needs);
     }
 
-    protected override void OnDestroyed()
-    {
-        // A reloaded scene must not reach the controllers of the one it replaced.
-        if (ReferenceEquals(_instance, this)) _instance = null;
-    }
+    protected override void OnFocus(bool hasFocus) => GameServices.Of(World).GameClosed = !hasFocus;
 
-    protected override void OnFocus(bool hasFocus) => isGameClosed = !hasFocus;
+    protected override void OnPause(bool paused) => GameServices.Of(World).GameClosed = paused;
 
-    protected override void OnPause(bool paused) => isGameClosed = paused;
+    internal static World RunningWorld(string entry) =>
+        World.Current ?? throw new InvalidOperationException(
+            $"{entry} was read outside a running world; code that holds a world asks it directly.");
 
     private void DumpReferences()
     {
@@ -59,15 +67,13 @@ public sealed class GameSingleton : Behaviour
         debugControl = null;
     }
 
-    private void LoadReferences()
+    private void LoadReferences(Dependencies needs)
     {
-        var settingsObject = World.FindWithTag("Settings");
-        if (settingsObject is null) return;
-        gameControl = settingsObject.GetComponent<GameControl>();
-        audioControl = settingsObject.GetComponentInChildren<AudioControl>(includeInactive: true);
-        settingsControl = settingsObject.GetComponent<SettingsControl>();
-        uiControl = settingsObject.GetComponent<UIControl>();
-        cameraFollower = SceneLookup.MainCamera(World)?.Object.Parent?.GetComponent<CameraFollower>();
-        debugControl = settingsObject.GetComponentInChildren<DebugControl>(includeInactive: true);
+        gameControl = needs.Optional<GameControl>();
+        audioControl = needs.Optional<AudioControl>();
+        settingsControl = needs.Optional<SettingsControl>();
+        uiControl = needs.Optional<UIControl>();
+        cameraFollower = needs.Optional<CameraFollower>();
+        debugControl = needs.Optional<DebugControl>();
     }
 }

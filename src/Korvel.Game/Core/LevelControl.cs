@@ -1,11 +1,13 @@
 using System.Globalization;
 using Korvel.Engine.Scene;
 using Korvel.Engine.Storage;
+using Korvel.Engine.UI;
 using Korvel.Services;
 
 namespace Korvel.Core;
 
 /// <summary>The player's experience points, level and title, shown on the HUD and kept in the store.</summary>
+[SceneService]
 public sealed class LevelControl : Behaviour
 {
     public GameControl game = null!;
@@ -27,6 +29,12 @@ public sealed class LevelControl : Behaviour
 
     private bool SystemOn => settings.isLevelSystemEnabled;
 
+    protected override void OnWire(Dependencies needs)
+    {
+        game = needs.Required<GameControl>();
+        settings = needs.Required<SettingsControl>();
+    }
+
     /// <summary>XP needed to complete a level, in single precision.</summary>
     public float Requirement(int level) => level * 1.25f * levelXPConstant;
 
@@ -38,7 +46,8 @@ public sealed class LevelControl : Behaviour
         currentLevel = Store.GetInt("PlayerCurrentLevel", 1);
         nextLevelXP = Requirement(currentLevel);
         CheckLevelTitles();
-        UpdateXPBars();
+        // The bars open at the saved experience; they glide only when it changes.
+        UpdateXPBars(snap: true);
     }
 
     public void AddXP(double amount)
@@ -74,22 +83,15 @@ public sealed class LevelControl : Behaviour
         World.Destroy(effect, 2f);
     }
 
-    public void UpdateXPBars()
+    /// <summary>Glides the bars towards the experience; <paramref name="snap"/> puts them there at once, as at load.</summary>
+    public void UpdateXPBars(bool snap = false)
     {
         if (!SystemOn) return;
         var ui = game.uIControl;
         var max = (float)nextLevelXP;
         var xp = (float)currentXP;
-        if (ui.playerXPBarDetail is not null)
-        {
-            ui.playerXPBarDetail.MaxValue = max;
-            ui.playerXPBarDetail.Value += (xp - ui.playerXPBarDetail.Value) / 8f;
-        }
-        if (ui.playerXPBarHUD is not null)
-        {
-            ui.playerXPBarHUD.MaxValue = max;
-            ui.playerXPBarHUD.Value += (xp - ui.playerXPBarHUD.Value) / 8f;
-        }
+        MoveBar(ui.playerXPBarDetail, max, xp, snap);
+        MoveBar(ui.playerXPBarHUD, max, xp, snap);
         // The texts are rebuilt only when the shown numbers change, on the stack.
         var shownXP = (long)Math.Round(currentXP);
         if (shownXP != _shownXP)
@@ -114,21 +116,30 @@ public sealed class LevelControl : Behaviour
         SaveData(false);
     }
 
+    private static void MoveBar(Slider? bar, float max, float xp, bool snap)
+    {
+        if (bar is null) return;
+        bar.MaxValue = max;
+        bar.Value = snap ? xp : bar.Value + (xp - bar.Value) / 8f;
+    }
+
     public void SaveData(bool bruteSave)
     {
-        if (!SystemOn || (!bruteSave && !GameSingleton.isGameClosed)) return;
+        if (!SystemOn || (!bruteSave && !GameSingleton.IsGameClosed(World))) return;
         Store.SetFloat("CumulativeXP", (float)cumulativeXP);
         Store.SetFloat("CurrentXP", (float)currentXP);
         Store.SetInt("PlayerCurrentLevel", currentLevel);
         Store.Flush();
     }
 
+    /// <summary>
+    /// Shows the current level's title. Past the end of the list the last title stays: the list
+    /// names levels, it does not cap them, so the level keeps rising to <see cref="maxLevel"/>.
+    /// </summary>
     public void CheckLevelTitles()
     {
-        if (!SystemOn) return;
-        // Without titles there is nothing to show and no cap to apply.
-        if (levelTitles.Count == 0) return;
-        if (currentLevel >= levelTitles.Count) currentLevel = levelTitles.Count - 1;
-        if (game.uIControl.levelTitle is not null) game.uIControl.levelTitle.Content = levelTitles[currentLevel];
+        if (!SystemOn || levelTitles.Count == 0) return;
+        var title = Math.Min(currentLevel, levelTitles.Count - 1);
+        if (game.uIControl.levelTitle is not null) game.uIControl.levelTitle.Content = levelTitles[title];
     }
 }

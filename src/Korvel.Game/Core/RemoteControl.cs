@@ -3,6 +3,7 @@ using Korvel.Engine.Scene;
 namespace Korvel.Core;
 
 /// <summary>Tuning values in four groups; each group's text lists its values joined by "-".</summary>
+[SceneService]
 public sealed class RemoteControl : Behaviour
 {
     public string playerModifiers = "6-600-3-0.2";

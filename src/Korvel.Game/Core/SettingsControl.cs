@@ -16,6 +16,7 @@ namespace Korvel.Core;
 /// The game's switches and tuning values; sets the device up at start, reports play to analytics,
 /// asks for the rating once, forwards haptics, serves the level selector and writes the debug log.
 /// </summary>
+[SceneService]
 public sealed class SettingsControl : Behaviour
 {
     public bool isAdsEnabled;
@@ -59,6 +60,12 @@ public sealed class SettingsControl : Behaviour
     private GameServices Services => _services ??= GameServices.Of(World);
 
     private KeyValueStore Store => _store ??= Services.Store;
+
+    protected override void OnWire(Dependencies needs)
+    {
+        uIControl = needs.Required<UIControl>();
+        game = needs.Required<GameControl>();
+    }
 
     public void InitializeSettings()
     {
@@ -215,13 +222,26 @@ public sealed class SettingsControl : Behaviour
         World.ReloadScene();
     }
 
+    /// <summary>Store key of the graphics level the player picked.</summary>
+    public const string GraphicsKey = "graphicsQuality";
+
+    /// <summary>Steps the graphics level Low, Medium, High and round again, and keeps the choice.</summary>
     public void ToggleGraphicsQuality()
     {
-        highQuality = !highQuality;
-        SetPostProcessing(highQuality);
-        uIControl.qualityText.Content = Services.Localization.Translate(highQuality ? "HIGH" : "LOW");
+        var next = Services.Look.Graphics == GraphicsQuality.High ? GraphicsQuality.Low : Services.Look.Graphics + 1;
+        ApplyGraphics(next);
+        Store.SetInt(GraphicsKey, (int)next);
+        uIControl.qualityText.Content = Services.Localization.Translate(GraphicsName(next));
         CustomDebug($"System Event : Quality changed = {(highQuality ? "True" : "False")}");
     }
+
+    /// <summary>The button's text for a level.</summary>
+    public static string GraphicsName(GraphicsQuality quality) => quality switch
+    {
+        GraphicsQuality.Low => "LOW",
+        GraphicsQuality.Medium => "MEDIUM",
+        _ => "HIGH",
+    };
 
     public void ShakeCamera(float delay, float maxRange)
     {
@@ -246,13 +266,12 @@ public sealed class SettingsControl : Behaviour
         var sdk = Services.Device.SdkLevel;
         if (sdk > 30)
         {
-            highQuality = true;
-            SetPostProcessing(true);
-            uIControl.qualityText.Content = "HIGH";
+            var quality = KeptGraphics();
+            ApplyGraphics(quality);
+            uIControl.qualityText.Content = GraphicsName(quality);
             return;
         }
-        highQuality = false;
-        SetPostProcessing(false);
+        ApplyGraphics(GraphicsQuality.Low);
         if (ppVolume is not null) World.Destroy(ppVolume);
         if (ppLayer is not null) World.Destroy(ppLayer);
         ppVolume = null;
@@ -260,6 +279,23 @@ public sealed class SettingsControl : Behaviour
         uIControl.qualityText.Content = "LOW";
         if (uIControl.qualityButton is not null) uIControl.qualityButton.Interactable = false;
         if (sdk < 30) Services.Look.QualityLevel = 0;
+    }
+
+    /// <summary>The level pinned for this run, else the player's kept choice, else the renderer's default.</summary>
+    private GraphicsQuality KeptGraphics()
+    {
+        var look = Services.Look;
+        if (look.PinnedGraphics is { } pinned) return pinned;
+        var kept = Store.GetInt(GraphicsKey, -1);
+        return Enum.IsDefined((GraphicsQuality)kept) ? (GraphicsQuality)kept : look.DefaultGraphics;
+    }
+
+    /// <summary>Post-processing runs above the lightest level; the host draws the rest of the level's look.</summary>
+    private void ApplyGraphics(GraphicsQuality quality)
+    {
+        Services.Look.Graphics = quality;
+        highQuality = quality != GraphicsQuality.Low;
+        SetPostProcessing(highQuality);
     }
 
     private void SetPostProcessing(bool on)

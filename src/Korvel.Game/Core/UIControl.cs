@@ -20,6 +20,7 @@ namespace Korvel.Core;
 /// The screen: HUD, pause, win and lose panels, level selector, achievement pop-ups, the flying
 /// coin, the close-up camera and the fade; and the feedback calls every action answers with.
 /// </summary>
+[SceneService]
 public sealed class UIControl : Behaviour
 {
     public SceneObject? tutorial;
@@ -76,6 +77,8 @@ public sealed class UIControl : Behaviour
     public GameControl game = null!;
     public SceneObject? winParticles;
     public string localizedLevel = "Level";
+    /// <summary>Gems each achievement pays, once, when it is first reached; 0 pays none.</summary>
+    public float achievementGems;
     [NotCopied] public RoutineQueue queue = null!;
     [NotCopied] private readonly RoutineBodyPool<CoinFlight> _coinFlights = new();
     [NotCopied] private readonly List<SceneObject> _messages = new();
@@ -84,15 +87,24 @@ public sealed class UIControl : Behaviour
     [NotCopied] private Camera? _mainCamera;
     [NotCopied] private KeyValueStore? _store;
     [NotCopied] private float _farFieldOfView = 70f;
+    [NotCopied] private float _unpaidGems;
+    [NotCopied] private string? _gemRewardText;
 
     private KeyValueStore Store => _store ??= GameServices.Of(World).Store;
 
     private AudioControl Audio => game.audioControl;
 
+    protected override void OnWire(Dependencies needs)
+    {
+        settings = needs.Required<SettingsControl>();
+        game = needs.Required<GameControl>();
+    }
+
     protected override void OnFirstRun()
     {
         pooler = GetComponentInChildren<ObjectPool>();
         queue ??= new RoutineQueue(this);
+        PayGems(0f);
         debugButton?.SetActive(settings.debugEnabled);
     }
 
@@ -189,6 +201,7 @@ public sealed class UIControl : Behaviour
         var key = header + subtext + achievementID.ToString(CultureInfo.InvariantCulture);
         if (Store.GetInt(key) > 0) return;
         Store.SetInt(key, 1);
+        PayGems(achievementGems);
         // Achievements can be reached while the scene is still being created, before the first run.
         queue ??= new RoutineQueue(this);
         queue.Enqueue(AchievementPopUp(header, subtext));
@@ -316,6 +329,21 @@ public sealed class UIControl : Behaviour
 
     public void FadeScene() => StartRoutine(Fade());
 
+    /// <summary>
+    /// Adds gems to the player's, with any owed from achievements reached while the scene was
+    /// still being built, before the game controller was wired.
+    /// </summary>
+    private void PayGems(float gems)
+    {
+        _unpaidGems += gems;
+        if (_unpaidGems <= 0f || game is null) return;
+        game.playerGems += _unpaidGems;
+        _unpaidGems = 0f;
+    }
+
+    private string GemRewardText() =>
+        _gemRewardText ??= "+" + achievementGems.ToString("0", CultureInfo.InvariantCulture) + " <sprite=1>";
+
     private IEnumerator<Wait> AchievementPopUp(string header, string subtext)
     {
         if (achievementCommunicator is null) yield break;
@@ -327,6 +355,7 @@ public sealed class UIControl : Behaviour
         {
             popUp.subText.Content = subtext;
             popUp.header.Content = header;
+            popUp.reward?.SetContent(achievementGems > 0f ? GemRewardText() : "");
         }
         settings.CustomDebug($"Game Event : Achievement Communicator Created = Message = {header}/{subtext}");
         yield return Wait.Seconds(5f);

@@ -18,6 +18,7 @@ namespace Korvel.Debugging;
 /// the save, hide the HUD, switch the debug log and the frame-rate readout, and recolour the
 /// scene's assets, floors and backgrounds by layer.
 /// </summary>
+[SceneService]
 public sealed class DebugControl : Behaviour
 {
     public const string GameTimeKey = "gameTime";
@@ -90,7 +91,11 @@ public sealed class DebugControl : Behaviour
 
     private KeyValueStore Store => _store ??= Services.Store;
 
-    private CameraFollower? Follower => GameSingleton.Instance?.cameraFollower;
+    [NotCopied] private CameraFollower? _follower;
+
+    private CameraFollower? Follower => _follower;
+
+    protected override void OnWire(Dependencies needs) => _follower = needs.Optional<CameraFollower>();
 
     public void InitializeDebugger()
     {

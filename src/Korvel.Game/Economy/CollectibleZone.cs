@@ -30,11 +30,15 @@ public sealed class CollectibleZone : Behaviour
     [NotCopied] private KeyValueStore _store = null!;
     [NotCopied] private string _countKey = "";
 
+    [NotCopied] private ItemControl _spawner = null!;
+
+    protected override void OnWire(Dependencies needs) => _spawner = needs.Required<ItemControl>();
+
     /// <summary>One good flies from the spawn point to the next free slot; a full zone takes none.</summary>
     public void AddObject()
     {
         if (collectibles.Count >= collectionZoneLimit) return;
-        var spawner = ItemControl.Instance!;
+        var spawner = _spawner;
         var item = spawner.SpawnItem(itemType, collectionZone!);
         var slot = itemSorter.GetCollectiblePosition(collectibles);
         spawner.CurveIt(item, firstSpawn!.Transform.Position, slot, collectionZone);
@@ -61,7 +65,7 @@ public sealed class CollectibleZone : Behaviour
                 AddObject();
             }
         }
-        if (!GameSingleton.isGameClosed) return;
+        if (!GameSingleton.IsGameClosed(World)) return;
         _store.SetInt(_countKey, collectibles.Count);
         _store.Flush();
     }

@@ -61,15 +61,15 @@ public sealed class CustomerLogic : Behaviour
     public List<SceneObject> paths = new();
     public int pathCount;
     public Animator? animator;
-    public AudioControl? audioControl;
-    public SettingsControl? settings;
+    public AudioControl audioControl = null!;
+    public SettingsControl settings = null!;
     public AudioSource? audioSource;
-    public StatsManager? statsManager;
+    public StatsManager statsManager = null!;
     public RemoteControl? remoteManager;
     public Station? assignedStation;
     public NavAgent? navMeshAgent;
     public CustomerSpawner? spawner;
-    public ProgressControl? progress;
+    public ProgressControl progress = null!;
     public QueueLogic? queue;
     public SceneObject? carriedObj;
     public ObjectPool? pooler;
@@ -81,6 +81,17 @@ public sealed class CustomerLogic : Behaviour
     // Services are started at every counter: their bodies are kept, each copy its own.
     [NotCopied] private readonly RoutineBodyPool<DeliveryService> _deliveries = new();
     [NotCopied] private readonly RoutineBodyPool<ShipmentService> _shipments = new();
+
+    [NotCopied] internal ItemControl itemSpawner = null!;
+
+    protected override void OnWire(Dependencies needs)
+    {
+        itemSpawner = needs.Required<ItemControl>();
+        settings = needs.Required<SettingsControl>();
+        progress = needs.Required<ProgressControl>();
+        statsManager = needs.Required<StatsManager>();
+        audioControl = needs.Required<AudioControl>();
+    }
 
     /// <summary>
     /// Service at a delivery station: wave and wait (giving up if frustrated) until the station's
@@ -108,7 +119,7 @@ public sealed class CustomerLogic : Behaviour
         }
         ChangeMovementTargets(station);
         frustrateCanvas?.SetActive(false);
-        statsManager!.frustratedVisitors += 1f;
+        statsManager.frustratedVisitors += 1f;
 
         if (frustrateObj is null) return;
         _effect ??= World.Instantiate(frustrateObj, Object);
@@ -164,9 +175,9 @@ public sealed class CustomerLogic : Behaviour
     /// <summary>Served: counted among the satisfied and the day's deliveries or shipments, then on the way out, counter and line freed.</summary>
     internal void FinishService(StationIdentity station, bool shipment)
     {
-        statsManager!.satisfiedVisitors += 1f;
-        if (shipment) progress!.dailyShipments += 1f;
-        else progress!.dailyDeliveries += 1f;
+        statsManager.satisfiedVisitors += 1f;
+        if (shipment) progress.dailyShipments += 1f;
+        else progress.dailyDeliveries += 1f;
         statsManager.CheckAchievements();
         ChangeMovementTargets(station);
         if (WaitModule(station) is { } leaving) leaving.currCustomer = null;
@@ -190,14 +201,14 @@ public sealed class CustomerLogic : Behaviour
         if (isCheering)
         {
             animator?.SetTrigger(CharacterClips.Cheer);
-            var clips = audioControl?.exclamations;
+            var clips = audioControl.exclamations;
             if (audioSource is not null && clips is { Length: > 0 })
             {
-                audioSource.Volume = settings!.uIControl.sfxSlider.Value;
+                audioSource.Volume = settings.uIControl.sfxSlider.Value;
                 audioSource.PlayOneShot(clips[World.Random.Range(0, clips.Length)]);
             }
         }
-        settings!.GetComponent<LevelControl>()!.AddXP(xpAmount);
+        settings.game.levelControl.AddXP(xpAmount);
     }
 
     /// <summary>
@@ -238,7 +249,7 @@ public sealed class CustomerLogic : Behaviour
         if (frustrateCanvas is null) return;
         var shown = frustrateElapsed >= GaugeDelay;
         if (frustrateCanvas.ActiveSelf != shown) frustrateCanvas.SetActive(shown);
-        if (shown && settings?.game.mainCam is { } cam)
+        if (shown && settings.game.mainCam is { } cam)
         {
             var gauge = frustrateCanvas.Transform;
             gauge.LookAt(gauge.Position + cam.Transform.Forward);
@@ -261,17 +272,13 @@ public sealed class CustomerLogic : Behaviour
     public void InitializeReferences()
     {
         var settingsObject = World.FindWithTag("Settings")!;
-        settings = settingsObject.GetComponent<SettingsControl>();
-        progress = World.FindWithTag("Manager")?.GetComponent<ProgressControl>();
-        statsManager = settingsObject.GetComponentInChildren<StatsManager>(includeInactive: true);
         remoteManager = settingsObject.GetComponentInChildren<RemoteControl>(includeInactive: true);
-        audioControl = settingsObject.GetComponentInChildren<AudioControl>(includeInactive: true);
         pooler = settingsObject.GetComponentInChildren<ObjectPool>(includeInactive: true);
         audioSource = GetComponent<AudioSource>();
         animator = GetComponentInChildren<Animator>();
         navMeshAgent = GetComponent<NavAgent>();
 
-        statsManager!.currentVis.Add(Object);
+        statsManager.currentVis.Add(Object);
 
         speed = remoteManager!.customerSpeed;
         if (navMeshAgent is not null) navMeshAgent.Speed = World.Random.Range(speed - 1f, speed + 1f);
@@ -283,7 +290,7 @@ public sealed class CustomerLogic : Behaviour
         animator?.SetBool(CharacterClips.Carry, true);
         animator?.SetBool(CharacterClips.CanMove, true);
         canMove = true;
-        carriedObj = ItemControl.Instance!.SpawnItem(queue!.stationIdentity!.itemType, spawnPoint!);
+        carriedObj = itemSpawner.SpawnItem(queue!.stationIdentity!.itemType, spawnPoint!);
         carriedObj.Transform.LocalPosition = Vector3.Zero;
     }
 
@@ -321,7 +328,7 @@ public sealed class CustomerLogic : Behaviour
     /// <summary>Out of the door: one sent by a spawner goes back to its pool, any other is removed.</summary>
     private void Leave()
     {
-        statsManager?.currentVis.Remove(Object);
+        statsManager.currentVis.Remove(Object);
         if (spawner is null)
         {
             World.Destroy(Object);
@@ -368,7 +375,7 @@ public sealed class CustomerLogic : Behaviour
     internal void Wave()
     {
         animator?.SetBool(CharacterClips.Wave, true);
-        if (settings?.game.player is not { } avatar) return;
+        if (settings.game.player is not { } avatar) return;
         var target = avatar.Transform.Position;
         target.Y = Transform.Position.Y;
         Transform.LookAt(target);

@@ -5,9 +5,12 @@ using Korvel.Engine.Scene;
 namespace Korvel.Economy;
 
 /// <summary>
-/// Sends customers from its entrances into the queues of bought stations: one every
-/// <see cref="spawnTimer"/> seconds at most, to a station drawn at random that has room in its line.
-/// Customers come from a pool of copies per template: one who has left is sent out again.
+/// Sends customers from its entrances into the queues of bought stations, to a station drawn at
+/// random that has room in its line. Each open station brings its own stream of one customer per
+/// <see cref="spawnTimer"/> seconds, and a line lengthened by the queue upgrades brings a stream
+/// as much stronger, so every station bought adds custom instead of sharing out the same crowd;
+/// stations whose lines are full add nothing. Customers come from a pool of copies per template:
+/// one who has left is sent out again.
 /// </summary>
 public sealed class CustomerSpawner : Behaviour
 {
@@ -50,13 +53,27 @@ public sealed class CustomerSpawner : Behaviour
         var template = World.Random.Range(0, customerPrefabs.Length);
         if (stationIDs.Count == 0 || customerPrefabs.Length == 0) return;
         stationSpawnElapsed += Time.DeltaTime;
-        if (stationSpawnElapsed < spawnTimer) return;
+        var flow = OpenFlow();
+        if (flow <= 0f || stationSpawnElapsed * flow < spawnTimer) return;
 
         var station = stationIDs[World.Random.Range(0, stationIDs.Count)];
         var queue = station.GetComponent<QueueLogic>();
         // Not reset on a miss: the next frame draws again.
         if (!Qualifies(station, queue)) return;
         Spawn(customerPrefabs[template], station, queue!);
+    }
+
+    /// <summary>The streams of the stations that can take a customer now: one each, times how far the queue upgrades lengthened its line.</summary>
+    private float OpenFlow()
+    {
+        var flow = 0f;
+        for (var i = 0; i < stationIDs.Count; i++)
+        {
+            var queue = stationIDs[i].GetComponent<QueueLogic>();
+            if (!Qualifies(stationIDs[i], queue)) continue;
+            flow += queue!.startCustomers > 0 ? MathF.Max(1f, (float)queue.maxCustomers / queue.startCustomers) : 1f;
+        }
+        return flow;
     }
 
     private void Spawn(SceneObject template, StationIdentity station, QueueLogic queue)

@@ -10,7 +10,7 @@ namespace Korvel.Economy;
 /// wait (giving up if frustrated) until the station's condition holds, then take the top item,
 /// leave a bill, cheer and walk out.
 /// </summary>
-internal sealed class DeliveryService : RoutineBody
+internal sealed class DeliveryService : CustomerService
 {
     private enum Phase
     {
@@ -28,9 +28,6 @@ internal sealed class DeliveryService : RoutineBody
         Ended,
     }
 
-    private CustomerLogic _customer = null!;
-    private StationIdentity _station = null!;
-    private WaitingLogic? _waiting;
     private FillingLogic? _filling;
     private ItemLogic? _stock;
     private Vector3 _from;
@@ -39,9 +36,7 @@ internal sealed class DeliveryService : RoutineBody
     /// <summary>Rewinds to the start of a service of <paramref name="customer"/> at <paramref name="station"/>.</summary>
     public DeliveryService Begin(CustomerLogic customer, StationIdentity station)
     {
-        _customer = customer;
-        _station = station;
-        _waiting = null;
+        Rewind(customer, station);
         _filling = null;
         _stock = null;
         _from = Vector3.Zero;
@@ -63,13 +58,9 @@ internal sealed class DeliveryService : RoutineBody
 
     private bool Arrive()
     {
-        _customer.canCollide = false;
-        _station.isInbound = false;
-
-        // The module is the one governing at arrival, even if a clerk turns it off meanwhile.
-        _waiting = CustomerLogic.WaitModule(_station);
-        if (_waiting is not null) return AwaitTurn();
-        if (_station.fillingEnabled && _station.fillingLogic is { } filling)
+        ArriveAtCounter();
+        if (waiting is not null) return AwaitTurn();
+        if (station.fillingEnabled && station.fillingLogic is { } filling)
         {
             _filling = filling;
             return AwaitTurn();
@@ -79,31 +70,28 @@ internal sealed class DeliveryService : RoutineBody
 
     private bool AwaitTurn()
     {
-        var pending = _waiting is not null ? _waiting.filled == 0 : _filling!.filled == 0;
+        var pending = waiting is not null ? waiting.filled == 0 : _filling!.filled == 0;
         if (!pending) return Serve();
-        _customer.Wave();
-        if (_customer.FrustrationStep(_station)) return End();
+        if (WaveAndGiveUp()) return End();
         _phase = Phase.HoldingWhileEmpty;
         return Yield(Wait.Frame);
     }
 
     private bool HoldWhileEmpty() =>
-        CustomerLogic.CounterEmpty(_station) ? Yield(Wait.Frame) : AwaitTurn();
+        CustomerLogic.CounterEmpty(station) ? Yield(Wait.Frame) : AwaitTurn();
 
     private bool AwaitGoods()
     {
-        if (!CustomerLogic.CounterEmpty(_station)) return Serve();
-        _customer.Wave();
-        if (_customer.FrustrationStep(_station)) return End();
+        if (!CustomerLogic.CounterEmpty(station)) return Serve();
+        if (WaveAndGiveUp()) return End();
         _phase = Phase.AwaitingGoods;
         return Yield(Wait.Frame);
     }
 
     private bool Serve()
     {
-        var customer = _customer;
         customer.frustrateElapsed = 0f;
-        var stock = _stock = _station.itemLogic!;
+        var stock = _stock = station.itemLogic!;
         stock.customerOverride = true;
         customer.traversed = true;
         customer.animator?.SetBool(CharacterClips.Wave, false);
@@ -119,9 +107,8 @@ internal sealed class DeliveryService : RoutineBody
 
     private bool PickUp()
     {
-        var customer = _customer;
-        var spawnerOfItems = ItemControl.Instance!;
-        customer.carriedObj = spawnerOfItems.SpawnItem(_station.itemType, customer.spawnPoint!);
+        var spawnerOfItems = customer.itemSpawner;
+        customer.carriedObj = spawnerOfItems.SpawnItem(station.itemType, customer.spawnPoint!);
         spawnerOfItems.CurveIt(customer.carriedObj, _from, Vector3.Zero, customer.spawnPoint);
         return HandOver();
     }
@@ -129,24 +116,22 @@ internal sealed class DeliveryService : RoutineBody
     private bool HandOver()
     {
         ItemControl.Remove(_stock!.filledItems);
-        if (CustomerLogic.WaitModule(_station) is { } atCounter) atCounter.isOnPoint = false;
-        _station.clerk?.SetTrigger(CharacterClips.Give);
+        FreeCounterSpot();
+        station.clerk?.SetTrigger(CharacterClips.Give);
         _phase = Phase.Paying;
         return Yield(Wait.RealSeconds(CustomerLogic.GiveDelay));
     }
 
     private bool Pay()
     {
-        _customer.canOverride = true;
-        _customer.animator?.SetBool(CharacterClips.CanMove, false);
-        _station.moneyLogic?.AddMoney();
+        station.moneyLogic?.AddMoney();
         _phase = Phase.Leaving;
-        return Yield(Wait.RealSeconds(_customer.waitTime));
+        return Yield(StepAside());
     }
 
     private bool Leave()
     {
-        _customer.FinishService(_station, shipment: false);
+        customer.FinishService(station, shipment: false);
         _stock!.customerOverride = false;
         return End();
     }

@@ -44,7 +44,7 @@ public sealed class FillableLogic : Behaviour
     /// <summary>Writes the count while the game is closing.</summary>
     public void SaveData()
     {
-        if (!GameSingleton.isGameClosed) return;
+        if (!GameSingleton.IsGameClosed(World)) return;
         _store.SetInt(fillableID, currCustomerCount);
         _store.Flush();
     }

@@ -10,8 +10,12 @@ public sealed class MoneyLogic : Behaviour
     public List<SceneObject> spawnedCash = new();
     public float rewardAmount;
 
+    [NotCopied] private ItemControl _spawner = null!;
+
+    protected override void OnWire(Dependencies needs) => _spawner = needs.Required<ItemControl>();
+
     /// <summary>One bill on top of the pile.</summary>
-    public void AddMoney() => ItemControl.Instance!.SpawnMoney(spawnedCash, cashSpawnPos!, rewardAmount);
+    public void AddMoney() => _spawner.SpawnMoney(spawnedCash, cashSpawnPos!, rewardAmount);
 
     /// <summary>The top bill back to the pool.</summary>
     public void RemoveMoney() => ItemControl.Remove(spawnedCash);

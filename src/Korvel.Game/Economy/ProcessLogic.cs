@@ -21,6 +21,10 @@ public sealed class ProcessLogic : Behaviour
     // An item taken off the counter whose run was cut short by the station being switched off.
     [NotCopied] private bool _itemTaken;
 
+    [NotCopied] private ItemControl _spawner = null!;
+
+    protected override void OnWire(Dependencies needs) => _spawner = needs.Required<ItemControl>();
+
     /// <summary>One run: takes the top item off the counter and makes its processed item when the timer ends.</summary>
     public IEnumerator<Wait> ProcessItem()
     {
@@ -41,7 +45,7 @@ public sealed class ProcessLogic : Behaviour
         _itemTaken = false;
         processed = true;
         var station = stationIdentity!;
-        processedItem = ItemControl.Instance!.SpawnProcessedItem(station.itemType, processSpawnPos!, false);
+        processedItem = _spawner.SpawnProcessedItem(station.itemType, processSpawnPos!, false);
         timerCanvas?.SetActive(false);
         if (station.levelEnabled) station.levelLogic?.CheckLevel();
     }

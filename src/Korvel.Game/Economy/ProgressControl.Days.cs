@@ -65,6 +65,11 @@ public sealed partial class ProgressControl
         dailyShiftUI?.SetActive(true);
         ads.interElapsed = 0f;
         ShowSummary();
+        SaveDay();
+    }
+
+    private void SaveDay()
+    {
         _store.SetInt(DayKey, currentDay);
         _store.Flush();
     }
@@ -77,6 +82,8 @@ public sealed partial class ProgressControl
         dailyShipments = 0f;
         dailyEarned = 0f;
         currentDay += 1;
+        // Kept at once, so a restart during the new day shows this day, not the one before.
+        SaveDay();
         Time.TimeScale = 1f;
         dailyShiftUI?.SetActive(false);
         if (GameServices.Of(World).Device.IsNetworkReachable)

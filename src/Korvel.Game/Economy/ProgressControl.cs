@@ -7,6 +7,7 @@ using Korvel.Monetization;
 namespace Korvel.Economy;
 
 /// <summary>Working days, and the shared record through which upgrades reach the gameplay.</summary>
+[SceneService]
 public sealed partial class ProgressControl : Behaviour
 {
     public float conveyorSpeed;

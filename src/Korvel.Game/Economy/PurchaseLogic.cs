@@ -23,7 +23,7 @@ public sealed class PurchaseLogic : Behaviour
     public CustomerSpawner? spawner;
     public StationIdentity? stationIdentity;
 
-    [NotCopied] private double _shownRemaining = double.NaN;
+    [NotCopied] private readonly RemainingPriceLabel _priceLabel = new();
 
     public void InitializeReferences()
     {
@@ -66,19 +66,9 @@ public sealed class PurchaseLogic : Behaviour
         }
         settings.GACustomTelemetry("purchase", purchaseID, purchaseID, (int)statsManager!.currentGameTime);
         game.uIControl.Feedbacks(game.audioControl.cash, settings.subtle);
-        statsManager.stationsPurchased += 1;
-        statsManager.CheckAchievements();
+        statsManager.CountPurchase();
         stationIdentity!.SaveData(true);
     }
 
-    private void ShowRemaining()
-    {
-        var remaining = purchasePrice - investedPrice;
-        if (remaining == _shownRemaining || purchaseText is null) return;
-        _shownRemaining = remaining;
-        var text = new SpanWriter(stackalloc char[KorvelTools.CrunchedMaxLength + 11]);
-        text.AppendCrunched(remaining);
-        text.Append(" <sprite=0>");
-        purchaseText.SetContent(text.Written);
-    }
+    private void ShowRemaining() => _priceLabel.Show(purchaseText, purchasePrice - investedPrice);
 }

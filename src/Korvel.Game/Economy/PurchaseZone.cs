@@ -28,9 +28,9 @@ public sealed class PurchaseZone : Behaviour
     public Text? purchaseText;
     public float purchasePrice;
     public CustomerSpawner? spawner;
-    public SettingsControl? settings;
+    public SettingsControl settings = null!;
     public AdsControl? ads;
-    public StatsManager? statsManager;
+    public StatsManager statsManager = null!;
     public double investedPrice;
     public int isPurchased;
     public int locked = 1;
@@ -45,13 +45,17 @@ public sealed class PurchaseZone : Behaviour
     [NotCopied] private string _purchasedKey = "";
     [NotCopied] private string _investedKey = "";
     [NotCopied] private string _lockedKey = "";
-    [NotCopied] private double _shownRemaining = double.NaN;
+    [NotCopied] private readonly RemainingPriceLabel _priceLabel = new();
+
+    protected override void OnWire(Dependencies needs)
+    {
+        settings = needs.Required<SettingsControl>();
+        statsManager = needs.Required<StatsManager>();
+    }
 
     protected override void OnFirstRun()
     {
         var settingsObject = World.FindWithTag("Settings")!;
-        settings = settingsObject.GetComponent<SettingsControl>();
-        statsManager = settingsObject.GetComponentInChildren<StatsManager>(includeInactive: true);
         _store = GameServices.Of(World).Store;
         var prefix = objectID + objectIndex;
         _purchasedKey = prefix + "_purchased";
@@ -82,7 +86,7 @@ public sealed class PurchaseZone : Behaviour
 
     protected override void OnFrame()
     {
-        if (GameSingleton.isGameClosed) SaveData();
+        if (GameSingleton.IsGameClosed(World)) SaveData();
         switch (isPurchased)
         {
             case 2:
@@ -136,7 +140,7 @@ public sealed class PurchaseZone : Behaviour
         yield return Wait.Frame;
         offer.ShowRewarded("rewardedShown");
         while (offer.isInAd) yield return Wait.Frame;
-        if (!settings!.isAdsEnabled || offer.userCanBeRewarded) isPurchased = 1;
+        if (!settings.isAdsEnabled || offer.userCanBeRewarded) isPurchased = 1;
         else offer.StartRoutine(offer.AdvertNotAvailable());
     }
 
@@ -145,24 +149,16 @@ public sealed class PurchaseZone : Behaviour
         design?.SetActive(true);
         SetDoorsFixed(false);
         isPurchased = 2;
-        var game = settings!.game;
-        settings.GACustomTelemetry("purchase", objectID + "_" + objectIndex, isAd ? "rewarded" : "regular", (int)statsManager!.currentGameTime);
+        var game = settings.game;
+        settings.GACustomTelemetry("purchase", objectID + "_" + objectIndex, isAd ? "rewarded" : "regular", (int)statsManager.currentGameTime);
         game.uIControl.Feedbacks(game.audioControl.cash, settings.subtle);
         SaveData();
+        statsManager.CountPurchase();
         // Last: the zone may be this very object, and its trigger must stop taking money.
         purchaseObj?.SetActive(false);
     }
 
-    private void ShowRemaining()
-    {
-        var remaining = purchasePrice - investedPrice;
-        if (remaining == _shownRemaining || purchaseText is null) return;
-        _shownRemaining = remaining;
-        var text = new SpanWriter(stackalloc char[KorvelTools.CrunchedMaxLength + 11]);
-        text.AppendCrunched(remaining);
-        text.Append(" <sprite=0>");
-        purchaseText.SetContent(text.Written);
-    }
+    private void ShowRemaining() => _priceLabel.Show(purchaseText, purchasePrice - investedPrice);
 
     private void SetDoorsFixed(bool isFixed)
     {

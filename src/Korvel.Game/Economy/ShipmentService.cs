@@ -9,7 +9,7 @@ namespace Korvel.Economy;
 /// the avatar where the station asks for it, wait for room on the counter, put the carried item
 /// on it and walk out. No bill is paid here.
 /// </summary>
-internal sealed class ShipmentService : RoutineBody
+internal sealed class ShipmentService : CustomerService
 {
     private enum Phase
     {
@@ -24,18 +24,13 @@ internal sealed class ShipmentService : RoutineBody
         Ended,
     }
 
-    private CustomerLogic _customer = null!;
-    private StationIdentity _station = null!;
-    private WaitingLogic? _waiting;
     private ItemLogic? _stock;
     private Phase _phase;
 
     /// <summary>Rewinds to the start of a service of <paramref name="customer"/> at <paramref name="station"/>.</summary>
     public ShipmentService Begin(CustomerLogic customer, StationIdentity station)
     {
-        _customer = customer;
-        _station = station;
-        _waiting = null;
+        Rewind(customer, station);
         _stock = null;
         _phase = Phase.Arriving;
         return this;
@@ -53,26 +48,21 @@ internal sealed class ShipmentService : RoutineBody
 
     private bool Arrive()
     {
-        _customer.canCollide = false;
-        _station.isInbound = false;
-
-        // The module is the one governing at arrival, even if a clerk turns it off meanwhile.
-        _waiting = CustomerLogic.WaitModule(_station);
-        return _waiting is not null ? AwaitTurn() : StartAwaitingRoom();
+        ArriveAtCounter();
+        return waiting is not null ? AwaitTurn() : StartAwaitingRoom();
     }
 
     private bool AwaitTurn()
     {
-        if (_waiting!.filled != 0) return StartAwaitingRoom();
-        _customer.Wave();
-        if (_customer.FrustrationStep(_station)) return End();
+        if (waiting!.filled != 0) return StartAwaitingRoom();
+        if (WaveAndGiveUp()) return End();
         _phase = Phase.AwaitingTurn;
         return Yield(Wait.Frame);
     }
 
     private bool StartAwaitingRoom()
     {
-        _stock = _station.itemLogic!;
+        _stock = station.itemLogic!;
         return AwaitRoom();
     }
 
@@ -81,18 +71,17 @@ internal sealed class ShipmentService : RoutineBody
         var stock = _stock!;
         if (stock.filledItems.Count >= stock.maxItemCount)
         {
-            _station.specialCondition = true;
+            station.specialCondition = true;
             _phase = Phase.AwaitingRoom;
             return Yield(Wait.Frame);
         }
-        _station.specialCondition = false;
+        station.specialCondition = false;
         return HandOver();
     }
 
     private bool HandOver()
     {
-        var customer = _customer;
-        if (_station.clerk is { } clerk && clerk.Object.ActiveInHierarchy) clerk.SetTrigger(CharacterClips.Give);
+        if (station.clerk is { } clerk && clerk.Object.ActiveInHierarchy) clerk.SetTrigger(CharacterClips.Give);
         customer.traversed = true;
         customer.VisualFeedbacks();
         customer.animator?.SetBool(CharacterClips.Carry, false);
@@ -104,23 +93,21 @@ internal sealed class ShipmentService : RoutineBody
             carried.SetActive(false);
         }
 
-        if (CustomerLogic.WaitModule(_station) is { } atCounter) atCounter.isOnPoint = false;
+        FreeCounterSpot();
         _phase = Phase.Releasing;
         return Yield(Wait.RealSeconds(CustomerLogic.GiveDelay));
     }
 
     private bool Release()
     {
-        _customer.canOverride = true;
-        _customer.animator?.SetBool(CharacterClips.CanMove, false);
         _phase = Phase.Leaving;
-        return Yield(Wait.RealSeconds(_customer.waitTime));
+        return Yield(StepAside());
     }
 
     private bool Leave()
     {
-        _customer.FinishService(_station, shipment: true);
-        _customer.carriedObj = null;
+        customer.FinishService(station, shipment: true);
+        customer.carriedObj = null;
         return End();
     }
 

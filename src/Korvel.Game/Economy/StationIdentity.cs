@@ -102,9 +102,8 @@ public sealed class StationIdentity : Behaviour
         {
             moneyEnabled = true;
             var bills = _store.GetInt(_cashKey, moneyLogic.spawnedCash.Count);
-            var spawner = ItemControl.Instance!;
-            for (var i = 0; i < bills; i++) spawner.SpawnMoney(moneyLogic.spawnedCash, moneyLogic.cashSpawnPos!, rewardAmount);
             moneyLogic.rewardAmount = rewardAmount;
+            for (var i = 0; i < bills; i++) moneyLogic.AddMoney();
         }
 
         if (itemLogic is not null)
@@ -163,7 +162,7 @@ public sealed class StationIdentity : Behaviour
     {
         rewardAmount = startReward + (progress?.deliveryProfits ?? 0f);
         if (moneyLogic is not null) moneyLogic.rewardAmount = rewardAmount;
-        if (!bruteSave && !GameSingleton.isGameClosed) return;
+        if (!bruteSave && !GameSingleton.IsGameClosed(World)) return;
         if (moneyEnabled && moneyLogic is not null) _store.SetInt(_cashKey, moneyLogic.spawnedCash.Count);
         // The stock is kept even where a wait or filling module stops its per-frame refresh:
         // goods put on such a counter must survive a restart too.

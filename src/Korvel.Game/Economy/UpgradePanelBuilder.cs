@@ -2,6 +2,7 @@ using System.Numerics;
 using Korvel.Engine.Rendering;
 using Korvel.Engine.Scene;
 using Korvel.Engine.UI;
+using Korvel.Meta;
 
 namespace Korvel.Economy;
 
@@ -42,9 +43,14 @@ public static class UpgradePanelBuilder
     private static readonly Color Orange = new(1f, 0.55f, 0.12f);
     private static readonly Color Blue = new(0.22f, 0.5f, 0.9f);
     private static readonly Color IconBack = new(0.20f, 0.36f, 0.58f);
+    private static readonly Color TabOff = new(0.62f, 0.56f, 0.5f);
 
-    /// <summary>Builds the hidden panel under <paramref name="canvas"/> and returns it; hand it to the HUD and the progress object.</summary>
-    public static SceneObject Build(SceneObject canvas)
+    /// <summary>
+    /// Builds the hidden panel under <paramref name="canvas"/> and returns it; hand it to the HUD and
+    /// the progress object. Two tabs switch between the upgrades and the cards, whose components go
+    /// under <paramref name="cardsHolder"/>.
+    /// </summary>
+    public static SceneObject Build(SceneObject canvas, SceneObject cardsHolder)
     {
         var panel = canvas.CreateChild("UpgradePanel");
         // The panel itself lets presses through, so the stick still walks the avatar off the zone.
@@ -52,23 +58,50 @@ public static class UpgradePanelBuilder
 
         // Its bottom stays above the ad banner's 90 units.
         var card = UIBuild.Image(panel, "Card", UISprites.Rounded, Card, new Vector2(0.5f), new Vector2(0f, -6f), new Vector2(1560f, 900f), false);
-        var title = UIBuild.Text(card.Object, "Title", "UPGRADES", 64f, Ink, TextAlignment.Center, new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(800f, 80f), false);
-        title.Bold = true;
+        var upgradesPage = card.Object.CreateChild("UpgradesPage");
+        upgradesPage.AddComponent<UIElement>().Stretch();
+        var cardsPage = UpgradeCardsPageBuilder.Build(card.Object, cardsHolder);
+        Tabs(card.Object, upgradesPage, cardsPage);
 
-        var contentObject = card.Object.CreateChild("Content");
+        var contentObject = upgradesPage.CreateChild("Content");
         var content = contentObject.AddComponent<UIElement>();
         content.Place(new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(2f * EntryWidth + 30f, 0f));
         var resizer = contentObject.AddComponent<Resizer>();
         resizer.content = content;
         // Two entries share a row, so each adds half a row of height.
         resizer.sizeIncrease = RowHeight * 0.5f;
+        var shelf = contentObject.AddComponent<UpgradeShelf>();
+        shelf.resizer = resizer;
+        shelf.rowHeight = RowHeight;
 
-        for (var i = 0; i < Entries.Length; i++) Entry(contentObject, Entries[i], i);
+        for (var i = 0; i < Entries.Length; i++) shelf.entries.Add(Entry(contentObject, Entries[i], i));
         panel.SetActive(false);
         return panel;
     }
 
-    private static void Entry(SceneObject content, UpgradeDesign design, int index)
+    /// <summary>The panel's two tabs at its top; the chosen one is orange and its page shown.</summary>
+    private static void Tabs(SceneObject card, SceneObject upgradesPage, SceneObject cardsPage)
+    {
+        var upgrades = PanelParts.Button(card, "UpgradesTab", "UPGRADES", Orange, new Vector2(0.5f, 0f), new Vector2(-210f, 24f), new Vector2(380f, 84f));
+        var cards = PanelParts.Button(card, "CardsTab", "CARDS", TabOff, new Vector2(0.5f, 0f), new Vector2(210f, 24f), new Vector2(380f, 84f));
+        var upgradesFace = upgrades.Object.GetComponent<Image>()!;
+        var cardsFace = cards.Object.GetComponent<Image>()!;
+        upgrades.OnClick.AddListener(() => Show(upgradesPage, cardsPage, upgradesFace, cardsFace));
+        cards.OnClick.AddListener(() => Show(cardsPage, upgradesPage, cardsFace, upgradesFace));
+    }
+
+    private static void Show(SceneObject page, SceneObject other, Image tab, Image otherTab)
+    {
+        page.SetActive(true);
+        other.SetActive(false);
+        tab.Color = Orange;
+        otherTab.Color = TabOff;
+    }
+
+    /// <summary>The shelf of the panel's entries, where the level says what each entry waits for.</summary>
+    public static UpgradeShelf Shelf(SceneObject panel) => panel.GetComponentInChildren<UpgradeShelf>(includeInactive: true)!;
+
+    private static UpgradeContainer Entry(SceneObject content, UpgradeDesign design, int index)
     {
         var column = index % 2;
         var row = index / 2;
@@ -79,6 +112,7 @@ public static class UpgradePanelBuilder
         var iconImage = UIBuild.Image(icon.Object, "Icon", design.Sprite, Color.White, new Vector2(0.5f), Vector2.Zero, new Vector2(56f), false);
         var caption = UIBuild.Text(o, "Header", "", 40f, Ink, TextAlignment.Left, new Vector2(0f, 0.5f), new Vector2(118f, 0f), new Vector2(270f, 90f), false);
         caption.Bold = true;
+        caption.ShrinkToFit(26f);
 
         var buy = UIBuild.Image(o, "BuyButton", UISprites.Rounded, Orange, new Vector2(1f, 0.5f), new Vector2(-176f, 0f), new Vector2(200f, 84f), true);
         var buyPrice = UIBuild.Text(buy.Object, "Price", "", 36f, Color.White, TextAlignment.Center, new Vector2(0.5f), Vector2.Zero, new Vector2(196f, 84f), false);
@@ -108,5 +142,6 @@ public static class UpgradePanelBuilder
         entry.freeText = freeText;
         entry.buyButton.OnClick.AddListener(() => entry.ButtonPress(false));
         entry.freeButton.OnClick.AddListener(entry.FreeButton);
+        return entry;
     }
 }

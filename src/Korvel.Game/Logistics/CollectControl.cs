@@ -1,5 +1,6 @@
 using Korvel.Core;
 using Korvel.Engine.Scene;
+using Korvel.Meta;
 
 namespace Korvel.Logistics;
 
@@ -16,8 +17,22 @@ public sealed class CollectControl : Behaviour
     public int itemType = 2;
     public SceneObject? star;
 
+    /// <summary>Where an opened bonus's buff runs; none, the bonuses are trophies only.</summary>
+    public BonusBuffs? buffs;
+
     /// <summary>Goods handed in since the scene started, counted whether or not a bonus was left to open.</summary>
     [NotCopied] public int handedIn;
+
+    [NotCopied] private UIControl? _ui;
+    [NotCopied] private AudioControl? _audio;
+    [NotCopied] private SettingsControl? _settings;
+
+    protected override void OnWire(Dependencies needs)
+    {
+        _ui = needs.Optional<UIControl>();
+        _audio = needs.Optional<AudioControl>();
+        _settings = needs.Optional<SettingsControl>();
+    }
 
     /// <summary>Unlocks one random locked bonus; nothing once all are unlocked.</summary>
     public void OpenRandom()
@@ -36,8 +51,7 @@ public sealed class CollectControl : Behaviour
             effect.Transform.LocalPosition = System.Numerics.Vector3.Zero;
             World.Destroy(effect, StarSeconds);
         }
-        var registry = GameSingleton.Instance;
-        registry?.uiControl?.Feedbacks(registry.audioControl?.powerup, registry.settingsControl?.subtle);
+        _ui?.Feedbacks(_audio?.powerup, _settings?.subtle);
         var pick = World.Random.Range(0, locked);
         for (var i = 0; i < collectibles.Count; i++)
         {

@@ -31,14 +31,17 @@ public sealed class CollectibleManager : Behaviour
     // The label is written only when the state it shows changes.
     [NotCopied] private int _labelShows = -1;
 
+    protected override void OnWire(Dependencies needs)
+    {
+        settings = needs.Optional<SettingsControl>();
+        _audio = needs.Optional<AudioControl>();
+        _ui = needs.Optional<UIControl>();
+    }
+
     protected override void OnFirstRun()
     {
         _store = GameServices.Of(World).Store;
         collectControl = GetComponentInParent<CollectControl>();
-        var registry = GameSingleton.Instance;
-        settings = registry?.settingsControl;
-        _audio = registry?.audioControl;
-        _ui = registry?.uiControl;
         isUnlocked = _store.GetInt(collectible.id, 0);
         if (isUnlocked > 0)
         {
@@ -73,5 +76,6 @@ public sealed class CollectibleManager : Behaviour
         _ui?.Feedbacks(_audio?.cash, settings?.subtle);
         _store.SetInt(collectible.id, Unlocked);
         collectControl?.collectibles.Remove(this);
+        collectControl?.buffs?.Begin(collectible);
     }
 }

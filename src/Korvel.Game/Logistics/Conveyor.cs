@@ -34,13 +34,16 @@ public sealed class Conveyor : Behaviour
     [NotCopied] private KeyValueStore _store = null!;
     [NotCopied] private AudioControl? _audio;
 
+    protected override void OnWire(Dependencies needs)
+    {
+        settings = needs.Optional<SettingsControl>();
+        uIControl = needs.Optional<UIControl>();
+        _audio = needs.Optional<AudioControl>();
+    }
+
     protected override void OnFirstRun()
     {
         _store = GameServices.Of(World).Store;
-        var registry = GameSingleton.Instance;
-        settings = registry?.settingsControl;
-        uIControl = registry?.uiControl;
-        _audio = registry?.audioControl;
         GetComponentInParent<ConveyorCheck>()?.conveyors.Add(this);
         _beltColliders.Clear();
         belts?.GetComponentsInChildren(_beltColliders, includeInactive: true);

@@ -5,6 +5,7 @@ using Korvel.Engine.Animation;
 using Korvel.Engine.Navigation;
 using Korvel.Engine.Physics;
 using Korvel.Engine.Scene;
+using Korvel.Meta;
 using Korvel.Player;
 
 namespace Korvel.Logistics;
@@ -52,8 +53,21 @@ public abstract class DozingHelper : Behaviour
     public ProgressControl? progress;
     public SettingsControl? settings;
 
+    [NotCopied] protected UIControl? uiControl;
+    [NotCopied] protected AudioControl? audioControl;
+    [NotCopied] protected ItemControl spawner = null!;
+
     /// <summary>How near its destination the worker must be to take or hand over goods.</summary>
     protected abstract float ReachDistance { get; }
+
+    protected override void OnWire(Dependencies needs)
+    {
+        progress = needs.Optional<ProgressControl>();
+        settings = needs.Optional<SettingsControl>();
+        uiControl = needs.Optional<UIControl>();
+        audioControl = needs.Optional<AudioControl>();
+        spawner = needs.Required<ItemControl>();
+    }
 
     protected override void OnFirstRun()
     {
@@ -63,8 +77,6 @@ public abstract class DozingHelper : Behaviour
         startLimit = carryLimit;
         endPos = startPos = Transform.Position;
         startSpeed = navMeshAgent?.Speed ?? 0f;
-        progress = World.FindWithTag("Manager")?.GetComponent<ProgressControl>();
-        settings = World.FindWithTag("Settings")?.GetComponent<SettingsControl>();
         dozeTime = World.Random.Range(dozeTime + 5f, dozeTime + 25f);
     }
 
@@ -156,7 +168,6 @@ public abstract class DozingHelper : Behaviour
     protected void AddCarried(Vector3 from, int itemType)
     {
         var n = carriedObjs.Count;
-        var spawner = ItemControl.Instance!;
         var item = spawner.SpawnItem(itemType, carryPos!);
         spawner.CurveIt(item, from, Transform.Up * (objectSpacing * n), carryPos);
         carriedObjs.Add(item);
@@ -165,16 +176,7 @@ public abstract class DozingHelper : Behaviour
     /// <summary>Gives the lowest carried good of the type back to the pool and closes the stack up; nothing when none matches.</summary>
     protected void RemoveCarried(int itemType)
     {
-        for (var i = 0; i < carriedObjs.Count; i++)
-        {
-            var item = carriedObjs[i];
-            if (item.GetComponent<ItemInfo>()?.itemType != itemType) continue;
-            item.SetActive(false);
-            item.Transform.SetParent(null, keepWorld: true);
-            carriedObjs.RemoveAt(i);
-            Restack();
-            return;
-        }
+        if (CarriedStack.GiveBackLowest(carriedObjs, itemType)) Restack();
     }
 
     /// <summary>Lays the stack out again, grouped by name, one spacing apart from the anchor up.</summary>
@@ -191,14 +193,7 @@ public abstract class DozingHelper : Behaviour
     }
 
     /// <summary>Empties the stack from the top; with <paramref name="destroy"/> the goods go back to the pool.</summary>
-    protected void DropAll(bool destroy)
-    {
-        for (var i = carriedObjs.Count - 1; i >= 0; i--)
-        {
-            if (destroy) carriedObjs[i].SetActive(false);
-            carriedObjs.RemoveAt(i);
-        }
-    }
+    protected void DropAll(bool destroy) => CarriedStack.Clear(carriedObjs, null, destroy);
 
     /// <summary>The number of carried goods of the type.</summary>
     public int CarriedOf(int itemType)

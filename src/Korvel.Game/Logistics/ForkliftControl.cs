@@ -63,6 +63,9 @@ public sealed class ForkliftControl : Behaviour
     public string? driveSprite;
     public string? reverseSprite;
 
+    /// <summary>The gear button's word, "DRIVE" or "REVERSE"; its arrow turns to point back in reverse.</summary>
+    public Text? gearText;
+
     /// <summary>The camera's follow offset while driving: further back than on foot, so the yard fits.</summary>
     public Vector3 driveOffset = new(12.5f, -18f, 0f);
 
@@ -114,7 +117,10 @@ public sealed class ForkliftControl : Behaviour
         getIn?.SetActive(false);
         var avatar = _avatar!;
         avatar.GetComponentInChildren<Animator>()?.SetBool(CharacterClips.Drive, x);
-        avatar.GetComponent<CarryObjects>()?.RemoveAllObjects(true);
+        // The goods on the avatar's back go, but a VIP crate rides along: it is rare and counts for a bonus.
+        var carry = avatar.GetComponent<CarryObjects>();
+        if (carry is not null && forkliftManager is not null) carry.RemoveAllObjectsBut(forkliftManager.itemType, true);
+        else carry?.RemoveAllObjects(true);
         var body = avatar.GetComponent<Rigidbody>();
         if (body is not null)
         {
@@ -146,7 +152,12 @@ public sealed class ForkliftControl : Behaviour
     public void ToggleGear()
     {
         reverse = !reverse;
-        if (gearImg is not null) gearImg.SpriteId = reverse ? reverseSprite : driveSprite;
+        if (gearImg is not null)
+        {
+            gearImg.SpriteId = reverse ? reverseSprite : driveSprite;
+            gearImg.Transform.LocalRotation = reverse ? QuaternionUtil.FromEuler(0f, 0f, 180f) : Quaternion.Identity;
+        }
+        gearText?.SetContent(reverse ? "REVERSE" : "DRIVE");
     }
 
     /// <summary>Flips between joystick and wheel mode; a seated driver gets the controls of the new mode.</summary>

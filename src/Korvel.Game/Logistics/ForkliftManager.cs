@@ -15,6 +15,8 @@ public sealed class ForkliftManager : Behaviour
 {
     private const string VipKey = "vipCollectible";
     private const string CountdownPrefix = "Truck returns in : ";
+    // While a truck waits there is nothing to count down: the sign says what to do instead.
+    public const string TruckHere = "Truck is here: bring palets!";
 
     public SceneObject? truckPre;
     public SceneObject? truckSpawnPos;
@@ -38,6 +40,10 @@ public sealed class ForkliftManager : Behaviour
     [NotCopied] private readonly char[] _shown = new char[48];
     [NotCopied] private int _shownLength = -1;
 
+    [NotCopied] private ItemControl _spawner = null!;
+
+    protected override void OnWire(Dependencies needs) => _spawner = needs.Required<ItemControl>();
+
     protected override void OnFirstRun()
     {
         _store = GameServices.Of(World).Store;
@@ -49,7 +55,11 @@ public sealed class ForkliftManager : Behaviour
     {
         collectCount = collectibles.Count;
         _store.SetInt(VipKey, collectCount);
-        if (truckSpawned) return;
+        if (truckSpawned)
+        {
+            Show(TruckHere);
+            return;
+        }
         truckElapsed += Time.DeltaTime;
         // The last frame of the countdown would read "-0".
         ShowCountdown(MathF.Max(truckCooldown - truckElapsed, 0f));
@@ -65,7 +75,7 @@ public sealed class ForkliftManager : Behaviour
     public void AddObject()
     {
         if (collectibles.Count >= collectionZoneLimit) return;
-        var item = ItemControl.Instance!.SpawnItem(itemType, spawnPos!);
+        var item = _spawner.SpawnItem(itemType, spawnPos!);
         item.Transform.LocalPosition = System.Numerics.Vector3.Zero;
         collectibles.Add(item);
     }
@@ -86,7 +96,13 @@ public sealed class ForkliftManager : Behaviour
         text.Append(CountdownPrefix);
         text.AppendInvariant(remaining, "F0");
         text.Append("s");
-        var written = text.Written;
+        Show(text.Written);
+    }
+
+    /// <summary>Sets the sign's text when it changes, with no allocation.</summary>
+    private void Show(ReadOnlySpan<char> written)
+    {
+        if (truckTimerTM is null) return;
         if (written.SequenceEqual(_shown.AsSpan(0, Math.Max(_shownLength, 0)))) return;
         written.CopyTo(_shown);
         _shownLength = written.Length;

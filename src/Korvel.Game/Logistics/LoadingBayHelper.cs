@@ -72,8 +72,7 @@ public sealed class LoadingBayHelper : DozingHelper
         var from = pile[pile.Count - 1].Transform.Position;
         ItemControl.Remove(pile);
         AddCarried(from, zone.itemType);
-        var registry = GameSingleton.Instance;
-        registry?.uiControl?.Feedbacks(registry.audioControl?.collect, settings?.subtle);
+        uiControl?.Feedbacks(audioControl?.collect, settings?.subtle);
     }
 
     /// <summary>One carried box per refill interval onto the current palet, whichever palet's zone the worker stands in.</summary>

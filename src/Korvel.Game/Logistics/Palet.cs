@@ -25,6 +25,10 @@ public sealed class Palet : Behaviour
     // The label is written only when the count it shows changes.
     [NotCopied] private int _shownCount = -1;
 
+    [NotCopied] private ItemControl _spawner = null!;
+
+    protected override void OnWire(Dependencies needs) => _spawner = needs.Required<ItemControl>();
+
     protected override void OnFirstRun()
     {
         forkliftManager = GetComponentInParent<ForkliftManager>();
@@ -54,7 +58,7 @@ public sealed class Palet : Behaviour
     public void AddCollectible(System.Numerics.Vector3 startPos)
     {
         if (paletBoxes.Count >= maxItems) return;
-        var spawner = ItemControl.Instance!;
+        var spawner = _spawner;
         var box = spawner.SpawnItem(itemType, recievePos!);
         spawner.CurveIt(box, startPos, itemSorter.GetCollectiblePosition(paletBoxes), recievePos);
         paletBoxes.Add(box);

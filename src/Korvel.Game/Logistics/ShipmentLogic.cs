@@ -32,19 +32,29 @@ public sealed class ShipmentLogic : Behaviour
     public SceneObject? recievePos;
     public int itemType = 1;
     public MoneyLogic? moneyLogic;
-    public ProgressControl? progress;
+    public ProgressControl progress = null!;
     public Text? shipmentCount;
     public List<SceneObject> shipmentBoxes = new();
     public Animator? truck;
+
+    /// <summary>What each bill is worth beside its usual value: raised while a bonus buff runs.</summary>
+    public float billMultiplier = 1f;
 
     [NotCopied] private KeyValueStore _store = null!;
     [NotCopied] private string _key = "";
     [NotCopied] private readonly char[] _shown = new char[48];
     [NotCopied] private int _shownLength;
 
+    [NotCopied] private ItemControl _spawner = null!;
+
+    protected override void OnWire(Dependencies needs)
+    {
+        _spawner = needs.Required<ItemControl>();
+        progress = needs.Required<ProgressControl>();
+    }
+
     protected override void OnFirstRun()
     {
-        progress = World.FindWithTag("Manager")!.GetComponent<ProgressControl>();
         moneyLogic = GetComponent<MoneyLogic>();
         _store = GameServices.Of(World).Store;
         _key = CountKey + shipmentId.ToString(CultureInfo.InvariantCulture);
@@ -56,21 +66,21 @@ public sealed class ShipmentLogic : Behaviour
         ShowLabel();
         moneyLogic!.rewardAmount = BillValue;
         if (currShipments >= maxShipments) SendTruck();
-        if (GameSingleton.isGameClosed) _store.SetInt(_key, currShipments);
+        if (GameSingleton.IsGameClosed(World)) _store.SetInt(_key, currShipments);
     }
 
     /// <summary>One box of the bay's type flies in from <paramref name="startPos"/>; a full or closed bay takes nothing.</summary>
     public void AddCollectible(System.Numerics.Vector3 startPos)
     {
         if (currShipments >= maxShipments || onCooldown) return;
-        var spawner = ItemControl.Instance!;
+        var spawner = _spawner;
         var box = spawner.SpawnItem(itemType, recievePos!);
         spawner.CurveIt(box, startPos, System.Numerics.Vector3.Zero, recievePos);
         currShipments += 1;
         shipmentBoxes.Add(box);
     }
 
-    private float BillValue => progress!.shipmentProfits + BillBase;
+    private float BillValue => (progress.shipmentProfits + BillBase) * billMultiplier;
 
     // The load is counted out at once, so a full load sends the truck only once.
     private void SendTruck()
@@ -95,7 +105,7 @@ public sealed class ShipmentLogic : Behaviour
         var cash = moneyLogic!;
         for (var i = 0; i < maxShipments; i++)
         {
-            ItemControl.Instance!.SpawnMoney(cash.spawnedCash, cash.cashSpawnPos!, BillValue);
+            _spawner.SpawnMoney(cash.spawnedCash, cash.cashSpawnPos!, BillValue);
             yield return Wait.Seconds(BillInterval);
         }
         // The cooldown clock starts once the load is paid out.

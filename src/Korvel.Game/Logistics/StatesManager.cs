@@ -14,6 +14,7 @@ namespace Korvel.Logistics;
 /// rewarded video, collecting its income with a video, and teleporting to its office. The tile the
 /// avatar last stepped on stays current after it steps off, so a late button press acts on it.
 /// </summary>
+[SceneService]
 public sealed class StatesManager : Behaviour
 {
     public const string NotEnoughMoney = "NOT ENOUGH MONEY!";
@@ -116,6 +117,7 @@ public sealed class StatesManager : Behaviour
         settings.GACustomTelemetry("purchase", header, state.stateId, state.statePrice);
         game.uIControl.Communicate("Purchased " + state.stateName + " Office!", new Color(1f, 1f, 1f, 1f));
         state.MarkPurchased();
+        settings.game.Object.GetComponentInChildren<Korvel.Meta.StatsManager>(includeInactive: true)?.CountPurchase();
         BindButtons(true);
         stateStateTM?.SetContent(Unlocked);
         game.uIControl.Feedbacks(game.audioControl.cash, settings.subtle);

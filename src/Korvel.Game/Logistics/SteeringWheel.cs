@@ -19,6 +19,9 @@ public sealed class SteeringWheel : Behaviour, IPointerHandler
     public float SteeringValue;
     public bool canMove;
 
+    /// <summary>What turns on screen: the host draws each element turned about its own centre and does not carry children round, so the spokes are listed here. Empty: the control itself.</summary>
+    public List<Transform> graphics = new();
+
     public void OnPointerDown(in PointerEvent pointer) => touchPosition = pointer.Position;
 
     public void OnDrag(in PointerEvent pointer)
@@ -27,7 +30,7 @@ public sealed class SteeringWheel : Behaviour, IPointerHandler
         if (touchPosition == Vector2.Zero) touchPosition = pointer.Position;
         canMove = true;
         currentRotation = MathUtil.Clamp(currentRotation + (pointer.Position.X - touchPosition.X) * sensitivity, -rotClamp, rotClamp);
-        Transform.LocalRotation = QuaternionUtil.FromEuler(0f, 0f, -currentRotation);
+        Turn(QuaternionUtil.FromEuler(0f, 0f, -currentRotation));
         touchPosition = pointer.Position;
         SteeringValue = 2f * MathUtil.InverseLerp(-rotClamp, rotClamp, currentRotation) - 1f;
     }
@@ -36,7 +39,13 @@ public sealed class SteeringWheel : Behaviour, IPointerHandler
     {
         canMove = false;
         currentRotation = 0f;
-        Transform.LocalRotation = Quaternion.Identity;
+        Turn(Quaternion.Identity);
         SteeringValue = 0f;
+    }
+
+    private void Turn(Quaternion rotation)
+    {
+        if (graphics.Count == 0) Transform.LocalRotation = rotation;
+        for (var i = 0; i < graphics.Count; i++) graphics[i].LocalRotation = rotation;
     }
 }

@@ -31,10 +31,11 @@ public static class AchievementTable
         Range(AchievementCategory.Refills, 208, "Lifetimer", "Refill a station 5000 times", 5000, 10000),
     ];
 
-    // Counted since the game was started, so the first purchase of a run is the bar to clear.
+    // Counted over the player's lifetime and over everything bought on the floor, so the first
+    // purchase is the first station and the later goals are within the warehouse's reach.
     public static readonly AchievementGoal[] Stations =
     [
-        Exactly(AchievementCategory.Stations, 301, "New Beginnings", "Purchased your first station", 2),
+        Exactly(AchievementCategory.Stations, 301, "New Beginnings", "Purchased your first station", 1),
         Range(AchievementCategory.Stations, 302, "Bizness", "Purchased 5 stations", 5, 10),
         Range(AchievementCategory.Stations, 303, "Boss", "Purchased 10 stations", 10, 15),
         Range(AchievementCategory.Stations, 304, "Store Owner", "Purchased 15 stations", 15, 20),

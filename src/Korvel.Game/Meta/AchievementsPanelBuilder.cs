@@ -88,6 +88,7 @@ public static class AchievementsPanelBuilder
         row.headerText = UIBuild.Text(o, "Header", goal.Title, 24f, Color.White, TextAlignment.Left, Vector2.Zero,
             new Vector2(12f, 6f), new Vector2(RowWidth - 64f, 32f), false);
         row.headerText.Bold = true;
+        row.headerText.ShrinkToFit(14f);
         row.subTextText = UIBuild.Text(o, "SubText", goal.Description, 18f, new Color(1f, 1f, 1f, 0.85f), TextAlignment.Left, Vector2.Zero,
             new Vector2(12f, 38f), new Vector2(RowWidth - 64f, 24f), false);
         row.tick = UIBuild.Image(o, "Tick", UISprites.Star, TickColor, new Vector2(1f, 0.5f), new Vector2(-10f, -6f), new Vector2(44f, 44f), true).Object;

@@ -10,7 +10,10 @@ namespace Korvel.Meta;
 /// <summary>
 /// The game's sound: effect and music volumes from two sliders, random music with cross-fades,
 /// and one-shot effects on the first free effect source (a busy pool drops the effect).
+/// Music runs on real time, like the sound card: it plays on through pauses, day summaries and
+/// ads, and whenever no track sounds (one ended while nothing was watching) the next one starts.
 /// </summary>
+[SceneService]
 public sealed class AudioControl : Behaviour
 {
     public AudioClip? winSFX;
@@ -43,9 +46,12 @@ public sealed class AudioControl : Behaviour
 
     [NotCopied] private KeyValueStore? _store;
     [NotCopied] private bool _musicPending;
+    [NotCopied] private bool _musicOn;
     [NotCopied] private readonly RoutineBodyPool<MusicCrossFade> _crossFades = new();
 
     private KeyValueStore Store => _store ??= GameServices.Of(World).Store;
+
+    protected override void OnWire(Dependencies needs) => uIControl = needs.Required<UIControl>();
 
     public void InitializeAudio()
     {
@@ -68,6 +74,7 @@ public sealed class AudioControl : Behaviour
             sourceBGM[0].Play();
             // A source whose own set-up has not run yet stays silent; it is started on the first run.
             _musicPending = !sourceBGM[0].IsPlaying;
+            _musicOn = true;
             firstSourcePlaying = true;
             Log("System Event : BGM Started Playing");
         }
@@ -114,6 +121,7 @@ public sealed class AudioControl : Behaviour
     {
         if (faded || sourceBGM.Count < 2 || bgm.Length == 0) return;
         if (NearEnd(sourceBGM[0]) || NearEnd(sourceBGM[1])) Shuffle();
+        else if (_musicOn && !_musicPending && Ended(sourceBGM[0]) && Ended(sourceBGM[1])) StartNextTrack();
     }
 
     public void SwapTrackNoFade(AudioClip newClip)
@@ -129,11 +137,27 @@ public sealed class AudioControl : Behaviour
     private bool NearEnd(AudioSource source) =>
         source.IsPlaying && source.Clip is not null && source.Time >= source.Clip.Length - timeToFade;
 
+    // Paused music is held, not ended.
+    private static bool Ended(AudioSource source) => !source.IsPlaying && !source.IsPaused;
+
+    private void StartNextTrack()
+    {
+        trackCount = NextTrack();
+        SwapTrackNoFade(bgm[trackCount]);
+        Log("System Event : BGM Started Playing");
+    }
+
+    /// <summary>A random track other than the current one, so no track follows itself (one track repeats).</summary>
+    private int NextTrack()
+    {
+        if (bgm.Length < 2) return 0;
+        var next = World.Random.Range(0, bgm.Length - 1);
+        return next >= trackCount ? next + 1 : next;
+    }
+
     private void Shuffle()
     {
-        var previous = trackCount;
-        var next = World.Random.Range(0, bgm.Length);
-        if (next == previous) next = World.Random.Range(0, bgm.Length);
+        var next = NextTrack();
         trackCount = next;
         faded = true;
         var (incoming, outgoing) = Roles();

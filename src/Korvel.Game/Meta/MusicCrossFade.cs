@@ -5,7 +5,8 @@ namespace Korvel.Meta;
 
 /// <summary>
 /// Fades the next track in on the idle music source while the playing one fades out, then stops
-/// the old source and swaps the two roles. Kept for the next track.
+/// the old source and swaps the two roles. Kept for the next track. It runs on real time, as the
+/// music does: on game time a pause would freeze the fade while both tracks played to their end.
 /// </summary>
 public sealed class MusicCrossFade : RoutineBody
 {
@@ -33,7 +34,7 @@ public sealed class MusicCrossFade : RoutineBody
             var share = Math.Clamp(_elapsed / audio.timeToFade, 0f, 1f);
             _incoming.Volume = share * audio.volumeLevel;
             _outgoing.Volume = audio.volumeLevel * (1f - share);
-            _elapsed += audio.World.Clock.DeltaTime;
+            _elapsed += audio.World.Clock.UnscaledDeltaTime;
             return Yield(Wait.Frame);
         }
         _outgoing.Stop();

@@ -5,6 +5,7 @@ using Korvel.Services;
 namespace Korvel.Meta;
 
 /// <summary>Asks the review service for its rating dialog; the settings decide when.</summary>
+[SceneService]
 public sealed class RateControl : Behaviour
 {
     [NotCopied] public IReviewService? reviewManager;

@@ -12,8 +12,11 @@ namespace Korvel.Meta;
 /// The player's lifetime counters, kept in the store and shown on the statistics panel. Other
 /// components add to the public counters themselves and then ask for the achievement check.
 /// </summary>
+[SceneService]
 public sealed class StatsManager : Behaviour
 {
+    private const string StationsKey = "StationsPurchased";
+
     public Text? satisfiedCustomersTM;
     public Text? totalCustomersTM;
     public Text? totalrefillTM;
@@ -83,6 +86,7 @@ public sealed class StatsManager : Behaviour
         totalRefilled = _store.GetFloat("TotalRefilled");
         totalEarned = _store.GetDouble("TotalEarned");
         lifetimeDist = _store.GetFloat("LifeTimeDistance");
+        stationsPurchased = _store.GetFloat(StationsKey);
         totalVisitors = satisfiedVisitors + frustratedVisitors;
     }
 
@@ -97,7 +101,9 @@ public sealed class StatsManager : Behaviour
         // Play time is time played: nothing counts before the first touch, and a paused clock adds nothing.
         if (game.isGameStarted) currentGameTime += Time.DeltaTime;
         RefreshRunTexts();
-        SaveData(false);
+        // Written every frame (only what changed is written) and committed on the store's cadence,
+        // so a killed game loses at most its last moments of statistics.
+        StoreCounters();
     }
 
     protected override void OnPhysicsStep()
@@ -116,16 +122,34 @@ public sealed class StatsManager : Behaviour
     /// <summary>The full achievement check; a scene without achievements has nothing to check.</summary>
     public void CheckAchievements() => ac?.CheckAchievements();
 
+    /// <summary>
+    /// One more thing bought on the floor (a station, a room, a helper, an office): counted over
+    /// the player's lifetime and kept at once, so the purchase achievements can be reached in a
+    /// warehouse with a handful of stations and across restarts.
+    /// </summary>
+    public void CountPurchase()
+    {
+        stationsPurchased += 1;
+        SaveData(true);
+        CheckAchievements();
+    }
+
     public void SaveData(bool bruteSave)
     {
-        if (!bruteSave && !GameSingleton.isGameClosed) return;
+        if (!bruteSave && !GameSingleton.IsGameClosed(World)) return;
+        StoreCounters();
+        _store.Flush();
+    }
+
+    private void StoreCounters()
+    {
         _store.SetFloat("TotalGameTime", currentGameTime);
         _store.SetFloat("Satisfied", satisfiedVisitors);
         _store.SetFloat("Frustrated", frustratedVisitors);
         _store.SetFloat("TotalRefilled", totalRefilled);
         _store.SetDouble("TotalEarned", totalEarned);
         _store.SetFloat("LifeTimeDistance", lifetimeDist);
-        _store.Flush();
+        _store.SetFloat(StationsKey, stationsPurchased);
     }
 
     private void RefreshPanelTexts()

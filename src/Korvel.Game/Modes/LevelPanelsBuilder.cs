@@ -21,6 +21,9 @@ public static class LevelPanelsBuilder
     private static readonly Color Lose = new(0.86f, 0.30f, 0.26f);
     private static readonly Color Gold = new(1f, 0.84f, 0.25f);
 
+    /// <summary>Where a mode's own panel goes on the right: under the pause button and the level.</summary>
+    public const float BelowLevel = 250f;
+
     /// <summary>Builds the pills and both cards onto the scene's HUD and hands them to its HUD controller.</summary>
     public static void Build(ModeScene scene, string winLine, string loseLine)
     {
@@ -33,9 +36,11 @@ public static class LevelPanelsBuilder
 
     private static void LevelAndGems(SceneObject panel, UIControl ui)
     {
-        var level = UIBuild.Image(panel, "Level", UISprites.Rounded, Pill, new Vector2(0.5f, 0f), new Vector2(0f, 32f), new Vector2(360f, ModeScene.MoneyBarHeight), false).Object;
-        var levelText = UIBuild.Text(level, "LevelText", "", 56f, Gold, TextAlignment.Center, new Vector2(0.5f), Vector2.Zero, new Vector2(340f, 80f), false);
+        // On the right under the pause button, keeping the middle of the top free for the play field.
+        var level = UIBuild.Image(panel, "Level", UISprites.Rounded, Pill, new Vector2(1f, 0f), new Vector2(-36f, 150f), new Vector2(300f, 84f), false).Object;
+        var levelText = UIBuild.Text(level, "LevelText", "", 52f, Gold, TextAlignment.Center, new Vector2(0.5f), Vector2.Zero, new Vector2(280f, 76f), false);
         levelText.Bold = true;
+        levelText.ShrinkToFit(32f);
         ui.levelVariables.Add(levelText);
 
         var gems = UIBuild.Image(panel, "Gems", UISprites.Rounded, Pill, new Vector2(0f, 0f), new Vector2(36f, 138f), new Vector2(250f, 76f), false).Object;

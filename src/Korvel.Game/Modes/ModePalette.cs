@@ -27,6 +27,8 @@ public sealed class ModePalette
     public readonly Material Wall = Lifted("Arena wall", 0.42f, 0.46f, 0.56f);
     public readonly Material Crate = Make("Crate", 0.80f, 0.60f, 0.38f);
     public readonly Material EnemySuit = Make("Enemy suit", 0.55f, 0.20f, 0.62f);
+    public readonly Material EnemyBeanie = Make("Enemy beanie", 0.10f, 0.09f, 0.11f);
+    public readonly Material EnemyVisor = Glow("Enemy visor", 1.00f, 0.18f, 0.15f);
     public readonly Material EnemySkin = Make("Enemy skin", 0.56f, 0.80f, 0.42f);
     public readonly Material Gun = Make("Gun", 0.16f, 0.17f, 0.20f);
     public readonly Material Bullet = Glow("Bullet", 1.00f, 0.86f, 0.30f);

@@ -20,6 +20,7 @@ namespace Korvel.Monetization;
 /// reward when ads are off in the settings or <see cref="userCanBeRewarded"/> became true, and
 /// start <see cref="AdvertNotAvailable"/> otherwise.
 /// </remarks>
+[SceneService]
 public sealed class AdsControl : Behaviour
 {
     public const string BannerType = "banner";

@@ -10,7 +10,7 @@ namespace Korvel.Player;
 /// </summary>
 public sealed class CarryObjects : Behaviour
 {
-    public ProgressControl? progress;
+    public ProgressControl progress = null!;
     public List<SceneObject> carriedObjs = new();
     public List<int> carriedObjCount = new();
     public SceneObject? carryPos;
@@ -19,15 +19,22 @@ public sealed class CarryObjects : Behaviour
     public float carryLimit;
     public float startLimit;
 
+    [NotCopied] private ItemControl _spawner = null!;
+
+    protected override void OnWire(Dependencies needs)
+    {
+        _spawner = needs.Required<ItemControl>();
+        progress = needs.Required<ProgressControl>();
+    }
+
     public static bool CarryCheck<T>(List<T> x) => x.Count > 0;
 
     /// <summary>A new good of the item type flies from a world position onto the top of the pile.</summary>
     public void AddObject(int index, Vector3 startPos)
     {
         var n = carriedObjs.Count;
-        var spawner = ItemControl.Instance!;
-        var obj = spawner.SpawnItem(index, carryPos!);
-        spawner.Curver(obj, startPos, new Vector3(0f, n * objectSpacing, 0f), carryPos);
+        var obj = _spawner.SpawnItem(index, carryPos!);
+        _spawner.Curver(obj, startPos, new Vector3(0f, n * objectSpacing, 0f), carryPos);
         carriedObjCount[index] += 1;
         carriedObjs.Add(obj);
     }
@@ -35,29 +42,19 @@ public sealed class CarryObjects : Behaviour
     /// <summary>Gives back the lowest carried good of the item type, then closes the pile up.</summary>
     public void RemoveObject(int index)
     {
-        if (carriedObjs.Count == 0 || carriedObjCount[index] == 0) return;
-        for (var i = 0; i < carriedObjs.Count; i++)
-        {
-            var obj = carriedObjs[i];
-            if (TypeOf(obj) != index) continue;
-            carriedObjs.RemoveAt(i);
-            obj.SetActive(false);
-            carriedObjCount[index] -= 1;
-            break;
-        }
+        if (carriedObjCount[index] == 0 || !CarriedStack.GiveBackLowest(carriedObjs, index)) return;
+        carriedObjCount[index] -= 1;
         ReshuffleObjects();
     }
 
     /// <summary>Empties the pile from the top down; with <paramref name="destroy"/> the goods go back to the pool.</summary>
-    public void RemoveAllObjects(bool destroy)
+    public void RemoveAllObjects(bool destroy) => CarriedStack.Clear(carriedObjs, carriedObjCount, destroy);
+
+    /// <summary>Empties the pile but for the goods of <paramref name="keptType"/>, which close up at its bottom.</summary>
+    public void RemoveAllObjectsBut(int keptType, bool destroy)
     {
-        for (var i = carriedObjs.Count - 1; i >= 0; i--)
-        {
-            var obj = carriedObjs[i];
-            carriedObjCount[TypeOf(obj)] -= 1;
-            if (destroy) obj.SetActive(false);
-            carriedObjs.RemoveAt(i);
-        }
+        CarriedStack.Clear(carriedObjs, carriedObjCount, destroy, keptType);
+        ReshuffleObjects();
     }
 
     /// <summary>Groups the pile by name (see <see cref="StackOrder"/>) and lays it out again without gaps.</summary>
@@ -72,17 +69,12 @@ public sealed class CarryObjects : Behaviour
     protected override void OnFirstRun()
     {
         startLimit = carryLimit;
-        progress = World.FindWithTag("Manager")?.GetComponent<ProgressControl>();
-        var spawner = ItemControl.Instance;
-        if (spawner is null) return;
-        for (var i = 0; i < spawner.items.Count; i++) carriedObjCount.Add(0);
+        for (var i = 0; i < _spawner.items.Count; i++) carriedObjCount.Add(0);
     }
 
     protected override void OnFrame()
     {
         isCarrying = CarryCheck(carriedObjs);
-        carryLimit = startLimit + progress!.playerCapacity;
+        carryLimit = startLimit + progress.playerCapacity;
     }
-
-    private static int TypeOf(SceneObject obj) => obj.GetComponent<ItemInfo>()!.itemType;
 }

@@ -3,7 +3,10 @@ using System.Numerics;
 using Korvel.Engine.Mathematics;
 using Korvel.Engine.Pooling;
 using Korvel.Engine.Scene;
+using Korvel.Core;
+using Korvel.Engine;
 using Korvel.Meta;
+using Korvel.Services;
 
 namespace Korvel.Player;
 
@@ -11,15 +14,10 @@ namespace Korvel.Player;
 /// The one spawner of goods and cash bundles, and their arc flight. Goods of item type t come
 /// from the pool id "item" + t, bundles from "money"; deactivating an object gives it back.
 /// </summary>
+[SceneService]
 public sealed class ItemControl : Behaviour
 {
     private const string MoneyId = "money";
-
-    /// <summary>The spawner of the running scene; cleared when its scene goes away.</summary>
-    public static ItemControl? instance;
-
-    // Pool ids by item type, built once so taking a good builds no string.
-    private static string?[] _itemIds = new string?[8];
 
     public ObjectPool? pooler;
     public StatsManager? statsManager;
@@ -33,14 +31,18 @@ public sealed class ItemControl : Behaviour
     [NotCopied] private readonly List<ArcFlight> _flights = new();
     [NotCopied] private readonly Stack<ArcFlight> _freeFlights = new();
 
-    /// <summary>The spawner, or null with an error line when the scene has none.</summary>
-    public static ItemControl? Instance
+    // Pool ids by item type, built once so taking a good builds no string.
+    [NotCopied] private string?[] _itemIds = new string?[8];
+
+    /// <summary>The running world's spawner, or null with an error line when its scene has none.</summary>
+    public static ItemControl? Instance => Of(GameSingleton.RunningWorld(nameof(ItemControl) + "." + nameof(Instance)));
+
+    /// <summary>The world's spawner, or null with an error line when its scene has none.</summary>
+    public static ItemControl? Of(World world)
     {
-        get
-        {
-            if (instance is null) Console.Error.WriteLine("ItemControl is null!");
-            return instance;
-        }
+        var spawner = world.GetSystem<SceneRegistry>().Find<ItemControl>();
+        if (spawner is null) GameServices.Of(world).Log.Fault("ItemControl is null!");
+        return spawner;
     }
 
     /// <summary>Goods in flight now.</summary>
@@ -131,7 +133,6 @@ public sealed class ItemControl : Behaviour
 
     protected override void OnCreate()
     {
-        instance = this;
         var parent = Object.Parent ?? Object;
         pooler = parent.GetComponentInChildren<ObjectPool>(includeInactive: true);
         statsManager = parent.GetComponentInChildren<StatsManager>(includeInactive: true);
@@ -149,11 +150,6 @@ public sealed class ItemControl : Behaviour
         }
     }
 
-    protected override void OnDestroyed()
-    {
-        if (instance == this) instance = null;
-    }
-
     private void EndFlight(int index)
     {
         var flight = _flights[index];
@@ -169,7 +165,7 @@ public sealed class ItemControl : Behaviour
         _freeFlights.Push(flight);
     }
 
-    private static string ItemId(int itemType)
+    private string ItemId(int itemType)
     {
         if (itemType >= _itemIds.Length) Array.Resize(ref _itemIds, Math.Max(itemType + 1, _itemIds.Length * 2));
         return _itemIds[itemType] ??= "item" + itemType.ToString(CultureInfo.InvariantCulture);

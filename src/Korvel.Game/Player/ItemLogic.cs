@@ -26,11 +26,15 @@ public sealed class ItemLogic : Behaviour
     public List<SceneObject> filledItems = new();
     public int filledItemCounter;
 
+    [NotCopied] private ItemControl _spawner = null!;
+
+    protected override void OnWire(Dependencies needs) => _spawner = needs.Required<ItemControl>();
+
     /// <summary>One good of the station's type flies in from a world position onto the next free slot; a full stock takes none.</summary>
     public void AddCollectible(Vector3 startPos)
     {
         if (filledItems.Count >= maxItemCount) return;
-        var spawner = ItemControl.Instance!;
+        var spawner = _spawner;
         var item = spawner.SpawnItem(stationIdentity!.itemType, itemLocations!);
         var target = item.Transform.LocalPosition + itemSorter.GetCollectiblePosition(filledItems);
         spawner.CurveIt(item, startPos, target, itemLocations);
@@ -68,7 +72,7 @@ public sealed class ItemLogic : Behaviour
     /// <summary>One good of the station's type straight into its slot under the anchor.</summary>
     private void SpawnItem(SceneObject spawnLoc)
     {
-        var item = ItemControl.Instance!.SpawnItem(stationIdentity!.itemType, spawnLoc);
+        var item = _spawner.SpawnItem(stationIdentity!.itemType, spawnLoc);
         item.Transform.LocalPosition = itemSorter.GetCollectiblePosition(filledItems);
         filledItems.Add(item);
     }

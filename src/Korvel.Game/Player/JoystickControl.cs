@@ -91,8 +91,7 @@ public sealed class JoystickControl : Behaviour
     public void JoystickInput()
     {
         if (game is null || !canMove || desktopMoving) return;
-        // Scenes without the upgrade stats block walk at the designer's speed.
-        moveSpeed = startSpeed + (progress?.playerSpeed ?? 0f);
+        moveSpeed = UpgradedSpeed();
         var h = joystick!.Horizontal;
         var v = joystick.Vertical;
         AnimationState(h, v);
@@ -108,6 +107,9 @@ public sealed class JoystickControl : Behaviour
                 MoveAlongFacing();
                 if (isAnimSpeedDependent && isHumanoid) animator!.Speed = MathF.Sqrt(h * h + v * v);
             }
+            // A finger brought back to the stick's centre means stop: a body left with its velocity
+            // would coast on across the floor and over the pay spots it was meant to stand on.
+            else if (isRigidbodyEnabled) rb.Velocity = Vector3.Zero;
             return;
         }
         if (isRigidbodyEnabled) rb.Velocity = Vector3.Zero;
@@ -126,6 +128,7 @@ public sealed class JoystickControl : Behaviour
             return;
         }
         if (IsPointerHeld()) return;
+        moveSpeed = UpgradedSpeed();
         if (Input.IsHeld(Key.W) || Input.IsHeld(Key.Up)) TurnHalfWay(90f);
         if (Input.IsHeld(Key.A) || Input.IsHeld(Key.Left)) TurnHalfWay(0f);
         if (Input.IsHeld(Key.S) || Input.IsHeld(Key.Down)) TurnHalfWay(270f);
@@ -177,6 +180,17 @@ public sealed class JoystickControl : Behaviour
             return;
         }
         Transform.Position += Transform.Forward * (moveSpeed * Time.DeltaTime);
+    }
+
+    /// <summary>
+    /// The start speed plus the bought speed upgrade, scaled as the start speed was for a body, so
+    /// each level adds the same share of speed whichever way the avatar moves. Scenes without the
+    /// upgrade stats block walk at the start speed.
+    /// </summary>
+    private float UpgradedSpeed()
+    {
+        var upgrade = progress?.playerSpeed ?? 0f;
+        return startSpeed + (isRigidbodyEnabled ? upgrade * BodySpeedScale : upgrade);
     }
 
     private void TurnHalfWay(float heading) =>

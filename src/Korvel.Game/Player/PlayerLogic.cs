@@ -100,10 +100,13 @@ public sealed partial class PlayerLogic : Behaviour
         if (remoteManager is not null) collectTimer = remoteManager.playerStartCollectSpeed;
     }
 
-    /// <summary>Writes the avatar's position when asked to (or when the game is closing), but never while it drives.</summary>
+    /// <summary>
+    /// Writes the avatar's position, but never while it drives. The position changes every frame, so
+    /// it is committed on the store's cadence, and at once only when asked to or when the game is closing.
+    /// </summary>
     public void SavePlayerData(bool bruteSave)
     {
-        if (!(bruteSave || GameSingleton.isGameClosed) || !game.playerEnabled) return;
+        if (!game.playerEnabled) return;
         var p = Transform.Position;
         _store.SetFloat("CharacterX", p.X);
         _store.SetFloat("CharacterY", p.Y);
@@ -111,7 +114,7 @@ public sealed partial class PlayerLogic : Behaviour
         _store.SetFloat("CollectTimer", collectTimer);
         _store.SetInt("CarryLimit", (int)carry.carryLimit);
         _store.SetInt("CarriedObjs", carry.carriedObjs.Count);
-        _store.Flush();
+        if (bruteSave || GameSingleton.IsGameClosed(World)) _store.Flush();
     }
 
     protected override void OnFirstRun() =>
@@ -125,7 +128,7 @@ public sealed partial class PlayerLogic : Behaviour
         refillTimer = startRefillSpeed - progress.playerCollectSpeed;
         if (audioSource is not null && !_sourceSetBySound) audioSource.Volume = game.uIControl.sfxSlider.Value;
         // Nothing of play is saved before the first touch.
-        if (game.isGameStarted) SavePlayerData(true);
+        if (game.isGameStarted) SavePlayerData(false);
     }
 
     protected override void OnTriggerStay(Collider other)

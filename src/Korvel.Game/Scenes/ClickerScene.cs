@@ -39,6 +39,7 @@ public static class ClickerScene
     private static readonly Color Orange = new(1f, 0.55f, 0.12f);
     private static readonly Color Green = new(0.30f, 0.72f, 0.30f);
     private static readonly Color Track = new(0.10f, 0.08f, 0.07f, 0.55f);
+    private static readonly Color SignPlate = new(0.20f, 0.15f, 0.11f, 0.92f);
     private static readonly Color XpGreen = new(0.56f, 0.86f, 0.27f);
 
     private readonly record struct PlotDesign(string Name, float Price, bool LevelBased, bool Incremental, float IncrementalModifier,
@@ -59,6 +60,11 @@ public static class ClickerScene
         Shapes.Box(ground, "Path", new Material(new Color(0.80f, 0.70f, 0.52f), "Path"), new Vector3(-3.6f, 0.005f, 0f), new Vector3(2f, 0.01f, 26f));
 
         var miner = Miner(templates, scene.Palette, Chips(templates));
+        SceneObject[] buyers =
+        [
+            Buyer(templates, scene.Palette, new Material(new Color(0.25f, 0.55f, 0.85f), "Buyer coat blue")),
+            Buyer(templates, scene.Palette, new Material(new Color(0.75f, 0.30f, 0.55f), "Buyer coat plum")),
+        ];
         PlotDesign[] designs =
         [
             new("Stone Pit", 500f, true, false, 0f, 1f, 1f, new Material(new Color(0.70f, 0.70f, 0.72f), "Stone")),
@@ -67,14 +73,14 @@ public static class ClickerScene
         ];
         for (var i = 0; i < designs.Length; i++)
         {
-            var tile = Plot(world, designs[i], new Vector3(1.5f, 0f, PlotZ[i]), miner);
+            var tile = Plot(world, designs[i], new Vector3(1.5f, 0f, PlotZ[i]), miner, buyers);
             Card(scene.Hud, tile, designs[i], i);
         }
 
-        ModeScene.Camera(world, new Vector3(-1.5f, 0f, 0f), new Vector3(8f, -12.5f, 0f), 60f, new Color(0.62f, 0.80f, 0.95f));
+        ModeScene.Camera(world, new Vector3(-2.6f, 0f, 0f), new Vector3(8f, -12.5f, 0f), 60f, new Color(0.62f, 0.80f, 0.95f));
     }
 
-    private static ClickerTile Plot(World world, PlotDesign design, Vector3 centre, SceneObject miner)
+    private static ClickerTile Plot(World world, PlotDesign design, Vector3 centre, SceneObject miner, SceneObject[] buyers)
     {
         var root = world.CreateObject(design.Name);
         root.Transform.Position = centre;
@@ -90,8 +96,10 @@ public static class ClickerScene
         var span = (BlockRows - 1) * BlockSpacing + 2.4f;
         Shapes.Box(root, "Pad", new Material(new Color(0.55f, 0.45f, 0.34f), "Dirt"), new Vector3(0f, -0.1f, 0f), new Vector3(span, 0.22f, span));
         Shapes.Box(root, "Rim", new Material(new Color(0.40f, 0.31f, 0.23f), "Rim"), new Vector3(0f, -0.12f, 0f), new Vector3(span + 0.4f, 0.2f, span + 0.4f));
-        var sign = FloorLabel.Flat(root, "Sign", new Vector3(-span * 0.5f - 1.9f, 0f, 0f), new Vector2(3.4f, 1.2f));
-        FloorLabel.Text(sign, "Name", design.Name, 52f, Color.White, new Vector2(0.5f), Vector2.Zero, new Vector2(340f, 110f));
+        // On the far side of the plot: clear of the huts' roofs, the cards and the start banner.
+        var sign = FloorLabel.Flat(root, "Sign", new Vector3(span * 0.5f + 1.2f, 0f, 0f), new Vector2(4.6f, 1.3f));
+        UIBuild.Image(sign, "Plate", UISprites.Rounded, SignPlate, new Vector2(0.5f), Vector2.Zero, new Vector2(460f, 130f), false);
+        FloorLabel.Text(sign, "Name", design.Name, 72f, Color.White, new Vector2(0.5f), Vector2.Zero, new Vector2(430f, 120f));
 
         var plot = root.CreateChild("Plot");
         tile.plot = plot;
@@ -135,7 +143,61 @@ public static class ClickerScene
         spawner.resourcePoint = blocks;
         spawner.workers.Add(miner);
         tile.spawner = spawner;
+        OreStand(plot, spawner, span, design.Stone, buyers);
         return tile;
+    }
+
+    /// <summary>
+    /// The plot's ore stand in the gap on its right, and the way buyers come: up from the front of
+    /// the field to a line that runs back toward the camera from the stand.
+    /// </summary>
+    private static void OreStand(SceneObject plot, ClickerSpawner spawner, float span, Material ore, SceneObject[] buyers)
+    {
+        var standAt = new Vector3(-span * 0.5f + 0.6f, 0f, -span * 0.5f - 1.1f);
+        var stand = plot.CreateChild("Ore Stand", standAt + new Vector3(0.9f, 0f, 0f));
+        var wood = new Material(new Color(0.62f, 0.45f, 0.3f), "Stand wood");
+        Shapes.Box(stand, "Counter", wood, new Vector3(0f, 0.45f, 0f), new Vector3(0.7f, 0.9f, 1.5f));
+        Shapes.Box(stand, "Ore", ore, new Vector3(0f, 1.05f, 0.3f), new Vector3(0.35f));
+        Shapes.Box(stand, "Ore", ore, new Vector3(0.05f, 1.05f, -0.25f), new Vector3(0.3f));
+        var sign = FloorLabel.Upright(stand, "Sign", new Vector3(0f, 1.9f, 0f), new Vector2(1.6f, 0.5f));
+        UIBuild.Image(sign, "Back", UISprites.Rounded, new Color(0.99f, 0.80f, 0.22f, 0.95f), new Vector2(0.5f), Vector2.Zero, new Vector2(160f, 50f), false);
+        FloorLabel.Text(sign, "Text", "ORE FOR SALE", 26f, Ink, new Vector2(0.5f), Vector2.Zero, new Vector2(160f, 50f));
+
+        spawner.pickupPoint = plot.CreateChild("Pickup Point", standAt);
+        var entry = plot.CreateChild("Buyer Entry", standAt + new Vector3(-9f, 0f, 0f));
+        entry.Transform.LocalRotation = QuaternionUtil.FromEuler(0f, 90f, 0f);
+        spawner.customerEntry = entry;
+        spawner.queueDirection = -Vector3.UnitX;
+        spawner.maxCustomerCount = 4;
+        spawner.customerMoveSpeed = 160f;
+        spawner.customers.AddRange(buyers);
+    }
+
+    /// <summary>A buyer in a long coat with a patience gauge over the head.</summary>
+    private static SceneObject Buyer(SceneObject templates, WarehousePalette p, Material coat)
+    {
+        var buyer = templates.CreateChild("Buyer");
+        var body = buyer.AddComponent<Rigidbody>();
+        body.UseGravity = false;
+        body.Constraints = RigidbodyConstraints.FreezeRotation | RigidbodyConstraints.FreezePositionY;
+        var capsule = buyer.AddComponent<CapsuleCollider>();
+        capsule.IsTrigger = true;
+        capsule.Radius = 0.35f;
+        capsule.Height = 1.8f;
+        capsule.Center = new Vector3(0f, 0.9f, 0f);
+        var model = buyer.CreateChild("Model");
+        model.Transform.LocalScale = new Vector3(0.9f);
+        AvatarBuilder.BuildFigure(model, p, coat);
+        buyer.AddComponent<Animator>().Controller = CharacterClips.CreateController();
+
+        var logic = buyer.AddComponent<ClickerCustomer>();
+        var gauge = FloorLabel.Upright(buyer, "Patience", new Vector3(0f, 2.1f, 0f), new Vector2(1f, 0.2f));
+        UIBuild.Image(gauge, "Track", UISprites.Rounded, Track, new Vector2(0.5f), Vector2.Zero, new Vector2(100f, 20f), false);
+        var fill = UIBuild.Image(gauge, "Fill", UISprites.Rounded, XpGreen, new Vector2(0.5f), Vector2.Zero, new Vector2(96f, 16f), false);
+        fill.FillMethod = ImageFillMethod.Horizontal;
+        logic.frustrationCanvas = gauge;
+        logic.fill = fill;
+        return buyer;
     }
 
     /// <summary>A miner in a hard hat with a pick, on a body that only moves along the ground.</summary>
@@ -202,10 +264,13 @@ public static class ClickerScene
         tile.purchasePriceText = price;
 
         var card = UIBuild.Image(hud.InGame, design.Name + " Card", UISprites.Rounded, CardColor, new Vector2(0.5f, 1f), at, size, false).Object;
-        tile.tileNameText = UIBuild.Text(card, "Name", design.Name, 44f, Ink, TextAlignment.Left, new Vector2(0f, 0f), new Vector2(28f, 12f), new Vector2(320f, 56f), false);
+        // Name and income share the top line, each in its own half, shrinking rather than running together.
+        tile.tileNameText = UIBuild.Text(card, "Name", design.Name, 44f, Ink, TextAlignment.Left, new Vector2(0f, 0f), new Vector2(28f, 12f), new Vector2(262f, 56f), false);
         tile.tileNameText.Bold = true;
-        tile.incomeText = UIBuild.Text(card, "Income", "", 34f, Green, TextAlignment.Right, new Vector2(1f, 0f), new Vector2(-28f, 18f), new Vector2(240f, 50f), false);
+        tile.tileNameText.ShrinkToFit(28f);
+        tile.incomeText = UIBuild.Text(card, "Income", "", 34f, Green, TextAlignment.Right, new Vector2(1f, 0f), new Vector2(-28f, 18f), new Vector2(222f, 50f), false);
         tile.incomeText.Bold = true;
+        tile.incomeText.ShrinkToFit(22f);
 
         var levelHud = card.CreateChild("LevelHUD");
         levelHud.AddComponent<UIElement>().Stretch();

@@ -24,6 +24,8 @@ public static class ForkliftBuilder
     private static readonly Color ButtonColor = new(0.98f, 0.72f, 0.10f, 0.95f);
     private static readonly Color Ink = new(0.12f, 0.10f, 0.08f, 1f);
     private static readonly Color Track = new(0.1f, 0.08f, 0.07f, 0.6f);
+    private static readonly Color SwitchColor = new(0.22f, 0.5f, 0.9f, 0.95f);
+    private static readonly Color WheelRim = new(0.16f, 0.16f, 0.18f, 1f);
 
     public static ForkliftControl Build(World world, SceneObject parent, Vector3 position, float yaw, SceneObject hud, YardMaterials m)
     {
@@ -45,7 +47,8 @@ public static class ForkliftBuilder
 
         var control = root.AddComponent<ForkliftControl>();
         control.moveSpeed = MoveSpeed;
-        control.acceleration = MoveSpeed * 40f;
+        // Wheel mode eases towards acceleration × the frame time: 360 is 6 m/s at 60 frames a second, the stick's pace.
+        control.acceleration = 360f;
         control.steerValue = 2f;
         control.angleCorrection = 90f;
         Model(root, m, control);
@@ -98,7 +101,11 @@ public static class ForkliftBuilder
         return anchor;
     }
 
-    /// <summary>The get-in button above the stick's area, and the driver's group: get out and the fork lever.</summary>
+    /// <summary>
+    /// The get-in button above the stick's area, and the driver's two sets of controls: with the
+    /// stick, get out, the fork lever and the switch to the wheel; with the wheel, the steering
+    /// wheel, the gear button, get out, a fork lever of its own and the switch back to the stick.
+    /// </summary>
     private static void Controls(SceneObject hud, ForkliftControl control)
     {
         var getIn = UIBuild.Image(hud, "Forklift Get In", UISprites.Rounded, ButtonColor, new Vector2(0.5f, 1f), new Vector2(0f, -300f), new Vector2(420f, 130f), true);
@@ -107,23 +114,69 @@ public static class ForkliftBuilder
         getIn.Object.SetActive(false);
         control.getIn = getIn.Object;
 
-        var group = hud.CreateChild("Forklift Controls");
+        var stick = DriverGroup(hud, "Forklift Controls", control, "WHEEL MODE", out var stickLever);
+        control.forkSliderJoy = stickLever;
+        control.joystickControl = stick;
+
+        var wheel = DriverGroup(hud, "Forklift Wheel Controls", control, "STICK MODE", out var wheelLever);
+        control.forkSliderWheel = wheelLever;
+        control.wheelControl = wheel;
+        SteeringWheel(wheel, control);
+        GearButton(wheel, control);
+    }
+
+    /// <summary>A hidden group with get out, the fork lever and the button that switches to the other mode.</summary>
+    private static SceneObject DriverGroup(SceneObject hud, string name, ForkliftControl control, string switchCaption, out Slider lever)
+    {
+        var group = hud.CreateChild(name);
         group.AddComponent<UIElement>().Stretch();
         var getOut = UIBuild.Image(group, "Get Out", UISprites.Rounded, ButtonColor, new Vector2(1f, 1f), new Vector2(-60f, -250f), new Vector2(300f, 120f), true);
         UIBuild.Text(getOut.Object, "Label", "GET OUT", 48f, Ink, TextAlignment.Center, new Vector2(0.5f), Vector2.Zero, new Vector2(280f, 110f), false).Bold = true;
         getOut.Object.AddComponent<Button>().OnClick.AddListener(() => control.ToggleForklift(false));
 
-        var lever = UIBuild.Image(group, "Fork Lever", UISprites.Rounded, Track, new Vector2(1f, 1f), new Vector2(-60f, -420f), new Vector2(300f, 56f), true);
-        var slider = lever.Object.AddComponent<Slider>();
-        slider.MinValue = 0.05f;
-        slider.MaxValue = 1.2f;
-        var fill = UIBuild.Image(lever.Object, "Fill", UISprites.Rounded, ButtonColor, Vector2.Zero, Vector2.Zero, Vector2.Zero, false);
+        var leverImage = UIBuild.Image(group, "Fork Lever", UISprites.Rounded, Track, new Vector2(1f, 1f), new Vector2(-60f, -420f), new Vector2(300f, 56f), true);
+        lever = leverImage.Object.AddComponent<Slider>();
+        lever.MinValue = 0.05f;
+        lever.MaxValue = 1.2f;
+        var fill = UIBuild.Image(leverImage.Object, "Fill", UISprites.Rounded, ButtonColor, Vector2.Zero, Vector2.Zero, Vector2.Zero, false);
         fill.Stretch();
-        slider.Fill = fill;
-        slider.Value = 0.05f;
+        lever.Fill = fill;
+        lever.Value = 0.05f;
         UIBuild.Text(group, "Lever Caption", "FORKS", 30f, Color.White, TextAlignment.Center, new Vector2(1f, 1f), new Vector2(-60f, -480f), new Vector2(300f, 40f), false).Bold = true;
-        control.forkSliderJoy = slider;
+
+        var switchMode = UIBuild.Image(group, "Switch Mode", UISprites.Rounded, SwitchColor, new Vector2(1f, 1f), new Vector2(-60f, -560f), new Vector2(300f, 84f), true);
+        UIBuild.Text(switchMode.Object, "Label", switchCaption, 36f, Color.White, TextAlignment.Center, new Vector2(0.5f), Vector2.Zero, new Vector2(290f, 80f), false).Bold = true;
+        switchMode.Object.AddComponent<Button>().OnClick.AddListener(control.ToggleJoystickMove);
         group.SetActive(false);
-        control.joystickControl = group;
+        return group;
+    }
+
+    /// <summary>The wheel in the bottom left corner: a rim whose spoke and arrow turn as it is dragged sideways.</summary>
+    private static void SteeringWheel(SceneObject group, ForkliftControl control)
+    {
+        var holder = UIBuild.Image(group, "Steering", UISprites.Circle, Track, new Vector2(0f, 1f), new Vector2(60f, -60f), new Vector2(380f), false).Object;
+        var rim = UIBuild.Image(holder, "Steering Wheel", UISprites.Circle, WheelRim, new Vector2(0.5f), Vector2.Zero, new Vector2(340f), true);
+        UIBuild.Image(rim.Object, "Inner", UISprites.Circle, Track, new Vector2(0.5f), Vector2.Zero, new Vector2(250f), false);
+        // Plain bars and the arrow are drawn turned; both cross the hub, so they turn about it.
+        var spoke = UIBuild.Image(rim.Object, "Spoke", null, WheelRim, new Vector2(0.5f), Vector2.Zero, new Vector2(300f, 30f), false);
+        var upright = UIBuild.Image(rim.Object, "Spoke Upright", null, WheelRim, new Vector2(0.5f), Vector2.Zero, new Vector2(30f, 300f), false);
+        UIBuild.Image(rim.Object, "Hub", UISprites.Circle, ButtonColor, new Vector2(0.5f), Vector2.Zero, new Vector2(110f), false);
+        var arrow = UIBuild.Image(rim.Object, "Hub Arrow", UISprites.Arrow, Ink, new Vector2(0.5f), Vector2.Zero, new Vector2(60f), false);
+        var wheel = rim.Object.AddComponent<SteeringWheel>();
+        wheel.sensitivity = 0.6f;
+        wheel.graphics.AddRange([spoke.Transform, upright.Transform, arrow.Transform]);
+        control.wheel = wheel;
+    }
+
+    /// <summary>The gear button beside the wheel: an arrow up and "DRIVE", or down and "REVERSE".</summary>
+    private static void GearButton(SceneObject group, ForkliftControl control)
+    {
+        var gear = UIBuild.Image(group, "Gear", UISprites.Circle, ButtonColor, new Vector2(0f, 1f), new Vector2(480f, -80f), new Vector2(200f), true);
+        gear.Object.AddComponent<Button>().OnClick.AddListener(control.ToggleGear);
+        control.gearImg = UIBuild.Image(gear.Object, "Gear Arrow", UISprites.Arrow, Ink, new Vector2(0.5f), new Vector2(0f, -22f), new Vector2(90f), false);
+        control.gearText = UIBuild.Text(gear.Object, "Gear Text", "DRIVE", 34f, Ink, TextAlignment.Center, new Vector2(0.5f, 1f), new Vector2(0f, -26f), new Vector2(200f, 44f), false);
+        control.gearText.Bold = true;
+        control.driveSprite = UISprites.Arrow;
+        control.reverseSprite = UISprites.Arrow;
     }
 }

@@ -107,7 +107,7 @@ public static class HudBuilder
     private static void BuildTapToPlay(Hud hud)
     {
         hud.TapToPlay = UIBuild.Image(hud.InGame, "TapToPlay", UISprites.Rounded, Pill, new Vector2(0.5f, 1f), new Vector2(0f, -90f), new Vector2(700f, 150f), false).Object;
-        var title = UIBuild.Text(hud.TapToPlay, "Title", "TAP TO PLAY", 72f, Color.White, TextAlignment.Center, new Vector2(0.5f, 0f), new Vector2(0f, 10f), new Vector2(680f, 84f), false);
+        var title = UIBuild.Text(hud.TapToPlay, "Title", "TAP TO PLAY", 72f, Color.White, TextAlignment.Center, new Vector2(0.5f, 0f), new Vector2(0f, 8f), new Vector2(680f, 88f), false);
         title.Bold = true;
         UIBuild.Text(hud.TapToPlay, "Hint", "Drag anywhere, or use W A S D / the arrows, to move", 28f, Gold, TextAlignment.Center, new Vector2(0.5f, 1f), new Vector2(0f, -12f), new Vector2(680f, 44f), false);
     }
@@ -182,12 +182,17 @@ public static class HudBuilder
         message.SetActive(false);
         hud.Communicator = message;
 
-        var popUp = UIBuild.Image(hud.Canvas, "AchievementPopUp", UISprites.Rounded, Card, new Vector2(0.5f, 0f), new Vector2(0f, 170f), new Vector2(720f, 150f), false).Object;
+        var popUp = UIBuild.Image(hud.Canvas, "AchievementPopUp", UISprites.Rounded, Card, new Vector2(0.5f, 0f), new Vector2(0f, 170f), new Vector2(860f, 150f), false).Object;
         var achievement = popUp.AddComponent<AchievementCommunicator>();
         achievement.icon = UIBuild.Image(popUp, "Icon", UISprites.Star, Gold, new Vector2(0f, 0.5f), new Vector2(24f, 0f), new Vector2(104f), false);
         achievement.header = UIBuild.Text(popUp, "Header", "", 46f, Ink, TextAlignment.Left, new Vector2(0f, 0f), new Vector2(150f, 18f), new Vector2(540f, 60f), false);
         achievement.header.Bold = true;
+        achievement.header.ShrinkToFit(28f);
         achievement.subText = UIBuild.Text(popUp, "SubText", "", 32f, Ink, TextAlignment.Left, new Vector2(0f, 1f), new Vector2(150f, -20f), new Vector2(540f, 50f), false);
+        achievement.subText.ShrinkToFit(22f);
+        achievement.reward = UIBuild.Text(popUp, "Reward", "", 44f, Ink, TextAlignment.Right, new Vector2(1f, 0.5f), new Vector2(-28f, 0f), new Vector2(150f, 60f), false);
+        achievement.reward.Bold = true;
+        achievement.reward.ShrinkToFit(26f);
         popUp.SetActive(false);
         hud.AchievementPopUp = popUp;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Korvel.CameraRig;
 using Korvel.Core;
 using Korvel.Engine;
 using Korvel.Engine.Pooling;
@@ -21,6 +22,9 @@ public static class IncrementalScene
 
     public const int BallCount = 5;
     public const float TrackSpacing = 3.2f;
+
+    // Where along its track each ball starts, and which way it sets off, so no two move as one.
+    private static readonly float[] StartPhases = [0.5f, 0.3f, 0.7f, 0.4f, 0.6f];
 
     private static readonly Color CardColor = new(0.99f, 0.96f, 0.90f, 0.98f);
 
@@ -56,13 +60,21 @@ public static class IncrementalScene
         for (var i = 0; i < BallCount; i++)
         {
             var track = Track(world, i, new Vector3(first - i * TrackSpacing, 0.6f, 0f), rail, bumper, BallColours[i]);
+            var lane = track.GetComponent<IncrementalObject>()!;
+            lane.startPhase = StartPhases[i];
+            lane.sphere!.GetComponent<IncrementalMovement>()!.direction = i % 2 == 0 ? 1 : -1;
             control.incrementObjs.Add(track);
             // The first ball comes with the game; the others wait to be bought.
             track.SetActive(i == 0);
         }
 
         BuildButtons(scene.Hud, scene.Settings.GetComponent<UIControl>()!);
-        ModeScene.Camera(world, new Vector3(-3.2f, 0f, 0f), new Vector3(9f, -14f, 0f), 60f, new Color(0.16f, 0.15f, 0.24f));
+        var camera = ModeScene.Camera(world, new Vector3(first, 0f, 0f), new Vector3(9f, -14f, 0f), 60f, new Color(0.16f, 0.15f, 0.24f));
+        var framing = world.Find("CameraFocus")!.AddComponent<IncrementalFraming>();
+        framing.follower = camera.Object.Parent!.GetComponent<CameraFollower>();
+        framing.control = control;
+        framing.trackSpacing = TrackSpacing;
+        framing.firstTrackX = first;
     }
 
     /// <summary>A track across the screen (its forward is world −Z, so the far bumper is on the right).</summary>
@@ -76,6 +88,8 @@ public static class IncrementalScene
         var far = Shapes.Box(root, "Bumper Far", bumperMaterial, Vector3.Zero, new Vector3(1.9f, 1f, 0.35f)).Object;
         var near = Shapes.Box(root, "Bumper Near", bumperMaterial, Vector3.Zero, new Vector3(1.9f, 1f, 0.35f)).Object;
         track.bumpers = [far, near];
+        // A ball a little narrower than the gap between lanes never reaches the next one.
+        track.maxBallSize = TrackSpacing * 0.8f;
         var ball = Shapes.Add(root, "Ball", PrimitiveKind.Sphere, ballMaterial, Vector3.Zero, Vector3.One).Object;
         track.sphere = ball;
         ball.AddComponent<IncrementalMovement>().track = track;

@@ -108,9 +108,8 @@ public static class LoadingYardBuilder
             Shapes.Paint(spot, "Spot Inner", p.Concrete, Vector3.Zero, 1.5f, 1.5f, 0.01f);
             var loc = spot.AddComponent<PaletteLoc>();
             loc.palet = palet;
+            // Each spot brings its palet out its respawn time after the yard opens, or after a restart.
             loc.spawnLoc = spot.CreateChild("Spawn");
-            // The first palets are already out when the yard opens.
-            loc.respawnElapsed = loc.respawnTime;
         }
 
         var vip = root.CreateChild("VIP Spot");

@@ -24,9 +24,20 @@ public static class SettingsObjectBuilder
     /// <summary>Seconds of play in a working day.</summary>
     public const int DayLength = 180;
 
-    /// <summary>Player titles by level (index 0 unused); the last one is the cap.</summary>
+    /// <summary>Player titles by level (index 0 unused), one for every level up to the top level, 50.</summary>
     public static readonly string[] LevelTitles =
-        ["", "Rookie", "Porter", "Loader", "Picker", "Packer", "Driver", "Dispatcher", "Foreman", "Manager"];
+    [
+        "", "Rookie", "Porter", "Loader", "Picker", "Packer", "Driver", "Dispatcher", "Foreman", "Manager",
+        "Stock Keeper", "Pallet Pro", "Forklift Ace", "Dock Hand", "Yard Boss",
+        "Shift Lead", "Route Planner", "Inventory Chief", "Floor Captain", "Cargo Master",
+        "Depot Head", "Freight Agent", "Logistics Lead", "Supply Wizard", "Hub Keeper",
+        "Warehouse Chief", "Distribution Boss", "Fleet Manager", "Regional Lead", "Operations Head",
+        "Director", "Senior Director", "State Manager", "Trade Baron", "Shipping Mogul",
+        "Freight Tycoon", "Cargo Baron", "Port Master", "Network Chief", "Vice President",
+        "President", "Chairman", "Magnate", "Tycoon", "Titan of Trade",
+        "Logistics Legend", "Cargo King", "Freight Emperor", "Supply Sage", "Living Legend",
+        "Korvel Icon",
+    ];
 
     /// <summary>
     /// Builds the object and hands the HUD to its controllers. The rating prompt, reminders and
@@ -123,6 +134,8 @@ public static class SettingsObjectBuilder
         var exclamations = new AudioClip[ClipLibrary.Exclamations.Count];
         for (var i = 0; i < exclamations.Length; i++) exclamations[i] = ClipLibrary.Get(ClipLibrary.Exclamations[i]);
         audio.exclamations = exclamations;
-        audio.bgm = [ClipLibrary.Get(ClipLibrary.Music)];
+        var tracks = new AudioClip[ClipLibrary.MusicTracks.Count];
+        for (var i = 0; i < tracks.Length; i++) tracks[i] = ClipLibrary.Get(ClipLibrary.MusicTracks[i]);
+        audio.bgm = tracks;
     }
 }

@@ -27,6 +27,7 @@ public static class WarehouseLevel
     public const float HelperPrice = 1000f;
     public const float ExpressRoomPrice = 1800f;
     public const float ClerkPrice = 3000f;
+    public const float RoomHelperPrice = 4000f;
     public const float LoadingYardPrice = 4500f;
     public const float OfficesPrice = 5000f;
 
@@ -82,7 +83,7 @@ public static class WarehouseLevel
         var toteSupply = SupplyZoneBuilder.Build(StationBuilder.Parts(totes), "TOTES", ToteCounter.ItemType, ToteSupply, p);
         var express = StationBuilder.Build(world, room, ExpressCounter, p);
         var expressParts = StationBuilder.Parts(express);
-        SupplyZoneBuilder.Build(expressParts, "EXPRESS BOXES", ExpressCounter.ItemType, ExpressBoxSupply, p);
+        var expressSupply = SupplyZoneBuilder.Build(expressParts, "EXPRESS BOXES", ExpressCounter.ItemType, ExpressBoxSupply, p);
         var clerk = StationBuilder.Clerk(express, ExpressCounter.CashSide);
         Zone(world, zones, expressParts, "Clerk", ClerkSpot, ClerkPrice, clerk, "HIRE CLERK");
         var yard = LoadingYardBuilder.Build(world, level, p);
@@ -90,7 +91,7 @@ public static class WarehouseLevel
         var yardZone = Zone(world, zones, clerk, "LoadingYard", LoadingYardBuilder.ZoneSpot, LoadingYardPrice, yard, "LOADING YARD");
         yardZone.Object.Transform.Rotation = System.Numerics.Quaternion.Identity;
         YardStaffBuilder.Build(world, zones, yard, shipment, p);
-        BonusShelfBuilder.Build(yard, p);
+        BonusShelfBuilder.Build(world, yard, p);
         var offices = OfficesBuilder.Build(world, level, p);
         var officesZone = Zone(world, zones, clerk, "Offices", OfficesBuilder.ZoneSpot, OfficesPrice, offices, "OFFICES");
         officesZone.Object.Transform.Rotation = System.Numerics.Quaternion.Identity;
@@ -102,9 +103,38 @@ public static class WarehouseLevel
         Zone(world, zones, crateParts, "Helper", HelperSpot, HelperPrice, helper, "HIRE HELPER");
         var freeHelper = HelperBuilder.Build(crateParts, FreeHelperSpot, spawner, helperSupplies, p, index: "2");
         Zone(world, zones, crateParts, "FreeHelper", FreeHelperSpot, 0f, freeHelper, "FREE HELPER", isAd: true);
+        // The room's own helper, offered where the clerk was hired: it fetches boxes from the
+        // room's pallet, so the express counter is stocked without the walk to the hall.
+        var roomHelper = HelperBuilder.Build(room, ClerkSpot, spawner, [boxSupply, toteSupply, crateSupply, expressSupply], p, index: "3");
+        var roomHelperZone = Zone(world, zones, clerk, "RoomHelper", ClerkSpot, RoomHelperPrice, roomHelper, "HIRE HELPER");
+        roomHelperZone.Object.Transform.Rotation = System.Numerics.Quaternion.Identity;
 
         var progress = world.FindWithTag(WarehouseScene.ManagerTag)!.GetComponent<ProgressControl>()!;
+        ShelveUpgrades(progress, shipment, belt, [helper, freeHelper, roomHelper, .. YardStaff(yard)]);
         TutorialBuilder.Build(world, boxes, boxSupply, deskZone, progress, shipment);
+    }
+
+    /// <summary>
+    /// The upgrade desk offers an upgrade once what it raises is in the warehouse: the shipment
+    /// upgrades with the shipment desk, the helper upgrades with the first helper of any kind,
+    /// the conveyor's with the belt.
+    /// </summary>
+    private static void ShelveUpgrades(ProgressControl progress, StationIdentity shipmentDesk, SceneObject belt, SceneObject[] helpers)
+    {
+        var shelf = UpgradePanelBuilder.Shelf(progress.upgradePanel!);
+        var desk = StationBuilder.Parts(shipmentDesk);
+        shelf.Require(UpgradeContainer.upgradeTypes.ShipmentProfits, desk);
+        shelf.Require(UpgradeContainer.upgradeTypes.ShipmentCustomerCapacity, desk);
+        shelf.Require(UpgradeContainer.upgradeTypes.HelperSpeed, helpers);
+        shelf.Require(UpgradeContainer.upgradeTypes.HelperCapacity, helpers);
+        shelf.Require(UpgradeContainer.upgradeTypes.ConveyorSpeed, belt);
+        shelf.Require(UpgradeContainer.upgradeTypes.ConveyorBoxes, belt);
+    }
+
+    /// <summary>The loading yard's workers, which the helper upgrades raise too.</summary>
+    private static IEnumerable<SceneObject> YardStaff(SceneObject yard)
+    {
+        foreach (var worker in yard.GetComponentsInChildren<Korvel.Logistics.DozingHelper>(includeInactive: true)) yield return worker.Object;
     }
 
     private static PurchaseZone Zone(World world, PurchaseZoneBuilder zones, SceneObject parent, string id, Vector3 at, float price, SceneObject design, string caption, bool isAd = false)

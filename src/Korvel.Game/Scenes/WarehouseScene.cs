@@ -20,6 +20,9 @@ public static class WarehouseScene
 
     public const string ManagerTag = "Manager";
 
+    /// <summary>Gems paid by each achievement when it is first reached.</summary>
+    public const float AchievementGems = 3f;
+
     public static void Build(World world)
     {
         var palette = new WarehousePalette();
@@ -46,10 +49,13 @@ public static class WarehouseScene
     private static void BuildPanels(Hud hud, SceneObject settings, ProgressControl progress)
     {
         DaySummaryPanelBuilder.Build(hud.Canvas, hud.InGame, progress);
-        var upgrades = UpgradePanelBuilder.Build(hud.Canvas);
+        var upgrades = UpgradePanelBuilder.Build(hud.Canvas, progress.Object);
         progress.upgradePanel = upgrades;
         var ui = settings.GetComponent<UIControl>()!;
         ui.upgradePanel = upgrades;
+        // The warehouse's gem source: a few for every achievement, enough for the store's gem
+        // items within the first hour or two of play.
+        ui.achievementGems = AchievementGems;
         MetaPanelsBuilder.Build(hud, ui,
             settings.GetComponentInChildren<StatsManager>()!,
             settings.GetComponentInChildren<AchievementsControl>()!,

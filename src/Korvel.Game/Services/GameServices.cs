@@ -67,7 +67,19 @@ public sealed class GameServices : WorldSystem
 
     public IUrlOpener UrlOpener { get; set; } = new SystemUrlOpener();
 
+    /// <summary>
+    /// A seed that differs from run to run, for choices the player should see vary between runs
+    /// (which reminder is sent). The simulation keeps the world's own seeded random.
+    /// </summary>
+    public int RunSeed { get; set; } = Random.Shared.Next();
+
     public GameLog Log { get; } = new();
+
+    /// <summary>
+    /// True while the application is paused or has lost focus; every save writes then. Kept by the
+    /// world, so it outlasts a scene reload.
+    /// </summary>
+    public bool GameClosed { get; set; }
 
     public SceneLook Look { get; } = new();
 

@@ -5,9 +5,9 @@ public sealed class TermTable : ILocalization
 {
     private static readonly Dictionary<string, Dictionary<string, string>> Languages = new(StringComparer.Ordinal)
     {
-        ["de"] = new(StringComparer.Ordinal) { ["Level"] = "Stufe", ["HIGH"] = "HOCH", ["LOW"] = "NIEDRIG" },
-        ["fr"] = new(StringComparer.Ordinal) { ["Level"] = "Niveau", ["HIGH"] = "HAUTE", ["LOW"] = "BASSE" },
-        ["es"] = new(StringComparer.Ordinal) { ["Level"] = "Nivel", ["HIGH"] = "ALTA", ["LOW"] = "BAJA" },
+        ["de"] = new(StringComparer.Ordinal) { ["Level"] = "Stufe", ["HIGH"] = "HOCH", ["MEDIUM"] = "MITTEL", ["LOW"] = "NIEDRIG" },
+        ["fr"] = new(StringComparer.Ordinal) { ["Level"] = "Niveau", ["HIGH"] = "HAUTE", ["MEDIUM"] = "MOYENNE", ["LOW"] = "BASSE" },
+        ["es"] = new(StringComparer.Ordinal) { ["Level"] = "Nivel", ["HIGH"] = "ALTA", ["MEDIUM"] = "MEDIA", ["LOW"] = "BAJA" },
     };
 
     private readonly Dictionary<string, string>? _terms;

@@ -6,7 +6,16 @@ namespace Korvel.Desktop.Tests.Rendering;
 
 public class PrimitiveMeshesTests
 {
-    public static TheoryData<PrimitiveKind> Shapes() => [.. Enum.GetValues<PrimitiveKind>()];
+    public static TheoryData<PrimitiveKind, MeshDetail> Shapes()
+    {
+        var data = new TheoryData<PrimitiveKind, MeshDetail>();
+        foreach (PrimitiveKind kind in Enum.GetValues<PrimitiveKind>())
+        {
+            foreach (MeshDetail detail in Enum.GetValues<MeshDetail>())
+                data.Add(kind, detail);
+        }
+        return data;
+    }
 
     private static Vector3 Position(MeshData m, int i) =>
         new(m.Vertices[i * 8], m.Vertices[i * 8 + 1], m.Vertices[i * 8 + 2]);
@@ -16,10 +25,10 @@ public class PrimitiveMeshesTests
 
     [Theory]
     [MemberData(nameof(Shapes))]
-    public void TrianglesFaceTheWayTheirNormalsPoint(PrimitiveKind shape)
+    public void TrianglesFaceTheWayTheirNormalsPoint(PrimitiveKind shape, MeshDetail detail)
     {
         // Back faces are culled, so a triangle wound the wrong way is a hole in the mesh.
-        MeshData mesh = PrimitiveMeshes.Build(shape);
+        MeshData mesh = PrimitiveMeshes.Build(shape, detail);
         Assert.NotEmpty(mesh.Indices);
         Assert.Equal(0, mesh.Indices.Length % 3);
         for (int t = 0; t < mesh.Indices.Length; t += 3)
@@ -35,9 +44,9 @@ public class PrimitiveMeshesTests
 
     [Theory]
     [MemberData(nameof(Shapes))]
-    public void ConvexShapesHaveOutwardUnitNormals(PrimitiveKind shape)
+    public void ConvexShapesHaveOutwardUnitNormals(PrimitiveKind shape, MeshDetail detail)
     {
-        MeshData mesh = PrimitiveMeshes.Build(shape);
+        MeshData mesh = PrimitiveMeshes.Build(shape, detail);
         for (int i = 0; i < mesh.VertexCount; i++)
         {
             Vector3 n = Normal(mesh, i);
@@ -74,5 +83,22 @@ public class PrimitiveMeshesTests
         Assert.True(Vector3.Distance(half, max) < 1e-3f, $"{shape}: max {max}");
         Assert.True(Vector3.Distance(-half, min) < 1e-3f, $"{shape}: min {min}");
         Assert.Equal(farthest, mesh.BoundingRadius, 4);
+    }
+
+    [Theory]
+    [InlineData(PrimitiveKind.Sphere)]
+    [InlineData(PrimitiveKind.Capsule)]
+    [InlineData(PrimitiveKind.Cylinder)]
+    public void RoundShapesGetLighterAtEachCoarserDetailAndKeepTheirSize(PrimitiveKind shape)
+    {
+        MeshData fine = PrimitiveMeshes.Build(shape, MeshDetail.Fine);
+        int previous = int.MaxValue;
+        foreach (MeshDetail detail in Enum.GetValues<MeshDetail>())
+        {
+            MeshData mesh = PrimitiveMeshes.Build(shape, detail);
+            Assert.True(mesh.Indices.Length < previous, $"{shape} at {detail} is no lighter");
+            previous = mesh.Indices.Length;
+            Assert.Equal(fine.BoundingRadius, mesh.BoundingRadius, 3);
+        }
     }
 }

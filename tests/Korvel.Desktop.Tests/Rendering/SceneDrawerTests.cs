@@ -70,22 +70,75 @@ public class SceneDrawerTests
     }
 
     [Fact]
-    public void OffScreenCastersStillReachTheShadowPass()
+    public void OffScreenCastersReachTheShadowPassOnlyWhenTheirShadowMayFallInView()
     {
         var world = new World();
+        // The light travels down and towards +Z, the way the camera looks.
+        Vector3 light = Vector3.Normalize(new Vector3(0f, -1f, 1f));
         Renderer(world, "in front", PrimitiveKind.Cube, Vector3.Zero);
-        Renderer(world, "behind", PrimitiveKind.Cube, new Vector3(0f, 0f, -80f));
-        Renderer(world, "behind, no shadow", PrimitiveKind.Cube, new Vector3(1f, 0f, -80f)).CastsShadow = false;
+        Renderer(world, "high behind, shadow ahead", PrimitiveKind.Cube, new Vector3(0f, 20f, -60f));
+        Renderer(world, "on the floor behind", PrimitiveKind.Cube, new Vector3(0f, 0f, -80f));
+        Renderer(world, "behind, no shadow", PrimitiveKind.Cube, new Vector3(1f, 20f, -60f)).CastsShadow = false;
         Renderer(world, "far away", PrimitiveKind.Cube, new Vector3(0f, 0f, 500f));
-        Frustum light = Frustum.FromViewProjection(LightView.ViewProjection(-Vector3.UnitY, new Vector3(0f, 0f, -40f), 60f, 1024));
+        Frustum lightFrustum = Frustum.FromViewProjection(LightView.ViewProjection(light, new Vector3(0f, 0f, -40f), 60f, 1024));
 
         var queue = new RenderQueue();
-        queue.Begin(Everything, light);
+        queue.Begin(Everything, lightFrustum, light);
         SceneDrawer.Fill(world, queue, ~0);
 
         Assert.Equal(1, queue.Count);
-        Assert.Equal(3, queue.Culled);
-        Assert.Equal(2, queue.ShadowCasters(PrimitiveKind.Cube).Count);
+        Assert.Equal(4, queue.Culled);
+        Assert.Equal(1, queue.CastersCulled);
+        InstanceList casters = queue.ShadowCasters(PrimitiveKind.Cube, still: false);
+        Assert.Equal(2, casters.Count);
+        Assert.Equal(new Vector3(0f, 20f, -60f), casters.Items[1].World.Translation);
+    }
+
+    [Fact]
+    public void CastersThatStopMovingTurnStillAndAMoveMakesThemMovingAgain()
+    {
+        var world = new World();
+        MeshRenderer shelf = Renderer(world, "shelf", PrimitiveKind.Cube, Vector3.Zero);
+        MeshRenderer box = Renderer(world, "box", PrimitiveKind.Cube, new Vector3(2f, 0f, 0f));
+        var queue = new RenderQueue();
+        int Still()
+        {
+            queue.Begin(Everything, Everything);
+            SceneDrawer.Fill(world, queue, ~0);
+            return queue.ShadowCasters(PrimitiveKind.Cube, still: true).Count;
+        }
+
+        Assert.Equal(0, Still());
+        for (int i = 0; i <= RenderQueue.StillAfterFrames; i++)
+        {
+            world.Step(1f / 60f);
+            Still();
+        }
+        Assert.Equal(2, Still());
+        box.Transform.LocalPosition = new Vector3(3f, 0f, 0f);
+        world.Step(1f / 60f);
+        Assert.Equal(1, Still());
+        // Setting the same place again is no move.
+        shelf.Transform.LocalPosition = Vector3.Zero;
+        world.Step(1f / 60f);
+        Assert.Equal(1, Still());
+    }
+
+    [Fact]
+    public void RoundShapesSmallOnScreenGoToTheFarList()
+    {
+        var world = new World();
+        Renderer(world, "near ball", PrimitiveKind.Sphere, new Vector3(0f, 0f, -45f));
+        Renderer(world, "far ball", PrimitiveKind.Sphere, new Vector3(0f, 0f, 100f));
+        Renderer(world, "far box", PrimitiveKind.Cube, new Vector3(0f, 0f, 100f));
+        var queue = new RenderQueue();
+        // 600 px focal: a unit ball 5 m away is 60 px across, 150 m away 2 px.
+        queue.Begin(Everything, Everything, default, new Vector3(0f, 0f, -50f), 600f);
+        SceneDrawer.Fill(world, queue, ~0);
+
+        Assert.Equal(1, queue.Opaque(PrimitiveKind.Sphere).Count);
+        Assert.Equal(1, queue.Opaque(PrimitiveKind.Sphere, far: true).Count);
+        Assert.Equal(1, queue.Opaque(PrimitiveKind.Cube).Count);
     }
 
     [Fact]

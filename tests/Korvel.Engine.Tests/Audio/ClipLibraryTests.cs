@@ -31,6 +31,8 @@ public class ClipLibraryTests
         { "footstep4", 0.06f, 0.3f },
         { "engine", 1f, 4f },
         { "music", 8f, 16f },
+        { "musicAfterHours", 12f, 24f },
+        { "musicRushHour", 12f, 24f },
         { "ambience", 4f, 12f },
     };
 
@@ -94,7 +96,7 @@ public class ClipLibraryTests
         {
             if (ClipLibrary.IsLoop(name)) loops.Add(name);
         }
-        Assert.Equal(["engine", "music", "ambience"], loops);
+        Assert.Equal(["engine", "music", "musicAfterHours", "musicRushHour", "ambience"], loops);
     }
 
     [Fact]
@@ -120,10 +122,13 @@ public class ClipLibraryTests
         Assert.NotEqual(ClipLibrary.Get("exclamation1").Samples.ToArray(), ClipLibrary.Get("exclamation3").Samples.ToArray());
     }
 
-    [Fact]
-    public void Every_bar_of_the_music_sounds()
+    [Theory]
+    [InlineData("music")]
+    [InlineData("musicAfterHours")]
+    [InlineData("musicRushHour")]
+    public void Every_bar_of_the_music_sounds(string track)
     {
-        var clip = ClipLibrary.Get("music");
+        var clip = ClipLibrary.Get(track);
         var bars = 8;
         var perBar = clip.SampleCount / bars;
         for (var bar = 0; bar < bars; bar++)

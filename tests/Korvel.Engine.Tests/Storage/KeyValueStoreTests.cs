@@ -292,34 +292,41 @@ public sealed class KeyValueStoreTests : IDisposable
     }
 
     [Fact]
-    public void BackgroundCheckpointsKeepTheLogFromGrowingWithEveryFlush()
+    public void TimedCommitsComeAtMostFourTimesASecondAndAtOnceWhenAsked()
     {
-        using var store = new KeyValueStore(_folder.SavePath, TimeSpan.FromMilliseconds(20));
-        string wal = _folder.SavePath + "-wal";
-        long largest = 0;
-        for (int frame = 0; frame < 3000; frame++)
+        using KeyValueStore store = Open();
+        for (int frame = 1; frame <= 120; frame++)
         {
-            store.SetInt("frame", frame);
-            store.SetFloat("PlayerMoney", frame * 0.5f);
-            store.Flush();
-            // A checkpoint between every hundred flushes, however busy the machine is.
-            if (frame % 100 == 99) WaitForCheckpoint(store);
-            largest = Math.Max(largest, new FileInfo(wal).Length);
+            store.SetFloat("CharacterX", frame);
+            store.FlushIfDue(frame / 60f);
         }
+        Assert.Equal(8, store.Commits);
 
-        // 3000 flushes of one page each would leave a log of about 12 MB without checkpoints.
-        Assert.True(largest < 4_000_000, $"log grew to {largest} bytes");
-        Assert.Equal(2999, store.GetInt("frame"));
+        store.SetInt("bought", 1);
+        store.Flush();
+        Assert.Equal(9, store.Commits);
+        using var reader = new KeyValueStore(_folder.SavePath);
+        Assert.Equal(1, reader.GetInt("bought"));
     }
 
-    private static void WaitForCheckpoint(KeyValueStore store)
+    [Fact]
+    public void TheLogStaysSmallHoweverFastTheGameCommits()
     {
-        long before = store.BackgroundCheckpoints;
-        var deadline = DateTime.UtcNow.AddSeconds(30);
-        while (store.BackgroundCheckpoints == before)
+        using var store = new KeyValueStore(_folder.SavePath, TimeSpan.FromMilliseconds(20));
+        // Every call is due: the fastest a headless run can commit, with a hundred keys changing.
+        for (int commit = 0; commit < 4000; commit++)
         {
-            Assert.True(DateTime.UtcNow < deadline, "no background checkpoint within 30 s");
-            Thread.Sleep(5);
+            for (int k = 0; k < 100; k++)
+                store.SetInt("key" + k, commit);
+            store.FlushIfDue(commit * KeyValueStore.FlushInterval + KeyValueStore.FlushInterval);
         }
+
+        // Without checkpoints that catch up, 4000 commits of a few pages would leave a log of tens of megabytes.
+        long largest = Math.Max(store.LargestLogBytes, new FileInfo(_folder.SavePath + "-wal").Length);
+        Assert.True(largest < 4_000_000, $"log grew to {largest} bytes");
+        // Commits held back while a checkpoint runs are merged into the next one; the last state still lands.
+        store.Flush();
+        using var reader = new KeyValueStore(_folder.SavePath);
+        Assert.Equal(3999, reader.GetInt("key99"));
     }
 }

@@ -78,7 +78,7 @@ public sealed class BotTestLevel
         var ui = world.FindWithTag("Settings")!.GetComponent<UIControl>()!;
         if (ui.upgradePanel is null)
         {
-            ui.upgradePanel = UpgradePanelBuilder.Build(world.Find("HUD")!);
+            ui.upgradePanel = UpgradePanelBuilder.Build(world.Find("HUD")!, world.FindWithTag("Manager")!);
             world.FindWithTag("Manager")!.GetComponent<ProgressControl>()!.upgradePanel = ui.upgradePanel;
         }
         level.Panel = ui.upgradePanel;

@@ -1,6 +1,7 @@
 using Korvel.Core;
 using Korvel.Engine.Input;
 using Korvel.Engine.Scene;
+using Korvel.Engine.Storage;
 using Korvel.Game.Tests.Fixtures;
 
 namespace Korvel.Game.Tests.Core;
@@ -30,11 +31,13 @@ public sealed class GameControlTests
     }
 
     [Theory]
-    [InlineData(4, 3, 1)]
-    [InlineData(1, 3, 1)]
-    [InlineData(3, 3, 0)]
+    [InlineData(4, 3, 0)]
+    [InlineData(1, 3, 0)]
+    [InlineData(2, 3, 1)]
+    [InlineData(3, 3, 2)]
     [InlineData(2, 1, 0)]
-    public void StoredLevelNumberPicksRecordModuloCount(int stored, int records, int expectedIndex)
+    [InlineData(0, 3, 2)]
+    public void LevelOnePlaysTheFirstRecordAndLaterNumbersGoRound(int stored, int records, int expectedIndex)
     {
         var levels = Records(records);
         var prefabs = new SceneObject[records];
@@ -90,7 +93,7 @@ public sealed class GameControlTests
     }
 
     [Fact]
-    public void AfterTheFirstTouchEveryFrameSavesAndTheClockRuns()
+    public void AfterTheFirstTouchTheCurrenciesReachTheSaveWithinAQuarterSecondAndTheClockRuns()
     {
         using var hub = new HubWorld();
         hub.EnableLogs();
@@ -100,7 +103,7 @@ public sealed class GameControlTests
         Assert.False(hub.Scene.UI.tutorial!.ActiveSelf);
         game.playerMoney = 1234f;
         game.playerGems = 3;
-        hub.Step();
+        hub.StepSeconds(KeyValueStore.FlushInterval);
         Assert.Equal(1234f, hub.SavedNumber("PlayerMoney"));
         Assert.Equal(3f, hub.SavedNumber("PlayerGems"));
         Assert.True(game.levelTime > 0f);
@@ -121,7 +124,7 @@ public sealed class GameControlTests
         hub.Scene.UI.Win();
         var stopped = game.levelTime;
         game.playerMoney = 42f;
-        hub.Step(5);
+        hub.StepSeconds(KeyValueStore.FlushInterval);
         Assert.Equal(stopped, game.levelTime);
         Assert.Equal(42f, hub.SavedNumber("PlayerMoney"));
         Assert.True(hub.Scene.UI.winPanel!.ActiveSelf);
@@ -177,17 +180,17 @@ public sealed class GameControlTests
     public void RegistryKnowsTheControllersAndTheClosedFlagFollowsFocusAndPause()
     {
         using var hub = new HubWorld();
-        var registry = GameSingleton.Instance!;
+        var registry = GameSingleton.Of(hub.World)!;
         Assert.Same(hub.Scene.Game, registry.gameControl);
         Assert.Same(hub.Scene.Audio, registry.audioControl);
         Assert.Same(hub.Scene.Follower, registry.cameraFollower);
         Assert.Null(registry.debugControl);
         hub.World.NotifyPause(true);
-        Assert.True(GameSingleton.isGameClosed);
+        Assert.True(GameSingleton.IsGameClosed(hub.World));
         hub.World.NotifyPause(false);
         hub.World.NotifyFocus(false);
-        Assert.True(GameSingleton.isGameClosed);
+        Assert.True(GameSingleton.IsGameClosed(hub.World));
         hub.World.NotifyFocus(true);
-        Assert.False(GameSingleton.isGameClosed);
+        Assert.False(GameSingleton.IsGameClosed(hub.World));
     }
 }

@@ -60,13 +60,56 @@ public sealed class LevelControlTests
         Assert.Equal(levels.nextLevelXP, levels.currentXP);
     }
 
-    [Fact]
-    public void TheTitleListCapsTheLevel()
+    [Theory]
+    // Level 9 used to be the last title and the cap: gaining past it now reaches level 10 and on.
+    [InlineData(9, 1124, 10, 10, "Stock Keeper")]
+    [InlineData(24, 2999, 10, 25, "Warehouse Chief")]
+    [InlineData(49, 6124, 10, 50, "Korvel Icon")]
+    public void TheLevelRisesPastNineWithATitleForEveryLevel(int level, double xp, double gain, int newLevel, string title)
     {
-        using var hub = new HubWorld(seedStore: s => s.SetInt("PlayerCurrentLevel", 12));
-        Assert.Equal(9, hub.Scene.Levels.currentLevel);
-        Assert.Equal("Manager", hub.Scene.UI.levelTitle!.Content);
-        Assert.Equal("Level 9", hub.Scene.UI.levelValueDetail!.Content);
+        using var hub = new HubWorld(seedStore: s =>
+        {
+            s.SetInt("PlayerCurrentLevel", level);
+            s.SetFloat("CurrentXP", (float)xp);
+        });
+        hub.Tap();
+        hub.Scene.Levels.AddXP(gain);
+        hub.Step();
+        Assert.Equal(newLevel, hub.Scene.Levels.currentLevel);
+        Assert.Equal(title, hub.Scene.UI.levelTitle!.Content);
+        Assert.Equal("Level " + newLevel, hub.Scene.UI.levelValueDetail!.Content);
+        Assert.Equal(newLevel, hub.Store.GetInt("PlayerCurrentLevel"));
+    }
+
+    [Fact]
+    public void AShortTitleListNamesTheLevelsPastItsEndWithoutLoweringThem()
+    {
+        using var hub = new HubWorld(
+            s => s.Levels.levelTitles = ["", "Rookie", "Porter"],
+            s => s.SetInt("PlayerCurrentLevel", 12));
+        Assert.Equal(12, hub.Scene.Levels.currentLevel);
+        Assert.Equal("Porter", hub.Scene.UI.levelTitle!.Content);
+        Assert.Equal("Level 12", hub.Scene.UI.levelValueDetail!.Content);
+    }
+
+    [Fact]
+    public void EveryLevelUpToTheTopHasItsOwnTitle()
+    {
+        var titles = Korvel.Scenes.SettingsObjectBuilder.LevelTitles;
+        using var hub = new HubWorld();
+        Assert.Equal(hub.Scene.Levels.maxLevel + 1, titles.Length);
+        Assert.Equal(titles.Length - 1, titles.Skip(1).Distinct().Count());
+    }
+
+    [Fact]
+    public void BarsOpenAtTheSavedXpBeforeTheFirstTouch()
+    {
+        // A third of level one, kept from the last run.
+        using var hub = new HubWorld(seedStore: s => s.SetFloat("CurrentXP", 125f / 3f));
+        hub.Step(30);
+        var bar = hub.Scene.UI.playerXPBarHUD!;
+        Assert.Equal(125f, hub.Scene.Levels.Requirement(1));
+        Assert.Equal(1f / 3f, bar.Value / bar.MaxValue, 3);
     }
 
     [Fact]

@@ -36,6 +36,46 @@ public sealed class SettingsControlTests
     }
 
     [Fact]
+    public void QualityButtonStepsThroughTheThreeLevelsAndKeepsTheChoice()
+    {
+        using var hub = new HubWorld();
+        var seen = new List<string>();
+        for (var i = 0; i < 3; i++)
+        {
+            hub.Scene.UI.ToggleQuality();
+            seen.Add(hub.Scene.UI.qualityText.Content + "/" + hub.Services.Look.Graphics);
+        }
+        Assert.Equal(["LOW/Low", "MEDIUM/Medium", "HIGH/High"], seen);
+        hub.Scene.UI.ToggleQuality();
+        Assert.Equal((int)GraphicsQuality.Low, hub.Store.GetInt(SettingsControl.GraphicsKey));
+    }
+
+    [Theory]
+    [InlineData(null, GraphicsQuality.Low, null, "LOW")]
+    [InlineData(null, GraphicsQuality.High, null, "HIGH")]
+    [InlineData(1, GraphicsQuality.Low, null, "MEDIUM")]
+    [InlineData(2, GraphicsQuality.Low, GraphicsQuality.Low, "LOW")]
+    [InlineData(9, GraphicsQuality.Medium, null, "MEDIUM")]
+    public void StartTakesThePinnedLevelThenTheKeptOneThenTheRenderersDefault(int? kept, GraphicsQuality fallback,
+        GraphicsQuality? pinned, string text)
+    {
+        using var hub = new HubWorld(
+            seedStore: s =>
+            {
+                if (kept is { } k) s.SetInt(SettingsControl.GraphicsKey, k);
+            },
+            look: l =>
+            {
+                l.DefaultGraphics = fallback;
+                l.PinnedGraphics = pinned;
+            });
+        hub.Step();
+        Assert.Equal(text, hub.Scene.UI.qualityText.Content);
+        Assert.Equal(text, SettingsControl.GraphicsName(hub.Services.Look.Graphics));
+        Assert.Equal(text != "LOW", hub.Scene.SettingsControl.highQuality);
+    }
+
+    [Fact]
     public void StartInTheArcadeModeSendsNoProgressionAndDoesNotReload()
     {
         using var hub = new HubWorld();

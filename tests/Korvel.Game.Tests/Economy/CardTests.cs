@@ -90,7 +90,7 @@ public sealed class CardTests
     [Theory]
     [InlineData("carrying_limit", "CARRY LIMIT INCREASED!")]
     [InlineData("collection_speed", "COLLECT SPEED UPGRADED!")]
-    public void ACardChangesTheAvatarUntilItsNextFrame(string name, string message)
+    public void ACardsChangeToTheAvatarOutlastsItsNextFrame(string name, string message)
     {
         using var hub = Hub(name, out var card);
         hub.Step();
@@ -102,9 +102,10 @@ public sealed class CardTests
         card().ButtonPress();
         Assert.Equal(500f, hub.Scene.Game.playerMoney);
         Assert.Equal(2, card().card.currentLevel);
+        hub.Step(2);
+        // The avatar recomputes both every frame from its start values; the card changed those.
         if (name == "carrying_limit") Assert.Equal(limit + 3f, carry.carryLimit);
         else Assert.Equal(interval / 1.5f, avatar.collectTimer, 5);
-        hub.Step();
         var messages = new List<UICommunicator>();
         hub.World.FindObjectsOfType(messages);
         Assert.Contains(messages, m => m.message.Content == message);

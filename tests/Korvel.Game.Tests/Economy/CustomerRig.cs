@@ -160,7 +160,7 @@ public sealed class CustomerRig
         var stock = station.itemLogic!;
         for (var i = 0; i < count; i++)
         {
-            var item = ItemControl.Instance!.SpawnItem(station.itemType, stock.itemLocations!);
+            var item = ItemControl.Of(station.World)!.SpawnItem(station.itemType, stock.itemLocations!);
             item.Transform.LocalPosition = stock.itemSorter.GetCollectiblePosition(stock.filledItems);
             stock.filledItems.Add(item);
         }
@@ -181,7 +181,7 @@ public sealed class CustomerRig
         body.UseGravity = false;
         s.Player.AddComponent<SphereCollider>().Radius = 0.4f;
 
-        Items = world.CreateObject("ItemSpawner", s.Settings).AddComponent<ItemControl>();
+        Items = s.Items;
         Items.cashSpacing = 0.1f;
         var goods = world.CreateObject("Goods");
         goods.SetActive(false);

@@ -140,17 +140,24 @@ public sealed class DayCycleTests
         Assert.Equal(2, w.SavedDay());
     }
 
-    [Fact]
-    public void ARestartDuringADayShowsTheDayWhoseSummaryWasLastShown()
+    [Theory]
+    // Restarting mid-day, and restarting with the summary still open.
+    [InlineData(true, 2)]
+    [InlineData(false, 1)]
+    public void ARestartShowsTheSameDayAsBefore(bool closeSummary, int day)
     {
         using var w = new DayWorld();
         w.Hub.StepSeconds(DayLength + 0.1f);
-        w.CloseSummary();
-        Assert.Equal(2, w.Progress.currentDay);
+        if (closeSummary)
+        {
+            w.CloseSummary();
+            w.Hub.StepSeconds(2f);
+        }
+        Assert.Equal(day, w.Progress.currentDay);
         w.Hub.Restart();
         w.Hub.Step();
-        Assert.Equal(1, w.Progress.currentDay);
-        Assert.Equal("Day 1", w.Progress.dailyNumberHUDTM!.Content);
+        Assert.Equal(day, w.Progress.currentDay);
+        Assert.Equal("Day " + day, w.Progress.dailyNumberHUDTM!.Content);
     }
 
     [Fact]

@@ -20,7 +20,7 @@ public static class EconomyRig
     public static ItemControl AddSpawner(HubScene s)
     {
         var world = s.Settings.World;
-        var spawner = world.CreateObject("ItemSpawner", s.Settings).AddComponent<ItemControl>();
+        var spawner = s.Items;
         spawner.cashSpacing = CashSpacing;
         var templates = world.CreateObject("Templates");
         templates.SetActive(false);

@@ -88,7 +88,7 @@ public sealed class FillableLogicTests
         rig.Fill.currCustomerCount = 2;
         rig.Hub.Step();
         Assert.Null(rig.Hub.SavedNumber("shelfA"));
-        GameSingleton.isGameClosed = true;
+        rig.Hub.Services.GameClosed = true;
         rig.Hub.Step();
         Assert.Equal(2, rig.Hub.Store.GetInt("shelfA"));
     }

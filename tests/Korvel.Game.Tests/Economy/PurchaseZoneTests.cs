@@ -123,7 +123,7 @@ public sealed class PurchaseZoneTests
         rig.Zone.investedPrice = 25f;
         rig.Hub.Step();
         Assert.Null(rig.Hub.SavedNumber("Dock1_invested"));
-        GameSingleton.isGameClosed = true;
+        rig.Hub.Services.GameClosed = true;
         rig.Hub.Step();
         Assert.Equal(25f, rig.Hub.SavedNumber("Dock1_invested"));
         Assert.Equal(1, PurchaseRig.SavedInt(rig.Hub, "Dock1_locked"));

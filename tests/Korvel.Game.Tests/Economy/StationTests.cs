@@ -52,7 +52,7 @@ public sealed class StationTests
         hub.Step();
         // Nothing is written while the game runs in front.
         Assert.Null(hub.SavedNumber("filledItemsTopLeft_Station"));
-        GameSingleton.isGameClosed = true;
+        hub.Services.GameClosed = true;
         hub.Step();
         Assert.Equal(goods, hub.Store.GetInt("filledItemsTopLeft_Station"));
         Assert.Equal(bills, hub.Store.GetInt("spawnedCashTopLeft_Station"));
@@ -167,7 +167,7 @@ public sealed class StationTests
         Assert.True(stock.helperRefill);
 
         ItemControl.Remove(stock.filledItems);
-        GameSingleton.isGameClosed = true;
+        hub.Services.GameClosed = true;
         hub.Step();
         hub.Restart();
         hub.Step();
@@ -205,7 +205,7 @@ public sealed class StationTests
         for (var i = 0; i < 3; i++) Assert.Equal(shown, filling.items[i].ActiveSelf);
 
         filling.filled = 1;
-        GameSingleton.isGameClosed = true;
+        hub.Services.GameClosed = true;
         hub.Step();
         Assert.Equal(1, hub.Store.GetInt("TopLeft_Station"));
     }
@@ -291,7 +291,7 @@ public sealed class StationTests
         hub.Step();
         first.moneyLogic!.AddMoney();
         first.moneyLogic.AddMoney();
-        GameSingleton.isGameClosed = true;
+        hub.Services.GameClosed = true;
         hub.Step();
         // The later station writes last: its empty pile wins.
         Assert.Equal(0, hub.Store.GetInt("spawnedCashTopLeft_Station"));

@@ -124,7 +124,7 @@ public sealed class SupplyZoneTests
         Assert.Equal(3, rig.Zone.collectibles.Count);
         Assert.Null(hub.SavedNumber("spawnedCollectibles_7"));
         rig.Zone.canSpawnOnInterval = false;
-        GameSingleton.isGameClosed = true;
+        hub.Services.GameClosed = true;
         hub.Step();
         hub.Restart();
         rig.Zone.canSpawnOnInterval = false;

@@ -14,7 +14,7 @@ public sealed class UpgradeRig : IDisposable
     {
         Hub = new HubWorld(s =>
         {
-            var panel = UpgradePanelBuilder.Build(s.Canvas);
+            var panel = UpgradePanelBuilder.Build(s.Canvas, s.Progress.Object);
             s.UI.upgradePanel = panel;
             s.Progress.upgradePanel = panel;
             configure?.Invoke(s);

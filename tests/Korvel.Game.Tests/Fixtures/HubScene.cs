@@ -30,6 +30,7 @@ public sealed class HubScene
     public RemoteControl Remote = null!;
     public StatsManager Stats = null!;
     public ObjectPool Pool = null!;
+    public ItemControl Items = null!;
     public SceneObject Manager = null!;
     public ProgressControl Progress = null!;
     public SceneObject Player = null!;
@@ -103,6 +104,7 @@ public sealed class HubScene
         s.Stats = world.CreateObject("Stats", s.Settings).AddComponent<StatsManager>();
         world.CreateObject("Ads", s.Settings).AddComponent<AdsControl>();
         s.Pool = world.CreateObject("Pool", s.Settings).AddComponent<ObjectPool>();
+        s.Items = world.CreateObject("ItemSpawner", s.Settings).AddComponent<ItemControl>();
         var coinTemplate = Panel("CoinTemplate", active: false);
         coinTemplate.AddComponent<Image>();
         s.Pool.Register("uiMoney", coinTemplate);

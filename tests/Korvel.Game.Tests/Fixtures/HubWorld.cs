@@ -16,19 +16,22 @@ public sealed class HubWorld : IDisposable
 
     private readonly SaveFolder _save;
     private readonly Action<HubScene>? _configure;
+    private readonly Action<SceneLook>? _look;
 
-    public HubWorld(Action<HubScene>? configure = null, Action<KeyValueStore>? seedStore = null, int sdkLevel = 31)
+    /// <param name="look">What the host sets on the scene's look before the scene loads (the renderer's default level …).</param>
+    public HubWorld(Action<HubScene>? configure = null, Action<KeyValueStore>? seedStore = null, int sdkLevel = 31,
+        Action<SceneLook>? look = null)
     {
         _save = new SaveFolder("korvel-hub-");
         SdkLevel = sdkLevel;
         _configure = configure;
+        _look = look;
         if (seedStore is not null)
         {
             using var seed = new KeyValueStore(StorePath);
             seedStore(seed);
             seed.Flush();
         }
-        GameSingleton.isGameClosed = false;
         Open();
     }
 
@@ -84,14 +87,12 @@ public sealed class HubWorld : IDisposable
     public void Restart()
     {
         World.Dispose();
-        GameSingleton.isGameClosed = false;
         Open();
     }
 
     public void Dispose()
     {
         World.Dispose();
-        GameSingleton.isGameClosed = false;
         _save.Dispose();
     }
 
@@ -105,6 +106,7 @@ public sealed class HubWorld : IDisposable
         LogOut = new StringWriter();
         Services.Log.Out = LogOut;
         Services.Log.Error = LogOut;
+        _look?.Invoke(Services.Look);
         World.RegisterScene(SceneName, w =>
         {
             Scene = HubScene.Build(w);

@@ -26,7 +26,6 @@ public abstract class SceneWorld : IDisposable
         _scene = scene;
         _seed = seed;
         _save = new SaveFolder(savePrefix);
-        GameSingleton.isGameClosed = false;
         Open(beforeLoad);
     }
 
@@ -59,7 +58,6 @@ public abstract class SceneWorld : IDisposable
     public void Dispose()
     {
         World.Dispose();
-        GameSingleton.isGameClosed = false;
         _save.Dispose();
         GC.SuppressFinalize(this);
     }
@@ -67,7 +65,6 @@ public abstract class SceneWorld : IDisposable
     protected void Reopen(Action<World>? beforeLoad = null)
     {
         World.Dispose();
-        GameSingleton.isGameClosed = false;
         Open(beforeLoad);
     }
 

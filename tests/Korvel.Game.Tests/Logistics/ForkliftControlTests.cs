@@ -7,7 +7,7 @@ namespace Korvel.Game.Tests.Logistics;
 public sealed class ForkliftControlTests
 {
     [Fact]
-    public void GettingInEmptiesTheStackSeatsTheAvatarAndHandsOverTheCamera()
+    public void GettingInEmptiesTheStackButTheVipItemSeatsTheAvatarAndHandsOverTheCamera()
     {
         using var rig = new YardRig();
         var w = rig.W;
@@ -19,8 +19,10 @@ public sealed class ForkliftControlTests
         rig.Forklift.ToggleForklift(true);
         w.Step();
         Assert.False(rig.Forklift.getIn.ActiveSelf);
-        Assert.Empty(w.Carry.carriedObjs);
+        // The box goes; the yard's VIP item (type 1 here) stays with the driver.
+        Assert.Single(w.Carry.carriedObjs);
         Assert.Equal(0, w.Carry.carriedObjCount[0]);
+        Assert.Equal(1, w.Carry.carriedObjCount[rig.Yard.itemType]);
         Assert.False(w.Scene.Game.playerEnabled);
         Assert.True(rig.Forklift.driving);
         Assert.True(rig.Forklift.joystickControl!.ActiveSelf);

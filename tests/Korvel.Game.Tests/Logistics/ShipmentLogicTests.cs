@@ -92,9 +92,9 @@ public sealed class ShipmentLogicTests
         for (var i = 0; i < 4; i++) rig.Bay.AddCollectible(Vector3.Zero);
         rig.W.Step();
         Assert.Equal(0, rig.W.Hub.Store.GetInt("currentShipmentCount3"));
-        GameSingleton.isGameClosed = true;
+        rig.W.Hub.Services.GameClosed = true;
         rig.W.Step();
-        GameSingleton.isGameClosed = false;
+        rig.W.Hub.Services.GameClosed = false;
         Assert.Equal(4, rig.W.Hub.Store.GetInt("currentShipmentCount3"));
     }
 }

@@ -84,7 +84,7 @@ public sealed class StaffHelperTests
         rig.Loader.navMeshAgent!.Enabled = false;
         rig.Loader.Transform.Position = at;
         rig.Loader.filled = true;
-        for (var i = 0; i < 2; i++) rig.Loader.carriedObjs.Add(Korvel.Player.ItemControl.Instance!.SpawnItem(0, rig.Loader.carryPos!));
+        for (var i = 0; i < 2; i++) rig.Loader.carriedObjs.Add(Korvel.Player.ItemControl.Of(rig.W.World)!.SpawnItem(0, rig.Loader.carryPos!));
         Assert.True(rig.W.StepUntil(() => own.paletBoxes.Count == 2, 60));
         Assert.Empty(other.GetComponent<Palet>()!.paletBoxes);
     }
@@ -205,7 +205,7 @@ public sealed class StaffHelperTests
         using var rig = new StaffRig();
         rig.W.Step();
         rig.Yard.Bay.onCooldown = true;
-        for (var i = 0; i < 2; i++) rig.Shipper.carriedObjs.Add(Korvel.Player.ItemControl.Instance!.SpawnItem(1, rig.Shipper.carryPos!));
+        for (var i = 0; i < 2; i++) rig.Shipper.carriedObjs.Add(Korvel.Player.ItemControl.Of(rig.W.World)!.SpawnItem(1, rig.Shipper.carryPos!));
         // Home within reach of the delivery point: the case the bay's closed door must guard.
         rig.Shipper.startPos = rig.Yard.BayZone.Transform.Position;
         rig.Shipper.Transform.Position = rig.Yard.BayZone.Transform.Position;

@@ -55,7 +55,11 @@ public sealed class AudioControlTests
     [Fact]
     public void NearTheEndOfATrackTheSingleTrackCrossFadesIntoItself()
     {
-        using var hub = new HubWorld(s => s.SettingsControl.audioEnabled = true);
+        using var hub = new HubWorld(s =>
+        {
+            s.SettingsControl.audioEnabled = true;
+            s.Audio.bgm = [s.Audio.bgm[0]];
+        });
         var audio = hub.Scene.Audio;
         var (first, second) = (hub.Scene.MusicSources[0], hub.Scene.MusicSources[1]);
         Assert.True(first.IsPlaying);
@@ -105,5 +109,112 @@ public sealed class AudioControlTests
         hub.Scene.Footsteps.Step();
         Assert.True(hub.Scene.FootstepSource.IsPlaying);
         Assert.InRange(hub.Scene.FootstepSource.Pitch, 0.8f, 1.2f);
+    }
+
+    [Fact]
+    public void NoTrackFollowsItself()
+    {
+        using var hub = new HubWorld(s => s.SettingsControl.audioEnabled = true);
+        var audio = hub.Scene.Audio;
+        Assert.True(audio.bgm.Length >= 3);
+        var played = new List<AudioClip?> { Current(hub).Clip };
+        for (var change = 0; change < 12; change++)
+        {
+            var current = Current(hub);
+            current.Time = current.Clip!.Length - audio.timeToFade;
+            hub.StepSeconds(audio.timeToFade + 0.2f);
+            played.Add(Current(hub).Clip);
+        }
+        for (var i = 1; i < played.Count; i++) Assert.NotSame(played[i - 1], played[i]);
+        Assert.Equal(audio.bgm.Length, played.Distinct().Count());
+    }
+
+    [Theory]
+    [InlineData("pause")]
+    [InlineData("day summary")]
+    public void MusicPlaysOnThroughAMinuteOfStoppedGameTimeAndAfter(string halt)
+    {
+        using var hub = new HubWorld(s => s.SettingsControl.audioEnabled = true);
+        var device = new Listener(hub, expectedSeconds: 70);
+        device.Play(1f);
+        Stop(hub, halt);
+        Assert.Equal(0f, hub.World.Clock.TimeScale);
+        device.Play(60f);
+        Resume(hub, halt);
+        Assert.Equal(1f, hub.World.Clock.TimeScale);
+        device.Play(5f);
+
+        Assert.Contains(hub.Scene.MusicSources, source => source.IsPlaying);
+        Assert.Empty(device.Capture.Silences(0.002));
+    }
+
+    [Theory]
+    [InlineData(0.1f)]
+    [InlineData(0.25f)]
+    public void MusicRunsThroughTrackChangesWithoutAGapAtSlowFrames(float frameSeconds)
+    {
+        using var hub = new HubWorld(s => s.SettingsControl.audioEnabled = true);
+        var device = new Listener(hub, expectedSeconds: 50, frameSeconds);
+        device.Play(45f);
+        Assert.Empty(device.Capture.Silences(0.002));
+        Assert.True(device.Capture.Rms(device.Capture.Count - SoundMixer.OutputRate, SoundMixer.OutputRate) > 0.01);
+    }
+
+    [Fact]
+    public void WhenEveryTrackHasEndedTheNextOneStarts()
+    {
+        using var hub = new HubWorld(s => s.SettingsControl.audioEnabled = true);
+        hub.Step();
+        foreach (var source in hub.Scene.MusicSources) source.Stop();
+        hub.Step();
+        Assert.Single(hub.Scene.MusicSources, source => source.IsPlaying);
+    }
+
+    private static AudioSource Current(HubWorld hub) =>
+        hub.Scene.Audio.firstSourcePlaying ? hub.Scene.MusicSources[0] : hub.Scene.MusicSources[1];
+
+    private static void Stop(HubWorld hub, string halt)
+    {
+        if (halt == "pause")
+        {
+            hub.Scene.UI.TogglePausePanel(hub.Scene.PausePanel);
+            return;
+        }
+        var progress = hub.Scene.Progress;
+        progress.ads!.interElapsed = progress.ads.interstitialInterval;
+        hub.Step();
+    }
+
+    private static void Resume(HubWorld hub, string halt)
+    {
+        if (halt == "pause") hub.Scene.UI.TogglePausePanel(hub.Scene.PausePanel);
+        else hub.Scene.Progress.ResetTexts();
+    }
+
+    /// <summary>The hub's sound through a mixer into memory, a frame of the world at a time.</summary>
+    private sealed class Listener
+    {
+        private readonly HubWorld _hub;
+        private readonly float _frameSeconds;
+        private readonly SoundMixer _mixer = new();
+
+        public Listener(HubWorld hub, double expectedSeconds, float frameSeconds = 1f / 30f)
+        {
+            _hub = hub;
+            _frameSeconds = frameSeconds;
+            Capture = new AudioCapture(_mixer, expectedSeconds: expectedSeconds);
+        }
+
+        public AudioCapture Capture { get; }
+
+        public void Play(float seconds)
+        {
+            for (var t = 0f; t < seconds; t += _frameSeconds)
+            {
+                _hub.World.Step(_frameSeconds);
+                _mixer.Update(_hub.World.GetSystem<AudioWorld>());
+                Capture.Listen(_frameSeconds);
+            }
+        }
     }
 }

@@ -79,6 +79,20 @@ public sealed class LocalNotifierControlTests
     }
 
     [Fact]
+    public void RunsOnTheSameWorldSeedDrawDifferentReminders()
+    {
+        using var hub = NotifierHub();
+        var drawn = new List<string>();
+        for (var run = 0; run < 4; run++)
+        {
+            hub.Step();
+            drawn.Add(hub.Scene.Settings.GetComponentInChildren<LocalNotifierControl>()!.selectedString);
+            hub.Restart();
+        }
+        for (var run = 1; run < drawn.Count; run++) Assert.NotEqual(drawn[run - 1], drawn[run]);
+    }
+
+    [Fact]
     public void LeavingAgainReplacesThePendingReminder()
     {
         using var hub = NotifierHub();

@@ -25,7 +25,7 @@ public sealed class StatsManagerTests
     }
 
     [Fact]
-    public void CountersAreWrittenOnlyWhilePausedAndComeBackUnderTheirKeys()
+    public void CountersReachTheSaveOnTheStoresCadenceAndAtOnceOnPauseAndComeBackUnderTheirKeys()
     {
         var meta = new AchievementScene();
         using var hub = meta.Open();
@@ -38,28 +38,32 @@ public sealed class StatsManagerTests
         stats.totalEarned = 1234f;
         stats.lifetimeDist = 55f;
         stats.stationsPurchased = 3f;
-        hub.Step();
-        Assert.Null(hub.SavedNumber("Satisfied"));
+        hub.StepSeconds(Korvel.Engine.Storage.KeyValueStore.FlushInterval);
+        // A killed game keeps them: no pause needed.
+        Assert.Equal(7f, hub.SavedNumber("Satisfied"));
 
+        stats.satisfiedVisitors = 8f;
         hub.World.NotifyPause(true);
         hub.Step();
-        Assert.Equal(7f, hub.SavedNumber("Satisfied"));
+        Assert.Equal(8f, hub.SavedNumber("Satisfied"));
         Assert.Equal(2f, hub.SavedNumber("Frustrated"));
         Assert.Equal(30f, hub.SavedNumber("TotalRefilled"));
         Assert.Equal(1234f, hub.SavedNumber("TotalEarned"));
         Assert.Equal(55f, hub.SavedNumber("LifeTimeDistance"));
         Assert.Equal(61f, hub.SavedNumber("TotalGameTime"));
+        Assert.Equal(3f, hub.SavedNumber("StationsPurchased"));
 
         hub.Restart();
         stats = hub.Scene.Stats;
         Assert.Equal(61f, stats.currentGameTime);
-        Assert.Equal(7f, stats.satisfiedVisitors);
+        Assert.Equal(8f, stats.satisfiedVisitors);
         Assert.Equal(2f, stats.frustratedVisitors);
-        Assert.Equal(9f, stats.totalVisitors);
+        Assert.Equal(10f, stats.totalVisitors);
         Assert.Equal(30f, stats.totalRefilled);
         Assert.Equal(1234f, stats.totalEarned);
         Assert.Equal(55f, stats.lifetimeDist);
-        Assert.Equal(0f, stats.stationsPurchased);
+        // Purchases are a lifetime count too: the achievements for ten and more need it.
+        Assert.Equal(3f, stats.stationsPurchased);
     }
 
     [Theory]

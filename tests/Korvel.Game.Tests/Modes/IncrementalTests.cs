@@ -150,6 +150,42 @@ public class IncrementalTests
         Assert.False(c.BuyBall());
     }
 
+    [Theory]
+    // The first level's one short track, and every stat at its top with all five balls, at two window sizes.
+    [InlineData(1, 0, 1280f, 720f)]
+    [InlineData(1, 0, 960f, 540f)]
+    [InlineData(40, 4, 1280f, 720f)]
+    [InlineData(40, 4, 960f, 540f)]
+    public void Every_owned_track_is_framed_between_the_money_bar_and_the_cards_and_its_ball_stays_in_its_lane(int level, int extraBalls, float width, float height)
+    {
+        using var w = new ModeWorld(IncrementalScene.Name, world =>
+        {
+            world.Input.ScreenSize = new System.Numerics.Vector2(width, height);
+            var store = GameServices.Of(world).Store;
+            foreach (var key in new[] { "levelDist", "levelSize", "levelSpeed" }) store.SetInt(key, level);
+            store.SetInt("incrementalObjCount", extraBalls);
+        });
+        w.World.Input.ScreenSize = new System.Numerics.Vector2(width, height);
+        w.Seconds(3f);
+        var camera = Korvel.Core.SceneLookup.MainCamera(w.World)!;
+        var tracks = Control(w).incrementalObjs;
+        Assert.Equal(extraBalls + 1, tracks.Count);
+        var zs = new HashSet<float>();
+        foreach (var track in tracks)
+        {
+            foreach (var end in track.bumpers)
+            {
+                var at = camera.WorldToScreen(end.Transform.Position, w.World.Input.ScreenSize);
+                Assert.InRange(at.X, 0f, width);
+                // Below the money bar, above the upgrade cards.
+                Assert.InRange(at.Y, height * 0.12f, height * 0.70f);
+            }
+            Assert.True(track.BallSize < IncrementalScene.TrackSpacing, $"a ball {track.BallSize} m wide reaches into the next lane");
+            zs.Add(MathF.Round(track.sphere!.Transform.LocalPosition.Z, 1));
+        }
+        Assert.True(zs.Count == tracks.Count, "balls move in lockstep");
+    }
+
     [Fact]
     public void A_ball_is_paid_once_at_each_bounce_and_turns_back()
     {

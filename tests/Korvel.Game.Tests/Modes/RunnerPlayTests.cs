@@ -104,13 +104,13 @@ public sealed class RunnerPlayTests : IDisposable
     }
 
     [Theory]
-    [InlineData(40f, true)]
-    [InlineData(24.9f, false)]
+    [InlineData(20f, true)]
+    [InlineData(11.9f, false)]
     public void The_finish_pays_the_points_when_they_reach_its_target(float points, bool wins)
     {
-        // Level 1 is the second track, whose finish asks for 25 points.
+        // Level 1 is the first track, whose finish asks for 12 points.
         var finish = _w.World.FindObjectOfType<RunnerFinish>()!;
-        Assert.Equal(25f, finish.targetPoints);
+        Assert.Equal(12f, finish.targetPoints);
         _w.Player().Transform.Position = finish.Transform.Position - new Vector3(0f, 0f, 2f);
         Runner.pointValue = points;
         var money = _w.Game.playerMoney;
@@ -126,6 +126,9 @@ public sealed class RunnerPlayTests : IDisposable
     public void Next_level_on_the_win_card_loads_the_following_track()
     {
         var finish = _w.World.FindObjectOfType<RunnerFinish>()!;
+        // A first game is on the first, shortest track.
+        Assert.Equal(0, _w.Game.levelIndex);
+        Assert.Equal(12f, finish.targetPoints);
         _w.Player().Transform.Position = finish.Transform.Position - new Vector3(0f, 0f, 2f);
         Runner.pointValue = 100f;
         _w.Tap();
@@ -134,7 +137,7 @@ public sealed class RunnerPlayTests : IDisposable
 
         Assert.Equal(2, _w.World.Store.GetInt("currentLevelNumber"));
         Assert.Equal(2, _w.Game.levelNumber);
-        Assert.Equal(40f, _w.World.FindObjectOfType<RunnerFinish>()!.targetPoints);
+        Assert.Equal(25f, _w.World.FindObjectOfType<RunnerFinish>()!.targetPoints);
         Assert.False(_w.Game.isGameStarted);
     }
 

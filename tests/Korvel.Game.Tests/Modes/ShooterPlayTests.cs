@@ -111,7 +111,8 @@ public sealed class ShooterPlayTests : IDisposable
     public void A_hit_knocks_the_enemy_back_and_takes_the_weapon_damage_and_the_shot_saves_the_level()
     {
         StartQuiet();
-        var enemy = EnemyAt(new Vector3(7f, 0f, 0f), health: 100f);
+        // Off to the side: the first wave's cover stands straight ahead.
+        var enemy = EnemyAt(new Vector3(0f, 0f, 7f), health: 100f);
         for (var i = 0; i < 120 && enemy.health >= 100f; i++) _w.Step();
 
         Assert.Equal(100f - Guns.weapons[2].Damage, enemy.health, 3);

@@ -140,8 +140,7 @@ public sealed class AvatarWorld : IDisposable
         Carry.objectSpacing = Spacing;
         Carry.carryLimit = 3f;
 
-        var spawnerObject = world.CreateObject("Items", s.Settings);
-        Items = spawnerObject.AddComponent<ItemControl>();
+        Items = s.Items;
         Items.cashSpacing = 0.1f;
         // Up and back down within half a second, as a flight's arc.
         Items.curve = new Curve(new Keyframe(0f, 0f), new Keyframe(0.25f, 0.2f), new Keyframe(0.5f, 0f));

@@ -18,7 +18,7 @@ public sealed class ItemControlTests
     public void TheSpawnerRegistersItselfAndFindsThePoolAndStatistics()
     {
         using var w = new AvatarWorld();
-        Assert.Same(w.Items, ItemControl.instance);
+        Assert.Same(w.Items, ItemControl.Of(w.World));
         Assert.Same(w.Scene.Pool, w.Items.pooler);
         Assert.Same(w.Stats, w.Items.statsManager);
     }
@@ -175,16 +175,10 @@ public sealed class ItemControlTests
         w.World.RegisterScene("bare", _ => { });
         w.World.LoadScene("bare");
         var error = new StringWriter();
-        var previous = Console.Error;
-        Console.SetError(error);
-        try
-        {
-            Assert.Null(ItemControl.Instance);
-        }
-        finally
-        {
-            Console.SetError(previous);
-        }
+        var log = Korvel.Services.GameServices.Of(w.World).Log;
+        log.Enabled = true;
+        log.Error = error;
+        Assert.Null(ItemControl.Of(w.World));
         Assert.Equal("ItemControl is null!", error.ToString().Trim());
     }
 
@@ -195,6 +189,6 @@ public sealed class ItemControlTests
         var first = w.Items;
         w.World.ReloadScene();
         Assert.NotSame(first, w.Items);
-        Assert.Same(w.Items, ItemControl.instance);
+        Assert.Same(w.Items, ItemControl.Of(w.World));
     }
 }

@@ -123,23 +123,24 @@ public sealed class JoystickControlTests
     }
 
     [Fact]
-    public void AStickAtRestUnderTheFingerKeepsTheVelocityUntilTheFingerLifts()
+    public void AStickBroughtBackToItsCentreStopsTheAvatarWhereItIs()
     {
         using var w = new AvatarWorld(a => a.Stick.isAnimSpeedDependent = true);
         w.StartPlay();
         w.Drag(new Vector2(0f, -50f));
+        w.Step(10);
         Assert.Equal(0.5f, w.Animator.Speed, 4);
-        var moving = w.Body.Velocity;
         var facing = w.Avatar.Rotation;
 
+        // The finger stays down inside the dead zone: no coasting on, no turn.
         w.DragTo(new Vector2(0f, -5f));
-        Assert.Equal(moving, w.Body.Velocity);
+        Assert.Equal(Vector3.Zero, w.Body.Velocity);
+        var stopped = w.Avatar.Position;
+        w.Step(30);
+        Assert.True(Vector3.Distance(stopped, w.Avatar.Position) < 0.05f, $"coasted from {stopped} to {w.Avatar.Position}");
         Assert.Equal(facing, w.Avatar.Rotation);
         Assert.False(w.Animator.GetBool("run"));
         Assert.Equal(1f, w.Animator.Speed);
-
-        w.Lift();
-        Assert.Equal(Vector3.Zero, w.Body.Velocity);
     }
 
     [Fact]
@@ -155,8 +156,9 @@ public sealed class JoystickControlTests
     }
 
     [Theory]
-    // Body movement: (10 × 75 + 2) × 0.02 = 15.04 units per second; direct: (10 + 2) per second.
-    [InlineData(true, 752f, 15.04f)]
+    // The upgrade is scaled like the start speed. Body movement: (10 + 2) × 75 × 0.02 = 18 units
+    // per second; direct: (10 + 2) per second. Both are 20% faster than without it.
+    [InlineData(true, 900f, 18f)]
     [InlineData(false, 12f, 12f)]
     public void TheSpeedUpgradeAddsToTheStartSpeed(bool physicsBody, float moveSpeed, float unitsPerSecond)
     {

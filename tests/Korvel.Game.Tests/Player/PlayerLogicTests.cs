@@ -1,3 +1,4 @@
+using Korvel.Engine.Storage;
 using System.Numerics;
 using Korvel.Core;
 using Korvel.Economy;
@@ -328,7 +329,7 @@ public sealed class PlayerLogicTests
         using var w = new PlayerLogicWorld();
         w.Hand(0, 1);
         w.MoveTo(new Vector3(3f, 0f, 7f));
-        w.Step();
+        w.Hub.StepSeconds(KeyValueStore.FlushInterval);
         Assert.Equal(2, w.Hub.Store.GetInt("CarriedObjs"));
         Assert.Equal(3, w.Hub.Store.GetInt("CarryLimit"));
         Assert.Equal(7f, w.Hub.SavedNumber("CharacterZ"));
@@ -347,9 +348,9 @@ public sealed class PlayerLogicTests
         w.Scene.Game.playerEnabled = false;
         w.MoveTo(new Vector3(-8f, 0f, 1f));
         w.Step(5);
-        GameSingleton.isGameClosed = true;
+        Korvel.Services.GameServices.Of(w.World).GameClosed = true;
         w.Step();
-        GameSingleton.isGameClosed = false;
+        Korvel.Services.GameServices.Of(w.World).GameClosed = false;
         Assert.Equal(3f, w.Hub.SavedNumber("CharacterX"));
 
         w.Hub.Restart();

@@ -146,7 +146,7 @@ public sealed class PlayerLogicWorld : IDisposable
     {
         _zones = 0;
         var world = s.Settings.World;
-        Items = world.CreateObject("ItemSpawner", s.Settings).AddComponent<ItemControl>();
+        Items = s.Items;
         Items.cashSpacing = 0.1f;
         var templates = world.CreateObject("Templates");
         templates.SetActive(false);

@@ -41,10 +41,10 @@ public sealed class UpgradeStatsTests
         w.Step();
         var progress = w.Scene.Progress;
         for (var i = 0; i < StatNames.Length; i++) Assert.Equal(i + 0.5f, Read(progress, StatNames[i]));
-        // playerCapacity (4.5) on the designed limit of 3; playerSpeed (5.5) on 10 × 75.
+        // playerCapacity (4.5) on the designed limit of 3; playerSpeed (5.5) on 10, both × 75.
         Assert.Equal(7.5f, w.Carry.carryLimit);
         w.StartPlay();
         w.Drag(new Vector2(0f, -50f));
-        Assert.Equal(755.5f, w.Stick.moveSpeed);
+        Assert.Equal(1162.5f, w.Stick.moveSpeed);
     }
 }

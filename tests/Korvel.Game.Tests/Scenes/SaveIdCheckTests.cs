@@ -22,6 +22,8 @@ public class SaveIdCheckTests
             shelf.SetActive(false);
             build(w);
             w.CreateObject("Check").AddComponent<SaveIdCheck>();
+            // The controllers the zones and stations are wired to, as in any real scene.
+            HubScene.Build(w);
         });
         world.LoadScene("ids");
         world.Step();

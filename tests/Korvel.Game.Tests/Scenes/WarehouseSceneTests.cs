@@ -55,7 +55,7 @@ public class WarehouseSceneTests
         Assert.Same(stick.GetComponent<Joystick>(), w.Game.joystick);
 
         // The registry and the settings controller found everything they look up by tag.
-        var registry = GameSingleton.Instance!;
+        var registry = GameSingleton.Of(w.World)!;
         Assert.Same(w.Game, registry.gameControl);
         Assert.NotNull(registry.audioControl);
         Assert.NotNull(registry.cameraFollower);

@@ -100,7 +100,7 @@ public sealed class ClickerTile : Behaviour
 
     protected override void OnFrame()
     {
-        if (GameSingleton.isGameClosed) Save(flush: true);
+        if (GameSingleton.IsGameClosed(World)) Save(flush: true);
         var goal = IsAtMaxLevel || nextLevelXp <= 0f ? 1f : Math.Clamp(currentXp / nextLevelXp, 0f, 1f);
         _shownFill += (goal - _shownFill) * 0.125f;
         if (experienceFill is not null) experienceFill.FillAmount = _shownFill;
@@ -197,7 +197,10 @@ public sealed class ClickerTile : Behaviour
         HireMiners();
     }
 
-    /// <summary>A block of the plot broke: its income is paid and one point of experience gained.</summary>
+    /// <summary>
+    /// A block of the plot broke: its income is paid and one point of experience gained; a buyer
+    /// waiting at the ore stand takes it and pays the income once more.
+    /// </summary>
     public void Harvest(System.Numerics.Vector3 at)
     {
         if (isPurchased != 1) return;
@@ -205,7 +208,13 @@ public sealed class ClickerTile : Behaviour
         if (!IsAtMaxLevel) currentXp += 1f;
         _store.SetFloat(XpKey, currentXp);
         _control.SpawnMoneyText(at, currentIncome);
+        var buyer = spawner?.ServeFront();
+        if (buyer is null) return;
+        _game.playerMoney += currentIncome;
+        _control.SpawnMoneyText(buyer.Transform.Position + BuyerTextLift, currentIncome);
     }
+
+    private static readonly System.Numerics.Vector3 BuyerTextLift = new(0f, 2.2f, 0f);
 
     /// <summary>
     /// Writes the tile's three keys; the store is flushed with the currencies every frame of

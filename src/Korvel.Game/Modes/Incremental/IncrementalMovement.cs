@@ -46,14 +46,14 @@ public sealed class IncrementalMovement : Behaviour
     protected override void OnFrame()
     {
         if (track is null || track.bumpers.Length < 2) return;
-        Transform.LocalScale = new Vector3(track.size);
+        Transform.LocalScale = new Vector3(track.BallSize);
 
         if (IsHeld()) tapModifier = HeldTapModifier;
         else tapModifier += (1f - tapModifier) * 0.05f;
 
         var z = Transform.LocalPosition.Z;
-        minZ = track.bumpers[1].Transform.LocalPosition.Z;
-        maxZ = track.bumpers[0].Transform.LocalPosition.Z;
+        minZ = track.NearStop;
+        maxZ = track.FarStop;
         if (z == minZ)
         {
             direction = 1;

@@ -16,6 +16,10 @@ public sealed class IncrementalObject : Behaviour
     public float distance = 5f;
     public float income = 100f;
     public float size = 1f;
+    /// <summary>The widest ball the lane holds: the size stat pays on past it, the ball stops growing.</summary>
+    public float maxBallSize = float.MaxValue;
+    /// <summary>Where along the track (0 near end, 1 far end) the ball starts, so the balls do not move as one.</summary>
+    public float startPhase = 0.5f;
     public Vector3 minZ;
     public Vector3 maxZ;
     public float dist1;
@@ -32,9 +36,18 @@ public sealed class IncrementalObject : Behaviour
     {
         _control = World.FindWithTag("Manager")!.GetComponent<IncrementalControl>()!;
         _control.incrementalObjs.Add(this);
-        if (sphere is not null) sphere.Transform.LocalPosition = Vector3.Zero;
         Follow();
+        if (sphere is not null) sphere.Transform.LocalPosition = new Vector3(0f, 0f, float.Lerp(NearStop, FarStop, startPhase));
     }
+
+    /// <summary>The ball's drawn diameter.</summary>
+    public float BallSize => MathF.Min(size, maxBallSize);
+
+    /// <summary>Where the ball's centre turns at the near bumper: touching it, not inside it.</summary>
+    public float NearStop => MathF.Min(0f, bumpers.Length < 2 ? 0f : bumpers[1].Transform.LocalPosition.Z + BallSize * 0.5f);
+
+    /// <summary>Where the ball's centre turns at the far bumper.</summary>
+    public float FarStop => MathF.Max(0f, bumpers.Length < 2 ? 0f : bumpers[0].Transform.LocalPosition.Z - BallSize * 0.5f);
 
     protected override void OnDestroyed() => _control?.incrementalObjs.Remove(this);
 

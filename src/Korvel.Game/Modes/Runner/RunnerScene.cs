@@ -29,6 +29,9 @@ public static class RunnerScene
     public static readonly Vector3 LookAhead = new(0f, 1f, 5f);
 
     public const float TrackHalfWidth = 4f;
+    private static readonly Color GoodPlate = new(0.06f, 0.20f, 0.45f, 0.88f);
+    private static readonly Color BadPlate = new(0.42f, 0.08f, 0.08f, 0.88f);
+
     public const float StartPoints = 1f;
 
     /// <summary>Per level: where the pickup areas end, and the points the finish asks for.</summary>
@@ -90,15 +93,18 @@ public static class RunnerScene
         camera.FarClip = 220f;
     }
 
+    /// <summary>The points on the right, under the level: the middle of the top is where the road comes from.</summary>
     private static void BuildRunnerPanel(Hud hud, UIControl ui)
     {
         var panel = hud.InGame.CreateChild("RunnerPanel");
         panel.AddComponent<UIElement>().Stretch();
         var label = panel.AddComponent<RunnerPointsLabel>();
-        var pill = UIBuild.Image(panel, "Points", UISprites.Rounded, new Color(0.13f, 0.10f, 0.08f, 0.62f), new Vector2(0.5f, 0f), new Vector2(0f, 140f), new Vector2(520f, 150f), false).Object;
-        label.pointsText = UIBuild.Text(pill, "PointsText", "", 72f, Color.White, TextAlignment.Center, new Vector2(0.5f, 0f), new Vector2(0f, 8f), new Vector2(500f, 86f), false);
+        var pill = UIBuild.Image(panel, "Points", UISprites.Rounded, new Color(0.13f, 0.10f, 0.08f, 0.62f), new Vector2(1f, 0f), new Vector2(-36f, LevelPanelsBuilder.BelowLevel), new Vector2(440f, 150f), false).Object;
+        label.pointsText = UIBuild.Text(pill, "PointsText", "", 72f, Color.White, TextAlignment.Center, new Vector2(0.5f, 0f), new Vector2(0f, 8f), new Vector2(420f, 86f), false);
         label.pointsText.Bold = true;
-        label.goalText = UIBuild.Text(pill, "GoalText", "", 30f, new Color(1f, 0.84f, 0.25f), TextAlignment.Center, new Vector2(0.5f, 1f), new Vector2(0f, -12f), new Vector2(500f, 44f), false);
+        label.pointsText.ShrinkToFit(40f);
+        label.goalText = UIBuild.Text(pill, "GoalText", "", 30f, new Color(1f, 0.84f, 0.25f), TextAlignment.Center, new Vector2(0.5f, 1f), new Vector2(0f, -12f), new Vector2(420f, 44f), false);
+        label.goalText.ShrinkToFit(20f);
         ui.runnerPanel = panel;
     }
 
@@ -321,8 +327,11 @@ public static class RunnerScene
         gate.gateSprite = good ? UISprites.Arrow : null;
         gate.gateParticle = sparkle;
         var label = WorldCanvas(gateObject, "Label", new Vector3(0f, 1.5f, -0.1f), new Vector2(3.4f, 2.2f));
-        gate.gateText = UIBuild.Text(label, "Value", "", 110f, Color.White, TextAlignment.Center, new Vector2(0.5f), new Vector2(0f, 20f), new Vector2(340f, 140f), false);
+        // A dark plate under the value: far gates fade into the fog, the plate keeps the number readable.
+        UIBuild.Image(label, "Plate", UISprites.Rounded, good ? GoodPlate : BadPlate, new Vector2(0.5f), new Vector2(0f, 16f), new Vector2(300f, 170f), false);
+        gate.gateText = UIBuild.Text(label, "Value", "", 150f, Color.White, TextAlignment.Center, new Vector2(0.5f), new Vector2(0f, 16f), new Vector2(290f, 165f), false);
         gate.gateText.Bold = true;
+        gate.gateText.ShrinkToFit(90f);
         gate.gateImage = UIBuild.Image(label, "Icon", null, Color.White, new Vector2(0.5f, 0f), new Vector2(0f, 34f), new Vector2(56f), false);
     }
 

@@ -131,8 +131,9 @@ public static class ShooterScene
         body.UseGravity = false;
         var ball = shot.AddComponent<SphereCollider>();
         ball.Radius = 0.15f;
-        Shapes.Add(shot, "Shot Mesh", PrimitiveKind.Sphere, m.Bullet, Vector3.Zero, new Vector3(0.22f), castsShadow: false);
-        var trail = Shapes.Add(shot, "Trail", PrimitiveKind.Capsule, m.Flash, new Vector3(0f, 0f, -0.35f), new Vector3(0.1f, 0.3f, 0.1f), castsShadow: false);
+        // Big and glowing with a long tracer, so a shot shows even in a still.
+        Shapes.Add(shot, "Shot Mesh", PrimitiveKind.Sphere, m.Bullet, Vector3.Zero, new Vector3(0.36f), castsShadow: false);
+        var trail = Shapes.Add(shot, "Trail", PrimitiveKind.Capsule, m.Flash, new Vector3(0f, 0f, -0.7f), new Vector3(0.16f, 0.6f, 0.16f), castsShadow: false);
         trail.Transform.LocalRotation = QuaternionUtil.FromEuler(90f, 0f, 0f);
         var projectile = shot.AddComponent<ShooterProjectile>();
         projectile.rb = body;
@@ -161,13 +162,23 @@ public static class ShooterScene
         agent.AngularSpeed = 540f;
         var model = enemy.CreateChild("Model");
         model.Transform.LocalScale = new Vector3(1.25f);
-        AvatarBuilder.BuildFigure(model, palette, m.EnemySuit);
+        AvatarBuilder.BuildFigure(model, palette, m.EnemySuit, cap: false);
+        IntruderHeadgear(model, m);
         enemy.AddComponent<Animator>().Controller = CharacterClips.CreateController();
         var logic = enemy.AddComponent<ShooterEnemy>();
         logic.hitPoint = enemy.CreateChild("HitPoint", new Vector3(0f, 1.3f, 0f)).Transform;
         logic.hitParticle = Burst(shelf, "EnemyHit", m.Blood, 0.35f);
         logic.deathParticle = Burst(shelf, "EnemyDown", m.EnemySuit, 0.7f);
         return enemy;
+    }
+
+    /// <summary>A black beanie and a red visor where the worker wears the blue cap: an intruder reads as one at a glance.</summary>
+    private static void IntruderHeadgear(SceneObject model, ModePalette m)
+    {
+        var head = model.Transform.Find(CharacterClips.Head)!.Object;
+        Shapes.Add(head, "Beanie", PrimitiveKind.Sphere, m.EnemyBeanie, new Vector3(0f, 0.3f, -0.01f), new Vector3(0.42f, 0.3f, 0.42f));
+        Shapes.Add(head, "Beanie Bobble", PrimitiveKind.Sphere, m.EnemyBeanie, new Vector3(0f, 0.47f, -0.01f), new Vector3(0.12f));
+        Shapes.Add(head, "Visor", PrimitiveKind.Cube, m.EnemyVisor, new Vector3(0f, 0.23f, 0.16f), new Vector3(0.34f, 0.08f, 0.1f));
     }
 
     private static SceneObject BuildAvatar(World world, WarehousePalette palette, ModePalette m, GunControl guns, SceneObject shot)
@@ -238,8 +249,9 @@ public static class ShooterScene
         panel.AddComponent<UIElement>().Stretch();
         var view = panel.AddComponent<ShooterPanel>();
         view.gunControl = guns;
-        var pill = UIBuild.Image(panel, "Enemies", UISprites.Rounded, view.idleColor, new Vector2(0.5f, 0f), new Vector2(0f, 140f), new Vector2(520f, 90f), false).Object;
-        view.enemiesText = UIBuild.Text(pill, "EnemiesText", "", 52f, Color.White, TextAlignment.Center, new Vector2(0.5f), Vector2.Zero, new Vector2(500f, 80f), false);
+        var pill = UIBuild.Image(panel, "Enemies", UISprites.Rounded, view.idleColor, new Vector2(1f, 0f), new Vector2(-36f, LevelPanelsBuilder.BelowLevel), new Vector2(440f, 90f), false).Object;
+        view.enemiesText = UIBuild.Text(pill, "EnemiesText", "", 52f, Color.White, TextAlignment.Center, new Vector2(0.5f), Vector2.Zero, new Vector2(420f, 80f), false);
+        view.enemiesText.ShrinkToFit(30f);
         view.enemiesText.Bold = true;
         for (var i = 0; i < WeaponNames.Length; i++)
         {

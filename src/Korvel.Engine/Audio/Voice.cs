@@ -1,6 +1,4 @@
-using Korvel.Engine.Audio;
-
-namespace Korvel.Desktop.Audio;
+namespace Korvel.Engine.Audio;
 
 /// <summary>One clip sounding in the mixer: where it is, how fast and how loud it plays.</summary>
 internal struct Voice
@@ -13,16 +11,21 @@ internal struct Voice
 
     public float Pitch;
     public float Volume;
+
+    /// <summary>A one-shot's share of its source's volume; 1 for the source's own clip.</summary>
+    public float VolumeScale;
+
     public bool Loop;
 
     public readonly bool IsPlaying => Clip != null;
 
-    public static Voice Start(AudioClip clip, int voiceId, float seconds, float volume, float pitch, bool loop) => new()
+    public static Voice Start(AudioClip clip, int voiceId, float seconds, float volume, float pitch, bool loop, float volumeScale) => new()
     {
         Clip = clip,
         VoiceId = voiceId,
         Position = Math.Max(0f, seconds) * clip.SampleRate,
         Volume = volume,
+        VolumeScale = volumeScale,
         Pitch = pitch,
         Loop = loop,
     };

@@ -1,8 +1,7 @@
-using Korvel.Desktop.Audio;
 using Korvel.Engine;
 using Korvel.Engine.Audio;
 
-namespace Korvel.Desktop.Tests.Audio;
+namespace Korvel.Engine.Tests.Audio;
 
 public sealed class SoundMixerTests : IDisposable
 {
@@ -105,5 +104,72 @@ public sealed class SoundMixerTests : IDisposable
         Assert.Equal(0.5f, StepAndMix(16)[0], 4);
         _source.Object.SetActive(false);
         Assert.All(StepAndMix(64), s => Assert.Equal(0f, s));
+    }
+
+    /// <summary>A clip of a steady tone, never quiet for more than a sample.</summary>
+    private static AudioClip Tone(float seconds, float hz = 220f)
+    {
+        var samples = new float[(int)(seconds * SoundMixer.OutputRate)];
+        for (var i = 0; i < samples.Length; i++) samples[i] = 0.5f * MathF.Sin(2f * MathF.PI * hz * i / SoundMixer.OutputRate + 0.3f);
+        return new AudioClip("tone", SoundMixer.OutputRate, samples);
+    }
+
+    [Theory]
+    [InlineData(0.1f)]
+    [InlineData(0.25f)]
+    public void SlowFramesLeaveNoGapBecauseTheDeviceIsFedOnItsOwn(float frameSeconds)
+    {
+        var device = new AudioCapture(_mixer, expectedSeconds: 12);
+        _source.Clip = Tone(3f);
+        _source.Play();
+        var audio = _world.GetSystem<AudioWorld>();
+        // A new clip every three seconds, as a playlist would, all posted from slow frames.
+        for (var t = 0f; t < 10f; t += frameSeconds)
+        {
+            _world.Step(frameSeconds);
+            if (!_source.IsPlaying) _source.Play();
+            _mixer.Update(audio);
+            device.Listen(frameSeconds);
+        }
+        Assert.True(device.Seconds > 9.9);
+        Assert.Empty(device.Silences(0.002));
+    }
+
+    [Fact]
+    public void AnEffectAskedForInAFrameSoundsWithinOneDeviceBuffer()
+    {
+        var device = new AudioCapture(_mixer);
+        var audio = _world.GetSystem<AudioWorld>();
+        for (var frame = 0; frame < 30; frame++)
+        {
+            _world.Step(1f / 30f);
+            _mixer.Update(audio);
+            device.Listen(1f / 30f);
+        }
+        Assert.Equal(-1, device.FirstSoundAt(0));
+        var asked = device.Count;
+        _source.PlayOneShot(Tone(0.2f));
+        _world.Step(1f / 30f);
+        _mixer.Update(audio);
+        device.Listen(1f / 30f);
+
+        Assert.InRange(device.FirstSoundAt(asked), asked, asked + AudioCapture.DefaultChunk);
+    }
+
+    [Fact]
+    public void AFullCommandRingRefusesRatherThanOverwrites()
+    {
+        var audio = _world.GetSystem<AudioWorld>();
+        _source.Clip = Flat(0.5f, 44100);
+        for (var i = 0; i < SoundMixer.CommandCapacity + 10; i++)
+        {
+            _source.Volume = i % 2 == 0 ? 0.4f : 0.6f;
+            _world.Step(1f / 60f);
+            _mixer.Update(audio);
+        }
+        Assert.True(_mixer.DroppedCommands > 0);
+        _mixer.Mix(new float[16]);
+        _source.Play();
+        Assert.All(StepAndMix(64), s => Assert.Equal(0.5f * _source.Volume, s, 4));
     }
 }

@@ -1,0 +1,64 @@
+using Raylib_cs;
+
+namespace Korvel.Desktop.Typography;
+
+/// <summary>
+/// The advances of the window's UI fonts read straight from the font files, with no window or GPU,
+/// so tools and tests lay text out exactly as the window will draw it.
+/// </summary>
+public sealed class FontMetrics : IGlyphMetrics
+{
+    private readonly Dictionary<int, float> _regular;
+    private readonly Dictionary<int, float> _bold;
+    private readonly bool _fakeBold;
+
+    private FontMetrics(Dictionary<int, float> regular, Dictionary<int, float> bold, bool fakeBold)
+    {
+        _regular = regular;
+        _bold = bold;
+        _fakeBold = fakeBold;
+    }
+
+    /// <summary>The metrics of the fonts the window would load; null when none is installed.</summary>
+    public static FontMetrics? Load()
+    {
+        string? regularPath = FontSet.FindRegular();
+        if (regularPath == null)
+            return null;
+        int[] codepoints = FontSet.Codepoints();
+        Dictionary<int, float> regular = Read(regularPath, codepoints);
+        string boldPath = FontSet.BoldBeside(regularPath);
+        return File.Exists(boldPath)
+            ? new FontMetrics(regular, Read(boldPath, codepoints), false)
+            : new FontMetrics(regular, regular, true);
+    }
+
+    public float Advance(int codepoint, bool bold)
+    {
+        Dictionary<int, float> table = bold ? _bold : _regular;
+        // Like the window, a character the font lacks takes the place of a question mark.
+        float advance = table.TryGetValue(codepoint, out float a) ? a : table.GetValueOrDefault('?');
+        return advance + (bold && _fakeBold ? 0.03f : 0f);
+    }
+
+    private static unsafe Dictionary<int, float> Read(string path, int[] codepoints)
+    {
+        byte[] file = File.ReadAllBytes(path);
+        var advances = new Dictionary<int, float>(codepoints.Length);
+        fixed (byte* data = file)
+        fixed (int* points = codepoints)
+        {
+            GlyphInfo* glyphs = Raylib.LoadFontData(data, file.Length, FontSet.BaseSize, points, codepoints.Length, FontType.Default);
+            if (glyphs == null)
+                return advances;
+            for (int i = 0; i < codepoints.Length; i++)
+            {
+                GlyphInfo glyph = glyphs[i];
+                float advance = glyph.AdvanceX != 0 ? glyph.AdvanceX : glyph.Image.Width;
+                advances[glyph.Value] = advance / (float)FontSet.BaseSize;
+            }
+            Raylib.UnloadFontData(glyphs, codepoints.Length);
+        }
+        return advances;
+    }
+}

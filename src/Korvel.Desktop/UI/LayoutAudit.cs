@@ -1,0 +1,228 @@
+using System.Globalization;
+using Korvel.Desktop.Rendering;
+using Korvel.Desktop.Typography;
+using Korvel.Engine;
+using Korvel.Engine.Rendering;
+using Korvel.Engine.Scene;
+using Korvel.Engine.UI;
+using Image = Korvel.Engine.UI.Image;
+using Text = Korvel.Engine.UI.Text;
+
+namespace Korvel.Desktop.UI;
+
+/// <summary>
+/// Lays the visible texts out as the window draws them and lists what a player would see as
+/// broken: a text larger than its box, a screen label past the window's edge, two labels on top
+/// of each other, a label in the world under the HUD. A tool for tests and the screen tour, not
+/// a per-frame path.
+/// </summary>
+public sealed class LayoutAudit
+{
+    // Overlaps thinner than this are anti-aliased edges touching, not labels covering each other.
+    private const float Slack = 2f;
+
+    // A panel this much of the window is a dimmer or a modal card: what lies under it is meant to be hidden.
+    private const float OverlayShare = 0.4f;
+
+    private readonly IGlyphMetrics _metrics;
+    private readonly TextLayout _layout = new();
+    private readonly List<Placed> _screen = new(64);
+    private readonly List<Placed> _world = new(64);
+
+    public LayoutAudit(IGlyphMetrics metrics) => _metrics = metrics;
+
+    private readonly record struct Placed(UIElement Element, UIRect Bounds, bool IsText, bool IsOverlay);
+
+    /// <summary>Audits the world's UI as laid out on a screen of the given size, seen through its main camera.</summary>
+    public List<LayoutFinding> Check(World world, int width, int height)
+    {
+        var findings = new List<LayoutFinding>();
+        UISystem? ui = world.FindSystem<UISystem>();
+        if (ui == null)
+            return findings;
+        world.Input.ScreenSize = new System.Numerics.Vector2(width, height);
+        ui.Refresh();
+        _screen.Clear();
+        _world.Clear();
+        Camera? camera = SceneDrawer.FindMainCamera(world);
+        IReadOnlyList<Canvas> canvases = ui.Canvases;
+        for (int i = 0; i < canvases.Count; i++)
+        {
+            Canvas canvas = canvases[i];
+            if (canvas.WorldSpace)
+            {
+                if (camera != null)
+                    CollectWorld(canvas, CameraView.Of(camera), width, height, findings);
+            }
+            else
+            {
+                CollectScreen(canvas, width, height, findings);
+            }
+        }
+        FindOverlaps(_screen, findings);
+        // Behind a dimmed panel the world is out of play; its labels cannot clash with anything.
+        if (!HasOverlay())
+        {
+            FindOverlaps(_world, findings);
+            FindUnderHud(findings);
+        }
+        return findings;
+    }
+
+    private void CollectScreen(Canvas canvas, int width, int height, List<LayoutFinding> findings)
+    {
+        IReadOnlyList<UIElement> elements = canvas.Elements;
+        for (int e = 0; e < elements.Count; e++)
+        {
+            UIElement element = elements[e];
+            UIRect rect = element.ScreenRect;
+            switch (element)
+            {
+                case Text text when LayOut(text, rect, element.ScreenScale.Y, findings):
+                {
+                    UIRect bounds = _layout.Bounds(text.Alignment, rect);
+                    if (bounds.X < -Slack || bounds.Y < -Slack || bounds.Right > width + Slack || bounds.Bottom > height + Slack)
+                        findings.Add(new LayoutFinding(LayoutFindingKind.OffScreen, Describe(text), null, bounds, default));
+                    _screen.Add(new Placed(element, bounds, true, false));
+                    break;
+                }
+                case Image image when image.DrawColor.A >= 0.3f:
+                {
+                    UIRect draw = image.DrawRectIn(rect);
+                    bool overlay = draw.Width * draw.Height >= OverlayShare * width * height;
+                    _screen.Add(new Placed(element, draw, false, overlay));
+                    break;
+                }
+            }
+        }
+    }
+
+    private void CollectWorld(Canvas canvas, in CameraView camera, int width, int height, List<LayoutFinding> findings)
+    {
+        var projection = new WorldCanvasProjection(canvas, camera, width, height);
+        IReadOnlyList<UIElement> elements = canvas.Elements;
+        for (int e = 0; e < elements.Count; e++)
+        {
+            if (elements[e] is not Text text || !projection.TryPlace(text, out UIRect rect, out float scale))
+                continue;
+            if (!LayOut(text, rect, scale, findings))
+                continue;
+            UIRect bounds = _layout.Bounds(text.Alignment, rect);
+            // Labels off to the side come into view as the camera moves; only those in sight can clash.
+            if (bounds.Right > 0f && bounds.Bottom > 0f && bounds.X < width && bounds.Y < height)
+                _world.Add(new Placed(text, bounds, true, false));
+        }
+    }
+
+    /// <summary>Lays the text out in the audit's layout; false when there is nothing to see.</summary>
+    private bool LayOut(Text text, UIRect rect, float scale, List<LayoutFinding> findings)
+    {
+        if (text.Runs.Length == 0 || scale <= 0f || text.DrawColor.A < 0.05f)
+            return false;
+        _layout.BuildFor(text, rect, scale, _metrics);
+        if (_layout.Size.X <= 0f)
+            return false;
+        if (!_layout.FitsIn(rect))
+            findings.Add(new LayoutFinding(LayoutFindingKind.Overflow, Describe(text), null,
+                new UIRect(rect.X, rect.Y, _layout.Size.X, _layout.Size.Y), rect));
+        return true;
+    }
+
+    private void FindOverlaps(List<Placed> placed, List<LayoutFinding> findings)
+    {
+        for (int a = 0; a < placed.Count; a++)
+        {
+            if (!placed[a].IsText || IsCovered(placed, a))
+                continue;
+            for (int b = a + 1; b < placed.Count; b++)
+            {
+                if (placed[b].IsText && RunInto(placed[a].Bounds, placed[b].Bounds) && !IsCovered(placed, b))
+                    findings.Add(new LayoutFinding(LayoutFindingKind.Overlap, Describe(placed[a].Element), Describe(placed[b].Element),
+                        placed[a].Bounds, placed[b].Bounds));
+            }
+        }
+    }
+
+    /// <summary>A label under a later, mostly opaque panel is hidden, not clashing: a card over the HUD.</summary>
+    private static bool IsCovered(List<Placed> placed, int index)
+    {
+        UIRect bounds = placed[index].Bounds;
+        for (int i = index + 1; i < placed.Count; i++)
+        {
+            Placed over = placed[i];
+            if (!over.IsText && (over.IsOverlay || Contains(over.Bounds, bounds)) && !IsAncestorOf(over.Element, placed[index].Element))
+                return true;
+        }
+        return false;
+    }
+
+    private bool HasOverlay()
+    {
+        for (int i = 0; i < _screen.Count; i++)
+        {
+            if (_screen[i].IsOverlay)
+                return true;
+        }
+        return false;
+    }
+
+    private void FindUnderHud(List<LayoutFinding> findings)
+    {
+        for (int w = 0; w < _world.Count; w++)
+        {
+            for (int s = 0; s < _screen.Count; s++)
+            {
+                Placed hud = _screen[s];
+                if (Intersects(_world[w].Bounds, hud.Bounds))
+                {
+                    findings.Add(new LayoutFinding(LayoutFindingKind.UnderHud, Describe(_world[w].Element), Describe(hud.Element),
+                        _world[w].Bounds, hud.Bounds));
+                    break;
+                }
+            }
+        }
+    }
+
+    /// <summary>Two texts on one line need a gap of a few letters' width, or they read as one.</summary>
+    private static bool RunInto(UIRect a, UIRect b)
+    {
+        float gap = 0.25f * MathF.Min(a.Height, b.Height);
+        return MathF.Min(a.Right, b.Right) - MathF.Max(a.X, b.X) > -gap && MathF.Min(a.Bottom, b.Bottom) - MathF.Max(a.Y, b.Y) > Slack;
+    }
+
+    private static bool Intersects(UIRect a, UIRect b) =>
+        MathF.Min(a.Right, b.Right) - MathF.Max(a.X, b.X) > Slack && MathF.Min(a.Bottom, b.Bottom) - MathF.Max(a.Y, b.Y) > Slack;
+
+    private static bool Contains(UIRect outer, UIRect inner) =>
+        inner.X >= outer.X - Slack && inner.Y >= outer.Y - Slack && inner.Right <= outer.Right + Slack && inner.Bottom <= outer.Bottom + Slack;
+
+    private static bool IsAncestorOf(UIElement maybeParent, UIElement element)
+    {
+        for (Transform? t = element.Transform.Parent; t != null; t = t.Parent)
+        {
+            if (t == maybeParent.Transform)
+                return true;
+        }
+        return false;
+    }
+
+    /// <summary>The element's path below its canvas, and what a text says.</summary>
+    private static string Describe(UIElement element)
+    {
+        var path = new List<string>(8);
+        for (Transform? t = element.Transform; t != null; t = t.Parent)
+        {
+            path.Add(t.Object.Name);
+            if (t.Object.GetComponent<Canvas>() != null)
+                break;
+        }
+        path.Reverse();
+        string name = string.Join('/', path);
+        if (element is not Text text)
+            return name;
+        string content = text.Content.Replace('\n', ' ');
+        if (content.Length > 40)
+            content = string.Concat(content.AsSpan(0, 40), "…");
+        return string.Create(CultureInfo.InvariantCulture, $"{name} \"{content}\"");
+    }
+}
