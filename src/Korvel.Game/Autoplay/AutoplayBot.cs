@@ -199,7 +199,8 @@ public sealed class AutoplayBot : WorldSystem
         };
         _survey.Read(ref s);
         if (_upgradeRest > 0f) s.UpgradeWorthIt = false;
-        s.ShopWorthIt = _shopRest <= 0f && StoreVisit.TryChoose(_survey.Store, _survey.Money, StillToBuy(), out _, out _, out _);
+        // Not from an office tile: its panel would lie over the store's.
+        s.ShopWorthIt = _shopRest <= 0f && _survey.Offices?.uiElements is not { ActiveInHierarchy: true } && StoreVisit.TryChoose(_survey.Store, _survey.Money, StillToBuy(), out _, out _, out _);
         var goal = BotPlanner.Choose(s);
         if (goal == _goal && s.CurrentGoalUnfinished)
         {

@@ -3,10 +3,12 @@ namespace Korvel.Autoplay;
 /// <summary>
 /// Picks the bot's goal by fixed priorities: what blocks play first (an ad, the day summary, being
 /// away in an office or in the forklift's seat), then the goal in hand until it is done, then
-/// customers who wait for the avatar, a broken belt, a dozing worker, tall cash, purchases, cheap
-/// upgrades, the short errands that pay (an office, its income, the store), then the carrying round
-/// (hand in, drop, refill), a waiting truck while the hands are empty, a VIP crate, and last
-/// fetching goods for the stations, the shipments and the palets.
+/// customers who wait for the avatar, a broken belt, a dozing worker, the short errands that pay
+/// (an office, its income, the store), what the hands hold (a VIP crate, shipments, goods a
+/// station wants), a new office to look round, a waiting truck, a VIP crate to fetch, tall cash,
+/// purchases, cheap upgrades, and last fetching goods for the stations, the shipments and the
+/// palets. Offices wait until the floor has nothing left on offer, the store until the offices
+/// are bought too.
 /// </summary>
 public static class BotPlanner
 {
@@ -28,22 +30,22 @@ public static class BotPlanner
         if (s.StationNeedsFilling) return BotGoal.Fill;
         if (s.ConveyorBroken) return BotGoal.Repair;
         if (s.WorkerDozing) return BotGoal.WakeWorker;
-        if (s.CashPileTall) return BotGoal.CollectCash;
-        if (s.PurchaseAffordable) return BotGoal.Pay;
-        if (s.UpgradeWorthIt) return BotGoal.BuyUpgrade;
-        // Short errands that pay: an office, its income, a first look round it, the store.
+        // Short errands that pay and keep nobody waiting: an office, its income, the store.
         if (s.OfficeAffordable) return BotGoal.BuyOffice;
         if (s.OfficeIncomeReady) return BotGoal.CollectOfficeIncome;
-        // The teleport home throws away what the stack holds.
-        if (s.OfficeToVisit && s.StackEmpty) return BotGoal.VisitOffice;
         if (s.ShopWorthIt) return BotGoal.Shop;
+        // What the hands hold goes where it is wanted first.
         if (s.CarryingVip) return BotGoal.HandInVip;
         if (s.CarryingShipment) return BotGoal.DropShipment;
         if (s.CarryingNeededGoods) return BotGoal.Refill;
-        if (s.CarryingPaletGoods) return BotGoal.FillPalet;
-        // With the hands empty, a waiting truck is worth a drive before the next round of goods.
-        if (s.TruckWaitsForPalet && s.StackEmpty) return BotGoal.DriveForklift;
+        // A teleport or the forklift's seat throws away the rest of the stack, which is only goods.
+        if (s.OfficeToVisit) return BotGoal.VisitOffice;
+        if (s.TruckWaitsForPalet) return BotGoal.DriveForklift;
         if (s.VipWaiting) return BotGoal.TakeVip;
+        if (s.CashPileTall) return BotGoal.CollectCash;
+        if (s.PurchaseAffordable) return BotGoal.Pay;
+        if (s.UpgradeWorthIt) return BotGoal.BuyUpgrade;
+        if (s.CarryingPaletGoods) return BotGoal.FillPalet;
         if (s.GoodsNeeded && s.StackHasRoom) return BotGoal.FetchGoods;
         if (s.ShipmentWaiting && s.StackHasRoom) return BotGoal.TakeShipment;
         if (s.PaletNeedsGoods && s.StackHasRoom) return BotGoal.FetchPaletGoods;

@@ -70,9 +70,6 @@ public struct BotSituation
     /// <summary>A truck at the dock has room and a full palet stands ready for the forks.</summary>
     public bool TruckWaitsForPalet;
 
-    /// <summary>The stack is empty (getting into the forklift throws away what it holds).</summary>
-    public bool StackEmpty;
-
     /// <summary>The avatar stands in an office, away from the hall.</summary>
     public bool InOffice;
 

@@ -63,7 +63,6 @@ public sealed partial class LevelSurvey
         s.WorkerDozing = Any(Staff, BotGoal.WakeWorker);
         s.Driving = Driving;
         s.TruckWaitsForPalet = TruckWithRoom() is not null && PickablePalet() is not null && Forklift is { canMove: true };
-        s.StackEmpty = Carry!.carriedObjs.Count == 0;
         var office = OfficeAround(AvatarPosition);
         s.InOffice = office is not null;
         // A visit is done once the avatar stands in the office.
