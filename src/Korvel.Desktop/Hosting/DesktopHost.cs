@@ -11,6 +11,7 @@ using Korvel.Desktop.Typography;
 using Korvel.Desktop.UI;
 using Korvel.Engine;
 using Korvel.Engine.Audio;
+using Korvel.Engine.Platform;
 using Korvel.Services;
 using Raylib_cs;
 
@@ -25,9 +26,11 @@ public sealed class DesktopHost : IDisposable
     private readonly HostOptions _options;
     private readonly FrameStats _stats;
     private readonly World _world;
+    private readonly HostWindow _window;
     private double _gameSeconds;
     private StopSignals? _signals;
     private WindowRun? _run;
+    private WindowKeeper? _keeper;
 
     public DesktopHost(HostOptions options)
     {
@@ -43,6 +46,7 @@ public sealed class DesktopHost : IDisposable
         });
         GameServices.Of(_world).Settings = GameSettings.Load(GameSettings.PathBeside(options.ResolvedSavePath));
         SceneCatalog.RegisterAll(_world);
+        _window = _world.GetSystem<HostWindow>();
     }
 
     private bool Interrupted => _signals is { Stopping: true };
@@ -114,7 +118,7 @@ public sealed class DesktopHost : IDisposable
         Open(scene);
         float dt = _options.FrameDt ?? HostOptions.DefaultHeadlessDt;
         var clock = Stopwatch.StartNew();
-        while (!Interrupted && !StopsAfter(_stats.Frames, _gameSeconds))
+        while (!Interrupted && !_window.QuitRequested && !StopsAfter(_stats.Frames, _gameSeconds))
         {
             long start = Stopwatch.GetTimestamp();
             _world.Step(dt);
@@ -128,6 +132,7 @@ public sealed class DesktopHost : IDisposable
     private int RunWindow(string scene)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        _keeper = new WindowKeeper(GameServices.Of(_world).Settings, _window, keeps: !_options.SizeGiven);
         SceneLook look = GameServices.Of(_world).Look;
         // Antialiasing is chosen as the window opens: take the level the game will start at, if known.
         GraphicsQuality? known = _options.Quality ?? KeptGraphics();
@@ -150,6 +155,8 @@ public sealed class DesktopHost : IDisposable
                 {
                     // A new level wants the other antialiasing: the window opens again, the game runs on.
                     msaa = quality.Msaa;
+                    // The new window opens where this one is, at its size and fullscreen or not.
+                    _keeper.Save();
                     Raylib.CloseWindow();
                     if (!OpenWindow(msaa))
                         return 1;
@@ -172,6 +179,7 @@ public sealed class DesktopHost : IDisposable
         }
         finally
         {
+            _keeper.Save();
             Raylib.CloseWindow();
         }
     }
@@ -179,7 +187,8 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Opens the window at the size asked for, or at the size it had when it is opened again.</summary>
     private bool OpenWindow(bool msaa)
     {
-        Raylib.SetConfigFlags(msaa ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
+        ConfigFlags flags = ConfigFlags.ResizableWindow | _keeper!.OpeningFlags;
+        Raylib.SetConfigFlags(msaa ? flags | ConfigFlags.Msaa4xHint : flags);
         (int width, int height) = _run is { } run ? (run.Width, run.Height) : (_options.Width, _options.Height);
         Raylib.InitWindow(width, height, "Korvel Cargo");
         if (!Raylib.IsWindowReady())
@@ -191,6 +200,7 @@ public sealed class DesktopHost : IDisposable
         // Our own pacing below, so that draw timings exclude the wait.
         Raylib.SetTargetFPS(0);
         Raylib.SetWindowMinSize(320, 180);
+        _keeper.Place(width, height);
         GlInfo.Load();
         return true;
     }
@@ -216,6 +226,7 @@ public sealed class DesktopHost : IDisposable
             float realDt = (float)Stopwatch.GetElapsedTime(run.LastFrameStart, frameStart).TotalSeconds;
             run.LastFrameStart = frameStart;
             float dt = _options.FrameDt ?? (_stats.Frames == 0 ? 1f / 60f : realDt);
+            _keeper!.Update();
             int width = Raylib.GetScreenWidth();
             int height = Raylib.GetScreenHeight();
             run.Width = width;
@@ -260,7 +271,7 @@ public sealed class DesktopHost : IDisposable
             if (_stats.SteadyFrames == 1)
                 run.SteadyStart = run.Clock.Elapsed.TotalSeconds;
 
-            if (last || Interrupted || Raylib.WindowShouldClose())
+            if (last || Interrupted || _window.QuitRequested || Raylib.WindowShouldClose())
                 return false;
             if (targetFrame > 0)
             {

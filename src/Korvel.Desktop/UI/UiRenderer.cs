@@ -16,6 +16,9 @@ namespace Korvel.Desktop.UI;
 /// </summary>
 internal sealed class UiRenderer
 {
+    private static readonly Color FocusOutline = new(30, 22, 16, 230);
+    private static readonly Color FocusRing = new(255, 214, 64, 255);
+
     private readonly TextDrawer _text;
     private readonly List<(float Depth, Canvas Canvas)> _worldCanvases = new(16);
 
@@ -28,6 +31,7 @@ internal sealed class UiRenderer
             return;
         ui.Refresh();
         IReadOnlyList<Canvas> canvases = ui.Canvases;
+        UIElement? focused = FocusedElement(world);
         CollectWorldCanvases(canvases, camera);
         for (int i = 0; i < _worldCanvases.Count; i++)
             DrawWorldCanvas(_worldCanvases[i].Canvas, camera, width, height);
@@ -42,7 +46,28 @@ internal sealed class UiRenderer
                 UIElement element = elements[e];
                 DrawElement(element, element.LaidOutRect, element.LaidOutScale.Y, 1f);
             }
+            if (focused != null && ReferenceEquals(focused.Canvas, canvas))
+                DrawFocus(focused);
         }
+    }
+
+    /// <summary>The control the keyboard or pad works now, while the player uses them.</summary>
+    private static UIElement? FocusedElement(World world)
+    {
+        FocusNavigator? focus = world.FindSystem<FocusNavigator>();
+        return focus is { ShowsFocus: true } ? focus.FocusedElement : null;
+    }
+
+    /// <summary>A gold ring round the focused control, over a dark edge so it shows on light and dark alike.</summary>
+    private static void DrawFocus(UIElement element)
+    {
+        UIRect rect = element.ScreenRect;
+        float scale = MathF.Max(0.5f, element.ScreenScale.Y);
+        float pad = 8f * scale;
+        var ring = new Rectangle(rect.X - pad, rect.Y - pad, rect.Width + 2f * pad, rect.Height + 2f * pad);
+        float roundness = Math.Clamp(24f * scale / MathF.Max(1f, MathF.Min(ring.Width, ring.Height)) * 2f, 0.05f, 1f);
+        Raylib.DrawRectangleRoundedLinesEx(ring, roundness, 8, 9f * scale, FocusOutline);
+        Raylib.DrawRectangleRoundedLinesEx(ring, roundness, 8, 5f * scale, FocusRing);
     }
 
     private void CollectWorldCanvases(IReadOnlyList<Canvas> canvases, in CameraView camera)

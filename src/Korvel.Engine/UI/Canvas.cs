@@ -7,7 +7,8 @@ namespace Korvel.Engine.UI;
 /// The root of a user interface tree. A screen-space canvas covers the screen and lays out
 /// in reference pixels: it is scaled by the smaller of screen width / reference width and
 /// screen height / reference height, so the whole reference layout always fits and edge-anchored
-/// elements move out to the real edges. A world-space canvas is a flat rectangle of
+/// elements move out to the real edges; the player's interface scale enlarges it further
+/// (<see cref="UISystem.InterfaceScale"/>). A world-space canvas is a flat rectangle of
 /// <see cref="WorldSize"/> world units centred on its object, in the object's local x/y plane
 /// (x right, y up); the host projects its elements.
 /// </summary>
@@ -20,6 +21,9 @@ public sealed class Canvas : Behaviour
     private bool _worldSpace;
     [NotCopied]
     private readonly List<UIElement> _elements = new(32);
+
+    [NotCopied]
+    private UISystem? _ui;
 
     /// <summary>Placed in the world by its transform instead of covering the screen.</summary>
     public bool WorldSpace
@@ -89,8 +93,9 @@ public sealed class Canvas : Behaviour
             if (WorldSpace) return 1f;
             var screen = World.Input.ScreenSize;
             var reference = ReferenceResolution;
-            if (reference.X <= 0f || reference.Y <= 0f) return 1f;
-            return MathF.Max(MathF.Min(screen.X / reference.X, screen.Y / reference.Y), 1e-6f);
+            var interfaceScale = _ui?.InterfaceScale ?? 1f;
+            if (reference.X <= 0f || reference.Y <= 0f) return interfaceScale;
+            return MathF.Max(MathF.Min(screen.X / reference.X, screen.Y / reference.Y) * interfaceScale, 1e-6f);
         }
     }
 
@@ -111,7 +116,11 @@ public sealed class Canvas : Behaviour
         return Transform.TransformPoint(local);
     }
 
-    protected internal override void OnEnabled() => World.GetSystem<UISystem>().Register(this);
+    protected internal override void OnEnabled()
+    {
+        _ui = World.GetSystem<UISystem>();
+        _ui.Register(this);
+    }
 
     protected internal override void OnDisabled()
     {

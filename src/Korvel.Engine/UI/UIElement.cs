@@ -23,6 +23,11 @@ public class UIElement : Behaviour
     private Vector2 _anchorMax = Half;
     private Vector2 _anchorMin = Half;
 
+    /// <summary>What a fitted element keeps clear on each side of its parent, in canvas units.</summary>
+    public const float FitMargin = 24f;
+
+    private bool _fitInParent;
+
     public Vector2 AnchorMin
     {
         get => _anchorMin;
@@ -76,6 +81,21 @@ public class UIElement : Behaviour
         {
             if (_sizeDelta == value) return;
             _sizeDelta = value;
+            Object?.World.MarkUILayoutChanged();
+        }
+    }
+
+    /// <summary>
+    /// Shrinks the element (and its children) to fit inside its parent, <see cref="FitMargin"/>
+    /// clear of its edges, when it is larger, as a panel does under a large interface scale.
+    /// </summary>
+    public bool FitInParent
+    {
+        get => _fitInParent;
+        set
+        {
+            if (_fitInParent == value) return;
+            _fitInParent = value;
             Object?.World.MarkUILayoutChanged();
         }
     }
@@ -215,7 +235,7 @@ public class UIElement : Behaviour
         var pivotPoint = anchorMin + span * Pivot + AnchoredPosition;
         var min = pivotPoint - size * Pivot;
         var localScale = Transform.LocalScale;
-        var own = new Vector2(localScale.X, localScale.Y);
+        var own = new Vector2(localScale.X, localScale.Y) * FitFactor(p.Size, size);
         var scale = parent.Scale * own;
         var offset = pivotPoint * parent.Scale * (Vector2.One - own) + parent.Offset;
         return new LayoutFrame(new UIRect(min.X, min.Y, size.X, size.Y), scale, offset);
@@ -254,6 +274,13 @@ public class UIElement : Behaviour
         var anchorMin = new Vector2(parent.X + AnchorMin.X * parent.Width, parent.Y + AnchorMin.Y * parent.Height);
         var anchorMax = new Vector2(parent.X + AnchorMax.X * parent.Width, parent.Y + AnchorMax.Y * parent.Height);
         return anchorMin + (anchorMax - anchorMin) * Pivot;
+    }
+
+    private float FitFactor(Vector2 parent, Vector2 size)
+    {
+        if (!FitInParent || size.X <= 0f || size.Y <= 0f) return 1f;
+        var room = parent - new Vector2(2f * FitMargin);
+        return MathF.Max(0f, MathF.Min(1f, MathF.Min(room.X / size.X, room.Y / size.Y)));
     }
 
     private Vector2 PivotPoint(UIRect own) => own.Position + own.Size * Pivot;

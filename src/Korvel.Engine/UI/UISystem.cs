@@ -16,6 +16,7 @@ public sealed class UISystem : WorldSystem
 {
     private readonly List<Canvas> _canvases = new(8);
     private readonly List<Canvas> _sorted = new(8);
+    private float _interfaceScale = 1f;
     private long _refreshedFrame = -1;
     private long _laidOutVersion = -1;
     private Vector2 _laidOutScreen;
@@ -28,6 +29,22 @@ public sealed class UISystem : WorldSystem
     private IPointerHandler? _pressHandler;
     private UIElement? _hoveredElement;
     private IPointerHandler? _hoveredHandler;
+
+    /// <summary>
+    /// How much larger than the fitted layout the screen canvases draw, text and panels together
+    /// (1 = as designed). Panels that must stay whole shrink back to fit (<see cref="UIElement.FitInParent"/>).
+    /// </summary>
+    public float InterfaceScale
+    {
+        get => _interfaceScale;
+        set
+        {
+            var scale = float.IsFinite(value) && value > 0f ? value : 1f;
+            if (scale == _interfaceScale) return;
+            _interfaceScale = scale;
+            World.MarkUILayoutChanged();
+        }
+    }
 
     /// <summary>Active canvases, back to front, as of the last <see cref="Refresh"/>.</summary>
     public IReadOnlyList<Canvas> Canvases => _sorted;

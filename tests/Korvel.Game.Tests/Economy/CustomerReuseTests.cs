@@ -106,6 +106,45 @@ public sealed class CustomerReuseTests
         Assert.False(ship.specialCondition);
     }
 
+    [Fact]
+    public void A_customer_sent_out_again_within_a_second_of_giving_up_shows_no_puff()
+    {
+        var (hub, rig) = CustomerRig.Open(r =>
+        {
+            r.Station("A", 3f);
+            r.Spawner.customerPrefabs = [r.Templates[0]];
+            r.Templates[0].GetComponent<CustomerLogic>()!.frustrationTime = 1f;
+        });
+        using var _ = hub;
+        var counter = rig().Stations[0];
+        var visitor = SendOne(rig(), counter);
+        Assert.True(rig().StepUntil(() => visitor.isFrustrated, 12f));
+        var puff = visitor.Object.Transform.Find("Frustrated")!.Object;
+        Assert.True(puff.ActiveSelf);
+
+        // Straight out of the door it came in by, while its puff would still show.
+        visitor.Transform.Position = CustomerRig.DeliveryDoor;
+        Assert.True(rig().StepUntil(() => !visitor.Object.ActiveSelf, 0.3f));
+        var again = SendOne(rig(), counter);
+        Assert.Same(visitor, again);
+        Assert.False(puff.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_customer_no_spawner_sent_is_removed_at_the_door()
+    {
+        var (hub, rig) = CustomerRig.Open(r => r.Station("A", 3f));
+        using var _ = hub;
+        var visitor = SendOne(rig(), rig().Stations[0]);
+        hub.Step();
+        visitor.spawner = null;
+        visitor.destroyable = true;
+        visitor.Transform.Position = CustomerRig.SideDoor;
+        hub.Step(3);
+        Assert.True(visitor.Object.IsDestroyed);
+        Assert.DoesNotContain(visitor.Object, hub.Scene.Stats.currentVis);
+    }
+
     /// <summary>Lets the spawner send one customer to a station, then closes every station.</summary>
     private static CustomerLogic SendOne(CustomerRig rig, StationIdentity station)
     {
