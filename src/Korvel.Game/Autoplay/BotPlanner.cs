@@ -4,11 +4,11 @@ namespace Korvel.Autoplay;
 /// Picks the bot's goal by fixed priorities: what blocks play first (an ad, the day summary, being
 /// away in an office or in the forklift's seat), then the goal in hand until it is done, then
 /// customers who wait for the avatar, a broken belt, a dozing worker, the short errands that pay
-/// (an office, its income, the store), what the hands hold (a VIP crate, shipments, goods a
-/// station wants), a new office to look round, a waiting truck, a VIP crate to fetch, tall cash,
-/// purchases, cheap upgrades, and last fetching goods for the stations, the shipments and the
-/// palets. Offices wait until the floor has nothing left on offer, the store until the offices
-/// are bought too.
+/// (an office, its income, the store), a new office to look round and a waiting truck while the
+/// hands hold nothing wanted, a VIP crate to the bonus shelf, tall cash, purchases, cheap
+/// upgrades, the carrying round (shipments, goods a station wants), and last fetching goods for
+/// the stations, the shipments and the palets. Offices wait until the floor has nothing left on
+/// offer, the store until the offices are bought too.
 /// </summary>
 public static class BotPlanner
 {
@@ -34,17 +34,19 @@ public static class BotPlanner
         if (s.OfficeAffordable) return BotGoal.BuyOffice;
         if (s.OfficeIncomeReady) return BotGoal.CollectOfficeIncome;
         if (s.ShopWorthIt) return BotGoal.Shop;
-        // What the hands hold goes where it is wanted first.
+        // A teleport or the forklift's seat throws away the stack: only with nothing on it that is wanted.
+        var handsFree = !s.CarryingVip && !s.CarryingShipment && !s.CarryingNeededGoods;
+        if (s.OfficeToVisit && handsFree) return BotGoal.VisitOffice;
+        // A loaded truck leaves and the next comes, and its crate opens a bonus; cash on the floor waits.
+        if (s.TruckWaitsForPalet && handsFree) return BotGoal.DriveForklift;
         if (s.CarryingVip) return BotGoal.HandInVip;
-        if (s.CarryingShipment) return BotGoal.DropShipment;
-        if (s.CarryingNeededGoods) return BotGoal.Refill;
-        // A teleport or the forklift's seat throws away the rest of the stack, which is only goods.
-        if (s.OfficeToVisit) return BotGoal.VisitOffice;
-        if (s.TruckWaitsForPalet) return BotGoal.DriveForklift;
-        if (s.VipWaiting) return BotGoal.TakeVip;
+        if (s.VipWaiting && handsFree && s.StackHasRoom) return BotGoal.TakeVip;
         if (s.CashPileTall) return BotGoal.CollectCash;
         if (s.PurchaseAffordable) return BotGoal.Pay;
         if (s.UpgradeWorthIt) return BotGoal.BuyUpgrade;
+        if (s.CarryingShipment) return BotGoal.DropShipment;
+        if (s.CarryingNeededGoods) return BotGoal.Refill;
+        if (s.VipWaiting) return BotGoal.TakeVip;
         if (s.CarryingPaletGoods) return BotGoal.FillPalet;
         if (s.GoodsNeeded && s.StackHasRoom) return BotGoal.FetchGoods;
         if (s.ShipmentWaiting && s.StackHasRoom) return BotGoal.TakeShipment;
