@@ -40,9 +40,10 @@ public sealed class State : Behaviour
     public string PurchasedKey => stateId + "_isPurchased";
     public string IncomeKey => stateId + "_currIncome";
 
+    protected override void OnWire(Dependencies needs) => statesManager ??= needs.Optional<StatesManager>();
+
     protected override void OnFirstRun()
     {
-        statesManager ??= World.FindWithTag("Manager")?.GetComponent<StatesManager>();
         if (stateObj is not null) statesManager?.stateObjs.Add(stateObj);
         _store = GameServices.Of(World).Store;
         _purchasedKey = PurchasedKey;

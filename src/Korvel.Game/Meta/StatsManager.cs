@@ -72,12 +72,15 @@ public sealed class StatsManager : Behaviour
     // Room for any float written as the rows write them ("-" and 39 digits with "f1").
     private const int FloatRoom = 48;
 
+    protected override void OnWire(Dependencies needs)
+    {
+        game = needs.Required<GameControl>();
+        ac = needs.Optional<AchievementsControl>();
+        lc = needs.Required<LevelControl>();
+    }
+
     protected override void OnCreate()
     {
-        var settingsObject = World.FindWithTag("Settings")!;
-        game = settingsObject.GetComponent<GameControl>()!;
-        ac = game.Object.GetComponentInChildren<AchievementsControl>();
-        lc = game.Object.GetComponent<LevelControl>()!;
         player = World.FindWithTag("Player");
         _store = GameServices.Of(World).Store;
         currentGameTime = _store.GetFloat("TotalGameTime");

@@ -65,20 +65,22 @@ public sealed partial class PlayerLogic : Behaviour
     [NotCopied] private KeyValueStore _store = null!;
     [NotCopied] private bool _sourceSetBySound;
 
+    protected override void OnWire(Dependencies needs)
+    {
+        progress = needs.Required<ProgressControl>();
+        states = needs.Optional<StatesManager>();
+        settings = needs.Required<SettingsControl>();
+        game = needs.Required<GameControl>();
+        statsManager = needs.Required<StatsManager>();
+        remoteManager = needs.Optional<RemoteControl>();
+        audioControl = needs.Required<AudioControl>();
+    }
+
     protected override void OnCreate() => InitializeData();
 
     public void InitializeData()
     {
         _store = GameServices.Of(World).Store;
-        var manager = World.FindWithTag("Manager")!;
-        progress = manager.GetComponent<ProgressControl>()!;
-        states = manager.GetComponent<StatesManager>();
-        var settingsObject = World.FindWithTag("Settings")!;
-        settings = settingsObject.GetComponent<SettingsControl>()!;
-        game = settingsObject.GetComponent<GameControl>()!;
-        statsManager = settingsObject.GetComponentInChildren<StatsManager>(includeInactive: true)!;
-        remoteManager = settingsObject.GetComponentInChildren<RemoteControl>(includeInactive: true);
-        audioControl = settingsObject.GetComponentInChildren<AudioControl>(includeInactive: true)!;
         carry = GetComponent<CarryObjects>()!;
         rb = GetComponent<Rigidbody>();
         audioSource = GetComponent<AudioSource>() ?? audioSource;
