@@ -36,7 +36,6 @@ public sealed class Hud
     public Text QualityText = null!;
     public Button PrivacyButton = null!;
     public Button ResumeButton = null!;
-    public Button NextModeButton = null!;
     public SceneObject Communicator = null!;
     public SceneObject AchievementPopUp = null!;
     public SceneObject CoinTemplate = null!;

@@ -4,7 +4,6 @@ using Korvel.Engine;
 using Korvel.Engine.Rendering;
 using Korvel.Engine.Scene;
 using Korvel.Engine.UI;
-using Korvel.Props;
 
 namespace Korvel.Scenes;
 
@@ -137,7 +136,7 @@ public static class HudBuilder
         panel.Stretch();
         hud.PausePanel = panel.Object;
 
-        var card = UIBuild.Image(hud.PausePanel, "Card", UISprites.Rounded, Card, new Vector2(0.5f), Vector2.Zero, new Vector2(820f, 960f), false).Object;
+        var card = UIBuild.Image(hud.PausePanel, "Card", UISprites.Rounded, Card, new Vector2(0.5f), Vector2.Zero, new Vector2(820f, 860f), false).Object;
         var title = UIBuild.Text(card, "Title", "PAUSED", 80f, Ink, TextAlignment.Center, new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(700f, 100f), false);
         title.Bold = true;
         hud.MusicSlider = SettingRow(card, "Music", 190f);
@@ -149,15 +148,6 @@ public static class HudBuilder
         hud.QualityButton = quality.Object.AddComponent<Button>();
         hud.QualityText = UIBuild.Text(quality.Object, "QualityText", "", 42f, Color.White, TextAlignment.Center, new Vector2(0.5f), Vector2.Zero, new Vector2(300f, 80f), false);
         hud.QualityText.Bold = true;
-
-        // On to the other game modes, round to the warehouse again.
-        var next = UIBuild.Image(card, "NextModeButton", UISprites.Rounded, Blue, new Vector2(0.5f, 0f), new Vector2(0f, 640f), new Vector2(480f, 90f), true);
-        hud.NextModeButton = next.Object.AddComponent<Button>();
-        hud.NextModeButton.TargetGraphic = next;
-        UIBuild.Text(next.Object, "Text", "NEXT GAME MODE", 42f, Color.White, TextAlignment.Center, new Vector2(0.5f), Vector2.Zero, new Vector2(480f, 90f), false).Bold = true;
-        var nextScene = next.Object.AddComponent<LoadNextScene>();
-        nextScene.scenes.AddRange(GameScenes.Order);
-        hud.NextModeButton.OnClick.AddListener(nextScene.LoadScene);
 
         var resume = UIBuild.Image(card, "ResumeButton", UISprites.Rounded, Orange, new Vector2(0.5f, 1f), new Vector2(0f, -110f), new Vector2(480f, 110f), true);
         hud.ResumeButton = resume.Object.AddComponent<Button>();

@@ -1,25 +1,26 @@
-using Korvel.Engine.Input;
 using Korvel.Engine.UI;
 using Korvel.Game.Tests.Modes;
+using Korvel.Modes.Runner;
+using Korvel.Props;
 using Korvel.Scenes;
 
 namespace Korvel.Game.Tests.Scenes;
 
-/// <summary>The pause panel's next-mode button: on from the warehouse through the modes, and round again.</summary>
+/// <summary>The win card's next-mode button: on through the game's modes, round to the warehouse again, never to a host's own scenes.</summary>
 public sealed class NextModeButtonTests
 {
     [Fact]
-    public void FromTheWarehouseThePauseCardsButtonOpensTheClickerUnpaused()
+    public void AfterAWinInTheRunnerTheCardsButtonOpensTheShooter()
     {
-        using var w = new WarehouseWorld();
-        w.Hold(Key.S, 0.05f);
-        w.Click(w.World.Find("PauseButton")!.GetComponent<UIElement>()!);
-        Assert.Equal(0f, w.World.Clock.TimeScale);
+        using var w = new ModeWorld(RunnerScene.Name);
+        w.Step();
+        w.UI.Win();
+        w.Step();
+        Assert.True(w.UI.winPanel!.ActiveSelf);
 
-        w.Click(w.World.Find("NextModeButton")!.GetComponent<UIElement>()!);
+        w.Click(w.UI.winPanel.Transform.Find("Card/NextModeButton")!.Object.GetComponent<UIElement>()!);
         w.Step(2);
-        Assert.Equal(ClickerScene.Name, w.World.ActiveScene);
-        Assert.Equal(1f, w.World.Clock.TimeScale);
+        Assert.Equal(GameScenes.Order[Array.IndexOf(GameScenes.Order, RunnerScene.Name) + 1], w.World.ActiveScene);
     }
 
     [Fact]
@@ -27,8 +28,7 @@ public sealed class NextModeButtonTests
     {
         using var w = new ModeWorld(GameScenes.Order[^1], world => world.RegisterScene("tool", _ => { }));
         w.Step();
-        var button = w.World.Find("NextModeButton")!.GetComponent<Korvel.Props.LoadNextScene>()!;
-        button.LoadScene();
+        w.World.Find("NextModeButton")!.GetComponent<LoadNextScene>()!.LoadScene();
         w.Step(2);
         Assert.Equal(WarehouseScene.Name, w.World.ActiveScene);
     }
