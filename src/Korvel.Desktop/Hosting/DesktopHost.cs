@@ -108,7 +108,7 @@ public sealed class DesktopHost : IDisposable
     }
 
     private void WriteGameState(Utf8JsonWriter w) =>
-        GameStateJson.Write(w, GameStateReport.Read(_world), _world.FindSystem<AutoplayBot>());
+        GameStateJson.Write(w, GameStateReport.Read(_world), _world.FindSystem<AutoplayBot>(), _world.FindSystem<ModeBot>(), _world.FindSystem<LevelResults>());
 
     private bool StopsAfter(int frames, double gameSeconds) =>
         (_options.Frames is { } n && frames >= n) || (_options.Seconds is { } s && gameSeconds >= s - 1e-6);
