@@ -2,8 +2,9 @@ namespace Korvel.Autoplay;
 
 /// <summary>
 /// Picks the bot's goal by fixed priorities: what blocks play first (an ad, the day summary),
-/// then the goal in hand until it is done, then customers who wait for the avatar, a broken belt, tall cash,
-/// purchases, cheap upgrades, and last the carrying round (drop, refill, fetch).
+/// then the goal in hand until it is done, then a purchase it can pay in full, customers who wait
+/// for the avatar, a broken belt, tall cash, cheap upgrades, and last the carrying round (drop,
+/// refill, fetch).
 /// </summary>
 public static class BotPlanner
 {
@@ -18,11 +19,13 @@ public static class BotPlanner
         if (s.AdOpen) return BotGoal.DismissAd;
         if (s.SummaryOpen) return BotGoal.CloseSummary;
         if (s.CurrentGoalUnfinished && s.CurrentGoal is not (BotGoal.Idle or BotGoal.DismissAd or BotGoal.CloseSummary)) return s.CurrentGoal;
+        // A purchase paid for in full comes before the next customer: at a counter that needs the
+        // avatar for every customer, customers never stop coming, and its clerk is the purchase.
+        if (s.PurchaseAffordable) return BotGoal.Pay;
         if (s.CustomerWaiting) return BotGoal.Serve;
         if (s.StationNeedsFilling) return BotGoal.Fill;
         if (s.ConveyorBroken) return BotGoal.Repair;
         if (s.CashPileTall) return BotGoal.CollectCash;
-        if (s.PurchaseAffordable) return BotGoal.Pay;
         if (s.UpgradeWorthIt) return BotGoal.BuyUpgrade;
         if (s.CarryingShipment) return BotGoal.DropShipment;
         if (s.CarryingNeededGoods) return BotGoal.Refill;
