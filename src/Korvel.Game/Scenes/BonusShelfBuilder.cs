@@ -1,4 +1,5 @@
 using System.Numerics;
+using Korvel.Engine;
 using Korvel.Engine.Rendering;
 using Korvel.Engine.Scene;
 using Korvel.Engine.UI;
@@ -15,21 +16,28 @@ public static class BonusShelfBuilder
 {
     public static readonly Vector3 DropPad = new(12.6f, 0f, -2.4f);
 
+    /// <summary>Seconds a bonus's buff runs once it is opened.</summary>
+    public const float BuffSeconds = 120f;
+
+    // Each label says what opening it does: a buff for its time, or, for the golden forks, the trophy alone.
     private static readonly (string Id, string Name, string Buff, int BuffType)[] Bonuses =
     [
-        ("bonusGoldenForks", "Golden Forks", "Forks lift faster", 0),
-        ("bonusTurboTyres", "Turbo Tyres", "Forklift drives faster", 1),
-        ("bonusLuckyBill", "Lucky Bill", "Bay bills pay more", 2),
-        ("bonusEarlyTruck", "Early Truck", "Trucks come sooner", 3),
+        ("bonusGoldenForks", "Golden Forks", "A trophy for the shelf", BonusBuffs.Trophy),
+        ("bonusTurboTyres", "Turbo Tyres", "Forklift 1.5x faster, 2 min", BonusBuffs.ForkliftSpeed),
+        ("bonusLuckyBill", "Lucky Bill", "Bay bills pay double, 2 min", BonusBuffs.BayBills),
+        ("bonusEarlyTruck", "Early Truck", "Trucks twice as soon, 2 min", BonusBuffs.TruckSooner),
     ];
 
-    /// <summary>The shelf and its drop pad under the yard's design.</summary>
-    public static CollectControl Build(SceneObject yardDesign, WarehousePalette p)
+    private static readonly Color BadgeColor = new(0.36f, 0.2f, 0.55f, 0.85f);
+
+    /// <summary>The shelf and its drop pad under the yard's design, and the buff badge on the HUD.</summary>
+    public static CollectControl Build(World world, SceneObject yardDesign, WarehousePalette p)
     {
         var root = yardDesign.CreateChild("Bonus Shelf");
         root.Transform.Position = DropPad;
         var control = root.AddComponent<CollectControl>();
         control.itemType = GoodsTemplates.VipItemType;
+        control.buffs = Buffs(root, world.Find("HUD")!.Transform.Find("InGame")!.Object);
 
         var drop = root.CreateChild("Drop");
         drop.Tag = CollectControl.DropTag;
@@ -70,6 +78,20 @@ public static class BonusShelfBuilder
         templates.SetActive(false);
         control.star = Star(templates, gold);
         return control;
+    }
+
+    /// <summary>The buffs and their badge: a purple pill under the day widget, one line per running buff.</summary>
+    private static BonusBuffs Buffs(SceneObject shelf, SceneObject inGame)
+    {
+        var buffs = shelf.AddComponent<BonusBuffs>();
+        buffs.duration = BuffSeconds;
+        var badge = UIBuild.Image(inGame, "Buff Badge", UISprites.Rounded, BadgeColor, new Vector2(1f, 0f), new Vector2(-36f, 300f), new Vector2(420f, 150f), false).Object;
+        UIBuild.Image(badge, "Icon", UISprites.Star, new Color(1f, 0.84f, 0.25f), new Vector2(0f, 0.5f), new Vector2(14f, 0f), new Vector2(60f), false);
+        buffs.badgeText = UIBuild.Text(badge, "Text", "", 32f, Color.White, TextAlignment.Left, new Vector2(0f, 0.5f), new Vector2(86f, 0f), new Vector2(324f, 140f), false);
+        buffs.badgeText.Bold = true;
+        buffs.badge = badge;
+        badge.SetActive(false);
+        return buffs;
     }
 
     /// <summary>The burst over the pad as a bonus opens: a ring of gold sparks round a big one.</summary>

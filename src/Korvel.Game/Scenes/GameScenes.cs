@@ -9,6 +9,7 @@ public static class GameScenes
 {
     public static void RegisterAll(World world)
     {
+        world.RegisterScene(MenuScene.Name, MenuScene.Build);
         world.RegisterScene(WarehouseScene.Name, WarehouseScene.Build);
         world.RegisterScene(ClickerScene.Name, ClickerScene.Build);
         world.RegisterScene(IncrementalScene.Name, IncrementalScene.Build);

@@ -61,8 +61,12 @@ public static class WarehouseScene
         ui.achievementGems = AchievementGems;
         // Levels paced for hours of play: the fiftieth comes after about three.
         settings.GetComponent<LevelControl>()!.levelXPConstant = LevelXPConstant;
+        var stats = settings.GetComponentInChildren<StatsManager>()!;
+        // The store's vests are sold from the first level, and unlock by the player's level.
+        stats.skinsUnlockLevel = 1;
+        stats.nextUnlockByPlayerLevel = true;
         MetaPanelsBuilder.Build(hud, ui,
-            settings.GetComponentInChildren<StatsManager>()!,
+            stats,
             settings.GetComponentInChildren<AchievementsControl>()!,
             settings.GetComponentInChildren<AdsControl>()!);
         RatingAndRemindersBuilder.Build(settings);

@@ -211,4 +211,45 @@ public sealed class UpgradeContainerTests
         // The reward is used up.
         Assert.False(rig.Hub.Scene.Settings.GetComponentInChildren<Korvel.Monetization.AdsControl>()!.userCanBeRewarded);
     }
+
+    [Fact]
+    public void TheFreeButtonMakesANewOfferAfterAFreeLevelAndAfterThePanelClosedDuringOne()
+    {
+        using var rig = new UpgradeRig(configure: s => PurchaseAds.ConfigureAds(s, adsEnabled: true));
+        PurchaseAds.ConfigureNetwork(rig.Hub, PurchaseAds.Viewing.WatchToTheEnd);
+        rig.Hub.StepSeconds(1f);
+        rig.Open();
+        var entry = rig.Entry("Player Capacity");
+
+        for (var level = 2; level <= 3; level++)
+        {
+            PressFree(rig, entry);
+            PurchaseAds.View(rig.Hub, PurchaseAds.Viewing.WatchToTheEnd);
+            rig.Hub.Step(2);
+            Assert.Equal(level, entry.upgradeLevel);
+        }
+
+        // Walking off the desk mid-video drops that offer; the reward of its video goes nowhere.
+        PressFree(rig, entry);
+        rig.Panel.SetActive(false);
+        PurchaseAds.View(rig.Hub, PurchaseAds.Viewing.WatchToTheEnd);
+        rig.Hub.Step(2);
+        Assert.Equal(3, entry.upgradeLevel);
+
+        rig.Open();
+        PressFree(rig, entry);
+        PurchaseAds.View(rig.Hub, PurchaseAds.Viewing.WatchToTheEnd);
+        rig.Hub.Step(2);
+        Assert.Equal(4, entry.upgradeLevel);
+    }
+
+    private static void PressFree(UpgradeRig rig, UpgradeContainer entry)
+    {
+        var input = rig.Hub.World.Input;
+        input.SetPointerPosition(entry.freeButton!.GetComponent<Korvel.Engine.UI.UIElement>()!.ScreenRect.Center);
+        input.SetButton(Korvel.Engine.Input.PointerButton.Primary, true);
+        rig.Hub.Step();
+        input.SetButton(Korvel.Engine.Input.PointerButton.Primary, false);
+        rig.Hub.Step(2);
+    }
 }
