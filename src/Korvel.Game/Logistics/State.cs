@@ -99,7 +99,8 @@ public sealed class State : Behaviour
     protected override void OnTriggerExit(Collider other)
     {
         if (statesManager is null || !other.Object.CompareTag("Player")) return;
-        statesManager.uiElements?.SetActive(false);
+        // Stepping from this tile straight onto the next one leaves the next one's panel open.
+        if (statesManager.currState == this) statesManager.uiElements?.SetActive(false);
         SetMaterial(isUnlocked ? unlockedMat : lockedMat);
         if (!isUnlocked) currY = startYPos;
     }

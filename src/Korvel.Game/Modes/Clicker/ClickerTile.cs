@@ -191,6 +191,7 @@ public sealed class ClickerTile : Behaviour
         _game.playerMoney -= currentCost;
         currentXp = 0f;
         currentLevel += 1;
+        World.GetSystem<LevelResults>().RecordWin(currentLevel);
         _settings.ShakeCamera(0f, ShakeForce);
         _ui.Feedbacks(_game.audioControl.levelUp, _settings.subtle);
         SetVariables();

@@ -131,6 +131,7 @@ public sealed class IncrementalUpgrade : Behaviour
                 break;
             case NextLevel:
                 _game.playerMoney -= cost;
+                World.GetSystem<LevelResults>().RecordWin();
                 GameServices.Of(World).Store.SetInt("currLevelState", 0);
                 _game.SaveCurrencies(true);
                 World.ReloadScene();
