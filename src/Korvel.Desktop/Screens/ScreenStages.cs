@@ -7,6 +7,8 @@ using Korvel.Engine.Scene;
 using Korvel.Engine.UI;
 using Korvel.Meta;
 using Korvel.Scenes;
+using Korvel.Sdk.Ads;
+using Korvel.Services;
 using Text = Korvel.Engine.UI.Text;
 
 namespace Korvel.Desktop.Screens;
@@ -25,6 +27,18 @@ public static class ScreenStages
         new("warehouse", "warehouse",
         [
             new("start", w => w.StepFrames(120)),
+            new("street", w =>
+            {
+                // The publisher's ad services start a few seconds in; the sign shows their ads from then on.
+                w.StepSeconds(6f);
+                Visit(w, StreetSign);
+            }, w => Visit(w, Vector3.Zero)),
+            new("audio-logo", w =>
+            {
+                // An interstitial of the day's end just closed: the publisher's sound logo follows.
+                w.FindObjectOfType<AdsManager>()?.HandleReport(new AdCallback(AdFormat.Interstitial, AdCallbackKind.Hidden, "day-end"));
+                w.StepFrames(20);
+            }),
             new("pause", w => Settle(w, () => UI(w).TogglePausePanel(UI(w).pausePanel!)), w => Settle(w, () => UI(w).TogglePausePanel(UI(w).pausePanel!))),
             new("upgrades", w => Settle(w, () => UI(w).upgradePanel?.SetActive(true)), w => Settle(w, () => UI(w).upgradePanel?.SetActive(false))),
             new("store", w => Settle(w, () => Store(w).OpenStore()), w => Settle(w, () => Store(w).EscapeButton())),
@@ -152,6 +166,9 @@ public static class ScreenStages
     }
 
     /// <summary>Puts the avatar at a spot and lets the camera catch up.</summary>
+    // In front of the hall, below the advertising sign on the pavement.
+    private static readonly Vector3 StreetSign = new(-11f, 0f, 20f);
+
     private static void Visit(World world, Vector3 spot)
     {
         SceneObject player = world.FindWithTag(AvatarBuilder.Tag)!;
