@@ -32,7 +32,7 @@ public static class ScreenStages
             new("stats", w => Settle(w, () => w.Find("Statistics")?.SetActive(true)), w => Settle(w, () => w.Find("Statistics")?.SetActive(false))),
             new("10min", w => PlayUntil(w, 600f), Long: true),
             new("60min", w => PlayUntil(w, 3600f), Long: true),
-            new("60min-yard", w => Visit(w, "Palet Spot"), Long: true),
+            new("60min-yard", w => Visit(w, LoadingYardBuilder.PaletSpots[0] + new Vector3(-4f, 0f, 3f)), Long: true),
             new("60min-office", w => Visit(w, OfficesBuilder.Sites[0].Office), Long: true),
         ]),
         new("runner", "runner", LevelStages(4f)),
@@ -125,8 +125,6 @@ public static class ScreenStages
         while (world.Clock.Time < gameSeconds)
             world.Step();
     }
-
-    private static void Visit(World world, string place) => Visit(world, world.Find(place)!.Transform.Position);
 
     /// <summary>Puts the avatar at a spot and lets the camera catch up.</summary>
     private static void Visit(World world, Vector3 spot)

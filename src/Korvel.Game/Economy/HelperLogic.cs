@@ -67,7 +67,12 @@ public sealed class HelperLogic : Behaviour
 
     [NotCopied] private ItemControl _spawner = null!;
 
-    protected override void OnWire(Dependencies needs) => _spawner = needs.Required<ItemControl>();
+    protected override void OnWire(Dependencies needs)
+    {
+        _spawner = needs.Required<ItemControl>();
+        settings = needs.Optional<SettingsControl>();
+        statsManager = needs.Optional<StatsManager>();
+    }
 
     protected override void OnCreate() => InitializeData();
 
@@ -76,9 +81,6 @@ public sealed class HelperLogic : Behaviour
         animator = GetComponent<Animator>();
         navMeshAgent = GetComponent<NavAgent>();
         helper = helperID + helperIndex;
-        var settingsObject = World.FindWithTag("Settings");
-        settings = settingsObject?.GetComponent<SettingsControl>();
-        statsManager = settingsObject?.GetComponentInChildren<StatsManager>(includeInactive: true);
         collectTimer = GameServices.Of(World).Store.GetFloat("CollectTimer" + helper, 0.25f);
         rb = GetComponent<Rigidbody>();
         progress = World.FindWithTag("Manager")?.GetComponent<ProgressControl>();

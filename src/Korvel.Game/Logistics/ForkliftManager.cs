@@ -80,12 +80,15 @@ public sealed class ForkliftManager : Behaviour
         collectibles.Add(item);
     }
 
-    /// <summary>Completes a tutorial step of the yard while it is the current one and not yet removed.</summary>
+    /// <summary>
+    /// Reports a yard condition to its tutorial step. A step not yet current keeps it and completes
+    /// in its first active frame; a current one completes now.
+    /// </summary>
     public static void TellTutorial(TutorialLogic? step)
     {
-        if (step is null || step.Object.IsDestroyed || !step.IsActiveAndEnabled) return;
+        if (step is null || step.Object.IsDestroyed) return;
         step.specialConditionDone = true;
-        step.CompleteTutorial();
+        if (step.IsActiveAndEnabled) step.CompleteTutorial();
     }
 
     private void ShowCountdown(float remaining)

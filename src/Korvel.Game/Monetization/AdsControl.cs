@@ -65,6 +65,15 @@ public sealed class AdsControl : Behaviour
     [NotCopied] private int _shownRewarded = int.MinValue;
     [NotCopied] private int _shownInterval = int.MinValue;
 
+    protected override void OnWire(Dependencies needs)
+    {
+        game = needs.Required<GameControl>();
+        settings = needs.Required<SettingsControl>();
+        remoteControl = needs.Optional<RemoteControl>();
+        uIControl = needs.Required<UIControl>();
+        ac = needs.Optional<AudioControl>();
+    }
+
     protected override void OnCreate()
     {
         _services = GameServices.Of(World);
@@ -79,13 +88,6 @@ public sealed class AdsControl : Behaviour
         bannerAdId = ios ? bannerAdIdIOS : bannerAdIdAndroid;
         interstitialAdId = ios ? interstitialAdIdIOS : interstitialAdIdAndroid;
         rewardedAdId = ios ? rewardedAdIdIOS : rewardedAdIdAndroid;
-
-        var hub = World.FindWithTag("Settings")!;
-        game = hub.GetComponent<GameControl>()!;
-        settings = hub.GetComponentInChildren<SettingsControl>(includeInactive: true)!;
-        remoteControl = hub.GetComponentInChildren<RemoteControl>(includeInactive: true);
-        uIControl = hub.GetComponentInChildren<UIControl>(includeInactive: true)!;
-        ac = hub.GetComponentInChildren<AudioControl>(includeInactive: true);
     }
 
     protected override void OnFirstRun()

@@ -33,7 +33,11 @@ public static class MetaPanelsBuilder
         Icon(trophyButton.Object, "Star", UISprites.Star, Gold, Vector2.Zero, new Vector2(62f));
 
         var statsPanel = StatsCard(hud.Canvas, stats);
-        statsButton.OnClick.AddListener(() => statsPanel.SetActive(true));
+        statsButton.OnClick.AddListener(() =>
+        {
+            stats.CheckNextUnlock();
+            statsPanel.SetActive(true);
+        });
 
         var board = AchievementsPanelBuilder.Build(hud.Canvas, achievements, stats);
         board.Root.AddComponent<FocusScope>().Back = board.CloseButton;

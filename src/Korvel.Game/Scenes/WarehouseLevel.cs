@@ -91,7 +91,7 @@ public static class WarehouseLevel
         var yardZone = Zone(world, zones, clerk, "LoadingYard", LoadingYardBuilder.ZoneSpot, LoadingYardPrice, yard, "LOADING YARD");
         yardZone.Object.Transform.Rotation = System.Numerics.Quaternion.Identity;
         YardStaffBuilder.Build(world, zones, yard, shipment, p);
-        BonusShelfBuilder.Build(world, yard, p);
+        YardGuideBuilder.Build(yard, BonusShelfBuilder.Build(world, yard, p));
         var offices = OfficesBuilder.Build(world, level, p);
         var officesZone = Zone(world, zones, clerk, "Offices", OfficesBuilder.ZoneSpot, OfficesPrice, offices, "OFFICES");
         officesZone.Object.Transform.Rotation = System.Numerics.Quaternion.Identity;

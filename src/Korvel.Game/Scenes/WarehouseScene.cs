@@ -56,8 +56,12 @@ public static class WarehouseScene
         // The warehouse's gem source: a few for every achievement, enough for the store's gem
         // items within the first hour or two of play.
         ui.achievementGems = AchievementGems;
+        var stats = settings.GetComponentInChildren<StatsManager>()!;
+        // The store's vests are sold from the first level, and unlock by the player's level.
+        stats.skinsUnlockLevel = 1;
+        stats.nextUnlockByPlayerLevel = true;
         MetaPanelsBuilder.Build(hud, ui,
-            settings.GetComponentInChildren<StatsManager>()!,
+            stats,
             settings.GetComponentInChildren<AchievementsControl>()!,
             settings.GetComponentInChildren<AdsControl>()!);
         RatingAndRemindersBuilder.Build(settings);

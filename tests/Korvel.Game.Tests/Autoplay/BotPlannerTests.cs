@@ -27,6 +27,17 @@ public class BotPlannerTests
                 case "GoodsNeeded": s.GoodsNeeded = true; break;
                 case "StackHasRoom": s.StackHasRoom = true; break;
                 case "ShipmentWaiting": s.ShipmentWaiting = true; break;
+                case "InOffice": s.InOffice = true; break;
+                case "Driving": s.Driving = true; break;
+                case "WorkerDozing": s.WorkerDozing = true; break;
+                case "OfficeAffordable": s.OfficeAffordable = true; break;
+                case "OfficeToVisit": s.OfficeToVisit = true; break;
+                case "ShopWorthIt": s.ShopWorthIt = true; break;
+                case "TruckWaitsForPalet": s.TruckWaitsForPalet = true; break;
+                case "CarryingVip": s.CarryingVip = true; break;
+                case "VipWaiting": s.VipWaiting = true; break;
+                case "CarryingPaletGoods": s.CarryingPaletGoods = true; break;
+                case "PaletNeedsGoods": s.PaletNeedsGoods = true; break;
                 default: throw new ArgumentException("unknown fact " + fact);
             }
         }
@@ -57,6 +68,22 @@ public class BotPlannerTests
     [InlineData("AnyCash ShipmentWaiting StackHasRoom", BotGoal.TakeShipment)]
     [InlineData("AnyCash ShipmentWaiting", BotGoal.CollectCash)]
     [InlineData("AnyCash StackHasRoom", BotGoal.CollectCash)]
+    // Away in an office or in the forklift's seat, only the way back or the drive can be done.
+    [InlineData("InOffice Driving CustomerWaiting Unfinished", BotGoal.ReturnFromOffice)]
+    [InlineData("Driving CustomerWaiting CashPileTall", BotGoal.DriveForklift)]
+    // A dozing worker is woken before money is picked up; an affordable office bought before the yard.
+    [InlineData("WorkerDozing CashPileTall OfficeAffordable", BotGoal.WakeWorker)]
+    [InlineData("OfficeAffordable ShopWorthIt TruckWaitsForPalet CashPileTall", BotGoal.BuyOffice)]
+    // A truck waits for the forks unless the hands hold something wanted, which goes first.
+    [InlineData("TruckWaitsForPalet CashPileTall", BotGoal.DriveForklift)]
+    [InlineData("TruckWaitsForPalet CarryingNeededGoods GoodsNeeded", BotGoal.Refill)]
+    [InlineData("OfficeToVisit CarryingVip CashPileTall", BotGoal.HandInVip)]
+    [InlineData("VipWaiting StackHasRoom CashPileTall", BotGoal.TakeVip)]
+    [InlineData("VipWaiting CarryingNeededGoods StackHasRoom", BotGoal.Refill)]
+    // The palets' round comes after the floor's.
+    [InlineData("CarryingPaletGoods GoodsNeeded StackHasRoom", BotGoal.FillPalet)]
+    [InlineData("PaletNeedsGoods ShipmentWaiting StackHasRoom", BotGoal.TakeShipment)]
+    [InlineData("PaletNeedsGoods AnyCash StackHasRoom", BotGoal.FetchPaletGoods)]
     public void Picks_the_goal_of_highest_priority_that_holds(string facts, BotGoal expected) =>
         Assert.Equal(expected, BotPlanner.Choose(Situation(facts)));
 
