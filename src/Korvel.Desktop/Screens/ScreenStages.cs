@@ -27,12 +27,6 @@ public static class ScreenStages
         new("warehouse", "warehouse",
         [
             new("start", w => w.StepFrames(120)),
-            new("street", w =>
-            {
-                // The publisher's ad services start a few seconds in; the sign shows their ads from then on.
-                w.StepSeconds(6f);
-                Visit(w, StreetSign);
-            }, w => Visit(w, Vector3.Zero)),
             new("audio-logo", w =>
             {
                 // An interstitial of the day's end just closed: the publisher's sound logo follows.
@@ -166,9 +160,6 @@ public static class ScreenStages
     }
 
     /// <summary>Puts the avatar at a spot and lets the camera catch up.</summary>
-    // In front of the hall, below the advertising sign on the pavement.
-    private static readonly Vector3 StreetSign = new(-11f, 0f, 20f);
-
     private static void Visit(World world, Vector3 spot)
     {
         SceneObject player = world.FindWithTag(AvatarBuilder.Tag)!;
