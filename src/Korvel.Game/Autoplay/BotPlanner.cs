@@ -43,6 +43,8 @@ public static class BotPlanner
         if (s.VipWaiting && handsFree && s.StackHasRoom) return BotGoal.TakeVip;
         if (s.CashPileTall) return BotGoal.CollectCash;
         if (s.PurchaseAffordable) return BotGoal.Pay;
+        // A card lasts a whole level of the desk: few, dear, and taken before the next upgrade.
+        if (s.CardWorthIt) return BotGoal.BuyCard;
         if (s.UpgradeWorthIt) return BotGoal.BuyUpgrade;
         if (s.CarryingShipment) return BotGoal.DropShipment;
         if (s.CarryingNeededGoods) return BotGoal.Refill;
