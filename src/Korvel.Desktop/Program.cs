@@ -1,5 +1,6 @@
 using Korvel.Desktop.Cli;
 using Korvel.Desktop.Hosting;
+using Korvel.Engine.Audio;
 using Korvel.Desktop.Screens;
 
 namespace Korvel.Desktop;

@@ -96,6 +96,20 @@ public static class ClipLibrary
     public static bool IsLoop(string name) => IndexByName.TryGetValue(name, out var i) && Recipes[i].Loops;
 
     /// <summary>Makes a clip afresh, bypassing the cache (to measure how long making takes).</summary>
+    /// <summary>
+    /// Starts making every clip on worker threads, so that the first scene finds them made while
+    /// the window opens, instead of making them one by one as it asks (the music alone takes a
+    /// good part of a second). A clip asked for while it is still being made is waited for.
+    /// </summary>
+    public static void PrepareInBackground()
+    {
+        for (var i = 0; i < Cache.Length; i++)
+        {
+            var clip = Cache[i];
+            ThreadPool.QueueUserWorkItem(static c => _ = c.Value, clip, preferLocal: false);
+        }
+    }
+
     internal static AudioClip Synthesize(string name)
     {
         var recipe = Recipes[IndexByName[name]];

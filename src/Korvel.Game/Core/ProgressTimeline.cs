@@ -23,6 +23,8 @@ public sealed class ProgressTimeline : WorldSystem
     private readonly HashSet<Behaviour> _bought = new();
     private readonly List<PurchaseLogic> _stations = new(64);
     private readonly List<PurchaseZone> _zones = new(64);
+    private readonly List<UpgradeContainer> _upgrades = new(16);
+    private readonly Dictionary<UpgradeContainer, int> _upgradeLevels = new();
     private readonly List<State> _offices = new(8);
     private GameControl? _game;
     private StatsManager? _stats;
@@ -63,6 +65,7 @@ public sealed class ProgressTimeline : WorldSystem
     {
         if (_game is null) return;
         CountBought(_pendingPurchases);
+        CountUpgrades(_pendingPurchases);
         _pendingServed += (int)((_stats?.satisfiedVisitors ?? 0f) - _servedBefore);
         _pendingFrustrated += (int)((_stats?.frustratedVisitors ?? 0f) - _frustratedBefore);
         _game = null;
@@ -78,7 +81,9 @@ public sealed class ProgressTimeline : WorldSystem
         _servedBefore = _stats?.satisfiedVisitors ?? 0f;
         _frustratedBefore = _stats?.frustratedVisitors ?? 0f;
         _bought.Clear();
+        _upgradeLevels.Clear();
         CountBought(null);
+        CountUpgrades(null);
         return true;
     }
 
@@ -88,6 +93,7 @@ public sealed class ProgressTimeline : WorldSystem
         var purchases = new List<string>(_pendingPurchases);
         _pendingPurchases.Clear();
         var bought = CountBought(purchases);
+        CountUpgrades(purchases);
         var served = _stats?.satisfiedVisitors ?? 0f;
         var frustrated = _stats?.frustratedVisitors ?? 0f;
         _rows.Add(new TimelineRow(
@@ -103,6 +109,20 @@ public sealed class ProgressTimeline : WorldSystem
         _pendingServed = _pendingFrustrated = 0;
         _servedBefore = served;
         _frustratedBefore = frustrated;
+    }
+
+    /// <summary>Names each upgrade level bought since the last look into <paramref name="fresh"/>, as "Player Speed 4" (none at the start).</summary>
+    private void CountUpgrades(List<string>? fresh)
+    {
+        _upgrades.Clear();
+        World.FindObjectsOfType(_upgrades, includeInactive: true);
+        foreach (var entry in _upgrades)
+        {
+            var had = _upgradeLevels.TryGetValue(entry, out var level) ? level : entry.upgradeLevel;
+            for (var l = had + 1; l <= entry.upgradeLevel; l++) fresh?.Add(entry.upgradeHeader + " " + l);
+            _upgradeLevels[entry] = entry.upgradeLevel;
+        }
+        _upgrades.Clear();
     }
 
     /// <summary>Counts the stations and floor zones bought; names those newly bought, and new offices, into <paramref name="fresh"/> (none at the start).</summary>

@@ -10,7 +10,7 @@ namespace Korvel.Economy;
 /// <see cref="spawnTimer"/> seconds, and a line lengthened by the queue upgrades brings a stream
 /// as much stronger, so every station bought adds custom instead of sharing out the same crowd;
 /// stations whose lines are full add nothing. Customers come from a pool of copies per template:
-/// one who has left is sent out again.
+/// one who has left is sent out again, in another outfit's place when that outfit has none waiting.
 /// </summary>
 public sealed class CustomerSpawner : Behaviour
 {
@@ -76,9 +76,10 @@ public sealed class CustomerSpawner : Behaviour
         return flow;
     }
 
-    private void Spawn(SceneObject template, StationIdentity station, QueueLogic queue)
+    private void Spawn(SceneObject drawn, StationIdentity station, QueueLogic queue)
     {
         stationSpawnElapsed = 0f;
+        var template = WaitingOutfit(drawn);
         var itemType = station.itemType;
         var obj = Pool().Take(PoolId(template), spawnLocations[itemType].Transform.Position, Quaternion.Identity, customerParent);
         var customer = obj.GetComponentInChildren<CustomerLogic>()!;
@@ -92,6 +93,24 @@ public sealed class CustomerSpawner : Behaviour
         customer.exitPos = spawnLocations[customer.isShipmentCustomer ? 0 : 1].Transform.Position;
         customer.endPos = station.customerStandPoint!.Transform.Position;
         station.isInbound = true;
+    }
+
+    /// <summary>
+    /// The drawn template, or, when none of its copies is waiting, the next one that has a copy
+    /// waiting: the crowd is made of the copies already made, and a new one is made only when
+    /// every copy is out (so play settles with no copies made at all).
+    /// </summary>
+    private SceneObject WaitingOutfit(SceneObject drawn)
+    {
+        var pool = Pool();
+        if (pool.CountFree(PoolId(drawn)) > 0) return drawn;
+        var at = Array.IndexOf(customerPrefabs, drawn);
+        for (var k = 1; k < customerPrefabs.Length; k++)
+        {
+            var other = customerPrefabs[(at + k) % customerPrefabs.Length];
+            if (pool.CountFree(PoolId(other)) > 0) return other;
+        }
+        return drawn;
     }
 
     private ObjectPool Pool() => _pool ??= Object.AddComponent<ObjectPool>();

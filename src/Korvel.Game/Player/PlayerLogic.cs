@@ -16,6 +16,7 @@ namespace Korvel.Player;
 /// zone: the zone's tag says what, the zone's component (on the trigger or a parent) holds the
 /// pile, price or counter, and the action repeats on its timer while the avatar stays.
 /// </summary>
+[SceneService]
 public sealed partial class PlayerLogic : Behaviour
 {
     private const string CollectTag = "Collect";

@@ -20,16 +20,16 @@ public static class WarehouseLevel
     public static readonly StationLayout BoxCounter = new("BoxCounter", "BOX COUNTER", 0, WarehousePlan.FirstStation, 200f, 25f, FillAtStart: 3);
     public static readonly StationLayout ShipmentDesk = new("ShipmentDesk", "SHIPMENT DESK", 1, new Vector3(2f, 0f, 5.8f), 400f, 0f, FillAtStart: 0);
     public static readonly StationLayout CrateCounter = new("CrateCounter", "CRATE COUNTER", 2, new Vector3(2f, 0f, -5f), 800f, 35f, FillAtStart: 2);
-    public static readonly StationLayout ToteCounter = new("ToteCounter", "TOTE COUNTER", 3, new Vector3(5.5f, 0f, -10.5f), 3000f, 45f, FillAtStart: 2);
-    public static readonly StationLayout ExpressCounter = new("ExpressCounter", "EXPRESS COUNTER", 0, new Vector3(5.5f, 0f, -16f), 4000f, 60f, FillAtStart: 2, WaitTime: 1.2f);
+    public static readonly StationLayout ToteCounter = new("ToteCounter", "TOTE COUNTER", 3, new Vector3(5.5f, 0f, -10.5f), 6000f, 45f, FillAtStart: 2);
+    public static readonly StationLayout ExpressCounter = new("ExpressCounter", "EXPRESS COUNTER", 0, new Vector3(5.5f, 0f, -16f), 9000f, 60f, FillAtStart: 2, WaitTime: 1.2f);
 
     public const float UpgradeDeskPrice = 150f;
     public const float HelperPrice = 1000f;
-    public const float ExpressRoomPrice = 1800f;
-    public const float ClerkPrice = 3000f;
-    public const float RoomHelperPrice = 4000f;
-    public const float LoadingYardPrice = 4500f;
-    public const float OfficesPrice = 5000f;
+    public const float ExpressRoomPrice = 2500f;
+    public const float ClerkPrice = 12000f;
+    public const float RoomHelperPrice = 16000f;
+    public const float LoadingYardPrice = 22000f;
+    public const float OfficesPrice = 40000f;
 
     public static readonly Vector3 BoxSupply = new(-3f, 0f, 2.6f);
     public static readonly Vector3 CrateSupply = new(-3f, 0f, -4.6f);

@@ -50,13 +50,15 @@ public class BotPlannerTests
     // What covers the game comes first, whatever else waits.
     [InlineData("AdOpen SummaryOpen CustomerWaiting CashPileTall PurchaseAffordable", BotGoal.DismissAd)]
     [InlineData("SummaryOpen CustomerWaiting CashPileTall PurchaseAffordable", BotGoal.CloseSummary)]
+    // A purchase paid in full first: a counter that needs the avatar for every customer never lets it go.
+    [InlineData("CustomerWaiting StationNeedsFilling CashPileTall PurchaseAffordable", BotGoal.Pay)]
     // Customers who wait for the avatar before money on the floor.
-    [InlineData("CustomerWaiting StationNeedsFilling CashPileTall PurchaseAffordable", BotGoal.Serve)]
-    [InlineData("StationNeedsFilling ConveyorBroken CashPileTall PurchaseAffordable", BotGoal.Fill)]
-    // A stopped belt stocks nothing: it is repaired before money is picked up or spent.
-    [InlineData("ConveyorBroken CashPileTall PurchaseAffordable", BotGoal.Repair)]
-    // Cash waiting → collect; an affordable zone → pay; an affordable upgrade → buy.
-    [InlineData("CashPileTall PurchaseAffordable UpgradeWorthIt CarryingNeededGoods", BotGoal.CollectCash)]
+    [InlineData("CustomerWaiting StationNeedsFilling CashPileTall", BotGoal.Serve)]
+    [InlineData("StationNeedsFilling ConveyorBroken CashPileTall", BotGoal.Fill)]
+    // A stopped belt stocks nothing: it is repaired before money is picked up.
+    [InlineData("ConveyorBroken CashPileTall UpgradeWorthIt", BotGoal.Repair)]
+    // Cash waiting → collect; an affordable upgrade → buy.
+    [InlineData("CashPileTall UpgradeWorthIt CarryingNeededGoods", BotGoal.CollectCash)]
     [InlineData("AnyCash PurchaseAffordable UpgradeWorthIt CarryingNeededGoods", BotGoal.Pay)]
     [InlineData("AnyCash UpgradeWorthIt CarryingNeededGoods GoodsNeeded StackHasRoom", BotGoal.BuyUpgrade)]
     // Carried shipment goods go out before anything is fetched; carried goods reach the station.

@@ -130,10 +130,10 @@ public sealed class UpgradeContainerTests
     [Fact]
     public void TheLastLevelShowsMaxAndLocksBothButtons()
     {
-        using var rig = new UpgradeRig(store => store.SetInt("upgradeLevel_001Player Capacity", 9));
+        using var rig = new UpgradeRig(store => store.SetInt("upgradeLevel_002Player Speed", 9));
         rig.Money = 1e6f;
         rig.Open();
-        var entry = rig.Entry("Player Capacity");
+        var entry = rig.Entry("Player Speed");
         Assert.True(entry.freeButton!.Interactable);
         entry.ButtonPress(false);
         rig.Hub.Step();
@@ -141,7 +141,7 @@ public sealed class UpgradeContainerTests
         Assert.Equal("MAX LEVEL", entry.buyPrice!.Content);
         Assert.Equal("MAX", entry.freeText!.Content);
         Assert.False(entry.freeButton.Interactable);
-        Assert.Equal(10f, rig.Progress.playerCapacity);
+        Assert.Equal(2.5f, rig.Progress.playerSpeed);
 
         var money = rig.Money;
         entry.ButtonPress(false);
