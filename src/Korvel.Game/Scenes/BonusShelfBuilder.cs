@@ -54,7 +54,8 @@ public static class BonusShelfBuilder
         var shelfX = WarehousePlan.HalfDepth - WarehousePlan.WallThickness - 0.35f - DropPad.X;
         var board = new Material(new Color(0.30f, 0.24f, 0.20f), "Bonus shelf");
         var gold = new Material(new Color(1f, 0.82f, 0.25f), "Trophy") { EmissionColor = new Color(0.3f, 0.22f, 0.04f) };
-        const float slotSpacing = 1.1f;
+        // Slots wide enough for labels that read from the hub camera.
+        const float slotSpacing = 1.35f;
         var first = -slotSpacing * (Bonuses.Length - 1) * 0.5f;
         Shapes.Box(root, "Shelf Board", board, new Vector3(shelfX, 1.0f, 0f), new Vector3(0.6f, 0.08f, slotSpacing * Bonuses.Length));
         Shapes.Box(root, "Shelf Back", board, new Vector3(shelfX + 0.28f, 1.3f, 0f), new Vector3(0.06f, 1.2f, slotSpacing * Bonuses.Length));
@@ -66,12 +67,12 @@ public static class BonusShelfBuilder
             Shapes.Add(trophy, "Cup", PrimitiveKind.Cylinder, gold, new Vector3(0f, 0.25f, 0f), new Vector3(0.3f, 0.12f, 0.3f));
             Shapes.Add(trophy, "Stem", PrimitiveKind.Cylinder, gold, new Vector3(0f, 0.08f, 0f), new Vector3(0.08f, 0.08f, 0.08f));
             Shapes.Box(trophy, "Base", board, new Vector3(0f, 0.02f, 0f), new Vector3(0.24f, 0.04f, 0.24f));
-            var label = FloorLabel.Upright(slot, "Label", new Vector3(-0.2f, 0.95f, 0f), new Vector2(1.05f, 0.5f));
-            UIBuild.Image(label, "Back", UISprites.Rounded, new Color(0.1f, 0.08f, 0.07f, 0.75f), new Vector2(0.5f), Vector2.Zero, new Vector2(104f, 50f), false);
+            var label = FloorLabel.Upright(slot, "Label", new Vector3(-0.2f, 1.0f, 0f), new Vector2(1.3f, 0.7f));
+            UIBuild.Image(label, "Back", UISprites.Rounded, new Color(0.1f, 0.08f, 0.07f, 0.8f), new Vector2(0.5f), Vector2.Zero, new Vector2(128f, 68f), false);
             var manager = slot.AddComponent<CollectibleManager>();
             manager.collectible = new Collectible { id = id, name = name, buff = buff, buffType = buffType };
             manager.item = trophy;
-            manager.nameTM = FloorLabel.Text(label, "Name", "", 13f, Color.White, new Vector2(0.5f), Vector2.Zero, new Vector2(100f, 48f));
+            manager.nameTM = FloorLabel.Text(label, "Name", "", 26f, Color.White, new Vector2(0.5f), Vector2.Zero, new Vector2(122f, 64f));
         }
 
         var templates = root.CreateChild("Templates");
