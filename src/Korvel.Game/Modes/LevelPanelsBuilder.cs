@@ -77,7 +77,9 @@ public static class LevelPanelsBuilder
         titleText.Bold = true;
         UIBuild.Text(card, "Line", line, 40f, Ink, TextAlignment.Center, new Vector2(0.5f), new Vector2(0f, -10f), new Vector2(800f, 120f), false);
         var press = UIBuild.Image(card, "Button", UISprites.Rounded, accent, new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(520f, 120f), true);
-        press.Object.AddComponent<Button>().OnClick.AddListener(onClick);
+        var pressButton = press.Object.AddComponent<Button>();
+        pressButton.OnClick.AddListener(onClick);
+        panel.Object.AddComponent<FocusScope>().Back = pressButton;
         var label = UIBuild.Text(press.Object, "Text", button, 58f, Color.White, TextAlignment.Center, new Vector2(0.5f), Vector2.Zero, new Vector2(520f, 120f), false);
         label.Bold = true;
         panel.Object.SetActive(false);

@@ -41,6 +41,7 @@ public static class MetaPanelsBuilder
         });
 
         var board = AchievementsPanelBuilder.Build(hud.Canvas, achievements, stats);
+        board.Root.AddComponent<FocusScope>().Back = board.CloseButton;
         board.Root.SetActive(false);
         ui.achievementPanel = board.Root;
         ui.achievementButton = trophyButton.Object;
@@ -77,6 +78,7 @@ public static class MetaPanelsBuilder
         var close = PanelParts.Button(card, "Close", "X", Close, new Vector2(1f, 0f), new Vector2(-16f, 16f), new Vector2(70f, 70f));
         var panel = backdrop.Object;
         close.OnClick.AddListener(() => panel.SetActive(false));
+        panel.AddComponent<FocusScope>().Back = close;
         panel.SetActive(false);
         return panel;
     }
