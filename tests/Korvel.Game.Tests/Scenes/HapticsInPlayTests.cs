@@ -17,6 +17,8 @@ public sealed class HapticsInPlayTests
         using var w = new WarehouseWorld();
         w.Hold(Key.S, 0.05f);
         var haptics = w.Settings.GetComponentInChildren<HapticControl>()!;
+        // Moved as a player would drag it: from the far end to the value.
+        w.UI.hapticSlider.Value = slider > 0.5f ? 0f : 1f;
         w.UI.hapticSlider.Value = slider;
         var pulse = (ScreenPulseHaptics)GameServices.Of(w.World).Haptics;
         var before = pulse.PlayCount;
