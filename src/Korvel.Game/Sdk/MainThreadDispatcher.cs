@@ -13,6 +13,9 @@ public sealed class MainThreadDispatcher : Behaviour
 
     public void Post(Action work) => _work.Enqueue(work);
 
+    /// <summary>Work waiting for the next frame.</summary>
+    public int Pending => _work.Count;
+
     protected override void OnFrame()
     {
         while (_work.TryDequeue(out var work)) work();

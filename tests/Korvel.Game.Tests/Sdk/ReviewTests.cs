@@ -13,20 +13,22 @@ public class ReviewTests
         using var w = new WarehouseWorld();
         var output = new StringWriter();
         GameServices.Of(w.World).Log.Out = output;
-        var review = w.World.FindObjectOfType<Allhour>()!.Review;
+        var allhour = w.World.FindObjectOfType<Allhour>()!;
+        var review = allhour.Review;
         var service = w.World.GetSystem<LocalReviewService>();
 
         review.RequestReview();
         review.RequestReview();
+        // The worker's first look, before any frame could finish the request.
+        Assert.True(SpinUntil(() => allhour.Dispatcher.Pending > 0));
         Assert.Contains("[ALLHOUR][WARN] Review is already working", output.ToString());
 
         Assert.True(PlayUntil(w, () => service.Card is { IsOpen: true }), "the dialog opens");
+        Assert.True(PlayUntil(w, () => output.ToString().Contains("Waiting for launch flow operation to finish", StringComparison.Ordinal)));
         Assert.True(review.IsWorking);
         service.Dismiss();
         Assert.True(PlayUntil(w, () => !review.IsWorking), "the request ends with the dialog");
-        var text = output.ToString();
-        Assert.Contains("[ALLHOUR][INFO] Waiting for review flow operation to finish", text);
-        Assert.Contains("[ALLHOUR][INFO] Waiting for launch flow operation to finish", text);
+        Assert.Contains("[ALLHOUR][INFO] Waiting for review flow operation to finish", output.ToString());
         Assert.Equal(1, service.TimesShown);
 
         // Free again: the next request goes through.
@@ -49,6 +51,8 @@ public class ReviewTests
         Assert.Contains("[ALLHOUR][ERROR] ", errors.ToString());
         Assert.Equal(0, w.World.GetSystem<LocalReviewService>().TimesShown);
     }
+
+    private static bool SpinUntil(Func<bool> condition) => SpinWait.SpinUntil(condition, TimeSpan.FromSeconds(15));
 
     /// <summary>Steps the world in real time, as the worker's polls run on the clock, until the condition holds.</summary>
     private static bool PlayUntil(WarehouseWorld w, Func<bool> condition)
