@@ -273,12 +273,5 @@ public sealed partial class KeyValueStore
         return target;
     }
 
-    string FreeAsideName()
-    {
-        string stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        string target = FilePath + ".damaged-" + stamp;
-        for (int n = 2; File.Exists(target); n++)
-            target = FilePath + ".damaged-" + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
-        return target;
-    }
+    string FreeAsideName() => AsideName.For(FilePath);
 }

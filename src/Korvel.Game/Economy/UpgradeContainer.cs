@@ -91,7 +91,7 @@ public sealed class UpgradeContainer : Behaviour
         progress = World.FindWithTag("Manager")!.GetComponent<ProgressControl>();
         game = World.FindWithTag("Settings")!.GetComponent<GameControl>();
         _store = GameServices.Of(World).Store;
-        upgradeLevel = _store.GetInt(LevelKey, upgradeLevel);
+        upgradeLevel = _store.GetInt(LevelKey, upgradeLevel, 0, Math.Max(0, maxLevel));
         ads = game!.Object.GetComponentInChildren<AdsControl>(includeInactive: true);
         if (upgradeText is not null) upgradeText.Content = upgradeHeader;
         if (upgradeSprite is not null && upgradeImage is not null) upgradeImage.SpriteId = upgradeSprite;
