@@ -79,7 +79,7 @@ public sealed partial class KeyValueStore
         }
         _connection = connection;
         _statements = new StoreStatements(connection);
-        _checkpointer = new WalCheckpointer(FilePath, _checkpointerWake);
+        _checkpointer = StartCheckpointer();
     }
 
     /// <summary>

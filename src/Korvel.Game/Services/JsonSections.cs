@@ -43,6 +43,7 @@ public static class JsonSections
     private static string Describe(Type type) =>
         type == typeof(string) ? "a text" :
         type == typeof(bool) ? "true or false" :
+        type == typeof(int) || type == typeof(long) ? "a whole number" :
         type.IsPrimitive ? "a number" :
         IsSection(type) ? "an object" : "a " + type.Name;
 }
