@@ -1,5 +1,6 @@
 using Korvel.Desktop.Cli;
 using Korvel.Desktop.Hosting;
+using Korvel.Engine.Audio;
 using Korvel.Desktop.Screens;
 
 namespace Korvel.Desktop;
@@ -18,15 +19,26 @@ public static class Program
             Console.WriteLine(HostOptions.Usage);
             return 0;
         }
+        if (options.ShowVersion)
+        {
+            Console.WriteLine(GameVersion.Line());
+            return 0;
+        }
         if (options.Analytics)
             return AnalyticsListing.Print(options.ResolvedSavePath, Console.Out);
-        if (options.ScreensFolder != null)
-            return ScreenTour.Run(options.ScreensFolder);
         if (options.CheckPaths() is { } pathError)
         {
             Console.Error.WriteLine($"Korvel.Desktop: {pathError}");
             return 2;
         }
+        // Before anything is written: without a display the window library would crash the process.
+        if ((!options.Headless || options.ScreensFolder != null) && DisplayProbe.Problem() is { } problem)
+        {
+            Console.Error.WriteLine($"Korvel.Desktop: {problem}; {DisplayProbe.Advice}");
+            return 1;
+        }
+        if (options.ScreensFolder != null)
+            return ScreenTour.Run(options.ScreensFolder);
         using var host = new DesktopHost(options);
         return host.Run();
     }

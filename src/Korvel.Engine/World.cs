@@ -79,11 +79,20 @@ public sealed partial class World : IDisposable
     /// <summary>Every live object of the active scene, in creation order.</summary>
     public IReadOnlyList<SceneObject> Objects => _objects;
 
+    /// <summary>
+    /// Rises whenever something the user interface's layout depends on changes: an element's
+    /// anchors, size or scale, a canvas, the hierarchy, or what is active. Layout is redone only then.
+    /// </summary>
+    public long UILayoutVersion { get; private set; }
+
+    internal void MarkUILayoutChanged() => UILayoutVersion++;
+
     /// <summary>Creates an empty active object at the origin, under a parent or at the root.</summary>
     public SceneObject CreateObject(string name, SceneObject? parent = null)
     {
         var obj = new SceneObject(this, name);
         _objects.Add(obj);
+        MarkUILayoutChanged();
         if (parent is not null) obj.Transform.SetParent(parent.Transform, keepWorld: false);
         return obj;
     }
@@ -227,6 +236,7 @@ public sealed partial class World : IDisposable
     private void DestroyNow(SceneObject obj)
     {
         if (obj.IsDestroyed) return;
+        MarkUILayoutChanged();
         DestroyTree(obj);
         obj.Transform.DetachFromParentForDestroy();
         _hasDestroyedObjects = true;
@@ -244,6 +254,7 @@ public sealed partial class World : IDisposable
 
     private void DestroyComponentNow(Behaviour component)
     {
+        MarkUILayoutChanged();
         Lifecycle.DestroyComponent(component);
         component.Object.RemoveComponent(component);
     }

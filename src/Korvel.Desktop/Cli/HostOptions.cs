@@ -9,7 +9,10 @@ namespace Korvel.Desktop.Cli;
 /// <summary>What the command line asked the host to do.</summary>
 public sealed class HostOptions
 {
+    /// <summary>Where a scripted run (headless or the bot) starts when no scene is named.</summary>
     public const string DefaultScene = "warehouse";
+    /// <summary>Where a player's game starts when no scene is named.</summary>
+    public const string MenuScene = "menu";
     public const int DefaultWidth = 1280;
     public const int DefaultHeight = 720;
     public const int DefaultTargetFps = 60;
@@ -17,7 +20,7 @@ public sealed class HostOptions
 
     public const string Usage =
         "usage: Korvel.Desktop [options]\n" +
-        "  --scene NAME        scene to open (default warehouse)\n" +
+        "  --scene NAME        scene to open (default: the main menu; headless or --autoplay: warehouse)\n" +
         "  --save PATH         save database (default: the user's data folder)\n" +
         "  --headless          no window: simulation only\n" +
         "  --frames N          stop after N frames\n" +
@@ -33,9 +36,13 @@ public sealed class HostOptions
         "  --size WxH          window size (default 1280x720)\n" +
         "  --analytics         print the latest analytics events of the save and exit\n" +
         "  --screens DIR       write a PNG of every scene at each stage of play and both window sizes into DIR\n" +
+        "  --version           print the game's version and exit\n" +
         "  --help              show this list";
 
-    public string Scene { get; private set; } = DefaultScene;
+    private string? _scene;
+
+    /// <summary>The scene named, else the main menu for a player and the warehouse for a headless or bot run.</summary>
+    public string Scene => _scene ?? (Headless || Autoplay ? DefaultScene : MenuScene);
     public string? SavePath { get; private set; }
     public bool Headless { get; private set; }
     public int? Frames { get; private set; }
@@ -50,9 +57,12 @@ public sealed class HostOptions
     public int? Seed { get; private set; }
     public int Width { get; private set; } = DefaultWidth;
     public int Height { get; private set; } = DefaultHeight;
+    /// <summary>The window's size was given: it opens at exactly that size and its kept state is left alone.</summary>
+    public bool SizeGiven { get; private set; }
     public bool Analytics { get; private set; }
     public string? ScreensFolder { get; private set; }
     public bool ShowHelp { get; private set; }
+    public bool ShowVersion { get; private set; }
 
     /// <summary>The frame duration the loop uses: the fixed one, or 1/60 headless, or null for real time.</summary>
     public float? FrameDt => FixedDt ?? (Headless ? DefaultHeadlessDt : null);
@@ -133,7 +143,7 @@ public sealed class HostOptions
             if (error != null)
                 return false;
         }
-        if (options.ShowHelp)
+        if (options.ShowHelp || options.ShowVersion)
             return true;
         if (options.Headless && options.ScreenshotPath != null)
         {
@@ -146,12 +156,12 @@ public sealed class HostOptions
     private static bool IsKnown(string name) => name switch
     {
         "--scene" or "--save" or "--headless" or "--frames" or "--seconds" or "--fixed-dt" or "--fps" or "--quality" or
-        "--autoplay" or "--screenshot" or "--report" or "--chart" or "--seed" or "--size" or "--analytics" or "--screens" or "--help" => true,
+        "--autoplay" or "--screenshot" or "--report" or "--chart" or "--seed" or "--size" or "--analytics" or "--screens" or "--help" or "--version" => true,
         _ => false,
     };
 
     private static bool IsFlag(string name) =>
-        name is "--headless" or "--autoplay" or "--analytics" or "--help";
+        name is "--headless" or "--autoplay" or "--analytics" or "--help" or "--version";
 
     private void SetFlag(string name)
     {
@@ -161,6 +171,7 @@ public sealed class HostOptions
             case "--autoplay": Autoplay = true; break;
             case "--analytics": Analytics = true; break;
             case "--help": ShowHelp = true; break;
+            case "--version": ShowVersion = true; break;
         }
     }
 
@@ -171,7 +182,7 @@ public sealed class HostOptions
         switch (name)
         {
             case "--scene":
-                Scene = value;
+                _scene = value;
                 return null;
             case "--save":
                 SavePath = value;
@@ -241,6 +252,7 @@ public sealed class HostOptions
         {
             Width = w;
             Height = h;
+            SizeGiven = true;
             return null;
         }
         return $"--size wants WIDTHxHEIGHT from 160x120 to 16384x16384, not '{value}'";

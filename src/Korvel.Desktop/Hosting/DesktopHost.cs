@@ -11,6 +11,7 @@ using Korvel.Desktop.Typography;
 using Korvel.Desktop.UI;
 using Korvel.Engine;
 using Korvel.Engine.Audio;
+using Korvel.Engine.Platform;
 using Korvel.Services;
 using Raylib_cs;
 
@@ -25,9 +26,11 @@ public sealed class DesktopHost : IDisposable
     private readonly HostOptions _options;
     private readonly FrameStats _stats;
     private readonly World _world;
+    private readonly HostWindow _window;
     private double _gameSeconds;
     private StopSignals? _signals;
     private WindowRun? _run;
+    private WindowKeeper? _keeper;
 
     public DesktopHost(HostOptions options)
     {
@@ -46,6 +49,7 @@ public sealed class DesktopHost : IDisposable
             Console.Error.WriteLine(settings.LoadMessage);
         GameServices.Of(_world).Settings = settings;
         SceneCatalog.RegisterAll(_world);
+        _window = _world.GetSystem<HostWindow>();
     }
 
     private bool Interrupted => _signals is { Stopping: true };
@@ -107,7 +111,7 @@ public sealed class DesktopHost : IDisposable
     }
 
     private void WriteGameState(Utf8JsonWriter w) =>
-        GameStateJson.Write(w, GameStateReport.Read(_world), _world.FindSystem<AutoplayBot>());
+        GameStateJson.Write(w, GameStateReport.Read(_world), _world.FindSystem<AutoplayBot>(), _world.FindSystem<ModeBot>(), _world.FindSystem<LevelResults>());
 
     private bool StopsAfter(int frames, double gameSeconds) =>
         (_options.Frames is { } n && frames >= n) || (_options.Seconds is { } s && gameSeconds >= s - 1e-6);
@@ -117,7 +121,7 @@ public sealed class DesktopHost : IDisposable
         Open(scene);
         float dt = _options.FrameDt ?? HostOptions.DefaultHeadlessDt;
         var clock = Stopwatch.StartNew();
-        while (!Interrupted && !StopsAfter(_stats.Frames, _gameSeconds))
+        while (!Interrupted && !_window.QuitRequested && !StopsAfter(_stats.Frames, _gameSeconds))
         {
             long start = Stopwatch.GetTimestamp();
             _world.Step(dt);
@@ -131,59 +135,61 @@ public sealed class DesktopHost : IDisposable
     private int RunWindow(string scene)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        _keeper = new WindowKeeper(GameServices.Of(_world).Settings, _window, keeps: !_options.SizeGiven);
         SceneLook look = GameServices.Of(_world).Look;
-        // Antialiasing is chosen as the window opens: take the level the game will start at, if known.
+        // Antialiasing is chosen as the window opens, for the level the game starts at when it is
+        // known; a level picked in play brings its antialiasing at the next start (reopening the
+        // window under a virtual X server with no other client loses the display).
         GraphicsQuality? known = _options.Quality ?? KeptGraphics();
         bool msaa = known is { } level && RenderQuality.For(level).Msaa;
         if (!OpenWindow(msaa))
             return 1;
+        Task? building = null;
         try
         {
             string? renderer = GlInfo.Renderer();
             look.DefaultGraphics = RenderQuality.DefaultFor(renderer);
+            if (known == null && RenderQuality.For(look.DefaultGraphics).Msaa)
+            {
+                // A first start on a GPU: the window opens once more, now with antialiasing.
+                Raylib.CloseWindow();
+                msaa = true;
+                if (!OpenWindow(msaa))
+                    return 1;
+            }
             look.PinnedGraphics = _options.Quality;
             look.Graphics = known ?? look.DefaultGraphics;
+            // The scene is built on a worker while the sound device, shaders, meshes and fonts load:
+            // nothing else touches the world until it is done.
+            building = Task.Run(() => Open(scene));
             using var audio = AudioOutput.Open();
             _run = new WindowRun();
-            bool opened = false;
-            while (true)
+            using (var sceneRenderer = new SceneRenderer(RenderQuality.For(look.Graphics)))
+            using (var fonts = FontSet.Load())
+            using (var frame = new WindowFrame(sceneRenderer, new RenderQueue(), new UiRenderer(new TextDrawer(fonts))))
             {
-                RenderQuality quality = RenderQuality.For(look.Graphics);
-                if (quality.Msaa != msaa)
-                {
-                    // A new level wants the other antialiasing: the window opens again, the game runs on.
-                    msaa = quality.Msaa;
-                    Raylib.CloseWindow();
-                    if (!OpenWindow(msaa))
-                        return 1;
-                }
-                bool reopen;
-                using (var sceneRenderer = new SceneRenderer(quality))
-                using (var fonts = FontSet.Load())
-                using (var frame = new WindowFrame(sceneRenderer, new RenderQueue(), new UiRenderer(new TextDrawer(fonts))))
-                {
-                    if (!opened)
-                        Open(scene);
-                    opened = true;
-                    reopen = Loop(frame, sceneRenderer, audio, look, msaa);
-                    _run.StillRedraws += sceneRenderer.ShadowStillRedraws;
-                }
-                if (!reopen)
-                    break;
+                building.GetAwaiter().GetResult();
+                Loop(frame, sceneRenderer, audio, look);
+                _run.StillRedraws = sceneRenderer.ShadowStillRedraws;
             }
             return WriteWindowReport(scene, audio, look, renderer, msaa);
         }
         finally
         {
+            // A failure while loading must not close the world under a build still running.
+            if (building is { IsCompleted: false })
+                ((IAsyncResult)building).AsyncWaitHandle.WaitOne();
+            _keeper.Save();
             Raylib.CloseWindow();
         }
     }
 
-    /// <summary>Opens the window at the size asked for, or at the size it had when it is opened again.</summary>
+    /// <summary>Opens the window at the size asked for (or kept from the last run).</summary>
     private bool OpenWindow(bool msaa)
     {
-        Raylib.SetConfigFlags(msaa ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
-        (int width, int height) = _run is { } run ? (run.Width, run.Height) : (_options.Width, _options.Height);
+        ConfigFlags flags = ConfigFlags.ResizableWindow | _keeper!.OpeningFlags;
+        Raylib.SetConfigFlags(msaa ? flags | ConfigFlags.Msaa4xHint : flags);
+        (int width, int height) = (_options.Width, _options.Height);
         Raylib.InitWindow(width, height, "Korvel Cargo");
         if (!Raylib.IsWindowReady())
         {
@@ -194,6 +200,7 @@ public sealed class DesktopHost : IDisposable
         // Our own pacing below, so that draw timings exclude the wait.
         Raylib.SetTargetFPS(0);
         Raylib.SetWindowMinSize(320, 180);
+        _keeper.Place(width, height);
         GlInfo.Load();
         return true;
     }
@@ -205,11 +212,8 @@ public sealed class DesktopHost : IDisposable
         return Enum.IsDefined((GraphicsQuality)kept) ? (GraphicsQuality)kept : null;
     }
 
-    /// <summary>
-    /// Runs frames until the run ends (false) or the graphics level wants the window opened
-    /// with the other antialiasing (true).
-    /// </summary>
-    private bool Loop(WindowFrame frame, SceneRenderer renderer, AudioOutput audio, SceneLook look, bool msaa)
+    /// <summary>Runs frames until the run ends, drawing each at the graphics level of the moment.</summary>
+    private void Loop(WindowFrame frame, SceneRenderer renderer, AudioOutput audio, SceneLook look)
     {
         WindowRun run = _run!;
         double targetFrame = _options.TargetFps > 0 ? 1.0 / _options.TargetFps : 0.0;
@@ -219,10 +223,9 @@ public sealed class DesktopHost : IDisposable
             float realDt = (float)Stopwatch.GetElapsedTime(run.LastFrameStart, frameStart).TotalSeconds;
             run.LastFrameStart = frameStart;
             float dt = _options.FrameDt ?? (_stats.Frames == 0 ? 1f / 60f : realDt);
+            _keeper!.Update();
             int width = Raylib.GetScreenWidth();
             int height = Raylib.GetScreenHeight();
-            run.Width = width;
-            run.Height = height;
 
             WatchWindowState(ref run.Focused, ref run.Minimised);
             // While the bot plays, the keys and pointer are its own.
@@ -235,10 +238,7 @@ public sealed class DesktopHost : IDisposable
             audio.Pump(_world.FindSystem<AudioWorld>());
             long simEnd = Stopwatch.GetTimestamp();
 
-            RenderQuality quality = RenderQuality.For(look.Graphics);
-            if (quality.Msaa != msaa)
-                return true;
-            renderer.Use(quality);
+            renderer.Use(RenderQuality.For(look.Graphics));
             bool last = StopsAfter(_stats.Frames + 1, _gameSeconds);
             bool steady = _stats.SteadyFrames > 0;
             // The capture is no part of the frame: keep it out of the timings and allocations.
@@ -263,8 +263,8 @@ public sealed class DesktopHost : IDisposable
             if (_stats.SteadyFrames == 1)
                 run.SteadyStart = run.Clock.Elapsed.TotalSeconds;
 
-            if (last || Interrupted || Raylib.WindowShouldClose())
-                return false;
+            if (last || Interrupted || _window.QuitRequested || Raylib.WindowShouldClose())
+                return;
             if (targetFrame > 0)
             {
                 double left = targetFrame - Stopwatch.GetElapsedTime(frameStart).TotalSeconds;

@@ -7,17 +7,39 @@ namespace Korvel.Desktop.Hosting;
 /// <summary>Writes the game's state (when the scene has one) and the bot's own counts (when it played) into the report's "state" object.</summary>
 public static class GameStateJson
 {
-    public static void Write(Utf8JsonWriter w, GameStateReport? s, AutoplayBot? bot)
+    public static void Write(Utf8JsonWriter w, GameStateReport? s, AutoplayBot? bot, ModeBot? modeBot = null, LevelResults? levels = null)
     {
         if (s is not null) WriteGame(w, s);
+        if (levels is not null)
+        {
+            w.WriteNumber("levelsWon", levels.Won);
+            w.WriteNumber("levelsLost", levels.Lost);
+            w.WriteNumber("levelReached", levels.Reached);
+        }
+        if (modeBot is { LevelsStarted: > 0 })
+        {
+            w.WriteStartObject("modeAutoplay");
+            w.WriteNumber("levelsStarted", modeBot.LevelsStarted);
+            w.WriteNumber("clicks", modeBot.Clicks);
+            w.WriteEndObject();
+        }
         if (bot is null) return;
         w.WriteStartObject("autoplay");
         w.WriteString("goal", bot.Goal.ToString());
         w.WriteNumber("goalsStarted", bot.GoalsStarted);
         w.WriteNumber("upgradeClicks", bot.UpgradeClicks);
+        w.WriteNumber("cardClicks", bot.CardClicks);
         w.WriteNumber("adsClosed", bot.AdsClosed);
         w.WriteNumber("summariesClosed", bot.SummariesClosed);
         w.WriteNumber("sidesteps", bot.Sidesteps);
+        w.WriteNumber("goalsDropped", bot.GoalsDropped);
+        w.WriteNumber("paletsLifted", bot.Driver.Lifted);
+        w.WriteNumber("paletsLoaded", bot.Driver.Loaded);
+        w.WriteNumber("officesBought", bot.OfficesBought);
+        w.WriteNumber("officeVisits", bot.OfficeVisits);
+        w.WriteNumber("incomeCollections", bot.IncomeCollections);
+        w.WriteNumber("storeItemsBought", bot.Shop.Bought);
+        w.WriteNumber("storeItemsWorn", bot.Shop.Worn);
         w.WriteEndObject();
     }
 

@@ -2,7 +2,7 @@ using System.Diagnostics;
 
 namespace Korvel.Desktop.Hosting;
 
-/// <summary>What a window run keeps across the window being opened again for other antialiasing.</summary>
+/// <summary>The state of a window run that outlives single frames: clocks, pass timings and what the report needs.</summary>
 internal sealed class WindowRun
 {
     public readonly Stopwatch Clock = Stopwatch.StartNew();
@@ -13,7 +13,5 @@ internal sealed class WindowRun
     public int? DistinctColours;
     public bool Focused = true;
     public bool Minimised;
-    public int Width;
-    public int Height;
     public int StillRedraws;
 }

@@ -6,12 +6,26 @@ namespace Korvel.Desktop.Input;
 
 /// <summary>
 /// Copies the keyboard, the mouse and the first gamepad into the engine's input state before
-/// each frame. The gamepad's left stick and d-pad hold the arrow keys, its bottom face button
-/// Space and its start button Escape, so a pad steers wherever the arrows do.
+/// each frame. The pad's buttons and its left stick go in as they are; besides, a stick leant
+/// far holds the arrow keys and the bottom face button Space, so the stick also steers wherever
+/// the arrows do. The d-pad is left to the panels, so picking a button never walks the avatar.
+/// Enter held with Alt is the fullscreen key and reaches the game as nothing.
 /// </summary>
 internal static class RaylibInput
 {
     private static readonly (Key Key, KeyboardKey Raylib)[] Keys = BuildKeyMap();
+
+    private static readonly (PadButton Button, GamepadButton Raylib)[] PadButtons =
+    [
+        (PadButton.South, GamepadButton.RightFaceDown), (PadButton.East, GamepadButton.RightFaceRight),
+        (PadButton.West, GamepadButton.RightFaceLeft), (PadButton.North, GamepadButton.RightFaceUp),
+        (PadButton.Start, GamepadButton.MiddleRight), (PadButton.Select, GamepadButton.MiddleLeft),
+        (PadButton.DPadUp, GamepadButton.LeftFaceUp), (PadButton.DPadDown, GamepadButton.LeftFaceDown),
+        (PadButton.DPadLeft, GamepadButton.LeftFaceLeft), (PadButton.DPadRight, GamepadButton.LeftFaceRight),
+        (PadButton.LeftShoulder, GamepadButton.LeftTrigger1), (PadButton.RightShoulder, GamepadButton.RightTrigger1),
+    ];
+
+    internal static IReadOnlyList<(PadButton Button, GamepadButton Raylib)> PadMap => PadButtons;
 
     internal static IReadOnlyList<(Key Key, KeyboardKey Raylib)> KeyMap => Keys;
 
@@ -24,14 +38,24 @@ internal static class RaylibInput
         bool pad = Raylib.IsGamepadAvailable(0);
         float stickX = pad ? Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX) : 0f;
         float stickY = pad ? Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY) : 0f;
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         foreach ((Key key, KeyboardKey raylib) in Keys)
         {
+            if (key == Key.Enter && alt)
+            {
+                input.SetKey(key, false);
+                continue;
+            }
             bool down = Raylib.IsKeyDown(raylib) || (pad && PadHolds(key, stickX, stickY));
             // A tap shorter than a frame still counts as a press.
             if (!down && Raylib.IsKeyPressed(raylib))
                 input.SetKey(key, true);
             input.SetKey(key, down);
         }
+        foreach ((PadButton button, GamepadButton raylib) in PadButtons)
+            input.SetPadButton(button, pad && Raylib.IsGamepadButtonDown(0, raylib));
+        // The stick's Y axis grows downwards; the engine's grows upwards.
+        input.SetLeftStick(pad ? DeadZoned(new Vector2(stickX, -stickY)) : Vector2.Zero);
         input.SetPointerPosition(Raylib.GetMousePosition());
         Button(input, PointerButton.Primary, MouseButton.Left);
         Button(input, PointerButton.Secondary, MouseButton.Right);
@@ -40,15 +64,19 @@ internal static class RaylibInput
 
     private static bool PadHolds(Key key, float stickX, float stickY) => key switch
     {
-        Key.Left => stickX < -StickThreshold || Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceLeft),
-        Key.Right => stickX > StickThreshold || Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceRight),
+        Key.Left => stickX < -StickThreshold,
+        Key.Right => stickX > StickThreshold,
         // The stick's Y axis grows downwards.
-        Key.Up => stickY < -StickThreshold || Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceUp),
-        Key.Down => stickY > StickThreshold || Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceDown),
+        Key.Up => stickY < -StickThreshold,
+        Key.Down => stickY > StickThreshold,
         Key.Space => Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceDown),
-        Key.Escape => Raylib.IsGamepadButtonDown(0, GamepadButton.MiddleRight),
         _ => false,
     };
+
+    /// <summary>Resting sticks drift a little off centre; that drift is no lean.</summary>
+    private static Vector2 DeadZoned(Vector2 stick) => stick.Length() < StickDrift ? Vector2.Zero : stick;
+
+    private const float StickDrift = 0.12f;
 
     private static void Button(InputState input, PointerButton button, MouseButton raylib)
     {

@@ -32,7 +32,11 @@ public static class ScreenStages
             new("stats", w => Settle(w, () => w.Find("Statistics")?.SetActive(true)), w => Settle(w, () => w.Find("Statistics")?.SetActive(false))),
             new("10min", w => PlayUntil(w, 600f), Long: true),
             new("60min", w => PlayUntil(w, 3600f), Long: true),
-            new("60min-yard", w => Visit(w, "Palet Spot"), Long: true),
+            new("60min-yard", w =>
+            {
+                OwnTheYard(w);
+                Visit(w, LoadingYardBuilder.PaletSpots[0] + new Vector3(-1.5f, 0f, 2f));
+            }, Long: true),
             new("60min-office", w => Visit(w, OfficesBuilder.Sites[0].Office), Long: true),
         ]),
         new("runner", "runner", LevelStages(4f)),
@@ -95,6 +99,27 @@ public static class ScreenStages
         }),
     ];
 
+    // The purchases that open the loading yard, for a run in which the bot has not got that far.
+    private static readonly string[] YardKeys =
+    [
+        "BoxCounter_Station_purchased", "ShipmentDesk_Station_purchased", "CrateCounter_Station_purchased",
+        "ExpressRoom1_purchased", "ExpressCounter_Station_purchased", "Clerk1_purchased", "LoadingYard1_purchased",
+    ];
+
+    /// <summary>Opens the game again on the save with the yard bought, and starts play.</summary>
+    private static void OwnTheYard(World world)
+    {
+        if (world.Store.GetInt("LoadingYard1_purchased") != 0)
+            return;
+        foreach (string key in YardKeys)
+            world.Store.SetInt(key, Math.Max(world.Store.GetInt(key), 2));
+        world.Store.Flush();
+        world.ReloadScene();
+        world.StepFrames(30);
+        Tap(world);
+        world.StepSeconds(LoadingYardBuilder.TruckCooldown + 2f);
+    }
+
     /// <summary>Every stat at its last level and every ball bought.</summary>
     private static void TopIncrementalLevels(World world)
     {
@@ -125,8 +150,6 @@ public static class ScreenStages
         while (world.Clock.Time < gameSeconds)
             world.Step();
     }
-
-    private static void Visit(World world, string place) => Visit(world, world.Find(place)!.Transform.Position);
 
     /// <summary>Puts the avatar at a spot and lets the camera catch up.</summary>
     private static void Visit(World world, Vector3 spot)

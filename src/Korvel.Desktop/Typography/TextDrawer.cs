@@ -25,15 +25,21 @@ internal sealed class TextDrawer : IGlyphMetrics
         return advance / font.BaseSize + (bold && !_fonts.HasBold ? 0.03f : 0f);
     }
 
-    /// <summary>Draws every piece of <paramref name="layout"/>, aligned in <paramref name="rect"/>.</summary>
-    public void Draw(TextLayout layout, ReadOnlySpan<TextRun> runs, TextAlignment alignment, UIRect rect, float alpha)
+    /// <summary>
+    /// Draws every piece of <paramref name="layout"/>, aligned in <paramref name="rect"/>; the layout
+    /// was made <paramref name="scale"/> times smaller than it is drawn (in a rectangle that much smaller).
+    /// </summary>
+    public void Draw(TextLayout layout, ReadOnlySpan<TextRun> runs, TextAlignment alignment, UIRect rect, float alpha,
+        float scale = 1f)
     {
         IReadOnlyList<TextPiece> pieces = layout.Pieces;
+        var unitRect = new UIRect(0f, 0f, rect.Width / scale, rect.Height / scale);
+        var origin = new Vector2(rect.X, rect.Y);
         for (int p = 0; p < pieces.Count; p++)
         {
-            TextPiece piece = pieces[p];
+            TextPiece piece = pieces[p] with { Size = pieces[p].Size * scale };
             TextRun run = runs[piece.Run];
-            Vector2 at = layout.Place(piece, alignment, rect);
+            Vector2 at = origin + layout.Place(pieces[p], alignment, unitRect) * scale;
             Raylib_cs.Color color = SpriteDrawer.ToRaylib(run.Color, alpha);
             // Inline icons keep their own colours; only the text's transparency reaches them.
             if (run.Kind == TextRunKind.Sprite)

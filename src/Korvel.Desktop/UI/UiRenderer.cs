@@ -16,8 +16,10 @@ namespace Korvel.Desktop.UI;
 /// </summary>
 internal sealed class UiRenderer
 {
+    private static readonly Color FocusOutline = new(30, 22, 16, 230);
+    private static readonly Color FocusRing = new(255, 214, 64, 255);
+
     private readonly TextDrawer _text;
-    private readonly TextLayout _layout = new();
     private readonly List<(float Depth, Canvas Canvas)> _worldCanvases = new(16);
 
     public UiRenderer(TextDrawer text) => _text = text;
@@ -29,6 +31,7 @@ internal sealed class UiRenderer
             return;
         ui.Refresh();
         IReadOnlyList<Canvas> canvases = ui.Canvases;
+        UIElement? focused = FocusedElement(world);
         CollectWorldCanvases(canvases, camera);
         for (int i = 0; i < _worldCanvases.Count; i++)
             DrawWorldCanvas(_worldCanvases[i].Canvas, camera, width, height);
@@ -41,10 +44,30 @@ internal sealed class UiRenderer
             for (int e = 0; e < elements.Count; e++)
             {
                 UIElement element = elements[e];
-                UIRect rect = element.ScreenRect;
-                DrawElement(element, rect, element.ScreenScale.Y, 1f);
+                DrawElement(element, element.LaidOutRect, element.LaidOutScale.Y, 1f);
             }
+            if (focused != null && ReferenceEquals(focused.Canvas, canvas))
+                DrawFocus(focused);
         }
+    }
+
+    /// <summary>The control the keyboard or pad works now, while the player uses them.</summary>
+    private static UIElement? FocusedElement(World world)
+    {
+        FocusNavigator? focus = world.FindSystem<FocusNavigator>();
+        return focus is { ShowsFocus: true } ? focus.FocusedElement : null;
+    }
+
+    /// <summary>A gold ring round the focused control, over a dark edge so it shows on light and dark alike.</summary>
+    private static void DrawFocus(UIElement element)
+    {
+        UIRect rect = element.ScreenRect;
+        float scale = MathF.Max(0.5f, element.ScreenScale.Y);
+        float pad = 8f * scale;
+        var ring = new Rectangle(rect.X - pad, rect.Y - pad, rect.Width + 2f * pad, rect.Height + 2f * pad);
+        float roundness = Math.Clamp(24f * scale / MathF.Max(1f, MathF.Min(ring.Width, ring.Height)) * 2f, 0.05f, 1f);
+        Raylib.DrawRectangleRoundedLinesEx(ring, roundness, 8, 13f * scale, FocusOutline);
+        Raylib.DrawRectangleRoundedLinesEx(ring, roundness, 8, 8f * scale, FocusRing);
     }
 
     private void CollectWorldCanvases(IReadOnlyList<Canvas> canvases, in CameraView camera)
@@ -107,8 +130,10 @@ internal sealed class UiRenderer
     {
         if (text.Runs.Length == 0 || scale <= 0f)
             return;
-        _layout.BuildFor(text, rect, scale, _text);
-        _text.Draw(_layout, text.Runs, text.Alignment, rect, alpha);
+        if (text.HostState is not MeasuredText measured)
+            text.HostState = measured = new MeasuredText();
+        TextLayout layout = measured.For(text, rect, scale, _text);
+        _text.Draw(layout, text.Runs, text.Alignment, rect, alpha, scale);
     }
 
     private static Rectangle ToRect(UIRect r) => new(r.X, r.Y, r.Width, r.Height);

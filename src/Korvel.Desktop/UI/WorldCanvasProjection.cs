@@ -28,20 +28,23 @@ internal readonly struct WorldCanvasProjection
         _unitsPerCanvas = scale.Y / (canvas.PixelsPerUnit <= 0f ? 1f : canvas.PixelsPerUnit);
     }
 
-    /// <summary>The element's screen rectangle and the pixels per canvas unit of its text; false when it is behind the camera.</summary>
+    /// <summary>
+    /// The element's screen rectangle (from the last layout pass, where the canvas stands now) and
+    /// the pixels per canvas unit of its text; false when it is behind the camera.
+    /// </summary>
     public bool TryPlace(UIElement element, out UIRect rect, out float textScale)
     {
         rect = default;
         textScale = 0f;
-        Vector3 centre = element.WorldCenter;
+        Vector3 centre = element.LaidOutWorldCenter;
         float depth = Vector3.Dot(centre - _camera.Position, _camera.Forward);
         if (depth <= _camera.Near || !CameraView.WorldToScreen(_viewProjection, centre, _width, _height, out Vector2 screen))
             return false;
         float pixelsPerUnit = _focal / depth;
-        Vector2 size = element.WorldSize * pixelsPerUnit;
+        Vector2 size = element.LaidOutWorldSize * pixelsPerUnit;
         rect = new UIRect(screen.X - size.X * 0.5f, screen.Y - size.Y * 0.5f, size.X, size.Y);
         // Canvas units to pixels: through world units at this depth; the element's own scales are in its rect.
-        textScale = _unitsPerCanvas * pixelsPerUnit * element.ScreenScale.Y;
+        textScale = _unitsPerCanvas * pixelsPerUnit * element.LaidOutScale.Y;
         return true;
     }
 }

@@ -20,6 +20,7 @@ public static class ClipLibrary
     public const string Lose = "lose";
     public const string Unlock = "unlock";
     public const string Purchase = "purchase";
+    public const string AudioLogo = "audioLogo";
     public const string TruckEngineStart = "truckEngineStart";
     public const string TruckBackGrab = "truckBackGrab";
     public const string Engine = "engine";
@@ -51,6 +52,7 @@ public static class ClipLibrary
         (Lose, EffectSounds.Lose, false),
         (Unlock, EffectSounds.Unlock, false),
         (Purchase, EffectSounds.Purchase, false),
+        (AudioLogo, EffectSounds.AudioLogo, false),
         (TruckEngineStart, LoopSounds.TruckEngineStart, false),
         (TruckBackGrab, EffectSounds.TruckBackGrab, false),
         ("exclamation1", () => EffectSounds.Exclamation(0), false),
@@ -96,6 +98,20 @@ public static class ClipLibrary
     public static bool IsLoop(string name) => IndexByName.TryGetValue(name, out var i) && Recipes[i].Loops;
 
     /// <summary>Makes a clip afresh, bypassing the cache (to measure how long making takes).</summary>
+    /// <summary>
+    /// Starts making every clip on worker threads, so that the first scene finds them made while
+    /// the window opens, instead of making them one by one as it asks (the music alone takes a
+    /// good part of a second). A clip asked for while it is still being made is waited for.
+    /// </summary>
+    public static void PrepareInBackground()
+    {
+        for (var i = 0; i < Cache.Length; i++)
+        {
+            var clip = Cache[i];
+            ThreadPool.QueueUserWorkItem(static c => _ = c.Value, clip, preferLocal: false);
+        }
+    }
+
     internal static AudioClip Synthesize(string name)
     {
         var recipe = Recipes[IndexByName[name]];

@@ -10,6 +10,7 @@ public sealed class InputState
 {
     private static readonly int KeyCount = Enum.GetValues<Key>().Length;
     private static readonly int ButtonCount = Enum.GetValues<PointerButton>().Length;
+    private static readonly int PadButtonCount = Enum.GetValues<PadButton>().Length;
 
     private readonly bool[] _held = new bool[KeyCount];
     private readonly bool[] _pressed = new bool[KeyCount];
@@ -17,9 +18,12 @@ public sealed class InputState
     private readonly bool[] _buttonHeld = new bool[ButtonCount];
     private readonly bool[] _buttonPressed = new bool[ButtonCount];
     private readonly bool[] _buttonReleased = new bool[ButtonCount];
+    private readonly bool[] _padHeld = new bool[PadButtonCount];
+    private readonly bool[] _padPressed = new bool[PadButtonCount];
     private readonly List<Touch> _touches = new(4);
     private int _heldKeyCount;
     private int _pressedKeyCount;
+    private int _pressedPadCount;
 
     /// <summary>Pointer position in screen pixels, origin top left.</summary>
     public Vector2 PointerPosition { get; private set; }
@@ -32,11 +36,14 @@ public sealed class InputState
 
     public int TouchCount => _touches.Count;
 
+    /// <summary>The pad's left stick, each axis -1..1, x to the right and y up; zero without a pad.</summary>
+    public Vector2 LeftStick { get; private set; }
+
     /// <summary>Any key or pointer button held.</summary>
     public bool AnyKey => _heldKeyCount > 0 || _buttonHeld[0] || _buttonHeld[1] || _buttonHeld[2] || _touches.Count > 0;
 
     /// <summary>Any key or pointer button went down this frame.</summary>
-    public bool AnyKeyDown => _pressedKeyCount > 0 || _buttonPressed[0] || _buttonPressed[1] || _buttonPressed[2] || HasTouchBegan();
+    public bool AnyKeyDown => _pressedKeyCount > 0 || _pressedPadCount > 0 || _buttonPressed[0] || _buttonPressed[1] || _buttonPressed[2] || HasTouchBegan();
 
     public bool IsHeld(Key key) => _held[(int)key];
 
@@ -50,6 +57,10 @@ public sealed class InputState
 
     public bool WasReleased(PointerButton button) => _buttonReleased[(int)button];
 
+    public bool IsHeld(PadButton button) => _padHeld[(int)button];
+
+    public bool WasPressed(PadButton button) => _padPressed[(int)button];
+
     /// <summary>Starts a new frame: one-frame flags are cleared, held state stays.</summary>
     public void BeginFrame()
     {
@@ -57,7 +68,9 @@ public sealed class InputState
         Array.Clear(_released);
         Array.Clear(_buttonPressed);
         Array.Clear(_buttonReleased);
+        Array.Clear(_padPressed);
         _pressedKeyCount = 0;
+        _pressedPadCount = 0;
         for (var i = _touches.Count - 1; i >= 0; i--)
         {
             var touch = _touches[i];
@@ -94,6 +107,24 @@ public sealed class InputState
         else _buttonReleased[i] = true;
     }
 
+    public void SetPadButton(PadButton button, bool down)
+    {
+        var i = (int)button;
+        if (_padHeld[i] == down) return;
+        _padHeld[i] = down;
+        if (!down) return;
+        _padPressed[i] = true;
+        _pressedPadCount++;
+    }
+
+    /// <summary>Sets the left stick; a lean longer than 1 is cut back to 1.</summary>
+    public void SetLeftStick(Vector2 stick)
+    {
+        if (!float.IsFinite(stick.X) || !float.IsFinite(stick.Y)) stick = Vector2.Zero;
+        var length = stick.Length();
+        LeftStick = length > 1f ? stick / length : stick;
+    }
+
     public void SetPointerPosition(Vector2 position) => PointerPosition = position;
 
     /// <summary>Reports a finger: begins it if new, moves it otherwise.</summary>
@@ -122,6 +153,8 @@ public sealed class InputState
     {
         for (var k = 1; k < KeyCount; k++) SetKey((Key)k, false);
         for (var b = 0; b < ButtonCount; b++) SetButton((PointerButton)b, false);
+        for (var b = 0; b < PadButtonCount; b++) SetPadButton((PadButton)b, false);
+        LeftStick = Vector2.Zero;
         for (var i = 0; i < _touches.Count; i++) _touches[i] = _touches[i] with { Phase = TouchPhase.Ended };
     }
 

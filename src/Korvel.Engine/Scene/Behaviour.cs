@@ -63,6 +63,7 @@ public abstract partial class Behaviour
         {
             if (_enabled == value) return;
             _enabled = value;
+            if (this is UI.UIElement or UI.Canvas) Object?.World.MarkUILayoutChanged();
             Object?.World.Lifecycle.RefreshEnabled(this);
         }
     }

@@ -59,6 +59,7 @@ public sealed class SceneObject
     {
         if (_activeSelf == active || IsDestroyed) return;
         _activeSelf = active;
+        World.MarkUILayoutChanged();
         World.Lifecycle.RefreshHierarchy(this);
         if (!active) ReturnedOnDeactivate?.Invoke(this);
     }
@@ -72,6 +73,7 @@ public sealed class SceneObject
 
     internal void AttachComponent(Behaviour component)
     {
+        World.MarkUILayoutChanged();
         component.Object = this;
         _components.Add(component);
         World.Lifecycle.OnComponentAdded(component);

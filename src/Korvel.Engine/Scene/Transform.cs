@@ -57,6 +57,7 @@ public sealed class Transform
         get => _localScale;
         set
         {
+            if (value != _localScale && Object.GetComponent<UI.UIElement>() is not null) Object.World.MarkUILayoutChanged();
             _localScale = value;
             MarkDirty();
         }
@@ -160,6 +161,7 @@ public sealed class Transform
     public void SetParent(Transform? parent, bool keepWorld = true)
     {
         if (parent == Parent) return;
+        Object.World.MarkUILayoutChanged();
         for (var p = parent; p is not null; p = p.Parent)
         {
             if (p == this) throw new InvalidOperationException($"'{Object.Name}' cannot become a child of its own descendant.");
@@ -220,6 +222,7 @@ public sealed class Transform
     public void SetSiblingIndex(int index)
     {
         if (Parent is null) return;
+        Object.World.MarkUILayoutChanged();
         Parent._children.Remove(this);
         Parent._children.Insert(Math.Clamp(index, 0, Parent._children.Count), this);
     }
@@ -232,6 +235,7 @@ public sealed class Transform
 
     internal void CopyLocalFrom(Transform source)
     {
+        Object.World.MarkUILayoutChanged();
         _localPosition = source._localPosition;
         _localRotation = source._localRotation;
         _localScale = source._localScale;

@@ -142,8 +142,12 @@ public sealed class Text : Graphic
 
     protected override void OnAppearanceChanged() => _runsStale = true;
 
+    /// <summary>Rises each time the runs are made again (new content, size, boldness or colour).</summary>
+    public int StyleVersion { get; private set; }
+
     private void Restyle()
     {
+        StyleVersion++;
         _runs.Clear();
         var baseColor = DrawColor;
         var tint = Tint;

@@ -17,18 +17,88 @@ namespace Korvel.Engine.UI;
 public class UIElement : Behaviour
 {
     private static readonly Vector2 Half = new(0.5f, 0.5f);
+    private Vector2 _sizeDelta = new(100f, 100f);
+    private Vector2 _anchoredPosition;
+    private Vector2 _pivot = Half;
+    private Vector2 _anchorMax = Half;
+    private Vector2 _anchorMin = Half;
 
-    public Vector2 AnchorMin { get; set; } = Half;
+    /// <summary>What a fitted element keeps clear on each side of its parent, in canvas units.</summary>
+    public const float FitMargin = 24f;
 
-    public Vector2 AnchorMax { get; set; } = Half;
+    private bool _fitInParent;
 
-    public Vector2 Pivot { get; set; } = Half;
+    public Vector2 AnchorMin
+    {
+        get => _anchorMin;
+        set
+        {
+            if (_anchorMin == value) return;
+            _anchorMin = value;
+            Object?.World.MarkUILayoutChanged();
+        }
+    }
+
+    public Vector2 AnchorMax
+    {
+        get => _anchorMax;
+        set
+        {
+            if (_anchorMax == value) return;
+            _anchorMax = value;
+            Object?.World.MarkUILayoutChanged();
+        }
+    }
+
+    public Vector2 Pivot
+    {
+        get => _pivot;
+        set
+        {
+            if (_pivot == value) return;
+            _pivot = value;
+            Object?.World.MarkUILayoutChanged();
+        }
+    }
 
     /// <summary>The pivot's offset from the anchors' reference point, in canvas units.</summary>
-    public Vector2 AnchoredPosition { get; set; }
+    public Vector2 AnchoredPosition
+    {
+        get => _anchoredPosition;
+        set
+        {
+            if (_anchoredPosition == value) return;
+            _anchoredPosition = value;
+            Object?.World.MarkUILayoutChanged();
+        }
+    }
 
     /// <summary>Size added to the span between the anchors (the whole size when the anchors meet).</summary>
-    public Vector2 SizeDelta { get; set; } = new(100f, 100f);
+    public Vector2 SizeDelta
+    {
+        get => _sizeDelta;
+        set
+        {
+            if (_sizeDelta == value) return;
+            _sizeDelta = value;
+            Object?.World.MarkUILayoutChanged();
+        }
+    }
+
+    /// <summary>
+    /// Shrinks the element (and its children) to fit inside its parent, <see cref="FitMargin"/>
+    /// clear of its edges, when it is larger, as a panel does under a large interface scale.
+    /// </summary>
+    public bool FitInParent
+    {
+        get => _fitInParent;
+        set
+        {
+            if (_fitInParent == value) return;
+            _fitInParent = value;
+            Object?.World.MarkUILayoutChanged();
+        }
+    }
 
     /// <summary>Whether the pointer can land on this element. Images and texts start with it on, bare rectangles off.</summary>
     public bool RaycastTarget { get; set; }
@@ -91,32 +161,42 @@ public class UIElement : Behaviour
     /// World position of the rectangle's centre on a world-space canvas (the host draws it there,
     /// facing the camera). On a screen-space canvas: the screen centre with z = 0.
     /// </summary>
-    public Vector3 WorldCenter
-    {
-        get
-        {
-            var rect = ScreenRect;
-            var canvas = Canvas;
-            if (canvas is null || !canvas.WorldSpace) return new Vector3(rect.Center, 0f);
-            return canvas.PlaneToWorld(rect.Center);
-        }
-    }
+    public Vector3 WorldCenter => WorldCenterOf(ScreenRect, Canvas);
 
     /// <summary>Width and height in world units on a world-space canvas; the screen size otherwise.</summary>
-    public Vector2 WorldSize
+    public Vector2 WorldSize => WorldSizeOf(ScreenRect, Canvas);
+
+    /// <summary>The rectangle as the last layout pass of <see cref="UISystem"/> found it (hit tests and drawing).</summary>
+    public UIRect LaidOutRect { get; private set; }
+
+    /// <summary><see cref="ScreenScale"/> as of the last layout pass.</summary>
+    public Vector2 LaidOutScale { get; private set; }
+
+    /// <summary>The canvas that laid this element out last.</summary>
+    public Canvas? LaidOutCanvas { get; private set; }
+
+    /// <summary><see cref="WorldCenter"/> from the last layout pass, with the canvas where it stands now.</summary>
+    public Vector3 LaidOutWorldCenter => WorldCenterOf(LaidOutRect, LaidOutCanvas);
+
+    /// <summary><see cref="WorldSize"/> from the last layout pass.</summary>
+    public Vector2 LaidOutWorldSize => WorldSizeOf(LaidOutRect, LaidOutCanvas);
+
+    /// <summary>Whatever the host keeps to draw this element (a measured text); never copied or saved.</summary>
+    [field: NotCopied]
+    public object? HostState { get; set; }
+
+    private static Vector3 WorldCenterOf(in UIRect rect, Canvas? canvas)
     {
-        get
-        {
-            var size = ScreenRect.Size;
-            var canvas = Canvas;
-            if (canvas is null || !canvas.WorldSpace) return size;
-            var scale = canvas.Transform.LossyScale;
-            return size / canvas.PixelsPerUnit * new Vector2(scale.X, scale.Y);
-        }
+        if (canvas is null || !canvas.WorldSpace) return new Vector3(rect.Center, 0f);
+        return canvas.PlaneToWorld(rect.Center);
     }
 
-    /// <summary>The rectangle as the last layout pass of <see cref="UISystem"/> found it (for hit tests).</summary>
-    internal UIRect LaidOutRect { get; private set; }
+    private static Vector2 WorldSizeOf(in UIRect rect, Canvas? canvas)
+    {
+        if (canvas is null || !canvas.WorldSpace) return rect.Size;
+        var scale = canvas.Transform.LossyScale;
+        return rect.Size / canvas.PixelsPerUnit * new Vector2(scale.X, scale.Y);
+    }
 
     /// <summary>Ties all four edges to the parent's, inset by nothing: the element fills its parent.</summary>
     public void Stretch()
@@ -137,7 +217,12 @@ public class UIElement : Behaviour
         SizeDelta = size;
     }
 
-    internal void CacheLayout(in LayoutFrame frame) => LaidOutRect = frame.ScreenRect;
+    internal void CacheLayout(in LayoutFrame frame, Canvas canvas)
+    {
+        LaidOutRect = frame.ScreenRect;
+        LaidOutScale = frame.Scale;
+        LaidOutCanvas = canvas;
+    }
 
     /// <summary>This element's frame inside a parent frame.</summary>
     internal LayoutFrame PlaceIn(in LayoutFrame parent)
@@ -150,7 +235,7 @@ public class UIElement : Behaviour
         var pivotPoint = anchorMin + span * Pivot + AnchoredPosition;
         var min = pivotPoint - size * Pivot;
         var localScale = Transform.LocalScale;
-        var own = new Vector2(localScale.X, localScale.Y);
+        var own = new Vector2(localScale.X, localScale.Y) * FitFactor(p.Size, size);
         var scale = parent.Scale * own;
         var offset = pivotPoint * parent.Scale * (Vector2.One - own) + parent.Offset;
         return new LayoutFrame(new UIRect(min.X, min.Y, size.X, size.Y), scale, offset);
@@ -189,6 +274,13 @@ public class UIElement : Behaviour
         var anchorMin = new Vector2(parent.X + AnchorMin.X * parent.Width, parent.Y + AnchorMin.Y * parent.Height);
         var anchorMax = new Vector2(parent.X + AnchorMax.X * parent.Width, parent.Y + AnchorMax.Y * parent.Height);
         return anchorMin + (anchorMax - anchorMin) * Pivot;
+    }
+
+    private float FitFactor(Vector2 parent, Vector2 size)
+    {
+        if (!FitInParent || size.X <= 0f || size.Y <= 0f) return 1f;
+        var room = parent - new Vector2(2f * FitMargin);
+        return MathF.Max(0f, MathF.Min(1f, MathF.Min(room.X / size.X, room.Y / size.Y)));
     }
 
     private Vector2 PivotPoint(UIRect own) => own.Position + own.Size * Pivot;

@@ -16,7 +16,10 @@ public sealed class UISystem : WorldSystem
 {
     private readonly List<Canvas> _canvases = new(8);
     private readonly List<Canvas> _sorted = new(8);
+    private float _interfaceScale = 1f;
     private long _refreshedFrame = -1;
+    private long _laidOutVersion = -1;
+    private Vector2 _laidOutScreen;
     private long _routedFrame = -1;
     private bool _pressActive;
     private bool _pressConsumed;
@@ -26,6 +29,22 @@ public sealed class UISystem : WorldSystem
     private IPointerHandler? _pressHandler;
     private UIElement? _hoveredElement;
     private IPointerHandler? _hoveredHandler;
+
+    /// <summary>
+    /// How much larger than the fitted layout the screen canvases draw, text and panels together
+    /// (1 = as designed). Panels that must stay whole shrink back to fit (<see cref="UIElement.FitInParent"/>).
+    /// </summary>
+    public float InterfaceScale
+    {
+        get => _interfaceScale;
+        set
+        {
+            var scale = float.IsFinite(value) && value > 0f ? value : 1f;
+            if (scale == _interfaceScale) return;
+            _interfaceScale = scale;
+            World.MarkUILayoutChanged();
+        }
+    }
 
     /// <summary>Active canvases, back to front, as of the last <see cref="Refresh"/>.</summary>
     public IReadOnlyList<Canvas> Canvases => _sorted;
@@ -66,10 +85,21 @@ public sealed class UISystem : WorldSystem
         }
     }
 
-    /// <summary>Lays out every canvas; the host calls it before drawing so the lists and rects are current.</summary>
+    /// <summary>Layout passes run so far (a frame where nothing changed runs none).</summary>
+    public long LayoutPasses { get; private set; }
+
+    /// <summary>
+    /// Lays out every canvas if anything its layout depends on changed since the last pass; the
+    /// host calls it before drawing so the lists and rects are current.
+    /// </summary>
     public void Refresh()
     {
         _refreshedFrame = World.Clock.FrameCount;
+        var screen = World.Input.ScreenSize;
+        if (_laidOutVersion == World.UILayoutVersion && _laidOutScreen == screen) return;
+        _laidOutVersion = World.UILayoutVersion;
+        _laidOutScreen = screen;
+        LayoutPasses++;
         _sorted.Clear();
         for (var i = 0; i < _canvases.Count; i++)
         {
@@ -158,12 +188,14 @@ public sealed class UISystem : WorldSystem
     internal void Register(Canvas canvas)
     {
         if (!_canvases.Contains(canvas)) _canvases.Add(canvas);
+        World.MarkUILayoutChanged();
     }
 
     internal void Unregister(Canvas canvas)
     {
         _canvases.Remove(canvas);
         _sorted.Remove(canvas);
+        World.MarkUILayoutChanged();
     }
 
     /// <summary>Gives the keyboard to a field, ending the edit of the one that had it.</summary>
@@ -192,7 +224,7 @@ public sealed class UISystem : WorldSystem
         if (element is not null)
         {
             if (!isRoot) frame = element.PlaceIn(parentFrame);
-            element.CacheLayout(frame);
+            element.CacheLayout(frame, canvas);
             if (element.Enabled) canvas.ElementList.Add(element);
         }
         var children = obj.Transform.Children;

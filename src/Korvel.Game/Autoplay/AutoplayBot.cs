@@ -30,15 +30,23 @@ public sealed class AutoplayBot : WorldSystem
     private const float StuckDistance = 0.5f;
     private const float SidestepSeconds = 0.3f;
 
-    // A person's pause between two clicks; and how long an upgrade button may keep the bot waiting.
-    private const float ClickPause = 0.25f;
+    // How long an upgrade button may keep the bot waiting.
+    private const float ClickPause = BotPointer.ClickPause;
     private const float UpgradeWaitSeconds = 3f;
     private const float UpgradeRestSeconds = 20f;
 
     // Frames the avatar stands with no key held before a click, so that it has stopped.
     private const int StillFramesBeforeClick = 2;
 
+    // A zone whose goal got nowhere is left alone this long; a store visit waits this long after the last.
+    private const float SetAsideSeconds = 90f;
+    private const float ShopRestSeconds = 120f;
+
     private readonly LevelSurvey _survey = new();
+    private readonly ForkliftDriver _driver = new();
+    private readonly StoreVisit _shop = new();
+    private readonly GoalWatch _watch = new();
+    private float _shopRest;
     private readonly List<Vector3> _path = new(64);
     private int _pathIndex;
     private BotGoal _goal;
@@ -47,8 +55,9 @@ public sealed class AutoplayBot : WorldSystem
     private float _planIn;
     private float _standFor;
     private float _upgradeRest;
-    private bool _pointerDown;
-    private float _clickPause;
+    private readonly BotPointer _pointer = new();
+    private bool _keysHeld;
+    private bool _leaveSeat;
     private int _stillFrames;
     private float _stuckCheckIn = StuckCheckSeconds;
     private Vector3 _stuckFrom;
@@ -69,6 +78,9 @@ public sealed class AutoplayBot : WorldSystem
     /// <summary>Upgrade buy buttons clicked.</summary>
     public int UpgradeClicks { get; private set; }
 
+    /// <summary>Upgrade card levels bought.</summary>
+    public int CardClicks { get; private set; }
+
     /// <summary>Interstitial ads closed and day summaries closed.</summary>
     public int AdsClosed { get; private set; }
 
@@ -80,22 +92,35 @@ public sealed class AutoplayBot : WorldSystem
     /// <summary>Times the avatar was caught on something and stepped aside.</summary>
     public int Sidesteps { get; private set; }
 
-    /// <summary>Lets the bot play the world's scenes from the next frame on.</summary>
-    public static AutoplayBot Start(World world) => world.GetSystem<AutoplayBot>();
+    /// <summary>Goals given up because they got nowhere.</summary>
+    public int GoalsDropped { get; private set; }
+
+    /// <summary>Offices bought, visited and whose income was collected, by the bot's clicks.</summary>
+    public int OfficesBought { get; private set; }
+
+    public int OfficeVisits { get; private set; }
+
+    public int IncomeCollections { get; private set; }
+
+    public ForkliftDriver Driver => _driver;
+
+    public StoreVisit Shop => _shop;
+
+    /// <summary>Lets the bot play the world's scenes from the next frame on: the warehouse itself, the other modes through <see cref="ModeBot"/>.</summary>
+    public static AutoplayBot Start(World world)
+    {
+        world.GetSystem<ModeBot>();
+        return world.GetSystem<AutoplayBot>();
+    }
 
     public override void Frame(float deltaTime)
     {
         // The day summary and ads stop game time; the bot keeps its own on the real clock.
         var dt = World.Clock.UnscaledDeltaTime;
         var input = World.Input;
-        _clickPause -= dt;
+        _pointer.Tick(input, dt);
         _upgradeRest -= dt;
-        if (_pointerDown)
-        {
-            input.SetButton(PointerButton.Primary, false);
-            _pointerDown = false;
-            _clickPause = ClickPause;
-        }
+        _shopRest -= dt;
 
         _planIn -= dt;
         var plan = _planIn <= 0f;
@@ -106,7 +131,8 @@ public sealed class AutoplayBot : WorldSystem
         }
         if (!_survey.Ready)
         {
-            Steer(input, SteerKeys.None);
+            // Keys it held are let go once; the other modes' keys belong to their own bot.
+            if (_keysHeld) Steer(input, SteerKeys.None);
             return;
         }
         if (HandleOverlays(input))
@@ -117,20 +143,26 @@ public sealed class AutoplayBot : WorldSystem
         // The game may have moved on a lot behind an overlay.
         if (_overlaySeen) plan = true;
         _overlaySeen = false;
-        if (_goal != BotGoal.Idle && !_survey.IsUnfinished(_goal, _target)) plan = true;
+        if (_goal != BotGoal.Idle && !IsUnfinished()) plan = true;
         if (plan) Plan();
+        if (GotNowhere(dt))
+        {
+            GiveUpGoal();
+            Plan();
+        }
         Act(input, dt);
     }
 
     public override void SceneUnloading()
     {
+        _shop.WindUp();
         _survey.Scan(World);
         _goal = BotGoal.Idle;
         _target = default;
         _path.Clear();
         _standing = false;
         _planIn = 0f;
-        _pointerDown = false;
+        _pointer.Release(World.Input);
     }
 
     /// <summary>The rating card, an ad or the day summary covers the game: the bot deals with it and does nothing else.</summary>
@@ -166,15 +198,22 @@ public sealed class AutoplayBot : WorldSystem
         var s = new BotSituation
         {
             CurrentGoal = _goal,
-            CurrentGoalUnfinished = _goal != BotGoal.Idle && _survey.IsUnfinished(_goal, _target),
+            CurrentGoalUnfinished = _goal != BotGoal.Idle && IsUnfinished(),
         };
         _survey.Read(ref s);
-        if (_upgradeRest > 0f) s.UpgradeWorthIt = false;
+        if (_upgradeRest > 0f) s.UpgradeWorthIt = s.CardWorthIt = false;
+        // Not from an office tile: its panel would lie over the store's.
+        s.ShopWorthIt = _shopRest <= 0f && _survey.Offices?.uiElements is not { ActiveInHierarchy: true } && StoreVisit.TryChoose(_survey.Store, _survey.Money, StillToBuy(), out _, out _, out _);
         var goal = BotPlanner.Choose(s);
         if (goal == _goal && s.CurrentGoalUnfinished)
         {
             // Same goal, same zone: only the path is brought up to date.
             if (!_standing) FindPath();
+            return;
+        }
+        if (goal == BotGoal.Shop)
+        {
+            BeginShopping();
             return;
         }
         var from = _survey.AvatarPosition;
@@ -186,11 +225,83 @@ public sealed class AutoplayBot : WorldSystem
         if (sameZone) return;
         _standing = false;
         _standFor = 0f;
+        _watch.Begin(ProgressToken());
+        if (goal == BotGoal.DriveForklift) _driver.Reset();
         if (goal != BotGoal.Idle) FindPath();
+    }
+
+    /// <summary>What the floor and the offices still cost: the store, being only for looks, waits for it to be nothing.</summary>
+    private double StillToBuy() => _survey.EverythingBought ? _survey.NextOfficePrice() : double.MaxValue;
+
+    private bool IsUnfinished() => _goal switch
+    {
+        BotGoal.Shop => _shop.Active,
+        _ => _survey.IsUnfinished(_goal, _target),
+    };
+
+    private void BeginShopping()
+    {
+        if (!StoreVisit.TryChoose(_survey.Store, _survey.Money, StillToBuy(), out var item, out var category, out var index)) return;
+        _shop.Begin(item!, category, index);
+        GoalsStarted++;
+        _goal = BotGoal.Shop;
+        _target = default;
+        _watch.Begin(ProgressToken());
+    }
+
+    /// <summary>What a goal at work changes: money, the stack, the forklift's deliveries, the store and office clicks.</summary>
+    private long ProgressToken() => HashCode.Combine(
+        Math.Round(_survey.Money),
+        _survey.Carry?.carriedObjs.Count ?? 0,
+        _driver.Lifted + _driver.Loaded,
+        _shop.Bought + _shop.Worn + OfficesBought + OfficeVisits + IncomeCollections + UpgradeClicks + CardClicks);
+
+    /// <summary>The goal in hand has come no nearer nor changed anything for a long while.</summary>
+    private bool GotNowhere(float dt)
+    {
+        if (_goal == BotGoal.Idle) return false;
+        var at = _survey.Driving ? _survey.Forklift!.Transform.Position : _survey.AvatarPosition;
+        var distance = _target.IsSet ? Vector3.Distance(at, _target.Zone.Trigger.Bounds.Center) : 0f;
+        return _watch.Stalled(dt, distance, ProgressToken());
+    }
+
+    /// <summary>Drops the goal and leaves its zone alone for a while; out of the forklift first.</summary>
+    private void GiveUpGoal()
+    {
+        GoalsDropped++;
+        if (_goal == BotGoal.Shop)
+        {
+            // The panel is closed on the way out, which is still the shop's business.
+            _shop.WindUp();
+            _watch.Begin(ProgressToken());
+            return;
+        }
+        if (_survey.Driving)
+        {
+            // Caught in the seat: out first, and the forklift left alone for a while.
+            _leaveSeat = true;
+            _watch.Begin(ProgressToken());
+            return;
+        }
+        // The way home from an office is the only way out: it is tried again, never set aside.
+        if (_target.IsSet && _goal != BotGoal.ReturnFromOffice) _survey.SetAside(_target.Zone.Trigger, SetAsideSeconds);
+        _goal = BotGoal.Idle;
+        _target = default;
+        _standing = false;
     }
 
     private void Act(InputState input, float dt)
     {
+        if (_goal == BotGoal.Shop)
+        {
+            Shopping(input, dt);
+            return;
+        }
+        if (_goal == BotGoal.DriveForklift && _survey.Driving)
+        {
+            DriveForklift(input, dt);
+            return;
+        }
         if (_goal == BotGoal.Idle || !_target.IsSet)
         {
             Steer(input, SteerKeys.None);
@@ -203,24 +314,121 @@ public sealed class AutoplayBot : WorldSystem
         {
             Steer(input, SteerKeys.None);
             _standFor += dt;
-            if (_goal == BotGoal.BuyUpgrade) BuyUpgrade(input);
+            StandAndClick(input);
             return;
         }
         Steer(input, Walk(at, bounds.Center, dt));
     }
 
-    /// <summary>Standing in the upgrade zone with its panel open: clicks the chosen entry's buy button.</summary>
-    private void BuyUpgrade(InputState input)
+    /// <summary>Goals whose zone only opens a panel or a button: the press that does their work.</summary>
+    private void StandAndClick(InputState input)
     {
-        var entry = _target.Upgrade!;
-        var panel = _survey.Ui?.upgradePanel;
-        var button = entry.buyButton!;
-        if (panel is { ActiveInHierarchy: true } && button.IsActiveAndEnabled && button.Interactable && TryClick(input, button))
+        switch (_goal)
         {
-            UpgradeClicks++;
-            // Another entry may be worth buying at once.
-            _planIn = ClickPause;
+            case BotGoal.BuyUpgrade:
+                BuyFromPanel(input, "UpgradesTab", _target.Upgrade!.buyButton!);
+                break;
+            case BotGoal.BuyCard:
+                // The price sits on the card's buy button.
+                BuyFromPanel(input, "CardsTab", _target.Card!.card.cardPrice?.Object.Parent?.GetComponent<Button>());
+                break;
+            case BotGoal.DriveForklift:
+                if (_survey.Forklift?.getIn is { ActiveInHierarchy: true } getIn && getIn.GetComponent<Button>() is { } button) TryClick(input, button);
+                break;
+            case BotGoal.BuyOffice:
+            case BotGoal.VisitOffice:
+            case BotGoal.CollectOfficeIncome:
+                OfficeButton(input);
+                break;
+        }
+    }
+
+    /// <summary>On an office's tile with its panel open: buy it, teleport to it, or collect its income by video.</summary>
+    private void OfficeButton(InputState input)
+    {
+        var offices = _survey.Offices;
+        if (offices?.uiElements is not { ActiveInHierarchy: true } || offices.currState != _target.Zone.Owner) return;
+        var button = _goal switch
+        {
+            BotGoal.BuyOffice when offices.purchaseContainer is { ActiveSelf: true } => offices.teleportBtn,
+            BotGoal.VisitOffice when offices.teleportContainer is { ActiveSelf: true } => offices.teleportBtn,
+            BotGoal.CollectOfficeIncome when offices.incomeContainer is { ActiveSelf: true } => offices.rewardedBtn,
+            _ => null,
+        };
+        if (button is null || !TryClick(input, button)) return;
+        switch (_goal)
+        {
+            case BotGoal.BuyOffice:
+                OfficesBought++;
+                break;
+            case BotGoal.VisitOffice:
+                // Counted as visited once the avatar stands in it (the survey sees to that).
+                OfficeVisits++;
+                break;
+            default:
+                IncomeCollections++;
+                break;
+        }
+        _planIn = ClickPause;
+    }
+
+    /// <summary>In the seat: the driver steers; with the forks empty and nothing to fetch, out again.</summary>
+    private void DriveForklift(InputState input, float dt)
+    {
+        var keys = _driver.Drive(World, _survey, dt, out var done);
+        if (!done && !_leaveSeat)
+        {
+            Steer(input, keys);
             return;
+        }
+        Steer(input, SteerKeys.None);
+        var getOut = _survey.Forklift!.joystickControl?.Transform.Find("Get Out")?.Object.GetComponent<Button>();
+        if (getOut is null || !getOut.IsActiveAndEnabled || !TryClick(input, getOut)) return;
+        _planIn = ClickPause;
+        if (!_leaveSeat) return;
+        _leaveSeat = false;
+        if (_target.IsSet) _survey.SetAside(_target.Zone.Trigger, SetAsideSeconds);
+    }
+
+    /// <summary>A store visit in progress: one press at a time, standing still.</summary>
+    private void Shopping(InputState input, float dt)
+    {
+        Steer(input, SteerKeys.None);
+        var store = _survey.Store;
+        var ui = _survey.Ui;
+        if (store is null || ui is null)
+        {
+            _goal = BotGoal.Idle;
+            return;
+        }
+        var button = _shop.NextButton(store, ui, dt);
+        if (button is not null && button.Interactable && TryClick(input, button)) _shop.Pressed(store, button);
+        if (_shop.Active) return;
+        _planIn = 0f;
+        _shopRest = ShopRestSeconds;
+    }
+
+    /// <summary>
+    /// Standing in the upgrade zone with its panel open: turns to the entry's page by its tab
+    /// when another page shows, then clicks the entry's buy button.
+    /// </summary>
+    private void BuyFromPanel(InputState input, string tab, Button? button)
+    {
+        var panel = _survey.Ui?.upgradePanel;
+        if (panel is { ActiveInHierarchy: true } && button is not null)
+        {
+            if (!button.IsActiveAndEnabled)
+            {
+                if (panel.Transform.Find("Card/" + tab)?.Object.GetComponent<Button>() is { } page) TryClick(input, page);
+            }
+            else if (button.Interactable && TryClick(input, button))
+            {
+                if (_goal == BotGoal.BuyCard) CardClicks++;
+                else UpgradeClicks++;
+                // Another entry may be worth buying at once.
+                _planIn = ClickPause;
+                return;
+            }
         }
         if (_standFor < UpgradeWaitSeconds) return;
         // The panel did not offer the button (hidden, scrolled away): try again later.
@@ -269,8 +477,8 @@ public sealed class AutoplayBot : WorldSystem
         _stuckFrom = _survey.AvatarPosition;
         if (!_target.IsSet) return;
         var nav = World.FindSystem<NavigationWorld>();
-        // Without a walkable grid the avatar walks straight at the zone.
-        if (nav is null || !nav.FindPath(_stuckFrom, _target.Zone.Trigger.Bounds.Center, _path)) _path.Clear();
+        // Without a walkable grid the avatar walks straight at the zone; so it does in an office, which lies off the hall's grid.
+        if (nav is null || _goal == BotGoal.ReturnFromOffice || !nav.FindPath(_stuckFrom, _target.Zone.Trigger.Bounds.Center, _path)) _path.Clear();
         // The first point is where the avatar stands.
         if (_path.Count > 0) _pathIndex = 1;
     }
@@ -278,30 +486,13 @@ public sealed class AutoplayBot : WorldSystem
     private void Steer(InputState input, SteerKeys keys)
     {
         KeySteering.Apply(input, keys);
+        _keysHeld = keys != SteerKeys.None;
         _stillFrames = keys == SteerKeys.None ? _stillFrames + 1 : 0;
     }
 
-    /// <summary>
-    /// Presses the pointer on the centre of a button the player can see and reach (the topmost
-    /// thing under the pointer is the button); the release follows in the next frame, which
-    /// makes the click.
-    /// </summary>
-    private bool TryClick(InputState input, Button button)
-    {
-        if (_clickPause > 0f || _stillFrames < StillFramesBeforeClick) return false;
-        var element = button.Object.GetComponent<UIElement>();
-        if (element is null) return false;
-        var ui = World.GetSystem<UISystem>();
-        var point = element.ScreenRect.Center;
-        var screen = input.ScreenSize;
-        if (point.X < 0f || point.Y < 0f || point.X >= screen.X || point.Y >= screen.Y) return false;
-        var hit = ui.HitTest(point);
-        if (hit is null || !ReferenceEquals(UISystem.HandlerOf(hit), button)) return false;
-        input.SetPointerPosition(point);
-        input.SetButton(PointerButton.Primary, true);
-        _pointerDown = true;
-        return true;
-    }
+    /// <summary>Clicks a button once the avatar has stopped (see <see cref="BotPointer"/>).</summary>
+    private bool TryClick(InputState input, Button button) =>
+        _stillFrames >= StillFramesBeforeClick && _pointer.TryClick(World, button);
 
     /// <summary>How far inside a zone the avatar aims to stop, so that the step it takes while stopping keeps it in.</summary>
     private static float ArrivalMargin(in Bounds zone)

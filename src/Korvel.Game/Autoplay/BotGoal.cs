@@ -16,4 +16,18 @@ public enum BotGoal
     FetchGoods,
     TakeShipment,
     Repair,
+
+    // The late game; the survey answers for these in its late-game part.
+    FillPalet,
+    FetchPaletGoods,
+    TakeVip,
+    HandInVip,
+    WakeWorker,
+    DriveForklift,
+    BuyOffice,
+    VisitOffice,
+    ReturnFromOffice,
+    CollectOfficeIncome,
+    Shop,
+    BuyCard,
 }

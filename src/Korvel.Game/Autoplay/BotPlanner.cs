@@ -1,9 +1,14 @@
 namespace Korvel.Autoplay;
 
 /// <summary>
-/// Picks the bot's goal by fixed priorities: what blocks play first (an ad, the day summary),
-/// then the goal in hand until it is done, then customers who wait for the avatar, a broken belt, tall cash,
-/// purchases, cheap upgrades, and last the carrying round (drop, refill, fetch).
+/// Picks the bot's goal by fixed priorities: what blocks play first (an ad, the day summary, being
+/// away in an office or in the forklift's seat), then the goal in hand until it is done, then a
+/// purchase it can pay in full, customers who wait for the avatar, a broken belt, a dozing worker,
+/// the short errands that pay (an office, its income, the store), a new office to look round and a
+/// waiting truck while the hands hold nothing wanted, a VIP crate to the bonus shelf, tall cash, an
+/// upgrade card, cheap upgrades, the carrying round (shipments, goods a station wants), and last
+/// fetching goods for the stations, the shipments and the palets. Offices wait until the floor has
+/// nothing left on offer, the store until the offices are bought too.
 /// </summary>
 public static class BotPlanner
 {
@@ -17,17 +22,39 @@ public static class BotPlanner
     {
         if (s.AdOpen) return BotGoal.DismissAd;
         if (s.SummaryOpen) return BotGoal.CloseSummary;
+        // Away from the hall nothing else can be done; in the seat only driving can.
+        if (s.InOffice) return BotGoal.ReturnFromOffice;
+        if (s.Driving) return BotGoal.DriveForklift;
         if (s.CurrentGoalUnfinished && s.CurrentGoal is not (BotGoal.Idle or BotGoal.DismissAd or BotGoal.CloseSummary)) return s.CurrentGoal;
+        // A purchase paid for in full comes before the next customer: at a counter that needs the
+        // avatar for every customer, customers never stop coming, and its clerk is the purchase.
+        if (s.PurchaseAffordable) return BotGoal.Pay;
         if (s.CustomerWaiting) return BotGoal.Serve;
         if (s.StationNeedsFilling) return BotGoal.Fill;
         if (s.ConveyorBroken) return BotGoal.Repair;
+        if (s.WorkerDozing) return BotGoal.WakeWorker;
+        // Short errands that pay and keep nobody waiting: an office, its income, the store.
+        if (s.OfficeAffordable) return BotGoal.BuyOffice;
+        if (s.OfficeIncomeReady) return BotGoal.CollectOfficeIncome;
+        if (s.ShopWorthIt) return BotGoal.Shop;
+        // A teleport or the forklift's seat throws away the stack: only with nothing on it that is wanted.
+        var handsFree = !s.CarryingVip && !s.CarryingShipment && !s.CarryingNeededGoods;
+        if (s.OfficeToVisit && handsFree) return BotGoal.VisitOffice;
+        // A loaded truck leaves and the next comes, and its crate opens a bonus; cash on the floor waits.
+        if (s.TruckWaitsForPalet && handsFree) return BotGoal.DriveForklift;
+        if (s.CarryingVip) return BotGoal.HandInVip;
+        if (s.VipWaiting && handsFree && s.StackHasRoom) return BotGoal.TakeVip;
         if (s.CashPileTall) return BotGoal.CollectCash;
-        if (s.PurchaseAffordable) return BotGoal.Pay;
+        // A card lasts a whole level of the desk: few, dear, and taken before the next upgrade.
+        if (s.CardWorthIt) return BotGoal.BuyCard;
         if (s.UpgradeWorthIt) return BotGoal.BuyUpgrade;
         if (s.CarryingShipment) return BotGoal.DropShipment;
         if (s.CarryingNeededGoods) return BotGoal.Refill;
+        if (s.VipWaiting) return BotGoal.TakeVip;
+        if (s.CarryingPaletGoods) return BotGoal.FillPalet;
         if (s.GoodsNeeded && s.StackHasRoom) return BotGoal.FetchGoods;
         if (s.ShipmentWaiting && s.StackHasRoom) return BotGoal.TakeShipment;
+        if (s.PaletNeedsGoods && s.StackHasRoom) return BotGoal.FetchPaletGoods;
         if (s.AnyCash) return BotGoal.CollectCash;
         return BotGoal.Idle;
     }

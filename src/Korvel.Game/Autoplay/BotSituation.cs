@@ -48,4 +48,43 @@ public struct BotSituation
 
     /// <summary>A shipment counter holds goods and there is somewhere to take them.</summary>
     public bool ShipmentWaiting;
+
+    /// <summary>The stack holds a VIP crate for the bonus shelf.</summary>
+    public bool CarryingVip;
+
+    /// <summary>A VIP crate waits on its pad and the stack has room.</summary>
+    public bool VipWaiting;
+
+    /// <summary>The stack holds goods that a palet still takes.</summary>
+    public bool CarryingPaletGoods;
+
+    /// <summary>A palet still takes goods that a supply zone has.</summary>
+    public bool PaletNeedsGoods;
+
+    /// <summary>A yard worker dozes until the avatar walks into it.</summary>
+    public bool WorkerDozing;
+
+    /// <summary>The avatar sits in the forklift.</summary>
+    public bool Driving;
+
+    /// <summary>A truck at the dock has room and a full palet stands ready for the forks.</summary>
+    public bool TruckWaitsForPalet;
+
+    /// <summary>The avatar stands in an office, away from the hall.</summary>
+    public bool InOffice;
+
+    /// <summary>An office is for sale at a price that leaves the floor its money.</summary>
+    public bool OfficeAffordable;
+
+    /// <summary>An owned office not yet visited this run.</summary>
+    public bool OfficeToVisit;
+
+    /// <summary>An owned office has earned enough to be worth watching a video for.</summary>
+    public bool OfficeIncomeReady;
+
+    /// <summary>An upgrade card is affordable and as cheap as an upgrade worth buying would be.</summary>
+    public bool CardWorthIt;
+
+    /// <summary>A store item the bot may buy costs little next to the money in hand.</summary>
+    public bool ShopWorthIt;
 }

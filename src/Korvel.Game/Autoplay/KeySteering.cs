@@ -19,6 +19,9 @@ public static class KeySteering
     // Yaw about +Y in degrees; yaw 0 faces +Z and yaw 90 faces +X.
     private static readonly float[] ChordYaws = [0f, 30f, 90f, 150f, 180f, 210f, 270f, 300f];
 
+    // The forklift reads the keys as a stick and faces the stick's heading at once: two keys make a true diagonal.
+    private static readonly float[] StickYaws = [0f, 45f, 90f, 135f, 180f, 225f, 270f, 315f];
+
     /// <summary>The yaw (0 to 360) that faces along a direction on the floor.</summary>
     public static float YawOf(Vector3 direction)
     {
@@ -37,16 +40,21 @@ public static class KeySteering
     }
 
     /// <summary>The chord that walks from <paramref name="from"/> towards <paramref name="to"/> (height ignored); none when already there.</summary>
-    public static SteerKeys Toward(Vector3 from, Vector3 to)
+    public static SteerKeys Toward(Vector3 from, Vector3 to) => Nearest(from, to, ChordYaws);
+
+    /// <summary>The chord that drives the forklift from <paramref name="from"/> towards <paramref name="to"/>: the keys act as a stick.</summary>
+    public static SteerKeys DriveToward(Vector3 from, Vector3 to) => Nearest(from, to, StickYaws);
+
+    private static SteerKeys Nearest(Vector3 from, Vector3 to, float[] yaws)
     {
         var d = new Vector3(to.X - from.X, 0f, to.Z - from.Z);
         if (d.LengthSquared() < 1e-6f) return SteerKeys.None;
         var yaw = YawOf(d);
         var best = 0;
         var bestError = float.MaxValue;
-        for (var i = 0; i < ChordYaws.Length; i++)
+        for (var i = 0; i < yaws.Length; i++)
         {
-            var error = MathF.Abs(yaw - ChordYaws[i]);
+            var error = MathF.Abs(yaw - yaws[i]);
             if (error > 180f) error = 360f - error;
             if (error >= bestError) continue;
             bestError = error;

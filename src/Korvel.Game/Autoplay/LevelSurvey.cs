@@ -5,6 +5,7 @@ using Korvel.Engine;
 using Korvel.Engine.Physics;
 using Korvel.Engine.Scene;
 using Korvel.Logistics;
+using Korvel.Meta;
 using Korvel.Player;
 
 namespace Korvel.Autoplay;
@@ -15,11 +16,17 @@ namespace Korvel.Autoplay;
 /// layout works. <see cref="Scan"/> reads them afresh (once a second); the queries answer from
 /// the live components. Nothing allocates once the lists have grown.
 /// </summary>
-public sealed class LevelSurvey
+public sealed partial class LevelSurvey
 {
     public const int ShipmentType = 1;
 
     private readonly List<Collider> _colliders = new(512);
+    private readonly List<PurchaseZone> _allZones = new(64);
+    private readonly List<PurchaseLogic> _allStations = new(64);
+
+    // Zones whose goal got nowhere, with the real time until which the bot leaves them be.
+    private readonly List<(Collider Zone, float Until)> _setAside = new(8);
+    private float _now;
 
     public readonly List<BotZone> Supplies = new(16);
     public readonly List<BotZone> Refills = new(16);
@@ -33,6 +40,15 @@ public sealed class LevelSurvey
     public readonly List<BotZone> UpgradeZones = new(4);
     public readonly List<BotZone> Repairs = new(4);
     public readonly List<UpgradeContainer> Upgrades = new(16);
+    public readonly List<BotZone> Palets = new(4);
+    public readonly List<BotZone> VipSpots = new(2);
+    public readonly List<BotZone> BonusDrops = new(2);
+    public readonly List<BotZone> Staff = new(4);
+    public readonly List<BotZone> OfficeTiles = new(4);
+    public readonly List<BotZone> ReturnPads = new(4);
+    public readonly List<BotZone> TruckDrops = new(4);
+    public readonly List<BotZone> ForkliftSeats = new(2);
+    private readonly List<UpgradeShelf> _shelves = new(1);
 
     public GameControl? Game { get; private set; }
     public UIControl? Ui { get; private set; }
@@ -40,16 +56,23 @@ public sealed class LevelSurvey
     public SceneObject? Avatar { get; private set; }
     public CarryObjects? Carry { get; private set; }
     public Rigidbody? Body { get; private set; }
+    public StatesManager? Offices { get; private set; }
+    public StoreControl? Store { get; private set; }
 
     /// <summary>The scene has an avatar to play with.</summary>
-    public bool Ready => Game is not null && Carry is not null && Avatar is { IsDestroyed: false };
+    /// <remarks>Only the warehouse: the other modes are played by <see cref="ModeBot"/>.</remarks>
+    public bool Ready => Game is { settings.isArcadeIdle: true } && Carry is not null && Avatar is { IsDestroyed: false };
 
     public double Money => Game?.playerMoney ?? 0d;
+
+    /// <summary>Every station and floor zone of the level is bought, those of rooms not yet open included.</summary>
+    public bool EverythingBought { get; private set; }
 
     public Vector3 AvatarPosition => Avatar!.Transform.Position;
 
     public void Scan(World world)
     {
+        _now = world.Clock.UnscaledTime;
         var settings = world.FindWithTag("Settings");
         Game = settings?.GetComponent<GameControl>();
         Ui = settings?.GetComponent<UIControl>();
@@ -57,6 +80,8 @@ public sealed class LevelSurvey
         Avatar = world.FindWithTag("Player");
         Carry = Avatar?.GetComponent<CarryObjects>();
         Body = Avatar?.GetComponent<Rigidbody>();
+        Offices = world.FindWithTag("Manager")?.GetComponent<StatesManager>();
+        Store = world.FindObjectOfType<StoreControl>(includeInactive: true);
 
         Supplies.Clear();
         Refills.Clear();
@@ -69,6 +94,14 @@ public sealed class LevelSurvey
         Dumps.Clear();
         UpgradeZones.Clear();
         Repairs.Clear();
+        Palets.Clear();
+        VipSpots.Clear();
+        BonusDrops.Clear();
+        Staff.Clear();
+        OfficeTiles.Clear();
+        ReturnPads.Clear();
+        TruckDrops.Clear();
+        ForkliftSeats.Clear();
         _colliders.Clear();
         world.FindObjectsOfType(_colliders);
         for (var i = 0; i < _colliders.Count; i++)
@@ -77,9 +110,14 @@ public sealed class LevelSurvey
             if (c.IsTrigger && c.IsActiveAndEnabled) Classify(c);
         }
         _colliders.Clear();
+        EverythingBought = NothingLeftToBuy(world);
+        Cards.Clear();
+        world.FindObjectsOfType(Cards, includeInactive: true);
         Upgrades.Clear();
         // The panel's entries are hidden while it is closed.
         world.FindObjectsOfType(Upgrades, includeInactive: true);
+        _shelves.Clear();
+        world.FindObjectsOfType(_shelves, includeInactive: true);
     }
 
     private void Classify(Collider c)
@@ -123,7 +161,44 @@ public sealed class LevelSurvey
             case "RepairZone":
                 if (o.GetComponentInParent<Conveyor>() is { } conveyor) Repairs.Add(new BotZone(c, conveyor));
                 break;
+            case "Palet":
+                if (o.GetComponentInParent<Palet>() is { } palet) Palets.Add(new BotZone(c, palet));
+                break;
+            case "DroneNav":
+                if (o.GetComponentInParent<ForkliftManager>() is { } yard) VipSpots.Add(new BotZone(c, yard));
+                break;
+            case "CollectDrop":
+                if (o.GetComponentInParent<CollectControl>() is { } drop) BonusDrops.Add(new BotZone(c, drop));
+                break;
+            case "Staff":
+                if (o.GetComponent<DozingHelper>() is { } worker) Staff.Add(new BotZone(c, worker));
+                break;
+            case "Teleport":
+                ReturnPads.Add(new BotZone(c, c));
+                break;
+            case "TruckDrop":
+                if (o.GetComponentInParent<Truck>() is { } truck) TruckDrops.Add(new BotZone(c, truck));
+                break;
+            default:
+                // Untagged triggers that the avatar still reacts to: office tiles and the forklift's seat.
+                if (o.GetComponent<State>() is { } tile) OfficeTiles.Add(new BotZone(c, tile));
+                else if (o.GetComponent<ForkliftControl>() is { } forklift) ForkliftSeats.Add(new BotZone(c, forklift));
+                break;
         }
+    }
+
+    private bool NothingLeftToBuy(World world)
+    {
+        _allZones.Clear();
+        _allStations.Clear();
+        world.FindObjectsOfType(_allZones, includeInactive: true);
+        world.FindObjectsOfType(_allStations, includeInactive: true);
+        var all = true;
+        for (var i = 0; i < _allZones.Count && all; i++) all = _allZones[i].isPurchased != 0;
+        for (var i = 0; i < _allStations.Count && all; i++) all = _allStations[i].isPurchased != 0;
+        _allZones.Clear();
+        _allStations.Clear();
+        return all;
     }
 
     /// <summary>Fills in the level's facts; the ad, summary and current goal are the bot's to set.</summary>
@@ -136,7 +211,8 @@ public sealed class LevelSurvey
         s.ConveyorBroken = Any(Repairs, BotGoal.Repair);
         var tallest = 0;
         for (var i = 0; i < Cash.Count; i++) tallest = Math.Max(tallest, ((MoneyLogic)Cash[i].Owner).spawnedCash.Count);
-        s.CashPileTall = tallest >= BotPlanner.TallPile;
+        // Once everything is bought, cash no longer hurries: it waits until the rounds are done.
+        s.CashPileTall = tallest >= BotPlanner.TallPile && !EverythingBought;
         s.AnyCash = tallest > 0;
         s.PurchaseAffordable = Any(Purchases, BotGoal.Pay);
         s.UpgradeWorthIt = UpgradeZones.Count > 0 && CheapestUpgrade() is not null;
@@ -144,6 +220,7 @@ public sealed class LevelSurvey
         s.CarryingNeededGoods = Any(Refills, BotGoal.Refill);
         s.GoodsNeeded = NeededType() >= 0;
         s.ShipmentWaiting = (Deliveries.Count > 0 || Dumps.Count > 0) && Any(Shipments, BotGoal.TakeShipment);
+        ReadLate(ref s);
     }
 
     /// <summary>The zone for a goal, seen from the avatar's position; false when there is none.</summary>
@@ -176,7 +253,7 @@ public sealed class LevelSurvey
             case BotGoal.Repair:
                 return Nearest(Repairs, goal, from, out target);
             default:
-                return false;
+                return TryPickLate(goal, from, out target);
         }
     }
 
@@ -211,7 +288,7 @@ public sealed class LevelSurvey
             case BotGoal.Repair:
                 return ((Conveyor)owner).isBroken != 0;
             default:
-                return false;
+                return IsUnfinishedLate(goal, target);
         }
     }
 
@@ -239,13 +316,23 @@ public sealed class LevelSurvey
         for (var i = 0; i < Upgrades.Count; i++)
         {
             var entry = Upgrades[i];
-            if (entry.IsDestroyed || entry.buyButton is null || entry.upgradeLevel >= entry.maxLevel) continue;
+            if (entry.IsDestroyed || entry.buyButton is null || entry.upgradeLevel >= entry.maxLevel || !Offered(entry)) continue;
             var price = PriceOf(entry);
             if (price >= bestPrice || !BotPlanner.IsUpgradeWorthIt(price, money, next)) continue;
             best = entry;
             bestPrice = price;
         }
         return best;
+    }
+
+    /// <summary>Whether the desk offers the entry yet: a shelf holds back upgrades of what the warehouse lacks.</summary>
+    private bool Offered(UpgradeContainer entry)
+    {
+        for (var i = 0; i < _shelves.Count; i++)
+        {
+            if (!_shelves[i].Offers(entry)) return false;
+        }
+        return true;
     }
 
     /// <summary>An entry's price at its level, as its panel shows it; worked out here because hidden entries do not refresh theirs.</summary>
@@ -291,11 +378,33 @@ public sealed class LevelSurvey
     private static bool NeedsFilling(StationIdentity station) =>
         station.fillingEnabled && station.fillingLogic is { filled: 0 } && IsBought(station);
 
+    /// <summary>Leaves a zone out of every goal for a while.</summary>
+    public void SetAside(Collider zone, float seconds)
+    {
+        for (var i = _setAside.Count - 1; i >= 0; i--)
+        {
+            if (_setAside[i].Until <= _now || ReferenceEquals(_setAside[i].Zone, zone)) _setAside.RemoveAt(i);
+        }
+        _setAside.Add((zone, _now + seconds));
+    }
+
+    public bool IsSetAside(Collider zone)
+    {
+        for (var i = 0; i < _setAside.Count; i++)
+        {
+            if (ReferenceEquals(_setAside[i].Zone, zone) && _setAside[i].Until > _now) return true;
+        }
+        return false;
+    }
+
     private bool Wants(BotGoal goal, in BotZone zone)
     {
+        if (IsSetAside(zone.Trigger)) return false;
         var owner = zone.Owner;
         switch (goal)
         {
+            case >= BotGoal.FillPalet:
+                return WantsLate(goal, zone);
             case BotGoal.Serve:
                 return NeedsService((StationIdentity)owner);
             case BotGoal.Fill:
@@ -324,7 +433,7 @@ public sealed class LevelSurvey
         return false;
     }
 
-    private bool Nearest(List<BotZone> zones, BotGoal goal, Vector3 from, out BotTarget target)
+    internal bool Nearest(List<BotZone> zones, BotGoal goal, Vector3 from, out BotTarget target)
     {
         target = default;
         var best = double.MaxValue;
@@ -346,7 +455,7 @@ public sealed class LevelSurvey
         for (var i = 0; i < Cash.Count; i++)
         {
             var bills = ((MoneyLogic)Cash[i].Owner).spawnedCash.Count;
-            if (bills == 0) continue;
+            if (bills == 0 || IsSetAside(Cash[i].Trigger)) continue;
             // A pile twice as tall is worth a walk ten metres longer.
             var score = bills / (1f + Vector3.Distance(from, Cash[i].Trigger.Bounds.Center) * 0.1f);
             if (score <= best) continue;
@@ -417,7 +526,7 @@ public sealed class LevelSurvey
         return bestType;
     }
 
-    private bool SupplyHasGoods(int itemType)
+    internal bool SupplyHasGoods(int itemType)
     {
         for (var i = 0; i < Supplies.Count; i++)
         {
@@ -427,14 +536,14 @@ public sealed class LevelSurvey
         return false;
     }
 
-    private bool FullestSupply(int itemType, Vector3 from, out BotTarget target)
+    internal bool FullestSupply(int itemType, Vector3 from, out BotTarget target)
     {
         target = default;
         var best = float.MinValue;
         for (var i = 0; i < Supplies.Count; i++)
         {
             var supply = (CollectibleZone)Supplies[i].Owner;
-            if (supply.itemType != itemType || supply.collectibles.Count == 0) continue;
+            if (supply.itemType != itemType || supply.collectibles.Count == 0 || IsSetAside(Supplies[i].Trigger)) continue;
             var score = supply.collectibles.Count - Vector3.Distance(from, Supplies[i].Trigger.Bounds.Center) * 0.1f;
             if (score <= best) continue;
             best = score;

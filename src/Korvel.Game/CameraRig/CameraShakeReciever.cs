@@ -1,6 +1,7 @@
 using System.Numerics;
 using Korvel.Engine.Mathematics;
 using Korvel.Engine.Scene;
+using Korvel.Services;
 
 namespace Korvel.CameraRig;
 
@@ -31,7 +32,12 @@ public sealed class CameraShakeReciever : Behaviour
     /// <summary>The rotation offset applied now, in degrees.</summary>
     public Vector3 RotationOffset => _lastRotation;
 
-    public void InduceStress(float Stress) => _trauma = MathUtil.Clamp01(_trauma + Stress);
+    /// <summary>Adds shake energy; none while the player asked for reduced motion.</summary>
+    public void InduceStress(float Stress)
+    {
+        if (GameServices.Of(World).Settings.accessibility.reducedMotion) return;
+        _trauma = MathUtil.Clamp01(_trauma + Stress);
+    }
 
     protected override void OnFrame()
     {

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Korvel.Engine.Scene;
 using Korvel.Engine.Storage;
+using Korvel.Engine.UI;
 using Korvel.Services;
 
 namespace Korvel.Core;
@@ -45,7 +46,8 @@ public sealed class LevelControl : Behaviour
         currentLevel = Store.GetInt("PlayerCurrentLevel", 1, 1, Math.Max(1, maxLevel));
         nextLevelXP = Requirement(currentLevel);
         CheckLevelTitles();
-        UpdateXPBars();
+        // The bars open at the saved experience; they glide only when it changes.
+        UpdateXPBars(snap: true);
     }
 
     public void AddXP(double amount)
@@ -81,22 +83,15 @@ public sealed class LevelControl : Behaviour
         World.Destroy(effect, 2f);
     }
 
-    public void UpdateXPBars()
+    /// <summary>Glides the bars towards the experience; <paramref name="snap"/> puts them there at once, as at load.</summary>
+    public void UpdateXPBars(bool snap = false)
     {
         if (!SystemOn) return;
         var ui = game.uIControl;
         var max = (float)nextLevelXP;
         var xp = (float)currentXP;
-        if (ui.playerXPBarDetail is not null)
-        {
-            ui.playerXPBarDetail.MaxValue = max;
-            ui.playerXPBarDetail.Value += (xp - ui.playerXPBarDetail.Value) / 8f;
-        }
-        if (ui.playerXPBarHUD is not null)
-        {
-            ui.playerXPBarHUD.MaxValue = max;
-            ui.playerXPBarHUD.Value += (xp - ui.playerXPBarHUD.Value) / 8f;
-        }
+        MoveBar(ui.playerXPBarDetail, max, xp, snap);
+        MoveBar(ui.playerXPBarHUD, max, xp, snap);
         // The texts are rebuilt only when the shown numbers change, on the stack.
         var shownXP = (long)Math.Round(currentXP);
         if (shownXP != _shownXP)
@@ -119,6 +114,13 @@ public sealed class LevelControl : Behaviour
             ui.levelValueDetail?.SetContent(text.Written);
         }
         SaveData(false);
+    }
+
+    private static void MoveBar(Slider? bar, float max, float xp, bool snap)
+    {
+        if (bar is null) return;
+        bar.MaxValue = max;
+        bar.Value = snap ? xp : bar.Value + (xp - bar.Value) / 8f;
     }
 
     public void SaveData(bool bruteSave)

@@ -1,6 +1,7 @@
 using Korvel.Economy;
 using Korvel.Engine;
 using Korvel.Engine.Scene;
+using Korvel.Logistics;
 using Korvel.Meta;
 
 namespace Korvel.Core;
@@ -22,6 +23,9 @@ public sealed class ProgressTimeline : WorldSystem
     private readonly HashSet<Behaviour> _bought = new();
     private readonly List<PurchaseLogic> _stations = new(64);
     private readonly List<PurchaseZone> _zones = new(64);
+    private readonly List<UpgradeContainer> _upgrades = new(16);
+    private readonly Dictionary<UpgradeContainer, int> _upgradeLevels = new();
+    private readonly List<State> _offices = new(8);
     private GameControl? _game;
     private StatsManager? _stats;
     private LevelControl? _levels;
@@ -29,6 +33,11 @@ public sealed class ProgressTimeline : WorldSystem
     private double _lastRowAt;
     private float _servedBefore;
     private float _frustratedBefore;
+
+    // What a scene that went away (a level's end reloads it) did since the last row.
+    private readonly List<string> _pendingPurchases = new();
+    private int _pendingServed;
+    private int _pendingFrustrated;
 
     public IReadOnlyList<TimelineRow> Rows => _rows;
 
@@ -48,10 +57,17 @@ public sealed class ProgressTimeline : WorldSystem
         if (_game is not null && _seconds - _lastRowAt >= ShortestLastRow) Record();
     }
 
+    /// <summary>
+    /// A level's end or a reload: the minute runs on into the next scene, with what this one did
+    /// since the last row kept for it. The next scene's objects are new, so what they own is seen afresh.
+    /// </summary>
     public override void SceneUnloading()
     {
-        // A scene of its own (a reload): its objects are new, so what is bought is seen afresh.
-        Finish();
+        if (_game is null) return;
+        CountBought(_pendingPurchases);
+        CountUpgrades(_pendingPurchases);
+        _pendingServed += (int)((_stats?.satisfiedVisitors ?? 0f) - _servedBefore);
+        _pendingFrustrated += (int)((_stats?.frustratedVisitors ?? 0f) - _frustratedBefore);
         _game = null;
     }
 
@@ -65,15 +81,19 @@ public sealed class ProgressTimeline : WorldSystem
         _servedBefore = _stats?.satisfiedVisitors ?? 0f;
         _frustratedBefore = _stats?.frustratedVisitors ?? 0f;
         _bought.Clear();
+        _upgradeLevels.Clear();
         CountBought(null);
+        CountUpgrades(null);
         return true;
     }
 
     private void Record()
     {
         _lastRowAt = _seconds;
-        var purchases = new List<string>();
+        var purchases = new List<string>(_pendingPurchases);
+        _pendingPurchases.Clear();
         var bought = CountBought(purchases);
+        CountUpgrades(purchases);
         var served = _stats?.satisfiedVisitors ?? 0f;
         var frustrated = _stats?.frustratedVisitors ?? 0f;
         _rows.Add(new TimelineRow(
@@ -83,14 +103,29 @@ public sealed class ProgressTimeline : WorldSystem
             _stats?.totalEarned ?? 0d,
             _levels?.currentLevel ?? 0,
             bought,
-            (int)(served - _servedBefore),
-            (int)(frustrated - _frustratedBefore),
+            _pendingServed + (int)(served - _servedBefore),
+            _pendingFrustrated + (int)(frustrated - _frustratedBefore),
             purchases));
+        _pendingServed = _pendingFrustrated = 0;
         _servedBefore = served;
         _frustratedBefore = frustrated;
     }
 
-    /// <summary>Counts the stations and floor zones bought; names those newly bought into <paramref name="fresh"/> (none at the start).</summary>
+    /// <summary>Names each upgrade level bought since the last look into <paramref name="fresh"/>, as "Player Speed 4" (none at the start).</summary>
+    private void CountUpgrades(List<string>? fresh)
+    {
+        _upgrades.Clear();
+        World.FindObjectsOfType(_upgrades, includeInactive: true);
+        foreach (var entry in _upgrades)
+        {
+            var had = _upgradeLevels.TryGetValue(entry, out var level) ? level : entry.upgradeLevel;
+            for (var l = had + 1; l <= entry.upgradeLevel; l++) fresh?.Add(entry.upgradeHeader + " " + l);
+            _upgradeLevels[entry] = entry.upgradeLevel;
+        }
+        _upgrades.Clear();
+    }
+
+    /// <summary>Counts the stations and floor zones bought; names those newly bought, and new offices, into <paramref name="fresh"/> (none at the start).</summary>
     private int CountBought(List<string>? fresh)
     {
         _stations.Clear();
@@ -110,8 +145,15 @@ public sealed class ProgressTimeline : WorldSystem
             count++;
             if (_bought.Add(zone)) fresh?.Add(zone.objectID + "_" + zone.objectIndex);
         }
+        // Offices are no pay spot on the floor: named among the purchases, not counted with them.
+        World.FindObjectsOfType(_offices, includeInactive: true);
+        foreach (var office in _offices)
+        {
+            if (office.isPurchased > 0 && _bought.Add(office)) fresh?.Add("Office_" + office.stateId);
+        }
         _stations.Clear();
         _zones.Clear();
+        _offices.Clear();
         return count;
     }
 }

@@ -254,6 +254,7 @@ public sealed class UIControl : Behaviour
 
     public void Win()
     {
+        if (!game.isGameFinished) World.GetSystem<LevelResults>().RecordWin(game.levelNumber + 1);
         game.isGameFinished = true;
         winPanel?.SetActive(true);
         winParticles?.SetActive(true);
@@ -264,6 +265,7 @@ public sealed class UIControl : Behaviour
 
     public void Lose()
     {
+        if (!game.isGameFinished) World.GetSystem<LevelResults>().RecordLoss(game.levelNumber);
         game.isGameFinished = true;
         losePanel?.SetActive(true);
         inGamePanel.SetActive(false);

@@ -13,7 +13,7 @@ public sealed class CheckExit : Behaviour
     // The caption is rebuilt only when the amount moved.
     [NotCopied] private double _shown = double.NaN;
 
-    protected override void OnCreate() => game ??= World.FindWithTag("Settings")?.GetComponent<GameControl>();
+    protected override void OnWire(Dependencies needs) => game ??= needs.Optional<GameControl>();
 
     protected override void OnFrame()
     {

@@ -20,6 +20,9 @@ public sealed class Clerk : Behaviour
         if (waiting is null) yield break;
         waiting.filled = 1;
         station.waitingEnabled = false;
+        // From now on the station serves like one without a wait module: its stock runs its own
+        // steps again, so helpers stock it as they stock any counter.
+        station.itemsEnabled = station.itemLogic is not null && !station.fillingEnabled;
         if (waiting.filler is not null) waiting.filler.FillAmount = 0f;
 
         var customer = waiting.currCustomer;

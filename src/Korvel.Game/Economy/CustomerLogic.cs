@@ -65,7 +65,7 @@ public sealed class CustomerLogic : Behaviour
     public SettingsControl settings = null!;
     public AudioSource? audioSource;
     public StatsManager statsManager = null!;
-    public RemoteControl? remoteManager;
+    public RemoteControl remoteManager = null!;
     public Station? assignedStation;
     public NavAgent? navMeshAgent;
     public CustomerSpawner? spawner;
@@ -91,6 +91,7 @@ public sealed class CustomerLogic : Behaviour
         progress = needs.Required<ProgressControl>();
         statsManager = needs.Required<StatsManager>();
         audioControl = needs.Required<AudioControl>();
+        remoteManager = needs.Required<RemoteControl>();
     }
 
     /// <summary>
@@ -272,7 +273,6 @@ public sealed class CustomerLogic : Behaviour
     public void InitializeReferences()
     {
         var settingsObject = World.FindWithTag("Settings")!;
-        remoteManager = settingsObject.GetComponentInChildren<RemoteControl>(includeInactive: true);
         pooler = settingsObject.GetComponentInChildren<ObjectPool>(includeInactive: true);
         audioSource = GetComponent<AudioSource>();
         animator = GetComponentInChildren<Animator>();
@@ -280,7 +280,7 @@ public sealed class CustomerLogic : Behaviour
 
         statsManager.currentVis.Add(Object);
 
-        speed = remoteManager!.customerSpeed;
+        speed = remoteManager.customerSpeed;
         if (navMeshAgent is not null) navMeshAgent.Speed = World.Random.Range(speed - 1f, speed + 1f);
 
         if (pathway is not null) FindPaths();

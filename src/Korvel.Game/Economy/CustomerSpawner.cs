@@ -5,9 +5,12 @@ using Korvel.Engine.Scene;
 namespace Korvel.Economy;
 
 /// <summary>
-/// Sends customers from its entrances into the queues of bought stations: one every
-/// <see cref="spawnTimer"/> seconds at most, to a station drawn at random that has room in its line.
-/// Customers come from a pool of copies per template: one who has left is sent out again.
+/// Sends customers from its entrances into the queues of bought stations, to a station drawn at
+/// random that has room in its line. Each open station brings its own stream of one customer per
+/// <see cref="spawnTimer"/> seconds, and a line lengthened by the queue upgrades brings a stream
+/// as much stronger, so every station bought adds custom instead of sharing out the same crowd;
+/// stations whose lines are full add nothing. Customers come from a pool of copies per template:
+/// one who has left is sent out again, in another outfit's place when that outfit has none waiting.
 /// </summary>
 public sealed class CustomerSpawner : Behaviour
 {
@@ -50,7 +53,8 @@ public sealed class CustomerSpawner : Behaviour
         var template = World.Random.Range(0, customerPrefabs.Length);
         if (stationIDs.Count == 0 || customerPrefabs.Length == 0) return;
         stationSpawnElapsed += Time.DeltaTime;
-        if (stationSpawnElapsed < spawnTimer) return;
+        var flow = OpenFlow();
+        if (flow <= 0f || stationSpawnElapsed * flow < spawnTimer) return;
 
         var station = stationIDs[World.Random.Range(0, stationIDs.Count)];
         var queue = station.GetComponent<QueueLogic>();
@@ -59,9 +63,23 @@ public sealed class CustomerSpawner : Behaviour
         Spawn(customerPrefabs[template], station, queue!);
     }
 
-    private void Spawn(SceneObject template, StationIdentity station, QueueLogic queue)
+    /// <summary>The streams of the stations that can take a customer now: one each, times how far the queue upgrades lengthened its line.</summary>
+    private float OpenFlow()
+    {
+        var flow = 0f;
+        for (var i = 0; i < stationIDs.Count; i++)
+        {
+            var queue = stationIDs[i].GetComponent<QueueLogic>();
+            if (!Qualifies(stationIDs[i], queue)) continue;
+            flow += queue!.startCustomers > 0 ? MathF.Max(1f, (float)queue.maxCustomers / queue.startCustomers) : 1f;
+        }
+        return flow;
+    }
+
+    private void Spawn(SceneObject drawn, StationIdentity station, QueueLogic queue)
     {
         stationSpawnElapsed = 0f;
+        var template = WaitingOutfit(drawn);
         var itemType = station.itemType;
         var obj = Pool().Take(PoolId(template), spawnLocations[itemType].Transform.Position, Quaternion.Identity, customerParent);
         var customer = obj.GetComponentInChildren<CustomerLogic>()!;
@@ -75,6 +93,24 @@ public sealed class CustomerSpawner : Behaviour
         customer.exitPos = spawnLocations[customer.isShipmentCustomer ? 0 : 1].Transform.Position;
         customer.endPos = station.customerStandPoint!.Transform.Position;
         station.isInbound = true;
+    }
+
+    /// <summary>
+    /// The drawn template, or, when none of its copies is waiting, the next one that has a copy
+    /// waiting: the crowd is made of the copies already made, and a new one is made only when
+    /// every copy is out (so play settles with no copies made at all).
+    /// </summary>
+    private SceneObject WaitingOutfit(SceneObject drawn)
+    {
+        var pool = Pool();
+        if (pool.CountFree(PoolId(drawn)) > 0) return drawn;
+        var at = Array.IndexOf(customerPrefabs, drawn);
+        for (var k = 1; k < customerPrefabs.Length; k++)
+        {
+            var other = customerPrefabs[(at + k) % customerPrefabs.Length];
+            if (pool.CountFree(PoolId(other)) > 0) return other;
+        }
+        return drawn;
     }
 
     private ObjectPool Pool() => _pool ??= Object.AddComponent<ObjectPool>();

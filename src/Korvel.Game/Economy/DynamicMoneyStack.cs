@@ -38,10 +38,11 @@ public sealed class DynamicMoneyStack : Behaviour
 
     public bool SpawnCheck(List<SceneObject> list) => list.Count > 0;
 
+    protected override void OnWire(Dependencies needs) => _game = needs.Optional<GameControl>();
+
     protected override void OnFirstRun()
     {
         moneySpawnPos = Object;
-        _game = World.FindWithTag("Settings")?.GetComponent<GameControl>();
     }
 
     protected override void OnFrame()

@@ -12,10 +12,12 @@ using Korvel.Services;
 namespace Korvel.Economy;
 
 /// <summary>
-/// A station helper: fetches goods from supply zones and stocks stations in priority order.
-/// Empty, it walks to the supply zone of the first station in need (the spawner's list order
-/// wins, not distance) and fills its stack; full, it walks to that station and puts one good per
+/// A station helper: fetches goods from supply zones and stocks the spawner's stations. Empty, it
+/// walks to the supply zone of the station most in need (the fewest goods on its counter; the
+/// spawner's list order breaks ties, and a station another helper is already serving comes after
+/// every other in need) and fills its stack; full, it walks to that station and puts one good per
 /// refill interval on the counter until the stack is empty; then it looks for the next station.
+/// The helper upgrades raise its walking speed and the goods it carries.
 /// </summary>
 public sealed class HelperLogic : Behaviour
 {
@@ -54,10 +56,23 @@ public sealed class HelperLogic : Behaviour
     public string helper = "";
     public bool canMove = true;
     public bool canCollide;
+    public ProgressControl? progress;
+
+    // Every station helper of the scene, this one included, so helpers share out the stations.
+    [NotCopied] private readonly List<HelperLogic> _crew = new();
+    [NotCopied] private float _startSpeed;
+    [NotCopied] private float _startLimit;
+    // The station this helper works for, kept while an empty helper lets it go between frames.
+    [NotCopied] private StationIdentity? _target;
 
     [NotCopied] private ItemControl _spawner = null!;
 
-    protected override void OnWire(Dependencies needs) => _spawner = needs.Required<ItemControl>();
+    protected override void OnWire(Dependencies needs)
+    {
+        _spawner = needs.Required<ItemControl>();
+        settings = needs.Optional<SettingsControl>();
+        statsManager = needs.Optional<StatsManager>();
+    }
 
     protected override void OnCreate() => InitializeData();
 
@@ -66,11 +81,9 @@ public sealed class HelperLogic : Behaviour
         animator = GetComponent<Animator>();
         navMeshAgent = GetComponent<NavAgent>();
         helper = helperID + helperIndex;
-        var settingsObject = World.FindWithTag("Settings");
-        settings = settingsObject?.GetComponent<SettingsControl>();
-        statsManager = settingsObject?.GetComponentInChildren<StatsManager>(includeInactive: true);
         collectTimer = GameServices.Of(World).Store.GetFloat("CollectTimer" + helper, 0.25f);
         rb = GetComponent<Rigidbody>();
+        progress = World.FindWithTag("Manager")?.GetComponent<ProgressControl>();
     }
 
     protected override void OnFirstRun()
@@ -82,12 +95,16 @@ public sealed class HelperLogic : Behaviour
             for (var i = 0; i < spawnerOfItems.items.Count; i++) carriedObjCount.Add(0);
         }
         col = GetComponent<Collider>();
+        World.FindObjectsOfType(_crew, includeInactive: true);
+        _startSpeed = navMeshAgent?.Speed ?? 0f;
+        _startLimit = carryLimit;
         CheckStations();
         CheckFilled();
     }
 
     protected override void OnFrame()
     {
+        ApplyUpgrades();
         CheckStations();
         CheckAnimations();
         // An empty helper lets its station go each frame and takes it again on the next, which
@@ -95,22 +112,17 @@ public sealed class HelperLogic : Behaviour
         if (assignedStation is not null && !filled && CarriedOf(assignedStation.itemType) == 0) assignedStation = null;
     }
 
-    /// <summary>Aims at the current target, takes the first station in need, or lets a full station go.</summary>
+    /// <summary>Aims at the current target, takes the station most in need, or lets a full station go.</summary>
     public void CheckStations()
     {
         if (endPos != Vector3.Zero) navMeshAgent?.SetDestination(endPos);
         if (assignedStation is null)
         {
-            if (spawner is null) return;
-            var stations = spawner.stationIDs;
-            for (var i = 0; i < stations.Count; i++)
-            {
-                var station = stations[i];
-                if (!NeedsGoods(station)) continue;
-                assignedStation = station;
-                CheckZones(station.itemType);
-                return;
-            }
+            var station = MostInNeed();
+            _target = station;
+            if (station is null) return;
+            assignedStation = station;
+            CheckZones(station.itemType);
             return;
         }
         var stock = assignedStation.itemLogic;
@@ -136,13 +148,16 @@ public sealed class HelperLogic : Behaviour
         animator.SetBool("carry", carriedObjs.Count > 0);
     }
 
-    /// <summary>Aims at the supply zone of the item type; with several, the last one in the list.</summary>
+    /// <summary>
+    /// Aims at the supply zone of the item type; with several, the last one in the list. A zone
+    /// not yet in the scene (a pallet still to be unlocked) has nothing to give and is passed by.
+    /// </summary>
     public void CheckZones(int itemType)
     {
         for (var i = 0; i < zones.Count; i++)
         {
             var zone = zones[i];
-            if (zone.itemType == itemType && zone.collectionZone is not null) endPos = zone.collectionZone.Transform.Position;
+            if (zone.itemType == itemType && zone.collectionZone is not null && zone.Object.ActiveInHierarchy) endPos = zone.collectionZone.Transform.Position;
         }
     }
 
@@ -251,6 +266,52 @@ public sealed class HelperLogic : Behaviour
             RemoveObject(type);
         }
         CheckFilled();
+    }
+
+    /// <summary>
+    /// The station with the fewest goods on its counter among those in need; the first in list
+    /// order on a tie. A station another helper serves is taken only when no other needs goods,
+    /// so two helpers do not stock the same counter while another runs empty.
+    /// </summary>
+    private StationIdentity? MostInNeed()
+    {
+        if (spawner is null) return null;
+        var stations = spawner.stationIDs;
+        StationIdentity? best = null;
+        var bestScore = int.MaxValue;
+        for (var i = 0; i < stations.Count; i++)
+        {
+            var station = stations[i];
+            if (!NeedsGoods(station)) continue;
+            // Goods in hand go where they fit.
+            if (carriedObjs.Count > 0 && CarriedOf(station.itemType) == 0) continue;
+            var score = station.itemLogic!.filledItems.Count + (ServedByAnother(station) ? ClaimedPenalty : 0);
+            if (score >= bestScore) continue;
+            best = station;
+            bestScore = score;
+        }
+        return best;
+    }
+
+    // More than any counter holds, so a claimed station ranks after every unclaimed one.
+    private const int ClaimedPenalty = 1 << 16;
+
+    private bool ServedByAnother(StationIdentity station)
+    {
+        for (var i = 0; i < _crew.Count; i++)
+        {
+            var other = _crew[i];
+            if (other != this && other.spawner == spawner && other._target == station && other.Object.ActiveInHierarchy) return true;
+        }
+        return false;
+    }
+
+    /// <summary>The helper upgrades on the designer's speed and carry limit, as the yard's helpers take them.</summary>
+    private void ApplyUpgrades()
+    {
+        if (progress is null) return;
+        if (navMeshAgent is not null) navMeshAgent.Speed = _startSpeed + progress.helperSpeed;
+        carryLimit = _startLimit + MathF.Floor(progress.helperCapacity);
     }
 
     /// <summary>A station needs goods while its counter has free slots, it is bought, and it runs its stock.</summary>

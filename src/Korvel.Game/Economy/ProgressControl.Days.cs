@@ -18,16 +18,16 @@ public sealed partial class ProgressControl
     [NotCopied] private int _shownDay = int.MinValue;
     [NotCopied] private int _shownPct = int.MinValue;
 
+    protected override void OnWire(Dependencies needs)
+    {
+        settings = needs.Optional<SettingsControl>();
+        stats = needs.Optional<StatsManager>();
+        ads = needs.Optional<AdsControl>();
+    }
+
     protected override void OnFirstRun()
     {
         _store = GameServices.Of(World).Store;
-        var settingsObject = World.FindWithTag("Settings");
-        if (settingsObject is not null)
-        {
-            settings = settingsObject.GetComponent<SettingsControl>();
-            stats = settingsObject.GetComponentInChildren<StatsManager>(includeInactive: true);
-            ads = settingsObject.GetComponentInChildren<AdsControl>(includeInactive: true);
-        }
         // The countdown bar spans one whole day.
         if (dailySlider is not null && ads is not null)
         {

@@ -29,7 +29,7 @@ public sealed class PurchaseZone : Behaviour
     public float purchasePrice;
     public CustomerSpawner? spawner;
     public SettingsControl settings = null!;
-    public AdsControl? ads;
+    public AdsControl ads = null!;
     public StatsManager statsManager = null!;
     public double investedPrice;
     public int isPurchased;
@@ -51,11 +51,11 @@ public sealed class PurchaseZone : Behaviour
     {
         settings = needs.Required<SettingsControl>();
         statsManager = needs.Required<StatsManager>();
+        ads = needs.Required<AdsControl>();
     }
 
     protected override void OnFirstRun()
     {
-        var settingsObject = World.FindWithTag("Settings")!;
         _store = GameServices.Of(World).Store;
         var prefix = objectID + objectIndex;
         _purchasedKey = prefix + "_purchased";
@@ -64,7 +64,6 @@ public sealed class PurchaseZone : Behaviour
         isPurchased = _store.GetInt(_purchasedKey, 0, 0, 2);
         investedPrice = _store.GetDouble(_investedKey, 0d, 0d, double.MaxValue);
         locked = _store.GetInt(_lockedKey, 1, 0, 1);
-        ads = settingsObject.GetComponentInChildren<AdsControl>(includeInactive: true);
 
         if (isPurchased <= 0)
         {
@@ -135,7 +134,7 @@ public sealed class PurchaseZone : Behaviour
     /// <summary>The free zone's offer: a rewarded video that, once watched, pays the zone.</summary>
     public IEnumerator<Wait> RewardedAd()
     {
-        var offer = ads!;
+        var offer = ads;
         offer.userCanBeRewarded = false;
         yield return Wait.Frame;
         offer.ShowRewarded("rewardedShown");

@@ -16,10 +16,11 @@ public sealed class QueueLogic : Behaviour
     public int startCustomers;
     public float customerSpacing;
 
+    protected override void OnWire(Dependencies needs) => progress = needs.Optional<ProgressControl>();
+
     protected override void OnFirstRun()
     {
         startCustomers = maxCustomers;
-        progress = World.FindWithTag("Manager")?.GetComponent<ProgressControl>();
         stationIdentity = GetComponent<StationIdentity>();
         waitPos = stationIdentity?.customerStandPoint;
     }

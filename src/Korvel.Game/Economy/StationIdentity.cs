@@ -73,10 +73,6 @@ public sealed class StationIdentity : Behaviour
         _store = GameServices.Of(World).Store;
 
         player = World.FindWithTag("Player");
-        var settingsObject = World.FindWithTag("Settings");
-        settings = settingsObject?.GetComponent<SettingsControl>();
-        statsManager = settingsObject?.GetComponentInChildren<StatsManager>(includeInactive: true);
-        audioControl = settingsObject?.GetComponentInChildren<AudioControl>(includeInactive: true);
 
         moneyLogic = GetComponent<MoneyLogic>();
         itemLogic = GetComponent<ItemLogic>();
@@ -85,8 +81,15 @@ public sealed class StationIdentity : Behaviour
         fillingLogic = GetComponent<FillingLogic>();
         processLogic = GetComponent<ProcessLogic>();
 
-        progress = World.FindWithTag("Manager")?.GetComponent<ProgressControl>();
         startReward = rewardAmount;
+    }
+
+    protected override void OnWire(Dependencies needs)
+    {
+        settings = needs.Optional<SettingsControl>();
+        statsManager = needs.Optional<StatsManager>();
+        audioControl = needs.Optional<AudioControl>();
+        progress = needs.Optional<ProgressControl>();
     }
 
     /// <summary>Restores the modules in a fixed order; a later module may clear a flag an earlier one set.</summary>

@@ -29,10 +29,11 @@ public sealed class Unlocker : Behaviour
     [NotCopied] private string _key = "";
     [NotCopied] private GameControl _game = null!;
 
+    protected override void OnWire(Dependencies needs) => _game = needs.Required<GameControl>();
+
     protected override void OnFirstRun()
     {
         _store = GameServices.Of(World).Store;
-        _game = World.FindWithTag("Settings")!.GetComponent<GameControl>()!;
         _key = "unlockItem_" + unlockName;
         isUnlocked = _store.GetInt(_key, isUnlocked);
         lockedObj?.SetActive(isUnlocked == 1);

@@ -22,7 +22,7 @@ public sealed class UpgradeCard : Behaviour
     private static readonly Color White = new(1f, 1f, 1f, 1f);
     private static readonly Color Red = new(1f, 0f, 0f, 1f);
 
-    public PlayerLogic? playerLogic;
+    public PlayerLogic playerLogic = null!;
     public GameControl game = null!;
     public SettingsControl settings = null!;
     public AudioControl audioControl = null!;
@@ -37,6 +37,7 @@ public sealed class UpgradeCard : Behaviour
         settings = needs.Required<SettingsControl>();
         audioControl = needs.Required<AudioControl>();
         uiControl = needs.Required<UIControl>();
+        playerLogic = needs.Required<PlayerLogic>();
     }
 
     protected override void OnFirstRun()
@@ -47,7 +48,6 @@ public sealed class UpgradeCard : Behaviour
 
     public void Initialize()
     {
-        playerLogic = World.FindObjectOfType<PlayerLogic>();
         card.Bind(GameServices.Of(World));
         card.ButtonPressed(false);
     }
@@ -122,12 +122,12 @@ public sealed class UpgradeCard : Behaviour
         switch (card.cardName)
         {
             case "carrying_limit":
-                var carry = playerLogic!.GetComponent<CarryObjects>()!;
+                var carry = playerLogic.GetComponent<CarryObjects>()!;
                 carry.startLimit += modifier * 2f;
                 carry.carryLimit += modifier * 2f;
                 return;
             case "collection_speed":
-                playerLogic!.startCollectSpeed /= modifier;
+                playerLogic.startCollectSpeed /= modifier;
                 playerLogic.collectTimer /= modifier;
                 return;
             case "template":

@@ -38,8 +38,8 @@ public sealed class UpgradeContainer : Behaviour
     private static readonly Color White = new(1f, 1f, 1f, 1f);
     private static readonly Color Red = new(1f, 0f, 0f, 1f);
 
-    public GameControl? game;
-    public ProgressControl? progress;
+    public GameControl game = null!;
+    public ProgressControl progress = null!;
     public AdsControl? ads;
     public upgradeTypes upgradeType;
     public string upgradeId = "001";
@@ -86,13 +86,17 @@ public sealed class UpgradeContainer : Behaviour
         CheckButtonPurchaseable(buyButton, false, buyPrice);
     }
 
+    protected override void OnWire(Dependencies needs)
+    {
+        progress = needs.Required<ProgressControl>();
+        game = needs.Required<GameControl>();
+        ads = needs.Optional<AdsControl>();
+    }
+
     public void InitializeReferences()
     {
-        progress = World.FindWithTag("Manager")!.GetComponent<ProgressControl>();
-        game = World.FindWithTag("Settings")!.GetComponent<GameControl>();
         _store = GameServices.Of(World).Store;
         upgradeLevel = _store.GetInt(LevelKey, upgradeLevel, 0, Math.Max(0, maxLevel));
-        ads = game!.Object.GetComponentInChildren<AdsControl>(includeInactive: true);
         if (upgradeText is not null) upgradeText.Content = upgradeHeader;
         if (upgradeSprite is not null && upgradeImage is not null) upgradeImage.SpriteId = upgradeSprite;
         CheckFreeButton();
@@ -118,7 +122,7 @@ public sealed class UpgradeContainer : Behaviour
 
     public void UpgradeStat(float price, bool ad)
     {
-        if (AtMax || price > game!.playerMoney)
+        if (AtMax || price > game.playerMoney)
         {
             GiveFeedback(true, "", ad);
             return;
@@ -134,7 +138,7 @@ public sealed class UpgradeContainer : Behaviour
 
     public void GiveFeedback(bool isError, string message, bool isAd)
     {
-        var ui = game!.uIControl;
+        var ui = game.uIControl;
         var settings = game.settings;
         var audio = game.audioControl;
         if (isError)
@@ -216,7 +220,7 @@ public sealed class UpgradeContainer : Behaviour
             text.Append(" <sprite=0>");
             container.SetContent(text.Written);
         }
-        if (btn is not null) btn.Interactable = price <= game!.playerMoney;
+        if (btn is not null) btn.Interactable = price <= game.playerMoney;
     }
 
     public IEnumerator<Wait> RewardedAd(float price, bool ad)
@@ -227,7 +231,7 @@ public sealed class UpgradeContainer : Behaviour
         offer.ShowRewarded("rewardedShown");
         while (offer.isInAd) yield return Wait.Frame;
         _offerPending = false;
-        if (!game!.settings.isAdsEnabled || offer.userCanBeRewarded) UpgradeStat(price, ad);
+        if (!game.settings.isAdsEnabled || offer.userCanBeRewarded) UpgradeStat(price, ad);
         else offer.StartRoutine(offer.AdvertNotAvailable());
     }
 

@@ -17,8 +17,8 @@ public sealed record UpgradeDesign(
     string Sprite)
 {
     /// <summary>
-    /// Three keys (first, middle and last priced level) whose slopes are those of the geometric
-    /// growth there, so the curve between them stays within a few percent of it and never falls.
+    /// A key at every priced level, sloped as the geometric growth there: the levels are where the
+    /// curve is read, and with few keys a steep climb over many levels dips between them.
     /// </summary>
     public Curve PriceCurve()
     {
@@ -26,17 +26,12 @@ public sealed record UpgradeDesign(
         if (last <= 1) return Curve.Constant(1f, 1f, FirstPrice);
         var growth = MathF.Log(LastPrice / FirstPrice) / (last - 1);
         var curve = new Curve();
-        AddKey(curve, 1f, growth);
-        var middle = (1 + last) * 0.5f;
-        if (middle > 1f && middle < last) AddKey(curve, middle, growth);
-        AddKey(curve, last, growth);
+        for (var level = 1; level <= last; level++)
+        {
+            var price = level == last ? LastPrice : FirstPrice * MathF.Exp(growth * (level - 1));
+            var slope = price * growth;
+            curve.AddKey(new Keyframe(level, price, slope, slope));
+        }
         return curve;
-    }
-
-    private void AddKey(Curve curve, float level, float growth)
-    {
-        var price = FirstPrice * MathF.Exp(growth * (level - 1f));
-        var slope = price * growth;
-        curve.AddKey(new Keyframe(level, price, slope, slope));
     }
 }

@@ -19,19 +19,20 @@ public static class UpgradePanelBuilder
 
     /// <summary>
     /// The entries, cheapest path first. Prices are paced for a warehouse whose stations pay about
-    /// 25 a bill: the first levels cost a few bills, the whole panel about a hundred thousand, so the
-    /// last levels come after tens of minutes of play.
+    /// 25 a bill: the first levels cost a few bills; carrying runs on to twenty levels and the two
+    /// profits to twenty-five, whose last cost hundreds of thousands, so they are still bought in
+    /// the third hour.
     /// </summary>
     public static readonly UpgradeDesign[] Entries =
     [
-        new(UpgradeContainer.upgradeTypes.PlayerCapacity, "001", "Player Capacity", 10, 1f, 60f, 2400f, UISprites.Rounded),
+        new(UpgradeContainer.upgradeTypes.PlayerCapacity, "001", "Player Capacity", 20, 1f, 60f, 60000f, UISprites.Rounded),
         new(UpgradeContainer.upgradeTypes.PlayerSpeed, "002", "Player Speed", 10, 0.25f, 80f, 2600f, UISprites.Arrow),
         new(UpgradeContainer.upgradeTypes.PlayerCollectSpeed, "003", "Collect Speed", 10, 0.015f, 100f, 3000f, UISprites.Star),
-        new(UpgradeContainer.upgradeTypes.DeliveryProfits, "004", "Delivery Profits", 10, 2f, 150f, 4800f, UISprites.Coin),
+        new(UpgradeContainer.upgradeTypes.DeliveryProfits, "004", "Delivery Profits", 25, 2f, 150f, 400000f, UISprites.Coin),
         new(UpgradeContainer.upgradeTypes.DeliveryCustomerCapacity, "005", "Delivery Queue", 6, 0.5f, 200f, 2500f, UISprites.Circle),
         new(UpgradeContainer.upgradeTypes.HelperSpeed, "006", "Helper Speed", 10, 0.3f, 200f, 3500f, UISprites.Arrow),
         new(UpgradeContainer.upgradeTypes.HelperCapacity, "007", "Helper Capacity", 10, 1f, 250f, 4000f, UISprites.Rounded),
-        new(UpgradeContainer.upgradeTypes.ShipmentProfits, "008", "Shipment Profits", 10, 2f, 200f, 5000f, UISprites.Coin),
+        new(UpgradeContainer.upgradeTypes.ShipmentProfits, "008", "Shipment Profits", 25, 2f, 200f, 300000f, UISprites.Coin),
         new(UpgradeContainer.upgradeTypes.ShipmentCustomerCapacity, "009", "Shipment Queue", 6, 0.5f, 250f, 3000f, UISprites.Circle),
         new(UpgradeContainer.upgradeTypes.ConveyorSpeed, "010", "Conveyor Speed", 10, 0.2f, 300f, 5500f, UISprites.Arrow),
         new(UpgradeContainer.upgradeTypes.ConveyorBoxes, "011", "Conveyor Boxes", 8, 0.5f, 400f, 6000f, UISprites.Gem),
@@ -70,8 +71,13 @@ public static class UpgradePanelBuilder
         resizer.content = content;
         // Two entries share a row, so each adds half a row of height.
         resizer.sizeIncrease = RowHeight * 0.5f;
+        var shelf = contentObject.AddComponent<UpgradeShelf>();
+        shelf.resizer = resizer;
+        shelf.rowHeight = RowHeight;
 
-        for (var i = 0; i < Entries.Length; i++) Entry(contentObject, Entries[i], i);
+        for (var i = 0; i < Entries.Length; i++) shelf.entries.Add(Entry(contentObject, Entries[i], i));
+        // Opened by standing at the desk: the d-pad picks an upgrade while the stick walks away.
+        panel.AddComponent<FocusScope>();
         panel.SetActive(false);
         return panel;
     }
@@ -95,7 +101,10 @@ public static class UpgradePanelBuilder
         otherTab.Color = TabOff;
     }
 
-    private static void Entry(SceneObject content, UpgradeDesign design, int index)
+    /// <summary>The shelf of the panel's entries, where the level says what each entry waits for.</summary>
+    public static UpgradeShelf Shelf(SceneObject panel) => panel.GetComponentInChildren<UpgradeShelf>(includeInactive: true)!;
+
+    private static UpgradeContainer Entry(SceneObject content, UpgradeDesign design, int index)
     {
         var column = index % 2;
         var row = index / 2;
@@ -136,5 +145,6 @@ public static class UpgradePanelBuilder
         entry.freeText = freeText;
         entry.buyButton.OnClick.AddListener(() => entry.ButtonPress(false));
         entry.freeButton.OnClick.AddListener(entry.FreeButton);
+        return entry;
     }
 }

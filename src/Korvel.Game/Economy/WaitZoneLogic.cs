@@ -35,7 +35,7 @@ public sealed class WaitZoneLogic : Behaviour
 
     public bool SpawnCheck(List<SceneObject> list) => list.Count > 0;
 
-    protected override void OnCreate() => game = World.FindWithTag("Settings")?.GetComponent<GameControl>();
+    protected override void OnWire(Dependencies needs) => game = needs.Optional<GameControl>();
 
     protected override void OnTriggerStay(Collider other)
     {

@@ -35,9 +35,10 @@ public sealed class WaitingLogic : Behaviour
         ui.Feedbacks(settings.game.audioControl.collect, settings.subtle);
     }
 
+    protected override void OnWire(Dependencies needs) => settings = needs.Optional<SettingsControl>();
+
     protected override void OnFirstRun()
     {
-        settings = World.FindWithTag("Settings")?.GetComponent<SettingsControl>();
         station = GetComponent<StationIdentity>();
         itemLogic = GetComponent<ItemLogic>();
     }

@@ -17,6 +17,9 @@ public sealed class CollectControl : Behaviour
     public int itemType = 2;
     public SceneObject? star;
 
+    /// <summary>Where an opened bonus's buff runs; none, the bonuses are trophies only.</summary>
+    public BonusBuffs? buffs;
+
     /// <summary>Goods handed in since the scene started, counted whether or not a bonus was left to open.</summary>
     [NotCopied] public int handedIn;
 

@@ -76,5 +76,6 @@ public sealed class CollectibleManager : Behaviour
         _ui?.Feedbacks(_audio?.cash, settings?.subtle);
         _store.SetInt(collectible.id, Unlocked);
         collectControl?.collectibles.Remove(this);
+        collectControl?.buffs?.Begin(collectible);
     }
 }

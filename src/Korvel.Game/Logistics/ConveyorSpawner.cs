@@ -29,11 +29,12 @@ public sealed class ConveyorSpawner : Behaviour
     public ProgressControl? progress;
     public ObjectPool? pooler;
 
+    protected override void OnWire(Dependencies needs) => progress = needs.Optional<ProgressControl>();
+
     protected override void OnFirstRun()
     {
         startLimit = boxListLimit;
         startSpeed = boxSpeed;
-        progress = World.FindWithTag("Manager")?.GetComponent<ProgressControl>();
         pooler = World.FindWithTag("Settings")?.GetComponentInChildren<ObjectPool>(includeInactive: true);
         boxList.Clear();
     }

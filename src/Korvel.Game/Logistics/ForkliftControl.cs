@@ -73,9 +73,10 @@ public sealed class ForkliftControl : Behaviour
     [NotCopied] private Vector3 _walkOffset;
     [NotCopied] private readonly List<Collider> _avatarColliders = new();
 
+    protected override void OnWire(Dependencies needs) => game = needs.Optional<GameControl>();
+
     protected override void OnCreate()
     {
-        game = World.FindWithTag("Settings")?.GetComponent<GameControl>();
         rb = GetComponent<Rigidbody>();
         forkliftManager = GetComponentInParent<ForkliftManager>();
     }

@@ -15,6 +15,8 @@ public sealed class ForkliftManager : Behaviour
 {
     private const string VipKey = "vipCollectible";
     private const string CountdownPrefix = "Truck returns in : ";
+    // While a truck waits there is nothing to count down: the sign says what to do instead.
+    public const string TruckHere = "Truck is here: bring palets!";
 
     public SceneObject? truckPre;
     public SceneObject? truckSpawnPos;
@@ -53,7 +55,11 @@ public sealed class ForkliftManager : Behaviour
     {
         collectCount = collectibles.Count;
         _store.SetInt(VipKey, collectCount);
-        if (truckSpawned) return;
+        if (truckSpawned)
+        {
+            Show(TruckHere);
+            return;
+        }
         truckElapsed += Time.DeltaTime;
         // The last frame of the countdown would read "-0".
         ShowCountdown(MathF.Max(truckCooldown - truckElapsed, 0f));
@@ -74,12 +80,15 @@ public sealed class ForkliftManager : Behaviour
         collectibles.Add(item);
     }
 
-    /// <summary>Completes a tutorial step of the yard while it is the current one and not yet removed.</summary>
+    /// <summary>
+    /// Reports a yard condition to its tutorial step. A step not yet current keeps it and completes
+    /// in its first active frame; a current one completes now.
+    /// </summary>
     public static void TellTutorial(TutorialLogic? step)
     {
-        if (step is null || step.Object.IsDestroyed || !step.IsActiveAndEnabled) return;
+        if (step is null || step.Object.IsDestroyed) return;
         step.specialConditionDone = true;
-        step.CompleteTutorial();
+        if (step.IsActiveAndEnabled) step.CompleteTutorial();
     }
 
     private void ShowCountdown(float remaining)
@@ -90,7 +99,13 @@ public sealed class ForkliftManager : Behaviour
         text.Append(CountdownPrefix);
         text.AppendInvariant(remaining, "F0");
         text.Append("s");
-        var written = text.Written;
+        Show(text.Written);
+    }
+
+    /// <summary>Sets the sign's text when it changes, with no allocation.</summary>
+    private void Show(ReadOnlySpan<char> written)
+    {
+        if (truckTimerTM is null) return;
         if (written.SequenceEqual(_shown.AsSpan(0, Math.Max(_shownLength, 0)))) return;
         written.CopyTo(_shown);
         _shownLength = written.Length;

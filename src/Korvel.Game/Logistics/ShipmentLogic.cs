@@ -37,6 +37,9 @@ public sealed class ShipmentLogic : Behaviour
     public List<SceneObject> shipmentBoxes = new();
     public Animator? truck;
 
+    /// <summary>What each bill is worth beside its usual value: raised while a bonus buff runs.</summary>
+    public float billMultiplier = 1f;
+
     [NotCopied] private KeyValueStore _store = null!;
     [NotCopied] private string _key = "";
     [NotCopied] private readonly char[] _shown = new char[48];
@@ -77,7 +80,7 @@ public sealed class ShipmentLogic : Behaviour
         shipmentBoxes.Add(box);
     }
 
-    private float BillValue => progress.shipmentProfits + BillBase;
+    private float BillValue => (progress.shipmentProfits + BillBase) * billMultiplier;
 
     // The load is counted out at once, so a full load sends the truck only once.
     private void SendTruck()

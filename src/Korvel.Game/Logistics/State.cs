@@ -40,9 +40,10 @@ public sealed class State : Behaviour
     public string PurchasedKey => stateId + "_isPurchased";
     public string IncomeKey => stateId + "_currIncome";
 
+    protected override void OnWire(Dependencies needs) => statesManager ??= needs.Optional<StatesManager>();
+
     protected override void OnFirstRun()
     {
-        statesManager ??= World.FindWithTag("Manager")?.GetComponent<StatesManager>();
         if (stateObj is not null) statesManager?.stateObjs.Add(stateObj);
         _store = GameServices.Of(World).Store;
         _purchasedKey = PurchasedKey;
@@ -98,7 +99,8 @@ public sealed class State : Behaviour
     protected override void OnTriggerExit(Collider other)
     {
         if (statesManager is null || !other.Object.CompareTag("Player")) return;
-        statesManager.uiElements?.SetActive(false);
+        // Stepping from this tile straight onto the next one leaves the next one's panel open.
+        if (statesManager.currState == this) statesManager.uiElements?.SetActive(false);
         SetMaterial(isUnlocked ? unlockedMat : lockedMat);
         if (!isUnlocked) currY = startYPos;
     }

@@ -53,14 +53,10 @@ public sealed class StatesManager : Behaviour
     private Action CollectAction => _collect ??= GiveMoney;
     private Action PurchaseRewardedAction => _purchaseRewarded ??= PurchaseRewarded;
 
-    protected override void OnCreate() => FindControllers();
-
-    private void FindControllers()
+    protected override void OnWire(Dependencies needs)
     {
-        if (settings is not null) return;
-        var settingsObject = World.FindWithTag("Settings");
-        settings = settingsObject?.GetComponent<SettingsControl>();
-        ads = settingsObject?.GetComponentInChildren<AdsControl>(includeInactive: true);
+        settings ??= needs.Optional<SettingsControl>();
+        ads ??= needs.Optional<AdsControl>();
     }
 
     private GameControl? Game => settings?.game;

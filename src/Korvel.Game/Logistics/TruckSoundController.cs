@@ -15,8 +15,7 @@ public sealed class TruckSoundController : Behaviour
     public AudioSource? audioSource;
     public SceneObject? smoke;
 
-    protected override void OnCreate() =>
-        audioControl = World.FindWithTag("Settings")?.GetComponentInChildren<AudioControl>(includeInactive: true);
+    protected override void OnWire(Dependencies needs) => audioControl = needs.Optional<AudioControl>();
 
     public IEnumerator<Wait> engineStart()
     {

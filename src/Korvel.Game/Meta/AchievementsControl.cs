@@ -9,6 +9,7 @@ namespace Korvel.Meta;
 /// Decides from the lifetime counters which milestone of each category is reached, asks the HUD
 /// to announce it once, and refreshes the rows of the achievements panel.
 /// </summary>
+[SceneService]
 public sealed class AchievementsControl : Behaviour
 {
     public StatsManager sm = null!;
@@ -45,13 +46,17 @@ public sealed class AchievementsControl : Behaviour
         for (var i = 0; i < achievements.Count; i++) achievements[i].CheckIsDone();
     }
 
+    protected override void OnWire(Dependencies needs)
+    {
+        uIControl = needs.Required<UIControl>();
+        sm = needs.Required<StatsManager>();
+        _settings = needs.Required<SettingsControl>();
+    }
+
     private void SetUp()
     {
         if (_ready) return;
         _ready = true;
-        uIControl = GetComponentInParent<UIControl>()!;
-        sm = uIControl.Object.GetComponentInChildren<StatsManager>()!;
-        _settings = GetComponentInParent<SettingsControl>()!;
         _store = GameServices.Of(World).Store;
         achievements.Clear();
         if (achievementContainers is not null) Collect(achievementContainers);

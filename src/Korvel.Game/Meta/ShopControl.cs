@@ -9,8 +9,7 @@ public sealed class ShopControl : Behaviour
     public List<StoreItem> storeItems = new();
     public SettingsControl settings = null!;
 
-    // Found at creation, so entries starting before this shop's first run already see it.
-    protected override void OnCreate() => settings = World.FindWithTag("Settings")!.GetComponent<SettingsControl>()!;
+    protected override void OnWire(Dependencies needs) => settings = needs.Required<SettingsControl>();
 
     /// <summary>The panel's background: every entry folds.</summary>
     public void OnBGTap()

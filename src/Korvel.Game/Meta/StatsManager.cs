@@ -1,4 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
+using System.Globalization;
 using Korvel.Core;
 using Korvel.Engine.Mathematics;
 using Korvel.Engine.Scene;
@@ -52,6 +53,24 @@ public sealed class StatsManager : Behaviour
     public LevelControl lc = null!;
     public int collectibleLimitModifier = 1;
 
+    public string unlockName = "";
+    public int nextUnlock;
+    public Text? nextUnlockText;
+    public Text? nextUnlockvalue;
+
+    /// <summary>The earned-currency group, hidden while skins are still locked.</summary>
+    public SceneObject? currency;
+    public StoreControl? storeControl;
+
+    /// <summary>The level from which skins are sold; below it the next unlock is "Skins".</summary>
+    public int skinsUnlockLevel = 5;
+
+    /// <summary>
+    /// Count the next unlock in player levels rather than game levels: in the warehouse the game
+    /// level never moves, and its store unlocks by the player's level.
+    /// </summary>
+    public bool nextUnlockByPlayerLevel;
+
     [NotCopied] private KeyValueStore _store = null!;
 
     // What each label shows now; formatting allocates, so a label is rebuilt only when its value
@@ -72,12 +91,15 @@ public sealed class StatsManager : Behaviour
     // Room for any float written as the rows write them ("-" and 39 digits with "f1").
     private const int FloatRoom = 48;
 
+    protected override void OnWire(Dependencies needs)
+    {
+        game = needs.Required<GameControl>();
+        ac = needs.Optional<AchievementsControl>();
+        lc = needs.Required<LevelControl>();
+    }
+
     protected override void OnCreate()
     {
-        var settingsObject = World.FindWithTag("Settings")!;
-        game = settingsObject.GetComponent<GameControl>()!;
-        ac = game.Object.GetComponentInChildren<AchievementsControl>();
-        lc = game.Object.GetComponent<LevelControl>()!;
         player = World.FindWithTag("Player");
         _store = GameServices.Of(World).Store;
         currentGameTime = _store.GetFloat("TotalGameTime");
@@ -118,6 +140,40 @@ public sealed class StatsManager : Behaviour
 
     // A panel opened during this frame shows the current counters before it is drawn.
     protected override void OnAfterFrame() => RefreshPanelTexts();
+
+    /// <summary>
+    /// Refreshes the next-unlock texts: "Skins" while below <see cref="skinsUnlockLevel"/>, else the
+    /// first level-conditioned item of the store's first category still ahead, with the levels to go.
+    /// Nothing ahead leaves the texts as they were.
+    /// </summary>
+    public void CheckNextUnlock()
+    {
+        currentLevel = nextUnlockByPlayerLevel ? lc.currentLevel : game.levelNumber;
+        if (currentLevel < skinsUnlockLevel)
+        {
+            nextUnlock = skinsUnlockLevel - currentLevel;
+            currency?.SetActive(false);
+            nextUnlockText?.SetContent("<color=\"yellow\">Skins</color> unlocks in");
+            nextUnlockvalue?.SetContent("<color=\"yellow\">" + nextUnlock.ToString(CultureInfo.InvariantCulture) + " Levels!");
+            return;
+        }
+        var store = storeControl ??= game.Object.GetComponentInChildren<StoreControl>();
+        if (store is null || store.categories.Count == 0) return;
+        var items = store.categories[0].categoryItems;
+        for (var i = 0; i < items.Count; i++)
+        {
+            var item = items[i];
+            // Items unlocked by stations, customers or money are not so many levels away.
+            if (item.unlock != StoreItems.conditionType.level || item.unlockCondition <= currentLevel) continue;
+            unlockName = item.itemName;
+            nextUnlock = (int)item.unlockCondition - currentLevel;
+            nextUnlockText?.SetContent("<color=\"yellow\">" + unlockName + "</color> unlocks in");
+            nextUnlockvalue?.SetContent(nextUnlock == 1
+                ? "<color=\"yellow\">Next Level!"
+                : "<color=\"yellow\">" + nextUnlock.ToString(CultureInfo.InvariantCulture) + " Levels!");
+            return;
+        }
+    }
 
     /// <summary>The full achievement check; a scene without achievements has nothing to check.</summary>
     public void CheckAchievements() => ac?.CheckAchievements();

@@ -210,6 +210,12 @@ public sealed class StoreControl : Behaviour
         Click();
     }
 
+    /// <summary>Whether the item is bought, or would show as unlocked the next time the panel shows it.</summary>
+    public bool IsBought(StoreItems item) => _started && _store.GetInt(item.PurchasedKey) == 1;
+
+    public bool IsUnlockReached(StoreItems item) =>
+        _started && (_store.GetInt(item.UnlockKey) == 1 || Progress(item.unlock) >= item.unlockCondition);
+
     /// <summary>Whether the item may be worn: item 0 of a category always, others once unlocked and bought (or free).</summary>
     private bool Owns(StoreItems item)
     {

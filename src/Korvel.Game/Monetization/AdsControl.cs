@@ -5,6 +5,7 @@ using Korvel.Engine.Routines;
 using Korvel.Engine.Scene;
 using Korvel.Engine.UI;
 using Korvel.Meta;
+using Korvel.Sdk.Ads;
 using Korvel.Services;
 
 namespace Korvel.Monetization;
@@ -60,10 +61,21 @@ public sealed class AdsControl : Behaviour
 
     [NotCopied] private GameServices _services = null!;
     [NotCopied] private IAdNetwork? _network;
+    [NotCopied] private AdsManager? _publisherAds;
     [NotCopied] private float _timeScaleBeforeVideo = float.NaN;
     [NotCopied] private int _shownInter = int.MinValue;
     [NotCopied] private int _shownRewarded = int.MinValue;
     [NotCopied] private int _shownInterval = int.MinValue;
+
+    protected override void OnWire(Dependencies needs)
+    {
+        game = needs.Required<GameControl>();
+        settings = needs.Required<SettingsControl>();
+        remoteControl = needs.Optional<RemoteControl>();
+        uIControl = needs.Required<UIControl>();
+        ac = needs.Optional<AudioControl>();
+        _publisherAds = needs.Optional<AdsManager>();
+    }
 
     protected override void OnCreate()
     {
@@ -79,13 +91,6 @@ public sealed class AdsControl : Behaviour
         bannerAdId = ios ? bannerAdIdIOS : bannerAdIdAndroid;
         interstitialAdId = ios ? interstitialAdIdIOS : interstitialAdIdAndroid;
         rewardedAdId = ios ? rewardedAdIdIOS : rewardedAdIdAndroid;
-
-        var hub = World.FindWithTag("Settings")!;
-        game = hub.GetComponent<GameControl>()!;
-        settings = hub.GetComponentInChildren<SettingsControl>(includeInactive: true)!;
-        remoteControl = hub.GetComponentInChildren<RemoteControl>(includeInactive: true);
-        uIControl = hub.GetComponentInChildren<UIControl>(includeInactive: true)!;
-        ac = hub.GetComponentInChildren<AudioControl>(includeInactive: true);
     }
 
     protected override void OnFirstRun()
@@ -259,6 +264,7 @@ public sealed class AdsControl : Behaviour
             case AdCallbackKind.Hidden:
                 settings.CustomDebug("Advertisement Event : Interstitial Hidden, Loading next Ad");
                 EndInterstitial();
+                _publisherAds?.ShowAudioAd();
                 break;
         }
     }

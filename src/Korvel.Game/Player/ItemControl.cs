@@ -117,7 +117,13 @@ public sealed class ItemControl : Behaviour
             break;
         }
         obj.Transform.Position = startPos;
-        if (parentObj is not null) obj.Transform.SetParent(parentObj.Transform, keepWorld: true);
+        if (parentObj is not null)
+        {
+            obj.Transform.SetParent(parentObj.Transform, keepWorld: true);
+            // A good takes its own size under its new holder: keeping the world size would grow it
+            // by the carrier's scale at every hand-over, until one box covers the screen.
+            if (obj.GetComponent<ItemInfo>() is { } info) obj.Transform.LocalScale = info.restScale;
+        }
         var flight = _freeFlights.Count > 0 ? _freeFlights.Pop() : new ArcFlight();
         flight.obj = obj;
         flight.endPos = endPos;

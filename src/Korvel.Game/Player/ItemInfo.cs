@@ -1,3 +1,4 @@
+using System.Numerics;
 using Korvel.Engine.Scene;
 
 namespace Korvel.Player;
@@ -7,4 +8,9 @@ public sealed class ItemInfo : Behaviour
 {
     public string itemName = "";
     public int itemType;
+
+    /// <summary>The good's own scale under a holder, as its template made it.</summary>
+    [NotCopied] public Vector3 restScale = Vector3.One;
+
+    protected override void OnCreate() => restScale = Transform.LocalScale;
 }

@@ -120,6 +120,7 @@ public sealed class JoystickControl : Behaviour
     {
         if (game is null || !settings!.desktop || !canMove) return;
         rb!.AngularVelocity = Vector3.Zero;
+        if (PadStickSteers()) return;
         if (!Input.AnyKey)
         {
             desktopMoving = false;
@@ -140,6 +141,26 @@ public sealed class JoystickControl : Behaviour
         // The stick's step, which keeps the carry pose current, is skipped while keys steer.
         if (carry is not null) CheckCarrying(carry.isCarrying);
         desktopMoving = true;
+    }
+
+    /// <summary>
+    /// A pad's left stick steers like the on-screen stick, and how far it leans sets the speed:
+    /// a light touch walks, a full lean runs at the full speed, the walk cycle slowed to match.
+    /// </summary>
+    private bool PadStickSteers()
+    {
+        var stick = Input.LeftStick;
+        var lean = stick.Length();
+        if (lean < joystickDeadzone) return false;
+        moveSpeed = startSpeed + (progress?.playerSpeed ?? 0f);
+        var angle = MathF.Atan2(stick.X, stick.Y) * MathUtil.Rad2Deg;
+        Transform.Rotation = QuaternionUtil.FromEuler(0f, angle + angleCorrection, 0f);
+        MoveAlongFacing(lean);
+        CheckRunning(true);
+        if (isHumanoid) animator!.Speed = lean;
+        if (carry is not null) CheckCarrying(carry.isCarrying);
+        desktopMoving = true;
+        return true;
     }
 
     public void AnimationState(float x, float y)
@@ -172,14 +193,15 @@ public sealed class JoystickControl : Behaviour
     /// One move along the facing: a velocity over the fixed step for a body, else a shift over the
     /// frame. Not named Step: the walk animation's footstep events call every Step on the avatar.
     /// </summary>
-    private void MoveAlongFacing()
+    /// <param name="share">The part of the full speed, 0..1.</param>
+    private void MoveAlongFacing(float share = 1f)
     {
         if (isRigidbodyEnabled)
         {
-            rb!.Velocity = Transform.Forward * (moveSpeed * Clock.FixedDeltaTime);
+            rb!.Velocity = Transform.Forward * (moveSpeed * share * Clock.FixedDeltaTime);
             return;
         }
-        Transform.Position += Transform.Forward * (moveSpeed * Time.DeltaTime);
+        Transform.Position += Transform.Forward * (moveSpeed * share * Time.DeltaTime);
     }
 
     /// <summary>

@@ -16,6 +16,7 @@ namespace Korvel.Player;
 /// zone: the zone's tag says what, the zone's component (on the trigger or a parent) holds the
 /// pile, price or counter, and the action repeats on its timer while the avatar stays.
 /// </summary>
+[SceneService]
 public sealed partial class PlayerLogic : Behaviour
 {
     private const string CollectTag = "Collect";
@@ -64,23 +65,30 @@ public sealed partial class PlayerLogic : Behaviour
     /// <summary>What the close-up looks at: the avatar's chest frames the whole worker, its feet would not. The avatar itself when unset.</summary>
     public SceneObject? playerCloseFocus;
 
+    /// <summary>Further than this in one frame is a jump (teleport, restored position), not a walk.</summary>
+    private const float LongestStep = 2f;
+
     [NotCopied] private KeyValueStore _store = null!;
+    [NotCopied] private Vector3 _lastPosition;
+    [NotCopied] private float _walked;
     [NotCopied] private bool _sourceSetBySound;
+
+    protected override void OnWire(Dependencies needs)
+    {
+        progress = needs.Required<ProgressControl>();
+        states = needs.Optional<StatesManager>();
+        settings = needs.Required<SettingsControl>();
+        game = needs.Required<GameControl>();
+        statsManager = needs.Required<StatsManager>();
+        remoteManager = needs.Optional<RemoteControl>();
+        audioControl = needs.Required<AudioControl>();
+    }
 
     protected override void OnCreate() => InitializeData();
 
     public void InitializeData()
     {
         _store = GameServices.Of(World).Store;
-        var manager = World.FindWithTag("Manager")!;
-        progress = manager.GetComponent<ProgressControl>()!;
-        states = manager.GetComponent<StatesManager>();
-        var settingsObject = World.FindWithTag("Settings")!;
-        settings = settingsObject.GetComponent<SettingsControl>()!;
-        game = settingsObject.GetComponent<GameControl>()!;
-        statsManager = settingsObject.GetComponentInChildren<StatsManager>(includeInactive: true)!;
-        remoteManager = settingsObject.GetComponentInChildren<RemoteControl>(includeInactive: true);
-        audioControl = settingsObject.GetComponentInChildren<AudioControl>(includeInactive: true)!;
         carry = GetComponent<CarryObjects>()!;
         rb = GetComponent<Rigidbody>();
         audioSource = GetComponent<AudioSource>() ?? audioSource;
@@ -119,9 +127,12 @@ public sealed partial class PlayerLogic : Behaviour
         if (bruteSave || GameSingleton.IsGameClosed(World)) _store.Flush();
     }
 
-    protected override void OnFirstRun() =>
+    protected override void OnFirstRun()
+    {
         // A source that the sound settings already keep (the footsteps' one, when shared) keeps their volume.
         _sourceSetBySound = audioSource is not null && audioControl.otherSFX.Contains(audioSource);
+        _lastPosition = Transform.Position;
+    }
 
     protected override void OnFrame()
     {
@@ -131,6 +142,24 @@ public sealed partial class PlayerLogic : Behaviour
         if (audioSource is not null && !_sourceSetBySound) audioSource.Volume = game.uIControl.sfxSlider.Value;
         // Nothing of play is saved before the first touch.
         if (game.isGameStarted) SavePlayerData(false);
+        CountWalkedDistance();
+    }
+
+    /// <summary>
+    /// Adds the metres walked on foot to the lifetime distance, whole metres at a time. A teleport or
+    /// a restored position is a jump, not a walk, and a ride in the forklift is not walking.
+    /// </summary>
+    private void CountWalkedDistance()
+    {
+        var here = Transform.Position;
+        var step = new Vector2(here.X - _lastPosition.X, here.Z - _lastPosition.Z).Length();
+        _lastPosition = here;
+        if (!game.isGameStarted || !game.playerEnabled || step > LongestStep) return;
+        _walked += step;
+        if (_walked < 1f) return;
+        var metres = MathF.Floor(_walked);
+        _walked -= metres;
+        statsManager.lifetimeDist += metres;
     }
 
     protected override void OnTriggerStay(Collider other)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Korvel.Engine;
 using Korvel.Engine.Rendering;
 using Korvel.Engine.Scene;
 using Korvel.Engine.UI;
@@ -15,21 +16,28 @@ public static class BonusShelfBuilder
 {
     public static readonly Vector3 DropPad = new(12.6f, 0f, -2.4f);
 
+    /// <summary>Seconds a bonus's buff runs once it is opened.</summary>
+    public const float BuffSeconds = 120f;
+
+    // Each label says what opening it does: a buff for its time, or, for the golden forks, the trophy alone.
     private static readonly (string Id, string Name, string Buff, int BuffType)[] Bonuses =
     [
-        ("bonusGoldenForks", "Golden Forks", "Forks lift faster", 0),
-        ("bonusTurboTyres", "Turbo Tyres", "Forklift drives faster", 1),
-        ("bonusLuckyBill", "Lucky Bill", "Bay bills pay more", 2),
-        ("bonusEarlyTruck", "Early Truck", "Trucks come sooner", 3),
+        ("bonusGoldenForks", "Golden Forks", "A trophy for the shelf", BonusBuffs.Trophy),
+        ("bonusTurboTyres", "Turbo Tyres", "Forklift 1.5x faster, 2 min", BonusBuffs.ForkliftSpeed),
+        ("bonusLuckyBill", "Lucky Bill", "Bay bills pay double, 2 min", BonusBuffs.BayBills),
+        ("bonusEarlyTruck", "Early Truck", "Trucks twice as soon, 2 min", BonusBuffs.TruckSooner),
     ];
 
-    /// <summary>The shelf and its drop pad under the yard's design.</summary>
-    public static CollectControl Build(SceneObject yardDesign, WarehousePalette p)
+    private static readonly Color BadgeColor = new(0.36f, 0.2f, 0.55f, 0.85f);
+
+    /// <summary>The shelf and its drop pad under the yard's design, and the buff badge on the HUD.</summary>
+    public static CollectControl Build(World world, SceneObject yardDesign, WarehousePalette p)
     {
         var root = yardDesign.CreateChild("Bonus Shelf");
         root.Transform.Position = DropPad;
         var control = root.AddComponent<CollectControl>();
         control.itemType = GoodsTemplates.VipItemType;
+        control.buffs = Buffs(root, world.Find("HUD")!.Transform.Find("InGame")!.Object);
 
         var drop = root.CreateChild("Drop");
         drop.Tag = CollectControl.DropTag;
@@ -46,7 +54,8 @@ public static class BonusShelfBuilder
         var shelfX = WarehousePlan.HalfDepth - WarehousePlan.WallThickness - 0.35f - DropPad.X;
         var board = new Material(new Color(0.30f, 0.24f, 0.20f), "Bonus shelf");
         var gold = new Material(new Color(1f, 0.82f, 0.25f), "Trophy") { EmissionColor = new Color(0.3f, 0.22f, 0.04f) };
-        const float slotSpacing = 1.1f;
+        // Slots wide enough for labels that read from the hub camera.
+        const float slotSpacing = 1.35f;
         var first = -slotSpacing * (Bonuses.Length - 1) * 0.5f;
         Shapes.Box(root, "Shelf Board", board, new Vector3(shelfX, 1.0f, 0f), new Vector3(0.6f, 0.08f, slotSpacing * Bonuses.Length));
         Shapes.Box(root, "Shelf Back", board, new Vector3(shelfX + 0.28f, 1.3f, 0f), new Vector3(0.06f, 1.2f, slotSpacing * Bonuses.Length));
@@ -58,18 +67,32 @@ public static class BonusShelfBuilder
             Shapes.Add(trophy, "Cup", PrimitiveKind.Cylinder, gold, new Vector3(0f, 0.25f, 0f), new Vector3(0.3f, 0.12f, 0.3f));
             Shapes.Add(trophy, "Stem", PrimitiveKind.Cylinder, gold, new Vector3(0f, 0.08f, 0f), new Vector3(0.08f, 0.08f, 0.08f));
             Shapes.Box(trophy, "Base", board, new Vector3(0f, 0.02f, 0f), new Vector3(0.24f, 0.04f, 0.24f));
-            var label = FloorLabel.Upright(slot, "Label", new Vector3(-0.2f, 0.95f, 0f), new Vector2(1.05f, 0.5f));
-            UIBuild.Image(label, "Back", UISprites.Rounded, new Color(0.1f, 0.08f, 0.07f, 0.75f), new Vector2(0.5f), Vector2.Zero, new Vector2(104f, 50f), false);
+            var label = FloorLabel.Upright(slot, "Label", new Vector3(-0.2f, 1.0f, 0f), new Vector2(1.3f, 0.7f));
+            UIBuild.Image(label, "Back", UISprites.Rounded, new Color(0.1f, 0.08f, 0.07f, 0.8f), new Vector2(0.5f), Vector2.Zero, new Vector2(128f, 68f), false);
             var manager = slot.AddComponent<CollectibleManager>();
             manager.collectible = new Collectible { id = id, name = name, buff = buff, buffType = buffType };
             manager.item = trophy;
-            manager.nameTM = FloorLabel.Text(label, "Name", "", 13f, Color.White, new Vector2(0.5f), Vector2.Zero, new Vector2(100f, 48f));
+            manager.nameTM = FloorLabel.Text(label, "Name", "", 26f, Color.White, new Vector2(0.5f), Vector2.Zero, new Vector2(122f, 64f));
         }
 
         var templates = root.CreateChild("Templates");
         templates.SetActive(false);
         control.star = Star(templates, gold);
         return control;
+    }
+
+    /// <summary>The buffs and their badge: a purple pill under the day widget, one line per running buff.</summary>
+    private static BonusBuffs Buffs(SceneObject shelf, SceneObject inGame)
+    {
+        var buffs = shelf.AddComponent<BonusBuffs>();
+        buffs.duration = BuffSeconds;
+        var badge = UIBuild.Image(inGame, "Buff Badge", UISprites.Rounded, BadgeColor, new Vector2(1f, 0f), new Vector2(-36f, 300f), new Vector2(420f, 150f), false).Object;
+        UIBuild.Image(badge, "Icon", UISprites.Star, new Color(1f, 0.84f, 0.25f), new Vector2(0f, 0.5f), new Vector2(14f, 0f), new Vector2(60f), false);
+        buffs.badgeText = UIBuild.Text(badge, "Text", "", 32f, Color.White, TextAlignment.Left, new Vector2(0f, 0.5f), new Vector2(86f, 0f), new Vector2(324f, 140f), false);
+        buffs.badgeText.Bold = true;
+        buffs.badge = badge;
+        badge.SetActive(false);
+        return buffs;
     }
 
     /// <summary>The burst over the pad as a bonus opens: a ring of gold sparks round a big one.</summary>

@@ -99,7 +99,7 @@ public static class ClickerScene
         // On the far side of the plot: clear of the huts' roofs, the cards and the start banner.
         var sign = FloorLabel.Flat(root, "Sign", new Vector3(span * 0.5f + 1.2f, 0f, 0f), new Vector2(4.6f, 1.3f));
         UIBuild.Image(sign, "Plate", UISprites.Rounded, SignPlate, new Vector2(0.5f), Vector2.Zero, new Vector2(460f, 130f), false);
-        FloorLabel.Text(sign, "Name", design.Name, 72f, Color.White, new Vector2(0.5f), Vector2.Zero, new Vector2(430f, 120f)).ShrinkToFit(44f);
+        FloorLabel.Text(sign, "Name", design.Name, 72f, Color.White, new Vector2(0.5f), Vector2.Zero, new Vector2(430f, 120f));
 
         var plot = root.CreateChild("Plot");
         tile.plot = plot;
@@ -161,7 +161,7 @@ public static class ClickerScene
         Shapes.Box(stand, "Ore", ore, new Vector3(0.05f, 1.05f, -0.25f), new Vector3(0.3f));
         var sign = FloorLabel.Upright(stand, "Sign", new Vector3(0f, 1.9f, 0f), new Vector2(1.6f, 0.5f));
         UIBuild.Image(sign, "Back", UISprites.Rounded, new Color(0.99f, 0.80f, 0.22f, 0.95f), new Vector2(0.5f), Vector2.Zero, new Vector2(160f, 50f), false);
-        FloorLabel.Text(sign, "Text", "ORE FOR SALE", 26f, Ink, new Vector2(0.5f), Vector2.Zero, new Vector2(160f, 50f)).ShrinkToFit(16f);
+        FloorLabel.Text(sign, "Text", "ORE FOR SALE", 26f, Ink, new Vector2(0.5f), Vector2.Zero, new Vector2(160f, 50f));
 
         spawner.pickupPoint = plot.CreateChild("Pickup Point", standAt);
         var entry = plot.CreateChild("Buyer Entry", standAt + new Vector3(-9f, 0f, 0f));

@@ -18,7 +18,7 @@ namespace Korvel.Scenes;
 /// </summary>
 public static class ConveyorBuilder
 {
-    public const float Price = 2500f;
+    public const float Price = 4000f;
     public const string Identifier = "broken_conveyor_1";
 
     /// <summary>The belt runs along X at this Z, from the counter's corner to the motor.</summary>

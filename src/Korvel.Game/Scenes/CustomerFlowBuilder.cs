@@ -14,7 +14,8 @@ namespace Korvel.Scenes;
 /// </summary>
 public static class CustomerFlowBuilder
 {
-    public const float SpawnTimer = 1.2f;
+    /// <summary>Seconds between customers of one open station: about what one counter serves.</summary>
+    public const float SpawnTimer = 2.0f;
 
     /// <summary>Entrances by item type: 0 and 2 at the first door, 1 and 3 at the second.</summary>
     public static readonly Vector3[] Entrances =

@@ -34,11 +34,15 @@ public static class FloorLabel
         return label;
     }
 
-    /// <summary>A bold, centred text the pointer passes through, as every word on the floor is.</summary>
+    /// <summary>
+    /// A bold, centred text the pointer passes through, as every word on the floor is. It keeps to
+    /// its box: a longer word or count shrinks the text rather than wrapping it off its plate.
+    /// </summary>
     public static Text Text(SceneObject canvas, string name, string content, float fontSize, Color color, Vector2 anchor, Vector2 position, Vector2 box)
     {
         var text = UIBuild.Text(canvas, name, content, fontSize, color, TextAlignment.Center, anchor, position, box, false);
         text.Bold = true;
+        text.ShrinkToFit(fontSize * 0.5f);
         return text;
     }
 

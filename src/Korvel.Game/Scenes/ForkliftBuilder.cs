@@ -67,7 +67,9 @@ public static class ForkliftBuilder
         for (var sx = -1; sx <= 1; sx += 2)
         for (var sz = -1; sz <= 1; sz += 2)
             Shapes.Box(root, "Guard Post", m.ForkliftDark, new Vector3(sx * 0.5f, 1.5f, sz < 0 ? -0.65f : 0.55f), new Vector3(0.06f, 1.9f, 0.06f));
-        Shapes.Box(root, "Guard Roof", m.ForkliftDark, new Vector3(0f, 2.45f, -0.05f), new Vector3(1.08f, 0.06f, 1.28f));
+        // Seen from above the roof is most of the forklift: yellow like the body, with a beacon on it.
+        Shapes.Box(root, "Guard Roof", m.ForkliftBody, new Vector3(0f, 2.45f, -0.05f), new Vector3(1.08f, 0.06f, 1.28f));
+        Shapes.Add(root, "Beacon", PrimitiveKind.Sphere, m.Beacon, new Vector3(0f, 2.55f, -0.4f), new Vector3(0.22f), castsShadow: false);
         for (var side = -1; side <= 1; side += 2)
             Shapes.Box(root, "Mast", m.Steel, new Vector3(side * 0.36f, 1.2f, 0.98f), new Vector3(0.1f, 2.3f, 0.12f));
         Shapes.Box(root, "Mast Cross", m.Steel, new Vector3(0f, 2.3f, 0.98f), new Vector3(0.82f, 0.08f, 0.1f));

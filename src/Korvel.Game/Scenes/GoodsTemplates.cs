@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Korvel.Accessibility;
 using Korvel.Engine.Mathematics;
 using Korvel.Engine.Pooling;
 using Korvel.Engine.Rendering;
@@ -54,6 +55,13 @@ public static class GoodsTemplates
         spawner.cashPrefab = bill;
         spawner.cashSpacing = BillHeight;
         pool.Register(MoneyId, bill, MoneyPrewarm);
+
+        var colours = AccessibilityControl.Of(pool.World);
+        colours.Swatch(p.Cardboard, ColourBlindPalette.Box);
+        colours.Swatch(p.CrateBlue, ColourBlindPalette.Parcel);
+        colours.Swatch(p.CrateRed, ColourBlindPalette.Crate);
+        colours.Swatch(p.ToteGreen, ColourBlindPalette.Tote);
+        colours.Swatch(p.ToteLid, ColourBlindPalette.ToteLid);
 
         // A short hop: up by about half a metre and back down before the half second of flight ends.
         spawner.curve = new Curve(new Keyframe(0f, 0f), new Keyframe(0.2f, 0.18f), new Keyframe(0.5f, 0f));

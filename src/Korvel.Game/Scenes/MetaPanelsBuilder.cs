@@ -33,9 +33,14 @@ public static class MetaPanelsBuilder
         Icon(trophyButton.Object, "Star", UISprites.Star, Gold, Vector2.Zero, new Vector2(62f));
 
         var statsPanel = StatsCard(hud.Canvas, stats);
-        statsButton.OnClick.AddListener(() => statsPanel.SetActive(true));
+        statsButton.OnClick.AddListener(() =>
+        {
+            stats.CheckNextUnlock();
+            statsPanel.SetActive(true);
+        });
 
         var board = AchievementsPanelBuilder.Build(hud.Canvas, achievements, stats);
+        board.Root.AddComponent<FocusScope>().Back = board.CloseButton;
         board.Root.SetActive(false);
         ui.achievementPanel = board.Root;
         ui.achievementButton = trophyButton.Object;
@@ -72,6 +77,7 @@ public static class MetaPanelsBuilder
         var close = PanelParts.Button(card, "Close", "X", Close, new Vector2(1f, 0f), new Vector2(-16f, 16f), new Vector2(70f, 70f));
         var panel = backdrop.Object;
         close.OnClick.AddListener(() => panel.SetActive(false));
+        panel.AddComponent<FocusScope>().Back = close;
         panel.SetActive(false);
         return panel;
     }

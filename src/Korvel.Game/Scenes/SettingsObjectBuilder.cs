@@ -95,6 +95,7 @@ public static class SettingsObjectBuilder
         control.errorClip = new HapticClip("error", 0.7f, 0.2f);
 
         hud.WireInto(settings.AddComponent<UIControl>());
+        PauseCardLinks.Build(hud, settings);
         settings.AddComponent<LevelControl>().levelTitles.AddRange(LevelTitles);
         return settings;
     }

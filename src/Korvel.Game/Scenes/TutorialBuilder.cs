@@ -42,7 +42,7 @@ public static class TutorialBuilder
         seasoned.tutorialIds.AddRange([BuildCounter, PickBoxes, StockCounter, CollectCash, BuyUpgrades, ShipmentHint, ShipOutHint]);
         root.AddComponent<TutorialChecker>();
         var failsafe = root.AddComponent<FTUEFailsafe>();
-        var highlight = new Material(ArrowInk, "Tutorial highlight") { Unlit = true, EmissionColor = ArrowInk };
+        var highlight = Highlight();
 
         var purchase = counter.GetComponent<PurchaseLogic>()!;
         var build = Step(root, BuildCounter, "Pay here to build your first counter",
@@ -98,7 +98,10 @@ public static class TutorialBuilder
         return false;
     }
 
-    private static void When(TutorialLogic step, Func<bool> isMet)
+    /// <summary>The material of the guide's arrows and frames, one per scene build.</summary>
+    internal static Material Highlight() => new(ArrowInk, "Tutorial highlight") { Unlit = true, EmissionColor = ArrowInk };
+
+    internal static void When(TutorialLogic step, Func<bool> isMet)
     {
         step.specialCondition = true;
         var condition = step.Object.AddComponent<TutorialCondition>();
@@ -107,7 +110,7 @@ public static class TutorialBuilder
     }
 
     /// <summary>A step at <paramref name="goal"/> on the floor whose trigger covers <paramref name="footprint"/> (X by Z).</summary>
-    private static TutorialLogic Step(SceneObject root, string id, string text, Vector3 goal, Vector2 footprint, Material highlight)
+    internal static TutorialLogic Step(SceneObject root, string id, string text, Vector3 goal, Vector2 footprint, Material highlight)
     {
         var o = root.CreateChild("Step " + id);
         o.Transform.Position = goal;

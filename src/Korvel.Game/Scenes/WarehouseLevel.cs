@@ -20,15 +20,16 @@ public static class WarehouseLevel
     public static readonly StationLayout BoxCounter = new("BoxCounter", "BOX COUNTER", 0, WarehousePlan.FirstStation, 200f, 25f, FillAtStart: 3);
     public static readonly StationLayout ShipmentDesk = new("ShipmentDesk", "SHIPMENT DESK", 1, new Vector3(2f, 0f, 5.8f), 400f, 0f, FillAtStart: 0);
     public static readonly StationLayout CrateCounter = new("CrateCounter", "CRATE COUNTER", 2, new Vector3(2f, 0f, -5f), 800f, 35f, FillAtStart: 2);
-    public static readonly StationLayout ToteCounter = new("ToteCounter", "TOTE COUNTER", 3, new Vector3(5.5f, 0f, -10.5f), 3000f, 45f, FillAtStart: 2);
-    public static readonly StationLayout ExpressCounter = new("ExpressCounter", "EXPRESS COUNTER", 0, new Vector3(5.5f, 0f, -16f), 4000f, 60f, FillAtStart: 2, WaitTime: 1.2f);
+    public static readonly StationLayout ToteCounter = new("ToteCounter", "TOTE COUNTER", 3, new Vector3(5.5f, 0f, -10.5f), 6000f, 45f, FillAtStart: 2);
+    public static readonly StationLayout ExpressCounter = new("ExpressCounter", "EXPRESS COUNTER", 0, new Vector3(5.5f, 0f, -16f), 9000f, 60f, FillAtStart: 2, WaitTime: 1.2f);
 
     public const float UpgradeDeskPrice = 150f;
     public const float HelperPrice = 1000f;
-    public const float ExpressRoomPrice = 1800f;
-    public const float ClerkPrice = 3000f;
-    public const float LoadingYardPrice = 4500f;
-    public const float OfficesPrice = 5000f;
+    public const float ExpressRoomPrice = 2500f;
+    public const float ClerkPrice = 12000f;
+    public const float RoomHelperPrice = 16000f;
+    public const float LoadingYardPrice = 22000f;
+    public const float OfficesPrice = 40000f;
 
     public static readonly Vector3 BoxSupply = new(-3f, 0f, 2.6f);
     public static readonly Vector3 CrateSupply = new(-3f, 0f, -4.6f);
@@ -77,12 +78,14 @@ public static class WarehouseLevel
         RoomBuilder.BuildRoom(room);
         var roomZone = Zone(world, zones, crateParts, "ExpressRoom", ExpressRoomGate, ExpressRoomPrice, room, "EXPRESS ROOM");
         RoomBuilder.BuildGateBoom(roomZone.Object, p);
+        // Once the room is open its gateway gets a gate that slides open for the avatar and the helpers.
+        SlidingGateBuilder.Build(room, RoomBuilder.RoomMinX, RoomBuilder.RoomGateMinZ, RoomBuilder.RoomGateMaxZ, p);
 
         var totes = StationBuilder.Build(world, room, ToteCounter, p);
         var toteSupply = SupplyZoneBuilder.Build(StationBuilder.Parts(totes), "TOTES", ToteCounter.ItemType, ToteSupply, p);
         var express = StationBuilder.Build(world, room, ExpressCounter, p);
         var expressParts = StationBuilder.Parts(express);
-        SupplyZoneBuilder.Build(expressParts, "EXPRESS BOXES", ExpressCounter.ItemType, ExpressBoxSupply, p);
+        var expressSupply = SupplyZoneBuilder.Build(expressParts, "EXPRESS BOXES", ExpressCounter.ItemType, ExpressBoxSupply, p);
         var clerk = StationBuilder.Clerk(express, ExpressCounter.CashSide);
         Zone(world, zones, expressParts, "Clerk", ClerkSpot, ClerkPrice, clerk, "HIRE CLERK");
         var yard = LoadingYardBuilder.Build(world, level, p);
@@ -90,7 +93,7 @@ public static class WarehouseLevel
         var yardZone = Zone(world, zones, clerk, "LoadingYard", LoadingYardBuilder.ZoneSpot, LoadingYardPrice, yard, "LOADING YARD");
         yardZone.Object.Transform.Rotation = System.Numerics.Quaternion.Identity;
         YardStaffBuilder.Build(world, zones, yard, shipment, p);
-        BonusShelfBuilder.Build(yard, p);
+        YardGuideBuilder.Build(yard, BonusShelfBuilder.Build(world, yard, p));
         var offices = OfficesBuilder.Build(world, level, p);
         var officesZone = Zone(world, zones, clerk, "Offices", OfficesBuilder.ZoneSpot, OfficesPrice, offices, "OFFICES");
         officesZone.Object.Transform.Rotation = System.Numerics.Quaternion.Identity;
@@ -102,9 +105,38 @@ public static class WarehouseLevel
         Zone(world, zones, crateParts, "Helper", HelperSpot, HelperPrice, helper, "HIRE HELPER");
         var freeHelper = HelperBuilder.Build(crateParts, FreeHelperSpot, spawner, helperSupplies, p, index: "2");
         Zone(world, zones, crateParts, "FreeHelper", FreeHelperSpot, 0f, freeHelper, "FREE HELPER", isAd: true);
+        // The room's own helper, offered where the clerk was hired: it fetches boxes from the
+        // room's pallet, so the express counter is stocked without the walk to the hall.
+        var roomHelper = HelperBuilder.Build(room, ClerkSpot, spawner, [boxSupply, toteSupply, crateSupply, expressSupply], p, index: "3");
+        var roomHelperZone = Zone(world, zones, clerk, "RoomHelper", ClerkSpot, RoomHelperPrice, roomHelper, "HIRE HELPER");
+        roomHelperZone.Object.Transform.Rotation = System.Numerics.Quaternion.Identity;
 
         var progress = world.FindWithTag(WarehouseScene.ManagerTag)!.GetComponent<ProgressControl>()!;
+        ShelveUpgrades(progress, shipment, belt, [helper, freeHelper, roomHelper, .. YardStaff(yard)]);
         TutorialBuilder.Build(world, boxes, boxSupply, deskZone, progress, shipment);
+    }
+
+    /// <summary>
+    /// The upgrade desk offers an upgrade once what it raises is in the warehouse: the shipment
+    /// upgrades with the shipment desk, the helper upgrades with the first helper of any kind,
+    /// the conveyor's with the belt.
+    /// </summary>
+    private static void ShelveUpgrades(ProgressControl progress, StationIdentity shipmentDesk, SceneObject belt, SceneObject[] helpers)
+    {
+        var shelf = UpgradePanelBuilder.Shelf(progress.upgradePanel!);
+        var desk = StationBuilder.Parts(shipmentDesk);
+        shelf.Require(UpgradeContainer.upgradeTypes.ShipmentProfits, desk);
+        shelf.Require(UpgradeContainer.upgradeTypes.ShipmentCustomerCapacity, desk);
+        shelf.Require(UpgradeContainer.upgradeTypes.HelperSpeed, helpers);
+        shelf.Require(UpgradeContainer.upgradeTypes.HelperCapacity, helpers);
+        shelf.Require(UpgradeContainer.upgradeTypes.ConveyorSpeed, belt);
+        shelf.Require(UpgradeContainer.upgradeTypes.ConveyorBoxes, belt);
+    }
+
+    /// <summary>The loading yard's workers, which the helper upgrades raise too.</summary>
+    private static IEnumerable<SceneObject> YardStaff(SceneObject yard)
+    {
+        foreach (var worker in yard.GetComponentsInChildren<Korvel.Logistics.DozingHelper>(includeInactive: true)) yield return worker.Object;
     }
 
     private static PurchaseZone Zone(World world, PurchaseZoneBuilder zones, SceneObject parent, string id, Vector3 at, float price, SceneObject design, string caption, bool isAd = false)

@@ -23,11 +23,16 @@ public static class WarehouseScene
     /// <summary>Gems paid by each achievement when it is first reached.</summary>
     public const float AchievementGems = 3f;
 
+    /// <summary>The experience a level asks for is its number × 1.25 × this.</summary>
+    public const int LevelXPConstant = 120;
+
     public static void Build(World world)
     {
         var palette = new WarehousePalette();
         world.CreateObject("GameSingleton").AddComponent<GameSingleton>();
-        world.CreateObject("Allhour").AddComponent<Allhour>();
+        var publisher = world.CreateObject("Allhour");
+        publisher.AddComponent<Allhour>();
+        publisher.AddComponent<Korvel.Sdk.Ads.AdsManager>();
         SurroundingsBuilder.Build(WarehouseLayout.Build(world, palette));
         var hud = HudBuilder.Build(world);
         var settings = SettingsObjectBuilder.Build(world, hud, palette);
@@ -56,8 +61,14 @@ public static class WarehouseScene
         // The warehouse's gem source: a few for every achievement, enough for the store's gem
         // items within the first hour or two of play.
         ui.achievementGems = AchievementGems;
+        // Levels paced for hours of play: the fiftieth comes after about three.
+        settings.GetComponent<LevelControl>()!.levelXPConstant = LevelXPConstant;
+        var stats = settings.GetComponentInChildren<StatsManager>()!;
+        // The store's vests are sold from the first level, and unlock by the player's level.
+        stats.skinsUnlockLevel = 1;
+        stats.nextUnlockByPlayerLevel = true;
         MetaPanelsBuilder.Build(hud, ui,
-            settings.GetComponentInChildren<StatsManager>()!,
+            stats,
             settings.GetComponentInChildren<AchievementsControl>()!,
             settings.GetComponentInChildren<AdsControl>()!);
         RatingAndRemindersBuilder.Build(settings);

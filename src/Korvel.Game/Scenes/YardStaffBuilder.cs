@@ -21,8 +21,8 @@ namespace Korvel.Scenes;
 /// </summary>
 public static class YardStaffBuilder
 {
-    public const float LoaderPrice = 2500f;
-    public const float ShipperPrice = 2000f;
+    public const float LoaderPrice = 28000f;
+    public const float ShipperPrice = 34000f;
     public const float Speed = 4f;
     public const float CarryLimit = 4f;
     public const string StaffTag = "Staff";

@@ -27,10 +27,41 @@ public sealed class GameSettings
     public AdSettings ads = new();
     /// <summary>The publisher's mediation key and attribution key and secret.</summary>
     public PublisherKeys publisher = new();
+    /// <summary>The publisher's own ad manager: its ad unit ids, keys, start order, delays and interval.</summary>
+    public Korvel.Sdk.Ads.AdSettings publisherAds = new();
+    /// <summary>The window's size, position and fullscreen state, kept from the last run.</summary>
+    public WindowSettings window = new();
+    /// <summary>Interface scale, colour-blind palette and reduced motion.</summary>
+    public AccessibilitySettings accessibility = new();
 
     /// <summary>One line, set when the file or some of its entries could not be read and defaults are used instead.</summary>
     [System.Text.Json.Serialization.JsonIgnore]
     public string? LoadMessage;
+
+    /// <summary>The file these settings were read from; null for settings made in code, which are never written.</summary>
+    [System.Text.Json.Serialization.JsonIgnore]
+    public string? FilePath;
+
+    /// <summary>
+    /// Writes the settings back to the file they came from, through a temporary file so a
+    /// crash never leaves half a file. A file that could not be read is left alone: the
+    /// player's own edits in it are not overwritten with defaults. Returns a message on failure.
+    /// </summary>
+    public string? Save()
+    {
+        if (FilePath is null || LoadMessage is not null) return null;
+        var temporary = FilePath + ".tmp";
+        try
+        {
+            File.WriteAllText(temporary, JsonSerializer.Serialize(this, Json));
+            File.Move(temporary, FilePath, overwrite: true);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"Settings file '{FilePath}' could not be written ({e.Message}); the change lasts until the game is closed.";
+        }
+    }
 
     /// <summary>The settings file beside a save file.</summary>
     public static string PathBeside(string saveFilePath) =>
@@ -44,7 +75,7 @@ public sealed class GameSettings
     {
         if (!File.Exists(path))
         {
-            var fresh = new GameSettings();
+            var fresh = new GameSettings { FilePath = path };
             try
             {
                 var folder = Path.GetDirectoryName(Path.GetFullPath(path));
@@ -61,7 +92,7 @@ public sealed class GameSettings
             }
             return fresh;
         }
-        var settings = new GameSettings();
+        var settings = new GameSettings { FilePath = path };
         try
         {
             using var document = JsonDocument.Parse(File.ReadAllText(path));

@@ -24,7 +24,8 @@ public static class JsonSections
             }
             if (value.ValueKind == JsonValueKind.Null)
             {
-                problems.Add($"\"{name}\" is null; using its default");
+                if (MayBeNull(field)) field.SetValue(target, null);
+                else problems.Add($"\"{name}\" is null; using its default");
                 continue;
             }
             try
@@ -38,7 +39,13 @@ public static class JsonSections
         }
     }
 
-    private static bool IsSection(Type type) => type.IsClass && type != typeof(string) && type.Namespace == typeof(JsonSections).Namespace;
+    private static bool MayBeNull(FieldInfo field) =>
+        Nullable.GetUnderlyingType(field.FieldType) != null ||
+        (!field.FieldType.IsValueType && new NullabilityInfoContext().Create(field).WriteState == NullabilityState.Nullable);
+
+    // Our own settings classes; collections and framework types are read whole.
+    private static bool IsSection(Type type) =>
+        type.IsClass && type != typeof(string) && type.Namespace?.StartsWith("Korvel", StringComparison.Ordinal) == true;
 
     private static string Describe(Type type) =>
         type == typeof(string) ? "a text" :

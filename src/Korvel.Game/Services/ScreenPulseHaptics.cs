@@ -14,6 +14,7 @@ public sealed class ScreenPulseHaptics : IHaptics
     private float _hold;
     private float _fade;
     private float _fadeLeft;
+    private float _pulse;
 
     public float Level
     {
@@ -21,8 +22,15 @@ public sealed class ScreenPulseHaptics : IHaptics
         set => _level = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
     }
 
-    /// <summary>Strength of the pulse to draw this frame, 0 when nothing vibrates.</summary>
-    public float CurrentPulse { get; private set; }
+    /// <summary>Strength of the pulse to draw this frame, 0 when nothing vibrates or <see cref="Still"/> is set.</summary>
+    public float CurrentPulse
+    {
+        get => Still ? 0f : _pulse;
+        private set => _pulse = value;
+    }
+
+    /// <summary>Reduced motion: clips still count as played, but the screen never pulses.</summary>
+    public bool Still { get; set; }
 
     /// <summary>Clips, pulses and vibrations started so far.</summary>
     public int PlayCount { get; private set; }
@@ -57,7 +65,7 @@ public sealed class ScreenPulseHaptics : IHaptics
         PlayCount++;
         var strength = Math.Clamp(amplitude, 0f, 1f) * _level;
         // A weaker vibration does not cut a stronger one short.
-        if (strength < CurrentPulse) return;
+        if (strength < _pulse) return;
         _strength = strength;
         _hold = hold;
         _fade = MathF.Max(fade, 1e-3f);

@@ -9,9 +9,10 @@ public sealed class TutorialChecker : Behaviour
     public GameControl? gameControl;
     public bool checkTutorial;
 
+    protected override void OnWire(Dependencies needs) => gameControl ??= needs.Optional<GameControl>();
+
     protected override void OnFirstRun()
     {
-        gameControl ??= World.FindWithTag("Settings")?.GetComponent<GameControl>();
         if (gameControl is null) return;
         checkTutorial = gameControl.CheckTutorial();
         if (checkTutorial) return;

@@ -51,11 +51,12 @@ public sealed class TutorialLogic : Behaviour
     [NotCopied] private bool _reported;
     [NotCopied] private bool _holdingAvatar;
 
+    protected override void OnWire(Dependencies needs) => gameControl ??= needs.Optional<GameControl>();
+
     protected override void OnCreate()
     {
         atStep = firstTutorial ? 1 : 0;
         _store = GameServices.Of(World).Store;
-        gameControl ??= World.FindWithTag("Settings")?.GetComponent<GameControl>();
         cam ??= SceneLookup.MainCamera(World)?.Object.GetComponentInParent<CameraFollower>();
         joystickControl ??= World.FindWithTag("Player")?.GetComponent<JoystickControl>();
         tutorialTextContainer ??= Object.GetComponentInChildren<Text>(includeInactive: true);

@@ -8,8 +8,9 @@ public class HostOptionsTests
     public void NoArgumentsGiveTheDefaults()
     {
         Assert.True(HostOptions.TryParse([], out HostOptions o, out string? error), error);
-        Assert.Equal("warehouse", o.Scene);
+        Assert.Equal("menu", o.Scene);
         Assert.Equal((1280, 720), (o.Width, o.Height));
+        Assert.False(o.SizeGiven);
         Assert.False(o.Headless);
         Assert.Null(o.Frames);
         Assert.Null(o.Seconds);
@@ -41,7 +42,30 @@ public class HostOptionsTests
         Assert.Equal("out/r.json", o.ReportPath);
         Assert.Equal(-7, o.Seed);
         Assert.Equal((800, 600), (o.Width, o.Height));
+        Assert.True(o.SizeGiven);
         Assert.True(o.Analytics);
+    }
+
+    [Theory]
+    [InlineData(new string[0], "menu")]
+    [InlineData(new[] { "--headless" }, "warehouse")]
+    [InlineData(new[] { "--autoplay" }, "warehouse")]
+    [InlineData(new[] { "--scene", "runner" }, "runner")]
+    [InlineData(new[] { "--scene", "menu", "--headless" }, "menu")]
+    public void APlayerStartsAtTheMenuAndScriptedRunsInTheirScene(string[] args, string expected)
+    {
+        Assert.True(HostOptions.TryParse(args, out HostOptions o, out string? error), error);
+        Assert.Equal(expected, o.Scene);
+    }
+
+    [Fact]
+    public void VersionIsAFlagThatWinsOverOtherOptions()
+    {
+        Assert.True(HostOptions.TryParse(["--headless", "--screenshot", "a.png", "--version"], out HostOptions o, out string? error), error);
+        Assert.True(o.ShowVersion);
+        Assert.False(HostOptions.TryParse(["--version=2"], out _, out error));
+        Assert.StartsWith("--version takes no value", error, StringComparison.Ordinal);
+        Assert.Matches(@"^Korvel Cargo \d+\.\d+\.\d+( \([0-9a-f]+\))?$", GameVersion.Line());
     }
 
     [Theory]
@@ -78,7 +102,7 @@ public class HostOptionsTests
         Assert.True(HostOptions.TryParse(["--frames", "3", "--help"], out HostOptions o, out _));
         Assert.True(o.ShowHelp);
         foreach (string option in new[] { "--scene", "--save", "--headless", "--frames", "--seconds", "--fixed-dt", "--autoplay",
-                     "--screenshot", "--report", "--chart", "--seed", "--size", "--analytics", "--help" })
+                     "--screenshot", "--report", "--chart", "--seed", "--size", "--analytics", "--version", "--help" })
             Assert.Contains(option, HostOptions.Usage, StringComparison.Ordinal);
     }
 

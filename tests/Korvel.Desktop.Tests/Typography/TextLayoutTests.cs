@@ -105,4 +105,34 @@ public class TextLayoutTests
         if (scale > 0.5f)
             Assert.True(layout.Size.X <= width + 0.5f && layout.Size.Y <= height + 0.5f);
     }
+
+    [Fact]
+    public void ATextIsMeasuredOncePerChangeWhateverSizeItIsDrawnAt()
+    {
+        var world = new Korvel.Engine.World();
+        Text text = world.CreateObject("label").AddComponent<Text>();
+        text.Content = "Ready to Pickup!";
+        var measured = new MeasuredText();
+        var rect = new UIRect(0f, 0f, 200f, 40f);
+
+        TextLayout first = measured.For(text, rect, 1f, Metrics);
+        float width = first.Size.X;
+        // A world label as the camera comes closer: the same layout, drawn larger.
+        for (int i = 1; i <= 10; i++)
+        {
+            float scale = 1f + i * 0.1f;
+            measured.For(text, new UIRect(30f, 5f, 200f * scale, 40f * scale), scale, Metrics);
+        }
+        Assert.Equal(1, measured.Measures);
+        Assert.Equal(width, measured.Layout.Size.X);
+
+        text.Content = "Ready!";
+        measured.For(text, rect, 1f, Metrics);
+        measured.For(text, rect, 1f, Metrics);
+        Assert.Equal(2, measured.Measures);
+        Assert.True(measured.Layout.Size.X < width);
+        // A narrower box wraps differently: measured again.
+        measured.For(text, rect with { Width = 20f }, 1f, Metrics);
+        Assert.Equal(3, measured.Measures);
+    }
 }

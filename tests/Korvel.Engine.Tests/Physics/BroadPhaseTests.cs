@@ -7,9 +7,10 @@ public class BroadPhaseTests
 {
     /// <summary>
     /// Random bounds around a warehouse floor: small items, zones, long walls, a floor spanning
-    /// many cells, and boxes snapped to the 3 m cell lines so edges fall exactly on cell borders.
+    /// many cells (made at <paramref name="floorAt"/>: first, or after the boxes it carries), and
+    /// boxes snapped to the 3 m cell lines so edges fall exactly on cell borders.
     /// </summary>
-    private static (WorldShape[] Shapes, ColliderInfo[] Info) Scene(int seed, int count)
+    private static (WorldShape[] Shapes, ColliderInfo[] Info) Scene(int seed, int count, int floorAt = 0)
     {
         var random = new Random(seed);
         var shapes = new WorldShape[count];
@@ -24,7 +25,7 @@ public class BroadPhaseTests
                 _ => new Vector3(0.1f + random.NextSingle() * 1.5f),
             };
             if (i % 7 == 1) centre = new Vector3(MathF.Round(centre.X / 3f) * 3f + 1.5f, 1.5f, MathF.Round(centre.Z / 3f) * 3f - 1.5f);
-            if (i == 0) half = new Vector3(60f, 0.5f, 60f);
+            if (i == floorAt) half = new Vector3(60f, 0.5f, 60f);
             shapes[i] = WorldShape.Box(centre, Quaternion.Identity, half);
             var role = random.Next(4);
             info[i] = new ColliderInfo
@@ -51,12 +52,14 @@ public class BroadPhaseTests
     }
 
     [Theory]
-    [InlineData(1, 300)]
-    [InlineData(2, 1000)]
-    [InlineData(3, 60)]
-    public void The_grid_reports_exactly_the_pairs_that_testing_every_pair_finds(int seed, int count)
+    [InlineData(1, 300, 0)]
+    [InlineData(2, 1000, 0)]
+    [InlineData(3, 60, 0)]
+    [InlineData(4, 300, 299)]
+    [InlineData(5, 300, 150)]
+    public void The_grid_reports_exactly_the_pairs_that_testing_every_pair_finds(int seed, int count, int floorAt)
     {
-        var (shapes, info) = Scene(seed, count);
+        var (shapes, info) = Scene(seed, count, floorAt);
 
         var expected = Pairs(new AllPairsBroadPhase(), shapes, info);
         var grid = new SpatialHashGrid();
@@ -69,13 +72,17 @@ public class BroadPhaseTests
     }
 
     [Theory]
-    [InlineData(-10f, 0f, -10f, -4f, 2f, -4f)]
-    [InlineData(-3f, -3f, -3f, 3f, 3f, 3f)]
-    [InlineData(-100f, -100f, -100f, 100f, 100f, 100f)]
-    [InlineData(20f, 0f, 20f, 20f, 0f, 20f)]
-    public void A_grid_query_returns_each_collider_meeting_the_box_once(float x0, float y0, float z0, float x1, float y1, float z1)
+    [InlineData(-10f, 0f, -10f, -4f, 2f, -4f, 0)]
+    [InlineData(-3f, -3f, -3f, 3f, 3f, 3f, 0)]
+    [InlineData(-100f, -100f, -100f, 100f, 100f, 100f, 0)]
+    [InlineData(20f, 0f, 20f, 20f, 0f, 20f, 0)]
+    // A thin column through every height the floor can have: small, and it always meets the floor.
+    [InlineData(5f, -2f, 5f, 5.2f, 6f, 5.2f, 0)]
+    [InlineData(5f, -2f, 5f, 5.2f, 6f, 5.2f, 499)]
+    [InlineData(-7f, -2f, 11f, -6.9f, 6f, 11.1f, 250)]
+    public void A_grid_query_returns_each_collider_meeting_the_box_once(float x0, float y0, float z0, float x1, float y1, float z1, int floorAt)
     {
-        var (shapes, info) = Scene(7, 500);
+        var (shapes, info) = Scene(7, 500, floorAt);
         var grid = new SpatialHashGrid();
         var reference = new AllPairsBroadPhase();
         grid.FindPairs(shapes.Length, shapes, info, 0f, new PairList());

@@ -1,109 +1,106 @@
-using System.Security.Cryptography;
 using Korvel.Engine.Storage;
+using Microsoft.Data.Sqlite;
 
 namespace Korvel.Engine.Tests.Storage;
 
-/// <summary>
-/// What the machine can do to a save while the game runs: fill the disk, turn it read-only, delete
-/// the log. The game plays on, says so, and loses nothing it had saved; once the trouble is gone the
-/// save catches up.
-/// </summary>
 public sealed class KeyValueStoreFaultTests : IDisposable
 {
-    const string NoMount = "this machine lets no test mount a small disk (CI runs as root, which can)";
-
-    readonly SmallDisk? _disk = SmallDisk.TryMount(kilobytes: 1024);
     readonly TempFolder _folder = new();
 
-    public void Dispose()
-    {
-        _disk?.Dispose();
-        _folder.Dispose();
-    }
+    public void Dispose() => _folder.Dispose();
 
-    [SkippableFact]
-    public void AFullDiskStopsSavingWithoutStoppingTheGameAndTheSaveCatchesUpOnceThereIsRoom()
+    [Fact]
+    public void AFlushThatFailsHalfWayWritesNothingAndTheChangesGoInTheNextOne()
     {
-        Skip.If(_disk == null, NoMount);
-        using (var store = new KeyValueStore(_disk.SavePath))
+        using (var store = new KeyValueStore(_folder.SavePath))
         {
-            store.SetInt("saved", 1);
+            store.SetInt("money", 100);
             store.Flush();
-            _disk.Fill();
-
-            // More than the log's room: these pages need new blocks of the full disk.
-            for (int i = 0; i < 50; i++)
-                store.SetString("big" + i, new string('x', 4000));
-            store.FlushIfDue(1f);
-            Assert.Contains("could not be written", store.Problem, StringComparison.Ordinal);
-            Assert.Equal(1, store.GetInt("saved"));
-            store.SetInt("saved", 2);
+            // A write SQLite refuses part-way through the transaction, as a full disk would.
+            Run(store.Connection, $"CREATE TRIGGER refuse BEFORE INSERT ON {KeyValueStore.Table} WHEN NEW.key = 'poison' BEGIN SELECT RAISE(ABORT, 'refused'); END");
+            store.SetInt("money", 250);
+            store.SetInt("poison", 1);
             store.Flush();
+            Assert.NotNull(store.Problem);
+            Assert.Equal(100L, Read(store.Connection, "money"));
 
-            _disk.Free();
-            store.FlushIfDue(1f + KeyValueStore.RetryInterval);
+            // Once writing works again, the retry carries the refused changes with the new ones.
+            Run(store.Connection, "DROP TRIGGER refuse");
+            store.SetInt("later", 7);
+            store.FlushIfDue(KeyValueStore.RetryInterval + 1f);
             Assert.Null(store.Problem);
         }
-
-        using var reopened = new KeyValueStore(_disk.SavePath);
-        Assert.Equal(2, reopened.GetInt("saved"));
-        Assert.Equal(4000, reopened.GetString("big49").Length);
-    }
-
-    [SkippableFact]
-    public void AReadOnlySaveIsReadAndLeftAsItIsAndWrittenOnceItCanBe()
-    {
-        Skip.If(_disk == null, NoMount);
-        using (var seed = new KeyValueStore(_disk.SavePath))
-            seed.SetInt("level", 4);
-        _disk.MakeReadOnly();
-        byte[] before = SHA256.HashData(File.ReadAllBytes(_disk.SavePath));
-
-        using (var store = new KeyValueStore(_disk.SavePath))
-        {
-            Assert.Contains("cannot be written", store.Problem, StringComparison.Ordinal);
-            Assert.Equal(4, store.GetInt("level"));
-            store.SetInt("level", 5);
-            store.Flush();
-            store.FlushIfDue(1f);
-            Assert.Equal(before, SHA256.HashData(File.ReadAllBytes(_disk.SavePath)));
-
-            _disk.MakeWritable();
-            store.FlushIfDue(KeyValueStore.RetryInterval);
-            Assert.Null(store.Problem);
-        }
-
-        using var reopened = new KeyValueStore(_disk.SavePath);
-        Assert.Equal(5, reopened.GetInt("level"));
+        using var reopened = new KeyValueStore(_folder.SavePath);
+        Assert.Equal(250, reopened.GetInt("money"));
+        Assert.Equal(1, reopened.GetInt("poison"));
+        Assert.Equal(7, reopened.GetInt("later"));
     }
 
     [Fact]
-    public void ALogDeletedDuringPlayIsReplacedSoWhatFollowsReachesTheSaveBeforeAnyExit()
+    public void AFileWhoseOtherPagesAreDamagedIsSetAsideThoughItsOwnTableReads()
     {
-        using var store = new KeyValueStore(_folder.SavePath, TimeSpan.FromMilliseconds(10));
-        store.SetInt("before", 1);
-        store.Flush();
-        File.Delete(_folder.SavePath + "-wal");
-
-        float now = 0f;
-        var deadline = DateTime.UtcNow.AddSeconds(30);
-        while (File.Exists(_folder.SavePath + "-wal") == false)
+        using (var store = new KeyValueStore(_folder.SavePath))
         {
-            Assert.True(DateTime.UtcNow < deadline, "the deleted log was never replaced");
-            now += KeyValueStore.FlushInterval;
-            store.SetInt("after", (int)(now * 4));
-            store.FlushIfDue(now);
-            Thread.Sleep(5);
+            store.SetInt("money", 100);
+            store.Flush();
+            // Another table in the same file (the analytics, say), big enough for pages of its own.
+            Run(store.Connection, "CREATE TABLE other (n INTEGER PRIMARY KEY, text TEXT)");
+            for (var i = 0; i < 400; i++) Run(store.Connection, $"INSERT INTO other (text) VALUES ('{new string('x', 300)}')");
         }
-        store.SetInt("after", -1);
-        store.Flush();
+        var bytes = File.ReadAllBytes(_folder.SavePath);
+        var pageSize = (bytes[16] << 8) | bytes[17];
+        // Scribble over the middle of a page deep in the other table.
+        var page = bytes.Length / pageSize - 3;
+        for (var i = 8; i < pageSize - 8; i++) bytes[page * pageSize + i] = 0x5A;
+        File.WriteAllBytes(_folder.SavePath, bytes);
 
-        // A kill now leaves these files: what they hold is what the player keeps.
-        string copy = Path.Combine(_folder.FullPath, "killed.db");
-        File.Copy(_folder.SavePath, copy);
-        File.Copy(_folder.SavePath + "-wal", copy + "-wal");
-        using var afterKill = new KeyValueStore(copy);
-        Assert.Equal(1, afterKill.GetInt("before"));
-        Assert.Equal(-1, afterKill.GetInt("after"));
+        using var reopened = new KeyValueStore(_folder.SavePath);
+        Assert.NotNull(reopened.RecoveryMessage);
+        Assert.Single(Directory.GetFiles(_folder.FullPath, "save.db.damaged-*"), p => !p.EndsWith("-wal", StringComparison.Ordinal) && !p.EndsWith("-shm", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void ClosingFoldsTheLogIntoTheFile()
+    {
+        using (var store = new KeyValueStore(_folder.SavePath))
+        {
+            for (var i = 0; i < 200; i++) store.SetString("key" + i, new string('a', 200));
+            store.Flush();
+        }
+        var log = new FileInfo(_folder.SavePath + "-wal");
+        Assert.True(!log.Exists || log.Length == 0, "the log still holds commits after closing");
+        // The file alone, without any log, holds everything.
+        using var plain = new SqliteConnection($"Data Source={_folder.SavePath};Mode=ReadOnly;Pooling=False");
+        plain.Open();
+        using var count = plain.CreateCommand();
+        count.CommandText = $"SELECT COUNT(*) FROM {KeyValueStore.Table}";
+        Assert.Equal(200L, count.ExecuteScalar());
+    }
+
+    [Fact]
+    public void AClosedStoreRefusesEveryUseButASecondClose()
+    {
+        var store = new KeyValueStore(_folder.SavePath);
+        store.Dispose();
+        store.Dispose();
+        Assert.Throws<ObjectDisposedException>(() => store.DeleteKey("k"));
+        Assert.Throws<ObjectDisposedException>(store.DeleteAll);
+        Assert.Throws<ObjectDisposedException>(store.Checkpoint);
+        Assert.Throws<ObjectDisposedException>(() => store.Connection);
+    }
+
+    static void Run(SqliteConnection connection, string sql)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        command.ExecuteNonQuery();
+    }
+
+    static object? Read(SqliteConnection connection, string key)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = $"SELECT value FROM {KeyValueStore.Table} WHERE key = $key";
+        command.Parameters.AddWithValue("$key", key);
+        return command.ExecuteScalar();
     }
 }

@@ -30,6 +30,25 @@ public class AutoplayWarehouseTests
     }
 
     [Fact]
+    public void Goods_keep_their_size_through_every_hand_over()
+    {
+        using var w = new WarehouseWorld();
+        AutoplayBot.Start(w.World);
+        var goods = new List<Korvel.Player.ItemInfo>();
+        var largest = 0f;
+        for (var frame = 0; frame < 60 * 150; frame++)
+        {
+            w.Step();
+            if (frame % 30 != 0) continue;
+            goods.Clear();
+            w.World.FindObjectsOfType(goods);
+            foreach (var good in goods) largest = MathF.Max(largest, good.Transform.LossyScale.X);
+        }
+        // The avatar's model is the largest holder; carried goods grow with it and no further.
+        Assert.InRange(largest, 1f, 1.35f);
+    }
+
+    [Fact]
     public void The_bot_declines_the_rating_card_that_would_otherwise_keep_its_clicks_off_the_game()
     {
         using var w = new WarehouseWorld();

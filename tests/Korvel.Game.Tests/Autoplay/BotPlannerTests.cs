@@ -27,6 +27,18 @@ public class BotPlannerTests
                 case "GoodsNeeded": s.GoodsNeeded = true; break;
                 case "StackHasRoom": s.StackHasRoom = true; break;
                 case "ShipmentWaiting": s.ShipmentWaiting = true; break;
+                case "InOffice": s.InOffice = true; break;
+                case "Driving": s.Driving = true; break;
+                case "WorkerDozing": s.WorkerDozing = true; break;
+                case "OfficeAffordable": s.OfficeAffordable = true; break;
+                case "OfficeToVisit": s.OfficeToVisit = true; break;
+                case "ShopWorthIt": s.ShopWorthIt = true; break;
+                case "TruckWaitsForPalet": s.TruckWaitsForPalet = true; break;
+                case "CarryingVip": s.CarryingVip = true; break;
+                case "VipWaiting": s.VipWaiting = true; break;
+                case "CarryingPaletGoods": s.CarryingPaletGoods = true; break;
+                case "PaletNeedsGoods": s.PaletNeedsGoods = true; break;
+                case "CardWorthIt": s.CardWorthIt = true; break;
                 default: throw new ArgumentException("unknown fact " + fact);
             }
         }
@@ -38,13 +50,15 @@ public class BotPlannerTests
     // What covers the game comes first, whatever else waits.
     [InlineData("AdOpen SummaryOpen CustomerWaiting CashPileTall PurchaseAffordable", BotGoal.DismissAd)]
     [InlineData("SummaryOpen CustomerWaiting CashPileTall PurchaseAffordable", BotGoal.CloseSummary)]
+    // A purchase paid in full first: a counter that needs the avatar for every customer never lets it go.
+    [InlineData("CustomerWaiting StationNeedsFilling CashPileTall PurchaseAffordable", BotGoal.Pay)]
     // Customers who wait for the avatar before money on the floor.
-    [InlineData("CustomerWaiting StationNeedsFilling CashPileTall PurchaseAffordable", BotGoal.Serve)]
-    [InlineData("StationNeedsFilling ConveyorBroken CashPileTall PurchaseAffordable", BotGoal.Fill)]
-    // A stopped belt stocks nothing: it is repaired before money is picked up or spent.
-    [InlineData("ConveyorBroken CashPileTall PurchaseAffordable", BotGoal.Repair)]
-    // Cash waiting → collect; an affordable zone → pay; an affordable upgrade → buy.
-    [InlineData("CashPileTall PurchaseAffordable UpgradeWorthIt CarryingNeededGoods", BotGoal.CollectCash)]
+    [InlineData("CustomerWaiting StationNeedsFilling CashPileTall", BotGoal.Serve)]
+    [InlineData("StationNeedsFilling ConveyorBroken CashPileTall", BotGoal.Fill)]
+    // A stopped belt stocks nothing: it is repaired before money is picked up.
+    [InlineData("ConveyorBroken CashPileTall UpgradeWorthIt", BotGoal.Repair)]
+    // Cash waiting → collect; an affordable upgrade → buy.
+    [InlineData("CashPileTall UpgradeWorthIt CarryingNeededGoods", BotGoal.CollectCash)]
     [InlineData("AnyCash PurchaseAffordable UpgradeWorthIt CarryingNeededGoods", BotGoal.Pay)]
     [InlineData("AnyCash UpgradeWorthIt CarryingNeededGoods GoodsNeeded StackHasRoom", BotGoal.BuyUpgrade)]
     // Carried shipment goods go out before anything is fetched; carried goods reach the station.
@@ -57,6 +71,23 @@ public class BotPlannerTests
     [InlineData("AnyCash ShipmentWaiting StackHasRoom", BotGoal.TakeShipment)]
     [InlineData("AnyCash ShipmentWaiting", BotGoal.CollectCash)]
     [InlineData("AnyCash StackHasRoom", BotGoal.CollectCash)]
+    // Away in an office or in the forklift's seat, only the way back or the drive can be done.
+    [InlineData("InOffice Driving CustomerWaiting Unfinished", BotGoal.ReturnFromOffice)]
+    [InlineData("Driving CustomerWaiting CashPileTall", BotGoal.DriveForklift)]
+    // A dozing worker is woken before money is picked up; an affordable office bought before the yard.
+    [InlineData("WorkerDozing CashPileTall OfficeAffordable", BotGoal.WakeWorker)]
+    [InlineData("OfficeAffordable ShopWorthIt TruckWaitsForPalet CashPileTall", BotGoal.BuyOffice)]
+    // A truck waits for the forks unless the hands hold something wanted, which goes first.
+    [InlineData("TruckWaitsForPalet CashPileTall", BotGoal.DriveForklift)]
+    [InlineData("TruckWaitsForPalet CarryingNeededGoods GoodsNeeded", BotGoal.Refill)]
+    [InlineData("OfficeToVisit CarryingVip CashPileTall", BotGoal.HandInVip)]
+    [InlineData("VipWaiting StackHasRoom CashPileTall", BotGoal.TakeVip)]
+    [InlineData("VipWaiting CarryingNeededGoods StackHasRoom", BotGoal.Refill)]
+    // The palets' round comes after the floor's.
+    [InlineData("CarryingPaletGoods GoodsNeeded StackHasRoom", BotGoal.FillPalet)]
+    [InlineData("PaletNeedsGoods ShipmentWaiting StackHasRoom", BotGoal.TakeShipment)]
+    [InlineData("PaletNeedsGoods AnyCash StackHasRoom", BotGoal.FetchPaletGoods)]
+    [InlineData("CardWorthIt UpgradeWorthIt CarryingNeededGoods", BotGoal.BuyCard)]
     public void Picks_the_goal_of_highest_priority_that_holds(string facts, BotGoal expected) =>
         Assert.Equal(expected, BotPlanner.Choose(Situation(facts)));
 

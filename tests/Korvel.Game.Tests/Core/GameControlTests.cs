@@ -193,4 +193,18 @@ public sealed class GameControlTests
         hub.World.NotifyFocus(true);
         Assert.False(GameSingleton.IsGameClosed(hub.World));
     }
+
+    [Fact]
+    public void AControllerMissingFromTheSceneStopsTheLoadNamingWhoNeededIt()
+    {
+        using var world = new Korvel.Engine.World();
+        world.RegisterScene("half", w =>
+        {
+            var settings = w.CreateObject("Settings");
+            settings.Tag = "Settings";
+            settings.AddComponent<GameControl>();
+        });
+        var error = Assert.Throws<MissingDependencyException>(() => world.LoadScene("half"));
+        Assert.StartsWith("GameControl on 'Settings' needs UIControl", error.Message);
+    }
 }

@@ -102,6 +102,17 @@ public sealed class LevelControlTests
     }
 
     [Fact]
+    public void BarsOpenAtTheSavedXpBeforeTheFirstTouch()
+    {
+        // A third of level one, kept from the last run.
+        using var hub = new HubWorld(seedStore: s => s.SetFloat("CurrentXP", 125f / 3f));
+        hub.Step(30);
+        var bar = hub.Scene.UI.playerXPBarHUD!;
+        Assert.Equal(125f, hub.Scene.Levels.Requirement(1));
+        Assert.Equal(1f / 3f, bar.Value / bar.MaxValue, 3);
+    }
+
+    [Fact]
     public void BarsGlideAnEighthOfTheWayEachFrame()
     {
         using var hub = new HubWorld();

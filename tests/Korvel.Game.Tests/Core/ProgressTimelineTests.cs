@@ -71,4 +71,23 @@ public class ProgressTimelineTests
         Assert.Empty(row.Purchases);
         Assert.True(row.ZonesBought >= WarehouseWorld.BoughtUpToClerk.Length, $"{row.ZonesBought} bought");
     }
+
+    [Fact]
+    public void Upgrade_levels_bought_in_a_minute_are_among_its_purchases()
+    {
+        using var w = new WarehouseWorld();
+        w.World.Store.SetInt("upgradeLevel_002Player Speed", 4);
+        w.World.Store.Flush();
+        w.Restart();
+        var timeline = ProgressTimeline.Start(w.World);
+        w.Step();
+        var entries = new List<UpgradeContainer>();
+        w.World.FindObjectsOfType(entries, includeInactive: true);
+        var speed = entries.Single(e => e.upgradeHeader == "Player Speed");
+        speed.UpgradeStat(0f, false);
+        speed.UpgradeStat(0f, false);
+        w.World.StepSeconds(ProgressTimeline.MinuteSeconds);
+
+        Assert.Equal(["Player Speed 5", "Player Speed 6"], Assert.Single(timeline.Rows).Purchases);
+    }
 }

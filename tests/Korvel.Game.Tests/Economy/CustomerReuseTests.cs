@@ -106,6 +106,74 @@ public sealed class CustomerReuseTests
         Assert.False(ship.specialCondition);
     }
 
+    [Fact]
+    public void A_customer_waiting_in_the_pool_goes_out_before_a_new_copy_of_another_outfit_is_made()
+    {
+        var (hub, rig) = CustomerRig.Open(r =>
+        {
+            r.Station("A", 0f);
+            r.Spawner.customerPrefabs = [r.Templates[0]];
+        });
+        using var _ = hub;
+        var counter = rig().Stations[0];
+        CustomerRig.Stock(counter, 1);
+        var visitor = SendOne(rig(), counter);
+        Assert.True(rig().StepUntil(() => !visitor.Object.ActiveSelf, 12f), "the first visit ends at a door");
+        hub.Step();
+
+        // Every other outfit is drawn in turn: still only the copy that waits goes out.
+        rig().Spawner.customerPrefabs = [.. rig().Templates.Skip(1), rig().Templates[0]];
+        for (var visit = 0; visit < 3; visit++)
+        {
+            CustomerRig.Stock(counter, 1);
+            Assert.Same(visitor, SendOne(rig(), counter));
+            Assert.True(rig().StepUntil(() => !visitor.Object.ActiveSelf, 12f), "each visit ends at a door");
+            hub.Step();
+        }
+        var everyCopy = new List<CustomerLogic>();
+        rig().Crowd.GetComponentsInChildren(everyCopy, includeInactive: true);
+        Assert.Single(everyCopy);
+    }
+
+    [Fact]
+    public void A_customer_sent_out_again_within_a_second_of_giving_up_shows_no_puff()
+    {
+        var (hub, rig) = CustomerRig.Open(r =>
+        {
+            r.Station("A", 3f);
+            r.Spawner.customerPrefabs = [r.Templates[0]];
+            r.Templates[0].GetComponent<CustomerLogic>()!.frustrationTime = 1f;
+        });
+        using var _ = hub;
+        var counter = rig().Stations[0];
+        var visitor = SendOne(rig(), counter);
+        Assert.True(rig().StepUntil(() => visitor.isFrustrated, 12f));
+        var puff = visitor.Object.Transform.Find("Frustrated")!.Object;
+        Assert.True(puff.ActiveSelf);
+
+        // Straight out of the door it came in by, while its puff would still show.
+        visitor.Transform.Position = CustomerRig.DeliveryDoor;
+        Assert.True(rig().StepUntil(() => !visitor.Object.ActiveSelf, 0.3f));
+        var again = SendOne(rig(), counter);
+        Assert.Same(visitor, again);
+        Assert.False(puff.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_customer_no_spawner_sent_is_removed_at_the_door()
+    {
+        var (hub, rig) = CustomerRig.Open(r => r.Station("A", 3f));
+        using var _ = hub;
+        var visitor = SendOne(rig(), rig().Stations[0]);
+        hub.Step();
+        visitor.spawner = null;
+        visitor.destroyable = true;
+        visitor.Transform.Position = CustomerRig.SideDoor;
+        hub.Step(3);
+        Assert.True(visitor.Object.IsDestroyed);
+        Assert.DoesNotContain(visitor.Object, hub.Scene.Stats.currentVis);
+    }
+
     /// <summary>Lets the spawner send one customer to a station, then closes every station.</summary>
     private static CustomerLogic SendOne(CustomerRig rig, StationIdentity station)
     {

@@ -100,6 +100,27 @@ public sealed class CustomerServiceTests
     }
 
     [Fact]
+    public void A_customer_who_gives_up_at_a_counter_with_a_wait_spot_leaves_the_spot_free()
+    {
+        var (hub, rig) = CustomerRig.Open(r =>
+        {
+            r.Station("A", 0f, waitTime: 1f);
+            foreach (var template in r.Templates) template.GetComponent<CustomerLogic>()!.frustrationTime = 2f;
+        });
+        using var _ = hub;
+        var station = rig().Stations[0];
+        var waiting = station.waitingLogic!;
+        // Goods on the counter, but nobody at the wait spot to hand them over.
+        CustomerRig.Stock(station, 1);
+        var customer = FirstCustomer(rig());
+        Assert.True(rig().StepUntil(() => waiting.currCustomer == customer, 8f));
+        Assert.True(waiting.isOnPoint);
+        Assert.True(rig().StepUntil(() => customer.isFrustrated, 3f));
+        Assert.Null(waiting.currCustomer);
+        Assert.False(waiting.isOnPoint);
+    }
+
+    [Fact]
     public void Without_frustration_a_customer_waits_for_good_and_its_gauge_stays_hidden()
     {
         var (hub, rig) = CustomerRig.Open(r =>

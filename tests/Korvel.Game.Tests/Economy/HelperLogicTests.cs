@@ -21,23 +21,30 @@ public sealed class HelperLogicTests
             World = new PlayerLogicWorld(w =>
             {
                 World = w;
-                var obj = w.World.CreateObject("Helper");
-                obj.Transform.Position = new Vector3(0f, 0f, -8f);
-                obj.AddComponent<Rigidbody>().IsKinematic = true;
-                obj.AddComponent<SphereCollider>().Radius = 0.4f;
-                Agent = obj.AddComponent<NavAgent>();
-                Agent.Speed = 6f;
-                Helper = obj.AddComponent<HelperLogic>();
-                Helper.helperID = "Stocker";
-                Helper.helperIndex = "1";
-                Helper.carryLimit = 3f;
-                Helper.objectSpacing = 0.3f;
-                Helper.carryPos = obj.CreateChild("Stack", new Vector3(0f, 1f, 0.4f));
                 var spawnerObject = w.World.CreateObject("Spawner");
                 spawnerObject.SetActive(false);
-                Helper.spawner = spawnerObject.AddComponent<CustomerSpawner>();
+                Helper = AddHelper("1", new Vector3(0f, 0f, -8f), spawnerObject.AddComponent<CustomerSpawner>());
+                Agent = Helper.GetComponent<NavAgent>()!;
                 configure?.Invoke(this);
             }, seedStore);
+        }
+
+        /// <summary>A helper working from the same station list as the first.</summary>
+        public HelperLogic AddHelper(string index, Vector3 at, CustomerSpawner? spawner = null)
+        {
+            var obj = World.World.CreateObject("Helper " + index);
+            obj.Transform.Position = at;
+            obj.AddComponent<Rigidbody>().IsKinematic = true;
+            obj.AddComponent<SphereCollider>().Radius = 0.4f;
+            obj.AddComponent<NavAgent>().Speed = 6f;
+            var helper = obj.AddComponent<HelperLogic>();
+            helper.helperID = "Stocker";
+            helper.helperIndex = index;
+            helper.carryLimit = 3f;
+            helper.objectSpacing = 0.3f;
+            helper.carryPos = obj.CreateChild("Stack", new Vector3(0f, 1f, 0.4f));
+            helper.spawner = spawner ?? Helper.spawner;
+            return helper;
         }
 
         public PlayerLogicWorld World { get; private set; }
@@ -127,7 +134,7 @@ public sealed class HelperLogicTests
     }
 
     [Fact]
-    public void TheFirstStationInNeedInListOrderWinsEvenWhenAnotherIsNearer()
+    public void OnATieTheFirstStationInListOrderWinsEvenWhenAnotherIsNearer()
     {
         CollectibleZone supplyA = null!;
         CollectibleZone supplyB = null!;
@@ -146,6 +153,59 @@ public sealed class HelperLogicTests
         w.World.Step();
         Assert.Equal(supplyA.collectionZone!.Transform.Position, w.Helper.endPos);
         Assert.True(w.World.StepUntil(() => far.itemLogic!.filledItems.Count == 3, 1200));
+    }
+
+    [Fact]
+    public void TheStationWithTheFewestGoodsIsServedBeforeOnesEarlierInTheList()
+    {
+        CollectibleZone supplyB = null!;
+        StationIdentity emptier = null!;
+        using var w = new HelperWorld(w =>
+        {
+            w.Supply(itemType: 0, "A");
+            supplyB = w.Supply(itemType: 1, "B");
+            w.Station(itemType: 0, "Stocked").fillAtStart = 2;
+            emptier = w.Station(itemType: 1, "Empty");
+        });
+        Fill(supplyB, 3);
+        w.World.Step();
+        Assert.Equal(supplyB.collectionZone!.Transform.Position, w.Helper.endPos);
+        Assert.True(w.World.StepUntil(() => emptier.itemLogic!.filledItems.Count == 3, 1200));
+    }
+
+    [Fact]
+    public void TwoHelpersShareOutTheStationsInsteadOfChasingTheSameOne()
+    {
+        CollectibleZone supplyA = null!;
+        CollectibleZone supplyB = null!;
+        HelperLogic second = null!;
+        using var w = new HelperWorld(w =>
+        {
+            supplyA = w.Supply(itemType: 0, "A");
+            supplyB = w.Supply(itemType: 1, "B");
+            w.Station(itemType: 0, "Alpha");
+            w.Station(itemType: 1, "Beta");
+            second = w.AddHelper("2", new Vector3(2f, 0f, -8f));
+            second.zones.AddRange(w.Helper.zones);
+        });
+        w.World.Step(2);
+        var targets = new[] { w.Helper.endPos, second.endPos };
+        Assert.Contains(supplyA.collectionZone!.Transform.Position, targets);
+        Assert.Contains(supplyB.collectionZone!.Transform.Position, targets);
+    }
+
+    [Fact]
+    public void ADormantSupplyZoneIsPassedByForAnActiveOneOfTheSameGoods()
+    {
+        CollectibleZone active = null!;
+        using var w = new HelperWorld(w =>
+        {
+            active = w.Supply(itemType: 0, "Open");
+            w.Supply(itemType: 0, "Locked").Object.SetActive(false);
+            w.Station(itemType: 0, "Alpha");
+        });
+        w.World.Step();
+        Assert.Equal(active.collectionZone!.Transform.Position, w.Helper.endPos);
     }
 
     [Fact]

@@ -116,6 +116,34 @@ public sealed class PurchaseZoneTests
     }
 
     [Fact]
+    public void AZoneSavedAsBoughtFreesItsDoorsAtStart()
+    {
+        Rigidbody door = null!;
+        using var rig = new PurchaseRig(
+            seedStore: store => store.SetInt("Dock1_purchased", 2),
+            configure: s => door = s.Settings.World.CreateObject("Door").AddComponent<Rigidbody>());
+        door.IsKinematic = true;
+        rig.Zone.doors.Add(door);
+        rig.Hub.Step();
+        Assert.False(door.IsKinematic);
+    }
+
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(0, true)]
+    public void TheSavedLockDecidesWhetherTheZoneShows(int locked, bool shown)
+    {
+        Korvel.Engine.Scene.SceneObject area = null!;
+        using var rig = new PurchaseRig(
+            seedStore: store => store.SetInt("Dock1_locked", locked),
+            configure: s => area = s.Settings.World.CreateObject("Area"));
+        rig.Zone.zone = area;
+        area.SetActive(!shown);
+        rig.Hub.Step(2);
+        Assert.Equal(shown, area.ActiveSelf);
+    }
+
+    [Fact]
     public void EverythingIsWrittenWhileTheGameIsClosing()
     {
         using var rig = new PurchaseRig();

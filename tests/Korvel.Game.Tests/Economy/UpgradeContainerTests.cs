@@ -130,10 +130,10 @@ public sealed class UpgradeContainerTests
     [Fact]
     public void TheLastLevelShowsMaxAndLocksBothButtons()
     {
-        using var rig = new UpgradeRig(store => store.SetInt("upgradeLevel_001Player Capacity", 9));
+        using var rig = new UpgradeRig(store => store.SetInt("upgradeLevel_002Player Speed", 9));
         rig.Money = 1e6f;
         rig.Open();
-        var entry = rig.Entry("Player Capacity");
+        var entry = rig.Entry("Player Speed");
         Assert.True(entry.freeButton!.Interactable);
         entry.ButtonPress(false);
         rig.Hub.Step();
@@ -141,7 +141,7 @@ public sealed class UpgradeContainerTests
         Assert.Equal("MAX LEVEL", entry.buyPrice!.Content);
         Assert.Equal("MAX", entry.freeText!.Content);
         Assert.False(entry.freeButton.Interactable);
-        Assert.Equal(10f, rig.Progress.playerCapacity);
+        Assert.Equal(2.5f, rig.Progress.playerSpeed);
 
         var money = rig.Money;
         entry.ButtonPress(false);
@@ -210,5 +210,46 @@ public sealed class UpgradeContainerTests
         else Assert.Empty(upgrades);
         // The reward is used up.
         Assert.False(rig.Hub.Scene.Settings.GetComponentInChildren<Korvel.Monetization.AdsControl>()!.userCanBeRewarded);
+    }
+
+    [Fact]
+    public void TheFreeButtonMakesANewOfferAfterAFreeLevelAndAfterThePanelClosedDuringOne()
+    {
+        using var rig = new UpgradeRig(configure: s => PurchaseAds.ConfigureAds(s, adsEnabled: true));
+        PurchaseAds.ConfigureNetwork(rig.Hub, PurchaseAds.Viewing.WatchToTheEnd);
+        rig.Hub.StepSeconds(1f);
+        rig.Open();
+        var entry = rig.Entry("Player Capacity");
+
+        for (var level = 2; level <= 3; level++)
+        {
+            PressFree(rig, entry);
+            PurchaseAds.View(rig.Hub, PurchaseAds.Viewing.WatchToTheEnd);
+            rig.Hub.Step(2);
+            Assert.Equal(level, entry.upgradeLevel);
+        }
+
+        // Walking off the desk mid-video drops that offer; the reward of its video goes nowhere.
+        PressFree(rig, entry);
+        rig.Panel.SetActive(false);
+        PurchaseAds.View(rig.Hub, PurchaseAds.Viewing.WatchToTheEnd);
+        rig.Hub.Step(2);
+        Assert.Equal(3, entry.upgradeLevel);
+
+        rig.Open();
+        PressFree(rig, entry);
+        PurchaseAds.View(rig.Hub, PurchaseAds.Viewing.WatchToTheEnd);
+        rig.Hub.Step(2);
+        Assert.Equal(4, entry.upgradeLevel);
+    }
+
+    private static void PressFree(UpgradeRig rig, UpgradeContainer entry)
+    {
+        var input = rig.Hub.World.Input;
+        input.SetPointerPosition(entry.freeButton!.GetComponent<Korvel.Engine.UI.UIElement>()!.ScreenRect.Center);
+        input.SetButton(Korvel.Engine.Input.PointerButton.Primary, true);
+        rig.Hub.Step();
+        input.SetButton(Korvel.Engine.Input.PointerButton.Primary, false);
+        rig.Hub.Step(2);
     }
 }

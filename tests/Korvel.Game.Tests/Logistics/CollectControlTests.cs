@@ -130,6 +130,17 @@ public sealed class CollectControlTests
     }
 
     [Fact]
+    public void GoodsOfAnotherTypeOpenNoBonus()
+    {
+        using var rig = new Rig();
+        rig.World.Hand(0, 0);
+        rig.World.StandIn(rig.Drop.Object);
+        rig.World.StepSeconds(1f);
+        Assert.Empty(rig.Open);
+        Assert.Equal([2, 0], rig.World.Carry.carriedObjCount);
+    }
+
+    [Fact]
     public void EachHandedInGoodOpensABonus()
     {
         using var rig = new Rig();

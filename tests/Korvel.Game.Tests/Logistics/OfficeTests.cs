@@ -11,7 +11,7 @@ namespace Korvel.Game.Tests.Logistics;
 /// <summary>The offices in further states: tiles and panel, buying, income, saving, and teleports there and back.</summary>
 public sealed class OfficeTests
 {
-    private const float CaliforniaPrice = 6000f;
+    private const float CaliforniaPrice = 60000f;
 
     [Fact]
     public void ATileOpensThePanelForItsStateAndStaysCurrentAfterTheAvatarStepsOff()
@@ -23,9 +23,9 @@ public sealed class OfficeTests
         o.StepOn(texas);
         Assert.True(o.Manager.uiElements.ActiveSelf);
         Assert.Equal("Texas", o.Manager.stateNameTM!.Content);
-        Assert.Equal("12.00K <sprite=0>", o.Manager.stateStateTM!.Content);
-        Assert.Equal("12.00K <sprite=0>", o.Manager.purchaseTM!.Content);
-        Assert.Equal("Earns 8 <sprite=0> a second, up to 4.80K", o.Manager.incomeRateTM!.Content);
+        Assert.Equal("120.00K <sprite=0>", o.Manager.stateStateTM!.Content);
+        Assert.Equal("120.00K <sprite=0>", o.Manager.purchaseTM!.Content);
+        Assert.Equal("Earns 50 <sprite=0> a second, up to 30.00K", o.Manager.incomeRateTM!.Content);
         Assert.True(o.Manager.purchaseContainer!.ActiveSelf);
         Assert.True(o.Manager.rewardedContainer!.ActiveSelf);
         Assert.False(o.Manager.teleportContainer!.ActiveSelf);
@@ -42,16 +42,16 @@ public sealed class OfficeTests
         Assert.Same(texas.stateTpPoint, o.Manager.statePos);
 
         // A press after stepping off still buys the tile last stood on.
-        o.Money = 20000f;
+        o.Money = 200000f;
         o.Press(o.Manager.teleportBtn);
         Assert.Equal(1, texas.isPurchased);
-        Assert.Equal(8000f, o.Money);
+        Assert.Equal(80000f, o.Money);
     }
 
     [Theory]
-    [InlineData(10000f, true, 4000f)]
-    [InlineData(6000f, true, 0f)]
-    [InlineData(5999f, false, 5999f)]
+    [InlineData(100000f, true, 40000f)]
+    [InlineData(60000f, true, 0f)]
+    [InlineData(59999f, false, 59999f)]
     public void BuyingWithMoneyNeedsThePriceInHand(float money, bool bought, float left)
     {
         using var o = new OfficeWorld();
@@ -67,7 +67,7 @@ public sealed class OfficeTests
         var events = o.DesignEvents();
         if (bought)
         {
-            Assert.Equal(["purchase:office:California=6000"], events);
+            Assert.Equal(["purchase:office:California=60000"], events);
             Assert.Contains("Purchased California Office!", o.Messages());
             Assert.Equal(StatesManager.Unlocked, o.Manager.stateStateTM!.Content);
             Assert.True(o.Manager.teleportContainer!.ActiveSelf);
@@ -105,7 +105,7 @@ public sealed class OfficeTests
         Assert.Equal(bought ? 1 : 0, california.isPurchased);
         Assert.Equal(100f, o.Money);
         Assert.Equal(notice, seen);
-        if (bought) Assert.Equal(["purchase:rewarded:California=6000"], o.DesignEvents());
+        if (bought) Assert.Equal(["purchase:rewarded:California=60000"], o.DesignEvents());
         else Assert.Empty(o.DesignEvents());
     }
 
@@ -128,9 +128,10 @@ public sealed class OfficeTests
 
         if (collected)
         {
-            Assert.InRange(o.Money, 600f, 620f);
+            // The 500 saved and what a second and a little more added at 25 a second.
+            Assert.InRange(o.Money, 620f, 660f);
             // Earning starts again from nothing once the video ends.
-            Assert.InRange(california.currIncome, 0f, 10f);
+            Assert.InRange(california.currIncome, 0f, 40f);
             Assert.Contains(o.Messages(), m => m.StartsWith("Earned ", StringComparison.Ordinal));
         }
         else
@@ -149,19 +150,19 @@ public sealed class OfficeTests
         var start = california.currIncome;
         var texasStart = texas.currIncome;
         o.W.StepSeconds(10f);
-        Assert.Equal(start + 40f, california.currIncome, 0);
+        Assert.Equal(start + 250f, california.currIncome, 0);
         // A state on sale earns too, so it is worth its income the moment it is bought.
-        Assert.Equal(texasStart + 80f, texas.currIncome, 0);
+        Assert.Equal(texasStart + 500f, texas.currIncome, 0);
 
         california.currIncome = california.incomeCap - 1f;
         o.W.StepSeconds(2f);
         Assert.Equal(california.incomeCap, california.currIncome);
 
         o.StepOn(california);
-        Assert.Equal("2.40K <sprite=0>", o.Manager.incomeValueTM!.Content);
+        Assert.Equal("15.00K <sprite=0>", o.Manager.incomeValueTM!.Content);
         var roster = o.Manager.uiElements!.GetComponent<OfficeRoster>()!;
-        Assert.Equal("+4/s   2.40K / 2.40K <sprite=0>", roster.rows[0].Content);
-        Assert.Equal("for sale: 12.00K <sprite=0>", roster.rows[1].Content);
+        Assert.Equal("+25/s   15.00K / 15.00K <sprite=0>", roster.rows[0].Content);
+        Assert.Equal("for sale: 120.00K <sprite=0>", roster.rows[1].Content);
     }
 
     [Fact]
@@ -182,7 +183,7 @@ public sealed class OfficeTests
         Assert.True(california.isUnlocked);
         Assert.Equal(california.yOffset, california.currY);
         Assert.Same(california.unlockedMat, california.tileRenderer!.SharedMaterial);
-        Assert.InRange(california.currIncome, income - 0.01f, income + 1f);
+        Assert.InRange(california.currIncome, income - 0.01f, income + 2f);
         Assert.Equal(0, o.Tile("Texas").isPurchased);
     }
 
@@ -191,7 +192,7 @@ public sealed class OfficeTests
         { 7, float.NaN, 1, 0f },
         { -3, -50f, 0, 0f },
         { 1, float.PositiveInfinity, 1, 0f },
-        { 0, 1e9f, 0, 2400f },
+        { 0, 1e9f, 0, 15000f },
     };
 
     [Theory]
@@ -206,7 +207,8 @@ public sealed class OfficeTests
         });
         var california = o.Tile("California");
         Assert.Equal(owned, california.isPurchased);
-        Assert.InRange(california.currIncome, loadedIncome, loadedIncome + 1f);
+        // What the first frames earned at 25 a second comes on top.
+        Assert.InRange(california.currIncome, loadedIncome, loadedIncome + 2f);
         Assert.Equal(1234f, o.Money);
     }
 

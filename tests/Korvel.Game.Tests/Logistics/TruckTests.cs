@@ -22,6 +22,8 @@ public sealed class TruckTests
 
         rig.W.StepSeconds(30f);
         Assert.Equal(0f, rig.Yard.truckElapsed);
+        // A waiting truck is no countdown at "0s": the sign tells the player what to do.
+        Assert.Equal(ForkliftManager.TruckHere, rig.TimerText.Content);
         Assert.Single(rig.Yard.truckSpawnPos!.Transform.Children);
         Assert.Same(truck, rig.Truck);
         Assert.Equal("0/2", truck.status!.Content);

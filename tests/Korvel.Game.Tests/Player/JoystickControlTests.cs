@@ -52,6 +52,43 @@ public sealed class JoystickControlTests
         Assert.Equal(15f, w.Body.Velocity.Length(), 3);
     }
 
+    /// <summary>Full lean runs at the keys' 15 units a second; a light one walks at its share of that.</summary>
+    [Theory]
+    [InlineData(0f, 1f, 90f, 15f)]
+    [InlineData(0f, 0.3f, 90f, 4.5f)]
+    [InlineData(1f, 0f, 180f, 15f)]
+    [InlineData(-0.5f, 0f, 0f, 7.5f)]
+    [InlineData(0.6f, 0.8f, 126.87f, 15f)]
+    [InlineData(0f, -0.6f, 270f, 9f)]
+    public void ThePadStickSteersLikeTheScreenStickAndItsLeanSetsTheSpeed(float x, float y, float heading, float unitsPerSecond)
+    {
+        using var w = new AvatarWorld();
+        w.StartPlay();
+        w.World.Input.SetLeftStick(new Vector2(x, y));
+        w.Step(5);
+
+        AssertHeading(heading, w);
+        Assert.Equal(unitsPerSecond, w.Body.Velocity.Length(), 3);
+        Assert.True(w.Animator.GetBool("run"));
+        Assert.Equal(new Vector2(x, y).Length(), w.Animator.Speed, 3);
+        Assert.True(w.Stick.desktopMoving, "the screen stick's step stays out while the pad steers");
+    }
+
+    [Fact]
+    public void APadStickInsideTheDeadZoneOrLetGoStopsTheAvatar()
+    {
+        using var w = new AvatarWorld();
+        w.StartPlay();
+        w.World.Input.SetLeftStick(new Vector2(0f, 1f));
+        w.Step(5);
+        w.World.Input.SetLeftStick(new Vector2(0.05f, 0f));
+        w.Step(2);
+        Assert.Equal(Vector3.Zero, w.Body.Velocity);
+        Assert.False(w.Animator.GetBool("run"));
+        Assert.Equal(1f, w.Animator.Speed);
+        Assert.False(w.Stick.desktopMoving);
+    }
+
     [Fact]
     public void HoldingWAndDTurnsHalfWayToEachInOrderInOneFrame()
     {

@@ -56,6 +56,22 @@ public sealed class PlayerLogicTests
         Assert.Equal(2f, w.Scene.Stats.totalRefilled);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(4)]
+    public void RefillStocksAStationOfAnyGoodsTypeWithThatTypeOnly(int type)
+    {
+        StationIdentity station = null!;
+        using var w = new PlayerLogicWorld(w => station = w.Station(itemType: type, zoneTag: "Refill"), itemTypes: 5);
+        w.Hand(0, type, 3, type);
+        w.StandIn(station.Object);
+        w.StepSeconds(1f);
+        Assert.Equal(2, station.itemLogic!.filledItems.Count);
+        Assert.Equal(0, w.Carry.carriedObjCount[type]);
+        Assert.Equal(2, w.Carry.carriedObjs.Count);
+    }
+
     [Fact]
     public void RefillStopsAtAFullCounter()
     {
@@ -121,6 +137,8 @@ public sealed class PlayerLogicTests
     [InlineData(5f, 10f, 500, 1f)]
     [InlineData(9f, 10f, 500, 1f)]
     [InlineData(100f, 40f, 1000, 2f)]
+    [InlineData(10f, 10f, 500, 1f)]
+    [InlineData(50f, 10f, 10, 1f)]
     public void InstalmentIsAShareOfTheMoneyCappedNearTheEndOfThePrice(float money, float spendRate, int remaining, float expected) =>
         Assert.Equal(expected, PlayerLogic.Instalment(money, spendRate, remaining));
 
@@ -192,20 +210,45 @@ public sealed class PlayerLogicTests
         Assert.Equal(money, w.Money);
     }
 
-    [Fact]
-    public void WalkingThroughAPurchaseZonePaysNothing()
+    [Theory]
+    [InlineData("Purchase_Zone")]
+    [InlineData("Purchase_Station")]
+    public void WalkingThroughAPurchaseSpotPaysNothing(string tag)
     {
         PurchaseZone zone = null!;
-        using var w = new PlayerLogicWorld(w => zone = w.Zone("Purchase_Zone").AddComponent<PurchaseZone>());
+        StationIdentity station = null!;
+        PurchaseLogic purchase = null!;
+        using var w = new PlayerLogicWorld(w =>
+        {
+            if (tag == "Purchase_Zone")
+            {
+                zone = w.Zone(tag).AddComponent<PurchaseZone>();
+                return;
+            }
+            station = w.Station(itemType: 0, zoneTag: tag);
+            purchase = w.World.CreateObject("Purchase").AddComponent<PurchaseLogic>();
+        });
+        SceneObject spot;
+        Func<double> invested;
+        if (tag == "Purchase_Zone")
+        {
+            zone.purchasePrice = 100f;
+            (spot, invested) = (zone.Object, () => zone.investedPrice);
+        }
+        else
+        {
+            station.purchaseLogic = purchase;
+            purchase.purchasePrice = 100f;
+            (spot, invested) = (station.Object, () => purchase.investedPrice);
+        }
         w.Logic.playerSpendRate = 10f;
-        zone.purchasePrice = 100f;
         w.Money = 1000f;
         w.Body.IsKinematic = false;
-        w.MoveTo(zone.Transform.Position - new Vector3(3f, 0f, 0f));
+        w.MoveTo(spot.Transform.Position - new Vector3(3f, 0f, 0f));
         w.Body.Velocity = new Vector3(2f, 0f, 0f);
         w.StepSeconds(3f);
-        Assert.True(w.Avatar.X > zone.Transform.Position.X + 2f);
-        Assert.Equal(0f, zone.investedPrice);
+        Assert.True(w.Avatar.X > spot.Transform.Position.X + 2f);
+        Assert.Equal(0f, invested());
         Assert.Equal(1000f, w.Money);
     }
 
@@ -328,14 +371,19 @@ public sealed class PlayerLogicTests
     {
         using var w = new PlayerLogicWorld();
         w.Hand(0, 1);
-        w.MoveTo(new Vector3(3f, 0f, 7f));
+        // Raised off the floor, as on a mezzanine: the height is kept too.
+        w.MoveTo(new Vector3(3f, 2f, 7f));
+        w.Scene.Progress.playerCollectSpeed = 0.05f;
         w.Hub.StepSeconds(KeyValueStore.FlushInterval);
         Assert.Equal(2, w.Hub.Store.GetInt("CarriedObjs"));
         Assert.Equal(3, w.Hub.Store.GetInt("CarryLimit"));
         Assert.Equal(7f, w.Hub.SavedNumber("CharacterZ"));
+        Assert.Equal(2f, w.Hub.SavedNumber("CharacterY"));
+        Assert.Equal(0.2f, (float)w.Hub.SavedNumber("CollectTimer")!, 5);
+        Assert.Equal(0.2f, w.Logic.collectTimer, 5);
 
         w.Restart();
-        Assert.Equal(new Vector3(3f, 0f, 7f), w.Avatar);
+        Assert.Equal(new Vector3(3f, 2f, 7f), w.Avatar);
         Assert.Empty(w.Carry.carriedObjs);
     }
 

@@ -19,8 +19,10 @@ public sealed class PlayerLogicWorld : IDisposable
     public const float Spacing = 0.3f;
     public static readonly Vector3 Start = new(0f, 0f, -20f);
 
-    public PlayerLogicWorld(Action<PlayerLogicWorld>? configure = null, Action<KeyValueStore>? seedStore = null)
+    /// <param name="itemTypes">Goods types the item spawner knows: 0 and 1 unless a case needs the warehouse's five.</param>
+    public PlayerLogicWorld(Action<PlayerLogicWorld>? configure = null, Action<KeyValueStore>? seedStore = null, int itemTypes = 2)
     {
+        _itemTypes = itemTypes;
         Hub = new HubWorld(s =>
         {
             Scene = s;
@@ -140,6 +142,7 @@ public sealed class PlayerLogicWorld : IDisposable
 
     public void Dispose() => Hub.Dispose();
 
+    private readonly int _itemTypes;
     private int _zones;
 
     private void Equip(HubScene s)
@@ -150,7 +153,7 @@ public sealed class PlayerLogicWorld : IDisposable
         Items.cashSpacing = 0.1f;
         var templates = world.CreateObject("Templates");
         templates.SetActive(false);
-        for (var t = 0; t < 2; t++)
+        for (var t = 0; t < _itemTypes; t++)
         {
             var item = world.CreateObject("Item" + t, templates);
             var info = item.AddComponent<ItemInfo>();

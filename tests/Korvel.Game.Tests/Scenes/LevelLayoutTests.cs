@@ -103,8 +103,8 @@ public class LevelLayoutTests
         }
         Assert.Equal(UpgradePanelBuilder.Entries.Length, All<UpgradeContainer>(w).Count);
         Assert.Equal(11, All<UpgradeContainer>(w).Select(u => u.upgradeType).Distinct().Count());
-        // One hired with money, one for a video.
-        Assert.Equal(["1", "2"], All<HelperLogic>(w).Select(h => h.helperIndex).Order().ToArray());
+        // Two hired with money (the hall's and the express room's), one for a video.
+        Assert.Equal(["1", "2", "3"], All<HelperLogic>(w).Select(h => h.helperIndex).Order().ToArray());
         Assert.Single(All<Clerk>(w));
         Assert.Contains(All<StationIdentity>(w), s => s.GetComponent<WaitingLogic>() is not null && s.clerk is not null);
     }

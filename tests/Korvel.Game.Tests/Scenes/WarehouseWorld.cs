@@ -39,6 +39,15 @@ public sealed class WarehouseWorld : SceneWorld
         "ExpressRoom1_purchased", "ExpressCounter_Station_purchased", "Clerk1_purchased",
     ];
 
+    /// <summary>The save keys of every purchase of the warehouse, in the order a player meets them.</summary>
+    public static readonly string[] BoughtEverything =
+    [
+        "BoxCounter_Station_purchased", "ShipmentDesk_Station_purchased", "UpgradeDesk1_purchased", "ExtraBoxes1_purchased",
+        "CrateCounter_Station_purchased", "Helper1_purchased", "FreeHelper1_purchased", "ExpressRoom1_purchased", "Conveyor1_purchased",
+        "ToteCounter_Station_purchased", "ExpressCounter_Station_purchased", "Clerk1_purchased", "LoadingYard1_purchased",
+        "YardShipper1_purchased", "YardLoader1_purchased", "Offices1_purchased",
+    ];
+
     /// <summary>Marks these purchases as made in the save, restarts on it and starts play.</summary>
     public void RestartOwning(string[] purchasedKeys)
     {

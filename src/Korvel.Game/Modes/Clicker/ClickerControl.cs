@@ -10,6 +10,7 @@ namespace Korvel.Modes.Clicker;
 /// The clicker mode's controller on "Manager": the level table every tile reads, and the
 /// floating "+amount$" text that shows where money was earned.
 /// </summary>
+[SceneService]
 public sealed class ClickerControl : Behaviour
 {
     /// <summary>Pool id of the floating money text.</summary>

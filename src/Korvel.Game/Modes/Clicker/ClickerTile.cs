@@ -78,13 +78,16 @@ public sealed class ClickerTile : Behaviour
     /// <summary>The experience fill as shown now, easing toward the tile's progress.</summary>
     public float ShownFill => _shownFill;
 
+    protected override void OnWire(Dependencies needs)
+    {
+        _control = needs.Required<ClickerControl>();
+        _game = needs.Required<GameControl>();
+        _settings = needs.Required<SettingsControl>();
+        _ui = needs.Required<UIControl>();
+    }
+
     protected override void OnCreate()
     {
-        _control = World.FindWithTag("Manager")!.GetComponent<ClickerControl>()!;
-        var settingsObject = World.FindWithTag("Settings")!;
-        _game = settingsObject.GetComponent<GameControl>()!;
-        _settings = settingsObject.GetComponent<SettingsControl>()!;
-        _ui = settingsObject.GetComponent<UIControl>()!;
         _store = GameServices.Of(World).Store;
         _startIncome = incomeModifier;
         _startXp = nextXpModifier;
@@ -188,6 +191,7 @@ public sealed class ClickerTile : Behaviour
         _game.playerMoney -= currentCost;
         currentXp = 0f;
         currentLevel += 1;
+        World.GetSystem<LevelResults>().RecordWin(currentLevel);
         _settings.ShakeCamera(0f, ShakeForce);
         _ui.Feedbacks(_game.audioControl.levelUp, _settings.subtle);
         SetVariables();

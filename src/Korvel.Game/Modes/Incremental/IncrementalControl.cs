@@ -11,6 +11,7 @@ namespace Korvel.Modes.Incremental;
 /// The incremental mode's controller on "Manager": the three stats every track reads (distance,
 /// size, speed) and the income they make together, their levels and prices, and the balls owned.
 /// </summary>
+[SceneService]
 public sealed class IncrementalControl : Behaviour
 {
     public string incrementId = "";
@@ -50,10 +51,11 @@ public sealed class IncrementalControl : Behaviour
 
     public string BallCountKey => "incrementalObjCount" + incrementId;
 
+    protected override void OnWire(Dependencies needs) => _game = needs.Required<GameControl>();
+
     protected override void OnCreate()
     {
         _store = GameServices.Of(World).Store;
-        _game = World.FindWithTag("Settings")!.GetComponent<GameControl>()!;
         levelDistance = _store.GetInt(DistanceKey, levelDistance);
         levelSize = _store.GetInt(SizeKey, levelSize);
         levelSpeed = _store.GetInt(SpeedKey, levelSpeed);

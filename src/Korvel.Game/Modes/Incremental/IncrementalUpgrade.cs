@@ -37,13 +37,16 @@ public sealed class IncrementalUpgrade : Behaviour
     [NotCopied] private float _shownCost = float.NaN;
     [NotCopied] private int _shownValue = int.MinValue;
 
+    protected override void OnWire(Dependencies needs)
+    {
+        _control = needs.Required<IncrementalControl>();
+        _game = needs.Required<GameControl>();
+        _settings = needs.Required<SettingsControl>();
+        _ui = needs.Required<UIControl>();
+    }
+
     protected override void OnCreate()
     {
-        _control = World.FindWithTag("Manager")!.GetComponent<IncrementalControl>()!;
-        var settings = World.FindWithTag("Settings")!;
-        _game = settings.GetComponent<GameControl>()!;
-        _settings = settings.GetComponent<SettingsControl>()!;
-        _ui = settings.GetComponent<UIControl>()!;
         button ??= GetComponent<Button>();
         button?.OnClick.AddListener(Press);
         nameText?.SetContent(statName);
@@ -128,6 +131,7 @@ public sealed class IncrementalUpgrade : Behaviour
                 break;
             case NextLevel:
                 _game.playerMoney -= cost;
+                World.GetSystem<LevelResults>().RecordWin();
                 GameServices.Of(World).Store.SetInt("currLevelState", 0);
                 _game.SaveCurrencies(true);
                 World.ReloadScene();

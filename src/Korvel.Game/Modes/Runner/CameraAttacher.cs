@@ -14,11 +14,12 @@ public sealed class CameraAttacher : Behaviour
     public SceneObject? player;
     public Vector3 offset;
 
+    protected override void OnWire(Dependencies needs) => camFollow ??= needs.Optional<CameraFollower>();
+
     protected override void OnFirstRun()
     {
         offset = Transform.Position;
         player = World.FindWithTag("Player");
-        camFollow ??= World.FindObjectOfType<CameraFollower>();
         if (camFollow is not null) camFollow.target = Object;
     }
 

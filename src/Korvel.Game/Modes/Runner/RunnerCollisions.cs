@@ -20,10 +20,11 @@ public sealed class RunnerCollisions : Behaviour
     public RunnerPlayer runnerPlayer = null!;
     public SettingsControl settings = null!;
 
+    protected override void OnWire(Dependencies needs) => settings = needs.Required<SettingsControl>();
+
     protected override void OnCreate()
     {
         runnerPlayer = GetComponent<RunnerPlayer>()!;
-        settings = World.FindWithTag("Settings")!.GetComponent<SettingsControl>()!;
     }
 
     protected override void OnCollisionEnter(Collision collision)

@@ -14,7 +14,7 @@ public sealed class RunnerFinish : Behaviour
     public float moneyPerPoint = 10f;
     public GameControl? game;
 
-    protected override void OnCreate() => game = World.FindWithTag("Settings")?.GetComponent<GameControl>();
+    protected override void OnWire(Dependencies needs) => game = needs.Optional<GameControl>();
 
     protected override void OnTriggerEnter(Collider other)
     {

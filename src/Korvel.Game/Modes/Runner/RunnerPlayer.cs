@@ -30,12 +30,13 @@ public sealed class RunnerPlayer : Behaviour
     public float pointValue;
     public SceneObject? deathParticle;
 
+    protected override void OnWire(Dependencies needs) => gameControl = needs.Optional<GameControl>();
+
     protected override void OnFirstRun()
     {
         animator = GetComponentInChildren<Animator>();
         rb = GetComponent<Rigidbody>();
         col = GetComponent<Collider>();
-        gameControl = World.FindWithTag("Settings")?.GetComponent<GameControl>();
         joystick = gameControl?.joystick;
         gameControl?.uIControl.joystickPanel?.SetActive(true);
     }

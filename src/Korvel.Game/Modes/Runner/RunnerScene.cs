@@ -1,4 +1,5 @@
 using System.Numerics;
+using Korvel.Accessibility;
 using Korvel.Core;
 using Korvel.Engine;
 using Korvel.Engine.Animation;
@@ -70,6 +71,8 @@ public static class RunnerScene
         var scene = ModeScene.Begin(world, incremental: false, "A / D, the arrows or a drag steer the runner");
         var palette = scene.Palette;
         var modes = new ModePalette();
+        AccessibilityControl.Of(world).Swatch(modes.GoodGate, ColourBlindPalette.GoodGate);
+        AccessibilityControl.Of(world).Swatch(modes.BadGate, ColourBlindPalette.BadGate);
         var settings = scene.Settings;
         // Steered like the warehouse's avatar: the floating stick and the keys.
         var control = settings.GetComponent<SettingsControl>()!;

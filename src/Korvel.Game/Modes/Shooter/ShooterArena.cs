@@ -31,9 +31,10 @@ public sealed class ShooterArena : Behaviour
 
     public IReadOnlyList<ShooterEnemy> Alive => _alive;
 
+    protected override void OnWire(Dependencies needs) => game ??= needs.Optional<GameControl>();
+
     protected override void OnFirstRun()
     {
-        game ??= World.FindWithTag("Settings")?.GetComponent<GameControl>();
         player ??= World.FindWithTag("Player");
         // The first enemy comes at once.
         _spawnElapsed = spawnInterval;

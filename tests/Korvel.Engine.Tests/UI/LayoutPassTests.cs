@@ -1,0 +1,71 @@
+using System.Numerics;
+using Korvel.Engine.UI;
+
+namespace Korvel.Engine.Tests.UI;
+
+public class LayoutPassTests
+{
+    public static TheoryData<string> Changes() =>
+    [
+        "anchor", "size", "position", "pivot", "scale", "hide", "disable", "parent", "sibling", "new", "destroy", "screen", "canvas",
+    ];
+
+    private static void Apply(string change, UiFixture f, UIElement panel, UIElement label)
+    {
+        switch (change)
+        {
+            case "anchor": label.AnchorMin = new Vector2(0.1f, 0f); break;
+            case "size": panel.SizeDelta = new Vector2(300f, 90f); break;
+            case "position": label.AnchoredPosition = new Vector2(4f, 4f); break;
+            case "pivot": panel.Pivot = new Vector2(1f, 1f); break;
+            case "scale": panel.Transform.LocalScale = new Vector3(2f, 2f, 1f); break;
+            case "hide": label.Object.SetActive(false); break;
+            case "disable": label.Enabled = false; break;
+            case "parent": label.Transform.SetParent(f.CanvasObject.Transform, keepWorld: false); break;
+            case "sibling": f.Add<Image>("Other", 0f, 0f, 5f, 5f, panel.Object).Transform.SetSiblingIndex(0); break;
+            case "new": f.Add<Image>("New", 0f, 0f, 5f, 5f); break;
+            case "destroy": f.World.Destroy(label.Object); break;
+            case "screen": f.World.Input.ScreenSize = new Vector2(960f, 540f); break;
+            case "canvas": f.Canvas.ReferenceResolution = new Vector2(1280f, 720f); break;
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void LayoutIsRedoneOnlyAfterAChangeAndOnceForIt(string change)
+    {
+        var f = new UiFixture();
+        var panel = f.Add<Image>("Panel", 10f, 10f, 200f, 80f);
+        var label = f.Add<Text>("Label", 5f, 5f, 100f, 30f, panel.Object);
+        f.World.StepFrames(3);
+        long before = f.UI.LayoutPasses;
+        f.World.StepFrames(5);
+        // The host asks again before drawing: still nothing to do.
+        f.UI.Refresh();
+        Assert.Equal(before, f.UI.LayoutPasses);
+
+        // A new text or colour changes no rectangle.
+        label.Content = "1,234";
+        f.World.Step();
+        Assert.Equal(before, f.UI.LayoutPasses);
+
+        Apply(change, f, panel, label);
+        f.World.Step();
+        f.UI.Refresh();
+        Assert.Equal(before + 1, f.UI.LayoutPasses);
+    }
+
+    [Fact]
+    public void AMovedElementIsHitWhereItNowIs()
+    {
+        var f = new UiFixture();
+        var button = f.Add<Image>("Button", 0f, 0f, 100f, 100f);
+        f.World.StepFrames(2);
+        Assert.Same(button, f.UI.HitTest(new Vector2(50f, 50f)));
+        button.AnchoredPosition = new Vector2(500f, 0f);
+        f.World.Step();
+        Assert.Null(f.UI.HitTest(new Vector2(50f, 50f)));
+        Assert.Same(button, f.UI.HitTest(new Vector2(550f, 50f)));
+        Assert.Equal(new UIRect(500f, 0f, 100f, 100f), button.LaidOutRect);
+    }
+}
