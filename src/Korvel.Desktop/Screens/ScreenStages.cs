@@ -5,6 +5,7 @@ using Korvel.Engine;
 using Korvel.Engine.Input;
 using Korvel.Engine.Scene;
 using Korvel.Engine.UI;
+using Korvel.Menu;
 using Korvel.Meta;
 using Korvel.Scenes;
 using Text = Korvel.Engine.UI.Text;
@@ -12,7 +13,7 @@ using Text = Korvel.Engine.UI.Text;
 namespace Korvel.Desktop.Screens;
 
 /// <summary>
-/// Every scene and the stages of play a player sees: the warehouse fresh, after ten and sixty
+/// Every scene and the stages of play a player sees: the main menu and its settings, the warehouse fresh, after ten and sixty
 /// minutes of the bot's play (the yard and an office too) and with each panel open; each mode at
 /// its start, in mid-level, at its top and on its win and lose cards.
 /// </summary>
@@ -22,6 +23,11 @@ public static class ScreenStages
 
     public static IReadOnlyList<ScreenSequence> All { get; } =
     [
+        new(MenuScene.Name, "menu",
+        [
+            new("start", w => w.StepFrames(60)),
+            new("settings", w => Settle(w, () => w.FindObjectOfType<MainMenu>()!.OpenSettings())),
+        ]),
         new("warehouse", "warehouse",
         [
             new("start", w => w.StepFrames(120)),
