@@ -38,11 +38,7 @@ public static class ScreenStages
             new("stats", w => Settle(w, () => w.Find("Statistics")?.SetActive(true)), w => Settle(w, () => w.Find("Statistics")?.SetActive(false))),
             new("10min", w => PlayUntil(w, 600f), Long: true),
             new("60min", w => PlayUntil(w, 3600f), Long: true),
-            new("60min-yard", w =>
-            {
-                OwnTheYard(w);
-                Visit(w, LoadingYardBuilder.PaletSpots[0] + new Vector3(-1.5f, 0f, 2f));
-            }, Long: true),
+            new("60min-yard", w => ReopenInTheYard(w, LoadingYardBuilder.ForkliftPark + new Vector3(-1.5f, 0f, 3f)), Long: true),
             new("60min-office", w => Visit(w, OfficesBuilder.Sites[0].Office), Long: true),
         ]),
         new("runner", "runner", LevelStages(4f)),
@@ -112,13 +108,16 @@ public static class ScreenStages
         "ExpressRoom1_purchased", "ExpressCounter_Station_purchased", "Clerk1_purchased", "LoadingYard1_purchased",
     ];
 
-    /// <summary>Opens the game again on the save with the yard bought, and starts play.</summary>
-    private static void OwnTheYard(World world)
+    /// <summary>
+    /// Opens the game again on the save, the yard bought if the bot had not got there, with the
+    /// avatar standing at <paramref name="spot"/> as if it had walked there, and starts play.
+    /// </summary>
+    private static void ReopenInTheYard(World world, Vector3 spot)
     {
-        if (world.Store.GetInt("LoadingYard1_purchased") != 0)
-            return;
         foreach (string key in YardKeys)
             world.Store.SetInt(key, Math.Max(world.Store.GetInt(key), 2));
+        world.Store.SetFloat("CharacterX", spot.X);
+        world.Store.SetFloat("CharacterZ", spot.Z);
         world.Store.Flush();
         world.ReloadScene();
         world.StepFrames(30);
