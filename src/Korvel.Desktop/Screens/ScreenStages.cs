@@ -8,6 +8,8 @@ using Korvel.Engine.UI;
 using Korvel.Menu;
 using Korvel.Meta;
 using Korvel.Scenes;
+using Korvel.Sdk.Ads;
+using Korvel.Services;
 using Text = Korvel.Engine.UI.Text;
 
 namespace Korvel.Desktop.Screens;
@@ -31,6 +33,12 @@ public static class ScreenStages
         new("warehouse", "warehouse",
         [
             new("start", w => w.StepFrames(120)),
+            new("audio-logo", w =>
+            {
+                // An interstitial of the day's end just closed: the publisher's sound logo follows.
+                w.FindObjectOfType<AdsManager>()?.HandleReport(new AdCallback(AdFormat.Interstitial, AdCallbackKind.Hidden, "day-end"));
+                w.StepFrames(20);
+            }),
             new("pause", w => Settle(w, () => UI(w).TogglePausePanel(UI(w).pausePanel!)), w => Settle(w, () => UI(w).TogglePausePanel(UI(w).pausePanel!))),
             new("upgrades", w => Settle(w, () => UI(w).upgradePanel?.SetActive(true)), w => Settle(w, () => UI(w).upgradePanel?.SetActive(false))),
             new("store", w => Settle(w, () => Store(w).OpenStore()), w => Settle(w, () => Store(w).EscapeButton())),

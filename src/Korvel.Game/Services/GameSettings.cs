@@ -27,6 +27,8 @@ public sealed class GameSettings
     public AdSettings ads = new();
     /// <summary>The publisher's mediation key and attribution key and secret.</summary>
     public PublisherKeys publisher = new();
+    /// <summary>The publisher's own ad manager: its ad unit ids, keys, start order, delays and interval.</summary>
+    public Korvel.Sdk.Ads.AdSettings publisherAds = new();
     /// <summary>The window's size, position and fullscreen state, kept from the last run.</summary>
     public WindowSettings window = new();
     /// <summary>Interface scale, colour-blind palette and reduced motion.</summary>
@@ -94,6 +96,7 @@ public sealed class GameSettings
             read.FilePath = path;
             read.window ??= new WindowSettings();
             read.accessibility ??= new AccessibilitySettings();
+            read.publisherAds ??= new Korvel.Sdk.Ads.AdSettings();
             return read;
         }
         catch (JsonException e)
