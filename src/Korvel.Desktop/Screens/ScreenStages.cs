@@ -5,6 +5,7 @@ using Korvel.Engine;
 using Korvel.Engine.Input;
 using Korvel.Engine.Scene;
 using Korvel.Engine.UI;
+using Korvel.Menu;
 using Korvel.Meta;
 using Korvel.Scenes;
 using Korvel.Sdk.Ads;
@@ -14,7 +15,7 @@ using Text = Korvel.Engine.UI.Text;
 namespace Korvel.Desktop.Screens;
 
 /// <summary>
-/// Every scene and the stages of play a player sees: the warehouse fresh, after ten and sixty
+/// Every scene and the stages of play a player sees: the main menu and its settings, the warehouse fresh, after ten and sixty
 /// minutes of the bot's play (the yard and an office too) and with each panel open; each mode at
 /// its start, in mid-level, at its top and on its win and lose cards.
 /// </summary>
@@ -24,6 +25,11 @@ public static class ScreenStages
 
     public static IReadOnlyList<ScreenSequence> All { get; } =
     [
+        new(MenuScene.Name, "menu",
+        [
+            new("start", w => w.StepFrames(60)),
+            new("settings", w => Settle(w, () => w.FindObjectOfType<MainMenu>()!.OpenSettings())),
+        ]),
         new("warehouse", "warehouse",
         [
             new("start", w => w.StepFrames(120)),
@@ -40,11 +46,7 @@ public static class ScreenStages
             new("stats", w => Settle(w, () => w.Find("Statistics")?.SetActive(true)), w => Settle(w, () => w.Find("Statistics")?.SetActive(false))),
             new("10min", w => PlayUntil(w, 600f), Long: true),
             new("60min", w => PlayUntil(w, 3600f), Long: true),
-            new("60min-yard", w =>
-            {
-                OwnTheYard(w);
-                Visit(w, LoadingYardBuilder.PaletSpots[0] + new Vector3(-1.5f, 0f, 2f));
-            }, Long: true),
+            new("60min-yard", w => ReopenInTheYard(w, LoadingYardBuilder.ForkliftPark + new Vector3(-1.5f, 0f, 3f)), Long: true),
             new("60min-office", w => Visit(w, OfficesBuilder.Sites[0].Office), Long: true),
         ]),
         new("runner", "runner", LevelStages(4f)),
@@ -114,13 +116,16 @@ public static class ScreenStages
         "ExpressRoom1_purchased", "ExpressCounter_Station_purchased", "Clerk1_purchased", "LoadingYard1_purchased",
     ];
 
-    /// <summary>Opens the game again on the save with the yard bought, and starts play.</summary>
-    private static void OwnTheYard(World world)
+    /// <summary>
+    /// Opens the game again on the save, the yard bought if the bot had not got there, with the
+    /// avatar standing at <paramref name="spot"/> as if it had walked there, and starts play.
+    /// </summary>
+    private static void ReopenInTheYard(World world, Vector3 spot)
     {
-        if (world.Store.GetInt("LoadingYard1_purchased") != 0)
-            return;
         foreach (string key in YardKeys)
             world.Store.SetInt(key, Math.Max(world.Store.GetInt(key), 2));
+        world.Store.SetFloat("CharacterX", spot.X);
+        world.Store.SetFloat("CharacterZ", spot.Z);
         world.Store.Flush();
         world.ReloadScene();
         world.StepFrames(30);
