@@ -67,12 +67,15 @@ public static class BonusShelfBuilder
             Shapes.Add(trophy, "Cup", PrimitiveKind.Cylinder, gold, new Vector3(0f, 0.25f, 0f), new Vector3(0.3f, 0.12f, 0.3f));
             Shapes.Add(trophy, "Stem", PrimitiveKind.Cylinder, gold, new Vector3(0f, 0.08f, 0f), new Vector3(0.08f, 0.08f, 0.08f));
             Shapes.Box(trophy, "Base", board, new Vector3(0f, 0.02f, 0f), new Vector3(0.24f, 0.04f, 0.24f));
-            var label = FloorLabel.Upright(slot, "Label", new Vector3(-0.2f, 1.0f, 0f), new Vector2(1.3f, 0.7f));
-            UIBuild.Image(label, "Back", UISprites.Rounded, new Color(0.1f, 0.08f, 0.07f, 0.8f), new Vector2(0.5f), Vector2.Zero, new Vector2(128f, 68f), false);
+            // Labels in two rows, every other one raised: each can be twice a slot wide and still
+            // clear of its neighbours, large enough to read from the hub camera.
+            var raised = i % 2 == 1;
+            var label = FloorLabel.Upright(slot, "Label", new Vector3(-0.2f, raised ? 2.45f : 0.95f, 0f), new Vector2(2.5f, 0.9f));
+            UIBuild.Image(label, "Back", UISprites.Rounded, new Color(0.1f, 0.08f, 0.07f, 0.85f), new Vector2(0.5f), Vector2.Zero, new Vector2(250f, 90f), false);
             var manager = slot.AddComponent<CollectibleManager>();
             manager.collectible = new Collectible { id = id, name = name, buff = buff, buffType = buffType };
             manager.item = trophy;
-            manager.nameTM = FloorLabel.Text(label, "Name", "", 26f, Color.White, new Vector2(0.5f), Vector2.Zero, new Vector2(122f, 64f));
+            manager.nameTM = FloorLabel.Text(label, "Name", "", 34f, Color.White, new Vector2(0.5f), Vector2.Zero, new Vector2(240f, 86f));
         }
 
         var templates = root.CreateChild("Templates");
