@@ -61,9 +61,9 @@ public sealed class PurchaseZone : Behaviour
         _purchasedKey = prefix + "_purchased";
         _investedKey = prefix + "_invested";
         _lockedKey = prefix + "_locked";
-        isPurchased = _store.GetInt(_purchasedKey, 0);
-        investedPrice = _store.GetDouble(_investedKey, 0d);
-        locked = _store.GetInt(_lockedKey, 1);
+        isPurchased = _store.GetInt(_purchasedKey, 0, 0, 2);
+        investedPrice = _store.GetDouble(_investedKey, 0d, 0d, double.MaxValue);
+        locked = _store.GetInt(_lockedKey, 1, 0, 1);
 
         if (isPurchased <= 0)
         {
