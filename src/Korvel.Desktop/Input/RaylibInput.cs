@@ -6,9 +6,10 @@ namespace Korvel.Desktop.Input;
 
 /// <summary>
 /// Copies the keyboard, the mouse and the first gamepad into the engine's input state before
-/// each frame. The pad's buttons and its left stick go in as they are; besides, the stick and
-/// d-pad hold the arrow keys and the bottom face button Space, so a pad also steers wherever
-/// the arrows do. Enter held with Alt is the fullscreen key and reaches the game as nothing.
+/// each frame. The pad's buttons and its left stick go in as they are; besides, a stick leant
+/// far holds the arrow keys and the bottom face button Space, so the stick also steers wherever
+/// the arrows do. The d-pad is left to the panels, so picking a button never walks the avatar.
+/// Enter held with Alt is the fullscreen key and reaches the game as nothing.
 /// </summary>
 internal static class RaylibInput
 {
@@ -63,11 +64,11 @@ internal static class RaylibInput
 
     private static bool PadHolds(Key key, float stickX, float stickY) => key switch
     {
-        Key.Left => stickX < -StickThreshold || Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceLeft),
-        Key.Right => stickX > StickThreshold || Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceRight),
+        Key.Left => stickX < -StickThreshold,
+        Key.Right => stickX > StickThreshold,
         // The stick's Y axis grows downwards.
-        Key.Up => stickY < -StickThreshold || Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceUp),
-        Key.Down => stickY > StickThreshold || Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceDown),
+        Key.Up => stickY < -StickThreshold,
+        Key.Down => stickY > StickThreshold,
         Key.Space => Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceDown),
         _ => false,
     };

@@ -66,8 +66,8 @@ internal sealed class UiRenderer
         float pad = 8f * scale;
         var ring = new Rectangle(rect.X - pad, rect.Y - pad, rect.Width + 2f * pad, rect.Height + 2f * pad);
         float roundness = Math.Clamp(24f * scale / MathF.Max(1f, MathF.Min(ring.Width, ring.Height)) * 2f, 0.05f, 1f);
-        Raylib.DrawRectangleRoundedLinesEx(ring, roundness, 8, 9f * scale, FocusOutline);
-        Raylib.DrawRectangleRoundedLinesEx(ring, roundness, 8, 5f * scale, FocusRing);
+        Raylib.DrawRectangleRoundedLinesEx(ring, roundness, 8, 13f * scale, FocusOutline);
+        Raylib.DrawRectangleRoundedLinesEx(ring, roundness, 8, 8f * scale, FocusRing);
     }
 
     private void CollectWorldCanvases(IReadOnlyList<Canvas> canvases, in CameraView camera)

@@ -20,6 +20,7 @@ public static class ClipLibrary
     public const string Lose = "lose";
     public const string Unlock = "unlock";
     public const string Purchase = "purchase";
+    public const string AudioLogo = "audioLogo";
     public const string TruckEngineStart = "truckEngineStart";
     public const string TruckBackGrab = "truckBackGrab";
     public const string Engine = "engine";
@@ -51,6 +52,7 @@ public static class ClipLibrary
         (Lose, EffectSounds.Lose, false),
         (Unlock, EffectSounds.Unlock, false),
         (Purchase, EffectSounds.Purchase, false),
+        (AudioLogo, EffectSounds.AudioLogo, false),
         (TruckEngineStart, LoopSounds.TruckEngineStart, false),
         (TruckBackGrab, EffectSounds.TruckBackGrab, false),
         ("exclamation1", () => EffectSounds.Exclamation(0), false),

@@ -99,6 +99,26 @@ internal static class EffectSounds
         return Finish(b, 0.8f);
     }
 
+    /// <summary>The publisher's sound logo: a rising three-note pluck over a soft chord, closed by a bell.</summary>
+    public static float[] AudioLogo()
+    {
+        var b = Buffer(2.2f);
+        float[] notes = [72, 76, 79, 84];
+        for (var i = 0; i < notes.Length; i++)
+        {
+            var hz = SoundSynth.NoteHz(notes[i]);
+            SoundSynth.AddTone(b, i * 0.16f, new Envelope(0.005f, 0.25f, 0.3f, 0.2f, 0.3f), hz, hz, 0.5f, Pluck);
+        }
+        float[] chord = [60, 64, 67, 72];
+        foreach (var note in chord)
+        {
+            var hz = SoundSynth.NoteHz(note);
+            SoundSynth.AddTone(b, 0.64f, new Envelope(0.08f, 0.4f, 0.6f, 0.7f, 0.7f), hz, hz, 0.25f, Soft);
+        }
+        AddBell(b, 0.64f, 2093f, 0.35f, 0.9f);
+        return Finish(b, 0.8f);
+    }
+
     public static float[] PowerUp()
     {
         var b = Buffer(0.72f);

@@ -9,7 +9,8 @@ namespace Korvel.Engine.UI;
 /// <see cref="FocusScope"/>): the arrows or the d-pad move the focus to the nearest control
 /// that way, Tab and Shift+Tab go through the controls in order, Enter or the pad's A presses
 /// the focused button or flips the focused toggle, left and right move a focused slider, and
-/// Esc, the pad's B or Start press the panel's back button. The focus is shown (see
+/// Esc, the pad's B or Start press the panel's back button (or, for a panel without one, the
+/// back button of the panel below). The focus is shown (see
 /// <see cref="ShowsFocus"/>) from the first such key until the pointer is pressed again.
 /// </summary>
 public sealed class FocusNavigator : WorldSystem
@@ -47,7 +48,7 @@ public sealed class FocusNavigator : WorldSystem
         if (Focused is not null && !IsWorkable(Focused)) Focused = null;
         if (WasBack(input))
         {
-            if (top.Back is { } back && IsWorkable(back)) back.OnClick.Invoke();
+            if (BackButton() is { } back) back.OnClick.Invoke();
             return;
         }
         if (!top.Modal) return;
@@ -114,6 +115,26 @@ public sealed class FocusNavigator : WorldSystem
         var was = ShowsFocus;
         ShowsFocus = true;
         return was;
+    }
+
+    /// <summary>The back button of the panel on top; a panel without one leaves back to the panel below (pausing, in play).</summary>
+    private Button? BackButton()
+    {
+        Button? back = null;
+        var order = int.MinValue;
+        long opened = long.MinValue;
+        for (var i = 0; i < _scopes.Count; i++)
+        {
+            var scope = _scopes[i];
+            if (!scope.IsActiveAndEnabled || scope.Back is not { } button) continue;
+            var sortOrder = SortOrderOf(scope);
+            if (sortOrder < order || (sortOrder == order && scope.OpenedAt < opened)) continue;
+            back = button;
+            order = sortOrder;
+            opened = scope.OpenedAt;
+        }
+        // A back button that cannot be pressed yet (an ad's close before its countdown) holds back for itself.
+        return back is not null && IsWorkable(back) ? back : null;
     }
 
     private FocusScope? FindTop()

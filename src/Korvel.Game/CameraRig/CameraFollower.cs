@@ -39,6 +39,9 @@ public sealed class CameraFollower : Behaviour
     public Vector3 lerpPos;
     public float rotY;
     public SceneObject? player;
+    /// <summary>Where past the target the rig aims (set by <see cref="CameraShiftZone"/>); eased towards.</summary>
+    public Vector3 lookShift;
+    [NotCopied] public Vector3 shownShift;
 
     [NotCopied] private readonly RoutineBodyPool<CameraEase> _eases = new();
 
@@ -56,7 +59,8 @@ public sealed class CameraFollower : Behaviour
         if (indieRotation) ClampYaw();
         if (target is null || target.IsDestroyed) return;
 
-        var goal = target.Transform.Position;
+        shownShift += (lookShift - shownShift) * t;
+        var goal = target.Transform.Position + shownShift;
         currPos = Transform.Position;
         targetPos = staticCam
             ? new Vector3(goal.X / cameraXMoveModifier, goal.Y, goal.Z)

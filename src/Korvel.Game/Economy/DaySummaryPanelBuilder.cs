@@ -70,6 +70,7 @@ public static class DaySummaryPanelBuilder
         button.OnClick.AddListener(progress.ResetTexts);
         UIBuild.Text(next.Object, "Text", "NEXT DAY", 56f, Color.White, TextAlignment.Center, new Vector2(0.5f), Vector2.Zero, new Vector2(480f, 110f), false).Bold = true;
 
+        panel.AddComponent<FocusScope>().Back = button;
         panel.SetActive(false);
         progress.dailyShiftUI = panel;
         return panel;

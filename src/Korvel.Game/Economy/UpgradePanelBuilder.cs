@@ -76,6 +76,8 @@ public static class UpgradePanelBuilder
         shelf.rowHeight = RowHeight;
 
         for (var i = 0; i < Entries.Length; i++) shelf.entries.Add(Entry(contentObject, Entries[i], i));
+        // Opened by standing at the desk: the d-pad picks an upgrade while the stick walks away.
+        panel.AddComponent<FocusScope>();
         panel.SetActive(false);
         return panel;
     }

@@ -12,11 +12,12 @@ public static class ControlsPageBuilder
     public static readonly string[][] Bindings =
     [
         ["Walk", "W A S D or the arrows", "drag anywhere", "left stick: lean further to run"],
-        ["Drive the forklift", "W A S D or the arrows", "drag anywhere", "left stick or d-pad"],
-        ["Steer the runner", "A D or the arrows", "drag sideways", "left stick or d-pad"],
-        ["Spawn a worker (clicker)", "Space", "the WORKER button", "A"],
-        ["Speed the balls up", "hold Space", "hold the button", "hold A"],
-        ["Pick a weapon (shooter)", "1 2 3", "the weapon buttons", "-"],
+        ["Drive the forklift", "W A S D or the arrows", "drag anywhere", "left stick"],
+        ["Steer the runner", "A D or the arrows", "drag sideways", "left stick"],
+        ["Hire a miner (clicker)", "Space", "UPGRADE on a mine", "A"],
+        ["Speed the balls up", "hold Space", "hold anywhere", "hold A"],
+        ["Walk the yard guard", "W A S D or the arrows", "drag anywhere", "left stick"],
+        ["Pick a weapon (guard)", "1 2 3", "the weapon buttons", "-"],
         ["Move between buttons", "arrows or Tab", "point", "d-pad"],
         ["Press a button", "Enter", "click", "A"],
         ["Back, close a panel", "Esc", "the close button", "B"],
@@ -27,8 +28,8 @@ public static class ControlsPageBuilder
     private static readonly string[] Headings = ["", "KEYBOARD", "MOUSE", "PAD"];
     private static readonly float[] Columns = [60f, 470f, 900f, 1230f];
     private static readonly float[] Widths = [400f, 420f, 320f, 440f];
-    private const float FirstRow = 200f;
-    private const float RowHeight = 56f;
+    private const float FirstRow = 190f;
+    private const float RowHeight = 52f;
 
     public static SceneObject Build(SceneObject canvas)
     {

@@ -58,6 +58,7 @@ public static class StorePanelBuilder
         store.rightArrow = Arrow(root, "RightArrow", new Vector2(1f, 0f), new Vector2(-40f, 240f), -90f, () => store.IncrementItem(1));
 
         BuildActions(root, store);
+        root.AddComponent<FocusScope>().Back = close;
         root.SetActive(false);
         return root;
     }

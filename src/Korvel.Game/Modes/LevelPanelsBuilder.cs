@@ -3,6 +3,7 @@ using Korvel.Core;
 using Korvel.Engine.Rendering;
 using Korvel.Engine.Scene;
 using Korvel.Engine.UI;
+using Korvel.Props;
 using Korvel.Scenes;
 
 namespace Korvel.Modes;
@@ -20,6 +21,7 @@ public static class LevelPanelsBuilder
     private static readonly Color Win = new(0.30f, 0.72f, 0.32f);
     private static readonly Color Lose = new(0.86f, 0.30f, 0.26f);
     private static readonly Color Gold = new(1f, 0.84f, 0.25f);
+    private static readonly Color NextMode = new(0.22f, 0.5f, 0.9f);
 
     /// <summary>Where a mode's own panel goes on the right: under the pause button and the level.</summary>
     public const float BelowLevel = 250f;
@@ -31,6 +33,7 @@ public static class LevelPanelsBuilder
         var ui = scene.Settings.GetComponent<UIControl>()!;
         LevelAndGems(scene.MoneyPanel, ui);
         ui.winPanel = ResultCard(hud, "WinPanel", "LEVEL COMPLETE!", winLine, "NEXT LEVEL", Win, ui.NextLevel);
+        NextModeButton(ui.winPanel.Transform.Find("Card")!.Object);
         ui.losePanel = ResultCard(hud, "LosePanel", "LEVEL FAILED", loseLine, "TRY AGAIN", Lose, ui.Restart);
     }
 
@@ -49,6 +52,21 @@ public static class LevelPanelsBuilder
         ui.premiumCurrencies.Add(gemIcon);
     }
 
+    /// <summary>Under the win card's button: on to the next of the game's modes, round to the warehouse after the last.</summary>
+    private static void NextModeButton(SceneObject card)
+    {
+        var element = card.GetComponent<UIElement>()!;
+        element.SizeDelta += new Vector2(0f, 100f);
+        var press = UIBuild.Image(card, "NextModeButton", UISprites.Rounded, NextMode, new Vector2(0.5f, 1f), new Vector2(0f, -36f), new Vector2(420f, 80f), true);
+        var next = press.Object.AddComponent<LoadNextScene>();
+        next.scenes.AddRange(GameScenes.Order);
+        press.Object.AddComponent<Button>().OnClick.AddListener(next.LoadScene);
+        UIBuild.Text(press.Object, "Text", "NEXT GAME MODE", 40f, Color.White, TextAlignment.Center, new Vector2(0.5f), Vector2.Zero, new Vector2(420f, 80f), false).Bold = true;
+        // The level's own button moves up to make room.
+        var level = card.Transform.Find("Button")!.Object.GetComponent<UIElement>()!;
+        level.AnchoredPosition += new Vector2(0f, -100f);
+    }
+
     private static SceneObject ResultCard(Hud hud, string name, string title, string line, string button, Color accent, Action onClick)
     {
         var panel = UIBuild.Image(hud.Canvas, name, null, Dim, Vector2.Zero, Vector2.Zero, Vector2.Zero, true);
@@ -59,7 +77,9 @@ public static class LevelPanelsBuilder
         titleText.Bold = true;
         UIBuild.Text(card, "Line", line, 40f, Ink, TextAlignment.Center, new Vector2(0.5f), new Vector2(0f, -10f), new Vector2(800f, 120f), false);
         var press = UIBuild.Image(card, "Button", UISprites.Rounded, accent, new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(520f, 120f), true);
-        press.Object.AddComponent<Button>().OnClick.AddListener(onClick);
+        var pressButton = press.Object.AddComponent<Button>();
+        pressButton.OnClick.AddListener(onClick);
+        panel.Object.AddComponent<FocusScope>().Back = pressButton;
         var label = UIBuild.Text(press.Object, "Text", button, 58f, Color.White, TextAlignment.Center, new Vector2(0.5f), Vector2.Zero, new Vector2(520f, 120f), false);
         label.Bold = true;
         panel.Object.SetActive(false);

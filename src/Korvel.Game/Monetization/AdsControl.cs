@@ -5,6 +5,7 @@ using Korvel.Engine.Routines;
 using Korvel.Engine.Scene;
 using Korvel.Engine.UI;
 using Korvel.Meta;
+using Korvel.Sdk.Ads;
 using Korvel.Services;
 
 namespace Korvel.Monetization;
@@ -60,6 +61,7 @@ public sealed class AdsControl : Behaviour
 
     [NotCopied] private GameServices _services = null!;
     [NotCopied] private IAdNetwork? _network;
+    [NotCopied] private AdsManager? _publisherAds;
     [NotCopied] private float _timeScaleBeforeVideo = float.NaN;
     [NotCopied] private int _shownInter = int.MinValue;
     [NotCopied] private int _shownRewarded = int.MinValue;
@@ -72,6 +74,7 @@ public sealed class AdsControl : Behaviour
         remoteControl = needs.Optional<RemoteControl>();
         uIControl = needs.Required<UIControl>();
         ac = needs.Optional<AudioControl>();
+        _publisherAds = needs.Optional<AdsManager>();
     }
 
     protected override void OnCreate()
@@ -261,6 +264,7 @@ public sealed class AdsControl : Behaviour
             case AdCallbackKind.Hidden:
                 settings.CustomDebug("Advertisement Event : Interstitial Hidden, Loading next Ad");
                 EndInterstitial();
+                _publisherAds?.ShowAudioAd();
                 break;
         }
     }

@@ -7,6 +7,9 @@ namespace Korvel.Scenes;
 /// <summary>The game's scenes by name, for the host to load: <c>GameScenes.RegisterAll(world); world.LoadScene("warehouse");</c></summary>
 public static class GameScenes
 {
+    /// <summary>The game's scenes in the order the pause panel's next-mode button goes round them.</summary>
+    public static readonly string[] Order = [WarehouseScene.Name, ClickerScene.Name, IncrementalScene.Name, RunnerScene.Name, ShooterScene.Name];
+
     public static void RegisterAll(World world)
     {
         world.RegisterScene(MenuScene.Name, MenuScene.Build);

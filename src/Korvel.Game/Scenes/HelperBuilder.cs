@@ -1,5 +1,6 @@
 using System.Numerics;
 using Korvel.Economy;
+using Korvel.Logistics;
 using Korvel.Engine.Animation;
 using Korvel.Engine.Mathematics;
 using Korvel.Engine.Navigation;
@@ -24,6 +25,8 @@ public static class HelperBuilder
         helper.Transform.Position = position;
         helper.Transform.LocalRotation = QuaternionUtil.FromEuler(0f, 90f, 0f);
         helper.SetActive(false);
+        // Gates slide open for it.
+        helper.Tag = SlidingDoorLogic.HelperTag;
 
         var agent = helper.AddComponent<NavAgent>();
         agent.Speed = Speed;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Korvel.CameraRig;
 using Korvel.Economy;
 using Korvel.Engine;
 using Korvel.Engine.Physics;
@@ -27,6 +28,9 @@ public static class LoadingYardBuilder
     public static readonly Vector3 VipSpot = new(13.3f, 0f, -4.6f);
     public static readonly Vector3 DeliverPad = new(12.9f, 0f, DockDoorsZ[0]);
     public static readonly Vector3 BayCash = new(11.3f, 0f, -4.6f);
+    public static readonly Vector3 YardViewCentre = new(11.6f, 0f, -11.5f);
+    public static readonly Vector3 YardViewSize = new(6.2f, 3f, 17f);
+    public static readonly Vector3 YardLookShift = new(3.5f, 0f, -1.5f);
 
     public const int PaletItemType = 0;
     public const int BayItemType = 1;
@@ -46,6 +50,7 @@ public static class LoadingYardBuilder
         foreach (var doorZ in DockDoorsZ) DoorGuard(design, p, doorZ);
         BuildForkliftYard(world, design, hud, m, p);
         BuildBay(design, m, p);
+        YardView(design);
         return design;
     }
 
@@ -142,7 +147,8 @@ public static class LoadingYardBuilder
         palet.itemSorter.colOffset = 0.55f;
         palet.itemSorter.rowOffset = 0.5f;
         palet.itemSorter.planeSpacing = 0.4f;
-        var label = FloorLabel.Upright(obj, "Status", new Vector3(0f, 2.3f, 0f), new Vector2(2.8f, 0.5f));
+        // Under the guide's instruction over the first spot, with the guide's arrow between them.
+        var label = FloorLabel.Upright(obj, "Status", new Vector3(0f, 1.9f, 0f), new Vector2(2.8f, 0.5f));
         UIBuild.Image(label, "Back", UISprites.Rounded, new Color(0.1f, 0.08f, 0.07f, 0.7f), new Vector2(0.5f), Vector2.Zero, new Vector2(280f, 50f), false);
         palet.status = FloorLabel.Text(label, "Count", "", 28f, Color.White, new Vector2(0.5f), Vector2.Zero, new Vector2(276f, 48f));
         return obj;
@@ -178,6 +184,18 @@ public static class LoadingYardBuilder
         Trigger(cash, new Vector3(1.6f, 2f, 1.4f));
         Shapes.Paint(cash, "Cash Mat", p.CashMat, Vector3.Zero, 1.1f, 0.9f, 0.012f);
         root.AddComponent<MoneyLogic>().cashSpawnPos = cash.CreateChild("Bills", new Vector3(0f, 0.02f, 0f));
+    }
+
+    /// <summary>
+    /// In the yard the camera looks past the avatar towards the dock, so that the signs above the
+    /// doors and the forklift's guide come down clear of the top HUD and the day panel.
+    /// </summary>
+    private static void YardView(SceneObject design)
+    {
+        var view = design.CreateChild("Yard View");
+        view.Transform.Position = YardViewCentre;
+        Trigger(view, YardViewSize);
+        view.AddComponent<CameraShiftZone>().shift = YardLookShift;
     }
 
     private static void Trigger(SceneObject owner, Vector3 size)

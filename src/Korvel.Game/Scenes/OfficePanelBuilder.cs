@@ -63,6 +63,7 @@ public static class OfficePanelBuilder
             name.Bold = true;
             roster.rows.Add(UIBuild.Text(panel, "RosterLine", "", 30f, Ink, TextAlignment.Right, new Vector2(1f, 0f), new Vector2(-40f, y), new Vector2(Width - 300f, 50f), false));
         }
+        panel.AddComponent<FocusScope>();
         panel.SetActive(false);
 
         var cover = UIBuild.Image(canvas, "Transition", null, CoverColor, Vector2.Zero, Vector2.Zero, Vector2.Zero, false);

@@ -2,7 +2,9 @@ using System.Numerics;
 using Korvel.Engine.Physics;
 using Korvel.Engine.Rendering;
 using Korvel.Engine.Scene;
+using Korvel.Engine.UI;
 using Korvel.Props;
+using Korvel.Sdk.Ads;
 using static Korvel.Scenes.WarehousePlan;
 
 namespace Korvel.Scenes;
@@ -176,6 +178,7 @@ public static class SurroundingsBuilder
         Shapes.Box(board, "Frame", m.Pole, Vector3.Zero, new Vector3(5.2f, 2.6f, 0.2f));
         Shapes.Box(board, "Face", m.SignFace, new Vector3(0f, 0f, 0.06f), new Vector3(4.8f, 2.2f, 0.16f));
         Shapes.Box(board, "Band", m.SignBand, new Vector3(0f, -0.35f, 0.08f), new Vector3(4.8f, 0.5f, 0.16f));
+        BuildAdFace(board);
 
         // A chaser of bulbs along the top edge, a wave of colour running through them.
         // The wave's phase runs with x in hundredths, so the row is laid out in centimetres and scaled down.
@@ -193,6 +196,25 @@ public static class SurroundingsBuilder
             var bulb = Shapes.Add(bulbs, "Bulb", PrimitiveKind.Sphere, m.Bulb, new Vector3((i - (count - 1) * 0.5f) * 20f, 0f, 0f), new Vector3(0.28f / centimetre, 0.28f, 0.28f));
             bulb.CastsShadow = false;
         }
+    }
+
+    /// <summary>
+    /// The sign's face for the billboard ad service: a canvas just in front of the board, which
+    /// turns to the camera, so the canvas faces the camera too.
+    /// </summary>
+    private static void BuildAdFace(SceneObject board)
+    {
+        var face = board.CreateChild("Billboard Ad", new Vector3(0f, 0.05f, 0.2f));
+        var canvas = face.AddComponent<Canvas>();
+        canvas.WorldSpace = true;
+        canvas.PixelsPerUnit = FloorLabel.CanvasUnits;
+        canvas.WorldSize = new Vector2(4.6f, 2f);
+        var surface = face.AddComponent<BillboardAdSurface>();
+        surface.board = board;
+        surface.backdrop = UIBuild.Image(face, "Backdrop", UISprites.Rounded, Color.White, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(450f, 190f), false);
+        surface.backdrop.Object.SetActive(false);
+        surface.headline = FloorLabel.Text(face, "Headline", "", 64f, Color.White, new Vector2(0.5f, 0.5f), new Vector2(0f, -30f), new Vector2(430f, 80f));
+        surface.tagline = FloorLabel.Text(face, "Tagline", "", 40f, new Color(1f, 0.9f, 0.55f), new Vector2(0.5f, 0.5f), new Vector2(0f, 45f), new Vector2(430f, 56f));
     }
 
     private static void Tree(SceneObject street, StreetMaterials m, Vector3 at)

@@ -30,6 +30,9 @@ public static class TruckBuilder
         Chassis(truck, m, m.TruckCab);
         Shapes.Box(truck, "Bed", m.Bed, new Vector3(BedLength * 0.5f, BedHeight - 0.08f, 0f), new Vector3(BedLength, 0.16f, 2.4f));
         Shapes.Box(truck, "Headboard", m.Steel, new Vector3(BedLength - 0.1f, BedHeight + 0.6f, 0f), new Vector3(0.12f, 1.2f, 2.4f));
+        // Yellow rails along the bed's sides outline a flatbed from above.
+        for (var side = -1; side <= 1; side += 2)
+            Shapes.Box(truck, "Bed Rail", m.BedRail, new Vector3(BedLength * 0.5f, BedHeight + 0.12f, side * 1.16f), new Vector3(BedLength, 0.24f, 0.1f));
         for (var side = -1; side <= 1; side += 2)
         {
             var drop = truck.CreateChild("Drop Point", new Vector3(1.0f, BedHeight, side * 0.7f));
@@ -58,6 +61,8 @@ public static class TruckBuilder
         Chassis(truck, m, m.BayCab);
         Shapes.Box(truck, "Cargo Box", m.CargoBox, new Vector3(BedLength * 0.5f, BedHeight + 1.3f, 0f), new Vector3(BedLength, 2.6f, 2.5f));
         Shapes.Box(truck, "Rear Frame", m.Steel, new Vector3(0.02f, BedHeight + 1.3f, 0f), new Vector3(0.06f, 2.7f, 2.56f));
+        // The roof is what the camera sees over the wall: the company's orange marks a cargo box.
+        Shapes.Add(truck, "Cargo Roof", PrimitiveKind.Cube, m.CargoRoof, new Vector3(BedLength * 0.5f, BedHeight + 2.63f, 0f), new Vector3(BedLength - 0.2f, 0.06f, 2.3f), castsShadow: false);
         Sound(truck, m);
         return animator;
     }
@@ -66,6 +71,7 @@ public static class TruckBuilder
     {
         Shapes.Box(truck, "Frame", m.ForkliftDark, new Vector3(BedLength * 0.5f + 0.6f, 0.75f, 0f), new Vector3(BedLength + 1.2f, 0.3f, 1.6f));
         Shapes.Box(truck, "Cab", cab, new Vector3(BedLength + 1.05f, 1.7f, 0f), new Vector3(1.9f, 2.3f, 2.4f));
+        Shapes.Add(truck, "Cab Roof", PrimitiveKind.Cube, m.CabRoof, new Vector3(BedLength + 1.05f, 2.87f, 0f), new Vector3(1.7f, 0.06f, 2.2f), castsShadow: false);
         Shapes.Box(truck, "Windscreen", m.Glass, new Vector3(BedLength + 2.01f, 2.2f, 0f), new Vector3(0.04f, 0.8f, 2.1f));
         for (var side = -1; side <= 1; side += 2)
         {

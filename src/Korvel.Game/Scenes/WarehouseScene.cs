@@ -30,7 +30,9 @@ public static class WarehouseScene
     {
         var palette = new WarehousePalette();
         world.CreateObject("GameSingleton").AddComponent<GameSingleton>();
-        world.CreateObject("Allhour").AddComponent<Allhour>();
+        var publisher = world.CreateObject("Allhour");
+        publisher.AddComponent<Allhour>();
+        publisher.AddComponent<Korvel.Sdk.Ads.AdsManager>();
         SurroundingsBuilder.Build(WarehouseLayout.Build(world, palette));
         var hud = HudBuilder.Build(world);
         var settings = SettingsObjectBuilder.Build(world, hud, palette);

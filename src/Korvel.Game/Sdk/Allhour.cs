@@ -2,6 +2,7 @@ using System.Globalization;
 using Korvel.Engine;
 using Korvel.Engine.Routines;
 using Korvel.Engine.Scene;
+using Korvel.Sdk.Ads;
 using Korvel.Services;
 
 namespace Korvel.Sdk;
@@ -43,9 +44,11 @@ public sealed class Allhour : Behaviour
 
     public Attribution? AttributionService => _attribution is { IsDestroyed: false } ? _attribution.GetComponent<Attribution>() : null;
 
+    // The settings file says how much the layer logs; a test or tool may still change it before the first frame.
+    protected override void OnCreate() => settings.logLevel = Keys.logLevel;
+
     protected override void OnFirstRun()
     {
-        // The settings are final once the scene is built.
         Logger.Level = settings.logLevel;
         Status = InitializationStatus.NotInitialized;
         if (settings.initializeOnLaunch) StartRoutine(Launch());
@@ -108,5 +111,6 @@ public sealed class Allhour : Behaviour
         var done = OnAllhourInitialized;
         OnAllhourInitialized = null;
         done?.Invoke();
+        GetComponent<AdsManager>()?.Prepare();
     }
 }

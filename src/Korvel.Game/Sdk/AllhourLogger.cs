@@ -2,7 +2,10 @@ using Korvel.Services;
 
 namespace Korvel.Sdk;
 
-/// <summary>The publisher layer's log: every line tagged "[ALLHOUR]" and its level, dropped below the configured level.</summary>
+/// <summary>
+/// The publisher layer's log: every line tagged "[ALLHOUR]" and its level, dropped below the
+/// configured level. Its level alone decides: it writes even where the game's own log is off.
+/// </summary>
 public sealed class AllhourLogger
 {
     public const string Tag = "[ALLHOUR]";
@@ -19,7 +22,7 @@ public sealed class AllhourLogger
 
     public void Error(string message)
     {
-        if (Level >= LogLevel.Error) _log.Fault(Tag + "[ERROR] " + message);
+        if (Level >= LogLevel.Error) _log.Error.WriteLine(Tag + "[ERROR] " + message);
     }
 
     public void Warn(string message) => Write(LogLevel.Warning, "[WARN] ", message);
@@ -30,6 +33,6 @@ public sealed class AllhourLogger
 
     private void Write(LogLevel level, string levelTag, string message)
     {
-        if (Level >= level) _log.Info(Tag + levelTag + message);
+        if (Level >= level) _log.Out.WriteLine(Tag + levelTag + message);
     }
 }

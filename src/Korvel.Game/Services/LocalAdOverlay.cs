@@ -81,6 +81,8 @@ public sealed class LocalAdOverlay
         closeLabel.Bold = true;
         closeLabel.Stretch();
 
+        // Back closes the ad once its close button may be pressed.
+        root.AddComponent<FocusScope>().Back = close;
         root.SetActive(false);
         return new LocalAdOverlay(root, creative, creativeButton, title, body, countdown, close, closeLabel);
     }

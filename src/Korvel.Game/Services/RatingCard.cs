@@ -78,6 +78,7 @@ public sealed class RatingCard
         var label = UIBuild.Text(notNowImage.Object, "Label", "Not now", 40f, Color.White, TextAlignment.Center, new Vector2(0.5f), Vector2.Zero, new Vector2(320f, 80f), false);
         label.Bold = true;
 
+        root.AddComponent<FocusScope>().Back = notNow;
         root.SetActive(false);
         return new RatingCard(root, stars, buttons, notNow, title, hint);
     }

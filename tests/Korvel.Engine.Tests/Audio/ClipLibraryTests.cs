@@ -20,6 +20,7 @@ public class ClipLibraryTests
         { "lose", 1f, 3f },
         { "unlock", 0.2f, 1f },
         { "purchase", 0.2f, 1f },
+        { "audioLogo", 1.5f, 2.5f },
         { "truckEngineStart", 7f, 12f },
         { "truckBackGrab", 0.2f, 1f },
         { "exclamation1", 0.2f, 0.7f },

@@ -169,6 +169,24 @@ public class FocusNavigatorTests
         Assert.Equal("B", p.Focused);
     }
 
+    [Theory]
+    [InlineData(false, true, "Close")]
+    [InlineData(true, true, "Skip")]
+    [InlineData(true, false, null)]
+    public void Back_on_a_panel_without_a_back_button_goes_to_the_panel_below_but_not_past_one_that_waits(bool dialogHasBack, bool backReady,
+        string? clicked)
+    {
+        var p = new Panel();
+        var dialog = p.F.Add<UIElement>("Dialog", 0f, 0f, 1920f, 1080f).Object;
+        var scope = dialog.AddComponent<FocusScope>();
+        var skip = p.AddButton(dialog, "Skip", 800f, 600f);
+        skip.Interactable = backReady;
+        if (dialogHasBack) scope.Back = skip;
+        p.F.World.Step();
+        p.Tap("Escape");
+        Assert.Equal(clicked is null ? [] : new[] { clicked }, p.Clicks);
+    }
+
     [Fact]
     public void A_scope_that_is_not_modal_leaves_the_arrows_alone_and_answers_only_back()
     {

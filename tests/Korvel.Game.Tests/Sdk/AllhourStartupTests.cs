@@ -43,6 +43,10 @@ public class AllhourStartupTests
             Tag + "Initializing social SDK",
             Tag + "Initializing attribution service",
             Tag,
+            Tag + "Preparing Ads Manager",
+            Tag + "Initializing AdsManager..",
+            Tag + "Createing Interstitial Ad",
+            Tag + "First Ad type: CreateInterstitial",
         ], lines);
         Assert.Contains("================== Allhour 3.1.1 ==================\n    Log Level: Info\n    Test Mode: True\n", output.ToString().Replace("\r", ""));
         Assert.Empty(w.Faults.ToString());

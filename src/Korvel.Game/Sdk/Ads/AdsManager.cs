@@ -1,0 +1,394 @@
+using System.Collections.Concurrent;
+using Korvel.Core;
+using Korvel.Engine.Rendering;
+using Korvel.Engine.Routines;
+using Korvel.Engine.Scene;
+using Korvel.Services;
+
+namespace Korvel.Sdk.Ads;
+
+/// <summary>
+/// The publisher's ad manager beside the game's own ads, on the same ad network with its own ad
+/// units: a banner, an interstitial and a rewarded ad, started in the configured order once the
+/// mediation service is up, the audio-logo ad and the street billboard. The game calls only
+/// <see cref="ShowAudioAd"/>, after its interstitials. Network reports arriving off the game's
+/// thread are queued and handled on it.
+/// </summary>
+public sealed class AdsManager : Behaviour
+{
+    private const string CreatorBanner = "CreateBanner";
+    private const string CreatorInterstitial = "CreateInterstitial";
+    private const string CreatorRewarded = "CreateRewarded";
+
+    private static readonly string[] Ordinals = ["First Ad type: ", "Second Ad Type: ", "Third Ad Type: "];
+
+    [NotCopied] private readonly ConcurrentQueue<AdCallback> _offThread = new();
+    [NotCopied] private Allhour _allhour = null!;
+    [NotCopied] private GameServices _services = null!;
+    [NotCopied] private int _mainThread;
+    [NotCopied] private bool _isInitializeRequested;
+    [NotCopied] private bool _prepared;
+    [NotCopied] private AdType _activeAdTypes = AdType.All;
+    [NotCopied] private Interstitial? _interstitial;
+    [NotCopied] private Rewarded? _rewarded;
+    [NotCopied] private Banner? _banner;
+    [NotCopied] private AudioLogoAd? _audioAd;
+    [NotCopied] private BillboardAd? _billboard;
+    [NotCopied] private AdRevenueSender? _revenue;
+
+    /// <summary>Raised once when every ad type has started, then cleared.</summary>
+    public event Action? OnInitialized;
+
+    public event Action? OnRewardedAdLoaded;
+
+    public event Action? OnBeforeInterstitial;
+
+    public event Action? OnAfterInterstitial;
+
+    public event Action? OnBeforeRewarded;
+
+    public event Action? OnAfterRewarded;
+
+    /// <summary>Any interstitial on the network closed, the game's too: the audio-logo ad follows them.</summary>
+    internal event Action? InterstitialClosed;
+
+    public AdSettings Settings => _services.Settings.publisherAds;
+
+    public AllhourLogger Log => _allhour.Logger;
+
+    public Privacy Privacy => _allhour.Privacy;
+
+    public IAdNetwork Network => _services.AdNetwork;
+
+    public AdRevenueSender Revenue => _revenue ??= new AdRevenueSender(_services.Analytics);
+
+    public AdType ActiveAdTypes => _activeAdTypes;
+
+    public bool IsInitializeRequested => _isInitializeRequested;
+
+    /// <summary>Real seconds since start-up: the interval between interstitials runs on it.</summary>
+    public float RealTime => World.Clock.UnscaledTime;
+
+    public Interstitial? InterstitialAd => _interstitial;
+
+    public Rewarded? RewardedAd => _rewarded;
+
+    public Banner? BannerAd => _banner;
+
+    public AudioLogoAd? AudioAd => _audioAd;
+
+    public BillboardAd? Billboard => _billboard;
+
+    public bool IsActive(AdType type) => (_activeAdTypes & type) != 0;
+
+    protected override void OnCreate()
+    {
+        _allhour = GetComponent<Allhour>() ?? throw new InvalidOperationException("AdsManager belongs on the Allhour object.");
+        _services = GameServices.Of(World);
+        _mainThread = Environment.CurrentManagedThreadId;
+        _services.AdNetwork.Callback += OnNetworkReport;
+    }
+
+    protected override void OnDestroyed() => _services.AdNetwork.Callback -= OnNetworkReport;
+
+    protected override void OnFrame()
+    {
+        while (_offThread.TryDequeue(out var report)) HandleReport(report);
+    }
+
+    /// <summary>The publisher layer is up: resume a start asked for earlier, then start by itself where the settings say so.</summary>
+    public void Prepare()
+    {
+        Log.Info("Preparing Ads Manager");
+        _prepared = true;
+        if (_isInitializeRequested) StartRoutine(StartAdTypes());
+        if (Settings.initializeOnLoad) Initialize(AdType.All);
+    }
+
+    public void Initialize(AdType activeTypes)
+    {
+        if (_isInitializeRequested)
+        {
+            Log.Warn("AdsManager is already initializing or initialized!");
+            return;
+        }
+        _isInitializeRequested = true;
+        _activeAdTypes = activeTypes;
+        if (!_prepared || !_allhour.IsMediationInitialized)
+        {
+            Log.Info("AdsManager will start after the mediation service is initialized");
+            return;
+        }
+        Log.Info("Initializing AdsManager..");
+        StartRoutine(StartAdTypes());
+    }
+
+    private IEnumerator<Wait> StartAdTypes()
+    {
+        var (first, second, third) = AdInitializationOrders.Indices(Settings.adInitializationOrder);
+        int[] order = [first, second, third];
+        for (var i = 0; i < order.Length; i++)
+        {
+            if (!Create(order[i], out var name)) continue;
+            Log.Info(Ordinals[i] + name);
+            yield return Wait.RealSeconds(Settings.adInitializationDelay);
+        }
+        if (CreateAudioAd())
+        {
+            Log.Info("Audio logo ad created");
+            yield return Wait.RealSeconds(Settings.adInitializationDelay);
+        }
+        if (Settings.initializeBillboardAtStart && InitializeBillboard(SceneLookup.MainCamera(World))) Log.Info("Billboard ad created");
+        var done = OnInitialized;
+        OnInitialized = null;
+        done?.Invoke();
+    }
+
+    /// <summary>Runs the creator of an index of [banner, interstitial, rewarded].</summary>
+    private bool Create(int creator, out string name)
+    {
+        switch (creator)
+        {
+            case 0:
+                name = CreatorBanner;
+                return CreateBanner();
+            case 1:
+                name = CreatorInterstitial;
+                return CreateInterstitial();
+            case 2:
+                name = CreatorRewarded;
+                return CreateRewarded();
+            default:
+                name = "";
+                Log.Error("Unknown ad creator index " + creator);
+                return false;
+        }
+    }
+
+    private bool CreateBanner()
+    {
+        if (_banner is not null)
+        {
+            Log.Warn("Banner is already initialized!");
+            return false;
+        }
+        if (!IsActive(AdType.Banner) || Settings.bannerAdUnitId.Length == 0)
+        {
+            Log.Info("Skipping banner initialization");
+            return false;
+        }
+        _banner = new Banner(this, Settings.bannerAdUnitId);
+        return true;
+    }
+
+    private bool CreateInterstitial()
+    {
+        if (_interstitial is not null)
+        {
+            Log.Warn("Interstitial is already initialized!!");
+            return false;
+        }
+        if (!IsActive(AdType.Interstitial) || Settings.interstitialAdUnitId.Length == 0)
+        {
+            Log.Info("Skipping intersitial initialization");
+            return false;
+        }
+        _interstitial = new Interstitial(this, Settings.interstitialAdUnitId);
+        _interstitial.OnBeforeShow += RaiseBeforeInterstitial;
+        _interstitial.OnAfterShow += RaiseAfterInterstitial;
+        return true;
+    }
+
+    private bool CreateRewarded()
+    {
+        if (_rewarded is not null)
+        {
+            Log.Warn("Rewarded is already initialized!");
+            return false;
+        }
+        if (!IsActive(AdType.Rewarded) || Settings.rewardedAdUnitId.Length == 0)
+        {
+            Log.Info("Skipping rewarded initialization");
+            return false;
+        }
+        _rewarded = new Rewarded(this, Settings.rewardedAdUnitId);
+        _rewarded.OnBeforeShow += RaiseBeforeRewarded;
+        _rewarded.OnAfterShow += RaiseAfterRewarded;
+        if (Settings.resetTimerOnRewarded) _rewarded.OnRewardGranted += ResetInterstitialTimer;
+        return true;
+    }
+
+    private bool CreateAudioAd()
+    {
+        if (_audioAd is not null)
+        {
+            Log.Warn("Audio logo ad is already initialized!");
+            return false;
+        }
+        if (Settings.audioAdKey.Length == 0)
+        {
+            Log.Info("Skipping audio logo ad initialization: no key");
+            return false;
+        }
+        _audioAd = new AudioLogoAd(this);
+        return true;
+    }
+
+    public bool ShowInterstitial() =>
+        _interstitial?.Show() ?? Missing("ShowInterstitial", "interstitial", Settings.interstitialAdUnitId);
+
+    public bool IsInterstitialReady() =>
+        _interstitial?.IsReady ?? Missing("IsInterstitialReady", "interstitial", Settings.interstitialAdUnitId);
+
+    public float GetTimeUntilNextInterstitial()
+    {
+        if (_interstitial is not null) return _interstitial.TimeUntilNext;
+        Missing("GetTimeUntilNextInterstitial", "interstitial", Settings.interstitialAdUnitId);
+        return 0f;
+    }
+
+    public bool ShowRewarded(Action? onRewarded)
+    {
+        if (_rewarded is null)
+        {
+            Log.Info("ShowRewarded is called but rewarded ad is not created or has been destroyed! - AD UNIT ID: " + Settings.rewardedAdUnitId);
+            return false;
+        }
+        if (onRewarded is null)
+        {
+            Log.Warn("Rewarding callback is not set properly!");
+            return false;
+        }
+        return _rewarded.Show(onRewarded);
+    }
+
+    public bool IsRewardedReady() =>
+        _rewarded?.IsReady ?? Missing("IsRewardedReady", "rewarded", Settings.rewardedAdUnitId);
+
+    public void ShowBanner()
+    {
+        if (_banner is null) Settings.showBannerOnLoad = true;
+        else _banner.Show();
+    }
+
+    public void HideBanner()
+    {
+        if (_banner is null) Settings.showBannerOnLoad = false;
+        else _banner.Hide();
+    }
+
+    public bool IsBannerReady() => _banner?.IsReady ?? Missing("IsBannerReady", "banner", Settings.bannerAdUnitId);
+
+    public bool IsBannerDisplayed() => _banner?.IsDisplayed ?? Missing("IsBannerDisplayed", "banner", Settings.bannerAdUnitId);
+
+    /// <summary>The game's call after an interstitial closes.</summary>
+    public bool ShowAudioAd() => _audioAd?.Show() ?? Missing("ShowAudioAd", "audio", Settings.audioAdKey, "AUDIO AD KEY");
+
+    public void HideAudioAd()
+    {
+        if (_audioAd is null) Missing("HideAudioAd", "audio", Settings.audioAdKey, "AUDIO AD KEY");
+        else _audioAd.Hide();
+    }
+
+    public bool IsAudioAdReady() => _audioAd?.IsReady ?? Missing("IsAudioAdReady", "audio", Settings.audioAdKey, "AUDIO AD KEY");
+
+    /// <summary>Starts the billboard service for a camera; a missing camera is refused.</summary>
+    public bool InitializeBillboard(Camera? camera)
+    {
+        if (camera is null)
+        {
+            Log.Error("Billboard ad needs a camera; none was given");
+            return false;
+        }
+        if (_billboard is not null) return false;
+        if (Settings.billboardAdKey.Length == 0)
+        {
+            Log.Info("Skipping billboard initialization: no key");
+            return false;
+        }
+        _billboard = BillboardAd.Start(this, camera);
+        return _billboard is not null;
+    }
+
+    public void ChangeBillboardCamera(Camera? camera)
+    {
+        if (camera is null) Log.Error("Billboard ad needs a camera; none was given");
+        else _billboard?.Follow(camera);
+    }
+
+    /// <summary>Takes down the ad types of the flags and stops listening to them.</summary>
+    public void DisableAdType(AdType types)
+    {
+        if ((types & AdType.Banner) != 0 && _banner is not null)
+        {
+            _banner.Dispose();
+            _banner = null;
+        }
+        if ((types & AdType.Rewarded) != 0 && _rewarded is not null)
+        {
+            _rewarded.OnBeforeShow -= RaiseBeforeRewarded;
+            _rewarded.OnAfterShow -= RaiseAfterRewarded;
+            _rewarded.OnRewardGranted -= ResetInterstitialTimer;
+            _rewarded = null;
+        }
+        if ((types & AdType.Interstitial) != 0 && _interstitial is not null)
+        {
+            _interstitial.OnBeforeShow -= RaiseBeforeInterstitial;
+            _interstitial.OnAfterShow -= RaiseAfterInterstitial;
+            _interstitial = null;
+        }
+        _activeAdTypes &= ~types;
+    }
+
+    internal void LoadLater(FullscreenAdType ad, float seconds) => StartRoutine(Retry(ad, seconds));
+
+    internal void RewardedLoaded() => OnRewardedAdLoaded?.Invoke();
+
+    private static IEnumerator<Wait> Retry(FullscreenAdType ad, float seconds)
+    {
+        yield return Wait.RealSeconds(seconds);
+        ad.Load();
+    }
+
+    private void OnNetworkReport(AdCallback report)
+    {
+        if (Environment.CurrentManagedThreadId == _mainThread) HandleReport(report);
+        else _offThread.Enqueue(report);
+    }
+
+    /// <summary>A report of the ad network, handled on the game's thread.</summary>
+    public void HandleReport(in AdCallback report)
+    {
+        Revenue.Impression(report);
+        if (report.Format == AdFormat.Interstitial && report.Kind == AdCallbackKind.Hidden) InterstitialClosed?.Invoke();
+        switch (report.Format)
+        {
+            case AdFormat.Interstitial when _interstitial?.AdUnitId == report.AdUnitId:
+                _interstitial.Handle(report);
+                break;
+            case AdFormat.Rewarded when _rewarded?.AdUnitId == report.AdUnitId:
+                _rewarded.Handle(report);
+                if (report.Kind == AdCallbackKind.Hidden && Settings.resetTimerOnRewarded) ResetInterstitialTimer();
+                break;
+            case AdFormat.Banner when _banner?.AdUnitId == report.AdUnitId:
+                _banner.Handle(report);
+                break;
+        }
+    }
+
+    private bool Missing(string operation, string ad, string id, string idName = "AD UNIT ID")
+    {
+        Log.Info(operation + " is called but " + ad + " ad is not created or has been destroyed - " + idName + ": " + id);
+        return false;
+    }
+
+    private void ResetInterstitialTimer() => _interstitial?.ResetTimer();
+
+    private void RaiseBeforeInterstitial() => OnBeforeInterstitial?.Invoke();
+
+    private void RaiseAfterInterstitial() => OnAfterInterstitial?.Invoke();
+
+    private void RaiseBeforeRewarded() => OnBeforeRewarded?.Invoke();
+
+    private void RaiseAfterRewarded() => OnAfterRewarded?.Invoke();
+}
