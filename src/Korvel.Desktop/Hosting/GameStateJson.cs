@@ -28,6 +28,7 @@ public static class GameStateJson
         w.WriteString("goal", bot.Goal.ToString());
         w.WriteNumber("goalsStarted", bot.GoalsStarted);
         w.WriteNumber("upgradeClicks", bot.UpgradeClicks);
+        w.WriteNumber("cardClicks", bot.CardClicks);
         w.WriteNumber("adsClosed", bot.AdsClosed);
         w.WriteNumber("summariesClosed", bot.SummariesClosed);
         w.WriteNumber("sidesteps", bot.Sidesteps);

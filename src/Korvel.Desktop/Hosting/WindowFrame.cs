@@ -87,6 +87,7 @@ internal sealed class WindowFrame : IDisposable
         _queue.Begin(Frustum.FromViewProjection(viewProjection), Frustum.FromViewProjection(lightViewProjection),
             light.Direction, view.Position, focal);
         SceneDrawer.Fill(world, _queue, camera.CullingMask);
+        _queue.Sort();
         passes.Lap(RenderPass.Scene);
         _renderer.DrawShadows(_queue, lightViewProjection);
         Shadows = _renderer.ShadowCounts;

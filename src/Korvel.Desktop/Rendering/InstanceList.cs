@@ -1,9 +1,13 @@
 namespace Korvel.Desktop.Rendering;
 
-/// <summary>A growable array of instances that keeps its storage between frames.</summary>
+/// <summary>
+/// A growable array of instances that keeps its storage between frames, each with a sort key
+/// (drawing order: smallest key first).
+/// </summary>
 public sealed class InstanceList
 {
     private InstanceData[] _items = new InstanceData[64];
+    private float[] _keys = new float[64];
 
     public int Count { get; private set; }
 
@@ -20,10 +24,17 @@ public sealed class InstanceList
         Count = items.Length;
     }
 
-    public ref InstanceData Push()
+    public ref InstanceData Push(float key = 0f)
     {
         if (Count == _items.Length)
+        {
             Array.Resize(ref _items, _items.Length * 2);
+            Array.Resize(ref _keys, _items.Length);
+        }
+        _keys[Count] = key;
         return ref _items[Count++];
     }
+
+    /// <summary>Puts the instances in the order of their keys.</summary>
+    public void SortByKey() => Array.Sort(_keys, _items, 0, Count);
 }

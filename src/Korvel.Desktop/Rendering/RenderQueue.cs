@@ -117,7 +117,10 @@ public sealed class RenderQueue
             return;
         }
         int list = s * 2 + (IsFar(s, centre, radius) ? 1 : 0);
-        Put(opaque ? _opaque[list] : _transparent[list], world, color, emission);
+        // Opaque near to far, so hidden surfaces fail the depth test before they are shaded;
+        // see-through far to near, so they blend over what lies behind them.
+        float distance = Vector3.DistanceSquared(centre, _eye);
+        Put(opaque ? _opaque[list] : _transparent[list], world, color, emission, opaque ? distance : -distance);
     }
 
     private void AddCaster(int s, in Matrix4x4 world, Vector3 centre, float radius, Vector4 color, Vector4 emission, bool still)
@@ -152,9 +155,19 @@ public sealed class RenderQueue
 
     private static float Square(float x) => x * x;
 
-    private static void Put(InstanceList list, in Matrix4x4 world, Vector4 color, Vector4 emission)
+    /// <summary>Sorts every draw list into its drawing order; call once the frame is queued.</summary>
+    public void Sort()
     {
-        ref InstanceData slot = ref list.Push();
+        for (int i = 0; i < _opaque.Length; i++)
+        {
+            _opaque[i].SortByKey();
+            _transparent[i].SortByKey();
+        }
+    }
+
+    private static void Put(InstanceList list, in Matrix4x4 world, Vector4 color, Vector4 emission, float key = 0f)
+    {
+        ref InstanceData slot = ref list.Push(key);
         slot.World = world;
         slot.Color = color;
         slot.Emission = emission;

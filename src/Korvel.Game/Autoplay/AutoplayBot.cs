@@ -78,6 +78,9 @@ public sealed class AutoplayBot : WorldSystem
     /// <summary>Upgrade buy buttons clicked.</summary>
     public int UpgradeClicks { get; private set; }
 
+    /// <summary>Upgrade card levels bought.</summary>
+    public int CardClicks { get; private set; }
+
     /// <summary>Interstitial ads closed and day summaries closed.</summary>
     public int AdsClosed { get; private set; }
 
@@ -198,7 +201,7 @@ public sealed class AutoplayBot : WorldSystem
             CurrentGoalUnfinished = _goal != BotGoal.Idle && IsUnfinished(),
         };
         _survey.Read(ref s);
-        if (_upgradeRest > 0f) s.UpgradeWorthIt = false;
+        if (_upgradeRest > 0f) s.UpgradeWorthIt = s.CardWorthIt = false;
         // Not from an office tile: its panel would lie over the store's.
         s.ShopWorthIt = _shopRest <= 0f && _survey.Offices?.uiElements is not { ActiveInHierarchy: true } && StoreVisit.TryChoose(_survey.Store, _survey.Money, StillToBuy(), out _, out _, out _);
         var goal = BotPlanner.Choose(s);
@@ -251,7 +254,7 @@ public sealed class AutoplayBot : WorldSystem
         Math.Round(_survey.Money),
         _survey.Carry?.carriedObjs.Count ?? 0,
         _driver.Lifted + _driver.Loaded,
-        _shop.Bought + _shop.Worn + OfficesBought + OfficeVisits + IncomeCollections + UpgradeClicks);
+        _shop.Bought + _shop.Worn + OfficesBought + OfficeVisits + IncomeCollections + UpgradeClicks + CardClicks);
 
     /// <summary>The goal in hand has come no nearer nor changed anything for a long while.</summary>
     private bool GotNowhere(float dt)
@@ -323,7 +326,11 @@ public sealed class AutoplayBot : WorldSystem
         switch (_goal)
         {
             case BotGoal.BuyUpgrade:
-                BuyUpgrade(input);
+                BuyFromPanel(input, "UpgradesTab", _target.Upgrade!.buyButton!);
+                break;
+            case BotGoal.BuyCard:
+                // The price sits on the card's buy button.
+                BuyFromPanel(input, "CardsTab", _target.Card!.card.cardPrice?.Object.Parent?.GetComponent<Button>());
                 break;
             case BotGoal.DriveForklift:
                 if (_survey.Forklift?.getIn is { ActiveInHierarchy: true } getIn && getIn.GetComponent<Button>() is { } button) TryClick(input, button);
@@ -401,18 +408,27 @@ public sealed class AutoplayBot : WorldSystem
         _shopRest = ShopRestSeconds;
     }
 
-    /// <summary>Standing in the upgrade zone with its panel open: clicks the chosen entry's buy button.</summary>
-    private void BuyUpgrade(InputState input)
+    /// <summary>
+    /// Standing in the upgrade zone with its panel open: turns to the entry's page by its tab
+    /// when another page shows, then clicks the entry's buy button.
+    /// </summary>
+    private void BuyFromPanel(InputState input, string tab, Button? button)
     {
-        var entry = _target.Upgrade!;
         var panel = _survey.Ui?.upgradePanel;
-        var button = entry.buyButton!;
-        if (panel is { ActiveInHierarchy: true } && button.IsActiveAndEnabled && button.Interactable && TryClick(input, button))
+        if (panel is { ActiveInHierarchy: true } && button is not null)
         {
-            UpgradeClicks++;
-            // Another entry may be worth buying at once.
-            _planIn = ClickPause;
-            return;
+            if (!button.IsActiveAndEnabled)
+            {
+                if (panel.Transform.Find("Card/" + tab)?.Object.GetComponent<Button>() is { } page) TryClick(input, page);
+            }
+            else if (button.Interactable && TryClick(input, button))
+            {
+                if (_goal == BotGoal.BuyCard) CardClicks++;
+                else UpgradeClicks++;
+                // Another entry may be worth buying at once.
+                _planIn = ClickPause;
+                return;
+            }
         }
         if (_standFor < UpgradeWaitSeconds) return;
         // The panel did not offer the button (hidden, scrolled away): try again later.

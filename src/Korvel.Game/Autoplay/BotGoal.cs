@@ -29,4 +29,5 @@ public enum BotGoal
     ReturnFromOffice,
     CollectOfficeIncome,
     Shop,
+    BuyCard,
 }

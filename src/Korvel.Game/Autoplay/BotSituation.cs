@@ -82,6 +82,9 @@ public struct BotSituation
     /// <summary>An owned office has earned enough to be worth watching a video for.</summary>
     public bool OfficeIncomeReady;
 
+    /// <summary>An upgrade card is affordable and as cheap as an upgrade worth buying would be.</summary>
+    public bool CardWorthIt;
+
     /// <summary>A store item the bot may buy costs little next to the money in hand.</summary>
     public bool ShopWorthIt;
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Korvel.Economy;
 using Korvel.Engine.Physics;
 using Korvel.Logistics;
 
@@ -12,6 +13,8 @@ public sealed partial class LevelSurvey
 
     /// <summary>An office is bought once it costs at most this share of the money in hand, so the floor never waits for it.</summary>
     public const float OfficeShareOfMoney = 0.6f;
+
+    public readonly List<UpgradeCard> Cards = new(4);
 
     // Offices visited this run: each is seen once, as a player looks round a new place.
     private readonly HashSet<State> _visited = new();
@@ -70,6 +73,23 @@ public sealed partial class LevelSurvey
         s.OfficeAffordable = Any(OfficeTiles, BotGoal.BuyOffice);
         s.OfficeToVisit = Any(OfficeTiles, BotGoal.VisitOffice);
         s.OfficeIncomeReady = Any(OfficeTiles, BotGoal.CollectOfficeIncome);
+        s.CardWorthIt = UpgradeZones.Count > 0 && CheapestCard() is not null;
+    }
+
+    /// <summary>The cheapest upgrade card worth its price now (as an upgrade would be), or null.</summary>
+    public UpgradeCard? CheapestCard()
+    {
+        var money = Money;
+        var next = NextPurchase();
+        UpgradeCard? best = null;
+        for (var i = 0; i < Cards.Count; i++)
+        {
+            var card = Cards[i];
+            var c = card.card;
+            if (card.IsDestroyed || c.currentLevel >= Korvel.Economy.Cards.TopLevel || (best is not null && c.currentPrice >= best.card.currentPrice)) continue;
+            if (BotPlanner.IsUpgradeWorthIt(c.currentPrice, money, next)) best = card;
+        }
+        return best;
     }
 
     /// <summary>A truck backed up to the dock that still has room for a palet; null when none.</summary>
@@ -123,6 +143,12 @@ public sealed partial class LevelSurvey
                 return Nearest(ForkliftSeats, goal, from, out target);
             case BotGoal.ReturnFromOffice:
                 return Nearest(ReturnPads, goal, from, out target);
+            case BotGoal.BuyCard:
+                target = default;
+                var card = CheapestCard();
+                if (card is null || !Nearest(UpgradeZones, goal, from, out var desk)) return false;
+                target = desk with { Card = card };
+                return true;
             default:
                 target = default;
                 return false;
@@ -135,12 +161,14 @@ public sealed partial class LevelSurvey
         switch (goal)
         {
             case BotGoal.FetchPaletGoods:
-                return Carry!.carriedObjs.Count < Carry.carryLimit && ((Economy.CollectibleZone)owner).collectibles.Count > 0;
+                return Carry!.carriedObjs.Count < Carry.carryLimit && ((CollectibleZone)owner).collectibles.Count > 0;
             case BotGoal.DriveForklift:
                 // Kept while driving; the driver hands the goal back once out of the seat.
                 return Driving || (TruckWithRoom() is not null && PickablePalet() is not null);
             case BotGoal.ReturnFromOffice:
                 return InOffice;
+            case BotGoal.BuyCard:
+                return target.Card is { } card && ReferenceEquals(CheapestCard(), card);
             default:
                 return WantsLate(goal, target.Zone);
         }

@@ -111,6 +111,8 @@ public sealed partial class LevelSurvey
         }
         _colliders.Clear();
         EverythingBought = NothingLeftToBuy(world);
+        Cards.Clear();
+        world.FindObjectsOfType(Cards, includeInactive: true);
         Upgrades.Clear();
         // The panel's entries are hidden while it is closed.
         world.FindObjectsOfType(Upgrades, includeInactive: true);
@@ -209,7 +211,8 @@ public sealed partial class LevelSurvey
         s.ConveyorBroken = Any(Repairs, BotGoal.Repair);
         var tallest = 0;
         for (var i = 0; i < Cash.Count; i++) tallest = Math.Max(tallest, ((MoneyLogic)Cash[i].Owner).spawnedCash.Count);
-        s.CashPileTall = tallest >= BotPlanner.TallPile;
+        // Once everything is bought, cash no longer hurries: it waits until the rounds are done.
+        s.CashPileTall = tallest >= BotPlanner.TallPile && !EverythingBought;
         s.AnyCash = tallest > 0;
         s.PurchaseAffordable = Any(Purchases, BotGoal.Pay);
         s.UpgradeWorthIt = UpgradeZones.Count > 0 && CheapestUpgrade() is not null;

@@ -64,4 +64,32 @@ public class LightViewTests
         Vector3 focus = LightView.Focus(camera);
         Assert.True(Vector3.Distance(new Vector3(2f, 0f, 3f), focus) < 1e-3f);
     }
+
+    [Fact]
+    public void WithAFollowStepTheViewHoldsStillForSmallMovesAndStillCoversTheFocus()
+    {
+        // A 20 m walk in 10 cm steps: the texel-snapped view moves at nearly every step, the stepped one a few times.
+        var stepped = new HashSet<Matrix4x4>();
+        var fine = new HashSet<Matrix4x4>();
+        for (int i = 0; i <= 200; i++)
+        {
+            var focus = new Vector3(i * 0.1f, 0f, i * 0.05f);
+            stepped.Add(LightView.ViewProjection(Down, focus, 28f, 2048, LightView.FollowStep));
+            fine.Add(LightView.ViewProjection(Down, focus, 28f, 2048));
+        }
+        Assert.True(fine.Count > 150, $"{fine.Count} texel-snapped views");
+        Assert.InRange(stepped.Count, 2, 20);
+        for (float x = 0f; x <= 20f; x += 0.7f)
+        {
+            var focus = new Vector3(x, 0f, -x * 0.5f);
+            Matrix4x4 m = LightView.ViewProjection(Down, focus, 28f, 2048, LightView.FollowStep);
+            // The whole square of the asked reach around the true focus stays on the map.
+            foreach (Vector3 corner in new[] { new Vector3(27f, 0f, 0f), new Vector3(-27f, 0f, 0f), new Vector3(0f, 0f, 20f), new Vector3(0f, 0f, -20f) })
+            {
+                Vector3 c = Clip(m, focus + corner);
+                Assert.InRange(c.X, -1f, 1f);
+                Assert.InRange(c.Y, -1f, 1f);
+            }
+        }
+    }
 }

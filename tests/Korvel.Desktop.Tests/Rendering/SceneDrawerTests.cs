@@ -142,6 +142,26 @@ public class SceneDrawerTests
     }
 
     [Fact]
+    public void OpaqueShapesDrawNearFirstAndSeeThroughOnesFarFirst()
+    {
+        var world = new World();
+        var glass = new Material(new Color(1f, 1f, 1f, 0.5f));
+        foreach (float z in new[] { 10f, -40f, 30f, -10f })
+        {
+            Renderer(world, "box", PrimitiveKind.Cube, new Vector3(0f, 0f, z));
+            Renderer(world, "pane", PrimitiveKind.Cube, new Vector3(1f, 0f, z)).SharedMaterial = glass;
+        }
+        var queue = new RenderQueue();
+        queue.Begin(Everything, Everything, default, new Vector3(0f, 0f, -50f));
+        SceneDrawer.Fill(world, queue, ~0);
+        queue.Sort();
+
+        float[] Depths(InstanceList list) => list.Items.ToArray().Select(i => i.World.M43).ToArray();
+        Assert.Equal([-40f, -10f, 10f, 30f], Depths(queue.Opaque(PrimitiveKind.Cube)));
+        Assert.Equal([30f, 10f, -10f, -40f], Depths(queue.Transparent(PrimitiveKind.Cube)));
+    }
+
+    [Fact]
     public void TheMainCameraIsPreferred()
     {
         var world = new World();

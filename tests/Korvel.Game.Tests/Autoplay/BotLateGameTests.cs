@@ -69,6 +69,19 @@ public class BotLateGameTests
     }
 
     [Fact]
+    public void The_bot_raises_the_upgrade_cards_on_the_desks_cards_page_and_turns_back_for_the_upgrades()
+    {
+        using var w = new WarehouseWorld();
+        var bot = StartOwningEverything(w, 1e6);
+        w.World.StepSeconds(90f);
+
+        var levels = GameStateReport.Read(w.World)!.CardLevels;
+        Assert.NotEmpty(levels);
+        Assert.True(bot.CardClicks >= 1 && levels.Any(l => l.Value > 1), string.Join(", ", levels));
+        Assert.True(bot.UpgradeClicks >= 10, $"{bot.UpgradeClicks} upgrades bought");
+    }
+
+    [Fact]
     public void A_goal_that_gets_nowhere_is_dropped_and_the_bot_turns_to_one_it_can_do()
     {
         using var w = new WarehouseWorld();

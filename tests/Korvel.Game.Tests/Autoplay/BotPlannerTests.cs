@@ -38,6 +38,7 @@ public class BotPlannerTests
                 case "VipWaiting": s.VipWaiting = true; break;
                 case "CarryingPaletGoods": s.CarryingPaletGoods = true; break;
                 case "PaletNeedsGoods": s.PaletNeedsGoods = true; break;
+                case "CardWorthIt": s.CardWorthIt = true; break;
                 default: throw new ArgumentException("unknown fact " + fact);
             }
         }
@@ -86,6 +87,7 @@ public class BotPlannerTests
     [InlineData("CarryingPaletGoods GoodsNeeded StackHasRoom", BotGoal.FillPalet)]
     [InlineData("PaletNeedsGoods ShipmentWaiting StackHasRoom", BotGoal.TakeShipment)]
     [InlineData("PaletNeedsGoods AnyCash StackHasRoom", BotGoal.FetchPaletGoods)]
+    [InlineData("CardWorthIt UpgradeWorthIt CarryingNeededGoods", BotGoal.BuyCard)]
     public void Picks_the_goal_of_highest_priority_that_holds(string facts, BotGoal expected) =>
         Assert.Equal(expected, BotPlanner.Choose(Situation(facts)));
 
