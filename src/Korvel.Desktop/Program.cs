@@ -26,6 +26,11 @@ public static class Program
         }
         if (options.Analytics)
             return AnalyticsListing.Print(options.ResolvedSavePath, Console.Out);
+        if (options.CheckPaths() is { } pathError)
+        {
+            Console.Error.WriteLine($"Korvel.Desktop: {pathError}");
+            return 2;
+        }
         // Before anything is written: without a display the window library would crash the process.
         if ((!options.Headless || options.ScreensFolder != null) && DisplayProbe.Problem() is { } problem)
         {
@@ -34,11 +39,6 @@ public static class Program
         }
         if (options.ScreensFolder != null)
             return ScreenTour.Run(options.ScreensFolder);
-        if (options.CheckPaths() is { } pathError)
-        {
-            Console.Error.WriteLine($"Korvel.Desktop: {pathError}");
-            return 2;
-        }
         using var host = new DesktopHost(options);
         return host.Run();
     }

@@ -44,7 +44,10 @@ public sealed class DesktopHost : IDisposable
             StorePath = options.ResolvedSavePath,
             FixedFrameDuration = options.FrameDt ?? HostOptions.DefaultHeadlessDt,
         });
-        GameServices.Of(_world).Settings = GameSettings.Load(GameSettings.PathBeside(options.ResolvedSavePath));
+        var settings = GameSettings.Load(GameSettings.PathBeside(options.ResolvedSavePath));
+        if (settings.LoadMessage != null)
+            Console.Error.WriteLine(settings.LoadMessage);
+        GameServices.Of(_world).Settings = settings;
         SceneCatalog.RegisterAll(_world);
         _window = _world.GetSystem<HostWindow>();
     }

@@ -5,14 +5,17 @@ using Korvel.Engine;
 using Korvel.Engine.Input;
 using Korvel.Engine.Scene;
 using Korvel.Engine.UI;
+using Korvel.Menu;
 using Korvel.Meta;
 using Korvel.Scenes;
+using Korvel.Sdk.Ads;
+using Korvel.Services;
 using Text = Korvel.Engine.UI.Text;
 
 namespace Korvel.Desktop.Screens;
 
 /// <summary>
-/// Every scene and the stages of play a player sees: the warehouse fresh, after ten and sixty
+/// Every scene and the stages of play a player sees: the main menu and its settings, the warehouse fresh, after ten and sixty
 /// minutes of the bot's play (the yard and an office too) and with each panel open; each mode at
 /// its start, in mid-level, at its top and on its win and lose cards.
 /// </summary>
@@ -22,9 +25,20 @@ public static class ScreenStages
 
     public static IReadOnlyList<ScreenSequence> All { get; } =
     [
+        new(MenuScene.Name, "menu",
+        [
+            new("start", w => w.StepFrames(60)),
+            new("settings", w => Settle(w, () => w.FindObjectOfType<MainMenu>()!.OpenSettings())),
+        ]),
         new("warehouse", "warehouse",
         [
             new("start", w => w.StepFrames(120)),
+            new("audio-logo", w =>
+            {
+                // An interstitial of the day's end just closed: the publisher's sound logo follows.
+                w.FindObjectOfType<AdsManager>()?.HandleReport(new AdCallback(AdFormat.Interstitial, AdCallbackKind.Hidden, "day-end"));
+                w.StepFrames(20);
+            }),
             new("pause", w => Settle(w, () => UI(w).TogglePausePanel(UI(w).pausePanel!)), w => Settle(w, () => UI(w).TogglePausePanel(UI(w).pausePanel!))),
             new("upgrades", w => Settle(w, () => UI(w).upgradePanel?.SetActive(true)), w => Settle(w, () => UI(w).upgradePanel?.SetActive(false))),
             new("store", w => Settle(w, () => Store(w).OpenStore()), w => Settle(w, () => Store(w).EscapeButton())),
@@ -32,11 +46,7 @@ public static class ScreenStages
             new("stats", w => Settle(w, () => w.Find("Statistics")?.SetActive(true)), w => Settle(w, () => w.Find("Statistics")?.SetActive(false))),
             new("10min", w => PlayUntil(w, 600f), Long: true),
             new("60min", w => PlayUntil(w, 3600f), Long: true),
-            new("60min-yard", w =>
-            {
-                OwnTheYard(w);
-                Visit(w, LoadingYardBuilder.PaletSpots[0] + new Vector3(-1.5f, 0f, 2f));
-            }, Long: true),
+            new("60min-yard", w => ReopenInTheYard(w, LoadingYardBuilder.ForkliftPark + new Vector3(-1.5f, 0f, 3f)), Long: true),
             new("60min-office", w => Visit(w, OfficesBuilder.Sites[0].Office), Long: true),
         ]),
         new("runner", "runner", LevelStages(4f)),
@@ -106,13 +116,16 @@ public static class ScreenStages
         "ExpressRoom1_purchased", "ExpressCounter_Station_purchased", "Clerk1_purchased", "LoadingYard1_purchased",
     ];
 
-    /// <summary>Opens the game again on the save with the yard bought, and starts play.</summary>
-    private static void OwnTheYard(World world)
+    /// <summary>
+    /// Opens the game again on the save, the yard bought if the bot had not got there, with the
+    /// avatar standing at <paramref name="spot"/> as if it had walked there, and starts play.
+    /// </summary>
+    private static void ReopenInTheYard(World world, Vector3 spot)
     {
-        if (world.Store.GetInt("LoadingYard1_purchased") != 0)
-            return;
         foreach (string key in YardKeys)
             world.Store.SetInt(key, Math.Max(world.Store.GetInt(key), 2));
+        world.Store.SetFloat("CharacterX", spot.X);
+        world.Store.SetFloat("CharacterZ", spot.Z);
         world.Store.Flush();
         world.ReloadScene();
         world.StepFrames(30);

@@ -192,11 +192,11 @@ public sealed class TextLayout
         {
             float min = text.AutoSizeMin / text.FontSize * scale;
             float max = text.AutoSizeMax / text.FontSize * scale;
-            FitScale(runs, min, MathF.Max(min, max), rect, metrics);
+            FitScale(runs, min, MathF.Max(min, max), rect, metrics, text.WordWrap);
         }
         else
         {
-            Build(runs, scale, rect.Width, metrics);
+            Build(runs, scale, text.WordWrap ? rect.Width : 0f, metrics);
         }
     }
 
@@ -223,25 +223,26 @@ public sealed class TextLayout
     }
 
     /// <summary>
-    /// The largest scale in [min, max] at which the runs, wrapped to the width, fit the rectangle;
+    /// The largest scale in [min, max] at which the runs, wrapped to the width when <paramref name="wrap"/> is on, fit the rectangle;
     /// <paramref name="min"/> when none does. Leaves the layout built at that scale.
     /// </summary>
-    public float FitScale(ReadOnlySpan<TextRun> runs, float min, float max, UIRect rect, IGlyphMetrics metrics)
+    public float FitScale(ReadOnlySpan<TextRun> runs, float min, float max, UIRect rect, IGlyphMetrics metrics, bool wrap = true)
     {
-        Build(runs, max, rect.Width, metrics);
+        float width = wrap ? rect.Width : 0f;
+        Build(runs, max, width, metrics);
         if (Fits(rect))
             return max;
         float lo = min, hi = max;
         for (int step = 0; step < 8; step++)
         {
             float mid = (lo + hi) * 0.5f;
-            Build(runs, mid, rect.Width, metrics);
+            Build(runs, mid, width, metrics);
             if (Fits(rect))
                 lo = mid;
             else
                 hi = mid;
         }
-        Build(runs, lo, rect.Width, metrics);
+        Build(runs, lo, width, metrics);
         return lo;
     }
 

@@ -186,7 +186,21 @@ public sealed partial class KeyValueStore
         {
             WriteFailed(e);
         }
-        _checkpointer = new WalCheckpointer(FilePath, _checkpointerWake);
+        _checkpointer = StartCheckpointer();
+    }
+
+    /// <summary>The background checkpoints, or none when their connection cannot be opened (the folder went away).</summary>
+    WalCheckpointer? StartCheckpointer()
+    {
+        try
+        {
+            return new WalCheckpointer(FilePath, _checkpointerWake);
+        }
+        catch (SqliteException e)
+        {
+            WriteFailed(e);
+            return null;
+        }
     }
 
     void TryCheckpoint()

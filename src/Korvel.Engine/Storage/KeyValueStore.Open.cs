@@ -55,6 +55,9 @@ public sealed partial class KeyValueStore
             // Until the file is known to be sound, closing must not checkpoint: that would write the
             // log into a damaged file and delete the log, destroying what we mean to set aside.
             CheckpointOnClose(connection, false);
+            // Looked at before anything is written, so a file set aside is the file as it was.
+            CheckIntegrity(connection);
+            CheckLayout(connection);
             Execute(connection, "PRAGMA journal_mode = WAL");
             // In WAL mode NORMAL still writes each commit to the log before returning, so a killed
             // process loses nothing committed; only a power cut can drop the last commits.
@@ -63,12 +66,9 @@ public sealed partial class KeyValueStore
             Execute(connection, "PRAGMA wal_autocheckpoint = 0");
             // Once a checkpoint has caught up, the log file is cut back to this size.
             Execute(connection, "PRAGMA journal_size_limit = 1048576");
-            CheckIntegrity(connection);
             Execute(connection, $"CREATE TABLE IF NOT EXISTS {Table} (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value) WITHOUT ROWID");
             if (load)
                 Load(connection);
-            else
-                CheckLayout(connection);
             Execute(connection, "PRAGMA wal_checkpoint(TRUNCATE)");
             CheckpointOnClose(connection, true);
         }
@@ -79,7 +79,7 @@ public sealed partial class KeyValueStore
         }
         _connection = connection;
         _statements = new StoreStatements(connection);
-        _checkpointer = new WalCheckpointer(FilePath, _checkpointerWake);
+        _checkpointer = StartCheckpointer();
     }
 
     /// <summary>
@@ -154,10 +154,10 @@ public sealed partial class KeyValueStore
         using SqliteDataReader reader = select.ExecuteReader();
         while (reader.Read())
         {
-            if (reader.IsDBNull(0) || reader.IsDBNull(2))
-                continue;
             string key = reader.GetString(0);
-            if (StoredValue(reader, out StoreValue value) is { } fault)
+            if (reader.IsDBNull(2))
+                RejectAtLoad(key, "no value");
+            else if (StoredValue(reader, out StoreValue value) is { } fault)
                 RejectAtLoad(key, fault);
             else
                 _values[key] = value;
@@ -199,9 +199,13 @@ public sealed partial class KeyValueStore
         }
     }
 
-    /// <summary>A table that exists with other columns is a save of another layout: damage.</summary>
+    /// <summary>Our table with other columns is a save of another layout: damage (SQLite error 1).</summary>
     static void CheckLayout(SqliteConnection connection)
     {
+        using SqliteCommand exists = connection.CreateCommand();
+        exists.CommandText = $"SELECT COUNT(*) FROM sqlite_master WHERE type = 'table' AND name = '{Table}'";
+        if ((long)exists.ExecuteScalar()! == 0)
+            return;
         using SqliteCommand probe = connection.CreateCommand();
         probe.CommandText = $"SELECT key, kind, value FROM {Table} LIMIT 0";
         probe.ExecuteNonQuery();
@@ -273,12 +277,5 @@ public sealed partial class KeyValueStore
         return target;
     }
 
-    string FreeAsideName()
-    {
-        string stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        string target = FilePath + ".damaged-" + stamp;
-        for (int n = 2; File.Exists(target); n++)
-            target = FilePath + ".damaged-" + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
-        return target;
-    }
+    string FreeAsideName() => AsideName.For(FilePath);
 }

@@ -108,6 +108,9 @@ public sealed class Text : Graphic
     /// </summary>
     public bool AutoSize { get; set; }
 
+    /// <summary>Whether lines break at spaces to fit the width; off, only line breaks in the text start new lines.</summary>
+    public bool WordWrap { get; set; } = true;
+
     public float AutoSizeMin { get; set; } = 12f;
 
     public float AutoSizeMax { get; set; } = 72f;

@@ -57,8 +57,9 @@ public sealed class GameControl : Behaviour
     protected override void OnCreate()
     {
         _store = GameServices.Of(World).Store;
-        playerMoney = _store.GetDouble("PlayerMoney", playerMoney);
-        playerGems = _store.GetDouble("PlayerGems", playerGems);
+        // Nothing clamps the currencies in play; only what no play can reach (infinite, not a number) is refused.
+        playerMoney = _store.GetDouble("PlayerMoney", playerMoney, -double.MaxValue, double.MaxValue);
+        playerGems = _store.GetDouble("PlayerGems", playerGems, -double.MaxValue, double.MaxValue);
         InitializeScripts();
         InitializeLevel();
         uIControl.InitializeTexts();
@@ -116,7 +117,7 @@ public sealed class GameControl : Behaviour
 
     private void InitializeLevel()
     {
-        levelNumber = _store.GetInt("currentLevelNumber", 1);
+        levelNumber = _store.GetInt("currentLevelNumber", 1, 0, int.MaxValue);
         if (levels.Length == 0) return;
         // Level numbers count from 1, so level 1 plays the first record (a plain modulo would
         // start on the second); a zero or negative stored number still picks a record.

@@ -41,9 +41,9 @@ public sealed class LevelControl : Behaviour
     public void LoadData()
     {
         if (!SystemOn) return;
-        cumulativeXP = Store.GetFloat("CumulativeXP", (float)cumulativeXP);
-        currentXP = Store.GetFloat("CurrentXP", 0f);
-        currentLevel = Store.GetInt("PlayerCurrentLevel", 1);
+        cumulativeXP = Store.GetFloat("CumulativeXP", (float)cumulativeXP, 0f, float.MaxValue);
+        currentXP = Store.GetFloat("CurrentXP", 0f, 0f, float.MaxValue);
+        currentLevel = Store.GetInt("PlayerCurrentLevel", 1, 1, Math.Max(1, maxLevel));
         nextLevelXP = Requirement(currentLevel);
         CheckLevelTitles();
         // The bars open at the saved experience; they glide only when it changes.

@@ -113,6 +113,9 @@ public sealed class PurchaseZoneBuilder
         var text = UIBuild.Text(labelObject, "Price", "", units * 0.16f, Ink, TextAlignment.Center, new Vector2(0.5f),
             new Vector2(0f, units * 0.06f), new Vector2(units * 0.74f, units * 0.3f), false);
         text.Bold = true;
+        // A price keeps to one line inside the ring; a long one shrinks.
+        text.WordWrap = false;
+        text.ShrinkToFit(units * 0.08f);
         zone.purchaseText = text;
     }
 

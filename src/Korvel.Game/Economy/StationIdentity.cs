@@ -50,6 +50,9 @@ public sealed class StationIdentity : Behaviour
     public ProgressControl? progress;
 
     [NotCopied] private KeyValueStore _store = null!;
+    // Far above anything play leaves in a pile or a stock; a larger stored count is damage, not progress.
+    private const int MostSavedGoods = 1000;
+
     [NotCopied] private string _cashKey = "";
     [NotCopied] private string _filledKey = "";
     [NotCopied] private string _reserveKey = "";
@@ -97,14 +100,14 @@ public sealed class StationIdentity : Behaviour
         {
             levelEnabled = false;
             levelLogic.stationIdentity = this;
-            levelLogic.transactions = _store.GetInt(_transactionsKey, levelLogic.transactions);
+            levelLogic.transactions = _store.GetInt(_transactionsKey, levelLogic.transactions, 0, int.MaxValue);
             levelLogic.CheckLevel();
         }
 
         if (moneyLogic is not null)
         {
             moneyEnabled = true;
-            var bills = _store.GetInt(_cashKey, moneyLogic.spawnedCash.Count);
+            var bills = _store.GetInt(_cashKey, moneyLogic.spawnedCash.Count, 0, MostSavedGoods);
             moneyLogic.rewardAmount = rewardAmount;
             for (var i = 0; i < bills; i++) moneyLogic.AddMoney();
         }
@@ -115,8 +118,8 @@ public sealed class StationIdentity : Behaviour
             itemLogic.statsManager = statsManager;
             itemLogic.stationIdentity = this;
             itemLogic.fillAtStart = fillAtStart;
-            itemLogic.filledItemCounter = _store.GetInt(_filledKey, fillAtStart);
-            var reserve = _store.GetInt(_reserveKey, itemLogic.collectibles.Count);
+            itemLogic.filledItemCounter = _store.GetInt(_filledKey, fillAtStart, 0, MostSavedGoods);
+            var reserve = _store.GetInt(_reserveKey, itemLogic.collectibles.Count, 0, MostSavedGoods);
             var from = Transform.Position;
             for (var i = 0; i < reserve; i++) itemLogic.AddCollectible(from);
             itemLogic.InitializeReferences();
@@ -137,8 +140,8 @@ public sealed class StationIdentity : Behaviour
             purchaseLogic.settings = settings;
             purchaseLogic.purchaseID = stationID;
             purchaseLogic.purchasePrice = purchasePrice;
-            purchaseLogic.isPurchased = _store.GetInt(_purchasedKey, 0);
-            purchaseLogic.investedPrice = _store.GetDouble(_investedKey, 0d);
+            purchaseLogic.isPurchased = _store.GetInt(_purchasedKey, 0, 0, 2);
+            purchaseLogic.investedPrice = _store.GetDouble(_investedKey, 0d, 0d, double.MaxValue);
             purchaseLogic.InitializeReferences();
         }
 
@@ -146,7 +149,7 @@ public sealed class StationIdentity : Behaviour
         {
             itemsEnabled = false;
             fillingEnabled = true;
-            fillingLogic.filled = _store.GetInt(stationID, fillAtStart);
+            fillingLogic.filled = _store.GetInt(stationID, fillAtStart, 0, MostSavedGoods);
             fillingLogic.InitializeReferences();
         }
 

@@ -96,7 +96,7 @@ public sealed class UpgradeContainer : Behaviour
     public void InitializeReferences()
     {
         _store = GameServices.Of(World).Store;
-        upgradeLevel = _store.GetInt(LevelKey, upgradeLevel);
+        upgradeLevel = _store.GetInt(LevelKey, upgradeLevel, 0, Math.Max(0, maxLevel));
         if (upgradeText is not null) upgradeText.Content = upgradeHeader;
         if (upgradeSprite is not null && upgradeImage is not null) upgradeImage.SpriteId = upgradeSprite;
         CheckFreeButton();

@@ -32,12 +32,16 @@ public sealed class CollectControl : Behaviour
         _ui = needs.Optional<UIControl>();
         _audio = needs.Optional<AudioControl>();
         _settings = needs.Optional<SettingsControl>();
+        _haptics = needs.Optional<HapticControl>();
     }
+
+    [NotCopied] private HapticControl? _haptics;
 
     /// <summary>Unlocks one random locked bonus; nothing once all are unlocked.</summary>
     public void OpenRandom()
     {
         handedIn++;
+        _haptics?.DidSomething();
         // A slot picked moments ago finishes its unlock in its next frame; it is not drawn twice.
         var locked = 0;
         for (var i = 0; i < collectibles.Count; i++)

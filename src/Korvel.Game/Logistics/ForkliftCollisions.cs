@@ -1,5 +1,6 @@
 using Korvel.Engine.Physics;
 using Korvel.Engine.Scene;
+using Korvel.Meta;
 
 namespace Korvel.Logistics;
 
@@ -13,6 +14,10 @@ public sealed class ForkliftCollisions : Behaviour
     public const string TruckDropTag = "TruckDrop";
 
     public ForkliftControl? forkliftControl;
+
+    [NotCopied] private HapticControl? _haptics;
+
+    protected override void OnWire(Dependencies needs) => _haptics = needs.Optional<HapticControl>();
 
     protected override void OnCreate() => forkliftControl = GetComponentInParent<ForkliftControl>();
 
@@ -41,6 +46,8 @@ public sealed class ForkliftCollisions : Behaviour
         forklift.carrying = true;
         forklift.carriedObj = palet.Object;
         var t = palet.Transform;
+        // A full palet is heavy.
+        _haptics?.Grunt();
         t.SetParent(forklift.forkCarry!.Transform, keepWorld: false);
         t.LocalPosition = System.Numerics.Vector3.Zero;
         t.LocalRotation = System.Numerics.Quaternion.Identity;

@@ -2,6 +2,7 @@ using Korvel.Engine.Animation;
 using Korvel.Engine.Routines;
 using Korvel.Engine.Scene;
 using Korvel.Engine.UI;
+using Korvel.Meta;
 
 namespace Korvel.Logistics;
 
@@ -13,6 +14,8 @@ namespace Korvel.Logistics;
 public sealed class Truck : Behaviour
 {
     private const float DepartureDelay = 5f;
+    private const float DepartureRumble = 0.5f;
+    private const float DepartureRumbleFrequency = 0.3f;
     private const float RemoveDelay = 3f;
 
     public List<Palet> palet = new();
@@ -41,10 +44,16 @@ public sealed class Truck : Behaviour
     /// <summary>Called by the departure animation as it ends.</summary>
     public void TruckKiller() => StartRoutine(Clearing());
 
+    [NotCopied] private HapticControl? _haptics;
+
+    protected override void OnWire(Dependencies needs) => _haptics = needs.Optional<HapticControl>();
+
     private IEnumerator<Wait> Departure()
     {
         canDestroy = true;
         yield return Wait.Seconds(DepartureDelay);
+        // The loaded truck's engine rumbles as it pulls away.
+        _haptics?.PlayCont(DepartureRumble, DepartureRumbleFrequency);
         _animator?.SetTrigger(TruckClips.Go);
     }
 

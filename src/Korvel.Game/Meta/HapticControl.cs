@@ -4,6 +4,7 @@ using Korvel.Services;
 namespace Korvel.Meta;
 
 /// <summary>Named vibrations for scene controls and animation events; the global haptics level scales them.</summary>
+[SceneService]
 public sealed class HapticControl : Behaviour
 {
     public HapticClip[] hit = [];

@@ -20,6 +20,8 @@ namespace Korvel.Player;
 public sealed partial class PlayerLogic : Behaviour
 {
     private const string CollectTag = "Collect";
+    // Metres from the origin no scene reaches; a saved position beyond is damage (the walkable grid cannot hold it).
+    private const float MostSavedDistance = 10_000f;
     private const string ShipmentTag = "Shipment";
     private const string MoneyTag = "Money";
     private const string RefillTag = "Refill";
@@ -102,9 +104,9 @@ public sealed partial class PlayerLogic : Behaviour
         if (remoteManager is not null && carry.carryLimit == 3f) carry.carryLimit = remoteManager.playerStartCapacity;
         var p = Transform.Position;
         Transform.Position = new Vector3(
-            _store.GetFloat("CharacterX", p.X),
-            _store.GetFloat("CharacterY", p.Y),
-            _store.GetFloat("CharacterZ", p.Z));
+            _store.GetFloat("CharacterX", p.X, -MostSavedDistance, MostSavedDistance),
+            _store.GetFloat("CharacterY", p.Y, -MostSavedDistance, MostSavedDistance),
+            _store.GetFloat("CharacterZ", p.Z, -MostSavedDistance, MostSavedDistance));
         if (remoteManager is not null) collectTimer = remoteManager.playerStartCollectSpeed;
     }
 

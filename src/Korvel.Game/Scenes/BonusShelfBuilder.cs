@@ -1,5 +1,8 @@
 using System.Numerics;
 using Korvel.Engine;
+using Korvel.Props;
+using Korvel.Engine.Physics;
+using Korvel.Engine.Mathematics;
 using Korvel.Engine.Rendering;
 using Korvel.Engine.Scene;
 using Korvel.Engine.UI;
@@ -67,12 +70,15 @@ public static class BonusShelfBuilder
             Shapes.Add(trophy, "Cup", PrimitiveKind.Cylinder, gold, new Vector3(0f, 0.25f, 0f), new Vector3(0.3f, 0.12f, 0.3f));
             Shapes.Add(trophy, "Stem", PrimitiveKind.Cylinder, gold, new Vector3(0f, 0.08f, 0f), new Vector3(0.08f, 0.08f, 0.08f));
             Shapes.Box(trophy, "Base", board, new Vector3(0f, 0.02f, 0f), new Vector3(0.24f, 0.04f, 0.24f));
-            var label = FloorLabel.Upright(slot, "Label", new Vector3(-0.2f, 1.0f, 0f), new Vector2(1.3f, 0.7f));
-            UIBuild.Image(label, "Back", UISprites.Rounded, new Color(0.1f, 0.08f, 0.07f, 0.8f), new Vector2(0.5f), Vector2.Zero, new Vector2(128f, 68f), false);
+            // Labels in two rows, every other one raised: each can be twice a slot wide and still
+            // clear of its neighbours, large enough to read from the hub camera.
+            var raised = i % 2 == 1;
+            var label = FloorLabel.Upright(slot, "Label", new Vector3(-0.2f, raised ? 2.45f : 0.95f, 0f), new Vector2(2.5f, 0.9f));
+            UIBuild.Image(label, "Back", UISprites.Rounded, new Color(0.1f, 0.08f, 0.07f, 0.85f), new Vector2(0.5f), Vector2.Zero, new Vector2(250f, 90f), false);
             var manager = slot.AddComponent<CollectibleManager>();
             manager.collectible = new Collectible { id = id, name = name, buff = buff, buffType = buffType };
             manager.item = trophy;
-            manager.nameTM = FloorLabel.Text(label, "Name", "", 26f, Color.White, new Vector2(0.5f), Vector2.Zero, new Vector2(122f, 64f));
+            manager.nameTM = FloorLabel.Text(label, "Name", "", 34f, Color.White, new Vector2(0.5f), Vector2.Zero, new Vector2(240f, 86f));
         }
 
         var templates = root.CreateChild("Templates");
@@ -105,6 +111,25 @@ public static class BonusShelfBuilder
             var a = i * MathF.PI / 3f;
             Shapes.Add(star, "Spark", PrimitiveKind.Sphere, gold, new Vector3(0f, 1.8f + MathF.Sin(a) * 0.6f, MathF.Cos(a) * 0.6f), new Vector3(0.16f));
         }
+        CrateShards(star);
         return star;
+    }
+
+    /// <summary>The handed-in crate bursts: its boards fly out all round and are gone with the star.</summary>
+    private static void CrateShards(SceneObject star)
+    {
+        var wood = new Material(new Color(0.55f, 0.32f, 0.72f), "VIP crate shard");
+        const int shards = 8;
+        for (var i = 0; i < shards; i++)
+        {
+            var shard = star.CreateChild("Shard", new Vector3(0f, 0.9f, 0f));
+            // Each faces outward: the burst pushes a piece along its forward.
+            shard.Transform.LocalRotation = QuaternionUtil.FromEuler(-25f, i * 360f / shards, 0f);
+            Shapes.Box(shard, "Board", wood, Vector3.Zero, new Vector3(0.32f, 0.06f, 0.18f));
+            var body = shard.AddComponent<Rigidbody>();
+            body.UseGravity = false;
+        }
+        var burst = star.AddComponent<AutoDestroyObj>();
+        burst.destroyTime = CollectControl.StarSeconds;
     }
 }

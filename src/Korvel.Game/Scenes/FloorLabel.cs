@@ -42,6 +42,8 @@ public static class FloorLabel
     {
         var text = UIBuild.Text(canvas, name, content, fontSize, color, TextAlignment.Center, anchor, position, box, false);
         text.Bold = true;
+        // A word on the floor stays on its line, however long a price or count grows.
+        text.WordWrap = false;
         text.ShrinkToFit(fontSize * 0.5f);
         return text;
     }

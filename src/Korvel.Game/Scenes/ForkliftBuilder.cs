@@ -6,6 +6,7 @@ using Korvel.Engine.Rendering;
 using Korvel.Engine.Scene;
 using Korvel.Engine.UI;
 using Korvel.Logistics;
+using Korvel.Meta;
 
 namespace Korvel.Scenes;
 
@@ -52,7 +53,7 @@ public static class ForkliftBuilder
         control.steerValue = 2f;
         control.angleCorrection = 90f;
         Model(root, m, control);
-        Controls(hud, control);
+        Controls(hud, control, world.FindObjectOfType<HapticControl>());
         return control;
     }
 
@@ -108,7 +109,7 @@ public static class ForkliftBuilder
     /// stick, get out, the fork lever and the switch to the wheel; with the wheel, the steering
     /// wheel, the gear button, get out, a fork lever of its own and the switch back to the stick.
     /// </summary>
-    private static void Controls(SceneObject hud, ForkliftControl control)
+    private static void Controls(SceneObject hud, ForkliftControl control, HapticControl? haptics)
     {
         var getIn = UIBuild.Image(hud, "Forklift Get In", UISprites.Rounded, ButtonColor, new Vector2(0.5f, 1f), new Vector2(0f, -300f), new Vector2(420f, 130f), true);
         UIBuild.Text(getIn.Object, "Label", "DRIVE FORKLIFT", 48f, Ink, TextAlignment.Center, new Vector2(0.5f), Vector2.Zero, new Vector2(400f, 110f), false).Bold = true;
@@ -116,19 +117,19 @@ public static class ForkliftBuilder
         getIn.Object.SetActive(false);
         control.getIn = getIn.Object;
 
-        var stick = DriverGroup(hud, "Forklift Controls", control, "WHEEL MODE", out var stickLever);
+        var stick = DriverGroup(hud, "Forklift Controls", control, "WHEEL MODE", haptics, out var stickLever);
         control.forkSliderJoy = stickLever;
         control.joystickControl = stick;
 
-        var wheel = DriverGroup(hud, "Forklift Wheel Controls", control, "STICK MODE", out var wheelLever);
+        var wheel = DriverGroup(hud, "Forklift Wheel Controls", control, "STICK MODE", haptics, out var wheelLever);
         control.forkSliderWheel = wheelLever;
         control.wheelControl = wheel;
         SteeringWheel(wheel, control);
-        GearButton(wheel, control);
+        GearButton(wheel, control, haptics);
     }
 
     /// <summary>A hidden group with get out, the fork lever and the button that switches to the other mode.</summary>
-    private static SceneObject DriverGroup(SceneObject hud, string name, ForkliftControl control, string switchCaption, out Slider lever)
+    private static SceneObject DriverGroup(SceneObject hud, string name, ForkliftControl control, string switchCaption, HapticControl? haptics, out Slider lever)
     {
         var group = hud.CreateChild(name);
         group.AddComponent<UIElement>().Stretch();
@@ -148,7 +149,9 @@ public static class ForkliftBuilder
 
         var switchMode = UIBuild.Image(group, "Switch Mode", UISprites.Rounded, SwitchColor, new Vector2(1f, 1f), new Vector2(-60f, -560f), new Vector2(300f, 84f), true);
         UIBuild.Text(switchMode.Object, "Label", switchCaption, 36f, Color.White, TextAlignment.Center, new Vector2(0.5f), Vector2.Zero, new Vector2(290f, 80f), false).Bold = true;
-        switchMode.Object.AddComponent<Button>().OnClick.AddListener(control.ToggleJoystickMove);
+        var switchButton = switchMode.Object.AddComponent<Button>();
+        switchButton.OnClick.AddListener(control.ToggleJoystickMove);
+        if (haptics is not null) switchButton.OnClick.AddListener(haptics.ButtonSubtle);
         group.SetActive(false);
         return group;
     }
@@ -171,10 +174,12 @@ public static class ForkliftBuilder
     }
 
     /// <summary>The gear button beside the wheel: an arrow up and "DRIVE", or down and "REVERSE".</summary>
-    private static void GearButton(SceneObject group, ForkliftControl control)
+    private static void GearButton(SceneObject group, ForkliftControl control, HapticControl? haptics)
     {
         var gear = UIBuild.Image(group, "Gear", UISprites.Circle, ButtonColor, new Vector2(0f, 1f), new Vector2(480f, -80f), new Vector2(200f), true);
-        gear.Object.AddComponent<Button>().OnClick.AddListener(control.ToggleGear);
+        var gearButton = gear.Object.AddComponent<Button>();
+        gearButton.OnClick.AddListener(control.ToggleGear);
+        if (haptics is not null) gearButton.OnClick.AddListener(haptics.ButtonSubtle);
         control.gearImg = UIBuild.Image(gear.Object, "Gear Arrow", UISprites.Arrow, Ink, new Vector2(0.5f), new Vector2(0f, -22f), new Vector2(90f), false);
         control.gearText = UIBuild.Text(gear.Object, "Gear Text", "DRIVE", 34f, Ink, TextAlignment.Center, new Vector2(0.5f, 1f), new Vector2(0f, -26f), new Vector2(200f, 44f), false);
         control.gearText.Bold = true;

@@ -1,6 +1,7 @@
 using Korvel.Core;
 using Korvel.Engine.Scene;
 using Korvel.Engine.UI;
+using Korvel.Meta;
 
 namespace Korvel.Scenes;
 
@@ -85,5 +86,10 @@ public sealed class Hud
         PrivacyButton.OnClick.AddListener(ui.PrivacyPolicy);
         CloseUpButton.OnClick.AddListener(ui.TogglePlayerCam);
         CloseUpBackButton.OnClick.AddListener(ui.TogglePlayerCam);
+        var haptics = ui.Object.GetComponentInChildren<HapticControl>();
+        if (haptics is null) return;
+        PauseButton.OnClick.AddListener(haptics.ButtonPressed);
+        CloseUpButton.OnClick.AddListener(haptics.ButtonPressed);
+        CloseUpBackButton.OnClick.AddListener(haptics.ButtonPressed);
     }
 }

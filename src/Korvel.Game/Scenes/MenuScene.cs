@@ -49,8 +49,9 @@ public static class MenuScene
         title.Bold = true;
 
         var play = MenuStyle.LabelledButton(root, "ContinueButton", "CONTINUE", MenuStyle.Orange, new Vector2(0.5f, 0f), new Vector2(0f, 220f), new Vector2(640f, 140f), 64f, out var playText);
-        playText.SizeDelta = new Vector2(640f, 90f);
-        playText.AnchoredPosition = new Vector2(0f, -14f);
+        // The title sits high enough in the button to leave the line under it a gap.
+        playText.SizeDelta = new Vector2(640f, 84f);
+        playText.AnchoredPosition = new Vector2(0f, -22f);
         UIBuild.Text(play.Object, "Where", "your warehouse", 32f, new Color(1f, 1f, 1f, 0.85f), TextAlignment.Center, new Vector2(0.5f, 1f), new Vector2(0f, -12f), new Vector2(600f, 44f), false);
         play.OnClick.AddListener(menu.Continue);
         root.GetComponent<FocusScope>()!.First = play;

@@ -25,11 +25,12 @@ public static class MetaPanelsBuilder
 
     public static void Build(Hud hud, UIControl ui, StatsManager stats, AchievementsControl achievements, AdsControl ads)
     {
-        var statsButton = RoundButton(hud.InGame, "StatsButton", new Vector2(36f, 236f));
+        var haptics = ui.Object.GetComponentInChildren<HapticControl>();
+        var statsButton = RoundButton(hud.InGame, "StatsButton", new Vector2(36f, 236f), haptics);
         // Three rising bars: a chart.
         for (var i = 0; i < 3; i++)
             Icon(statsButton.Object, "Bar", UISprites.Rounded, Color.White, new Vector2(-22f + i * 22f, 14f - i * 10f), new Vector2(16f, 28f + i * 20f));
-        var trophyButton = RoundButton(hud.InGame, "AchievementsButton", new Vector2(36f, 348f));
+        var trophyButton = RoundButton(hud.InGame, "AchievementsButton", new Vector2(36f, 348f), haptics);
         Icon(trophyButton.Object, "Star", UISprites.Star, Gold, Vector2.Zero, new Vector2(62f));
 
         var statsPanel = StatsCard(hud.Canvas, stats);
@@ -48,15 +49,15 @@ public static class MetaPanelsBuilder
         board.CloseButton.OnClick.AddListener(() => ui.ToggleAchievements(false));
 
         var store = ui.Object.GetComponentInChildren<StoreControl>();
-        if (store is not null) BuildStore(hud, ui, store);
+        if (store is not null) BuildStore(hud, ui, store, haptics);
 
         ads.adNotAvailable = NoVideoNotice(hud.Canvas);
     }
 
     /// <summary>The shop button, a work shirt, and the store panel it opens.</summary>
-    private static void BuildStore(Hud hud, UIControl ui, StoreControl store)
+    private static void BuildStore(Hud hud, UIControl ui, StoreControl store, HapticControl? haptics)
     {
-        var shopButton = RoundButton(hud.InGame, "ShopButton", new Vector2(36f, 460f));
+        var shopButton = RoundButton(hud.InGame, "ShopButton", new Vector2(36f, 460f), haptics);
         Icon(shopButton.Object, "Sleeve", UISprites.Rounded, Gold, new Vector2(-20f, -12f), new Vector2(22f, 24f), 35f);
         Icon(shopButton.Object, "Sleeve", UISprites.Rounded, Gold, new Vector2(20f, -12f), new Vector2(22f, 24f), -35f);
         Icon(shopButton.Object, "Shirt", UISprites.Rounded, Gold, new Vector2(0f, 4f), new Vector2(36f, 50f));
@@ -90,11 +91,13 @@ public static class MetaPanelsBuilder
         return notice.Object;
     }
 
-    private static Button RoundButton(SceneObject parent, string name, Vector2 position)
+    /// <summary>A round HUD button that gives the button vibration when pressed.</summary>
+    private static Button RoundButton(SceneObject parent, string name, Vector2 position, HapticControl? haptics)
     {
         var image = UIBuild.Image(parent, name, UISprites.Circle, Pill, Vector2.Zero, position, new Vector2(96f), true);
         var button = image.Object.AddComponent<Button>();
         button.TargetGraphic = image;
+        if (haptics is not null) button.OnClick.AddListener(haptics.ButtonPressed);
         return button;
     }
 

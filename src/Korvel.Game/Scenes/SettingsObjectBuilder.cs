@@ -62,6 +62,7 @@ public static class SettingsObjectBuilder
         AssignSounds(audioObject.AddComponent<AudioControl>());
 
         settings.CreateChild("Remote").AddComponent<RemoteControl>();
+        BuildHaptics(settings);
         // Before the statistics, which find it when they are created.
         settings.CreateChild("Achievements").AddComponent<AchievementsControl>();
         settings.CreateChild("Stats").AddComponent<StatsManager>();
@@ -98,6 +99,21 @@ public static class SettingsObjectBuilder
         PauseCardLinks.Build(hud, settings);
         settings.AddComponent<LevelControl>().levelTitles.AddRange(LevelTitles);
         return settings;
+    }
+
+    /// <summary>The named vibrations scene controls and events play; the haptics slider sets how strong all of them are.</summary>
+    private static void BuildHaptics(SceneObject settings)
+    {
+        var haptics = settings.CreateChild("Haptics").AddComponent<HapticControl>();
+        haptics.hit = [new HapticClip("hit", 0.8f, 0.15f), new HapticClip("hit hard", 1f, 0.22f)];
+        haptics.button = new HapticClip("button", 0.3f, 0.05f);
+        haptics.insufficient = new HapticClip("insufficient", 0.7f, 0.2f);
+        haptics.grunting = new HapticClip("grunt", 0.6f, 0.18f);
+        haptics.done = new HapticClip("done", 0.6f, 0.2f);
+        haptics.enteredRing = new HapticClip("ring", 0.45f, 0.1f);
+        haptics.alert = new HapticClip("alert", 0.9f, 0.4f);
+        haptics.win = new HapticClip("win", 0.8f, 0.35f);
+        haptics.subtle = new HapticClip("subtle", 0.4f, 0.1f);
     }
 
     /// <summary>

@@ -200,12 +200,11 @@ public static class SurroundingsBuilder
 
     /// <summary>
     /// The sign's face for the billboard ad service: a canvas just in front of the board, which
-    /// turns to the camera, so the canvas looks back along the board's forward.
+    /// turns to the camera, so the canvas faces the camera too.
     /// </summary>
     private static void BuildAdFace(SceneObject board)
     {
         var face = board.CreateChild("Billboard Ad", new Vector3(0f, 0.05f, 0.2f));
-        face.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
         var canvas = face.AddComponent<Canvas>();
         canvas.WorldSpace = true;
         canvas.PixelsPerUnit = FloorLabel.CanvasUnits;

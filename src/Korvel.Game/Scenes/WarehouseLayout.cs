@@ -95,13 +95,17 @@ public static class WarehouseLayout
     /// columns from the back to <see cref="SideWallCutX"/>, then a parapet like the front wall's,
     /// so the near corners stay open to the camera.
     /// </summary>
+    private const float SideColumnHeight = 4.2f;
+
     private static void SideWall(SceneObject walls, string name, WarehousePalette p, Vector3 centre, float facing)
     {
         var fullLength = HalfDepth - SideWallCutX;
         var wall = walls.CreateChild(name, centre + new Vector3((HalfDepth + SideWallCutX) * 0.5f, 0f, 0f));
         WallBody(wall, p, fullLength, alongX: true);
+        // The side walls' columns stop under the windows: full height, their bright tops reached
+        // into the screen's top corners and ran behind the HUD.
         for (var x = -fullLength * 0.5f + 3f; x < fullLength * 0.5f - 1f; x += 6f)
-            Shapes.Box(wall, "Column", p.Column, new Vector3(x, WallHeight * 0.5f, facing * 0.3f), new Vector3(0.35f, WallHeight, 0.3f));
+            Shapes.Box(wall, "Column", p.Column, new Vector3(x, SideColumnHeight * 0.5f, facing * 0.3f), new Vector3(0.35f, SideColumnHeight, 0.3f));
         Shapes.Solid(wall, new Vector3(0f, WallHeight * 0.5f, 0f), new Vector3(fullLength, WallHeight, WallThickness));
 
         var lowLength = SideWallCutX + HalfDepth;

@@ -14,8 +14,6 @@ public sealed class GameLog
         if (Enabled) Out.WriteLine(line);
     }
 
-    public void Fault(string line)
-    {
-        if (Enabled) Error.WriteLine(line);
-    }
+    /// <summary>Faults are written even while the log is off: a player must hear of a damaged file.</summary>
+    public void Fault(string line) => Error.WriteLine(line);
 }

@@ -34,7 +34,7 @@ public sealed class GameSettings
     /// <summary>Interface scale, colour-blind palette and reduced motion.</summary>
     public AccessibilitySettings accessibility = new();
 
-    /// <summary>Set when the file could not be read and the defaults are used instead.</summary>
+    /// <summary>One line, set when the file or some of its entries could not be read and defaults are used instead.</summary>
     [System.Text.Json.Serialization.JsonIgnore]
     public string? LoadMessage;
 
@@ -67,7 +67,10 @@ public sealed class GameSettings
     public static string PathBeside(string saveFilePath) =>
         Path.Combine(Path.GetDirectoryName(Path.GetFullPath(saveFilePath)) ?? ".", FileName);
 
-    /// <summary>Reads the file; writes the defaults when it does not exist; keeps a damaged file untouched.</summary>
+    /// <summary>
+    /// Reads the file; writes the defaults when it does not exist. A damaged file is never rewritten: a
+    /// null or malformed entry keeps its default and <see cref="LoadMessage"/> names it in one line.
+    /// </summary>
     public static GameSettings Load(string path)
     {
         if (!File.Exists(path))
@@ -89,19 +92,28 @@ public sealed class GameSettings
             }
             return fresh;
         }
+        var settings = new GameSettings { FilePath = path };
         try
         {
-            var read = JsonSerializer.Deserialize<GameSettings>(File.ReadAllText(path), Json)
-                ?? new GameSettings { LoadMessage = $"Settings file '{path}' is empty; using the defaults." };
-            read.FilePath = path;
-            read.window ??= new WindowSettings();
-            read.accessibility ??= new AccessibilitySettings();
-            read.publisherAds ??= new Korvel.Sdk.Ads.AdSettings();
-            return read;
+            using var document = JsonDocument.Parse(File.ReadAllText(path));
+            if (document.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                settings.LoadMessage = $"Settings file '{path}' does not hold an object; using the defaults and leaving the file as it is.";
+                return settings;
+            }
+            var problems = new List<string>();
+            JsonSections.Fill(settings, document.RootElement, Json, "", problems);
+            if (problems.Count > 0)
+                settings.LoadMessage = $"Settings file '{path}': {string.Join("; ", problems)}. The file is left as it is.";
         }
         catch (JsonException e)
         {
-            return new GameSettings { LoadMessage = $"Settings file '{path}' is not valid JSON ({e.Message}); using the defaults and leaving the file as it is." };
+            settings.LoadMessage = $"Settings file '{path}' is not valid JSON ({e.Message}); using the defaults and leaving the file as it is.";
         }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            settings.LoadMessage = $"Settings file '{path}' could not be read ({e.Message}); using the defaults.";
+        }
+        return settings;
     }
 }

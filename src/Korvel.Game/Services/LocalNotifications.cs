@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Korvel.Engine.Storage;
 
 namespace Korvel.Services;
 
@@ -93,13 +94,19 @@ public sealed class LocalNotifications : INotifications
         if (!File.Exists(_path)) return;
         try
         {
-            var read = JsonSerializer.Deserialize<List<PendingNotification>>(File.ReadAllText(_path), Json);
-            if (read is not null) _pending.AddRange(read);
+            var read = JsonSerializer.Deserialize<List<PendingNotification?>>(File.ReadAllText(_path), Json);
+            var dropped = 0;
+            foreach (var n in read ?? [])
+            {
+                if (n is { title: not null, text: not null, data: not null }) _pending.Add(n);
+                else dropped++;
+            }
             _pending.Sort(static (a, b) => a.deliverAt.CompareTo(b.deliverAt));
+            if (dropped > 0 || read is null) SetAside($"holds {(read is null ? "null" : dropped + " broken entries")}");
         }
         catch (JsonException e)
         {
-            _log.Fault($"Notification file '{_path}' is not valid JSON ({e.Message}); its notifications are dropped.");
+            SetAside($"is not valid JSON ({e.Message})");
         }
         catch (IOException e)
         {
@@ -107,11 +114,23 @@ public sealed class LocalNotifications : INotifications
         }
     }
 
+    /// <summary>A damaged file is kept under another name before the next save writes a sound one.</summary>
+    private void SetAside(string fault)
+    {
+        var movedTo = AsideName.MoveAside(_path);
+        _log.Fault(movedTo is null
+            ? $"Notification file '{_path}' {fault}; the sound notifications in it are kept."
+            : $"Notification file '{_path}' {fault}; the sound notifications in it are kept and the file as it was is in '{movedTo}'.");
+    }
+
     private void Save()
     {
         try
         {
-            File.WriteAllText(_path, JsonSerializer.Serialize(_pending, Json));
+            // A temporary file renamed into place: a kill while writing never leaves half a file.
+            var temporary = _path + ".tmp";
+            File.WriteAllText(temporary, JsonSerializer.Serialize(_pending, Json));
+            File.Move(temporary, _path, overwrite: true);
         }
         catch (IOException e)
         {

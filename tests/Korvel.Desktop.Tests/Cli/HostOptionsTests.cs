@@ -139,4 +139,58 @@ public class HostOptionsTests
         Assert.StartsWith(expectedStart, error, StringComparison.Ordinal);
         Assert.DoesNotContain('\n', error);
     }
+
+    [Theory]
+    [InlineData(new[] { "--save", "{tmp}/dir" }, "--save: '{tmp}/dir' is a folder")]
+    [InlineData(new[] { "--save", "{tmp}/file/save.db" }, "--save: '{tmp}/file/save.db' lies under '{tmp}/file', which is a file")]
+    [InlineData(new[] { "--report", "{tmp}/dir" }, "--report: '{tmp}/dir' is a folder")]
+    [InlineData(new[] { "--report", "{tmp}/file/r.json" }, "--report: cannot write '{tmp}/file/r.json'")]
+    [InlineData(new[] { "--report", "/proc/korvel-report.json" }, "--report: cannot write '/proc/korvel-report.json'")]
+    [InlineData(new[] { "--screenshot", "{tmp}/dir.png" }, "--screenshot: '{tmp}/dir.png' is a folder")]
+    [InlineData(new[] { "--headless", "--chart", "{tmp}/file/c.png" }, "--chart: cannot write '{tmp}/file/c.png'")]
+    public void PathsThatCanNeverBeWrittenAreFoundBeforePlayInOneLine(string[] args, string expectedStart)
+    {
+        string tmp = Directory.CreateTempSubdirectory("korvel-paths-").FullName;
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(tmp, "dir"));
+            Directory.CreateDirectory(Path.Combine(tmp, "dir.png"));
+            File.WriteAllText(Path.Combine(tmp, "file"), "");
+            string[] real = [.. args.Select(a => a.Replace("{tmp}", tmp, StringComparison.Ordinal)), "--save=" + Path.Combine(tmp, "ok", "save.db")];
+            if (args.Contains("--save"))
+                real = real[..^1];
+            Assert.True(HostOptions.TryParse(real, out HostOptions options, out string? error), error);
+
+            string? line = options.CheckPaths();
+
+            Assert.NotNull(line);
+            Assert.StartsWith(expectedStart.Replace("{tmp}", tmp, StringComparison.Ordinal), line, StringComparison.Ordinal);
+            Assert.DoesNotContain('\n', line);
+            // Nothing of the game ran: no save was made.
+            Assert.False(File.Exists(Path.Combine(tmp, "ok", "save.db")));
+            Assert.Equal(2, Program.Main(real));
+        }
+        finally
+        {
+            Directory.Delete(tmp, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void WritablePathsPassTheCheckAndLeaveNoTraceBehind()
+    {
+        string tmp = Directory.CreateTempSubdirectory("korvel-paths-").FullName;
+        try
+        {
+            Assert.True(HostOptions.TryParse(
+                ["--save", Path.Combine(tmp, "new", "save.db"), "--report", Path.Combine(tmp, "out", "r.json"), "--screenshot", Path.Combine(tmp, "s.png")],
+                out HostOptions options, out _));
+            Assert.Null(options.CheckPaths());
+            Assert.Empty(Directory.GetFiles(tmp, "*", SearchOption.AllDirectories));
+        }
+        finally
+        {
+            Directory.Delete(tmp, recursive: true);
+        }
+    }
 }

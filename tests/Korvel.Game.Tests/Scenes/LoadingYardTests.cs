@@ -37,6 +37,25 @@ public sealed class LoadingYardTests
     }
 
     [Fact]
+    public void InTheYardTheCameraLooksPastTheAvatarTowardsTheDockAndBackOutside()
+    {
+        using var w = new WarehouseWorld();
+        // On foot in the yard, between the palet spots and the hall.
+        w.World.Store.SetFloat("CharacterX", 10f);
+        w.World.Store.SetFloat("CharacterZ", -10f);
+        w.RestartOwning([.. BoughtBeforeYard, "LoadingYard1_purchased"]);
+        var follower = w.World.FindObjectOfType<Korvel.CameraRig.CameraFollower>()!;
+        w.World.StepSeconds(2f);
+        Assert.Equal(LoadingYardBuilder.YardLookShift, follower.lookShift);
+        Assert.True(Vector3.Distance(LoadingYardBuilder.YardLookShift, follower.shownShift) < 0.05f, "the camera has not eased over: " + follower.shownShift);
+
+        Assert.True(AvatarScript.WalkTo(w, new Vector3(2f, 0f, -10f), tolerance: 0.5f));
+        w.World.StepSeconds(2f);
+        Assert.Equal(Vector3.Zero, follower.lookShift);
+        Assert.True(follower.shownShift.Length() < 0.05f, "the camera still looks past the avatar: " + follower.shownShift);
+    }
+
+    [Fact]
     public void AFullPaletIsDrivenFromItsSpotOntoTheTruckAtTheDoor()
     {
         using var w = new WarehouseWorld();

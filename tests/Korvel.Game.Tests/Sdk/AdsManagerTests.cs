@@ -159,7 +159,7 @@ public class AdsManagerTests
     /// <summary>An interstitial closing on the network, as the game's day-end ads do.</summary>
     private static void CloseAnInterstitial(WarehouseWorld w)
     {
-        w.World.FindObjectOfType<AdsManager>()!.Handle(new AdCallback(AdFormat.Interstitial, AdCallbackKind.Hidden, "game"));
+        w.World.FindObjectOfType<AdsManager>()!.HandleReport(new AdCallback(AdFormat.Interstitial, AdCallbackKind.Hidden, "game"));
         w.World.Step();
     }
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Korvel.Meta;
 using Korvel.Core;
 using Korvel.Engine.Rendering;
 using Korvel.Engine.Scene;
@@ -84,7 +85,10 @@ public sealed class ClickerTile : Behaviour
         _game = needs.Required<GameControl>();
         _settings = needs.Required<SettingsControl>();
         _ui = needs.Required<UIControl>();
+        _haptics = needs.Optional<HapticControl>();
     }
+
+    [NotCopied] private HapticControl? _haptics;
 
     protected override void OnCreate()
     {
@@ -250,6 +254,7 @@ public sealed class ClickerTile : Behaviour
     {
         if (_game.playerMoney >= price) return true;
         _ui.Communicate("NOT ENOUGH MONEY!", new Color(1f, 0f, 0f, 1f));
+        _haptics?.InsufficientMoney();
         _ui.Feedbacks(_game.audioControl.errorSFX, _settings.errorClip);
         _settings.ShakeCamera(0f, ShakeForce);
         return false;

@@ -1,3 +1,4 @@
+using Korvel.Meta;
 using Korvel.Core;
 using Korvel.Engine.Physics;
 using Korvel.Engine.Scene;
@@ -20,7 +21,13 @@ public sealed class RunnerCollisions : Behaviour
     public RunnerPlayer runnerPlayer = null!;
     public SettingsControl settings = null!;
 
-    protected override void OnWire(Dependencies needs) => settings = needs.Required<SettingsControl>();
+    [NotCopied] private HapticControl? _haptics;
+
+    protected override void OnWire(Dependencies needs)
+    {
+        settings = needs.Required<SettingsControl>();
+        _haptics = needs.Optional<HapticControl>();
+    }
 
     protected override void OnCreate()
     {
@@ -34,6 +41,7 @@ public sealed class RunnerCollisions : Behaviour
         runnerPlayer.animator?.SetTrigger(DeathTrigger);
         runnerPlayer.isDead = true;
         Effect(runnerPlayer.deathParticle, DeathEffectSeconds);
+        _haptics?.PlayerHit();
         settings.uIControl.Lose();
     }
 
@@ -53,6 +61,7 @@ public sealed class RunnerCollisions : Behaviour
         gate.passed = true;
         runnerPlayer.pointValue = gate.Apply(runnerPlayer.pointValue);
         Effect(gate.gateParticle, GateEffectSeconds, gate.Transform);
+        _haptics?.EnterSomething();
         World.Destroy(o, GateRemoveDelay);
     }
 

@@ -93,7 +93,7 @@ public sealed class AdsManager : Behaviour
 
     protected override void OnFrame()
     {
-        while (_offThread.TryDequeue(out var report)) Handle(report);
+        while (_offThread.TryDequeue(out var report)) HandleReport(report);
     }
 
     /// <summary>The publisher layer is up: resume a start asked for earlier, then start by itself where the settings say so.</summary>
@@ -352,11 +352,12 @@ public sealed class AdsManager : Behaviour
 
     private void OnNetworkReport(AdCallback report)
     {
-        if (Environment.CurrentManagedThreadId == _mainThread) Handle(report);
+        if (Environment.CurrentManagedThreadId == _mainThread) HandleReport(report);
         else _offThread.Enqueue(report);
     }
 
-    internal void Handle(in AdCallback report)
+    /// <summary>A report of the ad network, handled on the game's thread.</summary>
+    public void HandleReport(in AdCallback report)
     {
         Revenue.Impression(report);
         if (report.Format == AdFormat.Interstitial && report.Kind == AdCallbackKind.Hidden) InterstitialClosed?.Invoke();

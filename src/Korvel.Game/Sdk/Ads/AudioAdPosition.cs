@@ -7,6 +7,6 @@ public sealed class AudioAdPosition
     public float anchorX = 1f;
     public float anchorY;
     public float offsetX = -150f;
-    public float offsetY = 190f;
+    public float offsetY = 380f;
     public float logoSize = 140f;
 }

@@ -34,8 +34,14 @@ public sealed class AudioLogoUnit : Behaviour
         var anchor = place.useScreenPositioning ? new Vector2(place.anchorX, place.anchorY) : new Vector2(0.5f, 0.5f);
         var size = new Vector2(place.logoSize, place.logoSize);
         var badge = UIBuild.Image(root, "Logo", UISprites.Rounded, Brand, anchor, new Vector2(place.offsetX, place.offsetY), size, true);
-        UIBuild.Text(badge.Object, "Note", "\u266A", place.logoSize * 0.42f, Accent, TextAlignment.Center, new Vector2(0.5f, 0.5f),
-            new Vector2(0f, -place.logoSize * 0.12f), size, true);
+        // A sound wave of three bars, tallest in the middle.
+        float[] heights = [0.22f, 0.38f, 0.22f];
+        for (var i = 0; i < heights.Length; i++)
+        {
+            var bar = new Vector2(place.logoSize * 0.12f, place.logoSize * heights[i]);
+            UIBuild.Image(badge.Object, "Wave", UISprites.Rounded, Accent, new Vector2(0.5f, 0.5f),
+                new Vector2((i - 1) * place.logoSize * 0.2f, -place.logoSize * 0.1f), bar, true);
+        }
         var word = UIBuild.Text(badge.Object, "Name", LogoText, place.logoSize * 0.16f, Color.White, TextAlignment.Center, new Vector2(0.5f, 1f),
             new Vector2(0f, -place.logoSize * 0.16f), new Vector2(place.logoSize, place.logoSize * 0.24f), true);
         word.Bold = true;
