@@ -49,11 +49,13 @@ public static class DebugPanelBuilder
         debug.cameraPanel = Page(card, "Camera");
         debug.logPanel = Page(card, "Log");
         debug.generalPanel = Page(card, "General");
-        BuildTabs(card, [debug.statsPanel, debug.cameraPanel, debug.logPanel, debug.generalPanel], ["STATS", "CAMERA", "LOG", "GENERAL"]);
+        var capture = Page(card, "Capture");
+        BuildTabs(card, [debug.statsPanel, debug.cameraPanel, debug.logPanel, debug.generalPanel, capture], ["STATS", "CAMERA", "LOG", "GENERAL", "CAPTURE"]);
         BuildStats(debug, settings.GetComponentInChildren<AdsControl>());
         BuildCamera(debug);
         BuildLog(debug);
         BuildGeneral(debug, panel.Object, settings);
+        BuildCapture(capture, settings.GetComponentInChildren<FacebookVideoAdControl>(includeInactive: true));
 
         ui.debugPanel = panel.Object;
         panel.Object.SetActive(false);
@@ -90,7 +92,7 @@ public static class DebugPanelBuilder
         for (var i = 0; i < pages.Length; i++)
         {
             var index = i;
-            var button = Button(card, pages[i].Name + " Tab", names[i], Tab, Vector2.Zero, new Vector2(48f + i * 330f, 120f), new Vector2(310f, 74f));
+            var button = Button(card, pages[i].Name + " Tab", names[i], Tab, Vector2.Zero, new Vector2(48f + i * 300f, 120f), new Vector2(280f, 74f));
             tabs[i] = button.Object.GetComponent<Image>()!;
             button.OnClick.AddListener(() => ShowPage(pages, tabs, index));
         }
@@ -180,6 +182,27 @@ public static class DebugPanelBuilder
         debug.floorColor = RecolourRow(page, "Floors", 1, "3a404b", debug.SetFloorMaterialColor, debug.ToggleFloorMaterial);
         debug.bgColor = RecolourRow(page, "Backgrounds", 2, "8fb8de", debug.SetBackgroundMaterialColor, debug.ToggleBGMaterial);
     }
+
+    /// <summary>The tools for recording video ads: the overlay's switch and its keys.</summary>
+    private static void BuildCapture(SceneObject page, FacebookVideoAdControl? overlay)
+    {
+        if (overlay is null) return;
+        var root = overlay.Object;
+        Text? state = null;
+        state = StateButton(page, "ToggleCapture", "OVERLAY", Vector2.Zero, () =>
+        {
+            root.SetActive(!root.ActiveSelf);
+            state!.Content = root.ActiveSelf ? "ON" : "OFF";
+        });
+        state.Content = root.ActiveSelf ? "ON" : "OFF";
+        UIBuild.Text(page, "Keys", CaptureKeys, 32f, Caption, TextAlignment.TopLeft, Vector2.Zero, new Vector2(0f, 120f), new Vector2(1500f, 300f), false);
+    }
+
+    private const string CaptureKeys =
+        "Caption banner, emoji and a visible cursor over the game, for recording video ads.\n" +
+        "Left Ctrl: cursor on / off      Keypad 9 / 6: cursor bigger / smaller\n" +
+        "\u2190 \u2192: previous / next caption      \u2193: emoji caption on / off      \u2191: banner on / off\n" +
+        "Captions come from \"capture\" in settings.json; \"enabled\": true shows the overlay at start.";
 
     /// <summary>Wiping loses all progress, so it asks first.</summary>
     private static SceneObject BuildWipeConfirmation(SceneObject panel, DebugControl debug)

@@ -72,6 +72,7 @@ public static class WarehouseScene
             settings.GetComponentInChildren<AchievementsControl>()!,
             settings.GetComponentInChildren<AdsControl>()!);
         RatingAndRemindersBuilder.Build(settings);
+        CaptureOverlayBuilder.Build(settings);
         DebugPanelBuilder.Build(hud, settings);
     }
 }

@@ -33,6 +33,8 @@ public sealed class GameSettings
     public WindowSettings window = new();
     /// <summary>Interface scale, colour-blind palette and reduced motion.</summary>
     public AccessibilitySettings accessibility = new();
+    /// <summary>The overlay for recording video ads (caption banner, emoji, cursor).</summary>
+    public CaptureSettings capture = new();
 
     /// <summary>One line, set when the file or some of its entries could not be read and defaults are used instead.</summary>
     [System.Text.Json.Serialization.JsonIgnore]

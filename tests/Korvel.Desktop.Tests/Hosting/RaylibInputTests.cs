@@ -14,7 +14,8 @@ public class RaylibInputTests
         {
             Assert.True(engineKeys.Add(key), $"{key} is mapped twice");
             Assert.True(raylibKeys.Add(raylib), $"{raylib} feeds two keys");
-            Assert.Equal(key.ToString().Replace("Digit", "", StringComparison.Ordinal).Replace("Equals", "Equal", StringComparison.Ordinal),
+            Assert.Equal(key.ToString().Replace("Digit", "", StringComparison.Ordinal).Replace("Equals", "Equal", StringComparison.Ordinal)
+                    .Replace("Keypad", "Kp", StringComparison.Ordinal),
                 raylib.ToString() switch
                 {
                     "Zero" => "0", "One" => "1", "Two" => "2", "Three" => "3", "Four" => "4",
