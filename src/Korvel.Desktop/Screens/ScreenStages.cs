@@ -1,6 +1,7 @@
 using System.Numerics;
 using Korvel.Autoplay;
 using Korvel.Core;
+using Korvel.Debugging;
 using Korvel.Engine;
 using Korvel.Engine.Input;
 using Korvel.Engine.Scene;
@@ -44,6 +45,7 @@ public static class ScreenStages
             new("store", w => Settle(w, () => Store(w).OpenStore()), w => Settle(w, () => Store(w).EscapeButton())),
             new("achievements", w => Settle(w, () => UI(w).ToggleAchievements(true)), w => Settle(w, () => UI(w).ToggleAchievements(false))),
             new("stats", w => Settle(w, () => w.Find("Statistics")?.SetActive(true)), w => Settle(w, () => w.Find("Statistics")?.SetActive(false))),
+            new("capture", w => Settle(w, () => ShowCaptureOverlay(w, true)), w => Settle(w, () => ShowCaptureOverlay(w, false))),
             new("10min", w => PlayUntil(w, 600f), Long: true),
             new("60min", w => PlayUntil(w, 3600f), Long: true),
             new("60min-yard", w => ReopenInTheYard(w, LoadingYardBuilder.ForkliftPark + new Vector3(-1.5f, 0f, 3f)), Long: true),
@@ -148,6 +150,17 @@ public static class ScreenStages
     private static UIControl UI(World world) => world.FindWithTag(SettingsObjectBuilder.Tag)!.GetComponent<UIControl>()!;
 
     private static StoreControl Store(World world) => world.FindObjectOfType<StoreControl>(includeInactive: true)!;
+
+    /// <summary>The overlay for recording video ads, its second caption shown and the cursor over the floor.</summary>
+    private static void ShowCaptureOverlay(World world, bool shown)
+    {
+        var overlay = world.FindObjectOfType<FacebookVideoAdControl>(includeInactive: true)!;
+        overlay.Object.SetActive(shown);
+        if (!shown)
+            return;
+        world.Input.SetPointerPosition(world.Input.ScreenSize * new Vector2(0.62f, 0.6f));
+        overlay.adTextNumber = 1;
+    }
 
     /// <summary>Does what a button would and lets the screen settle (panels open on unscaled time).</summary>
     private static void Settle(World world, Action press)

@@ -16,7 +16,7 @@ public static class CaptureOverlayBuilder
 {
     public const int SortOrder = 1200;
 
-    private static readonly Color BannerColor = new(1f, 1f, 1f, 0.96f);
+    private static readonly Color BannerColor = new(1f, 1f, 1f);
     private static readonly Color CaptionColor = new(0.08f, 0.08f, 0.1f);
     private static readonly Color CursorColor = new(1f, 1f, 1f, 0.55f);
     private static readonly Color CursorRim = new(0.1f, 0.1f, 0.12f, 0.45f);
