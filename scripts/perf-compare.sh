@@ -1,7 +1,7 @@
 #!/usr/bin/env bash
 # Side by side, in one run: the window frame and the headless frame of this tree against a
 # baseline commit (default: the commit before the quality levels), on the same full warehouse.
-#   bash scripts/perf-compare.sh [BASE_REF] [OUT_DIR] [FRAMES]
+#   bash scripts/perf-compare.sh [BASE_REF] [OUT_DIR] [FRAMES]   (ROUNDS=N for more or fewer rounds; default 2)
 # Needs xvfb-run (scripts/install-deps.sh). Runs alternate, so a busy machine slows both alike.
 set -euo pipefail
 cd "$(dirname "$0")/.."
@@ -40,7 +40,7 @@ fresh() { # name exe [args…]
         --report "$out/$name.json" "$@" >"$out/$name.log" 2>&1
 }
 
-for round in 1 2; do
+for round in $(seq 1 "${ROUNDS:-2}"); do
     window "base-full-$round" "$base_exe"
     window "low-full-$round" "$new_exe" --quality low
     window "medium-full-$round" "$new_exe" --quality medium

@@ -2,6 +2,7 @@ using Korvel.Core;
 using Korvel.Engine.Physics;
 using Korvel.Engine.Routines;
 using Korvel.Engine.Scene;
+using Korvel.Props;
 using Korvel.Engine.Storage;
 using Korvel.Engine.UI;
 using Korvel.Meta;
@@ -36,6 +37,9 @@ public sealed class PurchaseZone : Behaviour
     public int locked = 1;
     public float cooldown = 3f;
     public float cooldownElapsed;
+    /// <summary>Props out of sight until the zone is bought, that then glide into place (outside the zone and its design).</summary>
+    public List<AscendDescend> risers = new();
+
     public bool isAd;
     public List<Rigidbody> doors = new();
     public SceneObject? adContainer;
@@ -78,6 +82,8 @@ public sealed class PurchaseZone : Behaviour
             design?.SetActive(true);
             purchaseObj?.SetActive(false);
             SetDoorsFixed(false);
+            // Bought in an earlier run: they come into place as the warehouse opens.
+            RaiseRisers();
         }
         adContainer?.SetActive(isAd);
         priceContainer?.SetActive(!isAd);
@@ -143,10 +149,16 @@ public sealed class PurchaseZone : Behaviour
         else offer.StartRoutine(offer.AdvertNotAvailable());
     }
 
+    private void RaiseRisers()
+    {
+        for (var i = 0; i < risers.Count; i++) risers[i].StartMoving();
+    }
+
     private void Complete()
     {
         design?.SetActive(true);
         SetDoorsFixed(false);
+        RaiseRisers();
         isPurchased = 2;
         var game = settings.game;
         settings.GACustomTelemetry("purchase", objectID + "_" + objectIndex, isAd ? "rewarded" : "regular", (int)statsManager.currentGameTime);

@@ -53,6 +53,10 @@ public abstract class DozingHelper : Behaviour
     public ProgressControl? progress;
     public SettingsControl? settings;
 
+    // Each worker makes its two marks once and shows them again, so dozing makes no new objects.
+    [NotCopied] private SceneObject? _dozeMark;
+    [NotCopied] private SceneObject? _wakeUpMark;
+    [NotCopied] private float _wakeUpHideAt;
     [NotCopied] protected UIControl? uiControl;
     [NotCopied] protected AudioControl? audioControl;
     [NotCopied] protected ItemControl spawner = null!;
@@ -96,6 +100,7 @@ public abstract class DozingHelper : Behaviour
         Destination();
         Animate();
         AfterAnimation();
+        if (_wakeUpMark is { ActiveSelf: true } && Time.Time >= _wakeUpHideAt) _wakeUpMark.SetActive(false);
         if (!canDoze) return;
         dozeElapsed += Time.DeltaTime;
         if (carriedObjs.Count == 0) DozeCheck();
@@ -138,8 +143,8 @@ public abstract class DozingHelper : Behaviour
         if (carriedObjs.Count > 0) DropAll(destroy: true);
         if (currDozeFb is null && dozeFeedback is not null && feedbackPoint is not null)
         {
-            currDozeFb = World.Instantiate(dozeFeedback, feedbackPoint);
-            currDozeFb.Transform.LocalPosition = Vector3.Zero;
+            currDozeFb = _dozeMark ??= Mark(dozeFeedback, feedbackPoint);
+            currDozeFb.SetActive(true);
         }
         animator?.SetBool(CharacterClips.Doze, true);
     }
@@ -152,16 +157,23 @@ public abstract class DozingHelper : Behaviour
         dozeTime += 10f;
         if (wakeUpFeedback is not null && feedbackPoint is not null)
         {
-            var effect = World.Instantiate(wakeUpFeedback, feedbackPoint);
-            effect.Transform.LocalPosition = Vector3.Zero;
-            World.Destroy(effect, WakeUpEffectSeconds);
+            _wakeUpMark ??= Mark(wakeUpFeedback, feedbackPoint);
+            _wakeUpMark.SetActive(true);
+            _wakeUpHideAt = Time.Time + WakeUpEffectSeconds;
         }
         animator?.SetBool(CharacterClips.Doze, false);
         if (currDozeFb is not null)
         {
-            World.Destroy(currDozeFb, 0f);
+            currDozeFb.SetActive(false);
             currDozeFb = null;
         }
+    }
+
+    private SceneObject Mark(SceneObject template, SceneObject point)
+    {
+        var mark = World.Instantiate(template, point);
+        mark.Transform.LocalPosition = Vector3.Zero;
+        return mark;
     }
 
     /// <summary>A good of type <paramref name="itemType"/> flies from <paramref name="from"/> onto the top of the stack.</summary>

@@ -1,5 +1,8 @@
 using System.Numerics;
 using Korvel.Engine;
+using Korvel.Props;
+using Korvel.Engine.Physics;
+using Korvel.Engine.Mathematics;
 using Korvel.Engine.Rendering;
 using Korvel.Engine.Scene;
 using Korvel.Engine.UI;
@@ -108,6 +111,25 @@ public static class BonusShelfBuilder
             var a = i * MathF.PI / 3f;
             Shapes.Add(star, "Spark", PrimitiveKind.Sphere, gold, new Vector3(0f, 1.8f + MathF.Sin(a) * 0.6f, MathF.Cos(a) * 0.6f), new Vector3(0.16f));
         }
+        CrateShards(star);
         return star;
+    }
+
+    /// <summary>The handed-in crate bursts: its boards fly out all round and are gone with the star.</summary>
+    private static void CrateShards(SceneObject star)
+    {
+        var wood = new Material(new Color(0.55f, 0.32f, 0.72f), "VIP crate shard");
+        const int shards = 8;
+        for (var i = 0; i < shards; i++)
+        {
+            var shard = star.CreateChild("Shard", new Vector3(0f, 0.9f, 0f));
+            // Each faces outward: the burst pushes a piece along its forward.
+            shard.Transform.LocalRotation = QuaternionUtil.FromEuler(-25f, i * 360f / shards, 0f);
+            Shapes.Box(shard, "Board", wood, Vector3.Zero, new Vector3(0.32f, 0.06f, 0.18f));
+            var body = shard.AddComponent<Rigidbody>();
+            body.UseGravity = false;
+        }
+        var burst = star.AddComponent<AutoDestroyObj>();
+        burst.destroyTime = CollectControl.StarSeconds;
     }
 }

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Korvel.Economy;
 using Korvel.Engine.Physics;
+using Korvel.Engine.Rendering;
 using Korvel.Engine.Scene;
+using Korvel.Props;
 
 namespace Korvel.Scenes;
 
@@ -65,6 +67,26 @@ public static class RoomBuilder
             Shapes.Box(boom, "Boom Stripe", (i & 1) == 0 ? p.HazardYellow : p.HazardBlack, new Vector3(0f, 0.9f, z), new Vector3(0.12f, 0.14f, length / stripes));
         }
         Shapes.Solid(boom, new Vector3(0f, 0.6f, 0f), new Vector3(0.3f, 1.2f, length));
+    }
+
+    /// <summary>
+    /// The arch over the room's gateway with its name: out of sight above the hall until the room
+    /// is bought, then it drops into place.
+    /// </summary>
+    public static AscendDescend BuildGateArch(SceneObject parent, WarehousePalette p)
+    {
+        var arch = parent.CreateChild("Express Arch");
+        arch.Transform.Position = new Vector3(RoomMinX, 0f, (RoomGateMinZ + RoomGateMaxZ) * 0.5f);
+        var half = (RoomGateMaxZ - RoomGateMinZ) * 0.5f + 0.15f;
+        for (var side = -1; side <= 1; side += 2)
+            Shapes.Box(arch, "Arch Post", p.WallTrim, new Vector3(0f, 1.5f, side * half), new Vector3(0.18f, 3f, 0.18f));
+        Shapes.Box(arch, "Arch Beam", p.SignBoard, new Vector3(0f, 3.05f, 0f), new Vector3(0.2f, 0.7f, half * 2f + 0.2f));
+        var sign = FloorLabel.Upright(arch, "Sign", new Vector3(-0.12f, 3.05f, 0f), new Vector2(half * 2f, 0.62f));
+        FloorLabel.Text(sign, "Name", "EXPRESS", 46f, new Color(1f, 0.84f, 0.25f), new Vector2(0.5f), Vector2.Zero, new Vector2(half * 200f, 62f));
+        var drop = arch.AddComponent<AscendDescend>();
+        drop.offsetAmount = 12f;
+        drop.lerpTimeStep = 0.08f;
+        return drop;
     }
 
     /// <summary>The room's own framing, inside its fence: part of what buying the room shows.</summary>

@@ -78,6 +78,7 @@ public static class WarehouseLevel
         RoomBuilder.BuildRoom(room);
         var roomZone = Zone(world, zones, crateParts, "ExpressRoom", ExpressRoomGate, ExpressRoomPrice, room, "EXPRESS ROOM");
         RoomBuilder.BuildGateBoom(roomZone.Object, p);
+        roomZone.risers.Add(RoomBuilder.BuildGateArch(crateParts, p));
         // Once the room is open its gateway gets a gate that slides open for the avatar and the helpers.
         SlidingGateBuilder.Build(room, RoomBuilder.RoomMinX, RoomBuilder.RoomGateMinZ, RoomBuilder.RoomGateMaxZ, p);
 

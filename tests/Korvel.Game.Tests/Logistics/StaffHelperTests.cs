@@ -131,9 +131,19 @@ public sealed class StaffHelperTests
         Assert.False(worker.animator.GetBool(CharacterClips.Doze));
         Assert.Null(worker.currDozeFb);
         // The wake-up effect alone is left over the worker's head, for a moment.
-        Assert.Single(worker.feedbackPoint.Transform.Children);
+        int Shown() => worker.feedbackPoint.Transform.Children.Count(c => c.Object.ActiveSelf);
+        Assert.Equal(1, Shown());
         rig.W.StepSeconds(1.6f);
-        Assert.Empty(worker.feedbackPoint.Transform.Children);
+        Assert.Equal(0, Shown());
+
+        // The next spell shows the same marks again: no new objects over its head.
+        var marks = worker.feedbackPoint.Transform.ChildCount;
+        Assert.True(rig.W.StepUntil(() => worker.dozed, 60 * 60));
+        rig.W.Step();
+        Assert.NotNull(worker.currDozeFb);
+        rig.W.MoveTo(worker.Transform.Position);
+        rig.W.Step(2);
+        Assert.Equal(marks, worker.feedbackPoint.Transform.ChildCount);
     }
 
     [Fact]
