@@ -81,6 +81,9 @@ public static class HudBuilder
         hud.LevelCaption = UIBuild.Text(hud.XpWidget, "LevelCaption", "Level", 34f, Gold, TextAlignment.Left, new Vector2(0f, 0f), new Vector2(124f, 10f), new Vector2(180f, 44f), false);
         hud.LevelCaption.Bold = true;
         hud.LevelTitle = UIBuild.Text(hud.XpWidget, "LevelTitle", "", 34f, Color.White, TextAlignment.Right, new Vector2(1f, 0f), new Vector2(-22f, 10f), new Vector2(240f, 44f), false);
+        // Later titles are longer ("Distribution Boss"): one line, shrunk, clear of the bar under it.
+        hud.LevelTitle.WordWrap = false;
+        hud.LevelTitle.ShrinkToFit(20f);
         hud.XpBar = Bar(hud.XpWidget, "XpBar", new Vector2(0f, 1f), new Vector2(124f, -14f), new Vector2(414f, 40f), XpGreen);
         hud.XpText = UIBuild.Text(hud.XpBar.Object, "XpText", "", 28f, Color.White, TextAlignment.Center, new Vector2(0.5f), Vector2.Zero, new Vector2(400f, 40f), false);
         hud.XpText.Bold = true;

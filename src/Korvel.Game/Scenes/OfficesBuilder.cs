@@ -36,9 +36,9 @@ public static class OfficesBuilder
 
     public static readonly OfficeSite[] Sites =
     [
-        new("California", "California", 60000f, 25f, 15000f, new Vector3(-6f, 0f, 41f), new Color(0.86f, 0.62f, 0.36f)),
-        new("Texas", "Texas", 120000f, 50f, 30000f, new Vector3(4f, 0f, 41f), new Color(0.72f, 0.36f, 0.30f)),
-        new("New York", "NewYork", 250000f, 100f, 60000f, new Vector3(14f, 0f, 41f), new Color(0.36f, 0.48f, 0.70f)),
+        new("California", "California", 30000f, 12f, 7200f, new Vector3(-6f, 0f, 41f), new Color(0.86f, 0.62f, 0.36f)),
+        new("Texas", "Texas", 60000f, 30f, 18000f, new Vector3(4f, 0f, 41f), new Color(0.72f, 0.36f, 0.30f)),
+        new("New York", "NewYork", 100000f, 45f, 27000f, new Vector3(14f, 0f, 41f), new Color(0.36f, 0.48f, 0.70f)),
     ];
 
     private static readonly Color Ink = new(1f, 1f, 1f);

@@ -11,7 +11,7 @@ namespace Korvel.Game.Tests.Logistics;
 /// <summary>The offices in further states: tiles and panel, buying, income, saving, and teleports there and back.</summary>
 public sealed class OfficeTests
 {
-    private const float CaliforniaPrice = 60000f;
+    private const float CaliforniaPrice = 30000f;
 
     [Fact]
     public void ATileOpensThePanelForItsStateAndStaysCurrentAfterTheAvatarStepsOff()
@@ -23,9 +23,9 @@ public sealed class OfficeTests
         o.StepOn(texas);
         Assert.True(o.Manager.uiElements.ActiveSelf);
         Assert.Equal("Texas", o.Manager.stateNameTM!.Content);
-        Assert.Equal("120.00K <sprite=0>", o.Manager.stateStateTM!.Content);
-        Assert.Equal("120.00K <sprite=0>", o.Manager.purchaseTM!.Content);
-        Assert.Equal("Earns 50 <sprite=0> a second, up to 30.00K", o.Manager.incomeRateTM!.Content);
+        Assert.Equal("60.00K <sprite=0>", o.Manager.stateStateTM!.Content);
+        Assert.Equal("60.00K <sprite=0>", o.Manager.purchaseTM!.Content);
+        Assert.Equal("Earns 30 <sprite=0> a second, up to 18.00K", o.Manager.incomeRateTM!.Content);
         Assert.True(o.Manager.purchaseContainer!.ActiveSelf);
         Assert.True(o.Manager.rewardedContainer!.ActiveSelf);
         Assert.False(o.Manager.teleportContainer!.ActiveSelf);
@@ -42,16 +42,16 @@ public sealed class OfficeTests
         Assert.Same(texas.stateTpPoint, o.Manager.statePos);
 
         // A press after stepping off still buys the tile last stood on.
-        o.Money = 200000f;
+        o.Money = 100000f;
         o.Press(o.Manager.teleportBtn);
         Assert.Equal(1, texas.isPurchased);
-        Assert.Equal(80000f, o.Money);
+        Assert.Equal(40000f, o.Money);
     }
 
     [Theory]
-    [InlineData(100000f, true, 40000f)]
-    [InlineData(60000f, true, 0f)]
-    [InlineData(59999f, false, 59999f)]
+    [InlineData(50000f, true, 20000f)]
+    [InlineData(30000f, true, 0f)]
+    [InlineData(29999f, false, 29999f)]
     public void BuyingWithMoneyNeedsThePriceInHand(float money, bool bought, float left)
     {
         using var o = new OfficeWorld();
@@ -67,7 +67,7 @@ public sealed class OfficeTests
         var events = o.DesignEvents();
         if (bought)
         {
-            Assert.Equal(["purchase:office:California=60000"], events);
+            Assert.Equal(["purchase:office:California=30000"], events);
             Assert.Contains("Purchased California Office!", o.Messages());
             Assert.Equal(StatesManager.Unlocked, o.Manager.stateStateTM!.Content);
             Assert.True(o.Manager.teleportContainer!.ActiveSelf);
@@ -105,7 +105,7 @@ public sealed class OfficeTests
         Assert.Equal(bought ? 1 : 0, california.isPurchased);
         Assert.Equal(100f, o.Money);
         Assert.Equal(notice, seen);
-        if (bought) Assert.Equal(["purchase:rewarded:California=60000"], o.DesignEvents());
+        if (bought) Assert.Equal(["purchase:rewarded:California=30000"], o.DesignEvents());
         else Assert.Empty(o.DesignEvents());
     }
 
@@ -128,8 +128,8 @@ public sealed class OfficeTests
 
         if (collected)
         {
-            // The 500 saved and what a second and a little more added at 25 a second.
-            Assert.InRange(o.Money, 620f, 660f);
+            // The 500 saved and what a second and a little more added at 12 a second.
+            Assert.InRange(o.Money, 610f, 640f);
             // Earning starts again from nothing once the video ends.
             Assert.InRange(california.currIncome, 0f, 40f);
             Assert.Contains(o.Messages(), m => m.StartsWith("Earned ", StringComparison.Ordinal));
@@ -150,19 +150,19 @@ public sealed class OfficeTests
         var start = california.currIncome;
         var texasStart = texas.currIncome;
         o.W.StepSeconds(10f);
-        Assert.Equal(start + 250f, california.currIncome, 0);
+        Assert.Equal(start + 120f, california.currIncome, 0);
         // A state on sale earns too, so it is worth its income the moment it is bought.
-        Assert.Equal(texasStart + 500f, texas.currIncome, 0);
+        Assert.Equal(texasStart + 300f, texas.currIncome, 0);
 
         california.currIncome = california.incomeCap - 1f;
         o.W.StepSeconds(2f);
         Assert.Equal(california.incomeCap, california.currIncome);
 
         o.StepOn(california);
-        Assert.Equal("15.00K <sprite=0>", o.Manager.incomeValueTM!.Content);
+        Assert.Equal("7.20K <sprite=0>", o.Manager.incomeValueTM!.Content);
         var roster = o.Manager.uiElements!.GetComponent<OfficeRoster>()!;
-        Assert.Equal("+25/s   15.00K / 15.00K <sprite=0>", roster.rows[0].Content);
-        Assert.Equal("for sale: 120.00K <sprite=0>", roster.rows[1].Content);
+        Assert.Equal("+12/s   7.20K / 7.20K <sprite=0>", roster.rows[0].Content);
+        Assert.Equal("for sale: 60.00K <sprite=0>", roster.rows[1].Content);
     }
 
     [Fact]
@@ -192,7 +192,7 @@ public sealed class OfficeTests
         { 7, float.NaN, 1, 0f },
         { -3, -50f, 0, 0f },
         { 1, float.PositiveInfinity, 1, 0f },
-        { 0, 1e9f, 0, 15000f },
+        { 0, 1e9f, 0, 7200f },
     };
 
     [Theory]
@@ -207,7 +207,7 @@ public sealed class OfficeTests
         });
         var california = o.Tile("California");
         Assert.Equal(owned, california.isPurchased);
-        // What the first frames earned at 25 a second comes on top.
+        // What the first frames earned at 12 a second comes on top.
         Assert.InRange(california.currIncome, loadedIncome, loadedIncome + 2f);
         Assert.Equal(1234f, o.Money);
     }

@@ -33,6 +33,23 @@ public sealed class ShooterPlayTests : IDisposable
         return enemy;
     }
 
+    [Fact]
+    public void Every_spawn_point_is_in_the_picture_below_the_money_bar()
+    {
+        _w.Tap();
+        _w.Seconds(2f);
+        var camera = Korvel.Core.SceneLookup.MainCamera(_w.World)!;
+        var screen = _w.World.Input.ScreenSize;
+        Assert.NotEmpty(Arena.spawnPoints);
+        foreach (var point in Arena.spawnPoints)
+        {
+            var at = camera.WorldToScreen(point.Transform.Position, screen);
+            Assert.InRange(at.X, 0f, screen.X);
+            // The money bar and the panels beside it take the top tenth of the screen.
+            Assert.InRange(at.Y, screen.Y * 0.1f, screen.Y);
+        }
+    }
+
     [Theory]
     [InlineData(1, 12.5f, 20.5f, 0.95f)]
     [InlineData(4, 50f, 22f, 0.8f)]

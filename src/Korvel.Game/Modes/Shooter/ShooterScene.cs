@@ -1,4 +1,5 @@
 using System.Numerics;
+using Korvel.CameraRig;
 using Korvel.Core;
 using Korvel.Engine;
 using Korvel.Engine.Animation;
@@ -21,6 +22,8 @@ namespace Korvel.Modes.Shooter;
 public static class ShooterScene
 {
     public const string Name = "shooter";
+
+    public static readonly Vector3 SpawnLookAhead = new(5f, 0f, 0f);
 
     public const int EnemyLayer = 8;
     public const float HalfSize = 13f;
@@ -54,7 +57,10 @@ public static class ShooterScene
         settings.GetComponent<GameControl>()!.levels = WaveLevels(shelf, m, enemy);
         var avatar = BuildAvatar(world, palette, m, guns, Projectile(shelf, m));
         BuildPanel(scene.Hud, ui, guns);
-        CameraRigBuilder.Build(world, avatar).Background = new Color(0.55f, 0.62f, 0.70f);
+        var camera = CameraRigBuilder.Build(world, avatar);
+        camera.Background = new Color(0.55f, 0.62f, 0.70f);
+        // The camera looks a few metres ahead of the avatar, so the far end where intruders come in stays in the picture.
+        camera.Object.Parent!.GetComponent<CameraFollower>()!.lookShift = SpawnLookAhead;
     }
 
     private static void Yard(World world, ModePalette m)
