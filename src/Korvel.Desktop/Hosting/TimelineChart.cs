@@ -25,9 +25,9 @@ public static class TimelineChart
     {
         var chart = new Multiplot();
         chart.AddPlots(2);
-        double[] ends = Column(rows, static r => r.Seconds / ProgressTimeline.MinuteSeconds);
-        double[] middles = new double[rows.Count];
-        for (int i = 0; i < rows.Count; i++)
+        var ends = Column(rows, static r => r.Seconds / ProgressTimeline.MinuteSeconds);
+        var middles = new double[rows.Count];
+        for (var i = 0; i < rows.Count; i++)
             middles[i] = ((i > 0 ? ends[i - 1] : 0) + ends[i]) / 2;
         DrawMoney(chart.GetPlot(0), scene, rows, ends, middles);
         DrawCustomers(chart.GetPlot(1), rows, ends, middles);
@@ -36,10 +36,10 @@ public static class TimelineChart
 
     private static void DrawMoney(Plot plot, string scene, IReadOnlyList<TimelineRow> rows, double[] ends, double[] middles)
     {
-        int bought = 0;
-        for (int i = 0; i < rows.Count; i++)
+        var bought = 0;
+        for (var i = 0; i < rows.Count; i++)
         {
-            string? label = PaySpotLabel(rows[i].Purchases);
+            var label = PaySpotLabel(rows[i].Purchases);
             if (label is null)
                 continue;
             bought++;
@@ -70,8 +70,8 @@ public static class TimelineChart
     private static string? PaySpotLabel(IReadOnlyList<string> purchases)
     {
         string? first = null;
-        int more = 0;
-        foreach (string name in purchases)
+        var more = 0;
+        foreach (var name in purchases)
         {
             if (name.Contains(' ', StringComparison.Ordinal))
                 continue;
@@ -85,7 +85,7 @@ public static class TimelineChart
 
     private static string Short(string name)
     {
-        foreach (string suffix in (ReadOnlySpan<string>)["_Station", "_1"])
+        foreach (var suffix in (ReadOnlySpan<string>)["_Station", "_1"])
         {
             if (name.EndsWith(suffix, StringComparison.Ordinal))
                 return name[..^suffix.Length];
@@ -122,7 +122,7 @@ public static class TimelineChart
     private static double[] Column(IReadOnlyList<TimelineRow> rows, Func<TimelineRow, double> pick)
     {
         var values = new double[rows.Count];
-        for (int i = 0; i < rows.Count; i++)
+        for (var i = 0; i < rows.Count; i++)
             values[i] = pick(rows[i]);
         return values;
     }

@@ -5,6 +5,7 @@ using Korvel.Engine.Navigation;
 using Korvel.Engine.Physics;
 using Korvel.Engine.UI;
 using Korvel.Services;
+using Korvel.Services.Local;
 
 namespace Korvel.Autoplay;
 
@@ -45,7 +46,7 @@ public sealed class AutoplayBot : WorldSystem
 
     private readonly LevelSurvey _survey = new();
     private readonly ForkliftDriver _driver = new();
-    private readonly StoreVisit _shop = new();
+    private readonly WardrobeVisit _shop = new();
     private readonly GoalWatch _watch = new();
     private float _shopRest;
     private readonly List<Vector3> _path = new(64);
@@ -105,7 +106,7 @@ public sealed class AutoplayBot : WorldSystem
 
     public ForkliftDriver Driver => _driver;
 
-    public StoreVisit Shop => _shop;
+    public WardrobeVisit Shop => _shop;
 
     /// <summary>Lets the bot play the world's scenes from the next frame on: the warehouse itself, the other modes through <see cref="ModeBot"/>.</summary>
     public static AutoplayBot Start(World world)
@@ -204,7 +205,7 @@ public sealed class AutoplayBot : WorldSystem
         _survey.Read(ref s);
         if (_upgradeRest > 0f) s.UpgradeWorthIt = s.CardWorthIt = false;
         // Not from an office tile: its panel would lie over the store's.
-        s.ShopWorthIt = _shopRest <= 0f && _survey.Offices?.uiElements is not { ActiveInHierarchy: true } && StoreVisit.TryChoose(_survey.Store, _survey.Money, StoreBudget(), out _, out _, out _);
+        s.ShopWorthIt = _shopRest <= 0f && _survey.Offices?.uiElements is not { ActiveInHierarchy: true } && WardrobeVisit.TryChoose(_survey.Store, _survey.Money, StoreBudget(), out _, out _, out _);
         var goal = BotPlanner.Choose(s);
         if (goal == _goal && s.CurrentGoalUnfinished)
         {
@@ -247,7 +248,7 @@ public sealed class AutoplayBot : WorldSystem
 
     private void BeginShopping()
     {
-        if (!StoreVisit.TryChoose(_survey.Store, _survey.Money, StoreBudget(), out var item, out var category, out var index)) return;
+        if (!WardrobeVisit.TryChoose(_survey.Store, _survey.Money, StoreBudget(), out var item, out var category, out var index)) return;
         _shop.Begin(item!, category, index);
         GoalsStarted++;
         _goal = BotGoal.Shop;
