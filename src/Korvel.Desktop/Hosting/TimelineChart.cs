@@ -117,7 +117,7 @@ public static class TimelineChart
     /// <summary>A mode played level by level: no customers, levels reached.</summary>
     private static bool HasLevels(IReadOnlyList<TimelineRow> rows)
     {
-        for (int i = 0; i < rows.Count; i++)
+        for (var i = 0; i < rows.Count; i++)
         {
             if (rows[i].CustomersServed > 0)
                 return false;
