@@ -6,6 +6,7 @@ using Korvel.Engine.Scene;
 using Korvel.Engine.UI;
 using Korvel.Meta;
 using Korvel.Monetization;
+using Korvel.Sdk;
 
 namespace Korvel.Scenes;
 
@@ -169,6 +170,9 @@ public static class DebugPanelBuilder
         debug.uiEnabledText = StateButton(page, "ToggleUI", "HUD", new Vector2(0f, 110f), debug.ToggleUI);
         debug.debugEnabledText = StateButton(page, "ToggleDebug", "DEBUG LOG", new Vector2(380f, 110f), debug.ToggleDebug);
         debug.fpsEnabledText = StateButton(page, "ToggleFPS", "FPS", new Vector2(760f, 110f), debug.ToggleFPS);
+        // The publisher layer's own review request, single-flight, with its log lines.
+        Button(page, "StoreReview", "STORE REVIEW", Tool, Vector2.Zero, new Vector2(1140f, 110f), new Vector2(360f, 90f))
+            .OnClick.AddListener(() => page.World.FindObjectOfType<Allhour>()?.Review.RequestReview());
 
         UIBuild.Text(page, "RecolourTitle", "Recolour by layer  (colour as 3, 4, 6 or 8 hex digits, e.g. ff8040)", 30f, Caption,
             TextAlignment.Left, Vector2.Zero, new Vector2(0f, 240f), new Vector2(1500f, 50f), false);

@@ -26,6 +26,7 @@ public sealed class Allhour : Behaviour
     [NotCopied] private AllhourLogger? _log;
     [NotCopied] private Privacy? _privacy;
     [NotCopied] private SceneObject? _attribution;
+    [NotCopied] private Review? _review;
 
     /// <summary>Raised once when start-up has finished, then cleared.</summary>
     public event Action? OnAllhourInitialized;
@@ -41,6 +42,16 @@ public sealed class Allhour : Behaviour
     private PublisherKeys Keys => GameServices.Of(World).Settings.publisher;
 
     public Privacy Privacy => _privacy ??= new Privacy(World.Store, Logger);
+
+    /// <summary>The store's in-app review, single-flight.</summary>
+    public Review Review => _review ??= new Review(GameServices.Of(World).Review, Dispatcher, Logger);
+
+    public MainThreadDispatcher Dispatcher => GetComponent<MainThreadDispatcher>() ?? Object.AddComponent<MainThreadDispatcher>();
+
+    /// <summary>The app's settings page of the platform: there is none on the desktop.</summary>
+    public void OpenAppSettings()
+    {
+    }
 
     public Attribution? AttributionService => _attribution is { IsDestroyed: false } ? _attribution.GetComponent<Attribution>() : null;
 

@@ -6,7 +6,10 @@ namespace Korvel.Services;
 /// </summary>
 public sealed class ReviewOperation
 {
-    public bool IsDone { get; private set; }
+    // Finished on the game's thread; a worker of the publisher layer may be watching.
+    private volatile bool _isDone;
+
+    public bool IsDone => _isDone;
 
     /// <summary>Null on success; otherwise why the service said no.</summary>
     public string? Error { get; private set; }
@@ -18,13 +21,13 @@ public sealed class ReviewOperation
     {
         if (IsDone) return;
         Ticket = ticket;
-        IsDone = true;
+        _isDone = true;
     }
 
     public void Fail(string error)
     {
         if (IsDone) return;
         Error = error;
-        IsDone = true;
+        _isDone = true;
     }
 }
