@@ -48,6 +48,7 @@ public sealed class FocusNavigator : WorldSystem
         if (Focused is not null && !IsWorkable(Focused)) Focused = null;
         if (WasBack(input))
         {
+            Show();
             if (BackButton() is { } back) back.OnClick.Invoke();
             return;
         }

@@ -3,6 +3,7 @@ using Korvel.Accessibility;
 using Korvel.Engine.Scene;
 using Korvel.Engine.UI;
 using Korvel.Menu;
+using Korvel.Services;
 
 namespace Korvel.Scenes;
 
@@ -13,8 +14,9 @@ namespace Korvel.Scenes;
 /// </summary>
 public static class PauseCardLinks
 {
-    /// <summary>The card grows by the new row of buttons.</summary>
-    private const float RowHeight = 130f;
+    private const float ResumeWidth = 290f;
+    private const float Gap = 18f;
+    private static readonly Vector2 SideSize = new(215f, 90f);
 
     public static void Build(Hud hud, SceneObject settings)
     {
@@ -22,14 +24,23 @@ public static class PauseCardLinks
         var switcher = settings.AddComponent<SceneSwitcher>();
         var page = SettingsPageBuilder.Build(hud.Canvas);
 
+        // The dimmed panel ends above the ad banner, so the card it centres and fits stays clear of it.
+        var panel = hud.PausePanel.GetComponent<UIElement>()!;
+        panel.Pivot = new Vector2(0.5f);
+        panel.SizeDelta = new Vector2(0f, -LocalBannerStrip.Height);
+        panel.AnchoredPosition = new Vector2(0f, -LocalBannerStrip.Height * 0.5f);
         var card = hud.PausePanel.Transform.Find("Card")!.Object.GetComponent<UIElement>()!;
-        card.SizeDelta += new Vector2(0f, RowHeight);
         card.FitInParent = true;
-        // Between the graphics row and RESUME: its bottom edge 740 units below the card's top.
-        var y = -(card.SizeDelta.Y - 740f);
-        var open = MenuStyle.LabelledButton(card.Object, "SettingsButton", "SETTINGS", MenuStyle.Blue, new Vector2(0.5f, 1f), new Vector2(-175f, y), new Vector2(320f, 90f), 42f);
+
+        // RESUME narrows to share its row: SETTINGS on its left, MAIN MENU on its right.
+        var resume = hud.ResumeButton.GetComponent<UIElement>()!;
+        resume.SizeDelta = new Vector2(ResumeWidth, resume.SizeDelta.Y);
+        resume.Object.GetComponentInChildren<Text>(includeInactive: true)!.SizeDelta = resume.SizeDelta;
+        var y = resume.AnchoredPosition.Y - (resume.SizeDelta.Y - SideSize.Y) * 0.5f;
+        var x = (ResumeWidth + SideSize.X) * 0.5f + Gap;
+        var open = MenuStyle.LabelledButton(card.Object, "SettingsButton", "SETTINGS", MenuStyle.Blue, new Vector2(0.5f, 1f), new Vector2(-x, y), SideSize, 38f);
         open.OnClick.AddListener(page.Open);
-        var menu = MenuStyle.LabelledButton(card.Object, "MenuButton", "MAIN MENU", MenuStyle.Grey, new Vector2(0.5f, 1f), new Vector2(175f, y), new Vector2(320f, 90f), 42f);
+        var menu = MenuStyle.LabelledButton(card.Object, "MenuButton", "MAIN MENU", MenuStyle.Grey, new Vector2(0.5f, 1f), new Vector2(x, y), SideSize, 36f);
         menu.OnClick.AddListener(switcher.ToMenu);
 
         var pauseScope = hud.PausePanel.AddComponent<FocusScope>();

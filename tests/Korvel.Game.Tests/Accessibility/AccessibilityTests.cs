@@ -47,9 +47,10 @@ public sealed class AccessibilityTests
         GameServices.Of(w.World).Settings.accessibility.interfaceScale = 150;
         w.Step();
         var after = card.ScreenRect;
-        // As large as the screen lets it be: 720 units tall at 150%, 24 of them kept clear above and below.
-        Assert.Equal(1.5f * 672f / 990f, after.Width / before.Width, 3);
-        Assert.True(after.Y >= 0f && after.Y + after.Height <= Fixtures.SceneWorld.Screen.Y + 0.5f, $"the card runs off the screen: {after}");
+        // As large as the screen lets it be: 720 units tall at 150%, less the ad banner's 90 and 24 kept clear above and below.
+        Assert.Equal(1.5f * (720f - LocalBannerStrip.Height - 48f) / 860f, after.Width / before.Width, 3);
+        var bannerTop = Fixtures.SceneWorld.Screen.Y - LocalBannerStrip.Height * 1.5f;
+        Assert.True(after.Y >= 0f && after.Y + after.Height <= bannerTop + 0.5f, $"the card runs off the screen or under the banner: {after}");
         var money = w.UI.moneyTexts[0];
         Assert.Equal(1.5f, money.ScreenScale.Y, 3);
     }

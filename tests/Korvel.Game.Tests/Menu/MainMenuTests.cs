@@ -48,8 +48,9 @@ public sealed class MainMenuTests
 
         w.TapPad(PadButton.Start);
         Assert.Equal("ResumeButton", focus.Focused?.Object.Name);
-        w.TapPad(PadButton.DPadUp);
+        w.TapPad(PadButton.DPadLeft);
         Assert.Equal("SettingsButton", focus.Focused?.Object.Name);
+        w.TapPad(PadButton.DPadRight);
         w.TapPad(PadButton.DPadRight);
         Assert.Equal("MenuButton", focus.Focused?.Object.Name);
         w.TapPad(PadButton.South);
