@@ -6,7 +6,7 @@ namespace Korvel.Desktop.Hosting;
 
 /// <summary>
 /// The run's timeline as one PNG (--chart), for seeing a run's pacing at a glance: money in hand
-/// and earned in all above, with a dotted line in each minute something was bought; customers
+/// and earned in all above, with a named dotted line in each minute a pay spot or office was bought; customers
 /// served and frustrated per minute and the player's level below, on the same minutes. Standings
 /// sit at the end of their minute, what happened within it (bars, purchases) at its middle.
 /// </summary>
@@ -39,21 +39,58 @@ public static class TimelineChart
         int bought = 0;
         for (int i = 0; i < rows.Count; i++)
         {
-            if (rows[i].Purchases.Count == 0)
+            string? label = PaySpotLabel(rows[i].Purchases);
+            if (label is null)
                 continue;
-            bought += rows[i].Purchases.Count;
+            bought++;
             var mark = plot.Add.VerticalLine(middles[i]);
             mark.LineWidth = 1;
             mark.LinePattern = LinePattern.Dotted;
             mark.Color = Colors.Gray;
+            mark.Text = label;
+            mark.LabelRotation = -90;
+            mark.LabelOppositeAxis = true;
+            mark.LabelFontSize = 11;
         }
         Line(plot, ends, Column(rows, static r => r.TotalEarned), "Total earned", Colors.DarkOrange);
         Line(plot, ends, Column(rows, static r => r.Money), "Money in hand", Colors.SteelBlue);
-        // One legend entry for all the purchase marks.
-        plot.Legend.ManualItems.Add(new LegendItem { LabelText = $"Purchase ({bought} in all)", LineColor = Colors.Gray, LineWidth = 1, LinePattern = LinePattern.Dotted });
+        // One legend entry for all the marks.
+        plot.Legend.ManualItems.Add(new LegendItem { LabelText = $"A pay spot or office bought ({bought} minutes)", LineColor = Colors.Gray, LineWidth = 1, LinePattern = LinePattern.Dotted });
         plot.Title($"Korvel Cargo: {scene}, {rows.Count} min");
+        // Room above the data for the purchase names, which stand upright over their lines.
+        plot.Axes.Top.MinimumSize = 115;
         plot.YLabel("money");
-        plot.ShowLegend(Alignment.UpperLeft);
+        plot.ShowLegend(Edge.Bottom);
+    }
+
+    /// <summary>
+    /// The minute's pay spots and offices, shortened for a label ("BoxCounter +2"); null when it
+    /// bought only upgrades, which are named with their level after a space ("Player Speed 4").
+    /// </summary>
+    private static string? PaySpotLabel(IReadOnlyList<string> purchases)
+    {
+        string? first = null;
+        int more = 0;
+        foreach (string name in purchases)
+        {
+            if (name.Contains(' ', StringComparison.Ordinal))
+                continue;
+            if (first is null)
+                first = Short(name);
+            else
+                more++;
+        }
+        return first is null ? null : more > 0 ? $"{first} +{more}" : first;
+    }
+
+    private static string Short(string name)
+    {
+        foreach (string suffix in (ReadOnlySpan<string>)["_Station", "_1"])
+        {
+            if (name.EndsWith(suffix, StringComparison.Ordinal))
+                return name[..^suffix.Length];
+        }
+        return name;
     }
 
     private static void DrawCustomers(Plot plot, IReadOnlyList<TimelineRow> rows, double[] ends, double[] middles)
@@ -70,7 +107,7 @@ public static class TimelineChart
         plot.Axes.Right.Label.Text = "player level";
         plot.YLabel("customers");
         plot.XLabel("game minute");
-        plot.ShowLegend(Alignment.UpperLeft);
+        plot.ShowLegend(Edge.Bottom);
     }
 
     private static ScottPlot.Plottables.Scatter Line(Plot plot, double[] xs, double[] ys, string label, Color color)

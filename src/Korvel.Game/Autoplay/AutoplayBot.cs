@@ -41,6 +41,7 @@ public sealed class AutoplayBot : WorldSystem
     // A zone whose goal got nowhere is left alone this long; a store visit waits this long after the last.
     private const float SetAsideSeconds = 90f;
     private const float ShopRestSeconds = 120f;
+    private const double StoreShareOfNextOffice = 0.05;
 
     private readonly LevelSurvey _survey = new();
     private readonly ForkliftDriver _driver = new();
@@ -203,7 +204,7 @@ public sealed class AutoplayBot : WorldSystem
         _survey.Read(ref s);
         if (_upgradeRest > 0f) s.UpgradeWorthIt = s.CardWorthIt = false;
         // Not from an office tile: its panel would lie over the store's.
-        s.ShopWorthIt = _shopRest <= 0f && _survey.Offices?.uiElements is not { ActiveInHierarchy: true } && StoreVisit.TryChoose(_survey.Store, _survey.Money, StillToBuy(), out _, out _, out _);
+        s.ShopWorthIt = _shopRest <= 0f && _survey.Offices?.uiElements is not { ActiveInHierarchy: true } && StoreVisit.TryChoose(_survey.Store, _survey.Money, StoreBudget(), out _, out _, out _);
         var goal = BotPlanner.Choose(s);
         if (goal == _goal && s.CurrentGoalUnfinished)
         {
@@ -230,8 +231,13 @@ public sealed class AutoplayBot : WorldSystem
         if (goal != BotGoal.Idle) FindPath();
     }
 
-    /// <summary>What the floor and the offices still cost: the store, being only for looks, waits for it to be nothing.</summary>
-    private double StillToBuy() => _survey.EverythingBought ? _survey.NextOfficePrice() : double.MaxValue;
+    /// <summary>An item of the store's is only for looks: none while the floor has purchases left, then a small share of the next office.</summary>
+    private double StoreBudget()
+    {
+        if (!_survey.EverythingBought) return 0d;
+        var office = _survey.NextOfficePrice();
+        return office > 0d ? office * StoreShareOfNextOffice : double.MaxValue;
+    }
 
     private bool IsUnfinished() => _goal switch
     {
@@ -241,7 +247,7 @@ public sealed class AutoplayBot : WorldSystem
 
     private void BeginShopping()
     {
-        if (!StoreVisit.TryChoose(_survey.Store, _survey.Money, StillToBuy(), out var item, out var category, out var index)) return;
+        if (!StoreVisit.TryChoose(_survey.Store, _survey.Money, StoreBudget(), out var item, out var category, out var index)) return;
         _shop.Begin(item!, category, index);
         GoalsStarted++;
         _goal = BotGoal.Shop;

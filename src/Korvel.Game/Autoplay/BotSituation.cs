@@ -73,7 +73,7 @@ public struct BotSituation
     /// <summary>The avatar stands in an office, away from the hall.</summary>
     public bool InOffice;
 
-    /// <summary>An office is for sale at a price that leaves the floor its money.</summary>
+    /// <summary>An office is for sale at a price the money in hand covers, with nothing left to buy on the floor.</summary>
     public bool OfficeAffordable;
 
     /// <summary>An owned office not yet visited this run.</summary>

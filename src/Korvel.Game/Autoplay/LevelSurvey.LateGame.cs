@@ -11,9 +11,6 @@ public sealed partial class LevelSurvey
     /// <summary>An office's income is worth a video once it holds this share of what it can hold.</summary>
     public const float IncomeWorthCollecting = 0.5f;
 
-    /// <summary>An office is bought once it costs at most this share of the money in hand, so the floor never waits for it.</summary>
-    public const float OfficeShareOfMoney = 0.6f;
-
     public readonly List<UpgradeCard> Cards = new(4);
 
     // Offices visited this run: each is seen once, as a player looks round a new place.
@@ -80,7 +77,7 @@ public sealed partial class LevelSurvey
     public UpgradeCard? CheapestCard()
     {
         var money = Money;
-        var next = NextPurchase();
+        var next = NextBigPurchase();
         UpgradeCard? best = null;
         for (var i = 0; i < Cards.Count; i++)
         {
@@ -190,7 +187,8 @@ public sealed partial class LevelSurvey
                 return ((DozingHelper)owner).dozed;
             case BotGoal.BuyOffice:
                 var forSale = (State)owner;
-                return forSale.isPurchased == 0 && forSale.statePrice <= Money * OfficeShareOfMoney && NextPurchase() <= 0f;
+                // Offices come once the floor has nothing left on offer; upgrades meanwhile leave money for them.
+                return forSale.isPurchased == 0 && forSale.statePrice <= Money && NextPurchase() <= 0f;
             case BotGoal.VisitOffice:
                 var owned = (State)owner;
                 return owned.isPurchased > 0 && !_visited.Contains(owned);

@@ -306,11 +306,18 @@ public sealed partial class LevelSurvey
         return next;
     }
 
+    /// <summary>What the money is saved up for: the next purchase on the floor, or once there is none the next office.</summary>
+    public double NextBigPurchase()
+    {
+        var next = NextPurchase();
+        return next > 0d ? next : NextOfficePrice();
+    }
+
     /// <summary>The cheapest panel entry worth buying now, or null.</summary>
     public UpgradeContainer? CheapestUpgrade()
     {
         var money = Money;
-        var next = NextPurchase();
+        var next = NextBigPurchase();
         UpgradeContainer? best = null;
         var bestPrice = float.MaxValue;
         for (var i = 0; i < Upgrades.Count; i++)

@@ -8,8 +8,9 @@ namespace Korvel.Autoplay;
 /// <summary>
 /// The bot's trip to the cosmetic store, made through the panel's own buttons as a player would:
 /// the shirt button, the item's tab, the arrows to the item, BUY, WEAR, and the close button.
-/// It goes when an item it may buy with money costs little next to what it has, and nothing on
-/// the floor or the office map is left to buy.
+/// It goes when an item it may buy with money costs little next to what it has and fits the
+/// budget the rest of the game leaves (<see cref="AutoplayBot"/> sets it: nothing while the floor
+/// has purchases left, a small share of the next office's price, anything once all is bought).
 /// </summary>
 public sealed class StoreVisit
 {
@@ -33,11 +34,11 @@ public sealed class StoreVisit
     public int Worn { get; private set; }
 
     /// <summary>The item worth a visit now, with where it sits in the catalogue; false when none is.</summary>
-    public static bool TryChoose(StoreControl? store, double money, double nextPurchase, out StoreItems? item, out int category, out int index)
+    public static bool TryChoose(StoreControl? store, double money, double budget, out StoreItems? item, out int category, out int index)
     {
         item = null;
         category = index = -1;
-        if (store is not { IsStarted: true } || nextPurchase > 0f) return false;
+        if (store is not { IsStarted: true }) return false;
         var best = double.MaxValue;
         for (var c = 0; c < store.categories.Count; c++)
         {
@@ -46,7 +47,7 @@ public sealed class StoreVisit
             {
                 var candidate = items[k];
                 if (candidate.currency != StoreItems.currencyType.money || candidate.itemCost <= 0f || candidate.itemCost >= best) continue;
-                if (candidate.itemCost > money * ShareOfMoney || store.IsBought(candidate) || !store.IsUnlockReached(candidate)) continue;
+                if (candidate.itemCost > money * ShareOfMoney || candidate.itemCost > budget || store.IsBought(candidate) || !store.IsUnlockReached(candidate)) continue;
                 (item, category, index, best) = (candidate, c, k, candidate.itemCost);
             }
         }

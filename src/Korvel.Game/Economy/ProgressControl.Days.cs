@@ -62,6 +62,8 @@ public sealed partial class ProgressControl
         if (ads.interElapsed < ads.interstitialInterval) return;
 
         Time.TimeScale = 0f;
+        // Above any panel left open (the upgrade desk's): with time stopped nobody can walk off it.
+        dailyShiftUI?.Transform.SetSiblingIndex(int.MaxValue);
         dailyShiftUI?.SetActive(true);
         ads.interElapsed = 0f;
         ShowSummary();
