@@ -159,6 +159,7 @@ public static class HudBuilder
 
         var privacy = UIBuild.Text(card, "PrivacyPolicy", "Privacy Policy", 32f, Blue, TextAlignment.Center, new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(400f, 50f), true);
         hud.PrivacyButton = privacy.Object.AddComponent<Button>();
+        Korvel.Sdk.CrossPromotion.CPButton.Build(hud.PausePanel);
         hud.PausePanel.SetActive(false);
     }
 
