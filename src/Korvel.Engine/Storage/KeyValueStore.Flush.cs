@@ -6,6 +6,8 @@ namespace Korvel.Engine.Storage;
 
 public sealed partial class KeyValueStore
 {
+    const int SqliteBusy = 5;
+    const int SqliteLocked = 6;
     // Timed commits between two background checkpoints: a few pages each, so the log stays near a megabyte.
     const int CommitsPerCheckpoint = 64;
     // A checkpoint may hold timed commits back this long at most, in real time: a fast headless run
@@ -158,6 +160,9 @@ public sealed partial class KeyValueStore
     /// <summary>A full disk, a file turned read-only: the game plays on, keeps the changes and tries again.</summary>
     void WriteFailed(SqliteException e)
     {
+        // Busy or locked for longer than the wait: a moment's matter, tried again at the next tick.
+        if ((e.SqliteErrorCode & 0xFF) is SqliteBusy or SqliteLocked)
+            return;
         _nextTryAt = _now + RetryInterval;
         if (Problem != null)
             return;

@@ -62,6 +62,8 @@ public sealed partial class KeyValueStore
             // In WAL mode NORMAL still writes each commit to the log before returning, so a killed
             // process loses nothing committed; only a power cut can drop the last commits.
             Execute(connection, "PRAGMA synchronous = NORMAL");
+            // The background checkpoint holds its locks for moments; a commit waits those out rather than failing.
+            Execute(connection, "PRAGMA busy_timeout = 50");
             // Checkpoints run in the background (or at open and close), never inside a commit.
             Execute(connection, "PRAGMA wal_autocheckpoint = 0");
             // Once a checkpoint has caught up, the log file is cut back to this size.

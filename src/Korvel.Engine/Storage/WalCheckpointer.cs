@@ -35,6 +35,11 @@ internal sealed class WalCheckpointer : IDisposable
             Pooling = false,
         }.ToString());
         _connection.Open();
+        using (var wait = _connection.CreateCommand())
+        {
+            wait.CommandText = "PRAGMA busy_timeout = 50";
+            wait.ExecuteNonQuery();
+        }
         _thread = new Thread(Run) { IsBackground = true, Name = "save checkpoints" };
         _thread.Start();
     }

@@ -101,10 +101,7 @@ public sealed class SettingsControl : Behaviour
     {
         if (!debugEnabled) return;
         Services.Log.Info("<color=#ff9900><b>[Korvel] " + message + "</b></color>");
-        var logs = game?.debugControl?.logsText;
-        if (logs is null) return;
-        logs.Content = logs.Content + "\n" + message;
-        logs.SizeDelta += new System.Numerics.Vector2(0f, 75f);
+        game?.debugControl?.log.Add(message);
     }
 
     public void GACustomTelemetry(string gameStatus, string header, string eventName, float value)

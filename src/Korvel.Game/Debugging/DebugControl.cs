@@ -52,7 +52,8 @@ public sealed class DebugControl : Behaviour
     public Slider? camYSlider;
     public Slider? camZSlider;
     public Slider? camFOVSlider;
-    public Text? logsText;
+    /// <summary>The debug log's latest lines; the log page shows the newest of them.</summary>
+    [NotCopied] public readonly DebugLogLines log = new();
     public InputField? assetColors;
     public InputField? bgColor;
     public InputField? floorColor;
@@ -85,7 +86,6 @@ public sealed class DebugControl : Behaviour
     [NotCopied] private float _shownTimeScale = float.NaN;
     [NotCopied] private Vector3 _shownOffset = new(float.NaN);
     [NotCopied] private float _shownFov = float.NaN;
-    [NotCopied] private float _logsHeight = float.NaN;
 
     private GameServices Services => GameServices.Of(World);
 
@@ -127,7 +127,6 @@ public sealed class DebugControl : Behaviour
             SetText(remoteHeader, "Tuning  " + remote.playerModifiers + "  " + remote.stationModifiers + "  " +
                 remote.upgradeModifiers + "  " + remote.powerupModifiers);
         }
-        if (logsText is not null) _logsHeight = logsText.SizeDelta.Y;
 
         var follower = Follower;
         if (follower is not null)
@@ -203,11 +202,7 @@ public sealed class DebugControl : Behaviour
     public void ClearLogs()
     {
         Feedback();
-        if (logsText is not null)
-        {
-            logsText.Content = "";
-            if (!float.IsNaN(_logsHeight)) logsText.SizeDelta = new Vector2(logsText.SizeDelta.X, _logsHeight);
-        }
+        log.Clear();
         sc?.CustomDebug("Debug Event : Cleared Logs");
     }
 

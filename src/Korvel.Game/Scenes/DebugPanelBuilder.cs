@@ -147,10 +147,7 @@ public static class DebugPanelBuilder
         var box = UIBuild.Image(page, "Box", UISprites.Rounded, Track, Vector2.Zero, Vector2.Zero, new Vector2(1500f, 520f), false).Object;
         var view = page.AddComponent<LogView>();
         view.view = UIBuild.Text(box, "Lines", "", 26f, Value, TextAlignment.TopLeft, Vector2.Zero, new Vector2(24f, 16f), new Vector2(1452f, 488f), false);
-        // The whole log grows with every line; only its newest lines are shown, above.
-        debug.logsText = UIBuild.Text(page, "Logs", "", 26f, Value, TextAlignment.TopLeft, Vector2.Zero, Vector2.Zero, new Vector2(1452f, 528f), false);
-        debug.logsText.Object.SetActive(false);
-        view.source = debug.logsText;
+        view.debug = debug;
         view.lines = 15;
         Button(page, "ClearLogs", "CLEAR LOG", Tool, Vector2.Zero, new Vector2(0f, 545f), new Vector2(340f, 84f)).OnClick.AddListener(debug.ClearLogs);
     }

@@ -12,23 +12,35 @@ public sealed class StoreAnalytics : IAnalytics
 {
     internal const string Table = "analytics_events";
 
-    private readonly SqliteConnection _connection;
+    private readonly KeyValueStore _store;
     private readonly TimeProvider _clock;
-    private readonly SqliteCommand _insert;
-    private readonly SqliteParameter _kind;
-    private readonly SqliteParameter _name;
-    private readonly SqliteParameter _value;
-    private readonly SqliteParameter _at;
+    // Prepared on the store's connection of the moment; the store replaces it when saving starts working again.
+    private SqliteConnection? _connection;
+    private SqliteCommand _insert = null!;
+    private SqliteParameter _kind = null!;
+    private SqliteParameter _name = null!;
+    private SqliteParameter _value = null!;
+    private SqliteParameter _at = null!;
+    private bool _failing;
 
     public StoreAnalytics(KeyValueStore store, TimeProvider? clock = null)
-        : this(store.Connection, clock)
     {
+        _store = store;
+        _clock = clock ?? TimeProvider.System;
+        try
+        {
+            Prepare();
+        }
+        catch (SqliteException)
+        {
+            // A save that cannot be written yet: the first event prepares again.
+            _connection = null;
+        }
     }
 
-    public StoreAnalytics(SqliteConnection connection, TimeProvider? clock = null)
+    private void Prepare()
     {
-        _connection = connection;
-        _clock = clock ?? TimeProvider.System;
+        _connection = _store.Connection;
         using (var create = _connection.CreateCommand())
         {
             create.CommandText =
@@ -36,6 +48,7 @@ public sealed class StoreAnalytics : IAnalytics
                 "kind TEXT NOT NULL, name TEXT NOT NULL, value REAL NOT NULL, at TEXT NOT NULL)";
             create.ExecuteNonQuery();
         }
+        _insert?.Dispose();
         _insert = _connection.CreateCommand();
         _insert.CommandText = $"INSERT INTO {Table} (kind, name, value, at) VALUES ($kind, $name, $value, $at)";
         _kind = _insert.Parameters.Add("$kind", SqliteType.Text);
@@ -60,7 +73,7 @@ public sealed class StoreAnalytics : IAnalytics
     {
         var events = new List<AnalyticsEvent>();
         if (count <= 0) return events;
-        using var query = _connection.CreateCommand();
+        using var query = _store.Connection.CreateCommand();
         query.CommandText = $"SELECT id, kind, name, value, at FROM {Table} ORDER BY id DESC LIMIT $count";
         query.Parameters.AddWithValue("$count", count);
         using var reader = query.ExecuteReader();
@@ -73,12 +86,23 @@ public sealed class StoreAnalytics : IAnalytics
         return events;
     }
 
+    /// <summary>One event; while the save cannot be written (a full disk) events are dropped, said once, and the game goes on.</summary>
     private void Insert(AnalyticsKind kind, string name, double value)
     {
-        _kind.Value = kind.ToString();
-        _name.Value = name;
-        _value.Value = value;
-        _at.Value = _clock.GetUtcNow().ToString("O", CultureInfo.InvariantCulture);
-        _insert.ExecuteNonQuery();
+        try
+        {
+            if (!ReferenceEquals(_connection, _store.Connection)) Prepare();
+            _kind.Value = kind.ToString();
+            _name.Value = name;
+            _value.Value = value;
+            _at.Value = _clock.GetUtcNow().ToString("O", CultureInfo.InvariantCulture);
+            _insert.ExecuteNonQuery();
+            _failing = false;
+        }
+        catch (SqliteException e)
+        {
+            if (!_failing) Console.Error.WriteLine($"Analytics events could not be written ({e.Message}); they are dropped until the save can be written again.");
+            _failing = true;
+        }
     }
 }

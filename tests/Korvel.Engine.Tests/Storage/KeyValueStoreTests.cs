@@ -310,6 +310,26 @@ public sealed class KeyValueStoreTests : IDisposable
     }
 
     [Fact]
+    public void TimedCommitsAllocateNothingOnceWarm()
+    {
+        using KeyValueStore store = Open();
+        int frame = 0;
+        void Play(int frames)
+        {
+            for (int i = 0; i < frames; i++, frame++)
+            {
+                store.SetFloat("CharacterX", frame);
+                store.SetDouble("PlayerMoney", frame * 0.5);
+                store.FlushIfDue(frame / 60f);
+            }
+        }
+        Play(600);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Play(6000);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void TheLogStaysSmallHoweverFastTheGameCommits()
     {
         using var store = new KeyValueStore(_folder.SavePath, TimeSpan.FromMilliseconds(20));

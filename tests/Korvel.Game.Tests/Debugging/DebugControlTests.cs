@@ -137,6 +137,41 @@ public sealed class DebugControlTests
     }
 
     [Fact]
+    public void AnHourOfLogLinesKeepsOnlyTheLatestAndTheLogPageShowsTheNewest()
+    {
+        using var w = TesterWarehouse();
+        var debug = Debug(w);
+        var settings = w.Settings.GetComponent<Korvel.Core.SettingsControl>()!;
+        settings.debugEnabled = true;
+        for (var i = 0; i < 4000; i++) settings.CustomDebug("Game Event : line " + i);
+
+        Assert.Equal(debug.log.Capacity, debug.log.Count);
+        Assert.Equal("Game Event : line 3999", debug.log[debug.log.Count - 1]);
+        OpenPanel(w);
+        debug.logPanel!.SetActive(true);
+        w.Step();
+        var shown = debug.logPanel.GetComponent<LogView>()!.view!.Content.Split('\n');
+        Assert.Equal(15, shown.Length);
+        Assert.Equal(debug.log[debug.log.Count - 1], shown[^1]);
+        Assert.Contains("Game Event : line 3999", shown);
+
+        debug.ClearLogs();
+        Assert.Equal(["Debug Event : Cleared Logs"], Enumerable.Range(0, debug.log.Count).Select(i => debug.log[i]));
+    }
+
+    [Fact]
+    public void AddingALineCopiesNothing()
+    {
+        var log = new DebugLogLines(capacity: 8);
+        const string line = "Game Event : Game Started";
+        for (var i = 0; i < 16; i++) log.Add(line);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 10_000; i++) log.Add(line);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(8, log.Count);
+    }
+
+    [Fact]
     public void TheFrameRateReadoutComesAndGoesWithItsSwitch()
     {
         using var w = TesterWarehouse();

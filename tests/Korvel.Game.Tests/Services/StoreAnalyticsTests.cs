@@ -48,4 +48,23 @@ public sealed class StoreAnalyticsTests : IDisposable
         Assert.Equal(expected, latest.Count);
         if (expected > 0) Assert.Equal("e:2", latest[0].Name);
     }
+
+    [Fact]
+    public void AnEventTheSaveRefusesIsDroppedAndTheGameGoesOn()
+    {
+        using var store = new KeyValueStore(SavePath);
+        var analytics = new StoreAnalytics(store);
+        Run(store, $"CREATE TRIGGER refuse BEFORE INSERT ON {StoreAnalytics.Table} BEGIN SELECT RAISE(ABORT, 'disk full'); END");
+        analytics.Design("lost", 1);
+        Run(store, "DROP TRIGGER refuse");
+        analytics.Design("kept", 2);
+        Assert.Equal(["kept"], analytics.Latest(10).Select(e => e.Name));
+    }
+
+    private static void Run(KeyValueStore store, string sql)
+    {
+        using var command = store.Connection.CreateCommand();
+        command.CommandText = sql;
+        command.ExecuteNonQuery();
+    }
 }
