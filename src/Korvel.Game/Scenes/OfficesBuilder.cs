@@ -176,6 +176,6 @@ public static class OfficesBuilder
         Shapes.Add(pad, "Ring", PrimitiveKind.Cylinder, p.Screen, new Vector3(0f, 0.02f, 0f), new Vector3(1.8f, 0.02f, 1.8f), castsShadow: false);
         Shapes.Add(pad, "Core", PrimitiveKind.Cylinder, p.ShipOutPad, new Vector3(0f, 0.04f, 0f), new Vector3(1.4f, 0.02f, 1.4f), castsShadow: false);
         var label = FloorLabel.Flat(pad, "Label", new Vector3(0f, 0.04f, 0f), new Vector2(1.7f, 0.5f));
-        FloorLabel.Text(label, "Text", "WAREHOUSE", 22f, Ink, new Vector2(0.5f), Vector2.Zero, new Vector2(170f, 50f));
+        FloorLabel.Text(label, "Text", "WAREHOUSE", 34f, Ink, new Vector2(0.5f), Vector2.Zero, new Vector2(170f, 50f));
     }
 }

@@ -106,6 +106,26 @@ public class TextLayoutTests
             Assert.True(layout.Size.X <= width + 0.5f && layout.Size.Y <= height + 0.5f);
     }
 
+    [Theory]
+    // "28.00K <sprite>" at 20 px, half a size a character, shrinks least on two lines of a 50 x 50 box...
+    [InlineData(true, 2)]
+    // ...while a text that does not wrap shrinks on its one line.
+    [InlineData(false, 1)]
+    public void AShrinkingTextWrapsOnlyWhenAllowedTo(bool wrap, int lines)
+    {
+        var world = new Korvel.Engine.World();
+        Text text = world.CreateObject("price").AddComponent<Text>();
+        text.Content = "28.00K <sprite=0>";
+        text.FontSize = 20f;
+        text.ShrinkToFit(4f);
+        text.WordWrap = wrap;
+        var layout = new TextLayout();
+        var box = new UIRect(0f, 0f, 50f, 50f);
+        layout.BuildFor(text, box, 1f, Metrics);
+        Assert.Equal(lines, layout.LineCount);
+        Assert.True(layout.FitsIn(box), $"{layout.Size} passes {box}");
+    }
+
     [Fact]
     public void ATextIsMeasuredOncePerChangeWhateverSizeItIsDrawnAt()
     {
