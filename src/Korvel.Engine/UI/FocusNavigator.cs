@@ -10,7 +10,8 @@ namespace Korvel.Engine.UI;
 /// that way, Tab and Shift+Tab go through the controls in order, Enter or the pad's A presses
 /// the focused button or flips the focused toggle, left and right move a focused slider, and
 /// Esc, the pad's B or Start press the panel's back button (or, for a panel without one, the
-/// back button of the panel below). The focus is shown (see
+/// back button of the panel below). In play the HUD does not take the arrows, but Tab or the
+/// pad's Y reach its buttons until back. The focus is shown (see
 /// <see cref="ShowsFocus"/>) from the first such key until the pointer is pressed again.
 /// </summary>
 public sealed class FocusNavigator : WorldSystem
@@ -23,6 +24,9 @@ public sealed class FocusNavigator : WorldSystem
     private long _openings;
     private FocusScope? _top;
 
+    // In play the player reached for the HUD's own buttons (Tab or the pad's Y), until back or the pointer.
+    private bool _reachingIn;
+
     /// <summary>The control that Enter would press, or null.</summary>
     public Behaviour? Focused { get; private set; }
 
@@ -33,7 +37,7 @@ public sealed class FocusNavigator : WorldSystem
     public bool ShowsFocus { get; private set; }
 
     /// <summary>The open panel the keys work, or null in play.</summary>
-    public FocusScope? Top => _top is { Modal: true } ? _top : null;
+    public FocusScope? Top => _top is { Modal: true } || _reachingIn ? _top : null;
 
     // After the behaviours, so a panel a key opens this frame is worked from the next.
     public override int Order => 900;
@@ -46,13 +50,14 @@ public sealed class FocusNavigator : WorldSystem
         if (!ReferenceEquals(top, _top)) SwitchTo(top);
         if (top is null) return;
         if (Focused is not null && !IsWorkable(Focused)) Focused = null;
+        if (!top.Modal && ReachesInOrOut(top, input)) return;
         if (WasBack(input))
         {
             Show();
             if (BackButton() is { } back) back.OnClick.Invoke();
             return;
         }
-        if (!top.Modal) return;
+        if (!top.Modal && !_reachingIn) return;
         if (input.WasPressed(Key.Tab))
         {
             Show();
@@ -79,6 +84,7 @@ public sealed class FocusNavigator : WorldSystem
     {
         _scopes.Clear();
         _top = null;
+        _reachingIn = false;
         Focused = null;
     }
 
@@ -95,6 +101,26 @@ public sealed class FocusNavigator : WorldSystem
     {
         _scopes.Remove(scope);
         if (ReferenceEquals(_top, scope)) SwitchTo(FindTop());
+    }
+
+    /// <summary>
+    /// In play Tab or the pad's Y put the focus on the HUD's buttons, and back or the pointer
+    /// hand the keys to the game again. True when the frame's key was used so.
+    /// </summary>
+    private bool ReachesInOrOut(FocusScope top, InputState input)
+    {
+        if (_reachingIn && (!ShowsFocus || WasBack(input)))
+        {
+            _reachingIn = false;
+            Focused = null;
+            return WasBack(input);
+        }
+        if (_reachingIn || !(input.WasPressed(Key.Tab) || input.WasPressed(PadButton.North))) return false;
+        _reachingIn = true;
+        Show();
+        Collect(top);
+        Focused = _controls.Count > 0 ? _controls[0] : null;
+        return true;
     }
 
     private static bool WasBack(InputState input) =>
@@ -160,6 +186,7 @@ public sealed class FocusNavigator : WorldSystem
     {
         if (_top is not null && !_top.IsDestroyed) _top.LastFocused = Focused;
         _top = scope;
+        _reachingIn = false;
         Focused = null;
         if (scope is null || !scope.Modal) return;
         if (scope.LastFocused is { } last && IsWorkable(last)) Focused = last;

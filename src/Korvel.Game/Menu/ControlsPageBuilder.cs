@@ -19,6 +19,7 @@ public static class ControlsPageBuilder
         ["Walk the yard guard", "W A S D or the arrows", "drag anywhere", "left stick"],
         ["Pick a weapon (guard)", "1 2 3", "the weapon buttons", "-"],
         ["Move between buttons", "arrows or Tab", "point", "d-pad"],
+        ["Reach the buttons in play", "Tab", "point", "Y"],
         ["Press a button", "Enter", "click", "A"],
         ["Back, close a panel", "Esc", "the close button", "B"],
         ["Pause", "Esc", "the pause button", "Start"],
@@ -29,7 +30,7 @@ public static class ControlsPageBuilder
     private static readonly float[] Columns = [60f, 470f, 900f, 1230f];
     private static readonly float[] Widths = [400f, 420f, 320f, 440f];
     private const float FirstRow = 190f;
-    private const float RowHeight = 52f;
+    private const float RowHeight = 50f;
 
     public static SceneObject Build(SceneObject canvas)
     {

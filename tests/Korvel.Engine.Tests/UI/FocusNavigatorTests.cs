@@ -191,10 +191,39 @@ public class FocusNavigatorTests
     public void A_scope_that_is_not_modal_leaves_the_arrows_alone_and_answers_only_back()
     {
         var p = new Panel(modal: false);
-        p.Tap("Down Tab Enter");
+        p.Tap("Down Right Enter");
         Assert.Null(p.Focused);
         Assert.Empty(p.Clicks);
         p.Tap("Escape");
         Assert.Equal(["Close"], p.Clicks);
+    }
+
+    [Theory]
+    [InlineData("Tab")]
+    [InlineData("Pad.North")]
+    public void In_play_tab_or_Y_reach_the_HUD_buttons_until_back_hands_the_keys_to_the_game_again(string reach)
+    {
+        var p = new Panel(modal: false);
+        p.Tap(reach);
+        Assert.Equal(("A", true), (p.Focused, p.Focus.ShowsFocus));
+        p.Tap("Down Enter");
+        Assert.Equal(["B"], p.Clicks);
+
+        p.Tap("Escape");
+        Assert.Null(p.Focused);
+        Assert.Equal(["B"], p.Clicks);
+        p.Tap("Down Escape");
+        Assert.Equal(["B", "Close"], p.Clicks);
+    }
+
+    [Fact]
+    public void The_pointer_hands_the_HUD_buttons_back_to_the_game()
+    {
+        var p = new Panel(modal: false);
+        p.Tap("Tab");
+        p.F.Click(new Vector2(1500f, 900f));
+        p.Tap("Down Enter");
+        Assert.Null(p.Focused);
+        Assert.Empty(p.Clicks);
     }
 }
