@@ -117,20 +117,20 @@ public static class ScreenStages
     ];
 
     /// <summary>
-    /// Opens the game again on the save, the yard bought if the bot had not got there, with the
-    /// avatar standing at <paramref name="spot"/> as if it had walked there, and starts play.
+    /// Opens the game again on the save, the yard bought if the bot had not got there, plays until
+    /// the palet truck is in, and puts the avatar at <paramref name="spot"/> in the yard.
     /// </summary>
     private static void ReopenInTheYard(World world, Vector3 spot)
     {
         foreach (string key in YardKeys)
             world.Store.SetInt(key, Math.Max(world.Store.GetInt(key), 2));
-        world.Store.SetFloat("CharacterX", spot.X);
-        world.Store.SetFloat("CharacterZ", spot.Z);
         world.Store.Flush();
         world.ReloadScene();
         world.StepFrames(30);
         Tap(world);
         world.StepSeconds(LoadingYardBuilder.TruckCooldown + 2f);
+        // The bot plays on meanwhile; the picture is of the avatar just arrived in the yard.
+        Visit(world, spot);
     }
 
     /// <summary>Every stat at its last level and every ball bought.</summary>
