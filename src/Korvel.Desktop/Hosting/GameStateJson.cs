@@ -87,6 +87,12 @@ public static class GameStateJson
             w.WriteNumber("zonesBought", row.ZonesBought);
             w.WriteNumber("customersServed", row.CustomersServed);
             w.WriteNumber("customersFrustrated", row.CustomersFrustrated);
+            if (row.LevelReached > 0)
+            {
+                w.WriteNumber("levelsWon", row.LevelsWon);
+                w.WriteNumber("levelsLost", row.LevelsLost);
+                w.WriteNumber("levelReached", row.LevelReached);
+            }
             w.WriteStartArray("purchases");
             foreach (var name in row.Purchases) w.WriteStringValue(name);
             w.WriteEndArray();

@@ -7,7 +7,8 @@ namespace Korvel.Desktop.Hosting;
 /// <summary>
 /// The run's timeline as one PNG (--chart), for seeing a run's pacing at a glance: money in hand
 /// and earned in all above, with a named dotted line in each minute a pay spot or office was bought; customers
-/// served and frustrated per minute and the player's level below, on the same minutes. Standings
+/// served and frustrated per minute and the player's level below (in a mode played by levels, the
+/// levels won and lost per minute and the level reached), on the same minutes. Standings
 /// sit at the end of their minute, what happened within it (bars, purchases) at its middle.
 /// </summary>
 public static class TimelineChart
@@ -30,7 +31,10 @@ public static class TimelineChart
         for (int i = 0; i < rows.Count; i++)
             middles[i] = ((i > 0 ? ends[i - 1] : 0) + ends[i]) / 2;
         DrawMoney(chart.GetPlot(0), scene, rows, ends, middles);
-        DrawCustomers(chart.GetPlot(1), rows, ends, middles);
+        if (HasLevels(rows))
+            DrawLevels(chart.GetPlot(1), rows, ends, middles);
+        else
+            DrawCustomers(chart.GetPlot(1), rows, ends, middles);
         return chart;
     }
 
@@ -106,6 +110,34 @@ public static class TimelineChart
         level.Axes.YAxis = plot.Axes.Right;
         plot.Axes.Right.Label.Text = "player level";
         plot.YLabel("customers");
+        plot.XLabel("game minute");
+        plot.ShowLegend(Edge.Bottom);
+    }
+
+    /// <summary>A mode played level by level: no customers, levels reached.</summary>
+    private static bool HasLevels(IReadOnlyList<TimelineRow> rows)
+    {
+        for (int i = 0; i < rows.Count; i++)
+        {
+            if (rows[i].CustomersServed > 0)
+                return false;
+        }
+        return rows.Count > 0 && rows[^1].LevelReached > 0;
+    }
+
+    private static void DrawLevels(Plot plot, IReadOnlyList<TimelineRow> rows, double[] ends, double[] middles)
+    {
+        var won = plot.Add.Bars(middles, Column(rows, static r => r.LevelsWon));
+        won.LegendText = "Levels won per minute";
+        won.Color = Colors.SeaGreen;
+        var lost = plot.Add.Bars(middles, Column(rows, static r => -r.LevelsLost));
+        lost.LegendText = "Levels lost per minute (below zero)";
+        lost.Color = Colors.Crimson;
+        var reached = Line(plot, ends, Column(rows, static r => r.LevelReached), "Level reached", Colors.Purple);
+        reached.ConnectStyle = ConnectStyle.StepHorizontal;
+        reached.Axes.YAxis = plot.Axes.Right;
+        plot.Axes.Right.Label.Text = "level reached";
+        plot.YLabel("levels");
         plot.XLabel("game minute");
         plot.ShowLegend(Edge.Bottom);
     }

@@ -31,6 +31,8 @@ public sealed class ProgressTimeline : WorldSystem
     private LevelControl? _levels;
     private double _seconds;
     private double _lastRowAt;
+    private int _wonBefore;
+    private int _lostBefore;
     private float _servedBefore;
     private float _frustratedBefore;
 
@@ -96,6 +98,8 @@ public sealed class ProgressTimeline : WorldSystem
         CountUpgrades(purchases);
         var served = _stats?.satisfiedVisitors ?? 0f;
         var frustrated = _stats?.frustratedVisitors ?? 0f;
+        // The levels of a mode outlive its scene reloads, so they are counted by the world.
+        var results = World.FindSystem<LevelResults>();
         _rows.Add(new TimelineRow(
             _rows.Count + 1,
             _seconds,
@@ -105,7 +109,12 @@ public sealed class ProgressTimeline : WorldSystem
             bought,
             _pendingServed + (int)(served - _servedBefore),
             _pendingFrustrated + (int)(frustrated - _frustratedBefore),
-            purchases));
+            purchases,
+            (results?.Won ?? 0) - _wonBefore,
+            (results?.Lost ?? 0) - _lostBefore,
+            results?.Reached ?? 0));
+        _wonBefore = results?.Won ?? 0;
+        _lostBefore = results?.Lost ?? 0;
         _pendingServed = _pendingFrustrated = 0;
         _servedBefore = served;
         _frustratedBefore = frustrated;

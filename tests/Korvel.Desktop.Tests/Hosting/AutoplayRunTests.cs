@@ -76,6 +76,25 @@ public sealed class AutoplayRunTests : IDisposable
     }
 
     [Fact]
+    public void A_mode_run_reports_the_levels_the_bot_won_and_lost_and_the_level_it_reached()
+    {
+        string report = Path.Combine(_dir, "runner.json");
+        string[] args = ["--headless", "--autoplay", "--scene", "runner", "--seconds", "120", "--save", Path.Combine(_dir, "runner.db"), "--report", report];
+        Assert.True(HostOptions.TryParse(args, out HostOptions options, out string? error), error);
+        using (var host = new DesktopHost(options))
+            Assert.Equal(0, host.Run());
+
+        using JsonDocument doc = JsonDocument.Parse(File.ReadAllText(report));
+        JsonElement state = doc.RootElement.GetProperty("state");
+        int won = state.GetProperty("levelsWon").GetInt32();
+        Assert.True(won >= 1, $"{won} levels won");
+        Assert.True(state.GetProperty("levelReached").GetInt32() > won - 1);
+        Assert.Equal(JsonValueKind.Number, state.GetProperty("levelsLost").ValueKind);
+        Assert.True(state.GetProperty("modeAutoplay").GetProperty("levelsStarted").GetInt32() >= won);
+        Assert.Equal(2, doc.RootElement.GetProperty("timeline").GetArrayLength());
+    }
+
+    [Fact]
     public void A_scene_without_the_game_leaves_the_state_empty()
     {
         using JsonDocument doc = Run(autoplay: false, "showcase", out DesktopHost host);

@@ -28,6 +28,10 @@ public class ModeBotTests
         Assert.True(results.Reached >= 2, $"level {results.Reached} reached");
         // A level's end reloads the scene; the minutes run on through it.
         Assert.Equal(Enumerable.Range(1, (int)(seconds / 60f)), timeline.Rows.Select(r => r.Minute));
+        // Each level's end lands in the minute it happened, the last part-minute's in the closing row.
+        timeline.Finish();
+        Assert.Equal((results.Won, results.Lost), (timeline.Rows.Sum(r => r.LevelsWon), timeline.Rows.Sum(r => r.LevelsLost)));
+        Assert.Equal(results.Reached, timeline.Rows[^1].LevelReached);
         Assert.Equal("", w.Faults.ToString());
     }
 
