@@ -60,6 +60,7 @@ public sealed class AutoplayBot : WorldSystem
     private readonly BotPointer _pointer = new();
     private bool _keysHeld;
     private bool _leaveSeat;
+    private bool _wasInOffice;
     private int _stillFrames;
     private float _stuckCheckIn = StuckCheckSeconds;
     private Vector3 _stuckFrom;
@@ -97,7 +98,7 @@ public sealed class AutoplayBot : WorldSystem
     /// <summary>Goals given up because they got nowhere.</summary>
     public int GoalsDropped { get; private set; }
 
-    /// <summary>Offices bought, visited and whose income was collected, by the bot's clicks.</summary>
+    /// <summary>Offices bought and whose income was collected by the bot's clicks, and arrivals in an office.</summary>
     public int OfficesBought { get; private set; }
 
     public int OfficeVisits { get; private set; }
@@ -203,6 +204,8 @@ public sealed class AutoplayBot : WorldSystem
             CurrentGoalUnfinished = _goal != BotGoal.Idle && IsUnfinished(),
         };
         _survey.Read(ref s);
+        if (s.InOffice && !_wasInOffice) OfficeVisits++;
+        _wasInOffice = s.InOffice;
         if (_upgradeRest > 0f) s.UpgradeWorthIt = s.CardWorthIt = false;
         // Not from an office tile: its panel would lie over the store's.
         s.ShopWorthIt = _shopRest <= 0f && _survey.Offices?.uiElements is not { ActiveInHierarchy: true } && WardrobeVisit.TryChoose(_survey.Store, _survey.Money, StoreBudget(), out _, out _, out _);
@@ -261,7 +264,8 @@ public sealed class AutoplayBot : WorldSystem
         Math.Round(_survey.Money),
         _survey.Carry?.carriedObjs.Count ?? 0,
         _driver.Lifted + _driver.Loaded,
-        _shop.Bought + _shop.Worn + OfficesBought + OfficeVisits + IncomeCollections + UpgradeClicks + CardClicks);
+        // Clicks that may do nothing are left out: only what they bring about counts.
+        _shop.Bought + _shop.Worn + OfficesBought + OfficeVisits);
 
     /// <summary>The goal in hand has come no nearer nor changed anything for a long while.</summary>
     private bool GotNowhere(float dt)
@@ -369,8 +373,7 @@ public sealed class AutoplayBot : WorldSystem
                 OfficesBought++;
                 break;
             case BotGoal.VisitOffice:
-                // Counted as visited once the avatar stands in it (the survey sees to that).
-                OfficeVisits++;
+                // A visit counts once the avatar stands in the office (see Frame).
                 break;
             default:
                 IncomeCollections++;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Korvel.Accessibility;
 using Korvel.Engine;
+using Korvel.Engine.Audio;
 using Korvel.Engine.Rendering;
 using Korvel.Engine.Scene;
 using Korvel.Engine.UI;
@@ -71,6 +72,18 @@ public static class MenuScene
         quit.OnClick.AddListener(menu.Quit);
 
         menu.settingsPage = SettingsPageBuilder.Build(canvasObject);
+        menu.settingsPage.music = BuildMusic(world);
+    }
+
+    /// <summary>The warehouse's tune under the menu, at the volume the player keeps (a third of the slider, as in play).</summary>
+    private static AudioSource BuildMusic(World world)
+    {
+        var music = world.CreateObject("Music").AddComponent<AudioSource>();
+        music.Clip = ClipLibrary.Get(ClipLibrary.Music);
+        music.Loop = true;
+        music.PlayOnCreate = true;
+        music.Volume = world.Store.GetFloat("bgmVolume", 0.5f) / 3f;
+        return music;
     }
 
     /// <summary>A mode's card: its picture, its name and one line; the whole card is the button.</summary>
