@@ -2,11 +2,11 @@ using Korvel.Core;
 using Korvel.Engine.Physics;
 using Korvel.Engine.Routines;
 using Korvel.Engine.Scene;
-using Korvel.Props;
 using Korvel.Engine.Storage;
 using Korvel.Engine.UI;
 using Korvel.Meta;
 using Korvel.Monetization;
+using Korvel.Props;
 using Korvel.Services;
 
 namespace Korvel.Economy;

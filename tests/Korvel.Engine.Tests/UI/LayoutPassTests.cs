@@ -38,7 +38,7 @@ public class LayoutPassTests
         var panel = f.Add<Image>("Panel", 10f, 10f, 200f, 80f);
         var label = f.Add<Text>("Label", 5f, 5f, 100f, 30f, panel.Object);
         f.World.StepFrames(3);
-        long before = f.UI.LayoutPasses;
+        var before = f.UI.LayoutPasses;
         f.World.StepFrames(5);
         // The host asks again before drawing: still nothing to do.
         f.UI.Refresh();
