@@ -24,16 +24,16 @@ public class CrunchNumbersBench
     {
         if (Amount <= 1000)
         {
-            return Amount.ToString("F0");
+            return Amount.ToString("F0", CultureInfo.CurrentCulture);
         }
 
-        int row = 0;
+        var row = 0;
         while (Amount > Bounds[row])
         {
             row++;
         }
 
-        return (Amount / Divisors[row]).ToString("F2") + Suffixes[row];
+        return (Amount / Divisors[row]).ToString("F2", CultureInfo.CurrentCulture) + Suffixes[row];
     }
 
     [Benchmark]

@@ -92,7 +92,10 @@ public sealed class UIFrameBench : IDisposable
             {
                 var element = elements[i];
                 sum += element.ScreenRect.Width;
-                if (element is Image image) sum += image.FilledRect.Width + image.DrawColor.A;
+                if (element is Image image)
+                {
+                    sum += image.FilledRect.Width + image.DrawColor.A;
+                }
                 else if (element is Text text)
                 {
                     foreach (var run in text.Runs) sum += run.Size;

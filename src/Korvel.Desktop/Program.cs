@@ -1,7 +1,7 @@
 using Korvel.Desktop.Cli;
 using Korvel.Desktop.Hosting;
-using Korvel.Engine.Audio;
 using Korvel.Desktop.Screens;
+using Korvel.Engine.Audio;
 
 namespace Korvel.Desktop;
 
@@ -9,7 +9,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        if (!HostOptions.TryParse(args, out HostOptions options, out string? error))
+        if (!HostOptions.TryParse(args, out HostOptions options, out var error))
         {
             Console.Error.WriteLine($"Korvel.Desktop: {error}");
             return 2;

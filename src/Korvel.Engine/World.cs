@@ -80,19 +80,37 @@ public sealed partial class World : IDisposable
     public IReadOnlyList<SceneObject> Objects => _objects;
 
     /// <summary>
-    /// Rises whenever something the user interface's layout depends on changes: an element's
-    /// anchors, size or scale, a canvas, the hierarchy, or what is active. Layout is redone only then.
+    /// Rises whenever the user interface's shape changes: a canvas, the hierarchy under one, or
+    /// what is active or enabled there. The whole layout is redone only then; an element that
+    /// only moves or resizes is laid out again alone (see <see cref="MovedUIElements"/>).
     /// </summary>
     public long UILayoutVersion { get; private set; }
 
+    private readonly List<UI.UIElement> _movedUIElements = new(16);
+
+    /// <summary>Elements whose anchors, size, place or scale changed since the layout last ran.</summary>
+    internal List<UI.UIElement> MovedUIElements => _movedUIElements;
+
     internal void MarkUILayoutChanged() => UILayoutVersion++;
+
+    /// <summary>A change of the hierarchy or activity at <paramref name="obj"/>: the layout's concern only under a canvas.</summary>
+    internal void MarkUIHierarchyChanged(SceneObject obj)
+    {
+        for (var t = obj.Transform; t is not null; t = t.Parent)
+        {
+            if (t.Object.GetComponent<UI.Canvas>() is not null)
+            {
+                UILayoutVersion++;
+                return;
+            }
+        }
+    }
 
     /// <summary>Creates an empty active object at the origin, under a parent or at the root.</summary>
     public SceneObject CreateObject(string name, SceneObject? parent = null)
     {
         var obj = new SceneObject(this, name);
         _objects.Add(obj);
-        MarkUILayoutChanged();
         if (parent is not null) obj.Transform.SetParent(parent.Transform, keepWorld: false);
         return obj;
     }
@@ -236,7 +254,7 @@ public sealed partial class World : IDisposable
     private void DestroyNow(SceneObject obj)
     {
         if (obj.IsDestroyed) return;
-        MarkUILayoutChanged();
+        MarkUIHierarchyChanged(obj);
         DestroyTree(obj);
         obj.Transform.DetachFromParentForDestroy();
         _hasDestroyedObjects = true;
@@ -254,7 +272,7 @@ public sealed partial class World : IDisposable
 
     private void DestroyComponentNow(Behaviour component)
     {
-        MarkUILayoutChanged();
+        if (component is UI.UIElement or UI.Canvas) MarkUILayoutChanged();
         Lifecycle.DestroyComponent(component);
         component.Object.RemoveComponent(component);
     }

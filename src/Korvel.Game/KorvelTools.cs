@@ -1,3 +1,4 @@
+using System.Globalization;
 namespace Korvel;
 
 /// <summary>Small stateless helpers shared by the whole game.</summary>
@@ -42,14 +43,14 @@ public static class KorvelTools
         int written;
         if (x <= 1000)
         {
-            if (!x.TryFormat(destination, out written, "F0")) throw TooShort();
+            if (!x.TryFormat(destination, out written, "F0", CultureInfo.CurrentCulture)) throw TooShort();
             return written;
         }
 
         // Past the last bound there is no suffix left; keep dividing by the last row's
         // divisor so huge amounts still read as a number ("123456.00ag").
-        int row = Bounds.Length - 1;
-        for (int i = 0; i < Bounds.Length; i++)
+        var row = Bounds.Length - 1;
+        for (var i = 0; i < Bounds.Length; i++)
         {
             if (x <= Bounds[i])
             {
@@ -58,8 +59,8 @@ public static class KorvelTools
             }
         }
 
-        string suffix = Suffixes[row];
-        if (!(x / Divisors[row]).TryFormat(destination, out written, "F2") || !suffix.TryCopyTo(destination[written..]))
+        var suffix = Suffixes[row];
+        if (!(x / Divisors[row]).TryFormat(destination, out written, "F2", CultureInfo.CurrentCulture) || !suffix.TryCopyTo(destination[written..]))
         {
             throw TooShort();
         }
@@ -73,8 +74,8 @@ public static class KorvelTools
     /// <summary>Whole seconds as "m:ss".</summary>
     public static string TimeFormatter(int x)
     {
-        int minutes = (int)MathF.Floor(x / 60f);
-        int seconds = x - 60 * minutes;
+        var minutes = (int)MathF.Floor(x / 60f);
+        var seconds = x - 60 * minutes;
         return $"{minutes:0}:{seconds:00}";
     }
 
@@ -82,7 +83,7 @@ public static class KorvelTools
     public static float Remap(float value, float min, float max, float newMin, float newMax)
     {
         // A degenerate source range has no meaningful mapping; hand the value back.
-        float tolerance = MathF.Max(1e-6f * MathF.Max(MathF.Abs(min), MathF.Abs(max)), float.Epsilon * 8);
+        var tolerance = MathF.Max(1e-6f * MathF.Max(MathF.Abs(min), MathF.Abs(max)), float.Epsilon * 8);
         if (MathF.Abs(min - max) < tolerance)
         {
             return value;

@@ -10,9 +10,9 @@ public static class Springs
     internal static DampedSpringMotionParams CalcDampedSpringMotionParams(
         float deltaTime, float angularFrequency, float dampingRatio)
     {
-        float omega = MathF.Max(angularFrequency, 0);
-        float zeta = MathF.Max(dampingRatio, 0);
-        float t = deltaTime;
+        var omega = MathF.Max(angularFrequency, 0);
+        var zeta = MathF.Max(dampingRatio, 0);
+        var t = deltaTime;
 
         // Practically no spring: nothing moves.
         if (omega < 0.0001f)
@@ -23,14 +23,14 @@ public static class Springs
         if (zeta > 1.0001f)
         {
             // Over-damped: two real decay rates.
-            float zb = omega * MathF.Sqrt(zeta * zeta - 1);
-            float z1 = -omega * zeta - zb;
-            float z2 = -omega * zeta + zb;
-            float e1 = MathF.Exp(z1 * t);
-            float e2 = MathF.Exp(z2 * t);
-            float k = 1 / (2 * zb);
-            float a = e1 * k;
-            float b = e2 * k;
+            var zb = omega * MathF.Sqrt(zeta * zeta - 1);
+            var z1 = -omega * zeta - zb;
+            var z2 = -omega * zeta + zb;
+            var e1 = MathF.Exp(z1 * t);
+            var e2 = MathF.Exp(z2 * t);
+            var k = 1 / (2 * zb);
+            var a = e1 * k;
+            var b = e2 * k;
             return new DampedSpringMotionParams(
                 e2 + z2 * a - z2 * b,
                 b - a,
@@ -41,11 +41,11 @@ public static class Springs
         if (zeta < 0.9999f)
         {
             // Under-damped: a decaying oscillation.
-            float omegaZeta = omega * zeta;
-            float alpha = omega * MathF.Sqrt(1 - zeta * zeta);
-            float e = MathF.Exp(-omegaZeta * t);
-            (float s, float c) = MathF.SinCos(alpha * t);
-            float g = e * omegaZeta * s / alpha;
+            var omegaZeta = omega * zeta;
+            var alpha = omega * MathF.Sqrt(1 - zeta * zeta);
+            var e = MathF.Exp(-omegaZeta * t);
+            (var s, var c) = MathF.SinCos(alpha * t);
+            var g = e * omegaZeta * s / alpha;
             return new DampedSpringMotionParams(
                 e * c + g,
                 e * s / alpha,
@@ -54,16 +54,16 @@ public static class Springs
         }
 
         // Critically damped: the fastest approach to rest without overshoot.
-        float ec = MathF.Exp(-omega * t);
-        float h = omega * t * ec;
+        var ec = MathF.Exp(-omega * t);
+        var h = omega * t * ec;
         return new DampedSpringMotionParams(ec + h, t * ec, -omega * h, ec - h);
     }
 
     internal static void UpdateDampedSpringMotion(
         ref float pPos, ref float pVel, float equilibriumPos, in DampedSpringMotionParams parameters)
     {
-        float d = pPos - equilibriumPos;
-        float v = pVel;
+        var d = pPos - equilibriumPos;
+        var v = pVel;
         pPos = parameters.posPosCoef * d + parameters.posVelCoef * v + equilibriumPos;
         pVel = parameters.velPosCoef * d + parameters.velVelCoef * v;
     }

@@ -156,7 +156,7 @@ public class KorvelToolsTests
         // 1e-6 relative tolerance at 1000 is 0.001; a range of 0.002 maps normally.
         Assert.Equal(10f, KorvelTools.Remap(1000f, 1000f, 1000.002f, 10f, 20f));
         // Near zero the floor is eight times the smallest float.
-        float tiny = float.Epsilon * 16;
+        var tiny = float.Epsilon * 16;
         Assert.Equal(20f, KorvelTools.Remap(tiny, 0f, tiny, 10f, 20f));
         Assert.Equal(3f, KorvelTools.Remap(3f, 0f, float.Epsilon * 4, 10f, 20f));
     }

@@ -16,29 +16,29 @@ public class SpringsTests
     {
         if (zeta > 1)
         {
-            double root = omega * Math.Sqrt(zeta * zeta - 1);
-            double z1 = -omega * zeta - root;
-            double z2 = -omega * zeta + root;
-            double c1 = (z2 * x0 - v0) / (z2 - z1);
-            double c2 = (v0 - z1 * x0) / (z2 - z1);
+            var root = omega * Math.Sqrt(zeta * zeta - 1);
+            var z1 = -omega * zeta - root;
+            var z2 = -omega * zeta + root;
+            var c1 = (z2 * x0 - v0) / (z2 - z1);
+            var c2 = (v0 - z1 * x0) / (z2 - z1);
             return (c1 * Math.Exp(z1 * t) + c2 * Math.Exp(z2 * t),
                 z1 * c1 * Math.Exp(z1 * t) + z2 * c2 * Math.Exp(z2 * t));
         }
 
         if (zeta < 1)
         {
-            double decay = omega * zeta;
-            double alpha = omega * Math.Sqrt(1 - zeta * zeta);
-            double b = (v0 + decay * x0) / alpha;
-            double e = Math.Exp(-decay * t);
-            double c = Math.Cos(alpha * t);
-            double s = Math.Sin(alpha * t);
+            var decay = omega * zeta;
+            var alpha = omega * Math.Sqrt(1 - zeta * zeta);
+            var b = (v0 + decay * x0) / alpha;
+            var e = Math.Exp(-decay * t);
+            var c = Math.Cos(alpha * t);
+            var s = Math.Sin(alpha * t);
             return (e * (x0 * c + b * s),
                 e * ((alpha * b - decay * x0) * c - (alpha * x0 + decay * b) * s));
         }
 
-        double k = v0 + omega * x0;
-        double ec = Math.Exp(-omega * t);
+        var k = v0 + omega * x0;
+        var ec = Math.Exp(-omega * t);
         return ((x0 + k * t) * ec, (v0 - omega * k * t) * ec);
     }
 
@@ -52,10 +52,10 @@ public class SpringsTests
     public void One_step_matches_the_exact_solution_in_every_regime(float omega, float zeta)
     {
         const float rest = 3f;
-        foreach (float dt in new[] { 0.016f, 0.1f, 0.7f })
+        foreach (var dt in new[] { 0.016f, 0.1f, 0.7f })
         {
-            (float x, float v) = Step(rest + 2f, -1.5f, rest, dt, omega, zeta);
-            (double ex, double ev) = Exact(2, -1.5, dt, omega, zeta);
+            (var x, var v) = Step(rest + 2f, -1.5f, rest, dt, omega, zeta);
+            (var ex, var ev) = Exact(2, -1.5, dt, omega, zeta);
 
             Assert.Equal(ex + rest, x, 1e-3);
             Assert.Equal(ev, v, 1e-3);
@@ -69,7 +69,7 @@ public class SpringsTests
     [InlineData(0f, -1f)]
     public void Without_a_spring_nothing_moves(float omega, float zeta)
     {
-        (float x, float v) = Step(7f, -2f, 1f, 0.5f, omega, zeta);
+        (var x, var v) = Step(7f, -2f, 1f, 0.5f, omega, zeta);
 
         Assert.Equal(7f, x);
         Assert.Equal(-2f, v);
@@ -88,8 +88,8 @@ public class SpringsTests
     {
         const float rest = -2f;
         float x = 8f, v = 0f;
-        float previous = x;
-        for (int i = 0; i < 200; i++)
+        var previous = x;
+        for (var i = 0; i < 200; i++)
         {
             Springs.CalcDampedSimpleHarmonicMotion(ref x, ref v, rest, 0.5f, 10f, zeta);
             Assert.True(x >= rest, $"crossed rest at step {i}: {x}");
@@ -108,10 +108,10 @@ public class SpringsTests
         const float omega = 2 * MathF.PI;
         float x = 1f, v = 0f;
         static float Energy(float x, float v) => omega * omega * x * x + v * v;
-        float start = Energy(x, v);
-        bool crossed = false;
+        var start = Energy(x, v);
+        var crossed = false;
 
-        for (int i = 0; i < 100; i++)
+        for (var i = 0; i < 100; i++)
         {
             Springs.CalcDampedSimpleHarmonicMotion(ref x, ref v, 0f, 0.01f, omega, 0f);
             crossed |= x < -0.99f;
@@ -135,9 +135,9 @@ public class SpringsTests
         var vel2 = new Vector2(vel3.X, vel3.Y);
         var rest2 = new Vector2(rest3.X, rest3.Y);
 
-        (float x, float vx) = Step(pos3.X, vel3.X, rest3.X, 0.05f, omega, zeta);
-        (float y, float vy) = Step(pos3.Y, vel3.Y, rest3.Y, 0.05f, omega, zeta);
-        (float z, float vz) = Step(pos3.Z, vel3.Z, rest3.Z, 0.05f, omega, zeta);
+        (var x, var vx) = Step(pos3.X, vel3.X, rest3.X, 0.05f, omega, zeta);
+        (var y, var vy) = Step(pos3.Y, vel3.Y, rest3.Y, 0.05f, omega, zeta);
+        (var z, var vz) = Step(pos3.Z, vel3.Z, rest3.Z, 0.05f, omega, zeta);
 
         Springs.CalcDampedSimpleHarmonicMotion(ref pos3, ref vel3, rest3, 0.05f, omega, zeta);
         Springs.CalcDampedSimpleHarmonicMotion(ref pos2, ref vel2, rest2, 0.05f, omega, zeta);

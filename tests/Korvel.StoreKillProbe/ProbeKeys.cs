@@ -11,7 +11,7 @@ public static class ProbeKeys
     /// <summary>Two flushes: every key of every type, then a few changes, deletions and type swaps on top.</summary>
     public static void Write(KeyValueStore store)
     {
-        for (int i = 0; i < Count; i++)
+        for (var i = 0; i < Count; i++)
         {
             store.SetInt(IntKey(i), FirstInt(i));
             store.SetFloat(FloatKey(i), FloatValue(i));
@@ -19,9 +19,9 @@ public static class ProbeKeys
         }
         store.Flush();
 
-        for (int i = 0; i < 10; i++)
+        for (var i = 0; i < 10; i++)
             store.SetInt(IntKey(i), SecondInt(i));
-        for (int i = 0; i < 5; i++)
+        for (var i = 0; i < 5; i++)
             store.DeleteKey(TextKey(i));
         store.SetString(FloatKey(99), "now a string");
         store.Flush();
@@ -31,9 +31,9 @@ public static class ProbeKeys
     public static List<string> Mismatches(KeyValueStore store)
     {
         var wrong = new List<string>();
-        for (int i = 0; i < Count; i++)
+        for (var i = 0; i < Count; i++)
         {
-            int expectedInt = i < 10 ? SecondInt(i) : FirstInt(i);
+            var expectedInt = i < 10 ? SecondInt(i) : FirstInt(i);
             if (!store.HasKey(IntKey(i)) || store.GetInt(IntKey(i)) != expectedInt)
                 wrong.Add($"{IntKey(i)}: {store.GetInt(IntKey(i), -1)} instead of {expectedInt}");
 

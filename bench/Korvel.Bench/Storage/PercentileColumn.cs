@@ -37,8 +37,8 @@ public sealed class PercentileColumn(int percentile) : IColumn
         if (perOperation.Count == 0)
             return "-";
         perOperation.Sort();
-        int rank = (int)Math.Ceiling(percentile / 100.0 * perOperation.Count) - 1;
-        double nanoseconds = perOperation[Math.Clamp(rank, 0, perOperation.Count - 1)];
+        var rank = (int)Math.Ceiling(percentile / 100.0 * perOperation.Count) - 1;
+        var nanoseconds = perOperation[Math.Clamp(rank, 0, perOperation.Count - 1)];
         return (nanoseconds / 1000.0).ToString("N3", CultureInfo.InvariantCulture);
     }
 }

@@ -32,9 +32,9 @@ public class StoreFlushBenchmarks : IDisposable
         Directory.CreateDirectory(_folder);
         _jsonPath = Path.Combine(_folder, "save.json");
         _store = new KeyValueStore(Path.Combine(_folder, "save.db"));
-        for (int i = 0; i < KeyCount; i++)
+        for (var i = 0; i < KeyCount; i++)
         {
-            string index = i.ToString(CultureInfo.InvariantCulture);
+            var index = i.ToString(CultureInfo.InvariantCulture);
             // Key shapes like the game's: per-object id followed by a suffix, a third of each type.
             switch (i % 3)
             {
@@ -84,9 +84,9 @@ public class StoreFlushBenchmarks : IDisposable
     {
         _round++;
         // Five different int and float keys each save, as currencies and counters change.
-        for (int i = 0; i < ChangedPerSave; i++)
+        for (var i = 0; i < ChangedPerSave; i++)
         {
-            int k = (_round * ChangedPerSave + i) * 3 % KeyCount;
+            var k = (_round * ChangedPerSave + i) * 3 % KeyCount;
             if (i % 2 == 0)
                 _store.SetInt(_keys[k], _round);
             else
@@ -102,9 +102,9 @@ public class StoreFlushBenchmarks : IDisposable
     public void RewriteWholeJsonFile()
     {
         _round++;
-        for (int i = 0; i < ChangedPerSave; i++)
+        for (var i = 0; i < ChangedPerSave; i++)
         {
-            int k = (_round * ChangedPerSave + i) * 3 % KeyCount;
+            var k = (_round * ChangedPerSave + i) * 3 % KeyCount;
             if (i % 2 == 0)
                 _json[_keys[k]] = _round;
             else

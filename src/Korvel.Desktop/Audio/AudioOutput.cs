@@ -16,7 +16,7 @@ internal sealed unsafe class AudioOutput : IDisposable
     public const string SilentMessage = "audio: no sound device, the game runs silent";
 
     // The device calls back with no user pointer; there is one sound card per process.
-    private static SoundMixer? s_playing;
+    private static SoundMixer? _playing;
 
     private readonly SoundMixer _mixer = new();
     private readonly AudioStream _stream;
@@ -27,7 +27,7 @@ internal sealed unsafe class AudioOutput : IDisposable
         if (!ready)
             return;
         _stream = Raylib.LoadAudioStream(SoundMixer.OutputRate, 32, 1);
-        s_playing = _mixer;
+        _playing = _mixer;
         Raylib.SetAudioStreamCallback(_stream, &FillFromDevice);
         Raylib.PlayAudioStream(_stream);
     }
@@ -68,7 +68,7 @@ internal sealed unsafe class AudioOutput : IDisposable
     private static void FillFromDevice(void* buffer, uint frames)
     {
         var output = new Span<float>(buffer, (int)frames);
-        var mixer = Volatile.Read(ref s_playing);
+        var mixer = Volatile.Read(ref _playing);
         if (mixer == null)
         {
             output.Clear();
@@ -81,7 +81,7 @@ internal sealed unsafe class AudioOutput : IDisposable
         catch (Exception e)
         {
             // An exception must not cross into the device's thread: that would end the process.
-            Volatile.Write(ref s_playing, null);
+            Volatile.Write(ref _playing, null);
             output.Clear();
             Console.Error.WriteLine($"audio: the mixer failed and sound is off for this run: {e.Message}");
         }
@@ -92,10 +92,13 @@ internal sealed unsafe class AudioOutput : IDisposable
     {
         if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("PULSE_SERVER")))
             return true;
-        string? runtime = Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR");
+        var runtime = Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR");
         if (!string.IsNullOrEmpty(runtime)
             && (File.Exists(Path.Combine(runtime, "pulse", "native")) || File.Exists(Path.Combine(runtime, "pipewire-0"))))
+        {
             return true;
+        }
+
         return Directory.Exists("/dev/snd") && Directory.EnumerateFiles("/dev/snd", "pcmC*p").Any();
     }
 
@@ -104,7 +107,7 @@ internal sealed unsafe class AudioOutput : IDisposable
         if (!IsReady)
             return;
         Raylib.StopAudioStream(_stream);
-        Volatile.Write(ref s_playing, null);
+        Volatile.Write(ref _playing, null);
         Raylib.UnloadAudioStream(_stream);
         Raylib.CloseAudioDevice();
     }

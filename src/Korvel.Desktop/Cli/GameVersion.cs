@@ -9,12 +9,12 @@ public static class GameVersion
     public static string Line()
     {
         Assembly game = typeof(GameControl).Assembly;
-        string informational = game.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion
+        var informational = game.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion
             ?? game.GetName().Version?.ToString(3) ?? "0.0.0";
-        int plus = informational.IndexOf('+', StringComparison.Ordinal);
+        var plus = informational.IndexOf('+', StringComparison.Ordinal);
         if (plus < 0)
             return $"Korvel Cargo {informational}";
-        string commit = informational[(plus + 1)..];
+        var commit = informational[(plus + 1)..];
         return $"Korvel Cargo {informational[..plus]} ({commit[..Math.Min(7, commit.Length)]})";
     }
 }

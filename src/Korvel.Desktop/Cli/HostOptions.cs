@@ -93,12 +93,12 @@ public sealed class HostOptions
         options = new HostOptions();
         error = null;
         var seen = new HashSet<string>(StringComparer.Ordinal);
-        for (int i = 0; i < args.Count; i++)
+        for (var i = 0; i < args.Count; i++)
         {
-            string arg = args[i];
-            string name = arg;
+            var arg = args[i];
+            var name = arg;
             string? inlineValue = null;
-            int eq = arg.IndexOf('=', StringComparison.Ordinal);
+            var eq = arg.IndexOf('=', StringComparison.Ordinal);
             if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2)
             {
                 name = arg[..eq];
@@ -129,7 +129,7 @@ public sealed class HostOptions
                 options.SetFlag(name);
                 continue;
             }
-            string? value = inlineValue;
+            var value = inlineValue;
             if (value == null)
             {
                 if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
@@ -204,34 +204,37 @@ public sealed class HostOptions
                 ChartPath = value;
                 return null;
             case "--frames":
-                if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int frames) || frames <= 0)
+                if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var frames) || frames <= 0)
                     return $"--frames wants a whole number above 0, not '{value}'";
                 Frames = frames;
                 return null;
             case "--fps":
-                if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int fps) || fps > 1000)
+                if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var fps) || fps > 1000)
                     return $"--fps wants a whole number from 0 to 1000, not '{value}'";
                 TargetFps = fps;
                 return null;
             case "--quality":
                 if (!Enum.TryParse(value, ignoreCase: true, out GraphicsQuality quality) || !Enum.IsDefined(quality)
                     || !char.IsLetter(value[0]))
+                {
                     return $"--quality wants low, medium or high, not '{value}'";
+                }
+
                 Quality = quality;
                 return null;
             case "--seconds":
-                if (!TryParseSeconds(value, out float seconds) || seconds <= 0f)
+                if (!TryParseSeconds(value, out var seconds) || seconds <= 0f)
                     return $"--seconds wants a number of seconds above 0, not '{value}'";
                 Seconds = seconds;
                 return null;
             case "--fixed-dt":
                 // The engine never lets one frame count for more than this.
-                if (!TryParseSeconds(value, out float dt) || dt <= 0f || dt > Clock.MaximumFrameDuration)
+                if (!TryParseSeconds(value, out var dt) || dt <= 0f || dt > Clock.MaximumFrameDuration)
                     return $"--fixed-dt wants seconds above 0 and at most {Clock.MaximumFrameDuration.ToString(CultureInfo.InvariantCulture)}, not '{value}'";
                 FixedDt = dt;
                 return null;
             case "--seed":
-                if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seed))
+                if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed))
                     return $"--seed wants a whole number, not '{value}'";
                 Seed = seed;
                 return null;
@@ -244,10 +247,10 @@ public sealed class HostOptions
 
     private string? ParseSize(string value)
     {
-        int x = value.IndexOfAny(['x', 'X']);
+        var x = value.IndexOfAny(['x', 'X']);
         if (x > 0
-            && int.TryParse(value.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out int w)
-            && int.TryParse(value.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out int h)
+            && int.TryParse(value.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+            && int.TryParse(value.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out var h)
             && w is >= 160 and <= 16384 && h is >= 120 and <= 16384)
         {
             Width = w;

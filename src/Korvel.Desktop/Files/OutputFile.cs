@@ -21,14 +21,14 @@ public static class OutputFile
         }
         if (Directory.Exists(full))
             return $"{option}: '{path}' is a folder; give a file name";
-        string? folder = Path.GetDirectoryName(full);
+        var folder = Path.GetDirectoryName(full);
         if (folder == null)
             return $"{option}: '{path}' has no folder to write into";
         try
         {
             Directory.CreateDirectory(folder);
             // Writing a throwaway file is the one sure test of a folder (permissions, read-only mounts, a full disk).
-            string probe = TemporaryBeside(full);
+            var probe = TemporaryBeside(full);
             using (var stream = new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose))
                 stream.WriteByte(0);
         }
@@ -42,11 +42,11 @@ public static class OutputFile
     /// <summary>Writes the file through <paramref name="write"/>, which is given a temporary path beside it with the same extension.</summary>
     public static void Write(string path, Action<string> write)
     {
-        string full = Path.GetFullPath(path);
-        string? folder = Path.GetDirectoryName(full);
+        var full = Path.GetFullPath(path);
+        var folder = Path.GetDirectoryName(full);
         if (folder != null)
             Directory.CreateDirectory(folder);
-        string temporary = TemporaryBeside(full);
+        var temporary = TemporaryBeside(full);
         try
         {
             write(temporary);

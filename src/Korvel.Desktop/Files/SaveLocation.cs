@@ -21,7 +21,7 @@ public static class SaveLocation
         }
         if (Directory.Exists(full))
             return $"--save: '{path}' is a folder; give the save file's name, such as '{Path.Combine(path, "save.db")}'";
-        for (string? folder = Path.GetDirectoryName(full); !string.IsNullOrEmpty(folder); folder = Path.GetDirectoryName(folder))
+        for (var folder = Path.GetDirectoryName(full); !string.IsNullOrEmpty(folder); folder = Path.GetDirectoryName(folder))
         {
             if (File.Exists(folder))
                 return $"--save: '{path}' lies under '{folder}', which is a file, not a folder";

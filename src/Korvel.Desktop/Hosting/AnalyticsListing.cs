@@ -1,6 +1,7 @@
 using System.Globalization;
 using Korvel.Engine.Storage;
 using Korvel.Services;
+using Korvel.Services.Local;
 
 namespace Korvel.Desktop.Hosting;
 
@@ -24,7 +25,7 @@ public static class AnalyticsListing
             return 0;
         }
         output.WriteLine($"analytics: the latest {events.Count} events in {savePath}");
-        for (int i = events.Count - 1; i >= 0; i--)
+        for (var i = events.Count - 1; i >= 0; i--)
         {
             AnalyticsEvent e = events[i];
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,

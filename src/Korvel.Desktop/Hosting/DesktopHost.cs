@@ -35,8 +35,8 @@ public sealed class DesktopHost : IDisposable
     public DesktopHost(HostOptions options)
     {
         _options = options;
-        int capacity = Math.Clamp(options.Frames ?? 1 << 16, 1, 1 << 21);
-        int warmup = Math.Min(60, (options.Frames ?? 240) / 4);
+        var capacity = Math.Clamp(options.Frames ?? 1 << 16, 1, 1 << 21);
+        var warmup = Math.Min(60, (options.Frames ?? 240) / 4);
         _stats = new FrameStats(capacity, warmup);
         _world = new World(new WorldOptions
         {
@@ -66,7 +66,7 @@ public sealed class DesktopHost : IDisposable
     /// </summary>
     public int Run()
     {
-        string? scene = SceneCatalog.Resolve(_world, _options, out string? error);
+        var scene = SceneCatalog.Resolve(_world, _options, out var error);
         if (scene == null)
         {
             Console.Error.WriteLine($"Korvel.Desktop: {error}");
@@ -119,13 +119,13 @@ public sealed class DesktopHost : IDisposable
     private int RunHeadless(string scene)
     {
         Open(scene);
-        float dt = _options.FrameDt ?? HostOptions.DefaultHeadlessDt;
+        var dt = _options.FrameDt ?? HostOptions.DefaultHeadlessDt;
         var clock = Stopwatch.StartNew();
         while (!Interrupted && !_window.QuitRequested && !StopsAfter(_stats.Frames, _gameSeconds))
         {
-            long start = Stopwatch.GetTimestamp();
+            var start = Stopwatch.GetTimestamp();
             _world.Step(dt);
-            long end = Stopwatch.GetTimestamp();
+            var end = Stopwatch.GetTimestamp();
             _gameSeconds += _world.Clock.DeltaTime;
             _stats.Record(Ms(end - start), 0f, GC.GetAllocatedBytesForCurrentThread());
         }
@@ -141,13 +141,13 @@ public sealed class DesktopHost : IDisposable
         // known; a level picked in play brings its antialiasing at the next start (reopening the
         // window under a virtual X server with no other client loses the display).
         GraphicsQuality? known = _options.Quality ?? KeptGraphics();
-        bool msaa = known is { } level && RenderQuality.For(level).Msaa;
+        var msaa = known is { } level && RenderQuality.For(level).Msaa;
         if (!OpenWindow(msaa))
             return 1;
         Task? building = null;
         try
         {
-            string? renderer = GlInfo.Renderer();
+            var renderer = GlInfo.Renderer();
             look.DefaultGraphics = RenderQuality.DefaultFor(renderer);
             if (known == null && RenderQuality.For(look.DefaultGraphics).Msaa)
             {
@@ -189,7 +189,7 @@ public sealed class DesktopHost : IDisposable
     {
         ConfigFlags flags = ConfigFlags.ResizableWindow | _keeper!.OpeningFlags;
         Raylib.SetConfigFlags(msaa ? flags | ConfigFlags.Msaa4xHint : flags);
-        (int width, int height) = (_options.Width, _options.Height);
+        (var width, var height) = (_options.Width, _options.Height);
         Raylib.InitWindow(width, height, "Korvel Cargo");
         if (!Raylib.IsWindowReady())
         {
@@ -208,7 +208,7 @@ public sealed class DesktopHost : IDisposable
     /// <summary>The level the player picked in an earlier run, if any.</summary>
     private GraphicsQuality? KeptGraphics()
     {
-        int kept = GameServices.Of(_world).Store.GetInt(SettingsControl.GraphicsKey, -1);
+        var kept = GameServices.Of(_world).Store.GetInt(SettingsControl.GraphicsKey, -1);
         return Enum.IsDefined((GraphicsQuality)kept) ? (GraphicsQuality)kept : null;
     }
 
@@ -216,16 +216,16 @@ public sealed class DesktopHost : IDisposable
     private void Loop(WindowFrame frame, SceneRenderer renderer, AudioOutput audio, SceneLook look)
     {
         WindowRun run = _run!;
-        double targetFrame = _options.TargetFps > 0 ? 1.0 / _options.TargetFps : 0.0;
+        var targetFrame = _options.TargetFps > 0 ? 1.0 / _options.TargetFps : 0.0;
         while (true)
         {
-            long frameStart = Stopwatch.GetTimestamp();
-            float realDt = (float)Stopwatch.GetElapsedTime(run.LastFrameStart, frameStart).TotalSeconds;
+            var frameStart = Stopwatch.GetTimestamp();
+            var realDt = (float)Stopwatch.GetElapsedTime(run.LastFrameStart, frameStart).TotalSeconds;
             run.LastFrameStart = frameStart;
-            float dt = _options.FrameDt ?? (_stats.Frames == 0 ? 1f / 60f : realDt);
+            var dt = _options.FrameDt ?? (_stats.Frames == 0 ? 1f / 60f : realDt);
             _keeper!.Update();
-            int width = Raylib.GetScreenWidth();
-            int height = Raylib.GetScreenHeight();
+            var width = Raylib.GetScreenWidth();
+            var height = Raylib.GetScreenHeight();
 
             WatchWindowState(ref run.Focused, ref run.Minimised);
             // While the bot plays, the keys and pointer are its own.
@@ -236,11 +236,11 @@ public sealed class DesktopHost : IDisposable
             _world.Step(dt);
             _gameSeconds += _world.Clock.DeltaTime;
             audio.Pump(_world.FindSystem<AudioWorld>());
-            long simEnd = Stopwatch.GetTimestamp();
+            var simEnd = Stopwatch.GetTimestamp();
 
             renderer.Use(RenderQuality.For(look.Graphics));
-            bool last = StopsAfter(_stats.Frames + 1, _gameSeconds);
-            bool steady = _stats.SteadyFrames > 0;
+            var last = StopsAfter(_stats.Frames + 1, _gameSeconds);
+            var steady = _stats.SteadyFrames > 0;
             // The capture is no part of the frame: keep it out of the timings and allocations.
             long captureTicks = 0;
             Raylib.BeginDrawing();
@@ -248,15 +248,15 @@ public sealed class DesktopHost : IDisposable
             if (!run.Minimised)
                 frame.Draw(_world, width, height, run.Passes);
             run.Passes.EndFrame(frame.Scene, frame.Shadows, steady);
-            long allocated = GC.GetAllocatedBytesForCurrentThread();
+            var allocated = GC.GetAllocatedBytesForCurrentThread();
             if (last && _options.ScreenshotPath != null)
             {
-                long captureStart = Stopwatch.GetTimestamp();
+                var captureStart = Stopwatch.GetTimestamp();
                 run.DistinctColours = TakeScreenshot(_options.ScreenshotPath);
                 captureTicks = Stopwatch.GetTimestamp() - captureStart;
             }
             Raylib.EndDrawing();
-            long drawEnd = Stopwatch.GetTimestamp();
+            var drawEnd = Stopwatch.GetTimestamp();
 
             _stats.Record(Ms(simEnd - frameStart), Ms(drawEnd - simEnd - captureTicks), allocated);
             run.FirstFrameMs ??= (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
@@ -267,7 +267,7 @@ public sealed class DesktopHost : IDisposable
                 return;
             if (targetFrame > 0)
             {
-                double left = targetFrame - Stopwatch.GetElapsedTime(frameStart).TotalSeconds;
+                var left = targetFrame - Stopwatch.GetElapsedTime(frameStart).TotalSeconds;
                 if (left > 0)
                     Raylib.WaitTime(left);
             }
@@ -277,7 +277,7 @@ public sealed class DesktopHost : IDisposable
     private int WriteWindowReport(string scene, AudioOutput audio, SceneLook look, string? renderer, bool msaa)
     {
         WindowRun run = _run!;
-        double steadySeconds = run.Clock.Elapsed.TotalSeconds - run.SteadyStart;
+        var steadySeconds = run.Clock.Elapsed.TotalSeconds - run.SteadyStart;
         return WriteReport(ReportOf(scene, run.Clock.Elapsed.TotalSeconds) with
         {
             DrawMsPerFrame = _stats.Draw,

@@ -17,13 +17,13 @@ internal static unsafe class DisplayProbe
     {
         if (!OperatingSystem.IsLinux())
             return null;
-        string? display = Environment.GetEnvironmentVariable("DISPLAY");
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrEmpty(display))
         {
             // The window library also speaks Wayland; trust a Wayland session without X.
             return string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")) ? "no display (DISPLAY is not set)" : null;
         }
-        if (!NativeLibrary.TryLoad("libX11.so.6", out IntPtr x11))
+        if (!NativeLibrary.TryLoad("libX11.so.6", out var x11))
             return "no X11 client library (libX11.so.6) is installed";
         try
         {
@@ -39,7 +39,7 @@ internal static unsafe class DisplayProbe
     {
         var open = (delegate* unmanaged<IntPtr, IntPtr>)NativeLibrary.GetExport(x11, "XOpenDisplay");
         var close = (delegate* unmanaged<IntPtr, int>)NativeLibrary.GetExport(x11, "XCloseDisplay");
-        IntPtr connection = open(IntPtr.Zero);
+        var connection = open(IntPtr.Zero);
         if (connection == IntPtr.Zero)
             return $"cannot reach the X server of display '{display}'";
         try
@@ -54,7 +54,7 @@ internal static unsafe class DisplayProbe
 
     private static bool HasOpenGl(IntPtr connection)
     {
-        if (!NativeLibrary.TryLoad("libGL.so.1", out IntPtr gl))
+        if (!NativeLibrary.TryLoad("libGL.so.1", out var gl))
             return false;
         try
         {

@@ -45,8 +45,8 @@ public sealed class FrameStats
         {
             if (_stored < 2)
                 return 0d;
-            int newest = (_next - 1 + _allocated.Length) % _allocated.Length;
-            int oldest = _stored < _simMs.Length ? 0 : _next;
+            var newest = (_next - 1 + _allocated.Length) % _allocated.Length;
+            var oldest = _stored < _simMs.Length ? 0 : _next;
             return (double)(_allocated[newest] - _allocated[oldest]) / (_stored - 1);
         }
     }

@@ -26,7 +26,7 @@ public sealed class PassClock
     public PassClock(int capacity = 4096)
     {
         _samples = new float[PassCount][];
-        for (int i = 0; i < PassCount; i++)
+        for (var i = 0; i < PassCount; i++)
             _samples[i] = new float[capacity];
         _lap = new double[PassCount];
     }
@@ -59,7 +59,7 @@ public sealed class PassClock
         if (!_sampling)
             return;
         Finish();
-        long now = Stopwatch.GetTimestamp();
+        var now = Stopwatch.GetTimestamp();
         _lap[(int)pass] += (now - _lapStart) * 1000.0 / Stopwatch.Frequency;
         _lapStart = now;
     }
@@ -76,7 +76,7 @@ public sealed class PassClock
         }
         if (!_sampling)
             return;
-        for (int i = 0; i < PassCount; i++)
+        for (var i = 0; i < PassCount; i++)
             _samples[i][_next] = (float)_lap[i];
         _next = (_next + 1) % _samples[0].Length;
         if (_stored < _samples[0].Length)

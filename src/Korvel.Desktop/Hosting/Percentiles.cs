@@ -8,14 +8,14 @@ public readonly record struct Percentiles(float Median, float P99)
     {
         if (samples.IsEmpty)
             return default;
-        float[] sorted = samples.ToArray();
+        var sorted = samples.ToArray();
         Array.Sort(sorted);
         return new Percentiles(Rank(sorted, 0.5), Rank(sorted, 0.99));
     }
 
     private static float Rank(float[] sorted, double p)
     {
-        int index = (int)Math.Ceiling(p * sorted.Length) - 1;
+        var index = (int)Math.Ceiling(p * sorted.Length) - 1;
         return sorted[Math.Clamp(index, 0, sorted.Length - 1)];
     }
 }

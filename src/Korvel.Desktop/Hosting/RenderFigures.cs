@@ -26,7 +26,7 @@ public sealed class RenderFigures
         Write(w, "scene", Passes.Of(RenderPass.Scene));
         Write(w, "ui", Passes.Of(RenderPass.Ui));
         w.WriteEndObject();
-        long frames = Math.Max(1, Passes.CountedFrames);
+        var frames = Math.Max(1, Passes.CountedFrames);
         w.WriteStartObject("trianglesPerFrame");
         w.WriteNumber("scene", Passes.SceneTriangles / frames);
         w.WriteNumber("shadows", Passes.ShadowTriangles / frames);

@@ -8,8 +8,8 @@ public sealed record SaveFigures(long Commits, double CommitsPerSecond, long Lar
 {
     public static SaveFigures Of(KeyValueStore store, double gameSeconds)
     {
-        long fileBytes = File.Exists(store.FilePath) ? new FileInfo(store.FilePath).Length : 0;
-        long log = File.Exists(store.FilePath + "-wal") ? new FileInfo(store.FilePath + "-wal").Length : 0;
+        var fileBytes = File.Exists(store.FilePath) ? new FileInfo(store.FilePath).Length : 0;
+        var log = File.Exists(store.FilePath + "-wal") ? new FileInfo(store.FilePath + "-wal").Length : 0;
         return new SaveFigures(
             store.Commits,
             gameSeconds > 0 ? store.Commits / gameSeconds : 0,

@@ -1,5 +1,4 @@
 using Korvel.Desktop.Cli;
-using Korvel.Desktop.Showcase;
 using Korvel.Engine;
 using Korvel.Scenes;
 
@@ -11,7 +10,6 @@ public static class SceneCatalog
     public static void RegisterAll(World world)
     {
         GameScenes.RegisterAll(world);
-        world.RegisterScene(ShowcaseScene.Name, ShowcaseScene.Build);
     }
 
     /// <summary>

@@ -26,9 +26,9 @@ public static class TimelineChart
     {
         var chart = new Multiplot();
         chart.AddPlots(2);
-        double[] ends = Column(rows, static r => r.Seconds / ProgressTimeline.MinuteSeconds);
-        double[] middles = new double[rows.Count];
-        for (int i = 0; i < rows.Count; i++)
+        var ends = Column(rows, static r => r.Seconds / ProgressTimeline.MinuteSeconds);
+        var middles = new double[rows.Count];
+        for (var i = 0; i < rows.Count; i++)
             middles[i] = ((i > 0 ? ends[i - 1] : 0) + ends[i]) / 2;
         DrawMoney(chart.GetPlot(0), scene, rows, ends, middles);
         if (HasLevels(rows))
@@ -40,10 +40,10 @@ public static class TimelineChart
 
     private static void DrawMoney(Plot plot, string scene, IReadOnlyList<TimelineRow> rows, double[] ends, double[] middles)
     {
-        int bought = 0;
-        for (int i = 0; i < rows.Count; i++)
+        var bought = 0;
+        for (var i = 0; i < rows.Count; i++)
         {
-            string? label = PaySpotLabel(rows[i].Purchases);
+            var label = PaySpotLabel(rows[i].Purchases);
             if (label is null)
                 continue;
             bought++;
@@ -74,8 +74,8 @@ public static class TimelineChart
     private static string? PaySpotLabel(IReadOnlyList<string> purchases)
     {
         string? first = null;
-        int more = 0;
-        foreach (string name in purchases)
+        var more = 0;
+        foreach (var name in purchases)
         {
             if (name.Contains(' ', StringComparison.Ordinal))
                 continue;
@@ -89,7 +89,7 @@ public static class TimelineChart
 
     private static string Short(string name)
     {
-        foreach (string suffix in (ReadOnlySpan<string>)["_Station", "_1"])
+        foreach (var suffix in (ReadOnlySpan<string>)["_Station", "_1"])
         {
             if (name.EndsWith(suffix, StringComparison.Ordinal))
                 return name[..^suffix.Length];
@@ -117,7 +117,7 @@ public static class TimelineChart
     /// <summary>A mode played level by level: no customers, levels reached.</summary>
     private static bool HasLevels(IReadOnlyList<TimelineRow> rows)
     {
-        for (int i = 0; i < rows.Count; i++)
+        for (var i = 0; i < rows.Count; i++)
         {
             if (rows[i].CustomersServed > 0)
                 return false;
@@ -154,7 +154,7 @@ public static class TimelineChart
     private static double[] Column(IReadOnlyList<TimelineRow> rows, Func<TimelineRow, double> pick)
     {
         var values = new double[rows.Count];
-        for (int i = 0; i < rows.Count; i++)
+        for (var i = 0; i < rows.Count; i++)
             values[i] = pick(rows[i]);
         return values;
     }

@@ -48,7 +48,7 @@ internal sealed class WindowFrame : IDisposable
         Scene = default;
         Shadows = default;
         _toldNoCamera = false;
-        CameraView view = CameraView.Of(camera);
+        var view = CameraView.Of(camera);
         if (camera.RendersContinuously)
         {
             DrawScene(world, camera, view, width, height, toStill: false, passes);
@@ -83,7 +83,7 @@ internal sealed class WindowFrame : IDisposable
         RenderQuality quality = _renderer.Quality;
         Matrix4x4 lightViewProjection = LightView.ViewProjection(light.Direction, LightView.Focus(view),
             quality.ShadowHalfExtent, quality.ShadowMapSize, LightView.FollowStep);
-        float focal = height * 0.5f / MathF.Tan(view.FieldOfViewDegrees * MathF.PI / 360f);
+        var focal = height * 0.5f / MathF.Tan(view.FieldOfViewDegrees * MathF.PI / 360f);
         _queue.Begin(Frustum.FromViewProjection(viewProjection), Frustum.FromViewProjection(lightViewProjection),
             light.Direction, view.Position, focal);
         SceneDrawer.Fill(world, _queue, camera.CullingMask);

@@ -38,7 +38,7 @@ internal sealed class WindowKeeper
         RememberWindowed();
         if (!_keeps)
             return;
-        WindowPlacement placement = WindowPlacement.Restore(_settings.window, Monitors(), defaultWidth, defaultHeight);
+        var placement = WindowPlacement.Restore(_settings.window, Monitors(), defaultWidth, defaultHeight);
         Raylib.SetWindowSize(placement.Width, placement.Height);
         Raylib.SetWindowPosition(placement.X, placement.Y);
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
@@ -50,10 +50,10 @@ internal sealed class WindowKeeper
     /// <summary>Each frame, before input: the fullscreen keys, the game's wish, and where the window is now.</summary>
     public void Update()
     {
-        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
             _window.ToggleFullscreen();
-        if (_window.TakeFullscreenWish(out bool on))
+        if (_window.TakeFullscreenWish(out var on))
             SetFullscreen(on);
         if (!_window.IsFullscreen && !Raylib.IsWindowMinimized())
             RememberWindowed();
@@ -92,9 +92,9 @@ internal sealed class WindowKeeper
 
     private static ScreenArea[] Monitors()
     {
-        int count = Raylib.GetMonitorCount();
+        var count = Raylib.GetMonitorCount();
         var areas = new ScreenArea[Math.Max(0, count)];
-        for (int i = 0; i < areas.Length; i++)
+        for (var i = 0; i < areas.Length; i++)
         {
             Vector2 at = Raylib.GetMonitorPosition(i);
             areas[i] = new ScreenArea((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i));

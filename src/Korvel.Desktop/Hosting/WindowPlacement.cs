@@ -21,30 +21,30 @@ internal readonly record struct WindowPlacement(int X, int Y, int Width, int Hei
 
     public static WindowPlacement Restore(WindowSettings kept, IReadOnlyList<ScreenArea> monitors, int defaultWidth, int defaultHeight)
     {
-        int width = kept.width >= MinWidth ? kept.width : defaultWidth;
-        int height = kept.height >= MinHeight ? kept.height : defaultHeight;
+        var width = kept.width >= MinWidth ? kept.width : defaultWidth;
+        var height = kept.height >= MinHeight ? kept.height : defaultHeight;
         if (monitors.Count == 0)
             return new WindowPlacement(kept.x ?? 0, kept.y ?? 0, width, height, -1);
-        int monitor = kept.x is { } x && kept.y is { } y ? MonitorUnderTitle(monitors, x, y, width) : -1;
+        var monitor = kept.x is { } x && kept.y is { } y ? MonitorUnderTitle(monitors, x, y, width) : -1;
         ScreenArea area = monitors[Math.Max(0, monitor)];
         width = Math.Min(width, area.Width);
         height = Math.Min(height, area.Height);
         if (monitor < 0)
             return new WindowPlacement(area.X + (area.Width - width) / 2, area.Y + (area.Height - height) / 2, width, height, 0);
-        int left = Math.Clamp(kept.x!.Value, area.X, area.X + area.Width - width);
-        int top = Math.Clamp(kept.y!.Value, area.Y, area.Y + area.Height - height);
+        var left = Math.Clamp(kept.x!.Value, area.X, area.X + area.Width - width);
+        var top = Math.Clamp(kept.y!.Value, area.Y, area.Y + area.Height - height);
         return new WindowPlacement(left, top, width, height, monitor);
     }
 
     /// <summary>The monitor that holds most of the title strip, or -1 when too little of it is on any.</summary>
     private static int MonitorUnderTitle(IReadOnlyList<ScreenArea> monitors, int x, int y, int width)
     {
-        int best = -1;
+        var best = -1;
         // Half the strip's height over the grab width will do.
-        long bestOverlap = (long)Math.Min(GrabWidth, width) * TitleStrip / 2 - 1;
-        for (int i = 0; i < monitors.Count; i++)
+        var bestOverlap = (long)Math.Min(GrabWidth, width) * TitleStrip / 2 - 1;
+        for (var i = 0; i < monitors.Count; i++)
         {
-            long overlap = monitors[i].OverlapWith(x, y, width, TitleStrip);
+            var overlap = monitors[i].OverlapWith(x, y, width, TitleStrip);
             if (overlap > bestOverlap)
             {
                 best = i;

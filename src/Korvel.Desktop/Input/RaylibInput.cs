@@ -36,9 +36,9 @@ internal static class RaylibInput
     {
         input.ScreenSize = new Vector2(width, height);
         bool pad = Raylib.IsGamepadAvailable(0);
-        float stickX = pad ? Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX) : 0f;
-        float stickY = pad ? Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY) : 0f;
-        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        var stickX = pad ? Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX) : 0f;
+        var stickY = pad ? Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY) : 0f;
+        var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         foreach ((Key key, KeyboardKey raylib) in Keys)
         {
             if (key == Key.Enter && alt)
@@ -46,7 +46,7 @@ internal static class RaylibInput
                 input.SetKey(key, false);
                 continue;
             }
-            bool down = Raylib.IsKeyDown(raylib) || (pad && PadHolds(key, stickX, stickY));
+            var down = Raylib.IsKeyDown(raylib) || (pad && PadHolds(key, stickX, stickY));
             // A tap shorter than a frame still counts as a press.
             if (!down && Raylib.IsKeyPressed(raylib))
                 input.SetKey(key, true);
@@ -89,11 +89,11 @@ internal static class RaylibInput
     private static (Key, KeyboardKey)[] BuildKeyMap()
     {
         var map = new List<(Key, KeyboardKey)>();
-        for (int i = 0; i < 26; i++)
+        for (var i = 0; i < 26; i++)
             map.Add((Key.A + i, KeyboardKey.A + i));
-        for (int i = 0; i < 10; i++)
+        for (var i = 0; i < 10; i++)
             map.Add((Key.Digit0 + i, KeyboardKey.Zero + i));
-        for (int i = 0; i < 12; i++)
+        for (var i = 0; i < 12; i++)
             map.Add((Key.F1 + i, KeyboardKey.F1 + i));
         for (int i = 0; i < 10; i++)
             map.Add((Key.Keypad0 + i, KeyboardKey.Kp0 + i));

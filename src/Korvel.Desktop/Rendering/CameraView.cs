@@ -56,7 +56,7 @@ public struct CameraView
     /// <summary>OpenGL-style projection (clip depth -w..w) in the row-vector convention.</summary>
     public readonly Matrix4x4 Projection(float aspect)
     {
-        float f = 1f / MathF.Tan(FieldOfViewDegrees * MathF.PI / 360f);
+        var f = 1f / MathF.Tan(FieldOfViewDegrees * MathF.PI / 360f);
         return new Matrix4x4(
             f / aspect, 0f, 0f, 0f,
             0f, f, 0f, 0f,
@@ -71,14 +71,14 @@ public struct CameraView
     /// </summary>
     public static bool WorldToScreen(in Matrix4x4 viewProjection, Vector3 world, float width, float height, out Vector2 screen)
     {
-        Vector4 clip = Vector4.Transform(new Vector4(world, 1f), viewProjection);
+        var clip = Vector4.Transform(new Vector4(world, 1f), viewProjection);
         if (clip.W <= 1e-5f)
         {
             screen = default;
             return false;
         }
-        float x = clip.X / clip.W;
-        float y = clip.Y / clip.W;
+        var x = clip.X / clip.W;
+        var y = clip.Y / clip.W;
         screen = new Vector2((x * 0.5f + 0.5f) * width, (0.5f - y * 0.5f) * height);
         return true;
     }

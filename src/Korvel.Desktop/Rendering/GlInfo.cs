@@ -15,50 +15,50 @@ internal static unsafe class GlInfo
     private const uint DepthBufferBit = 0x100;
     private const int Nearest = 0x2600;
 
-    private static delegate* unmanaged<void> s_finish;
-    private static delegate* unmanaged<uint, byte*> s_getString;
-    private static delegate* unmanaged<int, int, int, int, int, int, int, int, uint, int, void> s_blit;
+    private static delegate* unmanaged<void> _finish;
+    private static delegate* unmanaged<uint, byte*> _getString;
+    private static delegate* unmanaged<int, int, int, int, int, int, int, int, uint, int, void> _blit;
 
     /// <summary>Reads the loader's entries; call after each window opens.</summary>
     public static void Load()
     {
-        s_finish = null;
-        s_getString = null;
-        s_blit = null;
-        if (!NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out IntPtr library))
+        _finish = null;
+        _getString = null;
+        _blit = null;
+        if (!NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out var library))
             return;
-        if (NativeLibrary.TryGetExport(library, "glad_glFinish", out IntPtr finish))
-            s_finish = *(delegate* unmanaged<void>*)finish;
-        if (NativeLibrary.TryGetExport(library, "glad_glGetString", out IntPtr getString))
-            s_getString = *(delegate* unmanaged<uint, byte*>*)getString;
-        if (NativeLibrary.TryGetExport(library, "glad_glBlitFramebuffer", out IntPtr blit))
-            s_blit = *(delegate* unmanaged<int, int, int, int, int, int, int, int, uint, int, void>*)blit;
+        if (NativeLibrary.TryGetExport(library, "glad_glFinish", out var finish))
+            _finish = *(delegate* unmanaged<void>*)finish;
+        if (NativeLibrary.TryGetExport(library, "glad_glGetString", out var getString))
+            _getString = *(delegate* unmanaged<uint, byte*>*)getString;
+        if (NativeLibrary.TryGetExport(library, "glad_glBlitFramebuffer", out var blit))
+            _blit = *(delegate* unmanaged<int, int, int, int, int, int, int, int, uint, int, void>*)blit;
     }
 
-    public static bool CanBlit => s_blit != null;
+    public static bool CanBlit => _blit != null;
 
     /// <summary>Copies a square of depth from the bound read framebuffer to the bound draw one.</summary>
     public static void BlitDepth(int size)
     {
-        if (s_blit != null)
-            s_blit(0, 0, size, size, 0, 0, size, size, DepthBufferBit, Nearest);
+        if (_blit != null)
+            _blit(0, 0, size, size, 0, 0, size, size, DepthBufferBit, Nearest);
     }
 
-    public static bool CanFinish => s_finish != null;
+    public static bool CanFinish => _finish != null;
 
     /// <summary>Waits until the GPU has done everything asked of it so far.</summary>
     public static void Finish()
     {
-        if (s_finish != null)
-            s_finish();
+        if (_finish != null)
+            _finish();
     }
 
     /// <summary>The GL renderer's name, such as "llvmpipe (LLVM 19.1.7, 256 bits)", or null.</summary>
     public static string? Renderer()
     {
-        if (s_getString == null)
+        if (_getString == null)
             return null;
-        byte* name = s_getString(RendererName);
+        var name = _getString(RendererName);
         return name == null ? null : Marshal.PtrToStringUTF8((IntPtr)name);
     }
 }

@@ -25,7 +25,7 @@ internal sealed unsafe class GpuMesh : IDisposable
         Rlgl.EnableVertexArray(_vao);
         fixed (float* v = data.Vertices)
             _vertexBuffer = Rlgl.LoadVertexBuffer(v, data.Vertices.Length * sizeof(float), false);
-        int stride = MeshData.FloatsPerVertex * sizeof(float);
+        var stride = MeshData.FloatsPerVertex * sizeof(float);
         Rlgl.SetVertexAttribute(0, 3, FloatType, false, stride, 0);
         Rlgl.EnableVertexAttribute(0);
         Rlgl.SetVertexAttribute(1, 2, FloatType, false, stride, 6 * sizeof(float));
@@ -57,12 +57,12 @@ internal sealed unsafe class GpuMesh : IDisposable
     {
         if (count <= _instanceCapacity)
             return;
-        int capacity = Math.Max(_instanceCapacity * 2, count);
+        var capacity = Math.Max(_instanceCapacity * 2, count);
         Rlgl.EnableVertexArray(_vao);
         if (_instanceBuffer != 0)
             Rlgl.UnloadVertexBuffer(_instanceBuffer);
         _instanceBuffer = Rlgl.LoadVertexBuffer(null, capacity * InstanceData.Stride, true);
-        for (int column = 0; column < 4; column++)
+        for (var column = 0; column < 4; column++)
             InstanceAttribute((uint)(LitShaderSource.InstanceWorldLocation + column), column * 16);
         InstanceAttribute(LitShaderSource.InstanceColorLocation, 64);
         InstanceAttribute(LitShaderSource.InstanceEmissionLocation, 80);

@@ -20,23 +20,23 @@ public static class LightView
         float followStep = 0f)
     {
         halfExtent += followStep * 0.5f;
-        Vector3 dir = Vector3.Normalize(lightDirection);
+        var dir = Vector3.Normalize(lightDirection);
         Vector3 up = MathF.Abs(dir.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
-        Matrix4x4 view = Matrix4x4.CreateLookAt(Vector3.Zero, dir, up);
+        var view = Matrix4x4.CreateLookAt(Vector3.Zero, dir, up);
 
         // Snap the focus in light space to the texel grid.
-        Vector3 local = Vector3.Transform(focus, view);
-        float texel = 2f * halfExtent / mapSize;
-        float step = MathF.Max(1f, MathF.Round(followStep / texel)) * texel;
+        var local = Vector3.Transform(focus, view);
+        var texel = 2f * halfExtent / mapSize;
+        var step = MathF.Max(1f, MathF.Round(followStep / texel)) * texel;
         local.X = MathF.Round(local.X / step) * step;
         local.Y = MathF.Round(local.Y / step) * step;
         // Along the light too, or the view's depth range would slide with every move.
         local.Z = MathF.Round(local.Z / step) * step;
         Matrix4x4.Invert(view, out Matrix4x4 toWorld);
-        Vector3 snapped = Vector3.Transform(local, toWorld);
+        var snapped = Vector3.Transform(local, toWorld);
 
         Vector3 eye = snapped - dir * (Depth * 0.5f);
-        Matrix4x4 lightView = Matrix4x4.CreateLookAt(eye, eye + dir, up);
+        var lightView = Matrix4x4.CreateLookAt(eye, eye + dir, up);
         return lightView * Orthographic(halfExtent, 0f, Depth);
     }
 
@@ -46,7 +46,7 @@ public static class LightView
         Vector3 f = camera.Forward;
         if (f.Y < -0.05f)
         {
-            float t = MathF.Min(-camera.Position.Y / f.Y, 60f);
+            var t = MathF.Min(-camera.Position.Y / f.Y, 60f);
             return camera.Position + f * t;
         }
         return camera.Position + f * 20f;

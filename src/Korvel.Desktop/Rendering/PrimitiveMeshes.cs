@@ -24,7 +24,7 @@ public static class PrimitiveMeshes
 
     public static MeshData Build(PrimitiveKind kind, MeshDetail detail = MeshDetail.Fine)
     {
-        (int segments, int arcSteps) = Tessellation(detail);
+        (var segments, var arcSteps) = Tessellation(detail);
         return Build(kind, segments, arcSteps);
     }
 
@@ -100,13 +100,13 @@ public static class PrimitiveMeshes
     /// <summary>Half-circle arc of radius 0.5 from polar angle <paramref name="from"/> to <paramref name="to"/>, shifted by <paramref name="yOffset"/>.</summary>
     private static void AddArc(List<ProfilePoint> points, float from, float to, float yOffset, int steps)
     {
-        for (int i = 0; i <= steps; i++)
+        for (var i = 0; i <= steps; i++)
         {
-            float a = from + (to - from) * i / steps;
-            float s = i == 0 && from == 0f ? 0f : MathF.Sin(a);
+            var a = from + (to - from) * i / steps;
+            var s = i == 0 && from == 0f ? 0f : MathF.Sin(a);
             if (i == steps && to == MathF.PI)
                 s = 0f;
-            float c = MathF.Cos(a);
+            var c = MathF.Cos(a);
             points.Add(new ProfilePoint(0.5f * s, 0.5f * c + yOffset, s, c));
         }
     }
@@ -115,33 +115,33 @@ public static class PrimitiveMeshes
     private static MeshData Lathe(List<ProfilePoint> profile, int segments)
     {
         var b = new Builder();
-        int ring = segments + 1;
-        for (int k = 0; k < profile.Count; k++)
+        var ring = segments + 1;
+        for (var k = 0; k < profile.Count; k++)
         {
             ProfilePoint p = profile[k];
-            for (int j = 0; j <= segments; j++)
+            for (var j = 0; j <= segments; j++)
             {
                 // Angle runs towards -Z so that quads wind counter-clockwise seen from outside.
-                float phi = MathF.Tau * j / segments;
-                float cx = MathF.Cos(phi);
-                float sz = -MathF.Sin(phi);
+                var phi = MathF.Tau * j / segments;
+                var cx = MathF.Cos(phi);
+                var sz = -MathF.Sin(phi);
                 b.Vertex(new Vector3(p.Radius * cx, p.Y, p.Radius * sz),
                     Vector3.Normalize(new Vector3(p.NormalRadial * cx, p.NormalY, p.NormalRadial * sz)),
                     new Vector2((float)j / segments, (float)k / (profile.Count - 1)));
             }
         }
-        for (int k = 0; k + 1 < profile.Count; k++)
+        for (var k = 0; k + 1 < profile.Count; k++)
         {
             ProfilePoint top = profile[k];
             ProfilePoint bottom = profile[k + 1];
             if (top.Radius == bottom.Radius && top.Y == bottom.Y)
                 continue;
-            for (int j = 0; j < segments; j++)
+            for (var j = 0; j < segments; j++)
             {
-                int a = k * ring + j;
-                int bb = (k + 1) * ring + j;
-                int c = (k + 1) * ring + j + 1;
-                int d = k * ring + j + 1;
+                var a = k * ring + j;
+                var bb = (k + 1) * ring + j;
+                var c = (k + 1) * ring + j + 1;
+                var d = k * ring + j + 1;
                 if (bottom.Radius > 0f)
                     b.Triangle(a, bb, c);
                 if (top.Radius > 0f)
@@ -185,7 +185,7 @@ public static class PrimitiveMeshes
 
         public void Face(Vector3 centre, Vector3 u, Vector3 v, Vector3 normal, float half)
         {
-            int first = VertexCount;
+            var first = VertexCount;
             Vertex(centre - u * half - v * half, normal, new Vector2(0f, 1f));
             Vertex(centre + u * half - v * half, normal, new Vector2(1f, 1f));
             Vertex(centre + u * half + v * half, normal, new Vector2(1f, 0f));

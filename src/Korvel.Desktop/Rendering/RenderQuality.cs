@@ -37,7 +37,7 @@ public readonly record struct RenderQuality(
     {
         if (string.IsNullOrEmpty(glRenderer))
             return false;
-        foreach (string name in SoftwareRenderers)
+        foreach (var name in SoftwareRenderers)
         {
             if (glRenderer.Contains(name, StringComparison.OrdinalIgnoreCase))
                 return true;

@@ -34,7 +34,7 @@ public sealed class RenderQueue
 
     public RenderQueue()
     {
-        for (int i = 0; i < ShapeCount; i++)
+        for (var i = 0; i < ShapeCount; i++)
         {
             _opaque[i * 2] = new InstanceList();
             _opaque[i * 2 + 1] = new InstanceList();
@@ -57,8 +57,8 @@ public sealed class RenderQueue
     {
         get
         {
-            int n = 0;
-            for (int i = 0; i < _opaque.Length; i++)
+            var n = 0;
+            for (var i = 0; i < _opaque.Length; i++)
                 n += _opaque[i].Count + _transparent[i].Count;
             return n;
         }
@@ -81,12 +81,12 @@ public sealed class RenderQueue
         _farBelowDistanceTimesRadius = focalPixels / RenderQuality.FarDetailBelowPixels;
         Culled = 0;
         CastersCulled = 0;
-        for (int i = 0; i < _opaque.Length; i++)
+        for (var i = 0; i < _opaque.Length; i++)
         {
             _opaque[i].Clear();
             _transparent[i].Clear();
         }
-        for (int i = 0; i < ShapeCount; i++)
+        for (var i = 0; i < ShapeCount; i++)
         {
             _stillCasters[i].Clear();
             _movingCasters[i].Clear();
@@ -101,14 +101,14 @@ public sealed class RenderQueue
     public void Add(PrimitiveKind kind, in Matrix4x4 world, Vector4 color, Vector4 emission, bool castsShadow = false,
         bool still = false)
     {
-        int s = (int)kind;
+        var s = (int)kind;
         var centre = new Vector3(world.M41, world.M42, world.M43);
-        float scale = MathF.Sqrt(MathF.Max(
+        var scale = MathF.Sqrt(MathF.Max(
             MathF.Max(world.M11 * world.M11 + world.M12 * world.M12 + world.M13 * world.M13,
                 world.M21 * world.M21 + world.M22 * world.M22 + world.M23 * world.M23),
             world.M31 * world.M31 + world.M32 * world.M32 + world.M33 * world.M33));
-        float radius = _radius[s] * scale;
-        bool opaque = color.W >= 0.999f;
+        var radius = _radius[s] * scale;
+        var opaque = color.W >= 0.999f;
         if (castsShadow && opaque)
             AddCaster(s, world, centre, radius, color, emission, still);
         if (!_frustum.Intersects(centre, radius))
@@ -116,10 +116,10 @@ public sealed class RenderQueue
             Culled++;
             return;
         }
-        int list = s * 2 + (IsFar(s, centre, radius) ? 1 : 0);
+        var list = s * 2 + (IsFar(s, centre, radius) ? 1 : 0);
         // Opaque near to far, so hidden surfaces fail the depth test before they are shaded;
         // see-through far to near, so they blend over what lies behind them.
-        float distance = Vector3.DistanceSquared(centre, _eye);
+        var distance = Vector3.DistanceSquared(centre, _eye);
         Put(opaque ? _opaque[list] : _transparent[list], world, color, emission, opaque ? distance : -distance);
     }
 
@@ -143,8 +143,8 @@ public sealed class RenderQueue
     /// </summary>
     private bool ShadowMayBeSeen(Vector3 centre, float radius)
     {
-        float down = -_lightDirection.Y;
-        float length = down > 0.05f && centre.Y > 0f ? MathF.Min(centre.Y / down, LongestShadow) : 0f;
+        var down = -_lightDirection.Y;
+        var length = down > 0.05f && centre.Y > 0f ? MathF.Min(centre.Y / down, LongestShadow) : 0f;
         Vector3 middle = centre + _lightDirection * (length * 0.5f);
         return _frustum.Intersects(middle, radius + length * 0.5f);
     }
@@ -158,7 +158,7 @@ public sealed class RenderQueue
     /// <summary>Sorts every draw list into its drawing order; call once the frame is queued.</summary>
     public void Sort()
     {
-        for (int i = 0; i < _opaque.Length; i++)
+        for (var i = 0; i < _opaque.Length; i++)
         {
             _opaque[i].SortByKey();
             _transparent[i].SortByKey();

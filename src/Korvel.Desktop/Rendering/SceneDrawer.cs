@@ -13,13 +13,13 @@ public static class SceneDrawer
     {
         Camera? fallback = null;
         IReadOnlyList<SceneObject> objects = world.Objects;
-        for (int i = 0; i < objects.Count; i++)
+        for (var i = 0; i < objects.Count; i++)
         {
             SceneObject o = objects[i];
             if (o.IsDestroyed || !o.ActiveInHierarchy)
                 continue;
             IReadOnlyList<Behaviour> components = o.Components;
-            for (int c = 0; c < components.Count; c++)
+            for (var c = 0; c < components.Count; c++)
             {
                 if (components[c] is not Camera camera || !camera.IsActiveAndEnabled)
                     continue;
@@ -35,14 +35,14 @@ public static class SceneDrawer
     public static void Fill(World world, RenderQueue queue, int cullingMask)
     {
         IReadOnlyList<SceneObject> objects = world.Objects;
-        long stillBefore = world.Clock.FrameCount - RenderQueue.StillAfterFrames;
-        for (int i = 0; i < objects.Count; i++)
+        var stillBefore = world.Clock.FrameCount - RenderQueue.StillAfterFrames;
+        for (var i = 0; i < objects.Count; i++)
         {
             SceneObject o = objects[i];
             if (o.IsDestroyed || !o.ActiveInHierarchy || (cullingMask & (1 << o.Layer)) == 0)
                 continue;
             IReadOnlyList<Behaviour> components = o.Components;
-            for (int c = 0; c < components.Count; c++)
+            for (var c = 0; c < components.Count; c++)
             {
                 if (components[c] is not MeshRenderer renderer || !renderer.IsDrawn)
                     continue;

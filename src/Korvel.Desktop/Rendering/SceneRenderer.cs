@@ -56,10 +56,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _shadowTexelLoc = Raylib.GetShaderLocation(_shader, "shadowTexel");
         _shadowStrengthLoc = Raylib.GetShaderLocation(_shader, "shadowStrength");
         _meshes = new GpuMesh[Details.Length][];
-        for (int d = 0; d < Details.Length; d++)
+        for (var d = 0; d < Details.Length; d++)
         {
             _meshes[d] = new GpuMesh[Kinds.Length];
-            for (int i = 0; i < Kinds.Length; i++)
+            for (var i = 0; i < Kinds.Length; i++)
                 _meshes[d][i] = new GpuMesh(PrimitiveMeshes.Build(Kinds[i], Details[d]));
         }
         _shadows = new ShadowMap(quality.ShadowMapSize);
@@ -114,9 +114,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var fog = new Vector2(light.FogStart, light.FogEnd);
         Rlgl.SetUniform(_fogRangeLoc, &fog, (int)ShaderUniformDataType.Vec2, 1);
         Rlgl.SetUniformMatrix(_lightViewProjectionLoc, Matrix4x4.Transpose(lightViewProjection));
-        int slot = 1;
-        float texel = 1f / _shadows.Size;
-        float strength = light.ShadowStrength;
+        var slot = 1;
+        var texel = 1f / _shadows.Size;
+        var strength = light.ShadowStrength;
         Rlgl.ActiveTextureSlot(slot);
         Rlgl.EnableTexture(_shadows.DepthTexture);
         Rlgl.SetUniform(_shadowMapLoc, &slot, (int)ShaderUniformDataType.Int, 1);
@@ -126,13 +126,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Counts = default;
         GpuMesh[] near = _meshes[(int)Quality.NearDetail];
         GpuMesh[] far = _meshes[(int)Quality.FarDetail];
-        for (int i = 0; i < Kinds.Length; i++)
+        for (var i = 0; i < Kinds.Length; i++)
         {
             DrawList(near[i], queue.Opaque(Kinds[i]));
             DrawList(far[i], queue.Opaque(Kinds[i], far: true));
         }
         Rlgl.DisableDepthMask();
-        for (int i = 0; i < Kinds.Length; i++)
+        for (var i = 0; i < Kinds.Length; i++)
         {
             DrawList(near[i], queue.Transparent(Kinds[i]));
             DrawList(far[i], queue.Transparent(Kinds[i], far: true));

@@ -19,9 +19,9 @@ internal static class ScreenCapture
                     throw new IOException($"could not write the screenshot to {path}");
             });
             var colours = new HashSet<uint>();
-            uint* pixels = (uint*)image.Data;
-            int count = image.Width * image.Height;
-            for (int i = 0; i < count; i++)
+            var pixels = (uint*)image.Data;
+            var count = image.Width * image.Height;
+            for (var i = 0; i < count; i++)
                 colours.Add(pixels[i]);
             return colours.Count;
         }

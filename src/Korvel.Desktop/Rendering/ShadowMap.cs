@@ -35,12 +35,12 @@ internal sealed class ShadowMap : IDisposable
     public ShadowMap(int size)
     {
         Size = size;
-        _framebuffer = DepthFramebuffer(size, out uint depth);
+        _framebuffer = DepthFramebuffer(size, out var depth);
         DepthTexture = depth;
         _stillFramebuffer = DepthFramebuffer(size, out _);
         _shader = Raylib.LoadShaderFromMemory(LitShaderSource.ShadowVertex, LitShaderSource.ShadowFragment);
         _lightViewProjectionLoc = Raylib.GetShaderLocation(_shader, "lightViewProjection");
-        for (int i = 0; i < _keptStill.Length; i++)
+        for (var i = 0; i < _keptStill.Length; i++)
             _keptStill[i] = new InstanceList();
     }
 
@@ -92,7 +92,7 @@ internal sealed class ShadowMap : IDisposable
     {
         if (!_kept || lightViewProjection != _keptLightViewProjection)
             return false;
-        for (int i = 0; i < _keptStill.Length; i++)
+        for (var i = 0; i < _keptStill.Length; i++)
         {
             ReadOnlySpan<InstanceData> now = queue.ShadowCasters((PrimitiveKind)i, still: true).Items;
             if (!MemoryMarshal.AsBytes(now).SequenceEqual(MemoryMarshal.AsBytes<InstanceData>(_keptStill[i].Items)))
@@ -107,7 +107,7 @@ internal sealed class ShadowMap : IDisposable
         Rlgl.Viewport(0, 0, Size, Size);
         Rlgl.ClearScreenBuffers();
         DrawCasters(queue, meshes, still: true);
-        for (int i = 0; i < _keptStill.Length; i++)
+        for (var i = 0; i < _keptStill.Length; i++)
             _keptStill[i].CopyFrom(queue.ShadowCasters((PrimitiveKind)i, still: true).Items);
         _keptLightViewProjection = lightViewProjection;
         _kept = true;
@@ -124,7 +124,7 @@ internal sealed class ShadowMap : IDisposable
 
     private void DrawCasters(RenderQueue queue, GpuMesh[] meshes, bool still)
     {
-        for (int i = 0; i < meshes.Length; i++)
+        for (var i = 0; i < meshes.Length; i++)
         {
             ReadOnlySpan<InstanceData> casters = queue.ShadowCasters((PrimitiveKind)i, still).Items;
             meshes[i].DrawInstanced(casters);
@@ -134,7 +134,7 @@ internal sealed class ShadowMap : IDisposable
 
     private static uint DepthFramebuffer(int size, out uint depth)
     {
-        uint framebuffer = Rlgl.LoadFramebuffer();
+        var framebuffer = Rlgl.LoadFramebuffer();
         Rlgl.EnableFramebuffer(framebuffer);
         depth = Rlgl.LoadTextureDepth(size, size, false);
         Rlgl.TextureParameters(depth, TextureMinFilter, FilterNearest);

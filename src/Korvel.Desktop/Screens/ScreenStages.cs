@@ -60,7 +60,7 @@ public static class ScreenStages
             {
                 Tap(w);
                 Game(w).playerMoney = 1_000_000f;
-                for (int round = 0; round < 4; round++)
+                for (var round = 0; round < 4; round++)
                     ClickLabelled(w, "BUY", "UPGRADE");
                 w.StepSeconds(8f);
             }),
@@ -72,7 +72,7 @@ public static class ScreenStages
             {
                 Tap(w);
                 Game(w).playerMoney = 100_000f;
-                for (int round = 0; round < 4; round++)
+                for (var round = 0; round < 4; round++)
                     ClickLabelled(w, "DISTANCE", "SIZE", "SPEED", "SPAWN");
                 w.StepSeconds(5f);
             }),
@@ -124,7 +124,7 @@ public static class ScreenStages
     /// </summary>
     private static void ReopenInTheYard(World world, Vector3 spot)
     {
-        foreach (string key in YardKeys)
+        foreach (var key in YardKeys)
             world.Store.SetInt(key, Math.Max(world.Store.GetInt(key), 2));
         world.Store.Flush();
         world.ReloadScene();
@@ -219,7 +219,7 @@ public static class ScreenStages
 
     private static bool StartsWithAny(string content, string[] words)
     {
-        foreach (string word in words)
+        foreach (var word in words)
         {
             if (content.StartsWith(word, StringComparison.Ordinal))
                 return true;

@@ -18,7 +18,7 @@ public static class ScreenTour
     public static int Run(string folder)
     {
         Directory.CreateDirectory(folder);
-        string saves = Path.Combine(folder, "saves");
+        var saves = Path.Combine(folder, "saves");
         if (Directory.Exists(saves))
             Directory.Delete(saves, recursive: true);
         Directory.CreateDirectory(saves);
@@ -49,7 +49,7 @@ public static class ScreenTour
                     stage.Reach(world);
                     foreach (Vector2 size in ScreenStages.Sizes)
                     {
-                        string name = string.Create(CultureInfo.InvariantCulture, $"{sequence.Name}-{stage.Name}-{size.X}x{size.Y}");
+                        var name = string.Create(CultureInfo.InvariantCulture, $"{sequence.Name}-{stage.Name}-{size.X}x{size.Y}");
                         Capture(world, frame, passes, size, Path.Combine(folder, name + ".png"));
                         pictures++;
                         faults += Report(findings, name, audit.Check(world, (int)size.X, (int)size.Y));
@@ -74,7 +74,7 @@ public static class ScreenTour
         if (Raylib.GetScreenWidth() != width || Raylib.GetScreenHeight() != height)
             Raylib.SetWindowSize(width, height);
         world.Input.ScreenSize = size;
-        for (int i = 0; i < 4; i++)
+        for (var i = 0; i < 4; i++)
         {
             world.Step();
             Raylib.BeginDrawing();

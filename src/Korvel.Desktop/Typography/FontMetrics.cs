@@ -22,12 +22,12 @@ public sealed class FontMetrics : IGlyphMetrics
     /// <summary>The metrics of the fonts the window would load; null when none is installed.</summary>
     public static FontMetrics? Load()
     {
-        string? regularPath = FontSet.FindRegular();
+        var regularPath = FontSet.FindRegular();
         if (regularPath == null)
             return null;
-        int[] codepoints = FontSet.Codepoints();
+        var codepoints = FontSet.Codepoints();
         Dictionary<int, float> regular = Read(regularPath, codepoints);
-        string boldPath = FontSet.BoldBeside(regularPath);
+        var boldPath = FontSet.BoldBeside(regularPath);
         return File.Exists(boldPath)
             ? new FontMetrics(regular, Read(boldPath, codepoints), false)
             : new FontMetrics(regular, regular, true);
@@ -37,13 +37,13 @@ public sealed class FontMetrics : IGlyphMetrics
     {
         Dictionary<int, float> table = bold ? _bold : _regular;
         // Like the window, a character the font lacks takes the place of a question mark.
-        float advance = table.TryGetValue(codepoint, out float a) ? a : table.GetValueOrDefault('?');
+        var advance = table.TryGetValue(codepoint, out var a) ? a : table.GetValueOrDefault('?');
         return advance + (bold && _fakeBold ? 0.03f : 0f);
     }
 
     private static unsafe Dictionary<int, float> Read(string path, int[] codepoints)
     {
-        byte[] file = File.ReadAllBytes(path);
+        var file = File.ReadAllBytes(path);
         var advances = new Dictionary<int, float>(codepoints.Length);
         fixed (byte* data = file)
         fixed (int* points = codepoints)
@@ -51,7 +51,7 @@ public sealed class FontMetrics : IGlyphMetrics
             GlyphInfo* glyphs = Raylib.LoadFontData(data, file.Length, FontSet.BaseSize, points, codepoints.Length, FontType.Default);
             if (glyphs == null)
                 return advances;
-            for (int i = 0; i < codepoints.Length; i++)
+            for (var i = 0; i < codepoints.Length; i++)
             {
                 GlyphInfo glyph = glyphs[i];
                 float advance = glyph.AdvanceX != 0 ? glyph.AdvanceX : glyph.Image.Width;

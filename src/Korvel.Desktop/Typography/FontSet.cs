@@ -40,15 +40,15 @@ internal sealed class FontSet : IDisposable
 
     public static FontSet Load()
     {
-        int[] codepoints = Codepoints();
-        foreach (string path in RegularCandidates)
+        var codepoints = Codepoints();
+        foreach (var path in RegularCandidates)
         {
             if (!File.Exists(path))
                 continue;
             Font regular = LoadSmooth(path, codepoints);
             if (regular.Texture.Id == 0 || regular.GlyphCount == 0)
                 continue;
-            string boldPath = BoldBeside(path);
+            var boldPath = BoldBeside(path);
             if (File.Exists(boldPath))
             {
                 Font bold = LoadSmooth(boldPath, codepoints);
@@ -68,7 +68,7 @@ internal sealed class FontSet : IDisposable
     /// <summary>The first regular font file present, or null.</summary>
     internal static string? FindRegular()
     {
-        foreach (string path in RegularCandidates)
+        foreach (var path in RegularCandidates)
         {
             if (File.Exists(path))
                 return path;
@@ -88,9 +88,9 @@ internal sealed class FontSet : IDisposable
     internal static int[] Codepoints()
     {
         var list = new List<int>();
-        for (int c = 32; c < 127; c++)
+        for (var c = 32; c < 127; c++)
             list.Add(c);
-        for (int c = 160; c < 256; c++)
+        for (var c = 160; c < 256; c++)
             list.Add(c);
         list.AddRange([0x2022, 0x2026, 0x20AC, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2713, 0x2714, 0x2715, 0x221E, 0x2764]);
         return [.. list];

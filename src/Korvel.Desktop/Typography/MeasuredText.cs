@@ -26,8 +26,8 @@ internal sealed class MeasuredText
     {
         // Reading the runs restyles a changed text, which moves its version on.
         _ = text.Runs;
-        float unitWidth = rect.Width / scale;
-        float unitHeight = rect.Height / scale;
+        var unitWidth = rect.Width / scale;
+        var unitHeight = rect.Height / scale;
         if (text.StyleVersion == _styleVersion && Near(unitWidth, _unitWidth) && Near(unitHeight, _unitHeight))
             return Layout;
         _styleVersion = text.StyleVersion;

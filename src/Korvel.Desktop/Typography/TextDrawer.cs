@@ -19,9 +19,9 @@ internal sealed class TextDrawer : IGlyphMetrics
     public unsafe float Advance(int codepoint, bool bold)
     {
         Font font = bold ? _fonts.Bold : _fonts.Regular;
-        int index = Raylib.GetGlyphIndex(font, codepoint);
+        var index = Raylib.GetGlyphIndex(font, codepoint);
         GlyphInfo glyph = font.Glyphs[index];
-        float advance = glyph.AdvanceX != 0 ? glyph.AdvanceX : font.Recs[index].Width;
+        var advance = glyph.AdvanceX != 0 ? glyph.AdvanceX : font.Recs[index].Width;
         return advance / font.BaseSize + (bold && !_fonts.HasBold ? 0.03f : 0f);
     }
 
@@ -35,7 +35,7 @@ internal sealed class TextDrawer : IGlyphMetrics
         IReadOnlyList<TextPiece> pieces = layout.Pieces;
         var unitRect = new UIRect(0f, 0f, rect.Width / scale, rect.Height / scale);
         var origin = new Vector2(rect.X, rect.Y);
-        for (int p = 0; p < pieces.Count; p++)
+        for (var p = 0; p < pieces.Count; p++)
         {
             TextPiece piece = pieces[p] with { Size = pieces[p].Size * scale };
             TextRun run = runs[piece.Run];
@@ -52,15 +52,15 @@ internal sealed class TextDrawer : IGlyphMetrics
     private void DrawGlyphs(ReadOnlySpan<char> text, int start, int end, Vector2 at, float size, bool bold, Raylib_cs.Color color)
     {
         Font font = bold ? _fonts.Bold : _fonts.Regular;
-        bool fakeBold = bold && !_fonts.HasBold;
-        float x = at.X;
-        float y = MathF.Round(at.Y);
-        int i = start;
+        var fakeBold = bold && !_fonts.HasBold;
+        var x = at.X;
+        var y = MathF.Round(at.Y);
+        var i = start;
         while (i < end)
         {
-            Rune.DecodeFromUtf16(text[i..end], out Rune rune, out int used);
+            Rune.DecodeFromUtf16(text[i..end], out Rune rune, out var used);
             i += Math.Max(1, used);
-            int codepoint = rune.Value;
+            var codepoint = rune.Value;
             if (codepoint != ' ')
             {
                 var pos = new Vector2(MathF.Round(x), y);

@@ -38,28 +38,28 @@ public sealed class TextLayout
         _pieces.Clear();
         _lineWidths.Clear();
         _lineHeights.Clear();
-        float x = 0f;
-        float lineMax = 0f;
-        int line = 0;
-        for (int r = 0; r < runs.Length; r++)
+        var x = 0f;
+        var lineMax = 0f;
+        var line = 0;
+        for (var r = 0; r < runs.Length; r++)
         {
             TextRun run = runs[r];
-            float size = run.Size * scale;
+            var size = run.Size * scale;
             switch (run.Kind)
             {
                 case TextRunKind.LineBreak:
                     EndLine(ref x, ref lineMax, ref line, size);
                     break;
                 case TextRunKind.Sprite:
-                {
-                    float w = size * SpriteAdvance;
-                    if (maxWidth > 0f && x > 0f && x + w > maxWidth)
-                        EndLine(ref x, ref lineMax, ref line, size);
-                    _pieces.Add(new TextPiece(r, 0, 0, x, 0f, size, w, line));
-                    x += w;
-                    lineMax = MathF.Max(lineMax, size);
-                    break;
-                }
+                    {
+                        var w = size * SpriteAdvance;
+                        if (maxWidth > 0f && x > 0f && x + w > maxWidth)
+                            EndLine(ref x, ref lineMax, ref line, size);
+                        _pieces.Add(new TextPiece(r, 0, 0, x, 0f, size, w, line));
+                        x += w;
+                        lineMax = MathF.Max(lineMax, size);
+                        break;
+                    }
                 default:
                     PlaceText(r, run, size, maxWidth, metrics, ref x, ref lineMax, ref line);
                     break;
@@ -74,20 +74,20 @@ public sealed class TextLayout
         ref float x, ref float lineMax, ref int line)
     {
         ReadOnlySpan<char> text = run.Chars.Span;
-        int i = 0;
-        int pieceStart = -1;
-        float pieceX = 0f;
+        var i = 0;
+        var pieceStart = -1;
+        var pieceX = 0f;
         while (i < text.Length)
         {
             // One word and the spaces after it.
-            int wordEnd = i;
+            var wordEnd = i;
             while (wordEnd < text.Length && text[wordEnd] != ' ')
                 wordEnd++;
-            int spaceEnd = wordEnd;
+            var spaceEnd = wordEnd;
             while (spaceEnd < text.Length && text[spaceEnd] == ' ')
                 spaceEnd++;
-            float wordWidth = Measure(text, i, wordEnd, size, run.Bold, metrics);
-            float spaceWidth = Measure(text, wordEnd, spaceEnd, size, run.Bold, metrics);
+            var wordWidth = Measure(text, i, wordEnd, size, run.Bold, metrics);
+            var spaceWidth = Measure(text, wordEnd, spaceEnd, size, run.Bold, metrics);
             if (maxWidth > 0f && x > 0f && x + wordWidth > maxWidth && wordEnd > i)
             {
                 if (pieceStart >= 0)
@@ -111,7 +111,7 @@ public sealed class TextLayout
     private void AddPiece(int r, ReadOnlySpan<char> text, int start, int end, float x, float size, int line, bool bold, IGlyphMetrics metrics)
     {
         // Trailing spaces take room on the line but are not drawn.
-        int drawEnd = end;
+        var drawEnd = end;
         while (drawEnd > start && text[drawEnd - 1] == ' ')
             drawEnd--;
         if (drawEnd == start)
@@ -121,10 +121,10 @@ public sealed class TextLayout
 
     private void EndLine(ref float x, ref float lineMax, ref int line, float size)
     {
-        float height = lineMax > 0f ? lineMax : size;
+        var height = lineMax > 0f ? lineMax : size;
         // A line ending in spaces is as wide as its last drawn piece.
-        float width = 0f;
-        for (int p = _pieces.Count - 1; p >= 0 && _pieces[p].Line == line; p--)
+        var width = 0f;
+        for (var p = _pieces.Count - 1; p >= 0 && _pieces[p].Line == line; p--)
             width = MathF.Max(width, _pieces[p].X + _pieces[p].Width);
         _lineWidths.Add(width);
         _lineHeights.Add(height * LineSpacing);
@@ -137,26 +137,26 @@ public sealed class TextLayout
     private void FinishLines()
     {
         // The last line's width, like the others, ignores trailing spaces.
-        int last = _lineWidths.Count - 1;
-        float lastWidth = 0f;
-        for (int p = _pieces.Count - 1; p >= 0 && _pieces[p].Line == last; p--)
+        var last = _lineWidths.Count - 1;
+        var lastWidth = 0f;
+        for (var p = _pieces.Count - 1; p >= 0 && _pieces[p].Line == last; p--)
             lastWidth = MathF.Max(lastWidth, _pieces[p].X + _pieces[p].Width);
         _lineWidths[last] = lastWidth;
 
-        float width = 0f;
-        float height = 0f;
+        var width = 0f;
+        var height = 0f;
         Span<float> tops = _lineHeights.Count <= 64 ? stackalloc float[_lineHeights.Count] : new float[_lineHeights.Count];
-        for (int l = 0; l < _lineHeights.Count; l++)
+        for (var l = 0; l < _lineHeights.Count; l++)
         {
             tops[l] = height;
             height += _lineHeights[l];
             width = MathF.Max(width, _lineWidths[l]);
         }
-        for (int p = 0; p < _pieces.Count; p++)
+        for (var p = 0; p < _pieces.Count; p++)
         {
             TextPiece piece = _pieces[p];
-            float lineHeight = _lineHeights[piece.Line] / LineSpacing;
-            float baseline = tops[piece.Line] + lineHeight * Ascent + (_lineHeights[piece.Line] - lineHeight) * 0.5f;
+            var lineHeight = _lineHeights[piece.Line] / LineSpacing;
+            var baseline = tops[piece.Line] + lineHeight * Ascent + (_lineHeights[piece.Line] - lineHeight) * 0.5f;
             _pieces[p] = piece with { Y = baseline - piece.Size * Ascent };
         }
         Size = new Vector2(width, height);
@@ -165,14 +165,14 @@ public sealed class TextLayout
     /// <summary>Where a piece goes when the block is aligned in a rectangle (x, y, width, height).</summary>
     public Vector2 Place(in TextPiece piece, TextAlignment alignment, UIRect rect)
     {
-        float lineWidth = _lineWidths[piece.Line];
-        float dx = alignment switch
+        var lineWidth = _lineWidths[piece.Line];
+        var dx = alignment switch
         {
             TextAlignment.TopLeft or TextAlignment.Left or TextAlignment.BottomLeft => 0f,
             TextAlignment.TopRight or TextAlignment.Right or TextAlignment.BottomRight => rect.Width - lineWidth,
             _ => (rect.Width - lineWidth) * 0.5f,
         };
-        float dy = alignment switch
+        var dy = alignment switch
         {
             TextAlignment.TopLeft or TextAlignment.Top or TextAlignment.TopRight => 0f,
             TextAlignment.BottomLeft or TextAlignment.Bottom or TextAlignment.BottomRight => rect.Height - Size.Y,
@@ -190,8 +190,8 @@ public sealed class TextLayout
         ReadOnlySpan<TextRun> runs = text.Runs;
         if (text.AutoSize && text.FontSize > 0f)
         {
-            float min = text.AutoSizeMin / text.FontSize * scale;
-            float max = text.AutoSizeMax / text.FontSize * scale;
+            var min = text.AutoSizeMin / text.FontSize * scale;
+            var max = text.AutoSizeMax / text.FontSize * scale;
             FitScale(runs, min, MathF.Max(min, max), rect, metrics, text.WordWrap);
         }
         else
@@ -207,18 +207,18 @@ public sealed class TextLayout
     public UIRect Bounds(TextAlignment alignment, UIRect rect)
     {
         float left = float.MaxValue, right = float.MinValue;
-        for (int l = 0; l < _lineWidths.Count; l++)
+        for (var l = 0; l < _lineWidths.Count; l++)
         {
-            float width = _lineWidths[l];
+            var width = _lineWidths[l];
             if (width <= 0f)
                 continue;
-            float x = Place(new TextPiece(0, 0, 0, 0f, 0f, 0f, 0f, l), alignment, rect).X;
+            var x = Place(new TextPiece(0, 0, 0, 0f, 0f, 0f, 0f, l), alignment, rect).X;
             left = MathF.Min(left, x);
             right = MathF.Max(right, x + width);
         }
         if (left > right)
             return new UIRect(rect.Center.X, rect.Center.Y, 0f, 0f);
-        float top = Place(new TextPiece(0, 0, 0, 0f, 0f, 0f, 0f, 0), alignment, rect).Y;
+        var top = Place(new TextPiece(0, 0, 0, 0f, 0f, 0f, 0f, 0), alignment, rect).Y;
         return new UIRect(left, top, right - left, Size.Y);
     }
 
@@ -228,14 +228,14 @@ public sealed class TextLayout
     /// </summary>
     public float FitScale(ReadOnlySpan<TextRun> runs, float min, float max, UIRect rect, IGlyphMetrics metrics, bool wrap = true)
     {
-        float width = wrap ? rect.Width : 0f;
+        var width = wrap ? rect.Width : 0f;
         Build(runs, max, width, metrics);
         if (Fits(rect))
             return max;
         float lo = min, hi = max;
-        for (int step = 0; step < 8; step++)
+        for (var step = 0; step < 8; step++)
         {
-            float mid = (lo + hi) * 0.5f;
+            var mid = (lo + hi) * 0.5f;
             Build(runs, mid, width, metrics);
             if (Fits(rect))
                 lo = mid;
@@ -250,11 +250,11 @@ public sealed class TextLayout
 
     public static float Measure(ReadOnlySpan<char> text, int start, int end, float size, bool bold, IGlyphMetrics metrics)
     {
-        float width = 0f;
-        int i = start;
+        var width = 0f;
+        var i = start;
         while (i < end)
         {
-            Rune.DecodeFromUtf16(text[i..end], out Rune rune, out int used);
+            Rune.DecodeFromUtf16(text[i..end], out Rune rune, out var used);
             width += metrics.Advance(rune.Value, bold);
             i += Math.Max(1, used);
         }

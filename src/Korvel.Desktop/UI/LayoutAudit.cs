@@ -46,7 +46,7 @@ public sealed class LayoutAudit
         _world.Clear();
         Camera? camera = SceneDrawer.FindMainCamera(world);
         IReadOnlyList<Canvas> canvases = ui.Canvases;
-        for (int i = 0; i < canvases.Count; i++)
+        for (var i = 0; i < canvases.Count; i++)
         {
             Canvas canvas = canvases[i];
             if (canvas.WorldSpace)
@@ -72,27 +72,27 @@ public sealed class LayoutAudit
     private void CollectScreen(Canvas canvas, int width, int height, List<LayoutFinding> findings)
     {
         IReadOnlyList<UIElement> elements = canvas.Elements;
-        for (int e = 0; e < elements.Count; e++)
+        for (var e = 0; e < elements.Count; e++)
         {
             UIElement element = elements[e];
             UIRect rect = element.ScreenRect;
             switch (element)
             {
                 case Text text when LayOut(text, rect, element.ScreenScale.Y, findings):
-                {
-                    UIRect bounds = _layout.Bounds(text.Alignment, rect);
-                    if (bounds.X < -Slack || bounds.Y < -Slack || bounds.Right > width + Slack || bounds.Bottom > height + Slack)
-                        findings.Add(new LayoutFinding(LayoutFindingKind.OffScreen, Describe(text), null, bounds, default));
-                    _screen.Add(new Placed(element, bounds, true, false));
-                    break;
-                }
+                    {
+                        UIRect bounds = _layout.Bounds(text.Alignment, rect);
+                        if (bounds.X < -Slack || bounds.Y < -Slack || bounds.Right > width + Slack || bounds.Bottom > height + Slack)
+                            findings.Add(new LayoutFinding(LayoutFindingKind.OffScreen, Describe(text), null, bounds, default));
+                        _screen.Add(new Placed(element, bounds, true, false));
+                        break;
+                    }
                 case Image image when image.DrawColor.A >= 0.3f:
-                {
-                    UIRect draw = image.DrawRectIn(rect);
-                    bool overlay = draw.Width * draw.Height >= OverlayShare * width * height;
-                    _screen.Add(new Placed(element, draw, false, overlay));
-                    break;
-                }
+                    {
+                        UIRect draw = image.DrawRectIn(rect);
+                        var overlay = draw.Width * draw.Height >= OverlayShare * width * height;
+                        _screen.Add(new Placed(element, draw, false, overlay));
+                        break;
+                    }
             }
         }
     }
@@ -101,9 +101,9 @@ public sealed class LayoutAudit
     {
         var projection = new WorldCanvasProjection(canvas, camera, width, height);
         IReadOnlyList<UIElement> elements = canvas.Elements;
-        for (int e = 0; e < elements.Count; e++)
+        for (var e = 0; e < elements.Count; e++)
         {
-            if (elements[e] is not Text text || !projection.TryPlace(text, out UIRect rect, out float scale))
+            if (elements[e] is not Text text || !projection.TryPlace(text, out UIRect rect, out var scale))
                 continue;
             if (!LayOut(text, rect, scale, findings))
                 continue;
@@ -123,22 +123,27 @@ public sealed class LayoutAudit
         if (_layout.Size.X <= 0f)
             return false;
         if (!_layout.FitsIn(rect))
+        {
             findings.Add(new LayoutFinding(LayoutFindingKind.Overflow, Describe(text), null,
                 new UIRect(rect.X, rect.Y, _layout.Size.X, _layout.Size.Y), rect));
+        }
+
         return true;
     }
 
     private void FindOverlaps(List<Placed> placed, List<LayoutFinding> findings)
     {
-        for (int a = 0; a < placed.Count; a++)
+        for (var a = 0; a < placed.Count; a++)
         {
             if (!placed[a].IsText || IsCovered(placed, a))
                 continue;
-            for (int b = a + 1; b < placed.Count; b++)
+            for (var b = a + 1; b < placed.Count; b++)
             {
                 if (placed[b].IsText && RunInto(placed[a].Bounds, placed[b].Bounds) && !IsCovered(placed, b))
+                {
                     findings.Add(new LayoutFinding(LayoutFindingKind.Overlap, Describe(placed[a].Element), Describe(placed[b].Element),
                         placed[a].Bounds, placed[b].Bounds));
+                }
             }
         }
     }
@@ -147,7 +152,7 @@ public sealed class LayoutAudit
     private static bool IsCovered(List<Placed> placed, int index)
     {
         UIRect bounds = placed[index].Bounds;
-        for (int i = index + 1; i < placed.Count; i++)
+        for (var i = index + 1; i < placed.Count; i++)
         {
             Placed over = placed[i];
             if (!over.IsText && (over.IsOverlay || Contains(over.Bounds, bounds)) && !IsAncestorOf(over.Element, placed[index].Element))
@@ -158,7 +163,7 @@ public sealed class LayoutAudit
 
     private bool HasOverlay()
     {
-        for (int i = 0; i < _screen.Count; i++)
+        for (var i = 0; i < _screen.Count; i++)
         {
             if (_screen[i].IsOverlay)
                 return true;
@@ -168,9 +173,9 @@ public sealed class LayoutAudit
 
     private void FindUnderHud(List<LayoutFinding> findings)
     {
-        for (int w = 0; w < _world.Count; w++)
+        for (var w = 0; w < _world.Count; w++)
         {
-            for (int s = 0; s < _screen.Count; s++)
+            for (var s = 0; s < _screen.Count; s++)
             {
                 Placed hud = _screen[s];
                 if (Intersects(_world[w].Bounds, hud.Bounds))
@@ -186,7 +191,7 @@ public sealed class LayoutAudit
     /// <summary>Two texts on one line need a gap of a few letters' width, or they read as one.</summary>
     private static bool RunInto(UIRect a, UIRect b)
     {
-        float gap = 0.25f * MathF.Min(a.Height, b.Height);
+        var gap = 0.25f * MathF.Min(a.Height, b.Height);
         return MathF.Min(a.Right, b.Right) - MathF.Max(a.X, b.X) > -gap && MathF.Min(a.Bottom, b.Bottom) - MathF.Max(a.Y, b.Y) > Slack;
     }
 
@@ -217,10 +222,10 @@ public sealed class LayoutAudit
                 break;
         }
         path.Reverse();
-        string name = string.Join('/', path);
+        var name = string.Join('/', path);
         if (element is not Text text)
             return name;
-        string content = text.Content.Replace('\n', ' ');
+        var content = text.Content.Replace('\n', ' ');
         if (content.Length > 40)
             content = string.Concat(content.AsSpan(0, 40), "…");
         return string.Create(CultureInfo.InvariantCulture, $"{name} \"{content}\"");

@@ -25,7 +25,7 @@ internal sealed class SaveProblemBanner
             _shown = problem;
             _text = Encoding.UTF8.GetBytes(problem + "\0");
         }
-        int top = height - FontSize - 2 * Padding;
+        var top = height - FontSize - 2 * Padding;
         Raylib.DrawRectangle(0, top, width, FontSize + 2 * Padding, Strip);
         fixed (byte* text = _text)
             Raylib.DrawText((sbyte*)text, Padding, top + Padding, FontSize, Raylib_cs.Color.White);

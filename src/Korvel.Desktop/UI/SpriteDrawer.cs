@@ -39,15 +39,15 @@ internal static class SpriteDrawer
     /// <summary>Draws an image's sprite (or plain rectangle) in <paramref name="rect"/>, cut by its fill.</summary>
     public static void Draw(Image image, Rectangle rect, Rectangle filled, float rotationDegrees, Color tint)
     {
-        string? sprite = image.SpriteId;
-        bool radial = image.FillMethod == ImageFillMethod.Radial360 && image.FillAmount < 1f;
+        var sprite = image.SpriteId;
+        var radial = image.FillMethod == ImageFillMethod.Radial360 && image.FillAmount < 1f;
         if (image.FillAmount <= 0f || rect.Width <= 0f || rect.Height <= 0f)
             return;
         if (radial)
         {
             // A pie from twelve o'clock, clockwise: the shape of the sprite is not kept.
             var centre = new Vector2(rect.X + rect.Width * 0.5f, rect.Y + rect.Height * 0.5f);
-            float radius = MathF.Min(rect.Width, rect.Height) * 0.5f;
+            var radius = MathF.Min(rect.Width, rect.Height) * 0.5f;
             Raylib.DrawCircleSector(centre, radius, -90f, -90f + image.FillDegrees, 48, tint);
             return;
         }
@@ -86,8 +86,8 @@ internal static class SpriteDrawer
     /// <summary>Corner roundness for a rounded rectangle: the corners of the whole image, not of its filled part.</summary>
     private static float Roundness(Rectangle filled, Rectangle whole)
     {
-        float radius = MathF.Min(whole.Width, whole.Height) * 0.25f;
-        float shorter = MathF.Min(filled.Width, filled.Height);
+        var radius = MathF.Min(whole.Width, whole.Height) * 0.25f;
+        var shorter = MathF.Min(filled.Width, filled.Height);
         return shorter <= 0f ? 0f : Math.Clamp(radius * 2f / shorter, 0f, 1f);
     }
 
@@ -97,7 +97,7 @@ internal static class SpriteDrawer
     public static void Coin(Rectangle r, Color tint)
     {
         var centre = new Vector2(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f);
-        float radius = MathF.Min(r.Width, r.Height) * 0.5f;
+        var radius = MathF.Min(r.Width, r.Height) * 0.5f;
         Raylib.DrawCircleV(centre, radius, Tint(CoinRing, tint));
         Raylib.DrawCircleV(centre, radius * 0.8f, Tint(CoinFace, tint));
         Raylib.DrawRing(centre, radius * 0.5f, radius * 0.62f, 0f, 360f, 32, Tint(CoinRing, tint) with { A = (byte)(tint.A * 0.55f) });
@@ -130,13 +130,13 @@ internal static class SpriteDrawer
     private static void Star(Rectangle r, float rotationDegrees, Color tint)
     {
         var centre = new Vector2(r.X + r.Width * 0.5f, r.Y + r.Height * 0.52f);
-        float outer = MathF.Min(r.Width, r.Height) * 0.5f;
-        float inner = outer * 0.45f;
-        for (int i = 0; i < 5; i++)
+        var outer = MathF.Min(r.Width, r.Height) * 0.5f;
+        var inner = outer * 0.45f;
+        for (var i = 0; i < 5; i++)
         {
-            float a0 = (i * 72f - 90f - rotationDegrees) * MathF.PI / 180f;
-            float aL = a0 - 36f * MathF.PI / 180f;
-            float aR = a0 + 36f * MathF.PI / 180f;
+            var a0 = (i * 72f - 90f - rotationDegrees) * MathF.PI / 180f;
+            var aL = a0 - 36f * MathF.PI / 180f;
+            var aR = a0 + 36f * MathF.PI / 180f;
             var tip = centre + new Vector2(MathF.Cos(a0), MathF.Sin(a0)) * outer;
             var left = centre + new Vector2(MathF.Cos(aL), MathF.Sin(aL)) * inner;
             var right = centre + new Vector2(MathF.Cos(aR), MathF.Sin(aR)) * inner;
@@ -158,7 +158,7 @@ internal static class SpriteDrawer
     private static Vector2 Rotate(Vector2 v, float counterClockwiseDegrees)
     {
         // Counter-clockwise on a y-down screen is a negative angle in the usual formula.
-        float a = -counterClockwiseDegrees * MathF.PI / 180f;
+        var a = -counterClockwiseDegrees * MathF.PI / 180f;
         float c = MathF.Cos(a), s = MathF.Sin(a);
         return new Vector2(v.X * c - v.Y * s, v.X * s + v.Y * c);
     }

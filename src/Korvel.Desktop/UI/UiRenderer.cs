@@ -33,15 +33,15 @@ internal sealed class UiRenderer
         IReadOnlyList<Canvas> canvases = ui.Canvases;
         UIElement? focused = FocusedElement(world);
         CollectWorldCanvases(canvases, camera);
-        for (int i = 0; i < _worldCanvases.Count; i++)
+        for (var i = 0; i < _worldCanvases.Count; i++)
             DrawWorldCanvas(_worldCanvases[i].Canvas, camera, width, height);
-        for (int i = 0; i < canvases.Count; i++)
+        for (var i = 0; i < canvases.Count; i++)
         {
             Canvas canvas = canvases[i];
             if (canvas.WorldSpace)
                 continue;
             IReadOnlyList<UIElement> elements = canvas.Elements;
-            for (int e = 0; e < elements.Count; e++)
+            for (var e = 0; e < elements.Count; e++)
             {
                 UIElement element = elements[e];
                 DrawElement(element, element.LaidOutRect, element.LaidOutScale.Y, 1f);
@@ -62,10 +62,10 @@ internal sealed class UiRenderer
     private static void DrawFocus(UIElement element)
     {
         UIRect rect = element.ScreenRect;
-        float scale = MathF.Max(0.5f, element.ScreenScale.Y);
-        float pad = 8f * scale;
+        var scale = MathF.Max(0.5f, element.ScreenScale.Y);
+        var pad = 8f * scale;
         var ring = new Rectangle(rect.X - pad, rect.Y - pad, rect.Width + 2f * pad, rect.Height + 2f * pad);
-        float roundness = Math.Clamp(24f * scale / MathF.Max(1f, MathF.Min(ring.Width, ring.Height)) * 2f, 0.05f, 1f);
+        var roundness = Math.Clamp(24f * scale / MathF.Max(1f, MathF.Min(ring.Width, ring.Height)) * 2f, 0.05f, 1f);
         Raylib.DrawRectangleRoundedLinesEx(ring, roundness, 8, 13f * scale, FocusOutline);
         Raylib.DrawRectangleRoundedLinesEx(ring, roundness, 8, 8f * scale, FocusRing);
     }
@@ -74,16 +74,16 @@ internal sealed class UiRenderer
     {
         _worldCanvases.Clear();
         Vector3 forward = camera.Forward;
-        for (int i = 0; i < canvases.Count; i++)
+        for (var i = 0; i < canvases.Count; i++)
         {
             Canvas canvas = canvases[i];
             if (!canvas.WorldSpace)
                 continue;
-            float depth = Vector3.Dot(canvas.Transform.Position - camera.Position, forward);
+            var depth = Vector3.Dot(canvas.Transform.Position - camera.Position, forward);
             if (depth <= camera.Near)
                 continue;
             // Insertion keeps the list far to near without a comparer allocation.
-            int at = _worldCanvases.Count;
+            var at = _worldCanvases.Count;
             while (at > 0 && _worldCanvases[at - 1].Depth < depth)
                 at--;
             _worldCanvases.Insert(at, (depth, canvas));
@@ -95,10 +95,10 @@ internal sealed class UiRenderer
     {
         var projection = new WorldCanvasProjection(canvas, camera, width, height);
         IReadOnlyList<UIElement> elements = canvas.Elements;
-        for (int e = 0; e < elements.Count; e++)
+        for (var e = 0; e < elements.Count; e++)
         {
             UIElement element = elements[e];
-            if (projection.TryPlace(element, out UIRect rect, out float textScale))
+            if (projection.TryPlace(element, out UIRect rect, out var textScale))
                 DrawElement(element, rect, textScale, 1f);
         }
     }

@@ -37,10 +37,10 @@ internal readonly struct WorldCanvasProjection
         rect = default;
         textScale = 0f;
         Vector3 centre = element.LaidOutWorldCenter;
-        float depth = Vector3.Dot(centre - _camera.Position, _camera.Forward);
+        var depth = Vector3.Dot(centre - _camera.Position, _camera.Forward);
         if (depth <= _camera.Near || !CameraView.WorldToScreen(_viewProjection, centre, _width, _height, out Vector2 screen))
             return false;
-        float pixelsPerUnit = _focal / depth;
+        var pixelsPerUnit = _focal / depth;
         Vector2 size = element.LaidOutWorldSize * pixelsPerUnit;
         rect = new UIRect(screen.X - size.X * 0.5f, screen.Y - size.Y * 0.5f, size.X, size.Y);
         // Canvas units to pixels: through world units at this depth; the element's own scales are in its rect.

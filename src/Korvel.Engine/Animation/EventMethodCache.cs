@@ -33,38 +33,38 @@ internal static class EventMethodCache
         switch (e.ArgumentKind)
         {
             case EventArgumentKind.Int:
-            {
-                var arg = e.IntArgument;
-                if (!routine)
                 {
-                    var call = method.CreateDelegate<Action<int>>(target);
-                    return () => call(arg);
+                    var arg = e.IntArgument;
+                    if (!routine)
+                    {
+                        var call = method.CreateDelegate<Action<int>>(target);
+                        return () => call(arg);
+                    }
+                    var start = method.CreateDelegate<Func<int, IEnumerator<Wait>>>(target);
+                    return () => target.StartRoutine(start(arg));
                 }
-                var start = method.CreateDelegate<Func<int, IEnumerator<Wait>>>(target);
-                return () => target.StartRoutine(start(arg));
-            }
             case EventArgumentKind.Float:
-            {
-                var arg = e.FloatArgument;
-                if (!routine)
                 {
-                    var call = method.CreateDelegate<Action<float>>(target);
-                    return () => call(arg);
+                    var arg = e.FloatArgument;
+                    if (!routine)
+                    {
+                        var call = method.CreateDelegate<Action<float>>(target);
+                        return () => call(arg);
+                    }
+                    var start = method.CreateDelegate<Func<float, IEnumerator<Wait>>>(target);
+                    return () => target.StartRoutine(start(arg));
                 }
-                var start = method.CreateDelegate<Func<float, IEnumerator<Wait>>>(target);
-                return () => target.StartRoutine(start(arg));
-            }
             default:
-            {
-                var arg = e.StringArgument ?? "";
-                if (!routine)
                 {
-                    var call = method.CreateDelegate<Action<string>>(target);
-                    return () => call(arg);
+                    var arg = e.StringArgument ?? "";
+                    if (!routine)
+                    {
+                        var call = method.CreateDelegate<Action<string>>(target);
+                        return () => call(arg);
+                    }
+                    var start = method.CreateDelegate<Func<string, IEnumerator<Wait>>>(target);
+                    return () => target.StartRoutine(start(arg));
                 }
-                var start = method.CreateDelegate<Func<string, IEnumerator<Wait>>>(target);
-                return () => target.StartRoutine(start(arg));
-            }
         }
     }
 

@@ -37,17 +37,17 @@ internal struct Voice
         if (clip == null)
             return;
         ReadOnlySpan<float> samples = clip.Samples;
-        int count = samples.Length;
+        var count = samples.Length;
         if (count == 0 || Pitch <= 0f)
         {
             if (count == 0)
                 Clip = null;
             return;
         }
-        double step = (double)clip.SampleRate / outputRate * Pitch;
-        double pos = Position;
-        float volume = Volume;
-        for (int i = 0; i < output.Length; i++)
+        var step = (double)clip.SampleRate / outputRate * Pitch;
+        var pos = Position;
+        var volume = Volume;
+        for (var i = 0; i < output.Length; i++)
         {
             if (pos >= count)
             {
@@ -58,9 +58,9 @@ internal struct Voice
                 }
                 pos %= count;
             }
-            int a = (int)pos;
-            int b = a + 1 < count ? a + 1 : (Loop ? 0 : a);
-            float t = (float)(pos - a);
+            var a = (int)pos;
+            var b = a + 1 < count ? a + 1 : (Loop ? 0 : a);
+            var t = (float)(pos - a);
             output[i] += (samples[a] + (samples[b] - samples[a]) * t) * volume;
             pos += step;
         }

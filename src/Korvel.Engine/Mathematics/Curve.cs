@@ -27,7 +27,7 @@ public sealed class Curve
     /// <summary>A straight line through (t0, v0) and (t1, v1).</summary>
     public static Curve Linear(float t0, float v0, float t1, float v1)
     {
-        float slope = t1 != t0 ? (v1 - v0) / (t1 - t0) : 0f;
+        var slope = t1 != t0 ? (v1 - v0) / (t1 - t0) : 0f;
         return new Curve(new Keyframe(t0, v0, 0f, slope), new Keyframe(t1, v1, slope, 0f));
     }
 
@@ -42,7 +42,7 @@ public sealed class Curve
     /// <summary>Inserts the key in time order (after any key of the same time) and returns its index.</summary>
     public int AddKey(Keyframe key)
     {
-        int index = _keys.Count;
+        var index = _keys.Count;
         while (index > 0 && _keys[index - 1].time > key.time)
             index--;
         _keys.Insert(index, key);
@@ -53,7 +53,7 @@ public sealed class Curve
 
     public float Evaluate(float t)
     {
-        int count = _keys.Count;
+        var count = _keys.Count;
         if (count == 0)
             return 0f;
 
@@ -65,11 +65,11 @@ public sealed class Curve
             return last.value;
 
         // Last key at or before t; the segment runs from it to the next key.
-        int lo = 0;
-        int hi = count - 1;
+        var lo = 0;
+        var hi = count - 1;
         while (hi - lo > 1)
         {
-            int mid = (lo + hi) >>> 1;
+            var mid = (lo + hi) >>> 1;
             if (_keys[mid].time <= t)
                 lo = mid;
             else
@@ -78,14 +78,14 @@ public sealed class Curve
 
         Keyframe a = _keys[lo];
         Keyframe b = _keys[lo + 1];
-        float duration = b.time - a.time;
-        float s = (t - a.time) / duration;
-        float s2 = s * s;
-        float s3 = s2 * s;
-        float h00 = 2f * s3 - 3f * s2 + 1f;
-        float h10 = s3 - 2f * s2 + s;
-        float h01 = -2f * s3 + 3f * s2;
-        float h11 = s3 - s2;
+        var duration = b.time - a.time;
+        var s = (t - a.time) / duration;
+        var s2 = s * s;
+        var s3 = s2 * s;
+        var h00 = 2f * s3 - 3f * s2 + 1f;
+        var h10 = s3 - 2f * s2 + s;
+        var h01 = -2f * s3 + 3f * s2;
+        var h11 = s3 - s2;
         return h00 * a.value + h10 * duration * a.outTangent + h01 * b.value + h11 * duration * b.inTangent;
     }
 }

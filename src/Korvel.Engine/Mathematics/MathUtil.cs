@@ -44,7 +44,7 @@ public static class MathUtil
     public static Vector3 MoveTowards(Vector3 current, Vector3 target, float maxDistanceDelta)
     {
         Vector3 delta = target - current;
-        float distance = delta.Length();
+        var distance = delta.Length();
         if (distance == 0f || distance <= maxDistanceDelta)
             return target;
         return current + delta / distance * maxDistanceDelta;
@@ -54,7 +54,7 @@ public static class MathUtil
     public static Vector2 MoveTowards(Vector2 current, Vector2 target, float maxDistanceDelta)
     {
         Vector2 delta = target - current;
-        float distance = delta.Length();
+        var distance = delta.Length();
         if (distance == 0f || distance <= maxDistanceDelta)
             return target;
         return current + delta / distance * maxDistanceDelta;
@@ -74,7 +74,7 @@ public static class MathUtil
     /// <summary>Shortest signed difference from current to target in degrees, in (-180, 180].</summary>
     public static float DeltaAngle(float current, float target)
     {
-        float delta = Repeat(target - current, 360f);
+        var delta = Repeat(target - current, 360f);
         return delta > 180f ? delta - 360f : delta;
     }
 
@@ -89,19 +89,19 @@ public static class MathUtil
             return current;
 
         smoothTime = MathF.Max(0.0001f, smoothTime);
-        float omega = 2f / smoothTime;
-        float x = omega * deltaTime;
+        var omega = 2f / smoothTime;
+        var x = omega * deltaTime;
         // Cheap rational fit of exp(-x), accurate for the step sizes of a frame.
-        float decay = 1f / (1f + x + 0.48f * x * x + 0.235f * x * x * x);
+        var decay = 1f / (1f + x + 0.48f * x * x + 0.235f * x * x * x);
 
-        float originalTarget = target;
-        float maxChange = maxSpeed * smoothTime;
-        float change = Clamp(current - target, -maxChange, maxChange);
+        var originalTarget = target;
+        var maxChange = maxSpeed * smoothTime;
+        var change = Clamp(current - target, -maxChange, maxChange);
         target = current - change;
 
-        float temp = (velocity + omega * change) * deltaTime;
+        var temp = (velocity + omega * change) * deltaTime;
         velocity = (velocity - omega * temp) * decay;
-        float output = target + (change + temp) * decay;
+        var output = target + (change + temp) * decay;
 
         // Never pass the real target.
         if (originalTarget - current > 0f == output > originalTarget)
@@ -120,14 +120,14 @@ public static class MathUtil
             return current;
 
         smoothTime = MathF.Max(0.0001f, smoothTime);
-        float omega = 2f / smoothTime;
-        float x = omega * deltaTime;
-        float decay = 1f / (1f + x + 0.48f * x * x + 0.235f * x * x * x);
+        var omega = 2f / smoothTime;
+        var x = omega * deltaTime;
+        var decay = 1f / (1f + x + 0.48f * x * x + 0.235f * x * x * x);
 
         Vector3 originalTarget = target;
         Vector3 change = current - target;
-        float maxChange = maxSpeed * smoothTime;
-        float changeLengthSq = change.LengthSquared();
+        var maxChange = maxSpeed * smoothTime;
+        var changeLengthSq = change.LengthSquared();
         if (changeLengthSq > maxChange * maxChange)
             change *= maxChange / MathF.Sqrt(changeLengthSq);
         target = current - change;

@@ -11,21 +11,21 @@ public static class PerlinNoise
 
     public static float Noise(float x, float y)
     {
-        float fx = MathF.Floor(x);
-        float fy = MathF.Floor(y);
-        int xi = (int)fx & 255;
-        int yi = (int)fy & 255;
-        float dx = x - fx;
-        float dy = y - fy;
-        float u = Fade(dx);
-        float v = Fade(dy);
+        var fx = MathF.Floor(x);
+        var fy = MathF.Floor(y);
+        var xi = (int)fx & 255;
+        var yi = (int)fy & 255;
+        var dx = x - fx;
+        var dy = y - fy;
+        var u = Fade(dx);
+        var v = Fade(dy);
 
-        byte[] p = Permutation;
-        int a = p[xi] + yi;
-        int b = p[xi + 1] + yi;
-        float bottom = Lerp(Gradient(p[a], dx, dy), Gradient(p[b], dx - 1f, dy), u);
-        float top = Lerp(Gradient(p[a + 1], dx, dy - 1f), Gradient(p[b + 1], dx - 1f, dy - 1f), u);
-        float n = Lerp(bottom, top, v);
+        var p = Permutation;
+        var a = p[xi] + yi;
+        var b = p[xi + 1] + yi;
+        var bottom = Lerp(Gradient(p[a], dx, dy), Gradient(p[b], dx - 1f, dy), u);
+        var top = Lerp(Gradient(p[a + 1], dx, dy - 1f), Gradient(p[b + 1], dx - 1f, dy - 1f), u);
+        var n = Lerp(bottom, top, v);
         return MathUtil.Clamp01((n + 1f) * 0.5f);
     }
 
@@ -49,15 +49,15 @@ public static class PerlinNoise
     private static byte[] BuildPermutation()
     {
         var table = new byte[512];
-        for (int i = 0; i < 256; i++)
+        for (var i = 0; i < 256; i++)
             table[i] = (byte)i;
         var random = new SeededRandom(TableSeed);
-        for (int i = 255; i > 0; i--)
+        for (var i = 255; i > 0; i--)
         {
-            int j = random.Range(0, i + 1);
+            var j = random.Range(0, i + 1);
             (table[i], table[j]) = (table[j], table[i]);
         }
-        for (int i = 0; i < 256; i++)
+        for (var i = 0; i < 256; i++)
             table[256 + i] = table[i];
         return table;
     }

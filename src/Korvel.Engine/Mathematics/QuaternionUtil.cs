@@ -17,7 +17,7 @@ public static class QuaternionUtil
     /// <summary>Rotation of the given angle in degrees about axis; identity for a zero axis.</summary>
     public static Quaternion AngleAxis(float degrees, Vector3 axis)
     {
-        float lengthSq = axis.LengthSquared();
+        var lengthSq = axis.LengthSquared();
         if (lengthSq < DegenerateLengthSq)
             return Quaternion.Identity;
         return Quaternion.CreateFromAxisAngle(axis / MathF.Sqrt(lengthSq), degrees * MathUtil.Deg2Rad);
@@ -42,24 +42,24 @@ public static class QuaternionUtil
         float x = q.X, y = q.Y, z = q.Z, w = q.W;
 
         // Entries of the rotation matrix (column vectors) that the yaw-pitch-roll product yields.
-        float m12 = 2f * (y * z - w * x);   // -sin(pitch)
-        float sinPitch = MathUtil.Clamp(-m12, -1f, 1f);
-        float pitch = MathF.Asin(sinPitch);
+        var m12 = 2f * (y * z - w * x);   // -sin(pitch)
+        var sinPitch = MathUtil.Clamp(-m12, -1f, 1f);
+        var pitch = MathF.Asin(sinPitch);
         float yaw;
         float roll;
         if (MathF.Abs(sinPitch) < 0.99999f)
         {
-            float m02 = 2f * (x * z + w * y);
-            float m22 = 1f - 2f * (x * x + y * y);
-            float m10 = 2f * (x * y + w * z);
-            float m11 = 1f - 2f * (x * x + z * z);
+            var m02 = 2f * (x * z + w * y);
+            var m22 = 1f - 2f * (x * x + y * y);
+            var m10 = 2f * (x * y + w * z);
+            var m11 = 1f - 2f * (x * x + z * z);
             yaw = MathF.Atan2(m02, m22);
             roll = MathF.Atan2(m10, m11);
         }
         else
         {
-            float m00 = 1f - 2f * (y * y + z * z);
-            float m20 = 2f * (x * z - w * y);
+            var m00 = 1f - 2f * (y * y + z * z);
+            var m20 = 2f * (x * z - w * y);
             yaw = MathF.Atan2(-m20, m00);
             roll = 0f;
         }
@@ -76,13 +76,13 @@ public static class QuaternionUtil
     /// </summary>
     public static Quaternion LookRotation(Vector3 forward, Vector3 up)
     {
-        float forwardLengthSq = forward.LengthSquared();
+        var forwardLengthSq = forward.LengthSquared();
         if (forwardLengthSq < DegenerateLengthSq)
             return Quaternion.Identity;
         Vector3 f = forward / MathF.Sqrt(forwardLengthSq);
 
-        Vector3 right = Vector3.Cross(up, f);
-        float rightLengthSq = right.LengthSquared();
+        var right = Vector3.Cross(up, f);
+        var rightLengthSq = right.LengthSquared();
         if (rightLengthSq < DegenerateLengthSq)
         {
             Vector3 fallbackUp = MathF.Abs(f.Y) < 0.9f ? Vector3.UnitY : Vector3.UnitZ;
@@ -90,7 +90,7 @@ public static class QuaternionUtil
             rightLengthSq = right.LengthSquared();
         }
         right /= MathF.Sqrt(rightLengthSq);
-        Vector3 u = Vector3.Cross(f, right);
+        var u = Vector3.Cross(f, right);
 
         // System.Numerics matrices take row vectors: each row is where a basis axis goes.
         var basis = new Matrix4x4(
@@ -108,7 +108,7 @@ public static class QuaternionUtil
     {
         Quaternion d = Quaternion.Conjugate(Quaternion.Normalize(a)) * Quaternion.Normalize(b);
         // atan2 of the half-angle stays exact for tiny angles, where acos of the dot would not.
-        float sinHalf = new Vector3(d.X, d.Y, d.Z).Length();
+        var sinHalf = new Vector3(d.X, d.Y, d.Z).Length();
         return 2f * MathF.Atan2(sinHalf, MathF.Abs(d.W)) * MathUtil.Rad2Deg;
     }
 
@@ -119,7 +119,7 @@ public static class QuaternionUtil
     /// <summary>Turns from toward to by at most maxDegrees, landing exactly on to.</summary>
     public static Quaternion RotateTowards(Quaternion from, Quaternion to, float maxDegrees)
     {
-        float angle = Angle(from, to);
+        var angle = Angle(from, to);
         if (angle <= maxDegrees)
             return to;
         return Quaternion.Slerp(from, to, maxDegrees / angle);
@@ -127,7 +127,7 @@ public static class QuaternionUtil
 
     private static float WrapDegrees(float degrees)
     {
-        float wrapped = MathUtil.Repeat(degrees, 360f);
+        var wrapped = MathUtil.Repeat(degrees, 360f);
         // Repeat may hand back 360 itself when rounding lands on the top.
         return wrapped >= 360f ? 0f : wrapped;
     }

@@ -20,9 +20,9 @@ public sealed class SeededRandom
     {
         // Spread the seed over the state with splitmix64. Its output step is a bijection,
         // so two consecutive outputs are never both zero and the state is never all zero.
-        ulong x = unchecked((ulong)(uint)seed);
-        ulong a = SplitMix64(ref x);
-        ulong b = SplitMix64(ref x);
+        var x = unchecked((ulong)(uint)seed);
+        var a = SplitMix64(ref x);
+        var b = SplitMix64(ref x);
         _s0 = (uint)a;
         _s1 = (uint)(a >> 32);
         _s2 = (uint)b;
@@ -41,8 +41,8 @@ public sealed class SeededRandom
     /// <summary>Next raw 32-bit draw.</summary>
     public uint NextUInt()
     {
-        uint result = BitOperations.RotateLeft(_s1 * 5, 7) * 9;
-        uint t = _s1 << 9;
+        var result = BitOperations.RotateLeft(_s1 * 5, 7) * 9;
+        var t = _s1 << 9;
         _s2 ^= _s0;
         _s3 ^= _s1;
         _s1 ^= _s2;
@@ -62,12 +62,12 @@ public sealed class SeededRandom
             return minInclusive;
 
         // Multiply-shift with rejection of the short first stripe keeps every value equally likely.
-        uint span = (uint)((long)maxExclusive - minInclusive);
-        ulong m = (ulong)NextUInt() * span;
-        uint low = (uint)m;
+        var span = (uint)((long)maxExclusive - minInclusive);
+        var m = (ulong)NextUInt() * span;
+        var low = (uint)m;
         if (low < span)
         {
-            uint threshold = unchecked(0u - span) % span;
+            var threshold = unchecked(0u - span) % span;
             while (low < threshold)
             {
                 m = (ulong)NextUInt() * span;
@@ -80,10 +80,10 @@ public sealed class SeededRandom
     /// <summary>Uniform float between min and max, both ends included (either order).</summary>
     public float Range(float min, float max)
     {
-        float t = Value;
+        var t = Value;
         // The weighted sum lands exactly on both ends at t = 0 and 1; the clamp catches
         // rounding that would step past an end in between.
-        float value = min * (1f - t) + max * t;
+        var value = min * (1f - t) + max * t;
         return min <= max ? MathUtil.Clamp(value, min, max) : MathUtil.Clamp(value, max, min);
     }
 
@@ -92,9 +92,9 @@ public sealed class SeededRandom
     {
         get
         {
-            float angle = Value * MathF.Tau;
-            float radius = MathF.Sqrt(Value);
-            (float sin, float cos) = MathF.SinCos(angle);
+            var angle = Value * MathF.Tau;
+            var radius = MathF.Sqrt(Value);
+            (var sin, var cos) = MathF.SinCos(angle);
             return new Vector2(cos * radius, sin * radius);
         }
     }
@@ -104,10 +104,10 @@ public sealed class SeededRandom
     {
         get
         {
-            float z = Range(-1f, 1f);
-            float angle = Value * MathF.Tau;
-            float ring = MathF.Sqrt(MathF.Max(0f, 1f - z * z));
-            (float sin, float cos) = MathF.SinCos(angle);
+            var z = Range(-1f, 1f);
+            var angle = Value * MathF.Tau;
+            var ring = MathF.Sqrt(MathF.Max(0f, 1f - z * z));
+            (var sin, var cos) = MathF.SinCos(angle);
             return new Vector3(cos * ring, sin * ring, z);
         }
     }
@@ -120,7 +120,7 @@ public sealed class SeededRandom
         unchecked
         {
             state += 0x9E3779B97F4A7C15UL;
-            ulong z = state;
+            var z = state;
             z = (z ^ (z >> 30)) * 0xBF58476D1CE4E5B9UL;
             z = (z ^ (z >> 27)) * 0x94D049BB133111EBUL;
             return z ^ (z >> 31);

@@ -14,7 +14,7 @@ public static class Vector3Util
     /// <summary>v with its component along normal removed; v unchanged for a zero normal.</summary>
     public static Vector3 ProjectOnPlane(Vector3 v, Vector3 normal)
     {
-        float normalLengthSq = normal.LengthSquared();
+        var normalLengthSq = normal.LengthSquared();
         if (normalLengthSq < 1e-12f)
             return v;
         return v - normal * (Vector3.Dot(v, normal) / normalLengthSq);
@@ -30,8 +30,8 @@ public static class Vector3Util
     /// </summary>
     public static float SignedAngle(Vector3 from, Vector3 to, Vector3 axis)
     {
-        Vector3 cross = Vector3.Cross(from, to);
-        float angle = MathF.Atan2(cross.Length(), Vector3.Dot(from, to)) * MathUtil.Rad2Deg;
+        var cross = Vector3.Cross(from, to);
+        var angle = MathF.Atan2(cross.Length(), Vector3.Dot(from, to)) * MathUtil.Rad2Deg;
         return Vector3.Dot(axis, cross) < 0f ? -angle : angle;
     }
 }

@@ -37,7 +37,10 @@ internal static class ShapeMath
         if (distSq > reach * reach) return false;
         var dist = MathF.Sqrt(distSq);
         Vector3 normal;
-        if (dist > 1e-6f) normal = delta / dist;
+        if (dist > 1e-6f)
+        {
+            normal = delta / dist;
+        }
         else
         {
             // Cores cross: push apart sideways from the other's centre, or up when even those meet.
@@ -105,8 +108,14 @@ internal static class ShapeMath
         {
             Vector3 axis;
             var isEdge = i >= 6;
-            if (i < 3) axis = a.Axis(i);
-            else if (i < 6) axis = b.Axis(i - 3);
+            if (i < 3)
+            {
+                axis = a.Axis(i);
+            }
+            else if (i < 6)
+            {
+                axis = b.Axis(i - 3);
+            }
             else
             {
                 axis = Vector3.Cross(a.Axis((i - 6) / 3), b.Axis((i - 6) % 3));

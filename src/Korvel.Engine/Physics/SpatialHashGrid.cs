@@ -162,7 +162,10 @@ internal sealed class SpatialHashGrid : IBroadPhase
                 if (_largeCount == _large.Length) Array.Resize(ref _large, _largeCount * 2);
                 _large[_largeCount++] = i;
             }
-            else entries += (int)cells;
+            else
+            {
+                entries += (int)cells;
+            }
         }
         _sceneMin = sceneMin;
         _sceneMax = sceneMax;

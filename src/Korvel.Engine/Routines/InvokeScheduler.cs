@@ -72,7 +72,10 @@ public sealed class InvokeScheduler
                 _hasCancelled = true;
                 continue;
             }
-            if (e.Repeat >= 0f) e.At += MathF.Max(e.Repeat, 1e-4f);
+            if (e.Repeat >= 0f)
+            {
+                e.At += MathF.Max(e.Repeat, 1e-4f);
+            }
             else
             {
                 e.Cancelled = true;

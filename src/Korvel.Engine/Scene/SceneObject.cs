@@ -59,7 +59,7 @@ public sealed class SceneObject
     {
         if (_activeSelf == active || IsDestroyed) return;
         _activeSelf = active;
-        World.MarkUILayoutChanged();
+        World.MarkUIHierarchyChanged(this);
         World.Lifecycle.RefreshHierarchy(this);
         if (!active) ReturnedOnDeactivate?.Invoke(this);
     }
@@ -73,7 +73,7 @@ public sealed class SceneObject
 
     internal void AttachComponent(Behaviour component)
     {
-        World.MarkUILayoutChanged();
+        if (component is UI.UIElement or UI.Canvas) World.MarkUILayoutChanged();
         component.Object = this;
         _components.Add(component);
         World.Lifecycle.OnComponentAdded(component);

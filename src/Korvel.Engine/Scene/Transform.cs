@@ -57,7 +57,7 @@ public sealed class Transform
         get => _localScale;
         set
         {
-            if (value != _localScale && Object.GetComponent<UI.UIElement>() is not null) Object.World.MarkUILayoutChanged();
+            if (value != _localScale) Object.GetComponent<UI.UIElement>()?.MarkMoved();
             _localScale = value;
             MarkDirty();
         }
@@ -161,7 +161,8 @@ public sealed class Transform
     public void SetParent(Transform? parent, bool keepWorld = true)
     {
         if (parent == Parent) return;
-        Object.World.MarkUILayoutChanged();
+        // Leaving a canvas and joining one both change its layout.
+        Object.World.MarkUIHierarchyChanged(Object);
         for (var p = parent; p is not null; p = p.Parent)
         {
             if (p == this) throw new InvalidOperationException($"'{Object.Name}' cannot become a child of its own descendant.");
@@ -179,6 +180,7 @@ public sealed class Transform
             var parentScale = parent?.LossyScale ?? Vector3.One;
             _localScale = new Vector3(SafeDivide(scale.X, parentScale.X), SafeDivide(scale.Y, parentScale.Y), SafeDivide(scale.Z, parentScale.Z));
         }
+        Object.World.MarkUIHierarchyChanged(Object);
         MarkDirty();
         Object.OnParentChanged();
     }
@@ -222,7 +224,7 @@ public sealed class Transform
     public void SetSiblingIndex(int index)
     {
         if (Parent is null) return;
-        Object.World.MarkUILayoutChanged();
+        Object.World.MarkUIHierarchyChanged(Object);
         Parent._children.Remove(this);
         Parent._children.Insert(Math.Clamp(index, 0, Parent._children.Count), this);
     }
@@ -235,7 +237,7 @@ public sealed class Transform
 
     internal void CopyLocalFrom(Transform source)
     {
-        Object.World.MarkUILayoutChanged();
+        Object.World.MarkUIHierarchyChanged(Object);
         _localPosition = source._localPosition;
         _localRotation = source._localRotation;
         _localScale = source._localScale;

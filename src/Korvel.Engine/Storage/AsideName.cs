@@ -7,9 +7,11 @@ public static class AsideName
 {
     public static string For(string path)
     {
-        string stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        string target = path + ".damaged-" + stamp;
-        for (int n = 2; File.Exists(target); n++)
+#pragma warning disable RS0030 // Real time on purpose: the save's disk pacing and stamps and the outside services' dates, not game time.
+        var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+#pragma warning restore RS0030
+        var target = path + ".damaged-" + stamp;
+        for (var n = 2; File.Exists(target); n++)
             target = path + ".damaged-" + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
         return target;
     }
@@ -19,7 +21,7 @@ public static class AsideName
     {
         try
         {
-            string target = For(path);
+            var target = For(path);
             File.Move(path, target);
             return target;
         }

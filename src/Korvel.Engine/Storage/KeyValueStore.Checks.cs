@@ -53,7 +53,7 @@ public sealed partial class KeyValueStore
     {
         if (!_refused.Add(key))
             return;
-        string held = stored.Kind switch
+        var held = stored.Kind switch
         {
             StoreValueKind.Int => stored.Int.ToString(CultureInfo.InvariantCulture),
             StoreValueKind.String => "text",
@@ -81,7 +81,7 @@ public sealed partial class KeyValueStore
     {
         if (_copyAside != null || !File.Exists(FilePath))
             return;
-        string target = FreeAsideName();
+        var target = FreeAsideName();
         try
         {
             // During the open nothing writes the file: copy it with its log, which may hold the latest commits.
@@ -92,7 +92,10 @@ public sealed partial class KeyValueStore
                     File.Copy(FilePath + "-wal", target + "-wal");
             }
             else
+            {
                 Execute(_connection, "VACUUM INTO '" + target.Replace("'", "''", StringComparison.Ordinal) + "'");
+            }
+
             _copyAside = target;
         }
         catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)

@@ -12,7 +12,9 @@ public sealed partial class KeyValueStore
     const int CommitsPerCheckpoint = 64;
     // A checkpoint may hold timed commits back this long at most, in real time: a fast headless run
     // covers a game second in a few milliseconds, less than a checkpoint may take.
+#pragma warning disable RS0030 // Real time on purpose: the save's disk pacing and stamps and the outside services' dates, not game time.
     static readonly long LongestHold = Stopwatch.Frequency;
+#pragma warning restore RS0030
 
     // Reused for every key and text value bound during a commit; SQLite copies what is bound.
     byte[] _utf8 = new byte[256];
@@ -48,7 +50,9 @@ public sealed partial class KeyValueStore
         if (!HasChanges || now < _lastCommitAt + FlushInterval || (Problem != null && now < _nextTryAt))
             return;
         // Let a running checkpoint reach the end of the log, so the next commit can start it over.
+#pragma warning disable RS0030 // Real time on purpose: the save's disk pacing and stamps and the outside services' dates, not game time.
         if (_checkpointer is { Busy: true } && Stopwatch.GetTimestamp() - _lastCommitTicks < LongestHold)
+#pragma warning restore RS0030
             return;
         Commit();
     }
@@ -95,7 +99,9 @@ public sealed partial class KeyValueStore
         _clearAll = false;
         Commits++;
         _lastCommitAt = _now;
+#pragma warning disable RS0030 // Real time on purpose: the save's disk pacing and stamps and the outside services' dates, not game time.
         _lastCommitTicks = Stopwatch.GetTimestamp();
+#pragma warning restore RS0030
         if (Problem != null)
         {
             Problem = null;
@@ -115,10 +121,12 @@ public sealed partial class KeyValueStore
         {
             if (_clearAll)
                 s.DeleteAll.Run();
-            foreach (string key in _dirty)
+            foreach (var key in _dirty)
             {
                 if (_values.TryGetValue(key, out StoreValue value))
+                {
                     WriteRow(s.Upsert, key, value);
+                }
                 else
                 {
                     s.Delete.BindText(1, Utf8(key));
@@ -222,7 +230,7 @@ public sealed partial class KeyValueStore
 
     ReadOnlySpan<byte> Utf8(string text)
     {
-        int most = Encoding.UTF8.GetMaxByteCount(text.Length);
+        var most = Encoding.UTF8.GetMaxByteCount(text.Length);
         if (_utf8.Length < most)
             _utf8 = new byte[Math.Max(most, _utf8.Length * 2)];
         return _utf8.AsSpan(0, Encoding.UTF8.GetBytes(text, _utf8));

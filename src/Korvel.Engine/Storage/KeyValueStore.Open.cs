@@ -45,7 +45,7 @@ public sealed partial class KeyValueStore
     /// <summary>Opens the file for writing, reading its values first when asked; throws when it cannot.</summary>
     void OpenFile(bool load)
     {
-        string? folder = Path.GetDirectoryName(FilePath);
+        var folder = Path.GetDirectoryName(FilePath);
         if (!string.IsNullOrEmpty(folder))
             Directory.CreateDirectory(folder);
         var connection = Connect(FilePath, SqliteOpenMode.ReadWriteCreate);
@@ -92,7 +92,7 @@ public sealed partial class KeyValueStore
     {
         _connection = Connect(":memory:", SqliteOpenMode.ReadWriteCreate);
         _connection.Open();
-        string reason = Reason(cause);
+        var reason = Reason(cause);
         if (!File.Exists(FilePath) || TryReadOnly())
         {
             _reopenLater = true;
@@ -111,8 +111,8 @@ public sealed partial class KeyValueStore
     bool TryReadOnly()
     {
         // A log without its index cannot be made in a read-only folder: then read the main file as it stands.
-        string immutable = "file:" + Uri.EscapeDataString(FilePath).Replace("%2F", "/", StringComparison.Ordinal) + "?immutable=1";
-        foreach (string source in (ReadOnlySpan<string>)[FilePath, immutable])
+        var immutable = "file:" + Uri.EscapeDataString(FilePath).Replace("%2F", "/", StringComparison.Ordinal) + "?immutable=1";
+        foreach (var source in (ReadOnlySpan<string>)[FilePath, immutable])
         {
             _values.Clear();
             try
@@ -144,7 +144,7 @@ public sealed partial class KeyValueStore
             return;
         }
         _reopenLater = false;
-        foreach (string key in _values.Keys)
+        foreach (var key in _values.Keys)
             _dirty.Add(key);
         Commit();
     }
@@ -156,7 +156,7 @@ public sealed partial class KeyValueStore
         using SqliteDataReader reader = select.ExecuteReader();
         while (reader.Read())
         {
-            string key = reader.GetString(0);
+            var key = reader.GetString(0);
             if (reader.IsDBNull(2))
                 RejectAtLoad(key, "no value");
             else if (StoredValue(reader, out StoreValue value) is { } fault)
@@ -170,14 +170,14 @@ public sealed partial class KeyValueStore
     static string? StoredValue(SqliteDataReader reader, out StoreValue value)
     {
         value = default;
-        long kind = reader.GetInt64(1);
+        var kind = reader.GetInt64(1);
         Type type = reader.GetFieldType(2);
         switch (kind)
         {
             case (long)StoreValueKind.Int:
                 if (type != typeof(long))
                     return "a whole number that is not whole";
-                long whole = reader.GetInt64(2);
+                var whole = reader.GetInt64(2);
                 if (whole is < int.MinValue or > int.MaxValue)
                     return string.Create(CultureInfo.InvariantCulture, $"{whole}, too large for a whole number");
                 value = StoreValue.FromInt((int)whole);
@@ -186,7 +186,7 @@ public sealed partial class KeyValueStore
             case (long)StoreValueKind.Double:
                 if (type != typeof(double) && type != typeof(long))
                     return "a number that is not a number";
-                double number = reader.GetDouble(2);
+                var number = reader.GetDouble(2);
                 if (kind == (long)StoreValueKind.Float && double.IsFinite(number) && Math.Abs(number) > float.MaxValue)
                     return string.Create(CultureInfo.InvariantCulture, $"{number}, too large for its kind");
                 value = kind == (long)StoreValueKind.Float ? StoreValue.FromFloat((float)number) : StoreValue.FromDouble(number);
@@ -217,7 +217,7 @@ public sealed partial class KeyValueStore
     {
         using SqliteCommand check = connection.CreateCommand();
         check.CommandText = "PRAGMA quick_check";
-        string? result = check.ExecuteScalar() as string;
+        var result = check.ExecuteScalar() as string;
         if (result != "ok")
             throw new InvalidDataException(result ?? "integrity check gave no answer");
     }
@@ -232,7 +232,7 @@ public sealed partial class KeyValueStore
 
     static void CheckpointOnClose(SqliteConnection connection, bool enabled)
     {
-        int rc = SQLitePCL.raw.sqlite3_db_config(connection.Handle, SQLitePCL.raw.SQLITE_DBCONFIG_NO_CKPT_ON_CLOSE, enabled ? 0 : 1, out _);
+        var rc = SQLitePCL.raw.sqlite3_db_config(connection.Handle, SQLitePCL.raw.SQLITE_DBCONFIG_NO_CKPT_ON_CLOSE, enabled ? 0 : 1, out _);
         SqliteException.ThrowExceptionForRC(rc, connection.Handle);
     }
 
@@ -261,7 +261,7 @@ public sealed partial class KeyValueStore
 
     void SetDamagedFileAside(Exception cause)
     {
-        string movedTo = MoveAside();
+        var movedTo = MoveAside();
         RecoveryMessage = $"Save file '{FilePath}' could not be read ({Reason(cause)}); it was moved to '{movedTo}' and a fresh save was started.";
         Say(RecoveryMessage);
     }
@@ -269,9 +269,9 @@ public sealed partial class KeyValueStore
     /// <summary>Renames the damaged file (and its log files, which belong to it) to a free "damaged" name.</summary>
     string MoveAside()
     {
-        string target = FreeAsideName();
+        var target = FreeAsideName();
         File.Move(FilePath, target);
-        foreach (string suffix in (ReadOnlySpan<string>)["-wal", "-shm"])
+        foreach (var suffix in (ReadOnlySpan<string>)["-wal", "-shm"])
         {
             if (File.Exists(FilePath + suffix))
                 File.Move(FilePath + suffix, target + suffix);

@@ -184,12 +184,14 @@ public sealed partial class KeyValueStore : IDisposable
     void Set(string key, in StoreValue value)
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
-        ref StoreValue slot = ref CollectionsMarshal.GetValueRefOrAddDefault(_values, key, out bool existed);
+        ref StoreValue slot = ref CollectionsMarshal.GetValueRefOrAddDefault(_values, key, out var existed);
         if (existed && slot.SameAs(value))
             return;
         slot = value;
         _dirty.Add(key);
     }
 
+#pragma warning disable RS0030 // The save's damage notices and the game's log are the console's only callers.
     static void Say(string line) => Console.Error.WriteLine(line);
+#pragma warning restore RS0030
 }

@@ -15,7 +15,7 @@ internal sealed class PreparedStatement : IDisposable
     public PreparedStatement(SqliteConnection connection, string sql)
     {
         _db = connection.Handle ?? throw new InvalidOperationException("the connection is not open");
-        int rc = raw.sqlite3_prepare_v3(_db, sql, raw.SQLITE_PREPARE_PERSISTENT, out _statement);
+        var rc = raw.sqlite3_prepare_v3(_db, sql, raw.SQLITE_PREPARE_PERSISTENT, out _statement);
         SqliteException.ThrowExceptionForRC(rc, _db);
     }
 

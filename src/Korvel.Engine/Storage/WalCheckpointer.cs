@@ -92,11 +92,11 @@ internal sealed class WalCheckpointer : IDisposable
             _logMissing = true;
             return;
         }
-        long size = log.Length;
-        long seen = Interlocked.Read(ref _largestLogBytes);
+        var size = log.Length;
+        var seen = Interlocked.Read(ref _largestLogBytes);
         while (size > seen)
         {
-            long was = Interlocked.CompareExchange(ref _largestLogBytes, size, seen);
+            var was = Interlocked.CompareExchange(ref _largestLogBytes, size, seen);
             if (was == seen) break;
             seen = was;
         }

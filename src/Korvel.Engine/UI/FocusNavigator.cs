@@ -149,7 +149,7 @@ public sealed class FocusNavigator : WorldSystem
     {
         Button? back = null;
         var order = int.MinValue;
-        long opened = long.MinValue;
+        var opened = long.MinValue;
         for (var i = 0; i < _scopes.Count; i++)
         {
             var scope = _scopes[i];
@@ -189,8 +189,14 @@ public sealed class FocusNavigator : WorldSystem
         _reachingIn = false;
         Focused = null;
         if (scope is null || !scope.Modal) return;
-        if (scope.LastFocused is { } last && IsWorkable(last)) Focused = last;
-        else if (scope.First is { } first && IsWorkable(first)) Focused = first;
+        if (scope.LastFocused is { } last && IsWorkable(last))
+        {
+            Focused = last;
+        }
+        else if (scope.First is { } first && IsWorkable(first))
+        {
+            Focused = first;
+        }
         else
         {
             Collect(scope);

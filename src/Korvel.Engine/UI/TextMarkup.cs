@@ -145,7 +145,11 @@ internal static class TextMarkup
     {
         value = default;
         if (tag.Length <= name.Length + 1 || tag[name.Length] != '=' ||
-            !tag[..name.Length].Equals(name, StringComparison.OrdinalIgnoreCase)) return false;
+            !tag[..name.Length].Equals(name, StringComparison.OrdinalIgnoreCase))
+        {
+            return false;
+        }
+
         value = tag[(name.Length + 1)..].Trim();
         if (value.Length >= 2 && (value[0] == '"' || value[0] == '\'') && value[^1] == value[0]) value = value[1..^1];
         return value.Length > 0;

@@ -17,6 +17,7 @@ namespace Korvel.Engine.UI;
 public class UIElement : Behaviour
 {
     private static readonly Vector2 Half = new(0.5f, 0.5f);
+    [NotCopied] private bool _queuedToMove;
     private Vector2 _sizeDelta = new(100f, 100f);
     private Vector2 _anchoredPosition;
     private Vector2 _pivot = Half;
@@ -35,7 +36,7 @@ public class UIElement : Behaviour
         {
             if (_anchorMin == value) return;
             _anchorMin = value;
-            Object?.World.MarkUILayoutChanged();
+            MarkMoved();
         }
     }
 
@@ -46,7 +47,7 @@ public class UIElement : Behaviour
         {
             if (_anchorMax == value) return;
             _anchorMax = value;
-            Object?.World.MarkUILayoutChanged();
+            MarkMoved();
         }
     }
 
@@ -57,7 +58,7 @@ public class UIElement : Behaviour
         {
             if (_pivot == value) return;
             _pivot = value;
-            Object?.World.MarkUILayoutChanged();
+            MarkMoved();
         }
     }
 
@@ -69,7 +70,7 @@ public class UIElement : Behaviour
         {
             if (_anchoredPosition == value) return;
             _anchoredPosition = value;
-            Object?.World.MarkUILayoutChanged();
+            MarkMoved();
         }
     }
 
@@ -81,7 +82,7 @@ public class UIElement : Behaviour
         {
             if (_sizeDelta == value) return;
             _sizeDelta = value;
-            Object?.World.MarkUILayoutChanged();
+            MarkMoved();
         }
     }
 
@@ -96,7 +97,7 @@ public class UIElement : Behaviour
         {
             if (_fitInParent == value) return;
             _fitInParent = value;
-            Object?.World.MarkUILayoutChanged();
+            MarkMoved();
         }
     }
 
@@ -217,8 +218,50 @@ public class UIElement : Behaviour
         SizeDelta = size;
     }
 
+    /// <summary>Queues this element to be laid out again, alone, at the next layout.</summary>
+    internal void MarkMoved()
+    {
+        if (_queuedToMove || Object is null) return;
+        _queuedToMove = true;
+        Object.World.MovedUIElements.Add(this);
+    }
+
+    internal void ClearMoved() => _queuedToMove = false;
+
+    /// <summary>The frame of the last layout pass.</summary>
+    internal LayoutFrame LaidOutFrame { get; private set; }
+
+    /// <summary>
+    /// The frame this element is laid out in, from the last layout pass: the canvas's own, or the
+    /// nearest element's above it. False when it is under no canvas.
+    /// </summary>
+    internal bool LaidOutParentFrame(out LayoutFrame frame, out Canvas? canvas, out bool isRoot)
+    {
+        isRoot = false;
+        for (var t = Transform; t is not null; t = t.Parent)
+        {
+            canvas = t.Object.GetComponent<Canvas>();
+            if (canvas is not null)
+            {
+                isRoot = t == Transform;
+                frame = canvas.RootFrame();
+                return true;
+            }
+            if (t != Transform && t.Object.GetComponent<UIElement>() is { } parent)
+            {
+                frame = parent.LaidOutFrame;
+                canvas = parent.LaidOutCanvas;
+                return canvas is not null;
+            }
+        }
+        frame = default;
+        canvas = null;
+        return false;
+    }
+
     internal void CacheLayout(in LayoutFrame frame, Canvas canvas)
     {
+        LaidOutFrame = frame;
         LaidOutRect = frame.ScreenRect;
         LaidOutScale = frame.Scale;
         LaidOutCanvas = canvas;

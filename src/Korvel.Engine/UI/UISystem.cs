@@ -85,8 +85,11 @@ public sealed class UISystem : WorldSystem
         }
     }
 
-    /// <summary>Layout passes run so far (a frame where nothing changed runs none).</summary>
+    /// <summary>Whole layout passes run so far (a frame where nothing changed runs none).</summary>
     public long LayoutPasses { get; private set; }
+
+    /// <summary>Elements laid out again on their own, outside whole passes, so far.</summary>
+    public long ElementsRelaidOut { get; private set; }
 
     /// <summary>
     /// Lays out every canvas if anything its layout depends on changed since the last pass; the
@@ -96,10 +99,15 @@ public sealed class UISystem : WorldSystem
     {
         _refreshedFrame = World.Clock.FrameCount;
         var screen = World.Input.ScreenSize;
-        if (_laidOutVersion == World.UILayoutVersion && _laidOutScreen == screen) return;
+        if (_laidOutVersion == World.UILayoutVersion && _laidOutScreen == screen)
+        {
+            RelayMoved();
+            return;
+        }
         _laidOutVersion = World.UILayoutVersion;
         _laidOutScreen = screen;
         LayoutPasses++;
+        ForgetMoved();
         _sorted.Clear();
         for (var i = 0; i < _canvases.Count; i++)
         {
@@ -214,7 +222,31 @@ public sealed class UISystem : WorldSystem
 
     private static bool Consumes(UIElement? hit) => hit is not null && HandlerOf(hit) is not Joystick;
 
-    private static void Visit(SceneObject obj, in LayoutFrame parentFrame, Canvas canvas, bool isRoot)
+    /// <summary>Lays out again, in the frames of the last pass, each element that moved and what hangs from it.</summary>
+    private void RelayMoved()
+    {
+        var moved = World.MovedUIElements;
+        for (var i = 0; i < moved.Count; i++)
+        {
+            var element = moved[i];
+            element.ClearMoved();
+            if (element.IsDestroyed || !element.Object.ActiveInHierarchy) continue;
+            if (!element.LaidOutParentFrame(out var frame, out var canvas, out var isRoot) || canvas is null) continue;
+            ElementsRelaidOut++;
+            Visit(element.Object, frame, canvas, isRoot, collect: false);
+        }
+        moved.Clear();
+    }
+
+    private void ForgetMoved()
+    {
+        var moved = World.MovedUIElements;
+        for (var i = 0; i < moved.Count; i++) moved[i].ClearMoved();
+        moved.Clear();
+    }
+
+    /// <param name="collect">Whole passes list the visible elements; a single element's new layout keeps the lists.</param>
+    private static void Visit(SceneObject obj, in LayoutFrame parentFrame, Canvas canvas, bool isRoot, bool collect = true)
     {
         if (!obj.ActiveInHierarchy) return;
         // A canvas further down is a root of its own and lays itself out.
@@ -225,10 +257,10 @@ public sealed class UISystem : WorldSystem
         {
             if (!isRoot) frame = element.PlaceIn(parentFrame);
             element.CacheLayout(frame, canvas);
-            if (element.Enabled) canvas.ElementList.Add(element);
+            if (collect && element.Enabled) canvas.ElementList.Add(element);
         }
         var children = obj.Transform.Children;
-        for (var i = 0; i < children.Count; i++) Visit(children[i].Object, frame, canvas, isRoot: false);
+        for (var i = 0; i < children.Count; i++) Visit(children[i].Object, frame, canvas, isRoot: false, collect);
     }
 
     private void ReadPointer(out Vector2 position, out bool down, out bool pressed)

@@ -2,6 +2,7 @@ using Korvel.Engine;
 using Korvel.Engine.Rendering;
 using Korvel.Engine.UI;
 using Korvel.Services;
+using Korvel.Services.Local;
 
 namespace Korvel.Accessibility;
 

@@ -5,6 +5,7 @@ using Korvel.Engine.Navigation;
 using Korvel.Engine.Physics;
 using Korvel.Engine.UI;
 using Korvel.Services;
+using Korvel.Services.Local;
 
 namespace Korvel.Autoplay;
 
@@ -45,7 +46,7 @@ public sealed class AutoplayBot : WorldSystem
 
     private readonly LevelSurvey _survey = new();
     private readonly ForkliftDriver _driver = new();
-    private readonly StoreVisit _shop = new();
+    private readonly WardrobeVisit _shop = new();
     private readonly GoalWatch _watch = new();
     private float _shopRest;
     private readonly List<Vector3> _path = new(64);
@@ -59,6 +60,7 @@ public sealed class AutoplayBot : WorldSystem
     private readonly BotPointer _pointer = new();
     private bool _keysHeld;
     private bool _leaveSeat;
+    private bool _wasInOffice;
     private int _stillFrames;
     private float _stuckCheckIn = StuckCheckSeconds;
     private Vector3 _stuckFrom;
@@ -96,7 +98,7 @@ public sealed class AutoplayBot : WorldSystem
     /// <summary>Goals given up because they got nowhere.</summary>
     public int GoalsDropped { get; private set; }
 
-    /// <summary>Offices bought, visited and whose income was collected, by the bot's clicks.</summary>
+    /// <summary>Offices bought and whose income was collected by the bot's clicks, and arrivals in an office.</summary>
     public int OfficesBought { get; private set; }
 
     public int OfficeVisits { get; private set; }
@@ -105,7 +107,7 @@ public sealed class AutoplayBot : WorldSystem
 
     public ForkliftDriver Driver => _driver;
 
-    public StoreVisit Shop => _shop;
+    public WardrobeVisit Shop => _shop;
 
     /// <summary>Lets the bot play the world's scenes from the next frame on: the warehouse itself, the other modes through <see cref="ModeBot"/>.</summary>
     public static AutoplayBot Start(World world)
@@ -202,9 +204,11 @@ public sealed class AutoplayBot : WorldSystem
             CurrentGoalUnfinished = _goal != BotGoal.Idle && IsUnfinished(),
         };
         _survey.Read(ref s);
+        if (s.InOffice && !_wasInOffice) OfficeVisits++;
+        _wasInOffice = s.InOffice;
         if (_upgradeRest > 0f) s.UpgradeWorthIt = s.CardWorthIt = false;
         // Not from an office tile: its panel would lie over the store's.
-        s.ShopWorthIt = _shopRest <= 0f && _survey.Offices?.uiElements is not { ActiveInHierarchy: true } && StoreVisit.TryChoose(_survey.Store, _survey.Money, StoreBudget(), out _, out _, out _);
+        s.ShopWorthIt = _shopRest <= 0f && _survey.Offices?.uiElements is not { ActiveInHierarchy: true } && WardrobeVisit.TryChoose(_survey.Store, _survey.Money, StoreBudget(), out _, out _, out _);
         var goal = BotPlanner.Choose(s);
         if (goal == _goal && s.CurrentGoalUnfinished)
         {
@@ -247,7 +251,7 @@ public sealed class AutoplayBot : WorldSystem
 
     private void BeginShopping()
     {
-        if (!StoreVisit.TryChoose(_survey.Store, _survey.Money, StoreBudget(), out var item, out var category, out var index)) return;
+        if (!WardrobeVisit.TryChoose(_survey.Store, _survey.Money, StoreBudget(), out var item, out var category, out var index)) return;
         _shop.Begin(item!, category, index);
         GoalsStarted++;
         _goal = BotGoal.Shop;
@@ -260,7 +264,8 @@ public sealed class AutoplayBot : WorldSystem
         Math.Round(_survey.Money),
         _survey.Carry?.carriedObjs.Count ?? 0,
         _driver.Lifted + _driver.Loaded,
-        _shop.Bought + _shop.Worn + OfficesBought + OfficeVisits + IncomeCollections + UpgradeClicks + CardClicks);
+        // Clicks that may do nothing are left out: only what they bring about counts.
+        _shop.Bought + _shop.Worn + OfficesBought + OfficeVisits);
 
     /// <summary>The goal in hand has come no nearer nor changed anything for a long while.</summary>
     private bool GotNowhere(float dt)
@@ -368,8 +373,7 @@ public sealed class AutoplayBot : WorldSystem
                 OfficesBought++;
                 break;
             case BotGoal.VisitOffice:
-                // Counted as visited once the avatar stands in it (the survey sees to that).
-                OfficeVisits++;
+                // A visit counts once the avatar stands in the office (see Frame).
                 break;
             default:
                 IncomeCollections++;

@@ -7,6 +7,7 @@ using Korvel.Modes.Incremental;
 using Korvel.Modes.Runner;
 using Korvel.Modes.Shooter;
 using Korvel.Services;
+using Korvel.Services.Local;
 
 namespace Korvel.Autoplay;
 

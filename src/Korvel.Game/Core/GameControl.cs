@@ -84,7 +84,7 @@ public sealed class GameControl : Behaviour
         CheckInputType();
         if (!isGameFinished) levelTime += Time.DeltaTime;
         // Written every frame; the store commits them on its cadence.
-        StoreCurrencies();
+        WriteCurrencies();
         settings.RatingSystem();
     }
 
@@ -92,11 +92,11 @@ public sealed class GameControl : Behaviour
     public void SaveCurrencies(bool bruteSave)
     {
         if (!bruteSave && !GameSingleton.IsGameClosed(World)) return;
-        StoreCurrencies();
+        WriteCurrencies();
         _store.Flush();
     }
 
-    private void StoreCurrencies()
+    private void WriteCurrencies()
     {
         _store.SetDouble("PlayerGems", playerGems);
         _store.SetDouble("PlayerMoney", playerMoney);

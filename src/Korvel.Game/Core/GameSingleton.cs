@@ -23,7 +23,9 @@ public sealed class GameSingleton : Behaviour
     public DebugControl? debugControl;
 
     /// <summary>True while the running world's application is paused or has lost focus; every save writes then.</summary>
+#pragma warning disable IDE1006 // the name the game's data, animation events or save code call it by
     public static bool isGameClosed
+#pragma warning restore IDE1006
     {
         get => GameServices.Of(RunningWorld(nameof(isGameClosed))).GameClosed;
         set => GameServices.Of(RunningWorld(nameof(isGameClosed))).GameClosed = value;

@@ -2,11 +2,11 @@ using Korvel.Core;
 using Korvel.Engine.Physics;
 using Korvel.Engine.Routines;
 using Korvel.Engine.Scene;
-using Korvel.Props;
 using Korvel.Engine.Storage;
 using Korvel.Engine.UI;
 using Korvel.Meta;
 using Korvel.Monetization;
+using Korvel.Props;
 using Korvel.Services;
 
 namespace Korvel.Economy;
@@ -175,6 +175,12 @@ public sealed class PurchaseZone : Behaviour
     {
         for (var i = 0; i < doors.Count; i++) doors[i].IsKinematic = isFixed;
     }
+
+    /// <summary>
+    /// The sum paid in so far, written with each instalment: money and the sum then reach the save in
+    /// the same commit, so a killed game never loses what was paid. Leaving the zone commits at once.
+    /// </summary>
+    public void KeepPayment() => _store.SetDouble(_investedKey, investedPrice);
 
     private void SaveData()
     {

@@ -17,7 +17,9 @@ namespace Korvel.Economy;
 /// </remarks>
 public sealed class UpgradeContainer : Behaviour
 {
+#pragma warning disable IDE1006 // the name the game's data, animation events or save code call it by
     public enum upgradeTypes
+#pragma warning restore IDE1006
     {
         ConveyorSpeed = 0,
         ConveyorBoxes = 1,

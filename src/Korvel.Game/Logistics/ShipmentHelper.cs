@@ -46,7 +46,10 @@ public sealed class ShipmentHelper : DozingHelper
             var bay = zone.GetComponentInParent<ShipmentLogic>();
             if (bay is not null) Deliver(bay);
         }
-        else if (zone.CompareTag(ShipmentTag)) TakeParcel();
+        else if (zone.CompareTag(ShipmentTag))
+        {
+            TakeParcel();
+        }
     }
 
     protected override void OnTriggerExit(Collider other)

@@ -17,14 +17,18 @@ public sealed class TruckSoundController : Behaviour
 
     protected override void OnWire(Dependencies needs) => audioControl = needs.Optional<AudioControl>();
 
+#pragma warning disable IDE1006 // the name the game's data, animation events or save code call it by
     public IEnumerator<Wait> engineStart()
+#pragma warning restore IDE1006
     {
         audioSource?.PlayOneShot(audioControl?.TruckEngineStart);
         yield return Wait.Seconds(EngineRunTime);
         audioSource?.Stop();
     }
 
+#pragma warning disable IDE1006 // the name the game's data, animation events or save code call it by
     public void truckComing()
+#pragma warning restore IDE1006
     {
         if (audioSource is null) return;
         audioSource.Clip = audioControl?.TruckEngineStart;
@@ -32,7 +36,9 @@ public sealed class TruckSoundController : Behaviour
         audioSource.Play();
     }
 
+#pragma warning disable IDE1006 // the name the game's data, animation events or save code call it by
     public void backGrab() => audioSource?.PlayOneShot(audioControl?.TruckBackGrab);
+#pragma warning restore IDE1006
 
     public void SmokeOpen() => smoke?.SetActive(true);
 

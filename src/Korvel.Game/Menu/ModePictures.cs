@@ -2,6 +2,8 @@ using System.Numerics;
 using Korvel.Engine.Rendering;
 using Korvel.Engine.Scene;
 using Korvel.Engine.UI;
+using Korvel.Modes.Clicker;
+using Korvel.Modes.Incremental;
 using Korvel.Modes.Runner;
 using Korvel.Modes.Shooter;
 using Korvel.Scenes;

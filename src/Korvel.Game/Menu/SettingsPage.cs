@@ -1,5 +1,9 @@
 using System.Globalization;
 using Korvel.Accessibility;
+using Korvel.Core;
+using Korvel.Engine.Audio;
+using Korvel.Engine.Storage;
+using Korvel.Scenes;
 using Korvel.Engine.Platform;
 using Korvel.Engine.Scene;
 using Korvel.Engine.UI;
@@ -8,9 +12,10 @@ using Korvel.Services;
 namespace Korvel.Menu;
 
 /// <summary>
-/// The settings page of the main menu and the pause panel: interface size, the colour-blind
-/// palette, reduced motion, fullscreen, and the way to the controls page. Every change is
-/// applied at once and written to the settings file.
+/// The settings page of the main menu and the pause panel: interface size, music and effects
+/// volumes, the colour-blind palette, reduced motion, fullscreen, and the way to the controls
+/// page. Every change is applied at once; the volumes are kept in the save beside the pause
+/// card's (and move its sliders, which the sound follows), the rest in the settings file.
 /// </summary>
 public sealed class SettingsPage : Behaviour
 {
@@ -23,8 +28,20 @@ public sealed class SettingsPage : Behaviour
     public Text? fullscreenText;
     public Button? fullscreenButton;
     public SceneObject? controlsPage;
+    public Slider? musicSlider;
+    public Slider? effectsSlider;
+    /// <summary>The menu's own music, where no sound controller plays it.</summary>
+    public AudioSource? music;
+
+    private const string MusicKey = "bgmVolume";
+    private const string EffectsKey = "sfxVolume";
+    private const float DefaultVolume = 0.5f;
 
     [NotCopied] private bool _shownFullscreen;
+
+    private KeyValueStore Store => World.Store;
+
+    private UIControl? PauseCardSliders() => World.FindWithTag(SettingsObjectBuilder.Tag)?.GetComponent<UIControl>();
 
     private AccessibilitySettings Settings => GameServices.Of(World).Settings.accessibility;
 
@@ -65,7 +82,27 @@ public sealed class SettingsPage : Behaviour
         ShowLabels();
     }
 
-    protected override void OnEnabled() => ShowLabels();
+    /// <summary>Music volume, 0..1, as the pause card's slider keeps it.</summary>
+    public void SetMusic(float volume)
+    {
+        Store.SetFloat(MusicKey, volume);
+        if (PauseCardSliders() is { } ui) ui.bgmSlider.Value = volume;
+        // The sound controller plays music at a third of the slider.
+        if (music is not null) music.Volume = volume / 3f;
+    }
+
+    public void SetEffects(float volume)
+    {
+        Store.SetFloat(EffectsKey, volume);
+        if (PauseCardSliders() is { } ui) ui.sfxSlider.Value = volume;
+    }
+
+    protected override void OnEnabled()
+    {
+        musicSlider?.SetValueWithoutNotify(Store.GetFloat(MusicKey, DefaultVolume));
+        effectsSlider?.SetValueWithoutNotify(Store.GetFloat(EffectsKey, DefaultVolume));
+        ShowLabels();
+    }
 
     protected override void OnFrame()
     {

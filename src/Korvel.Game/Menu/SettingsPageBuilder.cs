@@ -2,13 +2,14 @@ using System.Numerics;
 using Korvel.Engine.Rendering;
 using Korvel.Engine.Scene;
 using Korvel.Engine.UI;
+using Korvel.Scenes;
 
 namespace Korvel.Menu;
 
 /// <summary>Builds the settings page and its controls page on a screen canvas, both hidden.</summary>
 public static class SettingsPageBuilder
 {
-    private static readonly Vector2 CardSize = new(1040f, 900f);
+    private static readonly Vector2 CardSize = new(1040f, 1000f);
     private static readonly Vector2 SwitchSize = new(260f, 84f);
 
     public static SettingsPage Build(SceneObject canvas)
@@ -17,24 +18,28 @@ public static class SettingsPageBuilder
         var page = root.AddComponent<SettingsPage>();
         var scope = root.AddComponent<FocusScope>();
 
-        Label(card, "ScaleLabel", "Interface size", 170f);
-        var down = MenuStyle.LabelledButton(card, "ScaleDown", "-", MenuStyle.Blue, new Vector2(1f, 0f), new Vector2(-330f, 160f), new Vector2(84f), 56f);
-        page.scaleText = UIBuild.Text(card, "ScaleValue", "", 46f, MenuStyle.Ink, TextAlignment.Center, new Vector2(1f, 0f), new Vector2(-160f, 166f), new Vector2(170f, 72f), false);
+        Label(card, "ScaleLabel", "Interface size", 160f);
+        var down = MenuStyle.LabelledButton(card, "ScaleDown", "-", MenuStyle.Blue, new Vector2(1f, 0f), new Vector2(-330f, 150f), new Vector2(84f), 56f);
+        page.scaleText = UIBuild.Text(card, "ScaleValue", "", 46f, MenuStyle.Ink, TextAlignment.Center, new Vector2(1f, 0f), new Vector2(-160f, 156f), new Vector2(170f, 72f), false);
         page.scaleText.Bold = true;
-        var up = MenuStyle.LabelledButton(card, "ScaleUp", "+", MenuStyle.Blue, new Vector2(1f, 0f), new Vector2(-70f, 160f), new Vector2(84f), 56f);
+        var up = MenuStyle.LabelledButton(card, "ScaleUp", "+", MenuStyle.Blue, new Vector2(1f, 0f), new Vector2(-70f, 150f), new Vector2(84f), 56f);
         down.OnClick.AddListener(page.ScaleDown);
         up.OnClick.AddListener(page.ScaleUp);
 
-        var colourBlind = Switch(card, "ColourBlind", "Colour-blind palette", 280f, out page.colourBlindText);
+        page.musicSlider = HudBuilder.SettingRow(card, "Music", 260f);
+        page.musicSlider.OnValueChanged.AddListener(page.SetMusic);
+        page.effectsSlider = HudBuilder.SettingRow(card, "Effects", 360f);
+        page.effectsSlider.OnValueChanged.AddListener(page.SetEffects);
+        var colourBlind = Switch(card, "ColourBlind", "Colour-blind palette", 470f, out page.colourBlindText);
         colourBlind.OnClick.AddListener(page.ToggleColourBlind);
-        var motion = Switch(card, "ReducedMotion", "Reduced motion", 390f, out page.reducedMotionText);
+        var motion = Switch(card, "ReducedMotion", "Reduced motion", 580f, out page.reducedMotionText);
         motion.OnClick.AddListener(page.ToggleReducedMotion);
-        page.fullscreenButton = Switch(card, "Fullscreen", "Fullscreen (F11)", 500f, out page.fullscreenText);
+        page.fullscreenButton = Switch(card, "Fullscreen", "Fullscreen (F11)", 690f, out page.fullscreenText);
         page.fullscreenButton.OnClick.AddListener(page.ToggleFullscreen);
 
-        var controls = MenuStyle.LabelledButton(card, "ControlsButton", "CONTROLS", MenuStyle.Blue, new Vector2(0.5f, 0f), new Vector2(0f, 630f), new Vector2(420f, 90f), 44f);
+        var controls = MenuStyle.LabelledButton(card, "ControlsButton", "CONTROLS", MenuStyle.Blue, new Vector2(0.5f, 1f), new Vector2(-230f, -50f), new Vector2(400f, 100f), 48f);
         controls.OnClick.AddListener(page.OpenControls);
-        var back = MenuStyle.LabelledButton(card, "BackButton", "BACK", MenuStyle.Orange, new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(420f, 100f), 52f);
+        var back = MenuStyle.LabelledButton(card, "BackButton", "BACK", MenuStyle.Orange, new Vector2(0.5f, 1f), new Vector2(230f, -50f), new Vector2(400f, 100f), 52f);
         back.OnClick.AddListener(page.Close);
         scope.Back = back;
         scope.First = up;

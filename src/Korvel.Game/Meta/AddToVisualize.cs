@@ -5,7 +5,9 @@ namespace Korvel.Meta;
 /// <summary>An attachment point on a model: at creation it joins the slot list of its type.</summary>
 public sealed class AddToVisualize : Behaviour
 {
+#pragma warning disable IDE1006 // the name the game's data, animation events or save code call it by
     public enum posType
+#pragma warning restore IDE1006
     {
         Glass = 0,
         LeftHand = 1,

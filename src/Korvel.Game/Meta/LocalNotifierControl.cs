@@ -44,10 +44,10 @@ public sealed class LocalNotifierControl : Behaviour
         if (openText.Length > 0) _settings.GACustomTelemetry("appOpen", "notification", "open", 1);
     }
 
-    protected override void OnFocus(bool focus)
+    protected override void OnFocus(bool hasFocus)
     {
         if (!Active || _services is null) return;
-        if (focus)
+        if (hasFocus)
         {
             _services.Notifications.Initialize();
             return;

@@ -125,7 +125,7 @@ public sealed class StatsManager : Behaviour
         RefreshRunTexts();
         // Written every frame (only what changed is written) and committed on the store's cadence,
         // so a killed game loses at most its last moments of statistics.
-        StoreCounters();
+        WriteCounters();
     }
 
     protected override void OnPhysicsStep()
@@ -193,11 +193,11 @@ public sealed class StatsManager : Behaviour
     public void SaveData(bool bruteSave)
     {
         if (!bruteSave && !GameSingleton.IsGameClosed(World)) return;
-        StoreCounters();
+        WriteCounters();
         _store.Flush();
     }
 
-    private void StoreCounters()
+    private void WriteCounters()
     {
         _store.SetFloat("TotalGameTime", currentGameTime);
         _store.SetFloat("Satisfied", satisfiedVisitors);

@@ -20,7 +20,9 @@ namespace Korvel.Meta;
 /// </summary>
 public sealed class StoreControl : Behaviour
 {
+#pragma warning disable IDE1006 // the name the game's data, animation events or save code call it by
     public enum itemTypes
+#pragma warning restore IDE1006
     {
         Glass = 0,
         LeftHand = 1,

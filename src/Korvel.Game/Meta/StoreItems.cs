@@ -9,7 +9,9 @@ namespace Korvel.Meta;
 /// </summary>
 public sealed class StoreItems
 {
+#pragma warning disable IDE1006 // the name the game's data, animation events or save code call it by
     public enum itemPos
+#pragma warning restore IDE1006
     {
         Glass = 0,
         LeftHand = 1,
@@ -20,21 +22,27 @@ public sealed class StoreItems
         Skin = 6,
     }
 
+#pragma warning disable IDE1006 // the name the game's data, animation events or save code call it by
     public enum itemTypes
+#pragma warning restore IDE1006
     {
         skin = 0,
         item = 1,
         gun = 2,
     }
 
+#pragma warning disable IDE1006 // the name the game's data, animation events or save code call it by
     public enum currencyType
+#pragma warning restore IDE1006
     {
         money = 0,
         gem = 1,
         coin = 2,
     }
 
+#pragma warning disable IDE1006 // the name the game's data, animation events or save code call it by
     public enum conditionType
+#pragma warning restore IDE1006
     {
         level = 0,
         distance = 1,

@@ -1,10 +1,10 @@
 using System.Globalization;
 using System.Numerics;
+using Korvel.Core;
+using Korvel.Engine;
 using Korvel.Engine.Mathematics;
 using Korvel.Engine.Pooling;
 using Korvel.Engine.Scene;
-using Korvel.Core;
-using Korvel.Engine;
 using Korvel.Meta;
 using Korvel.Services;
 

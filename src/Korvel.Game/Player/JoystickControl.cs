@@ -109,7 +109,11 @@ public sealed class JoystickControl : Behaviour
             }
             // A finger brought back to the stick's centre means stop: a body left with its velocity
             // would coast on across the floor and over the pay spots it was meant to stand on.
-            else if (isRigidbodyEnabled) rb.Velocity = Vector3.Zero;
+            else if (isRigidbodyEnabled)
+            {
+                rb.Velocity = Vector3.Zero;
+            }
+
             return;
         }
         if (isRigidbodyEnabled) rb.Velocity = Vector3.Zero;

@@ -51,7 +51,7 @@ public static class AvatarBuilder
         var model = avatar.CreateChild("Model");
         model.Transform.LocalScale = new Vector3(Scale);
         var stack = BuildFigure(model, palette, palette.HiVis, cap: false);
-        StoreCatalog.AddWearPoints(model);
+        WardrobeCatalog.AddWearPoints(model);
 
         var animator = avatar.AddComponent<Animator>();
         animator.Controller = CharacterClips.CreateController();

@@ -1,12 +1,12 @@
 using System.Numerics;
 using Korvel.Engine;
-using Korvel.Props;
-using Korvel.Engine.Physics;
 using Korvel.Engine.Mathematics;
+using Korvel.Engine.Physics;
 using Korvel.Engine.Rendering;
 using Korvel.Engine.Scene;
 using Korvel.Engine.UI;
 using Korvel.Logistics;
+using Korvel.Props;
 
 namespace Korvel.Scenes;
 

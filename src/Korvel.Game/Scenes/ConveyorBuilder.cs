@@ -103,7 +103,7 @@ public static class ConveyorBuilder
         trigger.IsTrigger = true;
         trigger.Center = new Vector3(0f, 0.18f, 0f);
         trigger.Size = new Vector3(0.42f, 0.36f, 0.38f);
-        Storage.CardboardBox(box, p, new Vector3(0f, 0.17f, 0f), new Vector3(0.44f, 0.34f, 0.38f), p.CardboardDark);
+        Racks.CardboardBox(box, p, new Vector3(0f, 0.17f, 0f), new Vector3(0.44f, 0.34f, 0.38f), p.CardboardDark);
         pool.Register(ConveyorSpawner.BoxId, box, prewarm: 8);
     }
 

@@ -66,8 +66,10 @@ public static class ForkliftBuilder
         Shapes.Box(root, "Seat Back", m.Seat, new Vector3(0f, 1.2f, -0.58f), new Vector3(0.5f, 0.45f, 0.1f));
         Shapes.Box(root, "Dash", m.ForkliftDark, new Vector3(0f, 1.05f, 0.45f), new Vector3(0.8f, 0.45f, 0.18f));
         for (var sx = -1; sx <= 1; sx += 2)
-        for (var sz = -1; sz <= 1; sz += 2)
-            Shapes.Box(root, "Guard Post", m.ForkliftDark, new Vector3(sx * 0.5f, 1.5f, sz < 0 ? -0.65f : 0.55f), new Vector3(0.06f, 1.9f, 0.06f));
+        {
+            for (var sz = -1; sz <= 1; sz += 2)
+                Shapes.Box(root, "Guard Post", m.ForkliftDark, new Vector3(sx * 0.5f, 1.5f, sz < 0 ? -0.65f : 0.55f), new Vector3(0.06f, 1.9f, 0.06f));
+        }
         // Seen from above the roof is most of the forklift: yellow like the body, with a beacon on it.
         Shapes.Box(root, "Guard Roof", m.ForkliftBody, new Vector3(0f, 2.45f, -0.05f), new Vector3(1.08f, 0.06f, 1.28f));
         Shapes.Add(root, "Beacon", PrimitiveKind.Sphere, m.Beacon, new Vector3(0f, 2.55f, -0.4f), new Vector3(0.22f), castsShadow: false);

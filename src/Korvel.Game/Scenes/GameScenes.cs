@@ -1,6 +1,9 @@
 using Korvel.Engine;
+using Korvel.Modes.Clicker;
+using Korvel.Modes.Incremental;
 using Korvel.Modes.Runner;
 using Korvel.Modes.Shooter;
+using Korvel.Scenes.Showcase;
 
 namespace Korvel.Scenes;
 
@@ -18,5 +21,6 @@ public static class GameScenes
         world.RegisterScene(IncrementalScene.Name, IncrementalScene.Build);
         world.RegisterScene(RunnerScene.Name, RunnerScene.Build);
         world.RegisterScene(ShooterScene.Name, ShooterScene.Build);
+        world.RegisterScene(ShowcaseScene.Name, ShowcaseScene.Build);
     }
 }

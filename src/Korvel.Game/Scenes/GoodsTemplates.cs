@@ -77,7 +77,7 @@ public static class GoodsTemplates
         switch (type)
         {
             case 0:
-                Storage.CardboardBox(good, p, new Vector3(0f, 0.19f, 0f), new Vector3(0.5f, 0.38f, 0.44f), p.Cardboard);
+                Racks.CardboardBox(good, p, new Vector3(0f, 0.19f, 0f), new Vector3(0.5f, 0.38f, 0.44f), p.Cardboard);
                 break;
             case 1:
                 Shapes.Box(good, "Parcel", p.CrateBlue, new Vector3(0f, 0.18f, 0f), new Vector3(0.52f, 0.36f, 0.42f));

@@ -1,11 +1,11 @@
 using System.Numerics;
 using Korvel.Economy;
-using Korvel.Logistics;
 using Korvel.Engine.Animation;
 using Korvel.Engine.Mathematics;
 using Korvel.Engine.Navigation;
 using Korvel.Engine.Physics;
 using Korvel.Engine.Scene;
+using Korvel.Logistics;
 
 namespace Korvel.Scenes;
 

@@ -164,7 +164,7 @@ public static class HudBuilder
     }
 
     /// <summary>A labelled 0..1 slider row of the pause card.</summary>
-    private static Slider SettingRow(SceneObject card, string name, float y)
+    internal static Slider SettingRow(SceneObject card, string name, float y)
     {
         UIBuild.Text(card, name + "Label", name, 42f, Ink, TextAlignment.Left, new Vector2(0f, 0f), new Vector2(70f, y), new Vector2(260f, 70f), false);
         var slider = Bar(card, name, new Vector2(1f, 0f), new Vector2(-70f, y + 15f), new Vector2(400f, 40f), Orange);

@@ -32,8 +32,8 @@ public static class LoadingDock
         }
 
         // Outbound goods wait on pallets beside the doors.
-        Storage.Pallet(dock.CreateChild("Outbound Pallet"), p, new Vector3(front + 1.6f, 0f, DockDoorsZ[0] + 3.3f), layers: 3, strapped: true);
-        Storage.Pallet(dock.CreateChild("Outbound Pallet"), p, new Vector3(front + 1.6f, 0f, (DockDoorsZ[0] + DockDoorsZ[1]) * 0.5f), layers: 2, strapped: true);
+        Racks.Pallet(dock.CreateChild("Outbound Pallet"), p, new Vector3(front + 1.6f, 0f, DockDoorsZ[0] + 3.3f), layers: 3, strapped: true);
+        Racks.Pallet(dock.CreateChild("Outbound Pallet"), p, new Vector3(front + 1.6f, 0f, (DockDoorsZ[0] + DockDoorsZ[1]) * 0.5f), layers: 2, strapped: true);
     }
 
     /// <summary>A closed roll-up door in a header's opening: slats, slat lines and a yellow frame.</summary>

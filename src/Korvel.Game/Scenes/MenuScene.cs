@@ -1,10 +1,13 @@
 using System.Numerics;
 using Korvel.Accessibility;
 using Korvel.Engine;
+using Korvel.Engine.Audio;
 using Korvel.Engine.Rendering;
 using Korvel.Engine.Scene;
 using Korvel.Engine.UI;
 using Korvel.Menu;
+using Korvel.Modes.Clicker;
+using Korvel.Modes.Incremental;
 using Korvel.Modes.Runner;
 using Korvel.Modes.Shooter;
 
@@ -69,6 +72,18 @@ public static class MenuScene
         quit.OnClick.AddListener(menu.Quit);
 
         menu.settingsPage = SettingsPageBuilder.Build(canvasObject);
+        menu.settingsPage.music = BuildMusic(world);
+    }
+
+    /// <summary>The warehouse's tune under the menu, at the volume the player keeps (a third of the slider, as in play).</summary>
+    private static AudioSource BuildMusic(World world)
+    {
+        var music = world.CreateObject("Music").AddComponent<AudioSource>();
+        music.Clip = ClipLibrary.Get(ClipLibrary.Music);
+        music.Loop = true;
+        music.PlayOnCreate = true;
+        music.Volume = world.Store.GetFloat("bgmVolume", 0.5f) / 3f;
+        return music;
     }
 
     /// <summary>A mode's card: its picture, its name and one line; the whole card is the button.</summary>
@@ -93,9 +108,9 @@ public static class MenuScene
         Shapes.Paint(floor, "Lane", p.LanePaint, new Vector3(0f, 0f, 2.2f), 12f, 0.15f);
         Shapes.Paint(floor, "Lane", p.LanePaint, new Vector3(0f, 0f, -2.2f), 12f, 0.15f);
         var goods = world.CreateObject("Goods");
-        Storage.Pallet(goods.CreateChild("Pallet"), p, new Vector3(0f, 0f, 0f), layers: 3, strapped: true);
-        Storage.Pallet(goods.CreateChild("Pallet"), p, new Vector3(1.6f, 0f, -0.8f), layers: 2, strapped: false);
-        Storage.Pallet(goods.CreateChild("Pallet"), p, new Vector3(-1.5f, 0f, 1.1f), layers: 1, strapped: false);
+        Racks.Pallet(goods.CreateChild("Pallet"), p, new Vector3(0f, 0f, 0f), layers: 3, strapped: true);
+        Racks.Pallet(goods.CreateChild("Pallet"), p, new Vector3(1.6f, 0f, -0.8f), layers: 2, strapped: false);
+        Racks.Pallet(goods.CreateChild("Pallet"), p, new Vector3(-1.5f, 0f, 1.1f), layers: 1, strapped: false);
         Shapes.Box(goods, "Crate", p.CrateRed, new Vector3(-1.2f, 0.19f, -1.2f), new Vector3(0.48f, 0.38f, 0.48f));
         Shapes.Box(goods, "Parcel", p.CrateBlue, new Vector3(0.9f, 0.18f, 1.4f), new Vector3(0.52f, 0.36f, 0.42f));
         Shapes.Box(goods, "Tote", p.ToteGreen, new Vector3(1.5f, 0.16f, 0.7f), new Vector3(0.5f, 0.32f, 0.4f));

@@ -49,13 +49,13 @@ public static class MetaPanelsBuilder
         board.CloseButton.OnClick.AddListener(() => ui.ToggleAchievements(false));
 
         var store = ui.Object.GetComponentInChildren<StoreControl>();
-        if (store is not null) BuildStore(hud, ui, store, haptics);
+        if (store is not null) BuildWardrobe(hud, ui, store, haptics);
 
         ads.adNotAvailable = NoVideoNotice(hud.Canvas);
     }
 
     /// <summary>The shop button, a work shirt, and the store panel it opens.</summary>
-    private static void BuildStore(Hud hud, UIControl ui, StoreControl store, HapticControl? haptics)
+    private static void BuildWardrobe(Hud hud, UIControl ui, StoreControl store, HapticControl? haptics)
     {
         var shopButton = RoundButton(hud.InGame, "ShopButton", new Vector2(36f, 460f), haptics);
         Icon(shopButton.Object, "Sleeve", UISprites.Rounded, Gold, new Vector2(-20f, -12f), new Vector2(22f, 24f), 35f);
@@ -64,7 +64,7 @@ public static class MetaPanelsBuilder
         Icon(shopButton.Object, "Collar", UISprites.Circle, Collar, new Vector2(0f, -21f), new Vector2(16f));
         shopButton.OnClick.AddListener(store.OpenStore);
         ui.shopButton = shopButton.Object;
-        ui.shopPanel = StorePanelBuilder.Build(hud.Canvas, store, StoreCatalog.TabCaptions);
+        ui.shopPanel = WardrobePanelBuilder.Build(hud.Canvas, store, WardrobeCatalog.TabCaptions);
     }
 
     /// <summary>The statistics card over a dimmed screen, with a close button on its corner; hidden.</summary>

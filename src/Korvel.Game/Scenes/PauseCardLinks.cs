@@ -4,6 +4,7 @@ using Korvel.Engine.Scene;
 using Korvel.Engine.UI;
 using Korvel.Menu;
 using Korvel.Services;
+using Korvel.Services.Overlays;
 
 namespace Korvel.Scenes;
 

@@ -66,7 +66,7 @@ public static class SettingsObjectBuilder
         // Before the statistics, which find it when they are created.
         settings.CreateChild("Achievements").AddComponent<AchievementsControl>();
         settings.CreateChild("Stats").AddComponent<StatsManager>();
-        BuildStore(settings);
+        BuildWardrobe(settings);
         // A working day lasts one interstitial interval: three minutes between day summaries.
         settings.CreateChild("Ads").AddComponent<AdsControl>().interstitialInterval = DayLength;
         var pool = settings.CreateChild("Pool").AddComponent<ObjectPool>();
@@ -120,14 +120,14 @@ public static class SettingsObjectBuilder
     /// The cosmetic store's controller with its catalogue, the slot lists the avatar's points
     /// join, and the hidden wardrobe of templates.
     /// </summary>
-    private static void BuildStore(SceneObject settings)
+    private static void BuildWardrobe(SceneObject settings)
     {
         var storeObject = settings.CreateChild("Store");
         var store = storeObject.AddComponent<StoreControl>();
         storeObject.CreateChild("Points").AddComponent<VisualizePositions>();
         var wardrobe = storeObject.CreateChild("Wardrobe");
         wardrobe.SetActive(false);
-        StoreCatalog.Fill(store, wardrobe);
+        WardrobeCatalog.Fill(store, wardrobe);
     }
 
     /// <summary>The sound catalogue: every effect and the music, from the synthesised clip library.</summary>

@@ -27,8 +27,11 @@ public static class ShipOutBuilder
         var cage = root.CreateChild("Cage", new Vector3(0f, 0f, 1.6f));
         Shapes.Box(cage, "Cage Floor", p.DockPlate, new Vector3(0f, 0.05f, 0f), new Vector3(1.8f, 0.1f, 1.2f));
         for (var sz = -1; sz <= 1; sz += 2)
-        for (var sx = -1; sx <= 1; sx += 2)
-            Shapes.Box(cage, "Cage Post", p.FencePost, new Vector3(sx * 0.85f, 0.7f, sz * 0.55f), new Vector3(0.06f, 1.4f, 0.06f));
+        {
+            for (var sx = -1; sx <= 1; sx += 2)
+                Shapes.Box(cage, "Cage Post", p.FencePost, new Vector3(sx * 0.85f, 0.7f, sz * 0.55f), new Vector3(0.06f, 1.4f, 0.06f));
+        }
+
         Shapes.Box(cage, "Cage Rail", p.FencePost, new Vector3(0f, 1.38f, 0f), new Vector3(1.76f, 0.05f, 1.16f));
         Shapes.Box(cage, "Parcel", p.CrateBlue, new Vector3(-0.4f, 0.3f, 0.1f), new Vector3(0.5f, 0.4f, 0.6f));
         Shapes.Box(cage, "Parcel", p.CrateBlue, new Vector3(0.3f, 0.3f, 0.1f), new Vector3(0.6f, 0.4f, 0.55f));

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Korvel.Economy;
+using Korvel.Engine.Mathematics;
 using Korvel.Engine.Physics;
 using Korvel.Engine.Rendering;
-using Korvel.Engine.Mathematics;
 using Korvel.Engine.Scene;
 using Korvel.Engine.UI;
 

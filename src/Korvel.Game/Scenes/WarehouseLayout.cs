@@ -20,8 +20,8 @@ public static class WarehouseLayout
         BuildFloor(OnLayer(hall.CreateChild("Floor"), SceneLayers.Floors), palette);
         BuildWalls(OnLayer(hall.CreateChild("Walls"), SceneLayers.Backgrounds), palette);
         LoadingDock.Build(OnLayer(hall.CreateChild("Loading Dock"), SceneLayers.Assets), palette);
-        Storage.BuildRacks(OnLayer(hall.CreateChild("Racks"), SceneLayers.Assets), palette);
-        Storage.BuildPalletBays(OnLayer(hall.CreateChild("Pallet Storage"), SceneLayers.Assets), palette);
+        Racks.BuildRacks(OnLayer(hall.CreateChild("Racks"), SceneLayers.Assets), palette);
+        Racks.BuildPalletBays(OnLayer(hall.CreateChild("Pallet Storage"), SceneLayers.Assets), palette);
         return hall;
     }
 

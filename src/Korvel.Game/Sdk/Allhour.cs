@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 using Korvel.Engine;
 using Korvel.Engine.Routines;
 using Korvel.Engine.Scene;
@@ -18,8 +19,8 @@ public sealed class Allhour : Behaviour
     public const string Version = "3.1.1";
     public const string AttributionObjectName = "AllhourAttribution";
 
-    private const string Banner =
-        "\n================== Allhour {0} ==================\n    Log Level: {1}\n    Test Mode: {2}\n========================================================\n";
+    private static readonly CompositeFormat Banner = CompositeFormat.Parse(
+        "\n================== Allhour {0} ==================\n    Log Level: {1}\n    Test Mode: {2}\n========================================================\n");
 
     public AllhourSettings settings = new();
 
@@ -33,7 +34,9 @@ public sealed class Allhour : Behaviour
 
     public InitializationStatus Status { get; private set; } = InitializationStatus.NotInitialized;
 
+#pragma warning disable IDE1006 // the name the game's data, animation events or save code call it by
     public bool isInitialized => Status == InitializationStatus.Initialized;
+#pragma warning restore IDE1006
 
     public bool IsMediationInitialized { get; private set; }
 

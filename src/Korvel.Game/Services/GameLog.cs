@@ -5,9 +5,13 @@ public sealed class GameLog
 {
     public bool Enabled { get; set; } = true;
 
+#pragma warning disable RS0030 // The save's damage notices and the game's log are the console's only callers.
     public TextWriter Out { get; set; } = Console.Out;
+#pragma warning restore RS0030
 
+#pragma warning disable RS0030 // The save's damage notices and the game's log are the console's only callers.
     public TextWriter Error { get; set; } = Console.Error;
+#pragma warning restore RS0030
 
     public void Info(string line)
     {

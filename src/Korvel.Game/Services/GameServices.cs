@@ -1,5 +1,7 @@
 using Korvel.Engine;
 using Korvel.Engine.Storage;
+using Korvel.Services.Local;
+using Korvel.Services.Overlays;
 
 namespace Korvel.Services;
 
@@ -26,7 +28,7 @@ public sealed class GameServices : WorldSystem
     /// <summary>Defaults to events kept in the save database.</summary>
     public IAnalytics Analytics
     {
-        get => _analytics ??= new StoreAnalytics(Store);
+        get => _analytics ??= new StoreAnalytics(Store, Clock);
         set => _analytics = value;
     }
 
@@ -60,18 +62,25 @@ public sealed class GameServices : WorldSystem
     /// <summary>Defaults to notifications kept in a file beside the save, shown as a toast when due at once.</summary>
     public INotifications Notifications
     {
-        get => _notifications ??= new LocalNotifications(LocalNotifications.PathBeside(Store.FilePath), TimeProvider.System, Log,
+        get => _notifications ??= new LocalNotifications(LocalNotifications.PathBeside(Store.FilePath), Clock, Log,
             World.GetSystem<NotificationToast>().Show);
         set => _notifications = value;
     }
 
     public IUrlOpener UrlOpener { get; set; } = new SystemUrlOpener();
 
+    /// <summary>The real date and time, for reminders and analytics stamps; game time is the world's clock.</summary>
+#pragma warning disable RS0030 // Real time on purpose: the save's disk pacing and stamps and the outside services' dates, not game time.
+    public TimeProvider Clock { get; set; } = TimeProvider.System;
+#pragma warning restore RS0030
+
     /// <summary>
     /// A seed that differs from run to run, for choices the player should see vary between runs
     /// (which reminder is sent). The simulation keeps the world's own seeded random.
     /// </summary>
+#pragma warning disable RS0030 // A seed of the run's own, for what should differ between runs; the simulation keeps the seeded random.
     public int RunSeed { get; set; } = Random.Shared.Next();
+#pragma warning restore RS0030
 
     public GameLog Log { get; } = new();
 

@@ -16,7 +16,7 @@ public static class JsonSections
         {
             if (field.IsDefined(typeof(System.Text.Json.Serialization.JsonIgnoreAttribute)) || !json.TryGetProperty(field.Name, out JsonElement value))
                 continue;
-            string name = path.Length == 0 ? field.Name : path + "." + field.Name;
+            var name = path.Length == 0 ? field.Name : path + "." + field.Name;
             if (IsSection(field.FieldType) && value.ValueKind == JsonValueKind.Object)
             {
                 Fill(field.GetValue(target)!, value, options, name, problems);

@@ -7,7 +7,7 @@ public class HostOptionsTests
     [Fact]
     public void NoArgumentsGiveTheDefaults()
     {
-        Assert.True(HostOptions.TryParse([], out HostOptions o, out string? error), error);
+        Assert.True(HostOptions.TryParse([], out HostOptions o, out var error), error);
         Assert.Equal("menu", o.Scene);
         Assert.Equal((1280, 720), (o.Width, o.Height));
         Assert.False(o.SizeGiven);
@@ -28,7 +28,7 @@ public class HostOptionsTests
             "--fixed-dt", "0.02", "--fps", "0", "--autoplay", "--report", "out/r.json", "--seed", "-7",
             "--size", "800x600", "--analytics",
         ];
-        Assert.True(HostOptions.TryParse(args, out HostOptions o, out string? error), error);
+        Assert.True(HostOptions.TryParse(args, out HostOptions o, out var error), error);
         Assert.Equal("runner", o.Scene);
         Assert.Equal("/tmp/s.db", o.SavePath);
         Assert.Equal("/tmp/s.db", o.ResolvedSavePath);
@@ -54,14 +54,14 @@ public class HostOptionsTests
     [InlineData(new[] { "--scene", "menu", "--headless" }, "menu")]
     public void APlayerStartsAtTheMenuAndScriptedRunsInTheirScene(string[] args, string expected)
     {
-        Assert.True(HostOptions.TryParse(args, out HostOptions o, out string? error), error);
+        Assert.True(HostOptions.TryParse(args, out HostOptions o, out var error), error);
         Assert.Equal(expected, o.Scene);
     }
 
     [Fact]
     public void VersionIsAFlagThatWinsOverOtherOptions()
     {
-        Assert.True(HostOptions.TryParse(["--headless", "--screenshot", "a.png", "--version"], out HostOptions o, out string? error), error);
+        Assert.True(HostOptions.TryParse(["--headless", "--screenshot", "a.png", "--version"], out HostOptions o, out var error), error);
         Assert.True(o.ShowVersion);
         Assert.False(HostOptions.TryParse(["--version=2"], out _, out error));
         Assert.StartsWith("--version takes no value", error, StringComparison.Ordinal);
@@ -74,7 +74,7 @@ public class HostOptionsTests
     [InlineData(new[] { "--fixed-dt=0.25" }, 0.25f)]
     public void FrameDurationFollowsModeAndFixedDt(string[] args, float expected)
     {
-        Assert.True(HostOptions.TryParse(args, out HostOptions o, out string? error), error);
+        Assert.True(HostOptions.TryParse(args, out HostOptions o, out var error), error);
         Assert.Equal(expected, o.FrameDt);
     }
 
@@ -83,7 +83,7 @@ public class HostOptionsTests
     [InlineData(new[] { "--screenshot=a.png", "--frames=3" }, "a.png")]
     public void ScreenshotPathIsKept(string[] args, string expected)
     {
-        Assert.True(HostOptions.TryParse(args, out HostOptions o, out string? error), error);
+        Assert.True(HostOptions.TryParse(args, out HostOptions o, out var error), error);
         Assert.Equal(expected, o.ScreenshotPath);
     }
 
@@ -92,7 +92,7 @@ public class HostOptionsTests
     [InlineData(new[] { "--headless", "--chart=a.png" }, "a.png")]
     public void ChartPathIsKeptWithOrWithoutAWindow(string[] args, string expected)
     {
-        Assert.True(HostOptions.TryParse(args, out HostOptions o, out string? error), error);
+        Assert.True(HostOptions.TryParse(args, out HostOptions o, out var error), error);
         Assert.Equal(expected, o.ChartPath);
     }
 
@@ -101,9 +101,11 @@ public class HostOptionsTests
     {
         Assert.True(HostOptions.TryParse(["--frames", "3", "--help"], out HostOptions o, out _));
         Assert.True(o.ShowHelp);
-        foreach (string option in new[] { "--scene", "--save", "--headless", "--frames", "--seconds", "--fixed-dt", "--autoplay",
+        foreach (var option in new[] { "--scene", "--save", "--headless", "--frames", "--seconds", "--fixed-dt", "--autoplay",
                      "--screenshot", "--report", "--chart", "--seed", "--size", "--analytics", "--version", "--help" })
+        {
             Assert.Contains(option, HostOptions.Usage, StringComparison.Ordinal);
+        }
     }
 
     [Theory]
@@ -134,7 +136,7 @@ public class HostOptionsTests
     [InlineData(new[] { "--frames", "3", "--frames", "4" }, "--frames is given twice")]
     public void BadArgumentsGiveOneClearLine(string[] args, string expectedStart)
     {
-        Assert.False(HostOptions.TryParse(args, out _, out string? error));
+        Assert.False(HostOptions.TryParse(args, out _, out var error));
         Assert.NotNull(error);
         Assert.StartsWith(expectedStart, error, StringComparison.Ordinal);
         Assert.DoesNotContain('\n', error);
@@ -150,7 +152,7 @@ public class HostOptionsTests
     [InlineData(new[] { "--headless", "--chart", "{tmp}/file/c.png" }, "--chart: cannot write '{tmp}/file/c.png'")]
     public void PathsThatCanNeverBeWrittenAreFoundBeforePlayInOneLine(string[] args, string expectedStart)
     {
-        string tmp = Directory.CreateTempSubdirectory("korvel-paths-").FullName;
+        var tmp = Directory.CreateTempSubdirectory("korvel-paths-").FullName;
         try
         {
             Directory.CreateDirectory(Path.Combine(tmp, "dir"));
@@ -159,9 +161,9 @@ public class HostOptionsTests
             string[] real = [.. args.Select(a => a.Replace("{tmp}", tmp, StringComparison.Ordinal)), "--save=" + Path.Combine(tmp, "ok", "save.db")];
             if (args.Contains("--save"))
                 real = real[..^1];
-            Assert.True(HostOptions.TryParse(real, out HostOptions options, out string? error), error);
+            Assert.True(HostOptions.TryParse(real, out HostOptions options, out var error), error);
 
-            string? line = options.CheckPaths();
+            var line = options.CheckPaths();
 
             Assert.NotNull(line);
             Assert.StartsWith(expectedStart.Replace("{tmp}", tmp, StringComparison.Ordinal), line, StringComparison.Ordinal);
@@ -179,7 +181,7 @@ public class HostOptionsTests
     [Fact]
     public void WritablePathsPassTheCheckAndLeaveNoTraceBehind()
     {
-        string tmp = Directory.CreateTempSubdirectory("korvel-paths-").FullName;
+        var tmp = Directory.CreateTempSubdirectory("korvel-paths-").FullName;
         try
         {
             Assert.True(HostOptions.TryParse(

@@ -1,6 +1,7 @@
 using Korvel.Desktop.Hosting;
 using Korvel.Engine.Storage;
 using Korvel.Services;
+using Korvel.Services.Local;
 
 namespace Korvel.Desktop.Tests.Hosting;
 
@@ -13,16 +14,16 @@ public sealed class AnalyticsListingTests : IDisposable
     [Fact]
     public void TheLatestEventsArePrintedOldestFirst()
     {
-        string save = Path.Combine(_dir, "save.db");
+        var save = Path.Combine(_dir, "save.db");
         using (var store = new KeyValueStore(save))
         {
             var analytics = new StoreAnalytics(store);
-            for (int i = 0; i < AnalyticsListing.Count + 5; i++)
+            for (var i = 0; i < AnalyticsListing.Count + 5; i++)
                 analytics.Design("event" + i, i);
         }
         var output = new StringWriter();
         Assert.Equal(0, AnalyticsListing.Print(save, output));
-        string[] lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Equal(AnalyticsListing.Count + 1, lines.Length);
         Assert.Contains("event5  5", lines[1], StringComparison.Ordinal);
         Assert.Contains($"event{AnalyticsListing.Count + 4}", lines[^1], StringComparison.Ordinal);
@@ -31,7 +32,7 @@ public sealed class AnalyticsListingTests : IDisposable
     [Fact]
     public void AMissingSaveIsSaidAndNotCreated()
     {
-        string save = Path.Combine(_dir, "none.db");
+        var save = Path.Combine(_dir, "none.db");
         var output = new StringWriter();
         Assert.Equal(0, AnalyticsListing.Print(save, output));
         Assert.StartsWith("analytics: no save at", output.ToString(), StringComparison.Ordinal);

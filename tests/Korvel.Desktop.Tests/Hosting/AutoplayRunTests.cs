@@ -13,9 +13,9 @@ public sealed class AutoplayRunTests : IDisposable
 
     private JsonDocument Run(bool autoplay, string scene, out DesktopHost host)
     {
-        string report = Path.Combine(_dir, scene + autoplay + ".json");
+        var report = Path.Combine(_dir, scene + autoplay + ".json");
         string[] args = ["--headless", "--scene", scene, "--frames", "30", "--save", Path.Combine(_dir, scene + ".db"), "--report", report];
-        Assert.True(HostOptions.TryParse(autoplay ? [.. args, "--autoplay"] : args, out HostOptions options, out string? error), error);
+        Assert.True(HostOptions.TryParse(autoplay ? [.. args, "--autoplay"] : args, out HostOptions options, out var error), error);
         host = new DesktopHost(options);
         Assert.Equal(0, host.Run());
         return JsonDocument.Parse(File.ReadAllText(report));
@@ -33,7 +33,7 @@ public sealed class AutoplayRunTests : IDisposable
             Assert.Equal(1, state.GetProperty("playerLevel").GetInt32());
             Assert.Equal(0, state.GetProperty("xp").GetDouble());
             Assert.Equal(1, state.GetProperty("day").GetInt32());
-            foreach (string name in new[] { "stationsBought", "zonesBought", "customersServed", "customersFrustrated", "achievementsDone" })
+            foreach (var name in new[] { "stationsBought", "zonesBought", "customersServed", "customersFrustrated", "achievementsDone" })
                 Assert.Equal(0, state.GetProperty(name).GetInt32());
             Assert.Equal(JsonValueKind.Object, state.GetProperty("upgradeLevels").ValueKind);
             Assert.Equal(JsonValueKind.Object, state.GetProperty("autoplay").ValueKind);
@@ -50,27 +50,27 @@ public sealed class AutoplayRunTests : IDisposable
     [Fact]
     public void A_run_reports_its_minutes_and_draws_them_as_a_chart_without_a_window()
     {
-        string report = Path.Combine(_dir, "timeline.json");
-        string chart = Path.Combine(_dir, "charts", "timeline.png");
+        var report = Path.Combine(_dir, "timeline.json");
+        var chart = Path.Combine(_dir, "charts", "timeline.png");
         string[] args = ["--headless", "--autoplay", "--seconds", "90", "--save", Path.Combine(_dir, "timeline.db"), "--report", report, "--chart", chart];
-        Assert.True(HostOptions.TryParse(args, out HostOptions options, out string? error), error);
+        Assert.True(HostOptions.TryParse(args, out HostOptions options, out var error), error);
         using (var host = new DesktopHost(options))
             Assert.Equal(0, host.Run());
 
-        using JsonDocument doc = JsonDocument.Parse(File.ReadAllText(report));
+        using var doc = JsonDocument.Parse(File.ReadAllText(report));
         JsonElement[] rows = [.. doc.RootElement.GetProperty("timeline").EnumerateArray()];
         Assert.Equal([1, 2], rows.Select(r => r.GetProperty("minute").GetInt32()));
         Assert.Equal(90, rows[1].GetProperty("seconds").GetDouble(), 1);
-        foreach (string name in new[] { "money", "totalEarned", "playerLevel", "zonesBought", "customersServed", "customersFrustrated" })
+        foreach (var name in new[] { "money", "totalEarned", "playerLevel", "zonesBought", "customersServed", "customersFrustrated" })
             Assert.Equal(JsonValueKind.Number, rows[0].GetProperty(name).ValueKind);
         // The bot's first purchase comes within its first minute.
         Assert.Contains("BoxCounter_Station", rows.SelectMany(r => r.GetProperty("purchases").EnumerateArray()).Select(p => p.GetString()));
         JsonElement state = doc.RootElement.GetProperty("state");
-        foreach (string name in new[] { "trucksDeparted", "vipDelivered", "bonusesOpened", "officesOwned", "storeItemsOwned", "storeItemsWorn" })
+        foreach (var name in new[] { "trucksDeparted", "vipDelivered", "bonusesOpened", "officesOwned", "storeItemsOwned", "storeItemsWorn" })
             Assert.Equal(0, state.GetProperty(name).GetInt32());
         Assert.Equal(JsonValueKind.Object, state.GetProperty("cardLevels").ValueKind);
 
-        byte[] png = File.ReadAllBytes(chart);
+        var png = File.ReadAllBytes(chart);
         Assert.Equal(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G' }, png[..4]);
         Assert.True(png.Length > 20_000, $"a chart of {png.Length} bytes");
     }
@@ -78,15 +78,15 @@ public sealed class AutoplayRunTests : IDisposable
     [Fact]
     public void A_mode_run_reports_the_levels_the_bot_won_and_lost_and_the_level_it_reached()
     {
-        string report = Path.Combine(_dir, "runner.json");
+        var report = Path.Combine(_dir, "runner.json");
         string[] args = ["--headless", "--autoplay", "--scene", "runner", "--seconds", "120", "--save", Path.Combine(_dir, "runner.db"), "--report", report];
-        Assert.True(HostOptions.TryParse(args, out HostOptions options, out string? error), error);
+        Assert.True(HostOptions.TryParse(args, out HostOptions options, out var error), error);
         using (var host = new DesktopHost(options))
             Assert.Equal(0, host.Run());
 
         using JsonDocument doc = JsonDocument.Parse(File.ReadAllText(report));
         JsonElement state = doc.RootElement.GetProperty("state");
-        int won = state.GetProperty("levelsWon").GetInt32();
+        var won = state.GetProperty("levelsWon").GetInt32();
         Assert.True(won >= 1, $"{won} levels won");
         Assert.True(state.GetProperty("levelReached").GetInt32() > won - 1);
         Assert.Equal(JsonValueKind.Number, state.GetProperty("levelsLost").ValueKind);

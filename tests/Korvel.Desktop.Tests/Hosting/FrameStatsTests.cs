@@ -11,7 +11,7 @@ public class FrameStatsTests
         stats.Record(500f, 500f, 1_000_000);
         stats.Record(400f, 400f, 2_000_000);
         stats.Record(300f, 300f, 3_000_000);
-        for (int i = 1; i <= 100; i++)
+        for (var i = 1; i <= 100; i++)
             stats.Record(i, 2 * i, 3_000_000 + i * 64L);
 
         Assert.Equal(103, stats.Frames);
@@ -31,14 +31,14 @@ public class FrameStatsTests
         var stats = new FrameStats(capacity, warmupFrames: 1);
         long allocated = 0;
         stats.Record(0f, 0f, allocated);
-        for (int i = 0; i < 20; i++)
+        for (var i = 0; i < 20; i++)
             stats.Record(1f, 1f, allocated += 1000);
-        for (int i = 0; i < quietFrames; i++)
+        for (var i = 0; i < quietFrames; i++)
             stats.Record(1f, 1f, allocated += 8);
 
-        int kept = Math.Min(capacity, 20 + quietFrames);
-        int quietKept = Math.Min(quietFrames, kept - 1);
-        double expected = (quietKept * 8d + (kept - 1 - quietKept) * 1000d) / (kept - 1);
+        var kept = Math.Min(capacity, 20 + quietFrames);
+        var quietKept = Math.Min(quietFrames, kept - 1);
+        var expected = (quietKept * 8d + (kept - 1 - quietKept) * 1000d) / (kept - 1);
         Assert.Equal(expected, stats.AllocatedBytesPerFrameAtEnd, 6);
         Assert.True(stats.AllocatedBytesPerFrame > stats.AllocatedBytesPerFrameAtEnd);
     }
@@ -48,7 +48,7 @@ public class FrameStatsTests
     {
         var stats = new FrameStats(capacity: 10, warmupFrames: 1);
         stats.Record(0f, 0f, 0);
-        for (int i = 1; i <= 30; i++)
+        for (var i = 1; i <= 30; i++)
             stats.Record(i, i, 0);
         // Only frames 21..30 remain.
         Assert.Equal(new Percentiles(25f, 30f), stats.Sim);

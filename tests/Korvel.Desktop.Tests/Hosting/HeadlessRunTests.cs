@@ -22,14 +22,14 @@ public sealed class HeadlessRunTests : IDisposable
     [InlineData(new[] { "--frames", "100", "--seconds", "0.5" }, 30, 0.5)]
     public void StopsAtTheFirstLimitAndReportsIt(string[] args, int frames, double gameSeconds)
     {
-        string report = Path.Combine(_dir, "nested", "report.json");
+        var report = Path.Combine(_dir, "nested", "report.json");
         Assert.True(HostOptions.TryParse([.. args, "--headless", "--scene", "showcase", "--save", Save, "--report", report],
-            out HostOptions options, out string? error), error);
+            out HostOptions options, out var error), error);
 
         using var host = new DesktopHost(options);
         Assert.Equal(0, host.Run());
 
-        using JsonDocument doc = JsonDocument.Parse(File.ReadAllText(report));
+        using var doc = JsonDocument.Parse(File.ReadAllText(report));
         JsonElement root = doc.RootElement;
         Assert.Equal("showcase", root.GetProperty("scene").GetString());
         Assert.Equal(frames, root.GetProperty("frames").GetInt32());

@@ -18,8 +18,16 @@ public class RaylibInputTests
                     .Replace("Keypad", "Kp", StringComparison.Ordinal),
                 raylib.ToString() switch
                 {
-                    "Zero" => "0", "One" => "1", "Two" => "2", "Three" => "3", "Four" => "4",
-                    "Five" => "5", "Six" => "6", "Seven" => "7", "Eight" => "8", "Nine" => "9",
+                    "Zero" => "0",
+                    "One" => "1",
+                    "Two" => "2",
+                    "Three" => "3",
+                    "Four" => "4",
+                    "Five" => "5",
+                    "Six" => "6",
+                    "Seven" => "7",
+                    "Eight" => "8",
+                    "Nine" => "9",
                     var name => name,
                 });
         }

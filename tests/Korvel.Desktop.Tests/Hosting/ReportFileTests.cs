@@ -18,7 +18,7 @@ public sealed class ReportFileTests : IDisposable
     [InlineData(double.NaN)]
     public void ANumberThatIsNotFiniteIsWrittenAsNull(double money)
     {
-        string path = Path.Combine(_dir, "r.json");
+        var path = Path.Combine(_dir, "r.json");
         var report = new RunReport
         {
             Scene = "warehouse",
@@ -28,7 +28,7 @@ public sealed class ReportFileTests : IDisposable
 
         report.WriteTo(path);
 
-        using JsonDocument doc = JsonDocument.Parse(File.ReadAllText(path));
+        using var doc = JsonDocument.Parse(File.ReadAllText(path));
         JsonElement state = doc.RootElement.GetProperty("state");
         Assert.Equal(JsonValueKind.Null, state.GetProperty("money").ValueKind);
         Assert.Equal(JsonValueKind.Null, state.GetProperty("totalEarned").ValueKind);
@@ -38,7 +38,7 @@ public sealed class ReportFileTests : IDisposable
     [Fact]
     public void AWriterThatFailsHalfwayLeavesTheEarlierFileWholeAndNoTemporaryFile()
     {
-        string path = Path.Combine(_dir, "r.json");
+        var path = Path.Combine(_dir, "r.json");
         File.WriteAllText(path, "{\"earlier\": true}");
 
         Assert.Throws<IOException>(() => OutputFile.WriteStream(path, stream =>
@@ -54,12 +54,12 @@ public sealed class ReportFileTests : IDisposable
     [Fact]
     public void AWrittenFileReplacesTheEarlierOneWhole()
     {
-        string path = Path.Combine(_dir, "r.json");
+        var path = Path.Combine(_dir, "r.json");
         File.WriteAllText(path, new string('x', 10_000));
 
         new RunReport { Scene = "clicker" }.WriteTo(path);
 
-        using JsonDocument doc = JsonDocument.Parse(File.ReadAllText(path));
+        using var doc = JsonDocument.Parse(File.ReadAllText(path));
         Assert.Equal("clicker", doc.RootElement.GetProperty("scene").GetString());
         Assert.Equal([path], Directory.GetFiles(_dir));
     }

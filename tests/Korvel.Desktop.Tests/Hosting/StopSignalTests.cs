@@ -25,8 +25,8 @@ public sealed class StopSignalTests : IDisposable
     public void ASignalledGameSavesItsLastSecondsAndWritesItsReport(int signal)
     {
         Skip.IfNot(OperatingSystem.IsLinux() || OperatingSystem.IsMacOS(), "signals are a POSIX matter");
-        string save = Path.Combine(_dir, "save.db");
-        string report = Path.Combine(_dir, "r.json");
+        var save = Path.Combine(_dir, "save.db");
+        var report = Path.Combine(_dir, "r.json");
         using Process game = StartHeadless(save, report);
         try
         {
@@ -48,9 +48,9 @@ public sealed class StopSignalTests : IDisposable
         }
 
         Assert.Equal(0, game.ExitCode);
-        using JsonDocument doc = JsonDocument.Parse(File.ReadAllText(report));
-        double played = doc.RootElement.GetProperty("gameSeconds").GetDouble();
-        double money = doc.RootElement.GetProperty("state").GetProperty("money").GetDouble();
+        using var doc = JsonDocument.Parse(File.ReadAllText(report));
+        var played = doc.RootElement.GetProperty("gameSeconds").GetDouble();
+        var money = doc.RootElement.GetProperty("state").GetProperty("money").GetDouble();
         Assert.True(played > 10, $"only {played} s were played");
         using var store = new KeyValueStore(save);
         // Play time counts from the first move, a frame or two after the start.
@@ -84,9 +84,12 @@ public sealed class StopSignalTests : IDisposable
             RedirectStandardOutput = true,
             UseShellExecute = false,
         };
-        foreach (string arg in (string[])["exec", Path.Combine(AppContext.BaseDirectory, "Korvel.Desktop.dll"),
+        foreach (var arg in (string[])["exec", Path.Combine(AppContext.BaseDirectory, "Korvel.Desktop.dll"),
                      "--headless", "--autoplay", "--seconds", "100000", "--save", save, "--report", report])
+        {
             start.ArgumentList.Add(arg);
+        }
+
         var process = Process.Start(start)!;
         // Drained so a full pipe never blocks the game.
         process.OutputDataReceived += (_, _) => { };

@@ -23,7 +23,7 @@ public class WindowPlacementTests
         string monitors, int expectedX, int expectedY, int expectedWidth, int expectedHeight, int expectedMonitor)
     {
         var kept = new WindowSettings { x = x, y = y, width = width, height = height };
-        WindowPlacement placement = WindowPlacement.Restore(kept, monitors == "two" ? TwoMonitors : Laptop, 1280, 720);
+        var placement = WindowPlacement.Restore(kept, monitors == "two" ? TwoMonitors : Laptop, 1280, 720);
         Assert.True(new WindowPlacement(expectedX, expectedY, expectedWidth, expectedHeight, expectedMonitor) == placement, $"{why}: {placement}");
     }
 

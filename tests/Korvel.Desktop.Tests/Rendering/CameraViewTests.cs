@@ -78,19 +78,21 @@ public class CameraViewTests
     public void FrustumKeepsWhatTheCameraSees(float x, float y, float z, bool visible)
     {
         Matrix4x4 vp = ViewProjection(SceneCamera());
-        Frustum frustum = Frustum.FromViewProjection(vp);
+        var frustum = Frustum.FromViewProjection(vp);
         var point = new Vector3(x, y, z);
         Assert.Equal(visible, frustum.Intersects(point, 0.5f));
         // Whatever projects inside the picture must never be culled.
         if (CameraView.WorldToScreen(vp, point, Screen.X, Screen.Y, out Vector2 s)
             && s.X is >= 0f and <= 1280f && s.Y is >= 0f and <= 720f)
+        {
             Assert.True(visible);
+        }
     }
 
     [Fact]
     public void BigObjectsJustOutsideAreKept()
     {
-        Frustum frustum = Frustum.FromViewProjection(ViewProjection(SceneCamera()));
+        var frustum = Frustum.FromViewProjection(ViewProjection(SceneCamera()));
         Assert.False(frustum.Intersects(new Vector3(30f, 0f, 0f), 1f));
         Assert.True(frustum.Intersects(new Vector3(30f, 0f, 0f), 25f));
     }

@@ -9,7 +9,7 @@ public class LightViewTests
 
     private static Vector3 Clip(in Matrix4x4 m, Vector3 p)
     {
-        Vector4 c = Vector4.Transform(new Vector4(p, 1f), m);
+        var c = Vector4.Transform(new Vector4(p, 1f), m);
         return new Vector3(c.X, c.Y, c.Z) / c.W;
     }
 
@@ -22,7 +22,7 @@ public class LightViewTests
         var focus = new Vector3(x, y, z);
         Matrix4x4 m = LightView.ViewProjection(Down, focus, 28f, 2048);
         Vector3 centre = Clip(m, focus);
-        float texel = 2f / 2048f;
+        var texel = 2f / 2048f;
         Assert.InRange(centre.X, -texel, texel);
         Assert.InRange(centre.Y, -texel, texel);
         Assert.InRange(centre.Z, -1f, 1f);
@@ -50,7 +50,7 @@ public class LightViewTests
         Matrix4x4 a = LightView.ViewProjection(Down, new Vector3(1f, 0f, 1f), 28f, 2048);
         Matrix4x4 b = LightView.ViewProjection(Down, new Vector3(1.004f, 0f, 1.003f), 28f, 2048);
         var probe = new Vector3(3f, 0.5f, -2f);
-        float texel = 2f / 2048f;
+        var texel = 2f / 2048f;
         Vector3 pa = Clip(a, probe), pb = Clip(b, probe);
         float shiftX = (pa.X - pb.X) / texel, shiftY = (pa.Y - pb.Y) / texel;
         Assert.Equal(MathF.Round(shiftX), shiftX, 2);
@@ -60,7 +60,7 @@ public class LightViewTests
     [Fact]
     public void FocusIsWhereTheCameraLooksAtTheFloor()
     {
-        CameraView camera = CameraView.LookAt(new Vector3(0f, 10f, -10f), new Vector3(2f, 0f, 3f), 45f);
+        var camera = CameraView.LookAt(new Vector3(0f, 10f, -10f), new Vector3(2f, 0f, 3f), 45f);
         Vector3 focus = LightView.Focus(camera);
         Assert.True(Vector3.Distance(new Vector3(2f, 0f, 3f), focus) < 1e-3f);
     }
@@ -71,7 +71,7 @@ public class LightViewTests
         // A 20 m walk in 10 cm steps: the texel-snapped view moves at nearly every step, the stepped one a few times.
         var stepped = new HashSet<Matrix4x4>();
         var fine = new HashSet<Matrix4x4>();
-        for (int i = 0; i <= 200; i++)
+        for (var i = 0; i <= 200; i++)
         {
             var focus = new Vector3(i * 0.1f, 0f, i * 0.05f);
             stepped.Add(LightView.ViewProjection(Down, focus, 28f, 2048, LightView.FollowStep));
@@ -79,7 +79,7 @@ public class LightViewTests
         }
         Assert.True(fine.Count > 150, $"{fine.Count} texel-snapped views");
         Assert.InRange(stepped.Count, 2, 20);
-        for (float x = 0f; x <= 20f; x += 0.7f)
+        for (var x = 0f; x <= 20f; x += 0.7f)
         {
             var focus = new Vector3(x, 0f, -x * 0.5f);
             Matrix4x4 m = LightView.ViewProjection(Down, focus, 28f, 2048, LightView.FollowStep);

@@ -31,11 +31,11 @@ public class PrimitiveMeshesTests
         MeshData mesh = PrimitiveMeshes.Build(shape, detail);
         Assert.NotEmpty(mesh.Indices);
         Assert.Equal(0, mesh.Indices.Length % 3);
-        for (int t = 0; t < mesh.Indices.Length; t += 3)
+        for (var t = 0; t < mesh.Indices.Length; t += 3)
         {
             int a = mesh.Indices[t], b = mesh.Indices[t + 1], c = mesh.Indices[t + 2];
             Assert.InRange(Math.Max(a, Math.Max(b, c)), 0, mesh.VertexCount - 1);
-            Vector3 face = Vector3.Cross(Position(mesh, b) - Position(mesh, a), Position(mesh, c) - Position(mesh, a));
+            var face = Vector3.Cross(Position(mesh, b) - Position(mesh, a), Position(mesh, c) - Position(mesh, a));
             Assert.True(face.Length() > 1e-7f, $"{shape}: triangle {t / 3} has no area");
             Vector3 normals = Normal(mesh, a) + Normal(mesh, b) + Normal(mesh, c);
             Assert.True(Vector3.Dot(face, normals) > 0f, $"{shape}: triangle {t / 3} is wound against its normals");
@@ -47,7 +47,7 @@ public class PrimitiveMeshesTests
     public void ConvexShapesHaveOutwardUnitNormals(PrimitiveKind shape, MeshDetail detail)
     {
         MeshData mesh = PrimitiveMeshes.Build(shape, detail);
-        for (int i = 0; i < mesh.VertexCount; i++)
+        for (var i = 0; i < mesh.VertexCount; i++)
         {
             Vector3 n = Normal(mesh, i);
             Assert.Equal(1f, n.Length(), 3);
@@ -71,8 +71,8 @@ public class PrimitiveMeshesTests
     {
         MeshData mesh = PrimitiveMeshes.Build(shape);
         Vector3 min = new(float.MaxValue), max = new(float.MinValue);
-        float farthest = 0f;
-        for (int i = 0; i < mesh.VertexCount; i++)
+        var farthest = 0f;
+        for (var i = 0; i < mesh.VertexCount; i++)
         {
             Vector3 p = Position(mesh, i);
             min = Vector3.Min(min, p);
@@ -92,7 +92,7 @@ public class PrimitiveMeshesTests
     public void RoundShapesGetLighterAtEachCoarserDetailAndKeepTheirSize(PrimitiveKind shape)
     {
         MeshData fine = PrimitiveMeshes.Build(shape, MeshDetail.Fine);
-        int previous = int.MaxValue;
+        var previous = int.MaxValue;
         foreach (MeshDetail detail in Enum.GetValues<MeshDetail>())
         {
             MeshData mesh = PrimitiveMeshes.Build(shape, detail);

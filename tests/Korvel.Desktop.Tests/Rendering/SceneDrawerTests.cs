@@ -74,13 +74,13 @@ public class SceneDrawerTests
     {
         var world = new World();
         // The light travels down and towards +Z, the way the camera looks.
-        Vector3 light = Vector3.Normalize(new Vector3(0f, -1f, 1f));
+        var light = Vector3.Normalize(new Vector3(0f, -1f, 1f));
         Renderer(world, "in front", PrimitiveKind.Cube, Vector3.Zero);
         Renderer(world, "high behind, shadow ahead", PrimitiveKind.Cube, new Vector3(0f, 20f, -60f));
         Renderer(world, "on the floor behind", PrimitiveKind.Cube, new Vector3(0f, 0f, -80f));
         Renderer(world, "behind, no shadow", PrimitiveKind.Cube, new Vector3(1f, 20f, -60f)).CastsShadow = false;
         Renderer(world, "far away", PrimitiveKind.Cube, new Vector3(0f, 0f, 500f));
-        Frustum lightFrustum = Frustum.FromViewProjection(LightView.ViewProjection(light, new Vector3(0f, 0f, -40f), 60f, 1024));
+        var lightFrustum = Frustum.FromViewProjection(LightView.ViewProjection(light, new Vector3(0f, 0f, -40f), 60f, 1024));
 
         var queue = new RenderQueue();
         queue.Begin(Everything, lightFrustum, light);
@@ -109,7 +109,7 @@ public class SceneDrawerTests
         }
 
         Assert.Equal(0, Still());
-        for (int i = 0; i <= RenderQueue.StillAfterFrames; i++)
+        for (var i = 0; i <= RenderQueue.StillAfterFrames; i++)
         {
             world.Step(1f / 60f);
             Still();
@@ -146,7 +146,7 @@ public class SceneDrawerTests
     {
         var world = new World();
         var glass = new Material(new Color(1f, 1f, 1f, 0.5f));
-        foreach (float z in new[] { 10f, -40f, 30f, -10f })
+        foreach (var z in new[] { 10f, -40f, 30f, -10f })
         {
             Renderer(world, "box", PrimitiveKind.Cube, new Vector3(0f, 0f, z));
             Renderer(world, "pane", PrimitiveKind.Cube, new Vector3(1f, 0f, z)).SharedMaterial = glass;

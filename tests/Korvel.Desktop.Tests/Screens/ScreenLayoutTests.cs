@@ -30,7 +30,7 @@ public sealed class ScreenLayoutTests : IDisposable
     [MemberData(nameof(Sequences))]
     public void EveryLabelFitsAndStaysClear(string name)
     {
-        FontMetrics? metrics = FontMetrics.Load();
+        var metrics = FontMetrics.Load();
         Skip.If(metrics == null, "DejaVuSans.ttf is not installed (scripts/install-deps.sh installs it)");
         ScreenSequence sequence = ScreenStages.All.Single(s => s.Name == name);
         var audit = new LayoutAudit(metrics!);

@@ -15,15 +15,15 @@ public sealed class NoDisplayTests : IDisposable
     public void Without_a_display_the_host_says_what_to_do_exits_1_and_writes_nothing(string? display, string problem)
     {
         Skip.IfNot(OperatingSystem.IsLinux(), "the display check is for X servers");
-        string host = Path.Combine(AppContext.BaseDirectory, "Korvel.Desktop.dll");
-        string save = Path.Combine(_dir, "save", "save.db");
+        var host = Path.Combine(AppContext.BaseDirectory, "Korvel.Desktop.dll");
+        var save = Path.Combine(_dir, "save", "save.db");
         var start = new ProcessStartInfo("dotnet")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (string arg in new[] { host, "--frames", "5", "--save", save, "--report", Path.Combine(_dir, "report.json") })
+        foreach (var arg in new[] { host, "--frames", "5", "--save", save, "--report", Path.Combine(_dir, "report.json") })
             start.ArgumentList.Add(arg);
         start.Environment.Remove("WAYLAND_DISPLAY");
         if (display == null)
@@ -33,12 +33,12 @@ public sealed class NoDisplayTests : IDisposable
 
         using Process process = Process.Start(start)!;
         Task<string> stdout = process.StandardOutput.ReadToEndAsync();
-        string stderr = process.StandardError.ReadToEnd();
+        var stderr = process.StandardError.ReadToEnd();
         Assert.True(process.WaitForExit(TimeSpan.FromMinutes(1)), "the host did not stop");
 
         Assert.Equal(1, process.ExitCode);
         Assert.Equal("", stdout.Result);
-        string line = Assert.Single(stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        var line = Assert.Single(stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.Contains(problem, line, StringComparison.Ordinal);
         Assert.Contains("xvfb-run", line, StringComparison.Ordinal);
         Assert.Contains("--headless", line, StringComparison.Ordinal);

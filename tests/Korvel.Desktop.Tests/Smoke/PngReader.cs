@@ -11,16 +11,16 @@ internal static class PngReader
     /// <summary>Pixels as 0xRRGGBBAA, row by row from the top.</summary>
     public static (int Width, int Height, uint[] Pixels) Read(string path)
     {
-        byte[] file = File.ReadAllBytes(path);
+        var file = File.ReadAllBytes(path);
         if (file.Length < 8 || !file.AsSpan(0, 8).SequenceEqual(Signature))
             throw new InvalidDataException("not a PNG file");
         int width = 0, height = 0, channels = 0;
         using var idat = new MemoryStream();
-        int pos = 8;
+        var pos = 8;
         while (pos + 8 <= file.Length)
         {
-            int length = BinaryPrimitives.ReadInt32BigEndian(file.AsSpan(pos));
-            string type = System.Text.Encoding.ASCII.GetString(file, pos + 4, 4);
+            var length = BinaryPrimitives.ReadInt32BigEndian(file.AsSpan(pos));
+            var type = System.Text.Encoding.ASCII.GetString(file, pos + 4, 4);
             ReadOnlySpan<byte> data = file.AsSpan(pos + 8, length);
             if (type == "IHDR")
             {
@@ -46,22 +46,22 @@ internal static class PngReader
 
         idat.Position = 0;
         using var zlib = new ZLibStream(idat, CompressionMode.Decompress);
-        int stride = width * channels;
-        byte[] raw = new byte[(stride + 1) * height];
+        var stride = width * channels;
+        var raw = new byte[(stride + 1) * height];
         zlib.ReadExactly(raw);
 
         var pixels = new uint[width * height];
-        byte[] previous = new byte[stride];
-        byte[] row = new byte[stride];
-        for (int y = 0; y < height; y++)
+        var previous = new byte[stride];
+        var row = new byte[stride];
+        for (var y = 0; y < height; y++)
         {
-            int start = y * (stride + 1);
-            byte filter = raw[start];
-            for (int i = 0; i < stride; i++)
+            var start = y * (stride + 1);
+            var filter = raw[start];
+            for (var i = 0; i < stride; i++)
             {
-                int a = i >= channels ? row[i - channels] : 0;
+                var a = i >= channels ? row[i - channels] : 0;
                 int b = previous[i];
-                int c = i >= channels ? previous[i - channels] : 0;
+                var c = i >= channels ? previous[i - channels] : 0;
                 int x = raw[start + 1 + i];
                 row[i] = (byte)(filter switch
                 {
@@ -73,10 +73,10 @@ internal static class PngReader
                     _ => throw new InvalidDataException($"bad PNG row filter {filter}"),
                 });
             }
-            for (int px = 0; px < width; px++)
+            for (var px = 0; px < width; px++)
             {
-                int o = px * channels;
-                uint alpha = channels == 4 ? row[o + 3] : 255u;
+                var o = px * channels;
+                var alpha = channels == 4 ? row[o + 3] : 255u;
                 pixels[y * width + px] = (uint)row[o] << 24 | (uint)row[o + 1] << 16 | (uint)row[o + 2] << 8 | alpha;
             }
             (previous, row) = (row, previous);
@@ -86,7 +86,7 @@ internal static class PngReader
 
     private static int Paeth(int a, int b, int c)
     {
-        int p = a + b - c;
+        var p = a + b - c;
         int pa = Math.Abs(p - a), pb = Math.Abs(p - b), pc = Math.Abs(p - c);
         return pa <= pb && pa <= pc ? a : pb <= pc ? b : c;
     }

@@ -100,7 +100,7 @@ public class TextLayoutTests
     {
         var layout = new TextLayout();
         TextRun[] runs = [Run("abcd efgh")];
-        float scale = layout.FitScale(runs, 0.5f, 3f, new UIRect(0f, 0f, width, height), Metrics);
+        var scale = layout.FitScale(runs, 0.5f, 3f, new UIRect(0f, 0f, width, height), Metrics);
         Assert.Equal(expected, scale, 1);
         if (scale > 0.5f)
             Assert.True(layout.Size.X <= width + 0.5f && layout.Size.Y <= height + 0.5f);
@@ -136,11 +136,11 @@ public class TextLayoutTests
         var rect = new UIRect(0f, 0f, 200f, 40f);
 
         TextLayout first = measured.For(text, rect, 1f, Metrics);
-        float width = first.Size.X;
+        var width = first.Size.X;
         // A world label as the camera comes closer: the same layout, drawn larger.
-        for (int i = 1; i <= 10; i++)
+        for (var i = 1; i <= 10; i++)
         {
-            float scale = 1f + i * 0.1f;
+            var scale = 1f + i * 0.1f;
             measured.For(text, new UIRect(30f, 5f, 200f * scale, 40f * scale), scale, Metrics);
         }
         Assert.Equal(1, measured.Measures);

@@ -13,11 +13,17 @@ public class TruckTests
     {
         public readonly List<string> calls = new();
 
+#pragma warning disable IDE1006 // the name the game's data, animation events or save code call it by
         public void engineStart() => calls.Add(nameof(engineStart));
+#pragma warning restore IDE1006
 
+#pragma warning disable IDE1006 // the name the game's data, animation events or save code call it by
         public void truckComing() => calls.Add(nameof(truckComing));
+#pragma warning restore IDE1006
 
+#pragma warning disable IDE1006 // the name the game's data, animation events or save code call it by
         public void backGrab() => calls.Add(nameof(backGrab));
+#pragma warning restore IDE1006
 
         public void SmokeOpen() => calls.Add(nameof(SmokeOpen));
 

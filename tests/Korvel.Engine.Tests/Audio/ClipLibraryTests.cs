@@ -141,7 +141,7 @@ public class ClipLibraryTests
 
     private static (float Peak, float Rms) Loudness(ReadOnlySpan<float> s)
     {
-        float peak = 0f;
+        var peak = 0f;
         double sum = 0;
         foreach (var x in s)
         {

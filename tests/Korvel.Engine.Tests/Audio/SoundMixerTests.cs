@@ -49,8 +49,8 @@ public sealed class SoundMixerTests : IDisposable
         _source.Clip = Flat(0.5f, 1000, clipRate);
         _source.Pitch = pitch;
         _source.Play();
-        float[] output = StepAndMix(4000);
-        int sounding = output.Count(s => s > 0.01f);
+        var output = StepAndMix(4000);
+        var sounding = output.Count(s => s > 0.01f);
         Assert.InRange(sounding, expectedSamples - 2, expectedSamples + 2);
         Assert.Equal(0, _mixer.PlayingVoices);
     }

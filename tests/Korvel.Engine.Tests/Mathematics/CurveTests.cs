@@ -10,7 +10,7 @@ public class CurveTests
         Assert.Equal(0f, new Curve().Evaluate(3f));
 
         var single = new Curve(new Keyframe(2f, 7f, 5f, 5f));
-        foreach (float t in new[] { -10f, 2f, 2.5f, 100f })
+        foreach (var t in new[] { -10f, 2f, 2.5f, 100f })
             Assert.Equal(7f, single.Evaluate(t));
     }
 
@@ -36,7 +36,7 @@ public class CurveTests
     {
         var curve = Curve.Constant(0f, 4f, 3f);
 
-        foreach (float t in new[] { -1f, 0f, 1.3f, 4f, 9f })
+        foreach (var t in new[] { -1f, 0f, 1.3f, 4f, 9f })
             Assert.Equal(3f, curve.Evaluate(t));
     }
 
@@ -59,12 +59,12 @@ public class CurveTests
         // Ten keys with flat tangents: every segment midpoint is the mean of its two keys.
         var curve = new Curve();
         int[] order = [7, 2, 9, 0, 4, 1, 8, 3, 6, 5];
-        foreach (int i in order)
+        foreach (var i in order)
             curve.AddKey(i * 1.5f, i * i);
 
-        for (int i = 0; i < curve.Count; i++)
+        for (var i = 0; i < curve.Count; i++)
             Assert.Equal(i * 1.5f, curve[i].time);
-        for (int i = 0; i < 9; i++)
+        for (var i = 0; i < 9; i++)
         {
             Assert.Equal(i * i, curve.Evaluate(i * 1.5f), 1e-4f);
             Assert.Equal((i * i + (i + 1) * (i + 1)) / 2f, curve.Evaluate(i * 1.5f + 0.75f), 1e-4f);
@@ -99,9 +99,9 @@ public class CurveTests
         curve.AddKey(5f, 20f);
         curve.Evaluate(1f);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        float sum = 0f;
-        for (int i = 0; i < 1000; i++)
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var sum = 0f;
+        for (var i = 0; i < 1000; i++)
             sum += curve.Evaluate(i * 0.01f);
         Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
         Assert.True(sum > 0f);

@@ -123,9 +123,9 @@ public class MathUtilTests
     public void SmoothDamp_approaches_without_overshoot_in_about_the_smooth_time()
     {
         float value = 0f, velocity = 0f;
-        float previous = value;
-        float atSmoothTime = 0f;
-        for (int frame = 1; frame <= 150; frame++)
+        var previous = value;
+        var atSmoothTime = 0f;
+        for (var frame = 1; frame <= 150; frame++)
         {
             value = MathUtil.SmoothDamp(value, 10f, ref velocity, 0.5f, float.PositiveInfinity, 0.02f);
             Assert.True(value >= previous && value <= 10f, $"frame {frame}: {value}");
@@ -143,20 +143,20 @@ public class MathUtilTests
     public void SmoothDamp_respects_the_speed_cap_and_stops_on_target()
     {
         float value = 0f, velocity = 0f;
-        for (int frame = 0; frame < 100; frame++)
+        for (var frame = 0; frame < 100; frame++)
         {
-            float before = value;
+            var before = value;
             value = MathUtil.SmoothDamp(value, 100f, ref velocity, 0.3f, 2f, 0.02f);
             Assert.True(value - before <= 2f * 0.02f * 1.001f);
         }
         Assert.InRange(value, 3f, 4.1f);
 
-        float stuck = 0f;
-        float still = MathUtil.SmoothDamp(5f, 5f, ref stuck, 0.3f, 2f, 0.02f);
+        var stuck = 0f;
+        var still = MathUtil.SmoothDamp(5f, 5f, ref stuck, 0.3f, 2f, 0.02f);
         Assert.Equal(5f, still);
         Assert.Equal(0f, stuck);
 
-        float unchanged = MathUtil.SmoothDamp(1f, 5f, ref stuck, 0.3f, 2f, 0f);
+        var unchanged = MathUtil.SmoothDamp(1f, 5f, ref stuck, 0.3f, 2f, 0f);
         Assert.Equal(1f, unchanged);
     }
 
@@ -165,7 +165,7 @@ public class MathUtilTests
     {
         var target = new Vector3(30f, 0f, 40f);
         Vector3 value = Vector3.Zero, velocity = Vector3.Zero;
-        for (int frame = 0; frame < 50; frame++)
+        for (var frame = 0; frame < 50; frame++)
         {
             Vector3 before = value;
             value = MathUtil.SmoothDamp(value, target, ref velocity, 0.3f, 5f, 0.02f);
@@ -174,7 +174,7 @@ public class MathUtilTests
             Assert.Equal(0f, Vector3.Cross(value, target).Length(), 1e-3f);
         }
 
-        for (int frame = 0; frame < 2000; frame++)
+        for (var frame = 0; frame < 2000; frame++)
             value = MathUtil.SmoothDamp(value, target, ref velocity, 0.3f, 5f, 0.02f);
         Assert.True(Vector3.Distance(value, target) < 0.01f);
         Assert.True(Vector3.Dot(value, target) <= target.LengthSquared() + 1e-3f);

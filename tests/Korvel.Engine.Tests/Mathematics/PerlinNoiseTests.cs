@@ -8,11 +8,11 @@ public class PerlinNoiseTests
     public void Samples_stay_in_the_unit_interval_and_use_most_of_it()
     {
         float min = 1f, max = 0f;
-        for (float x = -20f; x < 20f; x += 0.137f)
+        for (var x = -20f; x < 20f; x += 0.137f)
         {
-            for (float y = -20f; y < 20f; y += 0.173f)
+            for (var y = -20f; y < 20f; y += 0.173f)
             {
-                float n = PerlinNoise.Noise(x, y);
+                var n = PerlinNoise.Noise(x, y);
                 Assert.InRange(n, 0f, 1f);
                 min = MathF.Min(min, n);
                 max = MathF.Max(max, n);
@@ -34,11 +34,11 @@ public class PerlinNoiseTests
     public void A_small_step_gives_a_small_change()
     {
         const float step = 0.001f;
-        for (float x = -3f; x < 3f; x += 0.29f)
+        for (var x = -3f; x < 3f; x += 0.29f)
         {
-            for (float y = -3f; y < 3f; y += 0.31f)
+            for (var y = -3f; y < 3f; y += 0.31f)
             {
-                float n = PerlinNoise.Noise(x, y);
+                var n = PerlinNoise.Noise(x, y);
                 Assert.True(MathF.Abs(PerlinNoise.Noise(x + step, y) - n) < 0.01f);
                 Assert.True(MathF.Abs(PerlinNoise.Noise(x, y + step) - n) < 0.01f);
             }
@@ -54,9 +54,9 @@ public class PerlinNoiseTests
     {
         // The camera shake samples noise(axis index, time): each such line must move.
         float min = 1f, max = 0f;
-        for (float y = 0.05f; y < 20f; y += 0.1f)
+        for (var y = 0.05f; y < 20f; y += 0.1f)
         {
-            float n = PerlinNoise.Noise(x, y);
+            var n = PerlinNoise.Noise(x, y);
             min = MathF.Min(min, n);
             max = MathF.Max(max, n);
         }
@@ -66,8 +66,8 @@ public class PerlinNoiseTests
     [Fact]
     public void Neighbouring_lines_are_not_copies_of_each_other()
     {
-        float difference = 0f;
-        for (float y = 0.05f; y < 10f; y += 0.1f)
+        var difference = 0f;
+        for (var y = 0.05f; y < 10f; y += 0.1f)
             difference += MathF.Abs(PerlinNoise.Noise(0.5f, y) - PerlinNoise.Noise(1.5f, y));
         Assert.True(difference > 1f);
     }

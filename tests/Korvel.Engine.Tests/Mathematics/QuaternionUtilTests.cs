@@ -83,7 +83,7 @@ public class QuaternionUtilTests
 
         Vector3 back = QuaternionUtil.ToEuler(q);
 
-        foreach (float angle in new[] { back.X, back.Y, back.Z })
+        foreach (var angle in new[] { back.X, back.Y, back.Z })
             Assert.InRange(angle, 0f, 359.99999f);
         Assert.True(QuaternionUtil.Angle(q, QuaternionUtil.FromEuler(back)) < 0.05f);
     }
@@ -171,7 +171,7 @@ public class QuaternionUtilTests
         Assert.Equal(80f, QuaternionUtil.Angle(step, to), 1e-2f);
 
         Quaternion current = from;
-        for (int i = 0; i < 9; i++)
+        for (var i = 0; i < 9; i++)
             current = QuaternionUtil.RotateTowards(current, to, 10f);
         Assert.Equal(to, QuaternionUtil.RotateTowards(current, to, 10f));
         Assert.Equal(to, QuaternionUtil.RotateTowards(from, to, 120f));

@@ -11,7 +11,7 @@ public class SeededRandomTests
         var random = new SeededRandom(1u, 2u, 3u, 4u);
 
         uint[] expected = [11520u, 0u, 5927040u, 70819200u];
-        foreach (uint value in expected)
+        foreach (var value in expected)
             Assert.Equal(value, random.NextUInt());
     }
 
@@ -20,8 +20,8 @@ public class SeededRandomTests
     {
         // Guards the seeding step: a change here would change every seeded game.
         var random = new SeededRandom(12345);
-        int[] draws = new int[8];
-        for (int i = 0; i < draws.Length; i++)
+        var draws = new int[8];
+        for (var i = 0; i < draws.Length; i++)
             draws[i] = random.Range(0, 1000);
 
         Assert.Equal(PinnedDraws, draws);
@@ -35,8 +35,8 @@ public class SeededRandomTests
         var a = new SeededRandom(7);
         var b = new SeededRandom(7);
         var c = new SeededRandom(8);
-        bool differs = false;
-        for (int i = 0; i < 100; i++)
+        var differs = false;
+        for (var i = 0; i < 100; i++)
         {
             Assert.Equal(a.Range(0, 50), b.Range(0, 50));
             Assert.Equal(a.Range(-2f, 2f), b.Range(-2f, 2f));
@@ -55,7 +55,7 @@ public class SeededRandomTests
     public void Integer_range_without_room_returns_min(int min, int max)
     {
         var random = new SeededRandom(1);
-        for (int i = 0; i < 20; i++)
+        for (var i = 0; i < 20; i++)
             Assert.Equal(min, random.Range(min, max));
     }
 
@@ -67,16 +67,16 @@ public class SeededRandomTests
     public void Integer_range_excludes_max_and_reaches_every_value_evenly(int min, int max)
     {
         var random = new SeededRandom(99);
-        int span = max - min;
-        int draws = span * 400;
-        int[] counts = new int[span];
-        for (int i = 0; i < draws; i++)
+        var span = max - min;
+        var draws = span * 400;
+        var counts = new int[span];
+        for (var i = 0; i < draws; i++)
         {
-            int value = random.Range(min, max);
+            var value = random.Range(min, max);
             Assert.InRange(value, min, max - 1);
             counts[value - min]++;
         }
-        foreach (int count in counts)
+        foreach (var count in counts)
             Assert.InRange(count, 250, 550);
     }
 
@@ -85,9 +85,9 @@ public class SeededRandomTests
     {
         var random = new SeededRandom(3);
         bool negative = false, positive = false;
-        for (int i = 0; i < 200; i++)
+        for (var i = 0; i < 200; i++)
         {
-            int value = random.Range(int.MinValue, int.MaxValue);
+            var value = random.Range(int.MinValue, int.MaxValue);
             Assert.NotEqual(int.MaxValue, value);
             negative |= value < 0;
             positive |= value > 0;
@@ -105,9 +105,9 @@ public class SeededRandomTests
         var random = new SeededRandom(5);
         float lo = MathF.Min(a, b), hi = MathF.Max(a, b);
         float seenMin = float.MaxValue, seenMax = float.MinValue;
-        for (int i = 0; i < 5000; i++)
+        for (var i = 0; i < 5000; i++)
         {
-            float value = random.Range(a, b);
+            var value = random.Range(a, b);
             Assert.InRange(value, lo, hi);
             seenMin = MathF.Min(seenMin, value);
             seenMax = MathF.Max(seenMax, value);
@@ -122,9 +122,9 @@ public class SeededRandomTests
         var random = new SeededRandom(11);
         double sum = 0;
         const int n = 20000;
-        for (int i = 0; i < n; i++)
+        for (var i = 0; i < n; i++)
         {
-            float v = random.Value;
+            var v = random.Value;
             Assert.InRange(v, 0f, 1f);
             sum += v;
         }
@@ -135,11 +135,11 @@ public class SeededRandomTests
     public void Circle_and_sphere_points_lie_where_they_should_and_spread_out()
     {
         var random = new SeededRandom(21);
-        int[] quadrants = new int[4];
+        var quadrants = new int[4];
         int outerDisc = 0, outerBall = 0;
         Vector3 directionSum = Vector3.Zero;
         const int n = 4000;
-        for (int i = 0; i < n; i++)
+        for (var i = 0; i < n; i++)
         {
             Vector2 p = random.InsideUnitCircle;
             Assert.True(p.Length() <= 1.0001f);
@@ -156,7 +156,7 @@ public class SeededRandomTests
             if (q.Length() > 0.5f)
                 outerBall++;
         }
-        foreach (int count in quadrants)
+        foreach (var count in quadrants)
             Assert.InRange(count, n / 4 - 150, n / 4 + 150);
         // Uniform over area / volume: half the disc lies beyond radius sqrt(0.5), 7/8 of the ball beyond 0.5.
         Assert.InRange(outerDisc, n / 2 - 150, n / 2 + 150);
@@ -173,8 +173,8 @@ public class SeededRandomTests
         _ = random.InsideUnitSphere;
         _ = random.InsideUnitCircle;
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 1000; i++)
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 1000; i++)
         {
             random.Range(0, 10);
             random.Range(0f, 1f);

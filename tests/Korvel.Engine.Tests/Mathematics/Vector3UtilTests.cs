@@ -55,9 +55,9 @@ public class Vector3UtilTests
     {
         var axis = Vector3.Normalize(new Vector3(1f, 1f, 0f));
         var from = Vector3.Normalize(new Vector3(1f, -1f, 1f));
-        Vector3 to = Vector3.Transform(from, QuaternionUtil.AngleAxis(degrees, axis));
+        var to = Vector3.Transform(from, QuaternionUtil.AngleAxis(degrees, axis));
 
-        float signed = Vector3Util.SignedAngle(from, to, axis);
+        var signed = Vector3Util.SignedAngle(from, to, axis);
 
         Assert.Equal(degrees, signed, 1e-2f);
     }

@@ -247,7 +247,7 @@ public class LifecycleTests
 
     public sealed class StaticCounter : Behaviour
     {
-        public static int created;
+        internal static int created;
 
         protected internal override void OnCreate() => created++;
     }

@@ -40,7 +40,7 @@ public sealed class KeyValueStoreDamageTests : IDisposable
         Assert.Null(store.RecoveryMessage);
         Assert.Equal(7, store.GetInt("kept"));
         Assert.False(store.HasKey(key));
-        string line = Assert.Single(store.Refusals);
+        var line = Assert.Single(store.Refusals);
         Assert.Contains($"'{key}'", line, StringComparison.Ordinal);
         Assert.Contains(said, line, StringComparison.Ordinal);
         Assert.Contains(store.CopySetAside!, line, StringComparison.Ordinal);
@@ -73,7 +73,7 @@ public sealed class KeyValueStoreDamageTests : IDisposable
         store.GetInt("PlayerCurrentLevel", 1, 1, 50);
         store.GetFloat("CharacterX", 2f, -10_000f, 10_000f);
 
-        string line = Assert.Single(store.Refusals);
+        var line = Assert.Single(store.Refusals);
         Assert.Contains($"'{key}' {said}", line, StringComparison.Ordinal);
         Assert.True(File.Exists(store.CopySetAside), "the save as it was is kept");
         Assert.Equal(7, store.GetInt("kept"));
@@ -89,13 +89,13 @@ public sealed class KeyValueStoreDamageTests : IDisposable
             create.CommandText = "CREATE TABLE key_values (name TEXT, amount REAL); INSERT INTO key_values VALUES ('PlayerMoney', 5)";
             create.ExecuteNonQuery();
         }
-        byte[] original = File.ReadAllBytes(_folder.SavePath);
+        var original = File.ReadAllBytes(_folder.SavePath);
 
         using var store = new KeyValueStore(_folder.SavePath);
 
         Assert.Contains("could not be read", store.RecoveryMessage, StringComparison.Ordinal);
         Assert.False(store.HasKey("PlayerMoney"));
-        string aside = Assert.Single(Directory.GetFiles(_folder.FullPath, "save.db.damaged-*Z"));
+        var aside = Assert.Single(Directory.GetFiles(_folder.FullPath, "save.db.damaged-*Z"));
         Assert.Equal(original, File.ReadAllBytes(aside));
         store.SetInt("fresh", 1);
         store.Flush();

@@ -32,7 +32,7 @@ public sealed class KeyValueStoreDiskTests : IDisposable
             _disk.Fill();
 
             // More than the log's room: these pages need new blocks of the full disk.
-            for (int i = 0; i < 50; i++)
+            for (var i = 0; i < 50; i++)
                 store.SetString("big" + i, new string('x', 4000));
             store.FlushIfDue(1f);
             Assert.Contains("could not be written", store.Problem, StringComparison.Ordinal);
@@ -57,7 +57,7 @@ public sealed class KeyValueStoreDiskTests : IDisposable
         using (var seed = new KeyValueStore(_disk.SavePath))
             seed.SetInt("level", 4);
         _disk.MakeReadOnly();
-        byte[] before = SHA256.HashData(File.ReadAllBytes(_disk.SavePath));
+        var before = SHA256.HashData(File.ReadAllBytes(_disk.SavePath));
 
         using (var store = new KeyValueStore(_disk.SavePath))
         {
@@ -85,7 +85,7 @@ public sealed class KeyValueStoreDiskTests : IDisposable
         store.Flush();
         File.Delete(_folder.SavePath + "-wal");
 
-        float now = 0f;
+        var now = 0f;
         var deadline = DateTime.UtcNow.AddSeconds(30);
         while (File.Exists(_folder.SavePath + "-wal") == false)
         {
@@ -99,7 +99,7 @@ public sealed class KeyValueStoreDiskTests : IDisposable
         store.Flush();
 
         // A kill now leaves these files: what they hold is what the player keeps.
-        string copy = Path.Combine(_folder.FullPath, "killed.db");
+        var copy = Path.Combine(_folder.FullPath, "killed.db");
         File.Copy(_folder.SavePath, copy);
         File.Copy(_folder.SavePath + "-wal", copy + "-wal");
         using var afterKill = new KeyValueStore(copy);

@@ -25,11 +25,11 @@ public sealed class KeyValueStoreRecoveryTests : IDisposable
     {
         using (var store = new KeyValueStore(_folder.SavePath))
         {
-            for (int i = 0; i < 400; i++)
+            for (var i = 0; i < 400; i++)
                 store.SetString("key" + i, new string((char)('a' + i % 26), 200));
         }
-        byte[] whole = File.ReadAllBytes(_folder.SavePath);
-        byte[] truncated = whole[..(int)(whole.Length * keptFraction)];
+        var whole = File.ReadAllBytes(_folder.SavePath);
+        var truncated = whole[..(int)(whole.Length * keptFraction)];
         File.WriteAllBytes(_folder.SavePath, truncated);
 
         AssertRecoversKeeping(truncated);
@@ -54,7 +54,7 @@ public sealed class KeyValueStoreRecoveryTests : IDisposable
 
         Assert.NotNull(store.RecoveryMessage);
         Assert.False(store.HasKey("old"));
-        string movedAside = Assert.Single(Directory.GetFiles(_folder.FullPath, "save.db.damaged-*-wal"));
+        var movedAside = Assert.Single(Directory.GetFiles(_folder.FullPath, "save.db.damaged-*-wal"));
         Assert.Equal(log, File.ReadAllBytes(movedAside));
     }
 
@@ -65,7 +65,7 @@ public sealed class KeyValueStoreRecoveryTests : IDisposable
             Assert.NotNull(store.RecoveryMessage);
             Assert.False(store.HasKey("key0"));
 
-            string movedAside = Assert.Single(Directory.GetFiles(_folder.FullPath, "save.db.damaged-*"),
+            var movedAside = Assert.Single(Directory.GetFiles(_folder.FullPath, "save.db.damaged-*"),
                 p => !p.EndsWith("-wal", StringComparison.Ordinal) && !p.EndsWith("-shm", StringComparison.Ordinal));
             Assert.Equal(originalBytes, File.ReadAllBytes(movedAside));
             Assert.Contains(movedAside, store.RecoveryMessage, StringComparison.Ordinal);

@@ -212,7 +212,7 @@ public sealed class KeyValueStoreTests : IDisposable
     [Fact]
     public void OpeningCreatesMissingFolders()
     {
-        string path = Path.Combine(_folder.FullPath, "nested", "deeper", "save.db");
+        var path = Path.Combine(_folder.FullPath, "nested", "deeper", "save.db");
 
         using (var store = new KeyValueStore(path))
         {
@@ -265,7 +265,7 @@ public sealed class KeyValueStoreTests : IDisposable
     [InlineData(false, "/xdg/data", "/home/ann", "/appdata", "/appdata/korvel-cargo/save.db")]
     public void DefaultPathFollowsThePlatformDataFolder(bool linux, string? xdgDataHome, string home, string localAppData, string expected)
     {
-        string path = KeyValueStore.DefaultPathFor(linux, xdgDataHome, home, localAppData);
+        var path = KeyValueStore.DefaultPathFor(linux, xdgDataHome, home, localAppData);
 
         Assert.Equal(expected.Replace('/', Path.DirectorySeparatorChar), path.Replace('/', Path.DirectorySeparatorChar));
     }
@@ -295,7 +295,7 @@ public sealed class KeyValueStoreTests : IDisposable
     public void TimedCommitsComeAtMostFourTimesASecondAndAtOnceWhenAsked()
     {
         using KeyValueStore store = Open();
-        for (int frame = 1; frame <= 120; frame++)
+        for (var frame = 1; frame <= 120; frame++)
         {
             store.SetFloat("CharacterX", frame);
             store.FlushIfDue(frame / 60f);
@@ -313,10 +313,10 @@ public sealed class KeyValueStoreTests : IDisposable
     public void TimedCommitsAllocateNothingOnceWarm()
     {
         using KeyValueStore store = Open();
-        int frame = 0;
+        var frame = 0;
         void Play(int frames)
         {
-            for (int i = 0; i < frames; i++, frame++)
+            for (var i = 0; i < frames; i++, frame++)
             {
                 store.SetFloat("CharacterX", frame);
                 store.SetDouble("PlayerMoney", frame * 0.5);
@@ -324,7 +324,7 @@ public sealed class KeyValueStoreTests : IDisposable
             }
         }
         Play(600);
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        var before = GC.GetAllocatedBytesForCurrentThread();
         Play(6000);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
@@ -334,15 +334,15 @@ public sealed class KeyValueStoreTests : IDisposable
     {
         using var store = new KeyValueStore(_folder.SavePath, TimeSpan.FromMilliseconds(20));
         // Every call is due: the fastest a headless run can commit, with a hundred keys changing.
-        for (int commit = 0; commit < 4000; commit++)
+        for (var commit = 0; commit < 4000; commit++)
         {
-            for (int k = 0; k < 100; k++)
+            for (var k = 0; k < 100; k++)
                 store.SetInt("key" + k, commit);
             store.FlushIfDue(commit * KeyValueStore.FlushInterval + KeyValueStore.FlushInterval);
         }
 
         // Without checkpoints that catch up, 4000 commits of a few pages would leave a log of tens of megabytes.
-        long largest = Math.Max(store.LargestLogBytes, new FileInfo(_folder.SavePath + "-wal").Length);
+        var largest = Math.Max(store.LargestLogBytes, new FileInfo(_folder.SavePath + "-wal").Length);
         Assert.True(largest < 4_000_000, $"log grew to {largest} bytes");
         // Commits held back while a checkpoint runs are merged into the next one; the last state still lands.
         store.Flush();

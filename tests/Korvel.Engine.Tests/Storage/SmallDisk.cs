@@ -23,7 +23,7 @@ public sealed class SmallDisk : IDisposable
     /// <summary>A mounted disk of the given size, or null where this machine lets no test mount one.</summary>
     public static SmallDisk? TryMount(int kilobytes)
     {
-        string path = Path.Combine(Path.GetTempPath(), "korvel-disk-" + Guid.NewGuid().ToString("N"));
+        var path = Path.Combine(Path.GetTempPath(), "korvel-disk-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(path);
         if (Run("mount", "-t", "tmpfs", "-o", $"size={kilobytes}k", "tmpfs", path))
             return new SmallDisk(path);
@@ -78,7 +78,7 @@ public sealed class SmallDisk : IDisposable
     static bool Run(string program, params string[] args)
     {
         var start = new ProcessStartInfo(program) { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
-        foreach (string arg in args)
+        foreach (var arg in args)
             start.ArgumentList.Add(arg);
         try
         {

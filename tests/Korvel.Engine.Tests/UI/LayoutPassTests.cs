@@ -5,10 +5,12 @@ namespace Korvel.Engine.Tests.UI;
 
 public class LayoutPassTests
 {
-    public static TheoryData<string> Changes() =>
+    public static TheoryData<string> ShapeChanges() =>
     [
-        "anchor", "size", "position", "pivot", "scale", "hide", "disable", "parent", "sibling", "new", "destroy", "screen", "canvas",
+        "hide", "disable", "parent", "sibling", "new", "destroy", "screen", "canvas",
     ];
+
+    public static TheoryData<string> Moves() => ["anchor", "size", "position", "pivot", "scale"];
 
     private static void Apply(string change, UiFixture f, UIElement panel, UIElement label)
     {
@@ -30,29 +32,52 @@ public class LayoutPassTests
         }
     }
 
-    [Theory]
-    [MemberData(nameof(Changes))]
-    public void LayoutIsRedoneOnlyAfterAChangeAndOnceForIt(string change)
+    private static (UiFixture F, UIElement Panel, Text Label, long Passes) Settled()
     {
         var f = new UiFixture();
         var panel = f.Add<Image>("Panel", 10f, 10f, 200f, 80f);
         var label = f.Add<Text>("Label", 5f, 5f, 100f, 30f, panel.Object);
         f.World.StepFrames(3);
-        long before = f.UI.LayoutPasses;
+        var before = f.UI.LayoutPasses;
         f.World.StepFrames(5);
         // The host asks again before drawing: still nothing to do.
         f.UI.Refresh();
         Assert.Equal(before, f.UI.LayoutPasses);
-
-        // A new text or colour changes no rectangle.
+        // A new text or colour changes no rectangle; nor does anything done in the 3D world.
         label.Content = "1,234";
+        var box = f.World.CreateObject("Box");
+        box.CreateChild("Lid").SetActive(false);
+        box.Transform.LocalScale = new Vector3(2f);
         f.World.Step();
         Assert.Equal(before, f.UI.LayoutPasses);
+        return (f, panel, label, before);
+    }
 
+    [Theory]
+    [MemberData(nameof(ShapeChanges))]
+    public void AChangeOfShapeLaysEverythingOutOnce(string change)
+    {
+        var (f, panel, label, before) = Settled();
         Apply(change, f, panel, label);
         f.World.Step();
         f.UI.Refresh();
         Assert.Equal(before + 1, f.UI.LayoutPasses);
+    }
+
+    [Theory]
+    [MemberData(nameof(Moves))]
+    public void AMovedElementIsLaidOutAloneWithWhatHangsFromIt(string change)
+    {
+        var (f, panel, label, before) = Settled();
+        Apply(change, f, panel, label);
+        f.World.Step();
+        f.UI.Refresh();
+        Assert.Equal(before, f.UI.LayoutPasses);
+        // The same rectangles a whole pass would find.
+        UIRect panelRect = panel.LaidOutRect, labelRect = label.LaidOutRect;
+        Assert.Equal(panel.ScreenRect, panelRect);
+        Assert.Equal(label.ScreenRect, labelRect);
+        Assert.Equal(label.ScreenScale, label.LaidOutScale);
     }
 
     [Fact]

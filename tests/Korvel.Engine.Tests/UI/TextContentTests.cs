@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 using Korvel.Engine.Rendering;
 using Korvel.Engine.UI;
@@ -155,7 +156,7 @@ public class TextContentTests
         var buffer = new char[32];
         void Update(int amount)
         {
-            amount.TryFormat(buffer, out var written);
+            amount.TryFormat(buffer, out var written, provider: CultureInfo.InvariantCulture);
             " <sprite=0>".AsSpan().CopyTo(buffer.AsSpan(written));
             text.SetContent(buffer.AsSpan(0, written + 11));
             foreach (var run in text.Runs) _ = run.Chars.Span.Length;

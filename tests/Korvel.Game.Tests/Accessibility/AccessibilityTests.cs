@@ -10,6 +10,8 @@ using Korvel.Menu;
 using Korvel.Modes.Runner;
 using Korvel.Scenes;
 using Korvel.Services;
+using Korvel.Services.Local;
+using Korvel.Services.Overlays;
 
 namespace Korvel.Game.Tests.Accessibility;
 

@@ -6,6 +6,7 @@ using Korvel.Engine.Scene;
 using Korvel.Engine.UI;
 using Korvel.Game.Tests.Scenes;
 using Korvel.Services;
+using Korvel.Services.Local;
 
 namespace Korvel.Game.Tests.Autoplay;
 

@@ -1,9 +1,10 @@
 using Korvel.Autoplay;
 using Korvel.Core;
 using Korvel.Economy;
+using Korvel.Game.Tests.Scenes;
 using Korvel.Meta;
 using Korvel.Services;
-using Korvel.Game.Tests.Scenes;
+using Korvel.Services.Local;
 
 namespace Korvel.Game.Tests.Autoplay;
 

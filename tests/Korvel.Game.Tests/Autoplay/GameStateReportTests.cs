@@ -1,7 +1,7 @@
 using Korvel.Core;
 using Korvel.Economy;
-using Korvel.Meta;
 using Korvel.Game.Tests.Scenes;
+using Korvel.Meta;
 
 namespace Korvel.Game.Tests.Autoplay;
 

@@ -2,6 +2,8 @@ using Korvel.Autoplay;
 using Korvel.Core;
 using Korvel.Engine.Input;
 using Korvel.Game.Tests.Modes;
+using Korvel.Modes.Clicker;
+using Korvel.Modes.Incremental;
 using Korvel.Modes.Runner;
 using Korvel.Modes.Shooter;
 using Korvel.Scenes;

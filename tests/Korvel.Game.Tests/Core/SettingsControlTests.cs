@@ -2,6 +2,7 @@ using System.Globalization;
 using Korvel.Core;
 using Korvel.Game.Tests.Fixtures;
 using Korvel.Services;
+using Korvel.Services.Local;
 
 namespace Korvel.Game.Tests.Core;
 
@@ -259,7 +260,7 @@ public sealed class SettingsControlTests
             store => store.SetInt("unlockedLevel", 2));
         var buttons = new List<Korvel.Engine.UI.Button>();
         hub.World.FindObjectsOfType(buttons);
-        var levelButtons = buttons.Where(b => int.TryParse(b.Object.Name, out _)).OrderBy(b => int.Parse(b.Object.Name)).ToList();
+        var levelButtons = buttons.Where(b => int.TryParse(b.Object.Name, CultureInfo.InvariantCulture, out _)).OrderBy(b => int.Parse(b.Object.Name, CultureInfo.InvariantCulture)).ToList();
         Assert.Equal(["1", "2", "3", "4", "5"], levelButtons.Select(b => b.Object.Name));
         Assert.Equal([true, true, false, false, false], levelButtons.Select(b => b.Interactable));
         Assert.Equal("3", levelButtons[2].Object.GetComponentInChildren<Korvel.Engine.UI.Text>()!.Content);

@@ -3,6 +3,7 @@ using Korvel.Engine;
 using Korvel.Engine.Input;
 using Korvel.Engine.Storage;
 using Korvel.Services;
+using Korvel.Services.Local;
 
 namespace Korvel.Game.Tests.Fixtures;
 

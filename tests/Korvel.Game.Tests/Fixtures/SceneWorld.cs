@@ -6,6 +6,7 @@ using Korvel.Engine.Scene;
 using Korvel.Engine.UI;
 using Korvel.Scenes;
 using Korvel.Services;
+using Korvel.Services.Local;
 
 namespace Korvel.Game.Tests.Fixtures;
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Korvel.Core;
 using Korvel.Engine.Scene;
 using Korvel.Game.Tests.Fixtures;
@@ -195,7 +196,7 @@ public sealed class AchievementsControlTests
         var rows = hub.World.FindObjectOfType<AchievementsControl>()!.achievements;
         var goals = AchievementTable.Categories.SelectMany(c => c).ToList();
         Assert.Equal(54, goals.Count);
-        Assert.Equal(goals.Select(g => g.Number.ToString()), rows.Select(r => r.Object.Name));
+        Assert.Equal(goals.Select(g => g.Number.ToString(CultureInfo.InvariantCulture)), rows.Select(r => r.Object.Name));
         Assert.Equal(goals.Select(g => g.Title), rows.Select(r => r.headerText.Content));
         Assert.Equal(goals.Select(g => g.Description), rows.Select(r => r.subTextText.Content));
         Assert.All(rows, r => Assert.Equal(r.Object.Name, r.achievementID));

@@ -1,5 +1,5 @@
-using Korvel.Meta;
 using Korvel.Game.Tests.Fixtures;
+using Korvel.Meta;
 using Korvel.Services;
 
 namespace Korvel.Game.Tests.Meta;

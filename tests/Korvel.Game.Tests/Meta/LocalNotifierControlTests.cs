@@ -1,6 +1,8 @@
 using Korvel.Game.Tests.Fixtures;
 using Korvel.Meta;
 using Korvel.Services;
+using Korvel.Services.Local;
+using Korvel.Services.Overlays;
 
 namespace Korvel.Game.Tests.Meta;
 

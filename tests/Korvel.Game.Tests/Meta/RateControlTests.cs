@@ -1,6 +1,7 @@
 using Korvel.Game.Tests.Fixtures;
 using Korvel.Meta;
 using Korvel.Services;
+using Korvel.Services.Local;
 
 namespace Korvel.Game.Tests.Meta;
 

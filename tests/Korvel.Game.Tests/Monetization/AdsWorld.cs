@@ -4,6 +4,7 @@ using Korvel.Engine.UI;
 using Korvel.Game.Tests.Fixtures;
 using Korvel.Monetization;
 using Korvel.Services;
+using Korvel.Services.Local;
 
 namespace Korvel.Game.Tests.Monetization;
 

@@ -1,8 +1,8 @@
-using Korvel.Engine.Storage;
 using System.Numerics;
 using Korvel.Core;
 using Korvel.Economy;
 using Korvel.Engine.Scene;
+using Korvel.Engine.Storage;
 using Korvel.Engine.UI;
 using Korvel.Player;
 using Korvel.Services;

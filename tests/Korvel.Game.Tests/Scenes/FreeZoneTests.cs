@@ -4,6 +4,7 @@ using Korvel.Engine.Input;
 using Korvel.Monetization;
 using Korvel.Scenes;
 using Korvel.Services;
+using Korvel.Services.Local;
 
 namespace Korvel.Game.Tests.Scenes;
 

@@ -2,6 +2,7 @@ using Korvel.Engine.Input;
 using Korvel.Engine.UI;
 using Korvel.Meta;
 using Korvel.Services;
+using Korvel.Services.Local;
 
 namespace Korvel.Game.Tests.Scenes;
 

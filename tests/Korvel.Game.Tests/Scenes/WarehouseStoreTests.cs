@@ -13,7 +13,7 @@ public sealed class WarehouseStoreTests
     {
         using var w = new WarehouseWorld();
         var store = Store(w);
-        Assert.Equal(StoreCatalog.TabCaptions.Length, store.categories.Count);
+        Assert.Equal(WardrobeCatalog.TabCaptions.Length, store.categories.Count);
         Assert.Equal(StoreControl.itemTypes.Skin, store.categories[0].categoryType);
         var keys = new HashSet<string>();
         foreach (var category in store.categories)

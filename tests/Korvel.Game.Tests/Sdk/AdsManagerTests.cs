@@ -60,7 +60,7 @@ public class AdsManagerTests
     }
 
     [Fact]
-    public void Failed_loads_wait_25_50_75_and_75_seconds_before_trying_again()
+    public void Failed_loads_wait_25_50_75_and_75_seconds_and_two_in_a_row_hand_over_to_the_backup_unit()
     {
         using var w = new WarehouseWorld();
         var (ads, _) = Publisher(w, s => s.adInitializationOrder = AdInitializationOrder.Inter_Reward_Banner);
@@ -69,9 +69,11 @@ public class AdsManagerTests
         network.loadLatencyMin = network.loadLatencyMax = 0.5f;
         var delays = new List<float>();
         var failedAt = new List<float>();
+        var units = new List<string>();
         GameServices.Of(w.World).AdNetwork.Callback += report =>
         {
-            if (report.AdUnitId != ads.Settings.interstitialAdUnitId || report.Kind != AdCallbackKind.LoadFailed) return;
+            if (report.Format != AdFormat.Interstitial || report.Kind != AdCallbackKind.LoadFailed || ads.InterstitialAd?.Owns(report.AdUnitId) != true) return;
+            units.Add(report.AdUnitId);
             delays.Add(ads.InterstitialAd!.RetryDelay);
             failedAt.Add(w.World.Clock.UnscaledTime);
         };
@@ -80,6 +82,11 @@ public class AdsManagerTests
         Assert.Equal([25f, 50f, 75f, 75f, 75f], delays);
         // Each wait, then the half-second load that fails again.
         for (var i = 1; i < failedAt.Count; i++) Assert.InRange(failedAt[i] - failedAt[i - 1], delays[i - 1] + 0.4f, delays[i - 1] + 0.7f);
+        // Two failures in a row hand over to the backup ad unit.
+        var main = ads.Settings.interstitialAdUnitId;
+        var backup = ads.Settings.interstitialBackupAdUnitId;
+        Assert.Equal([main, main, backup, backup, backup], units);
+        Assert.True(ads.InterstitialAd!.IsOnBackup);
     }
 
     [Fact]
@@ -154,6 +161,25 @@ public class AdsManagerTests
         w.World.StepSeconds(BillboardAd.RotationSeconds + 0.5f);
         Assert.NotEqual(first, billboard.Current);
         Assert.Equal(BillboardAd.Creatives[billboard.Current].Headline, surface.headline.Content);
+    }
+
+    [Theory]
+    [InlineData(AccessData.Android, false)]
+    [InlineData(AccessData.IOS, false)]
+    [InlineData(7, true)]
+    public void The_backup_record_holds_the_settings_backup_ids_and_any_other_platform_gets_the_test_record(int platform, bool test)
+    {
+        var output = new StringWriter();
+        var log = new AllhourLogger(new GameLog { Out = output }, LogLevel.Debug);
+        var settings = new Korvel.Sdk.Ads.AdSettings();
+        var access = AccessData.BackupSetup(platform, "cargo.korvel.game", settings, log);
+        Assert.Contains("[ALLHOUR][DEBUG] BackupSetup for platform " + platform, output.ToString());
+        Assert.Equal(test, output.ToString().Contains("[ALLHOUR][WARN] BackupSetup failed", StringComparison.Ordinal));
+        Assert.Equal(test ? "InterstitialAdUnitID" : settings.interstitialBackupAdUnitId, access.InterstitialAdUnitId);
+        Assert.Equal(test ? "RewardedAdUnitID" : settings.rewardedBackupAdUnitId, access.RewardedAdUnitId);
+        Assert.Equal(test ? "BannerAdUnitID" : settings.bannerBackupAdUnitId, access.BannerAdUnitId);
+        Assert.Equal(test, access.BillboardSandbox);
+        Assert.Equal(30f, access.InterstitialInterval);
     }
 
     /// <summary>An interstitial closing on the network, as the game's day-end ads do.</summary>

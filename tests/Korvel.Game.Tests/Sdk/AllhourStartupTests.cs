@@ -3,6 +3,7 @@ using Korvel.Game.Tests.Fixtures;
 using Korvel.Game.Tests.Scenes;
 using Korvel.Sdk;
 using Korvel.Services;
+using Korvel.Services.Local;
 
 namespace Korvel.Game.Tests.Sdk;
 

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Korvel.Game.Tests.Scenes;
 using Korvel.Sdk;
 using Korvel.Services;
+using Korvel.Services.Local;
 
 namespace Korvel.Game.Tests.Sdk;
 

@@ -1,5 +1,7 @@
 using Korvel.Engine;
 using Korvel.Services;
+using Korvel.Services.Local;
+using Korvel.Services.Overlays;
 
 namespace Korvel.Game.Tests.Services;
 

@@ -1,4 +1,5 @@
 using Korvel.Services;
+using Korvel.Services.Local;
 
 namespace Korvel.Game.Tests.Services;
 

@@ -1,5 +1,6 @@
 using Korvel.Engine.Storage;
 using Korvel.Services;
+using Korvel.Services.Local;
 
 namespace Korvel.Game.Tests.Services;
 

@@ -1,10 +1,10 @@
 using System.Globalization;
-using Korvel.Meta;
 using Korvel.Core;
 using Korvel.Engine.Rendering;
 using Korvel.Engine.Scene;
 using Korvel.Engine.Storage;
 using Korvel.Engine.UI;
+using Korvel.Meta;
 using Korvel.Services;
 
 namespace Korvel.Modes.Clicker;

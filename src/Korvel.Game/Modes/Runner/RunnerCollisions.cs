@@ -1,7 +1,7 @@
-using Korvel.Meta;
 using Korvel.Core;
 using Korvel.Engine.Physics;
 using Korvel.Engine.Scene;
+using Korvel.Meta;
 
 namespace Korvel.Modes.Runner;
 

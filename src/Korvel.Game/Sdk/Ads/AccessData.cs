@@ -32,7 +32,7 @@ public sealed record AccessData(
     /// <summary>The backup ids of a phone platform, with the platform logged; any other platform gets the test record.</summary>
     public static AccessData BackupSetup(int platform, string bundleId, AdSettings settings, AllhourLogger log)
     {
-        log.Info("BackupSetup for platform " + platform);
+        log.Debug("BackupSetup for platform " + platform);
         if (platform is not (Android or IOS))
         {
             log.Warn("BackupSetup failed");

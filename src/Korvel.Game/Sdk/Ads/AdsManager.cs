@@ -35,6 +35,7 @@ public sealed class AdsManager : Behaviour
     [NotCopied] private AudioLogoAd? _audioAd;
     [NotCopied] private BillboardAd? _billboard;
     [NotCopied] private AdRevenueSender? _revenue;
+    [NotCopied] private AccessData? _access;
 
     /// <summary>Raised once when every ad type has started, then cleared.</summary>
     public event Action? OnInitialized;
@@ -63,6 +64,10 @@ public sealed class AdsManager : Behaviour
     public AdRevenueSender Revenue => _revenue ??= new AdRevenueSender(_services.Analytics);
 
     public AdType ActiveAdTypes => _activeAdTypes;
+
+    /// <summary>The backup ad units of this platform, for when the main ones keep failing.</summary>
+    public AccessData Access => _access ??= AccessData.BackupSetup(
+        _services.Settings.ads.platform == "ios" ? AccessData.IOS : AccessData.Android, _services.Settings.appId, Settings, Log);
 
     public bool IsInitializeRequested => _isInitializeRequested;
 
@@ -193,7 +198,7 @@ public sealed class AdsManager : Behaviour
             Log.Info("Skipping intersitial initialization");
             return false;
         }
-        _interstitial = new Interstitial(this, Settings.interstitialAdUnitId);
+        _interstitial = new Interstitial(this, Settings.interstitialAdUnitId, Access.InterstitialAdUnitId);
         _interstitial.OnBeforeShow += RaiseBeforeInterstitial;
         _interstitial.OnAfterShow += RaiseAfterInterstitial;
         return true;
@@ -211,7 +216,7 @@ public sealed class AdsManager : Behaviour
             Log.Info("Skipping rewarded initialization");
             return false;
         }
-        _rewarded = new Rewarded(this, Settings.rewardedAdUnitId);
+        _rewarded = new Rewarded(this, Settings.rewardedAdUnitId, Access.RewardedAdUnitId);
         _rewarded.OnBeforeShow += RaiseBeforeRewarded;
         _rewarded.OnAfterShow += RaiseAfterRewarded;
         if (Settings.resetTimerOnRewarded) _rewarded.OnRewardGranted += ResetInterstitialTimer;
@@ -363,10 +368,10 @@ public sealed class AdsManager : Behaviour
         if (report.Format == AdFormat.Interstitial && report.Kind == AdCallbackKind.Hidden) InterstitialClosed?.Invoke();
         switch (report.Format)
         {
-            case AdFormat.Interstitial when _interstitial?.AdUnitId == report.AdUnitId:
+            case AdFormat.Interstitial when _interstitial?.Owns(report.AdUnitId) == true:
                 _interstitial.Handle(report);
                 break;
-            case AdFormat.Rewarded when _rewarded?.AdUnitId == report.AdUnitId:
+            case AdFormat.Rewarded when _rewarded?.Owns(report.AdUnitId) == true:
                 _rewarded.Handle(report);
                 if (report.Kind == AdCallbackKind.Hidden && Settings.resetTimerOnRewarded) ResetInterstitialTimer();
                 break;

@@ -10,7 +10,7 @@ public sealed class Interstitial : FullscreenAdType
 
     private float _lastInterstitialTimestamp;
 
-    public Interstitial(AdsManager manager, string adUnitId) : base(manager, adUnitId)
+    public Interstitial(AdsManager manager, string adUnitId, string backupAdUnitId) : base(manager, adUnitId, backupAdUnitId)
     {
         Log.Info("Createing Interstitial Ad");
         Load();

@@ -9,7 +9,7 @@ public sealed class Rewarded : FullscreenAdType
 
     private Action? _onRewarded;
 
-    public Rewarded(AdsManager manager, string adUnitId) : base(manager, adUnitId)
+    public Rewarded(AdsManager manager, string adUnitId, string backupAdUnitId) : base(manager, adUnitId, backupAdUnitId)
     {
         Log.Info("Createing Rewarded Ad");
         Load();

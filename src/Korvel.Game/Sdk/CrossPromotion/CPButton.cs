@@ -27,13 +27,13 @@ public sealed class CPButton : Behaviour
     [NotCopied] private SeededRandom? _random;
     [NotCopied] private AllhourLogger? _log;
 
-    public IReadOnlyList<VideoAndUrl> Entries => _videoList.list;
+    public IReadOnlyList<VideoAndUrl> Entries => VideoList.list;
 
     public int MediaIndex => _mediaIndex;
 
     public bool IsPlaying => _vp is { IsPlaying: true };
 
-    private CPVideoList _videoList => videoList!;
+    private CPVideoList VideoList => videoList!;
 
     private bool IsIos => GameServices.Of(World).Settings.ads.platform == "ios";
 
@@ -46,7 +46,7 @@ public sealed class CPButton : Behaviour
         // Its own draws, so the promotion never shifts the game's random sequence.
         _random = new SeededRandom(World.Options.Seed ^ 0x5EED);
         Prune();
-        if (_videoList.list.Count == 0)
+        if (VideoList.list.Count == 0)
         {
             Log.Error("No CP video and url found!");
             World.Destroy(Object);
@@ -59,16 +59,16 @@ public sealed class CPButton : Behaviour
 
     protected override void OnDisabled() => _vp?.Stop();
 
-    protected override void OnFocus(bool focused)
+    protected override void OnFocus(bool hasFocus)
     {
-        if (focused) PickAndPlay();
+        if (hasFocus) PickAndPlay();
         else _vp?.Stop();
     }
 
     /// <summary>Drops what cannot be promoted, then puts the heaviest first.</summary>
     private void Prune()
     {
-        var list = _videoList.list;
+        var list = VideoList.list;
         var self = GameServices.Of(World).Settings.appId;
         for (var i = list.Count - 1; i >= 0; i--)
         {
@@ -90,7 +90,7 @@ public sealed class CPButton : Behaviour
     /// <summary>A weighted draw; when none qualifies the last pick stays.</summary>
     public void PickAndPlay()
     {
-        var list = _videoList.list;
+        var list = VideoList.list;
         if (list.Count == 0 || _random is null) return;
         var total = 0f;
         foreach (var entry in list) total += entry.weight;
@@ -120,7 +120,7 @@ public sealed class CPButton : Behaviour
     private void OpenPicked()
     {
         if (_mediaIndex < 0) return;
-        var url = _videoList.list[_mediaIndex].Url(IsIos);
+        var url = VideoList.list[_mediaIndex].Url(IsIos);
         if (!GameServices.Of(World).UrlOpener.Open(url)) Log.Warn("Could not open " + url);
     }
 

@@ -1,10 +1,10 @@
 using System.Numerics;
-using Korvel.Desktop.Showcase;
 using Korvel.Engine;
 using Korvel.Engine.Input;
 using Korvel.Engine.UI;
+using Korvel.Scenes.Showcase;
 
-namespace Korvel.Desktop.Tests.Hosting;
+namespace Korvel.Game.Tests.Scenes;
 
 public class ShowcaseTests
 {

@@ -8,8 +8,9 @@ using Korvel.Engine.Scene;
 using Korvel.Engine.UI;
 using Korvel.Modes;
 using Korvel.Modes.Incremental;
+using Korvel.Scenes;
 
-namespace Korvel.Scenes;
+namespace Korvel.Modes.Incremental;
 
 /// <summary>
 /// The incremental mode: balls shuttle across the screen between two bumpers and every bounce

@@ -1,4 +1,4 @@
-namespace Korvel.Services;
+namespace Korvel.Services.Local;
 
 /// <summary>
 /// Haptics on a desktop: every vibration becomes a screen pulse that the host draws

@@ -7,7 +7,7 @@ using static Korvel.Scenes.WarehousePlan;
 namespace Korvel.Scenes;
 
 /// <summary>What the warehouse stores: rows of pallet racks full of boxes, and pallets stacked on the floor.</summary>
-public static class Storage
+public static class Racks
 {
     private const float RackDepth = 1.1f;
     private const float RackHeight = 4.4f;

@@ -12,7 +12,7 @@ namespace Korvel.Autoplay;
 /// budget the rest of the game leaves (<see cref="AutoplayBot"/> sets it: nothing while the floor
 /// has purchases left, a small share of the next office's price, anything once all is bought).
 /// </summary>
-public sealed class StoreVisit
+public sealed class WardrobeVisit
 {
     /// <summary>An item is bought when it costs at most this share of the money in hand.</summary>
     public const float ShareOfMoney = 0.3f;

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Korvel.Services;
+namespace Korvel.Services.Local;
 
 /// <summary>
 /// Opens web pages with the desktop's own opener program. The address goes in as a single

@@ -1,6 +1,7 @@
 using Korvel.Engine;
+using Korvel.Services.Overlays;
 
-namespace Korvel.Services;
+namespace Korvel.Services.Local;
 
 /// <summary>
 /// The review service of a desktop run. A flow request is answered on the next frame: with a

@@ -1,7 +1,7 @@
 using System.Text.Json;
 using Korvel.Engine.Storage;
 
-namespace Korvel.Services;
+namespace Korvel.Services.Local;
 
 /// <summary>
 /// Notifications of a desktop run. Scheduling writes the notification with its delivery time to

@@ -4,7 +4,7 @@ using Korvel.Engine.Rendering;
 using Korvel.Engine.Scene;
 using Korvel.Engine.UI;
 
-namespace Korvel.Services;
+namespace Korvel.Services.Overlays;
 
 /// <summary>
 /// The banner of the local ad network: a strip along the bottom of the screen. A click expands

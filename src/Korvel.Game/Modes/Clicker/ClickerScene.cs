@@ -8,8 +8,9 @@ using Korvel.Engine.Scene;
 using Korvel.Engine.UI;
 using Korvel.Modes;
 using Korvel.Modes.Clicker;
+using Korvel.Scenes;
 
-namespace Korvel.Scenes;
+namespace Korvel.Modes.Clicker;
 
 /// <summary>
 /// The clicker mode: three mining plots side by side. Buying a plot brings out its blocks and a

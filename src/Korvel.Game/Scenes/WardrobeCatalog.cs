@@ -13,7 +13,7 @@ namespace Korvel.Scenes;
 /// category is free and worn from the start: the orange vest, the blue cap and empty slots.
 /// Every wearable is a small model of primitives, kept as a template under a hidden object.
 /// </summary>
-public static class StoreCatalog
+public static class WardrobeCatalog
 {
     /// <summary>The tab captions, one per category, in category order.</summary>
     public static readonly string[] TabCaptions = ["Vests", "Hats", "Glasses", "Ears", "L. Hand", "R. Hand", "Scanner"];

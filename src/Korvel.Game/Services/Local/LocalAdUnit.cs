@@ -1,6 +1,6 @@
 using Korvel.Engine.Rendering;
 
-namespace Korvel.Services;
+namespace Korvel.Services.Local;
 
 /// <summary>What the local ad network knows of one ad unit.</summary>
 internal sealed class LocalAdUnit(AdFormat format, string id)

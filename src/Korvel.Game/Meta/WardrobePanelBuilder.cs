@@ -13,7 +13,7 @@ namespace Korvel.Meta;
 /// arrows, and the one action button that fits the item (locked with its condition, buy with
 /// its price, wear, or worn). Every control is bound to <see cref="StoreControl"/>.
 /// </summary>
-public static class StorePanelBuilder
+public static class WardrobePanelBuilder
 {
     public const float Width = 780f;
     public const float Height = 620f;
@@ -69,7 +69,7 @@ public static class StorePanelBuilder
         var rowWidth = count * TabWidth + (count - 1) * TabGap;
         var row = root.CreateChild("Tabs").AddComponent<UIElement>();
         row.Place(new Vector2(0.5f, 0f), new Vector2(0f, 112f), new Vector2(rowWidth, 96f));
-        var controller = StoreTab.CreateController();
+        var controller = WardrobeTab.CreateController();
         var animators = new Animator[count];
         for (var i = 0; i < count; i++)
         {
@@ -82,7 +82,7 @@ public static class StorePanelBuilder
             button.TargetGraphic = image;
             var animator = image.Object.AddComponent<Animator>();
             animator.Controller = controller;
-            var tab = image.Object.AddComponent<StoreTab>();
+            var tab = image.Object.AddComponent<WardrobeTab>();
             tab.anim = animator;
             tab.background = image;
             tab.idleColor = TabIdle;

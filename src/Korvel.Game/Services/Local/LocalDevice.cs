@@ -1,6 +1,6 @@
 using System.Net.NetworkInformation;
 
-namespace Korvel.Services;
+namespace Korvel.Services.Local;
 
 /// <summary>The desktop as a device: its facts come from the game settings file.</summary>
 public sealed class LocalDevice : IDevice
@@ -19,7 +19,9 @@ public sealed class LocalDevice : IDevice
     private int _refreshing;
 
     public LocalDevice(GameSettings settings)
+#pragma warning disable RS0030 // Real time on purpose: the save's disk pacing and stamps and the outside services' dates, not game time.
         : this(settings, NetworkInterface.GetIsNetworkAvailable, static () => Environment.TickCount64, RunOnThreadPool)
+#pragma warning restore RS0030
     {
     }
 

@@ -4,7 +4,7 @@ using Korvel.Engine.Rendering;
 using Korvel.Engine.Scene;
 using Korvel.Engine.UI;
 
-namespace Korvel.Services;
+namespace Korvel.Services.Overlays;
 
 /// <summary>
 /// The full-screen ad of the local ad network: a dark backdrop over everything, the ad itself

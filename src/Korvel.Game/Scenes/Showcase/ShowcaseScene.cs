@@ -5,7 +5,7 @@ using Korvel.Engine.Rendering;
 using Korvel.Engine.Scene;
 using Korvel.Engine.UI;
 
-namespace Korvel.Desktop.Showcase;
+namespace Korvel.Scenes.Showcase;
 
 /// <summary>
 /// A corner of a warehouse that exercises the renderer: tiled floor, walls, shelves, stacked
@@ -147,9 +147,9 @@ public static class ShowcaseScene
     {
         Primitive(world, "Floor", PrimitiveKind.Plane, Concrete, null, Vector3.Zero, new Vector3(8f, 1f, 8f)).CastsShadow = false;
         SceneObject tiles = world.CreateObject("Tiles");
-        for (int x = -6; x < 6; x++)
+        for (var x = -6; x < 6; x++)
         {
-            for (int z = -5; z < 7; z++)
+            for (var z = -5; z < 7; z++)
             {
                 Material m = ((x + z) & 1) == 0 ? TileLight : TileDark;
                 Primitive(world, "Tile", PrimitiveKind.Cube, m, tiles,
@@ -172,17 +172,17 @@ public static class ShowcaseScene
     {
         SceneObject shelf = world.CreateObject("Shelf");
         shelf.Transform.Position = at;
-        for (int i = 0; i < 4; i++)
+        for (var i = 0; i < 4; i++)
         {
-            float x = (i & 1) == 0 ? -0.9f : 0.9f;
-            float z = i < 2 ? -1.6f : 1.6f;
+            var x = (i & 1) == 0 ? -0.9f : 0.9f;
+            var z = i < 2 ? -1.6f : 1.6f;
             Primitive(world, "Upright", PrimitiveKind.Cube, Upright, shelf, new Vector3(x, 1.5f, z), new Vector3(0.12f, 3f, 0.12f));
         }
-        for (int level = 0; level < 3; level++)
+        for (var level = 0; level < 3; level++)
         {
-            float y = 0.25f + level * 1.2f;
+            var y = 0.25f + level * 1.2f;
             Primitive(world, "Beam", PrimitiveKind.Cube, Beam, shelf, new Vector3(0f, y, 0f), new Vector3(1.9f, 0.08f, 3.3f));
-            for (int b = 0; b < 3; b++)
+            for (var b = 0; b < 3; b++)
                 Box(world, shelf, new Vector3(0f, y + 0.34f, -1f + b), 0.6f);
         }
     }
@@ -191,11 +191,11 @@ public static class ShowcaseScene
     {
         SceneObject stack = world.CreateObject("Box Stack");
         stack.Transform.Position = at;
-        for (int x = 0; x < columns; x++)
+        for (var x = 0; x < columns; x++)
         {
-            for (int z = 0; z < rows; z++)
+            for (var z = 0; z < rows; z++)
             {
-                for (int y = 0; y < height; y++)
+                for (var y = 0; y < height; y++)
                     Box(world, stack, new Vector3(x * 0.82f, 0.4f + y * 0.8f, z * 0.82f), 0.78f);
             }
         }
@@ -211,13 +211,15 @@ public static class ShowcaseScene
     {
         SceneObject pile = world.CreateObject("Cash Pile");
         pile.Transform.Position = at;
-        for (int i = 0; i < 5; i++)
+        for (var i = 0; i < 5; i++)
         {
-            for (int j = 0; j < 3; j++)
+            for (var j = 0; j < 3; j++)
             {
-                for (int k = 0; k < 6; k++)
+                for (var k = 0; k < 6; k++)
+                {
                     Primitive(world, "Bill", PrimitiveKind.Cube, Bill, pile,
                         new Vector3(i * 0.72f, 0.06f + k * 0.12f, j * 0.38f), new Vector3(0.66f, 0.1f, 0.32f));
+                }
             }
         }
     }

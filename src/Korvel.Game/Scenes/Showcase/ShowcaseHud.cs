@@ -3,7 +3,7 @@ using Korvel.Engine.Audio;
 using Korvel.Engine.Scene;
 using Korvel.Engine.UI;
 
-namespace Korvel.Desktop.Showcase;
+namespace Korvel.Scenes.Showcase;
 
 /// <summary>
 /// Ties the showcase's controls together: the slider sets the worker's pace, the button buys a
@@ -47,7 +47,7 @@ public sealed class ShowcaseHud : Behaviour
             _shownCash = cash;
             cashText.Content = "<sprite=0> <b>" + cash.ToString("N0", CultureInfo.InvariantCulture) + "</b>";
         }
-        float pace = walker?.speed ?? 0f;
+        var pace = walker?.speed ?? 0f;
         if (paceText != null && pace != _shownPace)
         {
             _shownPace = pace;

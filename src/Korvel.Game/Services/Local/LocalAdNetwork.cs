@@ -1,8 +1,9 @@
 using Korvel.Engine;
 using Korvel.Engine.Mathematics;
 using Korvel.Engine.Rendering;
+using Korvel.Services.Overlays;
 
-namespace Korvel.Services;
+namespace Korvel.Services.Local;
 
 /// <summary>
 /// The ad network of a desktop run. Loads take a drawn number of real seconds and fill at the

@@ -3,7 +3,7 @@ using Korvel.Engine.Audio;
 using Korvel.Engine.Mathematics;
 using Korvel.Engine.Scene;
 
-namespace Korvel.Desktop.Showcase;
+namespace Korvel.Scenes.Showcase;
 
 /// <summary>Walks a composed character round a circle, swings its arms and legs in step and plays a footstep each stride.</summary>
 public sealed class ShowcaseWalker : Behaviour
@@ -28,17 +28,17 @@ public sealed class ShowcaseWalker : Behaviour
     {
         // Looked up once: the clips never change, and a lookup per stride would cost garbage.
         _footsteps = new AudioClip[ClipLibrary.Footsteps.Count];
-        for (int i = 0; i < _footsteps.Length; i++)
+        for (var i = 0; i < _footsteps.Length; i++)
             _footsteps[i] = ClipLibrary.Get(ClipLibrary.Footsteps[i]);
     }
 
     protected override void OnFrame()
     {
-        float dt = Time.DeltaTime;
+        var dt = Time.DeltaTime;
         _angle += speed / radius * dt;
         _phase += speed * 2.6f * dt;
         // A foot lands at every half turn of the stride.
-        int steps = (int)(_phase / MathF.PI);
+        var steps = (int)(_phase / MathF.PI);
         if (steps != _steps)
         {
             _steps = steps;
@@ -47,11 +47,11 @@ public sealed class ShowcaseWalker : Behaviour
         }
         var offset = new Vector3(MathF.Cos(_angle), 0f, MathF.Sin(_angle)) * radius;
         var heading = new Vector3(-MathF.Sin(_angle), 0f, MathF.Cos(_angle));
-        float bounce = MathF.Abs(MathF.Sin(_phase)) * 0.06f;
+        var bounce = MathF.Abs(MathF.Sin(_phase)) * 0.06f;
         Transform.Position = centre + offset + new Vector3(0f, bounce, 0f);
         Transform.Rotation = QuaternionUtil.LookRotation(heading, Vector3.UnitY);
 
-        float swing = MathF.Sin(_phase) * stride * (MathF.PI / 180f);
+        var swing = MathF.Sin(_phase) * stride * (MathF.PI / 180f);
         Swing(leftLeg, swing);
         Swing(rightLeg, -swing);
         Swing(leftArm, -swing * 0.8f);

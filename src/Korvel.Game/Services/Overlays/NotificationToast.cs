@@ -4,7 +4,7 @@ using Korvel.Engine.Rendering;
 using Korvel.Engine.Scene;
 using Korvel.Engine.UI;
 
-namespace Korvel.Services;
+namespace Korvel.Services.Overlays;
 
 /// <summary>
 /// Where a notification delivered while the game runs shows on a desktop: a card at the top of

@@ -1,4 +1,4 @@
-namespace Korvel.Services;
+namespace Korvel.Services.Local;
 
 /// <summary>The few terms the game translates, per two-letter language code.</summary>
 public sealed class TermTable : ILocalization

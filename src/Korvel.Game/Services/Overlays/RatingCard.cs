@@ -4,7 +4,7 @@ using Korvel.Engine.Rendering;
 using Korvel.Engine.Scene;
 using Korvel.Engine.UI;
 
-namespace Korvel.Services;
+namespace Korvel.Services.Overlays;
 
 /// <summary>
 /// The local review dialog: "Enjoying Korvel Cargo?" with five stars to rate and a button to

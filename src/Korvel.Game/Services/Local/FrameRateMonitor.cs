@@ -1,4 +1,4 @@
-namespace Korvel.Services;
+namespace Korvel.Services.Local;
 
 /// <summary>Frames per second, averaged over about half a second of real time.</summary>
 public sealed class FrameRateMonitor : IFrameRateMonitor

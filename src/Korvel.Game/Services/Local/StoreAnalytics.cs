@@ -2,7 +2,7 @@ using System.Globalization;
 using Korvel.Engine.Storage;
 using Microsoft.Data.Sqlite;
 
-namespace Korvel.Services;
+namespace Korvel.Services.Local;
 
 /// <summary>
 /// Keeps analytics events in a table of the save database, so anyone can read what the game
@@ -26,7 +26,9 @@ public sealed class StoreAnalytics : IAnalytics
     public StoreAnalytics(KeyValueStore store, TimeProvider? clock = null)
     {
         _store = store;
+#pragma warning disable RS0030 // Real time on purpose: the save's disk pacing and stamps and the outside services' dates, not game time.
         _clock = clock ?? TimeProvider.System;
+#pragma warning restore RS0030
         try
         {
             Prepare();
@@ -101,7 +103,9 @@ public sealed class StoreAnalytics : IAnalytics
         }
         catch (SqliteException e)
         {
+#pragma warning disable RS0030 // The save's damage notices and the game's log are the console's only callers.
             if (!_failing) Console.Error.WriteLine($"Analytics events could not be written ({e.Message}); they are dropped until the save can be written again.");
+#pragma warning restore RS0030
             _failing = true;
         }
     }

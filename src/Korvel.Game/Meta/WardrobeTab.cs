@@ -11,7 +11,7 @@ namespace Korvel.Meta;
 /// A category tab of the store: follows its animator's "slide" flag, rising and lighting up
 /// while its category is on show and easing back when another tab is chosen.
 /// </summary>
-public sealed class StoreTab : Behaviour
+public sealed class WardrobeTab : Behaviour
 {
     public Animator anim = null!;
     public Image background = null!;
