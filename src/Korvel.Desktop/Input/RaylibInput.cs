@@ -95,7 +95,7 @@ internal static class RaylibInput
             map.Add((Key.Digit0 + i, KeyboardKey.Zero + i));
         for (var i = 0; i < 12; i++)
             map.Add((Key.F1 + i, KeyboardKey.F1 + i));
-        for (int i = 0; i < 10; i++)
+        for (var i = 0; i < 10; i++)
             map.Add((Key.Keypad0 + i, KeyboardKey.Kp0 + i));
         map.AddRange(
         [
