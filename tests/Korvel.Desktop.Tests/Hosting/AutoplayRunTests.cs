@@ -84,8 +84,8 @@ public sealed class AutoplayRunTests : IDisposable
         using (var host = new DesktopHost(options))
             Assert.Equal(0, host.Run());
 
-        using JsonDocument doc = JsonDocument.Parse(File.ReadAllText(report));
-        JsonElement state = doc.RootElement.GetProperty("state");
+        using var doc = JsonDocument.Parse(File.ReadAllText(report));
+        var state = doc.RootElement.GetProperty("state");
         var won = state.GetProperty("levelsWon").GetInt32();
         Assert.True(won >= 1, $"{won} levels won");
         Assert.True(state.GetProperty("levelReached").GetInt32() > won - 1);
