@@ -176,6 +176,12 @@ public sealed class PurchaseZone : Behaviour
         for (var i = 0; i < doors.Count; i++) doors[i].IsKinematic = isFixed;
     }
 
+    /// <summary>
+    /// The sum paid in so far, written with each instalment: money and the sum then reach the save in
+    /// the same commit, so a killed game never loses what was paid. Leaving the zone commits at once.
+    /// </summary>
+    public void KeepPayment() => _store.SetDouble(_investedKey, investedPrice);
+
     private void SaveData()
     {
         _store.SetInt(_purchasedKey, isPurchased);

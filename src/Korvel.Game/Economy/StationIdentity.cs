@@ -164,6 +164,12 @@ public sealed class StationIdentity : Behaviour
     /// Keeps the bill value at the base reward plus the delivery-profit stat, and writes the
     /// modules' state when forced or while the game is closing.
     /// </summary>
+    /// <summary>The sum paid into the station so far, written with each instalment, so it is committed with the money it took.</summary>
+    public void KeepPayment()
+    {
+        if (purchaseLogic is not null) _store.SetDouble(_investedKey, purchaseLogic.investedPrice);
+    }
+
     public void SaveData(bool bruteSave)
     {
         rewardAmount = startReward + (progress?.deliveryProfits ?? 0f);

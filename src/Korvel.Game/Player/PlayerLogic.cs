@@ -336,13 +336,19 @@ public sealed partial class PlayerLogic : Behaviour
             zone.cooldownElapsed += dt;
             return;
         }
-        zone.investedPrice += NextInstalment(zone.investedPrice, zone.purchasePrice, dt);
+        var paid = NextInstalment(zone.investedPrice, zone.purchasePrice, dt);
+        if (paid <= 0d) return;
+        zone.investedPrice += paid;
+        zone.KeepPayment();
     }
 
     private void PayIntoStation(PurchaseLogic purchase, float dt)
     {
         if (IsMoving) return;
-        purchase.investedPrice += NextInstalment(purchase.investedPrice, purchase.purchasePrice, dt);
+        var paid = NextInstalment(purchase.investedPrice, purchase.purchasePrice, dt);
+        if (paid <= 0d) return;
+        purchase.investedPrice += paid;
+        purchase.stationIdentity?.KeepPayment();
     }
 
     private bool IsMoving => rb is not null && rb.Velocity.LengthSquared() > StillSpeedSquared;

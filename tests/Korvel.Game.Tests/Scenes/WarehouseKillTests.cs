@@ -28,4 +28,43 @@ public sealed class WarehouseKillTests
         Assert.True(kept.GetDouble("TotalEarned") > 0);
         Assert.True(kept.HasKey("PlayerMoney") && kept.HasKey("CharacterX"));
     }
+
+    [Fact]
+    public void AKillWhilePayingNeverLosesMoneyBetweenTheWalletAndThePaySpot()
+    {
+        using var w = new WarehouseWorld();
+        w.Hold(Engine.Input.Key.S, 0.05f);
+        var counter = BoxCounter(w);
+        var before = w.Game.playerMoney;
+        w.Player.Transform.Position = counter.purchaseLogic!.purchaseZone!.Transform.Position;
+        var checkedMidPayment = 0;
+        for (var frame = 0; frame < 90 && counter.purchaseLogic.isPurchased == 0; frame++)
+        {
+            w.Step();
+            using var kept = KilledNow(w, frame);
+            if (!kept.HasKey("BoxCounter_Station_invested")) continue;
+            var paid = kept.GetDouble("BoxCounter_Station_invested");
+            if (paid <= 0d || paid >= counter.purchasePrice) continue;
+            Assert.Equal(before, kept.GetDouble("PlayerMoney") + paid);
+            checkedMidPayment++;
+        }
+        Assert.True(checkedMidPayment > 0, "no commit fell while the counter was being paid for");
+    }
+
+    private static KeyValueStore KilledNow(WarehouseWorld w, int n)
+    {
+        var killed = Path.Combine(Path.GetDirectoryName(w.StorePath)!, $"killed{n}.db");
+        File.Copy(w.StorePath, killed);
+        if (File.Exists(w.StorePath + "-wal")) File.Copy(w.StorePath + "-wal", killed + "-wal");
+        return new KeyValueStore(killed);
+    }
+
+    private static Korvel.Economy.StationIdentity BoxCounter(WarehouseWorld w)
+    {
+        foreach (var o in w.World.Objects)
+        {
+            if (o.GetComponent<Korvel.Economy.StationIdentity>() is { stationID: "BoxCounter_Station" } id) return id;
+        }
+        throw new InvalidOperationException("the warehouse has no Box Counter");
+    }
 }
