@@ -2,11 +2,11 @@ using System.Globalization;
 using Korvel.Accessibility;
 using Korvel.Core;
 using Korvel.Engine.Audio;
-using Korvel.Engine.Storage;
-using Korvel.Scenes;
 using Korvel.Engine.Platform;
 using Korvel.Engine.Scene;
+using Korvel.Engine.Storage;
 using Korvel.Engine.UI;
+using Korvel.Scenes;
 using Korvel.Services;
 
 namespace Korvel.Menu;

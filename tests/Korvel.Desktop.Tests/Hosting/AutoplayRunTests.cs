@@ -84,7 +84,7 @@ public sealed class AutoplayRunTests : IDisposable
         using (var host = new DesktopHost(options))
             Assert.Equal(0, host.Run());
 
-        using JsonDocument doc = JsonDocument.Parse(File.ReadAllText(report));
+        using var doc = JsonDocument.Parse(File.ReadAllText(report));
         JsonElement state = doc.RootElement.GetProperty("state");
         var won = state.GetProperty("levelsWon").GetInt32();
         Assert.True(won >= 1, $"{won} levels won");
