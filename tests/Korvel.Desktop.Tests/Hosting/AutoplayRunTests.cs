@@ -85,7 +85,7 @@ public sealed class AutoplayRunTests : IDisposable
             Assert.Equal(0, host.Run());
 
         using var doc = JsonDocument.Parse(File.ReadAllText(report));
-        var state = doc.RootElement.GetProperty("state");
+        JsonElement state = doc.RootElement.GetProperty("state");
         var won = state.GetProperty("levelsWon").GetInt32();
         Assert.True(won >= 1, $"{won} levels won");
         Assert.True(state.GetProperty("levelReached").GetInt32() > won - 1);
