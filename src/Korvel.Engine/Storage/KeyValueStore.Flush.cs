@@ -8,8 +8,9 @@ public sealed partial class KeyValueStore
 {
     const int SqliteBusy = 5;
     const int SqliteLocked = 6;
-    // Timed commits between two background checkpoints: a few pages each, so the log stays near a megabyte.
-    const int CommitsPerCheckpoint = 64;
+    // Timed commits between two background checkpoints (about four seconds of play): a few pages
+    // each, so the log stays within a few megabytes even with other tables' writes between them.
+    const int CommitsPerCheckpoint = 16;
     // A checkpoint may hold timed commits back this long at most, in real time: a fast headless run
     // covers a game second in a few milliseconds, less than a checkpoint may take.
 #pragma warning disable RS0030 // Real time on purpose: the save's disk pacing and stamps and the outside services' dates, not game time.

@@ -48,8 +48,8 @@ public class ReviewTests
         var review = w.World.FindObjectOfType<Allhour>()!.Review;
 
         review.RequestReview();
-        Assert.True(PlayUntil(w, () => !review.IsWorking));
-        Assert.Contains("[ALLHOUR][ERROR] ", errors.ToString());
+        // The error line is written on the game's thread, a frame after the worker lets go.
+        Assert.True(PlayUntil(w, () => !review.IsWorking && errors.ToString().Contains("[ALLHOUR][ERROR] ", StringComparison.Ordinal)));
         Assert.Equal(0, w.World.GetSystem<LocalReviewService>().TimesShown);
     }
 

@@ -62,6 +62,18 @@ public sealed class StoreAnalyticsTests : IDisposable
         Assert.Equal(["kept"], analytics.Latest(10).Select(e => e.Name));
     }
 
+    [Fact]
+    public void OnlyTheNewestEventsAreKeptSoTheSaveStaysSmall()
+    {
+        using var store = new KeyValueStore(SavePath);
+        var analytics = new StoreAnalytics(store);
+        var total = StoreAnalytics.KeptEvents + 3 * StoreAnalytics.TrimEvery;
+        for (var i = 0; i < total; i++) analytics.Design("e:" + i, i);
+        var kept = analytics.Latest(total);
+        Assert.InRange(kept.Count, StoreAnalytics.KeptEvents, StoreAnalytics.KeptEvents + StoreAnalytics.TrimEvery);
+        Assert.Equal("e:" + (total - 1), kept[0].Name);
+    }
+
     private static void Run(KeyValueStore store, string sql)
     {
         using var command = store.Connection.CreateCommand();

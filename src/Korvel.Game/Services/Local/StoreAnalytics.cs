@@ -22,6 +22,13 @@ public sealed class StoreAnalytics : IAnalytics
     private SqliteParameter _value = null!;
     private SqliteParameter _at = null!;
     private bool _failing;
+    private int _sinceTrim;
+
+    /// <summary>The newest events kept; older ones are trimmed now and then, so the save stays small however long one plays.</summary>
+    internal const int KeptEvents = 5000;
+
+    /// <summary>Events between two trims.</summary>
+    internal const int TrimEvery = 500;
 
     public StoreAnalytics(KeyValueStore store, TimeProvider? clock = null)
     {
@@ -88,6 +95,14 @@ public sealed class StoreAnalytics : IAnalytics
         return events;
     }
 
+    private void Trim()
+    {
+        _sinceTrim = 0;
+        using var trim = _connection!.CreateCommand();
+        trim.CommandText = $"DELETE FROM {Table} WHERE id <= last_insert_rowid() - {KeptEvents}";
+        trim.ExecuteNonQuery();
+    }
+
     /// <summary>One event; while the save cannot be written (a full disk) events are dropped, said once, and the game goes on.</summary>
     private void Insert(AnalyticsKind kind, string name, double value)
     {
@@ -100,6 +115,7 @@ public sealed class StoreAnalytics : IAnalytics
             _at.Value = _clock.GetUtcNow().ToString("O", CultureInfo.InvariantCulture);
             _insert.ExecuteNonQuery();
             _failing = false;
+            if (++_sinceTrim >= TrimEvery) Trim();
         }
         catch (SqliteException e)
         {
