@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using Korvel.Core;
 using Korvel.Engine.Rendering;
 using Korvel.Engine.Routines;
@@ -22,8 +21,8 @@ public sealed class AdsManager : Behaviour
 
     private static readonly string[] Ordinals = ["First Ad type: ", "Second Ad Type: ", "Third Ad Type: "];
 
-    [NotCopied] private readonly ConcurrentQueue<AdCallback> _offThread = new();
     [NotCopied] private Allhour _allhour = null!;
+    [NotCopied] private MainThreadDispatcher _dispatcher = null!;
     [NotCopied] private GameServices _services = null!;
     [NotCopied] private int _mainThread;
     [NotCopied] private bool _isInitializeRequested;
@@ -91,15 +90,12 @@ public sealed class AdsManager : Behaviour
         _allhour = GetComponent<Allhour>() ?? throw new InvalidOperationException("AdsManager belongs on the Allhour object.");
         _services = GameServices.Of(World);
         _mainThread = Environment.CurrentManagedThreadId;
+        // Made here, on the game's thread: reports from other threads only post to it.
+        _dispatcher = _allhour.Dispatcher;
         _services.AdNetwork.Callback += OnNetworkReport;
     }
 
     protected override void OnDestroyed() => _services.AdNetwork.Callback -= OnNetworkReport;
-
-    protected override void OnFrame()
-    {
-        while (_offThread.TryDequeue(out var report)) HandleReport(report);
-    }
 
     /// <summary>The publisher layer is up: resume a start asked for earlier, then start by itself where the settings say so.</summary>
     public void Prepare()
@@ -358,7 +354,7 @@ public sealed class AdsManager : Behaviour
     private void OnNetworkReport(AdCallback report)
     {
         if (Environment.CurrentManagedThreadId == _mainThread) HandleReport(report);
-        else _offThread.Enqueue(report);
+        else _dispatcher.Post(() => HandleReport(report));
     }
 
     /// <summary>A report of the ad network, handled on the game's thread.</summary>
