@@ -19,9 +19,9 @@ public sealed class LevelCrossingController : Behaviour
     /// <summary>Degrees a barrier arm turns about its hinge's X axis per second.</summary>
     public const float BarrierSpeed = 90f;
 
-    /// <summary>Stiffness and damping of the arm's flex when it stops: a few quick, fading wobbles.</summary>
+    /// <summary>Stiffness and damping of the arm's flex when it stops: a quick wobble that fades.</summary>
     public const float FlexFrequency = 18f;
-    public const float FlexDamping = 0.25f;
+    public const float FlexDamping = 0.35f;
 
     /// <summary>Raised this far short of open the barriers still hold traffic back.</summary>
     public const float OpenEnoughFraction = 0.9f;

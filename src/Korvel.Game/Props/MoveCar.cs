@@ -33,7 +33,7 @@ public sealed class MoveCar : Behaviour
     /// <summary>Counts the car's runs: a pooled car sent off again is another car to whoever followed it.</summary>
     public int Run { get; private set; }
 
-    /// <summary>True while a closed line or the car ahead holds this car still.</summary>
+    /// <summary>True while a closed line or the car ahead holds this car (nearly) still.</summary>
     public bool IsWaiting { get; private set; }
 
     /// <summary>Sends the car off again from the start of a new run.</summary>
@@ -65,7 +65,8 @@ public sealed class MoveCar : Behaviour
         var direction = left > 0f ? toTarget / left : Vector3.Zero;
         var step = speed * Time.DeltaTime;
         var room = MathF.Min(StopLine.RoomAhead(stops, position, direction), RoomBehindAhead(position, direction));
-        IsWaiting = room < step;
+        // Closing up at full speed behind a car that just went is driving, not waiting.
+        IsWaiting = room < step * 0.5f;
         position = MathUtil.MoveTowards(position, target, MathF.Min(step, room));
         Transform.Position = position;
         if ((target - position).LengthSquared() < ArrivalDistance * ArrivalDistance)

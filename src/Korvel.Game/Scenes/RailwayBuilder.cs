@@ -68,11 +68,12 @@ public static class RailwayBuilder
 
     private static Trajectory BuildTrack(SceneObject railway, RailwayMaterials m)
     {
+        // The path's children are its points and nothing else: the rails lie beside it.
         var path = railway.CreateChild("Track");
         for (var i = 0; i < TrackPoints.Length; i++) path.CreateChild("Point " + i, TrackPoints[i]);
-        var trajectory = path.AddComponent<Trajectory>();
-        for (var i = 0; i + 1 < TrackPoints.Length; i++) LaySegment(path, m, TrackPoints[i], TrackPoints[i + 1]);
-        return trajectory;
+        var rails = railway.CreateChild("Rails");
+        for (var i = 0; i + 1 < TrackPoints.Length; i++) LaySegment(rails, m, TrackPoints[i], TrackPoints[i + 1]);
+        return path.AddComponent<Trajectory>();
     }
 
     /// <summary>Ballast, two rails and sleepers between two points of the track.</summary>
