@@ -35,8 +35,8 @@ public static class RailwayBuilder
     /// <summary>The trigger reaches this far up the line before the street, so the barriers are down before the train arrives.</summary>
     private const float WarningReach = 26f;
 
-    /// <summary>The monitor stands just inside the hall's front wall, right of the walkway, facing the camera.</summary>
-    public static readonly Vector3 MonitorAt = new(-13.9f, 0f, -4.6f);
+    /// <summary>The monitor stands inside the hall's front, right of the walkway, where a fresh start already frames it.</summary>
+    public static readonly Vector3 MonitorAt = new(-10.8f, 0f, -4.4f);
 
     public static readonly Vector2 MonitorPictureSize = new(3.2f, 1.8f);
 
