@@ -12,7 +12,7 @@ public sealed record CatalogueEntry(
     int Level,
     float Cost,
     bool Premium,
-    CataloguePerk.perkTypes Perk,
+    CataloguePerk.PerkType Perk,
     float Amount,
     string Blurb,
     string Owned,

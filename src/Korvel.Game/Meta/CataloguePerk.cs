@@ -15,7 +15,7 @@ namespace Korvel.Meta;
 /// </summary>
 public sealed class CataloguePerk : Behaviour
 {
-    public enum perkTypes
+    public enum PerkType
     {
         decoration = 0,
         billBonus = 1,
@@ -23,7 +23,7 @@ public sealed class CataloguePerk : Behaviour
     }
 
     public StoreItem entry = null!;
-    public perkTypes perkType;
+    public PerkType perkType;
     public float amount;
     public SceneObject? decoration;
     public Text? readout;
@@ -70,14 +70,14 @@ public sealed class CataloguePerk : Behaviour
     {
         switch (perkType)
         {
-            case perkTypes.decoration:
+            case PerkType.decoration:
                 decoration?.SetActive(true);
                 return;
-            case perkTypes.billBonus:
+            case PerkType.billBonus:
                 World.FindObjectsOfType(_stations, includeInactive: true);
                 for (var i = 0; i < _stations.Count; i++) RaiseBill(_stations[i]);
                 return;
-            case perkTypes.carryBonus:
+            case PerkType.carryBonus:
                 if (_player?.GetComponent<CarryObjects>() is not { } carry) return;
                 carry.startLimit += amount;
                 carry.carryLimit += amount;
@@ -101,8 +101,8 @@ public sealed class CataloguePerk : Behaviour
         if (readout is null) return;
         var value = perkType switch
         {
-            perkTypes.billBonus => readoutStation?.rewardAmount,
-            perkTypes.carryBonus => _player?.GetComponent<CarryObjects>()?.carryLimit,
+            PerkType.billBonus => readoutStation?.rewardAmount,
+            PerkType.carryBonus => _player?.GetComponent<CarryObjects>()?.carryLimit,
             _ => null,
         };
         if (value is { } number) readout.Content = readoutCaption + Whole(number);

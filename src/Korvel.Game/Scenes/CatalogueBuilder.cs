@@ -30,15 +30,15 @@ public static class CatalogueBuilder
 
     public static readonly CatalogueEntry[] Entries =
     [
-        new("decor", "Potted Palms", 2, 400f, false, CataloguePerk.perkTypes.decoration, 0f,
+        new("decor", "Potted Palms", 2, 400f, false, CataloguePerk.PerkType.decoration, 0f,
             "Two palms to greet customers at the door", "By the entrance", "", Color.FromBytes(0x3C, 0xA0, 0x4F)),
-        new("perk", "Tip Jar", 4, 1200f, false, CataloguePerk.perkTypes.billBonus, 5f,
+        new("perk", "Tip Jar", 4, 1200f, false, CataloguePerk.PerkType.billBonus, 5f,
             "Every counter's bill pays 5 more", "", "Box Counter bill: ", Color.FromBytes(0xE0, 0x9A, 0x1F)),
-        new("perk", "Hand Trolley", 7, 2500f, false, CataloguePerk.perkTypes.carryBonus, 2f,
+        new("perk", "Hand Trolley", 7, 2500f, false, CataloguePerk.PerkType.carryBonus, 2f,
             "Carry 2 more goods at a time", "", "You carry up to ", Color.FromBytes(0x2E, 0x7D, 0xD1)),
-        new("decor", "Neon Sign", 12, 6000f, false, CataloguePerk.perkTypes.decoration, 0f,
+        new("decor", "Neon Sign", 12, 6000f, false, CataloguePerk.PerkType.decoration, 0f,
             "Your name in lights on the back wall", "On the back wall", "", Color.FromBytes(0xE0, 0x4F, 0xA8)),
-        new("decor", "Gold Statue", 1, 15f, true, CataloguePerk.perkTypes.decoration, 0f,
+        new("decor", "Gold Statue", 1, 15f, true, CataloguePerk.PerkType.decoration, 0f,
             "A golden worker on a plinth, for gems", "In the hall, by the racks", "", Color.FromBytes(0x9B, 0x59, 0xB6)),
     ];
 

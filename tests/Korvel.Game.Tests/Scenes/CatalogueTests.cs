@@ -83,8 +83,8 @@ public sealed class CatalogueTests
     /// <summary>What a card's purchase changed, read off the warehouse: a decoration shown, a bill, a carry limit.</summary>
     private static float Effect(WarehouseWorld w, CatalogueEntry entry) => entry.Perk switch
     {
-        CataloguePerk.perkTypes.billBonus => BoxCounterBill(w),
-        CataloguePerk.perkTypes.carryBonus => w.Player.GetComponent<CarryObjects>()!.carryLimit,
+        CataloguePerk.PerkType.billBonus => BoxCounterBill(w),
+        CataloguePerk.PerkType.carryBonus => w.Player.GetComponent<CarryObjects>()!.carryLimit,
         _ => w.World.Find(entry.Name)!.ActiveSelf ? 1f : 0f,
     };
 
@@ -99,7 +99,7 @@ public sealed class CatalogueTests
         w.Game.playerGems = 20d;
         w.Step(2);
         var before = Effect(w, entry);
-        var raise = entry.Perk == CataloguePerk.perkTypes.decoration ? 1f : entry.Amount;
+        var raise = entry.Perk == CataloguePerk.PerkType.decoration ? 1f : entry.Amount;
 
         Open(w);
         Tap(w, name);
