@@ -75,6 +75,7 @@ public static class WarehouseScene
             settings.GetComponentInChildren<AdsControl>()!);
         RatingAndRemindersBuilder.Build(settings);
         CaptureOverlayBuilder.Build(settings);
+        CaptureToolsBuilder.Build(hud);
         DebugPanelBuilder.Build(hud, settings);
     }
 }
