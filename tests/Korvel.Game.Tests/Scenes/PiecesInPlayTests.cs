@@ -33,8 +33,7 @@ public sealed class PiecesInPlayTests(ITestOutputHelper output)
     [
         "CheckExit", "CheckPlatform", "DynamicMoneyStack", "FillableLogic", "FillingLogic",
         "LevelLogic", "MeshRenderControl", "ProcessLogic", "RagdollControls", "RestricterCube",
-        "RoomControl", "RoomCounter", "ScrollCamera", "ShopControl", "StoreItem",
-        "Unlocker", "WaitZoneLogic",
+        "RoomControl", "RoomCounter", "ScrollCamera", "WaitZoneLogic",
     ];
 
     /// <summary>The renderer's test scene, reached with --scene showcase.</summary>
