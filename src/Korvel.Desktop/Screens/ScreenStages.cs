@@ -32,6 +32,18 @@ public static class ScreenStages
             new("start", w => w.StepFrames(60)),
             new("settings", w => Settle(w, () => w.FindObjectOfType<MainMenu>()!.OpenSettings())),
         ]),
+        // The capture tools asked for by the settings file: green buttons and panels, every HUD text in the serif font.
+        new("warehouse", "warehouse-capture",
+        [
+            new("start", w => w.StepFrames(120)),
+            new("pause", w => Settle(w, () => UI(w).TogglePausePanel(UI(w).pausePanel!)), w => Settle(w, () => UI(w).TogglePausePanel(UI(w).pausePanel!))),
+            new("upgrades", w => Settle(w, () => UI(w).upgradePanel?.SetActive(true)), w => Settle(w, () => UI(w).upgradePanel?.SetActive(false))),
+        ], BeforeLoad: w =>
+        {
+            var capture = GameServices.Of(w).Settings.capture;
+            capture.buttonColour = 2;
+            capture.font = UIFonts.Serif;
+        }),
         new("warehouse", "warehouse",
         [
             new("start", w => w.StepFrames(120)),

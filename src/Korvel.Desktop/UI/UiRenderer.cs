@@ -143,7 +143,7 @@ internal sealed class UiRenderer
         if (text.HostState is not MeasuredText measured)
             text.HostState = measured = new MeasuredText();
         TextLayout layout = measured.For(text, rect, scale, _text);
-        _text.Draw(layout, text.Runs, text.Alignment, rect, alpha, scale);
+        _text.Draw(layout, text.Runs, text.Alignment, rect, alpha, scale, text.Font);
     }
 
     private static Rectangle ToRect(UIRect r) => new(r.X, r.Y, r.Width, r.Height);

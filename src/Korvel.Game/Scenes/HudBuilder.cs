@@ -17,7 +17,6 @@ public static class HudBuilder
     public const string JoystickTag = "Joystick";
 
     private static readonly Color Pill = new(0.13f, 0.10f, 0.08f, 0.62f);
-    private static readonly Color Card = new(0.99f, 0.96f, 0.90f, 0.98f);
     private static readonly Color Ink = new(0.22f, 0.17f, 0.13f);
     private static readonly Color Gold = new(1f, 0.84f, 0.25f);
     private static readonly Color Orange = new(1f, 0.55f, 0.12f);
@@ -134,7 +133,7 @@ public static class HudBuilder
         hud.XpDetailText = UIBuild.Text(hud.XpDetailBar.Object, "XpDetailText", "", 36f, Color.White, TextAlignment.Center, new Vector2(0.5f), Vector2.Zero, new Vector2(680f, 54f), false);
         hud.XpDetailText.Bold = true;
         // The avatar cannot walk during the close-up: this is the way back.
-        var back = UIBuild.Image(hud.XpDetail, "BackButton", UISprites.Rounded, Orange, new Vector2(1f, 0f), new Vector2(-24f, 14f), new Vector2(200f, 70f), true);
+        var back = UIBuild.Image(hud.XpDetail, "BackButton", UISprites.ButtonYellow, Color.White, new Vector2(1f, 0f), new Vector2(-24f, 14f), new Vector2(200f, 70f), true);
         hud.CloseUpBackButton = back.Object.AddComponent<Button>();
         hud.CloseUpBackButton.TargetGraphic = back;
         var backText = UIBuild.Text(back.Object, "Text", "BACK", 40f, Color.White, TextAlignment.Center, new Vector2(0.5f), Vector2.Zero, new Vector2(200f, 70f), false);
@@ -148,7 +147,7 @@ public static class HudBuilder
         panel.Stretch();
         hud.PausePanel = panel.Object;
 
-        var card = UIBuild.Image(hud.PausePanel, "Card", UISprites.Rounded, Card, new Vector2(0.5f), Vector2.Zero, new Vector2(820f, 860f), false).Object;
+        var card = UIBuild.Image(hud.PausePanel, "Card", UISprites.BackgroundYellow, Color.White, new Vector2(0.5f), Vector2.Zero, new Vector2(820f, 860f), false).Object;
         var title = UIBuild.Text(card, "Title", "PAUSED", 80f, Ink, TextAlignment.Center, new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(700f, 100f), false);
         title.Bold = true;
         hud.MusicSlider = SettingRow(card, "Music", 190f);
@@ -156,12 +155,12 @@ public static class HudBuilder
         hud.HapticsSlider = SettingRow(card, "Haptics", 410f);
 
         UIBuild.Text(card, "QualityLabel", "Graphics", 42f, Ink, TextAlignment.Left, new Vector2(0f, 0f), new Vector2(70f, 530f), new Vector2(260f, 70f), false);
-        var quality = UIBuild.Image(card, "QualityButton", UISprites.Rounded, Blue, new Vector2(1f, 0f), new Vector2(-70f, 526f), new Vector2(300f, 80f), true);
+        var quality = UIBuild.Image(card, "QualityButton", UISprites.ButtonBlue, Color.White, new Vector2(1f, 0f), new Vector2(-70f, 526f), new Vector2(300f, 80f), true);
         hud.QualityButton = quality.Object.AddComponent<Button>();
         hud.QualityText = UIBuild.Text(quality.Object, "QualityText", "", 42f, Color.White, TextAlignment.Center, new Vector2(0.5f), Vector2.Zero, new Vector2(300f, 80f), false);
         hud.QualityText.Bold = true;
 
-        var resume = UIBuild.Image(card, "ResumeButton", UISprites.Rounded, Orange, new Vector2(0.5f, 1f), new Vector2(0f, -110f), new Vector2(480f, 110f), true);
+        var resume = UIBuild.Image(card, "ResumeButton", UISprites.ButtonYellow, Color.White, new Vector2(0.5f, 1f), new Vector2(0f, -110f), new Vector2(480f, 110f), true);
         hud.ResumeButton = resume.Object.AddComponent<Button>();
         var resumeText = UIBuild.Text(resume.Object, "Text", "RESUME", 56f, Color.White, TextAlignment.Center, new Vector2(0.5f), Vector2.Zero, new Vector2(480f, 110f), false);
         resumeText.Bold = true;
@@ -197,7 +196,7 @@ public static class HudBuilder
         hud.Communicator = message;
 
         // Below the day panel's foot, so at the largest interface size too it keeps clear of the counters and the day.
-        var popUp = UIBuild.Image(hud.Canvas, "AchievementPopUp", UISprites.Rounded, Card, new Vector2(0.5f, 0f), new Vector2(0f, 296f), new Vector2(860f, 150f), false).Object;
+        var popUp = UIBuild.Image(hud.Canvas, "AchievementPopUp", UISprites.BackgroundYellow, Color.White, new Vector2(0.5f, 0f), new Vector2(0f, 296f), new Vector2(860f, 150f), false).Object;
         var achievement = popUp.AddComponent<AchievementCommunicator>();
         achievement.icon = UIBuild.Image(popUp, "Icon", UISprites.Star, Gold, new Vector2(0f, 0.5f), new Vector2(24f, 0f), new Vector2(104f), false);
         achievement.header = UIBuild.Text(popUp, "Header", "", 46f, Ink, TextAlignment.Left, new Vector2(0f, 0f), new Vector2(150f, 18f), new Vector2(540f, 60f), false);

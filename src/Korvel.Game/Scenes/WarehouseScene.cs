@@ -73,6 +73,7 @@ public static class WarehouseScene
             settings.GetComponentInChildren<AdsControl>()!);
         RatingAndRemindersBuilder.Build(settings);
         CaptureOverlayBuilder.Build(settings);
+        CaptureToolsBuilder.Build(hud);
         DebugPanelBuilder.Build(hud, settings);
     }
 }
