@@ -62,6 +62,8 @@ public static class ScreenStages
             new("upgrades", w => Settle(w, () => UI(w).upgradePanel?.SetActive(true)), w => Settle(w, () => UI(w).upgradePanel?.SetActive(false))),
             new("store", w => Settle(w, () => Store(w).OpenStore()), w => Settle(w, () => Store(w).EscapeButton())),
             new("achievements", w => Settle(w, () => UI(w).ToggleAchievements(true)), w => Settle(w, () => UI(w).ToggleAchievements(false))),
+            new("catalogue", w => Settle(w, () => Catalogue(w).SetActive(true)), w => Settle(w, () => Catalogue(w).SetActive(false))),
+            new("catalogue-open", OpenCatalogueCards, w => Settle(w, () => Catalogue(w).SetActive(false))),
             new("stats", w => Settle(w, () => w.Find("Statistics")?.SetActive(true)), w => Settle(w, () => w.Find("Statistics")?.SetActive(false))),
             new("capture", w => Settle(w, () => ShowCaptureOverlay(w, true)), w => Settle(w, () => ShowCaptureOverlay(w, false))),
             new("10min", w => PlayUntil(w, 600f), Long: true),
@@ -217,6 +219,26 @@ public static class ScreenStages
     private static UIControl UI(World world) => world.FindWithTag(SettingsObjectBuilder.Tag)!.GetComponent<UIControl>()!;
 
     private static StoreControl Store(World world) => world.FindObjectOfType<StoreControl>(includeInactive: true)!;
+
+    private static SceneObject Catalogue(World world) => world.Find("CataloguePanel")!;
+
+    /// <summary>
+    /// The catalogue at level 12 with money to spare: every card open to buy, the palms bought
+    /// and folded, the tip jar bought and opened; the notices of both have faded.
+    /// </summary>
+    private static void OpenCatalogueCards(World world)
+    {
+        world.FindWithTag(SettingsObjectBuilder.Tag)!.GetComponent<LevelControl>()!.currentLevel = 12;
+        Game(world).playerMoney += 20_000f;
+        world.StepSeconds(6f);
+        Catalogue(world).SetActive(true);
+        world.Find("Entry Potted Palms")!.GetComponent<StoreItem>()!.OpenContainer();
+        var tipJar = world.Find("Entry Tip Jar")!.GetComponent<StoreItem>()!;
+        tipJar.OpenContainer();
+        world.StepFrames(2);
+        tipJar.OpenContainer();
+        world.StepSeconds(6f);
+    }
 
     /// <summary>The overlay for recording video ads, its second caption shown and the cursor over the floor.</summary>
     private static void ShowCaptureOverlay(World world, bool shown)

@@ -33,8 +33,7 @@ public sealed class PiecesInPlayTests(ITestOutputHelper output)
     [
         "CameraFPSLimiter", "CheckExit", "CheckPlatform", "DynamicMoneyStack", "FillableLogic", "FillingLogic",
         "LevelCrossingController", "LevelLogic", "MeshRenderControl", "ProcessLogic", "RagdollControls", "RestricterCube",
-        "RoomControl", "RoomCounter", "ScrollCamera", "ShopControl", "SmoothCameraFollow", "StoreItem", "Trajectory",
-        "Unlocker", "WaitZoneLogic",
+        "RoomControl", "RoomCounter", "ScrollCamera", "SmoothCameraFollow", "Trajectory", "WaitZoneLogic",
     ];
 
     /// <summary>The renderer's test scene, reached with --scene showcase.</summary>
