@@ -21,6 +21,7 @@ internal sealed class UiRenderer
 
     private readonly TextDrawer _text;
     private readonly List<(float Depth, Canvas Canvas)> _worldCanvases = new(16);
+    private readonly HudClearance _clearance = new();
 
     public UiRenderer(TextDrawer text) => _text = text;
 
@@ -36,6 +37,7 @@ internal sealed class UiRenderer
         IReadOnlyList<Canvas> canvases = ui.Canvases;
         UIElement? focused = FocusedElement(world);
         CollectWorldCanvases(canvases, camera);
+        _clearance.Collect(canvases, width, height);
         for (var i = 0; i < _worldCanvases.Count; i++)
             DrawWorldCanvas(_worldCanvases[i].Canvas, camera, width, height);
         for (var i = 0; i < canvases.Count; i++)
@@ -93,16 +95,24 @@ internal sealed class UiRenderer
         }
     }
 
-    /// <summary>Each element of a world canvas is drawn at its projected centre, sized by its distance.</summary>
+    /// <summary>
+    /// Each element of a world canvas is drawn at its projected centre, sized by its distance; the
+    /// whole canvas fades as it nears the HUD.
+    /// </summary>
     private void DrawWorldCanvas(Canvas canvas, in CameraView camera, int width, int height)
     {
         var projection = new WorldCanvasProjection(canvas, camera, width, height);
+        if (!projection.TryBound(canvas, out UIRect bounds))
+            return;
+        var alpha = _clearance.AlphaAt(bounds);
+        if (alpha <= 0f)
+            return;
         IReadOnlyList<UIElement> elements = canvas.Elements;
         for (var e = 0; e < elements.Count; e++)
         {
             UIElement element = elements[e];
             if (projection.TryPlace(element, out UIRect rect, out var textScale))
-                DrawElement(element, rect, textScale, 1f);
+                DrawElement(element, rect, textScale, alpha);
         }
     }
 

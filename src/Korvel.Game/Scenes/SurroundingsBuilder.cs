@@ -220,8 +220,9 @@ public static class SurroundingsBuilder
         surface.board = board;
         surface.backdrop = UIBuild.Image(face, "Backdrop", UISprites.Rounded, Color.White, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(450f, 190f), false);
         surface.backdrop.Object.SetActive(false);
-        surface.headline = FloorLabel.Text(face, "Headline", "", 64f, Color.White, new Vector2(0.5f, 0.5f), new Vector2(0f, -30f), new Vector2(430f, 80f));
-        surface.tagline = FloorLabel.Text(face, "Tagline", "", 40f, new Color(1f, 0.9f, 0.55f), new Vector2(0.5f, 0.5f), new Vector2(0f, 45f), new Vector2(430f, 56f));
+        // The board turns round to the camera but stands upright, so from above its lines come closer together: they stand well apart.
+        surface.headline = FloorLabel.Text(face, "Headline", "", 64f, Color.White, new Vector2(0.5f, 0.5f), new Vector2(0f, -52f), new Vector2(430f, 80f));
+        surface.tagline = FloorLabel.Text(face, "Tagline", "", 40f, new Color(1f, 0.9f, 0.55f), new Vector2(0.5f, 0.5f), new Vector2(0f, 66f), new Vector2(430f, 56f));
     }
 
     private static void Tree(SceneObject street, StreetMaterials m, Vector3 at)
