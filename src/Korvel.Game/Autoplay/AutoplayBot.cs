@@ -75,6 +75,9 @@ public sealed class AutoplayBot : WorldSystem
 
     public BotGoal Goal => _goal;
 
+    /// <summary>While set the bot lets go of every key and the pointer and leaves the game alone (a still picture of a set scene).</summary>
+    public bool Paused { get; set; }
+
     public BotTarget Target => _target;
 
     public LevelSurvey Survey => _survey;
@@ -124,6 +127,12 @@ public sealed class AutoplayBot : WorldSystem
         // The day summary and ads stop game time; the bot keeps its own on the real clock.
         var dt = World.Clock.UnscaledDeltaTime;
         var input = World.Input;
+        if (Paused)
+        {
+            if (_keysHeld) Steer(input, SteerKeys.None);
+            _pointer.Release(input);
+            return;
+        }
         _pointer.Tick(input, dt);
         _upgradeRest -= dt;
         _shopRest -= dt;

@@ -62,7 +62,8 @@ public static class HudBuilder
     {
         hud.TopBar = Area(hud.InGame, "TopBar");
 
-        var money = UIBuild.Image(hud.TopBar, "Money", UISprites.Rounded, Pill, new Vector2(0f, 0f), new Vector2(36f, 32f), new Vector2(330f, 92f), false).Object;
+        var moneyPill = UIBuild.Image(hud.TopBar, "Money", UISprites.Rounded, Pill, new Vector2(0f, 0f), new Vector2(36f, 32f), new Vector2(330f, 92f), false);
+        var money = moneyPill.Object;
         hud.MoneyIcon = UIBuild.Image(money, "MoneyIcon", UISprites.Coin, Color.White, new Vector2(0f, 0.5f), new Vector2(14f, 0f), new Vector2(72f), false);
         hud.MoneyText = UIBuild.Text(money, "MoneyText", "", 56f, Color.White, TextAlignment.Left, new Vector2(0f, 0.5f), new Vector2(100f, 0f), new Vector2(220f, 80f), false);
 
@@ -93,6 +94,12 @@ public static class HudBuilder
         hud.PauseButton = pause.Object.AddComponent<Button>();
         UIBuild.Image(pause.Object, "Bar", UISprites.Rounded, Color.White, new Vector2(0.5f), new Vector2(-13f, 0f), new Vector2(14f, 44f), false);
         UIBuild.Image(pause.Object, "Bar", UISprites.Rounded, Color.White, new Vector2(0.5f), new Vector2(13f, 0f), new Vector2(14f, 44f), false);
+
+        var layout = hud.TopBar.AddComponent<TopBarLayout>();
+        layout.left = moneyPill;
+        layout.right = pause;
+        layout.centre = hud.XpWidget.GetComponent<Image>();
+        layout.beside = hud.CloseUpButton.Object.GetComponent<Image>();
     }
 
     /// <summary>Beside the experience widget: a camera that turns round to the avatar's close-up, and back.</summary>
@@ -108,10 +115,12 @@ public static class HudBuilder
 
     private static void BuildTapToPlay(Hud hud)
     {
-        hud.TapToPlay = UIBuild.Image(hud.InGame, "TapToPlay", UISprites.Rounded, Pill, new Vector2(0.5f, 1f), new Vector2(0f, -90f), new Vector2(700f, 150f), false).Object;
-        var title = UIBuild.Text(hud.TapToPlay, "Title", "TAP TO PLAY", 72f, Color.White, TextAlignment.Center, new Vector2(0.5f, 0f), new Vector2(0f, 8f), new Vector2(680f, 88f), false);
+        // A slim band along the foot of the screen, over the floor nearest the camera: the avatar,
+        // the stations round it and their labels stay in sight until the first tap.
+        hud.TapToPlay = UIBuild.Image(hud.InGame, "TapToPlay", UISprites.Rounded, Pill, new Vector2(0.5f, 1f), new Vector2(0f, -96f), new Vector2(660f, 104f), false).Object;
+        var title = UIBuild.Text(hud.TapToPlay, "Title", "TAP TO PLAY", 52f, Color.White, TextAlignment.Center, new Vector2(0.5f, 0f), new Vector2(0f, 2f), new Vector2(640f, 64f), false);
         title.Bold = true;
-        UIBuild.Text(hud.TapToPlay, "Hint", "Drag anywhere, or use W A S D / the arrows, to move", 28f, Gold, TextAlignment.Center, new Vector2(0.5f, 1f), new Vector2(0f, -12f), new Vector2(680f, 44f), false);
+        UIBuild.Text(hud.TapToPlay, "Hint", "Drag anywhere, or use W A S D / the arrows, to move", 26f, Gold, TextAlignment.Center, new Vector2(0.5f, 1f), new Vector2(0f, -4f), new Vector2(640f, 36f), false);
     }
 
     /// <summary>The larger experience card the close-up camera shows in place of the compact widget.</summary>
@@ -182,10 +191,12 @@ public static class HudBuilder
         floating.duration = 1.5f;
         floating.message = UIBuild.Text(message, "Message", "", 64f, Color.White, TextAlignment.Center, new Vector2(0.5f), new Vector2(0f, -140f), new Vector2(1200f, 90f), false);
         floating.message.Bold = true;
+        floating.message.Fleeting = true;
         message.SetActive(false);
         hud.Communicator = message;
 
-        var popUp = UIBuild.Image(hud.Canvas, "AchievementPopUp", UISprites.BackgroundYellow, Color.White, new Vector2(0.5f, 0f), new Vector2(0f, 170f), new Vector2(860f, 150f), false).Object;
+        // Below the day panel's foot, so at the largest interface size too it keeps clear of the counters and the day.
+        var popUp = UIBuild.Image(hud.Canvas, "AchievementPopUp", UISprites.BackgroundYellow, Color.White, new Vector2(0.5f, 0f), new Vector2(0f, 296f), new Vector2(860f, 150f), false).Object;
         var achievement = popUp.AddComponent<AchievementCommunicator>();
         achievement.icon = UIBuild.Image(popUp, "Icon", UISprites.Star, Gold, new Vector2(0f, 0.5f), new Vector2(24f, 0f), new Vector2(104f), false);
         achievement.header = UIBuild.Text(popUp, "Header", "", 46f, Ink, TextAlignment.Left, new Vector2(0f, 0f), new Vector2(150f, 18f), new Vector2(540f, 60f), false);
@@ -200,6 +211,7 @@ public static class HudBuilder
         hud.AchievementPopUp = popUp;
 
         var coin = UIBuild.Image(hud.Canvas, "uiMoney", UISprites.Coin, Color.White, new Vector2(0.5f), Vector2.Zero, new Vector2(64f), false);
+        coin.Fleeting = true;
         coin.Object.SetActive(false);
         hud.CoinTemplate = coin.Object;
     }
