@@ -33,7 +33,7 @@ public sealed class PiecesInPlayTests(ITestOutputHelper output)
     [
         "CheckExit", "CheckPlatform", "DynamicMoneyStack", "FillableLogic", "FillingLogic",
         "LevelLogic", "MeshRenderControl", "ProcessLogic", "RestricterCube",
-        "RoomControl", "RoomCounter", "ScrollCamera", "WaitZoneLogic",
+        "RoomControl", "RoomCounter", "WaitZoneLogic",
     ];
 
     /// <summary>The renderer's test scene, reached with --scene showcase.</summary>
