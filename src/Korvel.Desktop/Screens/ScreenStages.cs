@@ -46,6 +46,7 @@ public static class ScreenStages
             new("achievements", w => Settle(w, () => UI(w).ToggleAchievements(true)), w => Settle(w, () => UI(w).ToggleAchievements(false))),
             new("stats", w => Settle(w, () => w.Find("Statistics")?.SetActive(true)), w => Settle(w, () => w.Find("Statistics")?.SetActive(false))),
             new("capture", w => Settle(w, () => ShowCaptureOverlay(w, true)), w => Settle(w, () => ShowCaptureOverlay(w, false))),
+            new("travel-desk", w => Settle(w, () => TravelPanel(w).SetActive(true)), w => Settle(w, () => TravelPanel(w).SetActive(false))),
             new("10min", w => PlayUntil(w, 600f), Long: true),
             new("60min", w => PlayUntil(w, 3600f), Long: true),
             new("60min-yard", w => ReopenInTheYard(w, LoadingYardBuilder.ForkliftPark + new Vector3(-1.5f, 0f, 3f)), Long: true),
@@ -134,6 +135,8 @@ public static class ScreenStages
         // The bot plays on meanwhile; the picture is of the avatar just arrived in the yard.
         Visit(world, spot);
     }
+
+    private static SceneObject TravelPanel(World world) => TravelPanelBuilder.Panel(world.FindObjectOfType<Korvel.Logistics.SelectOffice>()!);
 
     /// <summary>Every stat at its last level and every ball bought.</summary>
     private static void TopIncrementalLevels(World world)

@@ -73,9 +73,7 @@ public sealed class SelectOffice : Behaviour
             SaveOwnership();
             ShowPrice();
         }
-        if (player is null) return;
-        if (player.Transform.Position.Z >= HubMinZ) ShowHub();
-        else ShowSecondOffice();
+        ShowButtons();
         ShowMoney();
     }
 
@@ -89,6 +87,7 @@ public sealed class SelectOffice : Behaviour
         SaveOwnership();
         ShowPrice();
         statsManager?.CountPurchase();
+        ShowButtons();
         game.uIControl.Communicate("Purchased Texas Office!", new Color(0f, 1f, 0f, 1f));
         game.uIControl.Feedbacks(game.audioControl.cash, settings?.subtle);
     }
@@ -103,6 +102,13 @@ public sealed class SelectOffice : Behaviour
         settings?.GACustomTelemetry("teleport", "office", pos.Name, 1f);
         var follower = SceneLookup.MainCamera(World)?.Object.GetComponentInParent<CameraFollower>();
         if (follower is not null) follower.offset = at.Z >= HubMinZ ? PlayerLogic.HubOffset : StatesManager.OfficeOffset;
+    }
+
+    private void ShowButtons()
+    {
+        if (player is null) return;
+        if (player.Transform.Position.Z >= HubMinZ) ShowHub();
+        else ShowSecondOffice();
     }
 
     private void ShowHub()
