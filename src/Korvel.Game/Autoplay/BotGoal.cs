@@ -29,5 +29,6 @@ public enum BotGoal
     ReturnFromOffice,
     CollectOfficeIncome,
     Shop,
+    Catalogue,
     BuyCard,
 }
