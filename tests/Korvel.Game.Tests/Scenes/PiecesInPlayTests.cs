@@ -32,7 +32,7 @@ public sealed class PiecesInPlayTests(ITestOutputHelper output)
     private static readonly string[] NotYetPlaced =
     [
         "CheckExit", "CheckPlatform", "DynamicMoneyStack", "FillableLogic", "FillingLogic",
-        "LevelLogic", "ProcessLogic", "RagdollControls", "ScrollCamera", "WaitZoneLogic",
+        "LevelLogic", "ProcessLogic", "ScrollCamera", "WaitZoneLogic",
     ];
 
     /// <summary>The renderer's test scene, reached with --scene showcase.</summary>
