@@ -24,6 +24,9 @@ internal sealed class UiRenderer
 
     public UiRenderer(TextDrawer text) => _text = text;
 
+    /// <summary>The pictures cameras draw into, for images that show one.</summary>
+    public CameraTextures? Textures { get; set; }
+
     public void Draw(World world, in CameraView camera, int width, int height)
     {
         UISystem? ui = world.FindSystem<UISystem>();
@@ -104,14 +107,29 @@ internal sealed class UiRenderer
         }
     }
 
-    private static void DrawImage(Image image, UIRect rect, float alpha)
+    private void DrawImage(Image image, UIRect rect, float alpha)
     {
         Color tint = SpriteDrawer.ToRaylib(image.DrawColor, alpha);
         if (tint.A == 0)
             return;
         UIRect draw = image.DrawRectIn(rect);
+        if (image.Texture != null)
+        {
+            DrawPicture(image.Texture, draw, tint);
+            return;
+        }
         UIRect filled = image.FilledPartOf(draw);
         SpriteDrawer.Draw(image, ToRect(draw), ToRect(filled), image.Rotation, tint);
+    }
+
+    /// <summary>A camera's picture stretched over the rectangle; nothing before the camera's first render.</summary>
+    private void DrawPicture(Korvel.Engine.Rendering.RenderTexture texture, UIRect draw, Color tint)
+    {
+        if (Textures == null || !Textures.TryShow(texture, out Texture2D picture))
+            return;
+        // Render textures are stored bottom up.
+        var source = new Rectangle(0f, 0f, picture.Width, -picture.Height);
+        Raylib.DrawTexturePro(picture, source, ToRect(draw), Vector2.Zero, 0f, tint);
     }
 
     private void DrawText(Text text, UIRect rect, float scale, float alpha)

@@ -26,6 +26,9 @@ public sealed class FontSelector : Behaviour
 
     private GameLog Log => GameServices.Of(World).Log;
 
+    /// <summary>The font the texts are in once this tool has started: the one applied, else the one asked for at start, else the default.</summary>
+    public string ShownFont => appliedFont ?? (startFont.Length > 0 ? startFont : UIFonts.Sans);
+
     protected override void OnCreate()
     {
         var parent = Transform.Parent?.Object ?? Object;

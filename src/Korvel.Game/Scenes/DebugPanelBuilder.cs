@@ -207,9 +207,10 @@ public static class DebugPanelBuilder
             state = StateButton(page, "ToggleFont", "FONT", new Vector2(380f, 0f), () =>
             {
                 fonts.ToggleFont();
-                state!.Content = FontLabel(fonts.appliedFont);
+                state!.Content = FontLabel(fonts.ShownFont);
             });
-            state.Content = FontLabel(fonts.appliedFont);
+            // The panel is built before the tool starts: it shows the font the tool will start in.
+            state.Content = FontLabel(fonts.ShownFont);
             state.ShrinkToFit(24f);
         }
         if (buttons is null) return;
@@ -224,7 +225,7 @@ public static class DebugPanelBuilder
         }
     }
 
-    private static string FontLabel(string? font) => font == UIFonts.Serif ? "SERIF" : "SANS";
+    private static string FontLabel(string font) => font == UIFonts.Serif ? "SERIF" : "SANS";
 
     private const string CaptureKeys =
         "Caption banner, emoji and a visible cursor over the game, for recording video ads.\n" +

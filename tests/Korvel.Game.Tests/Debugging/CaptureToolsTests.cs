@@ -66,6 +66,7 @@ public sealed class CaptureToolsTests
         var money = Hud(w.World, "InGame/TopBar/Money/MoneyText").GetComponent<Text>()!;
         var version = money.StyleVersion;
         Click(w.World, "ToggleFont");
+        Assert.Equal("SERIF", w.World.Find("ToggleFont")!.Transform.Find("State")!.Object.GetComponent<Text>()!.Content);
         var hudTexts = w.World.Find("HUD")!.GetComponentsInChildren<Text>(includeInactive: true);
         Assert.All(hudTexts, text => Assert.Equal(UIFonts.Serif, text.Font));
         _ = money.Runs;
@@ -93,6 +94,8 @@ public sealed class CaptureToolsTests
 
         Assert.Equal(UISprites.ButtonPurple, Sprite(w.World, "Pause/Card/ResumeButton"));
         Assert.Equal(UIFonts.Serif, Hud(w.World, "InGame/TopBar/Money/MoneyText").GetComponent<Text>()!.Font);
+        // The capture page's switch says so.
+        Assert.Equal("SERIF", w.World.Find("ToggleFont")!.Transform.Find("State")!.Object.GetComponent<Text>()!.Content);
         var resume = Hud(w.World, "Pause/Card/ResumeButton").GetComponent<Image>()!;
         Assert.Equal(Korvel.Engine.Rendering.Color.FromBytes(0xff, 0xe0, 0xc0), resume.Color);
         Assert.Empty(w.Faults.ToString());

@@ -31,9 +31,9 @@ public sealed class PiecesInPlayTests(ITestOutputHelper output)
     /// </summary>
     private static readonly string[] NotYetPlaced =
     [
-        "CameraFPSLimiter", "CheckExit", "CheckPlatform", "DynamicMoneyStack", "FillableLogic", "FillingLogic",
-        "LevelCrossingController", "LevelLogic", "MeshRenderControl", "ProcessLogic", "RagdollControls", "RestricterCube",
-        "RoomControl", "RoomCounter", "ScrollCamera", "SmoothCameraFollow", "Trajectory", "WaitZoneLogic",
+        "CheckExit", "CheckPlatform", "DynamicMoneyStack", "FillableLogic", "FillingLogic",
+        "LevelLogic", "MeshRenderControl", "ProcessLogic", "RagdollControls", "RestricterCube",
+        "RoomControl", "RoomCounter", "ScrollCamera", "WaitZoneLogic",
     ];
 
     /// <summary>The renderer's test scene, reached with --scene showcase.</summary>
