@@ -5,7 +5,8 @@ namespace Korvel.Game.Tests.Sdk;
 /// <summary>A header-bidding partner that answers every request with a bid from a worker thread, as a real one may.</summary>
 public sealed class ThreadedHeaderBidding : IHeaderBidding
 {
-    private readonly List<Task> _answers = new();
+    // Threads of their own: a waited-for task could run inline on the waiting (the game's) thread.
+    private readonly List<Thread> _answers = new();
 
     public int Requests => _answers.Count;
 
@@ -21,9 +22,16 @@ public sealed class ThreadedHeaderBidding : IHeaderBidding
     {
     }
 
-    public void RequestBid(string slotId, int width, int height, HeaderBidFormat format, Action<HeaderBid> answered) =>
-        _answers.Add(Task.Run(() => answered(new HeaderBid(slotId, slotId + ":bid", null))));
+    public void RequestBid(string slotId, int width, int height, HeaderBidFormat format, Action<HeaderBid> answered)
+    {
+        var answer = new Thread(() => answered(new HeaderBid(slotId, slotId + ":bid", null)));
+        _answers.Add(answer);
+        answer.Start();
+    }
 
     /// <summary>Waits until every answer so far has been handed over.</summary>
-    public void WaitForAnswers() => Task.WaitAll([.. _answers]);
+    public void WaitForAnswers()
+    {
+        foreach (var answer in _answers) answer.Join();
+    }
 }
