@@ -32,7 +32,7 @@ public sealed class PiecesInPlayTests(ITestOutputHelper output)
     private static readonly string[] NotYetPlaced =
     [
         "CheckExit", "CheckPlatform", "DynamicMoneyStack", "FillableLogic", "FillingLogic",
-        "LevelLogic", "MeshRenderControl", "ProcessLogic", "RagdollControls", "RestricterCube",
+        "LevelLogic", "MeshRenderControl", "ProcessLogic", "RestricterCube",
         "RoomControl", "RoomCounter", "ScrollCamera", "WaitZoneLogic",
     ];
 
