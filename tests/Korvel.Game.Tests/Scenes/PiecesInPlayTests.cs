@@ -32,8 +32,7 @@ public sealed class PiecesInPlayTests(ITestOutputHelper output)
     private static readonly string[] NotYetPlaced =
     [
         "CheckExit", "CheckPlatform", "DynamicMoneyStack", "FillableLogic", "FillingLogic",
-        "LevelLogic", "MeshRenderControl", "ProcessLogic", "RestricterCube",
-        "RoomControl", "RoomCounter", "ScrollCamera", "WaitZoneLogic",
+        "LevelLogic", "ProcessLogic", "ScrollCamera", "WaitZoneLogic",
     ];
 
     /// <summary>The renderer's test scene, reached with --scene showcase.</summary>
