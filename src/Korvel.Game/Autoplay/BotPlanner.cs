@@ -5,7 +5,7 @@ namespace Korvel.Autoplay;
 /// away in an office or in the forklift's seat), then the goal in hand until it is done, then a
 /// purchase it can pay in full, customers who wait for the avatar, a broken belt, a dozing worker,
 /// the short errands that pay (an office, its income, the store), a new office to look round and a
-/// waiting truck while the hands hold nothing wanted, a VIP crate to the bonus shelf, tall cash, an
+/// waiting truck while the hands hold nothing wanted, a VIP crate to the bonus shelf, tall cash, fees at a desk, an
 /// upgrade card, cheap upgrades, the carrying round (shipments, goods a station wants), and last
 /// fetching goods for the stations, the shipments and the palets. Offices wait until the floor has
 /// nothing left on offer, the store until the offices are bought too.
@@ -45,6 +45,7 @@ public static class BotPlanner
         if (s.CarryingVip) return BotGoal.HandInVip;
         if (s.VipWaiting && handsFree && s.StackHasRoom) return BotGoal.TakeVip;
         if (s.CashPileTall) return BotGoal.CollectCash;
+        if (s.FeesWaiting) return BotGoal.Sign;
         // A card lasts a whole level of the desk: few, dear, and taken before the next upgrade.
         if (s.CardWorthIt) return BotGoal.BuyCard;
         if (s.UpgradeWorthIt) return BotGoal.BuyUpgrade;

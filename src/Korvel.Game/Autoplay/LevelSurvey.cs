@@ -20,6 +20,9 @@ public sealed partial class LevelSurvey
 {
     public const int ShipmentType = 1;
 
+    /// <summary>Fees waiting at a desk that make it worth going there.</summary>
+    public const int FeesWorthTheWalk = 2;
+
     private readonly List<Collider> _colliders = new(512);
     private readonly List<PurchaseZone> _allZones = new(64);
     private readonly List<PurchaseLogic> _allStations = new(64);
@@ -39,6 +42,7 @@ public sealed partial class LevelSurvey
     public readonly List<BotZone> Dumps = new(4);
     public readonly List<BotZone> UpgradeZones = new(4);
     public readonly List<BotZone> Repairs = new(4);
+    public readonly List<BotZone> Desks = new(2);
     public readonly List<UpgradeContainer> Upgrades = new(16);
     public readonly List<BotZone> Palets = new(4);
     public readonly List<BotZone> VipSpots = new(2);
@@ -94,6 +98,7 @@ public sealed partial class LevelSurvey
         Dumps.Clear();
         UpgradeZones.Clear();
         Repairs.Clear();
+        Desks.Clear();
         Palets.Clear();
         VipSpots.Clear();
         BonusDrops.Clear();
@@ -182,6 +187,7 @@ public sealed partial class LevelSurvey
             default:
                 // Untagged triggers that the avatar still reacts to: office tiles and the forklift's seat.
                 if (o.GetComponent<State>() is { } tile) OfficeTiles.Add(new BotZone(c, tile));
+                else if (o.GetComponent<WaitZoneLogic>() is { } desk) Desks.Add(new BotZone(c, desk));
                 else if (o.GetComponent<ForkliftControl>() is { } forklift) ForkliftSeats.Add(new BotZone(c, forklift));
                 break;
         }
@@ -209,6 +215,7 @@ public sealed partial class LevelSurvey
         s.CustomerWaiting = Any(Waits, BotGoal.Serve);
         s.StationNeedsFilling = Any(Fills, BotGoal.Fill);
         s.ConveyorBroken = Any(Repairs, BotGoal.Repair);
+        s.FeesWaiting = Any(Desks, BotGoal.Sign);
         var tallest = 0;
         for (var i = 0; i < Cash.Count; i++) tallest = Math.Max(tallest, ((MoneyLogic)Cash[i].Owner).spawnedCash.Count);
         // Once everything is bought, cash no longer hurries: it waits until the rounds are done.
@@ -252,6 +259,8 @@ public sealed partial class LevelSurvey
                 return Nearest(Shipments, goal, from, out target);
             case BotGoal.Repair:
                 return Nearest(Repairs, goal, from, out target);
+            case BotGoal.Sign:
+                return Nearest(Desks, goal, from, out target);
             default:
                 return TryPickLate(goal, from, out target);
         }
@@ -287,6 +296,8 @@ public sealed partial class LevelSurvey
                 return room && ((StationIdentity)owner).itemLogic!.filledItems.Count > 0;
             case BotGoal.Repair:
                 return ((Conveyor)owner).isBroken != 0;
+            case BotGoal.Sign:
+                return ((WaitZoneLogic)owner).spawnedCash.Count > 0;
             default:
                 return IsUnfinishedLate(goal, target);
         }
@@ -426,6 +437,9 @@ public sealed partial class LevelSurvey
                 return shipment.itemType == ShipmentType && IsBought(shipment) && shipment.itemLogic!.filledItems.Count > 0;
             case BotGoal.Repair:
                 return ((Conveyor)owner).isBroken != 0;
+            case BotGoal.Sign:
+                // Worth the walk once a few fees wait; the last is earned while there.
+                return ((WaitZoneLogic)owner).spawnedCash.Count >= FeesWorthTheWalk;
             default:
                 return true;
         }

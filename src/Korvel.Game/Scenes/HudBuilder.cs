@@ -1,5 +1,6 @@
 using System.Numerics;
 using Korvel.Core;
+using Korvel.Economy;
 using Korvel.Engine;
 using Korvel.Engine.Rendering;
 using Korvel.Engine.Scene;
@@ -112,7 +113,12 @@ public static class HudBuilder
         hud.TapToPlay = UIBuild.Image(hud.InGame, "TapToPlay", UISprites.Rounded, Pill, new Vector2(0.5f, 1f), new Vector2(0f, -90f), new Vector2(700f, 150f), false).Object;
         var title = UIBuild.Text(hud.TapToPlay, "Title", "TAP TO PLAY", 72f, Color.White, TextAlignment.Center, new Vector2(0.5f, 0f), new Vector2(0f, 8f), new Vector2(680f, 88f), false);
         title.Bold = true;
-        UIBuild.Text(hud.TapToPlay, "Hint", "Drag anywhere, or use W A S D / the arrows, to move", 28f, Gold, TextAlignment.Center, new Vector2(0.5f, 1f), new Vector2(0f, -12f), new Vector2(680f, 44f), false);
+        var desktop = UIBuild.Text(hud.TapToPlay, "Hint", "Drag anywhere, or use W A S D / the arrows, to move", 28f, Gold, TextAlignment.Center, new Vector2(0.5f, 1f), new Vector2(0f, -12f), new Vector2(680f, 44f), false);
+        var touch = UIBuild.Text(hud.TapToPlay, "TouchHint", "Drag anywhere to move", 28f, Gold, TextAlignment.Center, new Vector2(0.5f, 1f), new Vector2(0f, -12f), new Vector2(680f, 44f), false);
+        // The phone's hint stays in the card for a touch build; the desktop shows its keys.
+        var platform = hud.TapToPlay.AddComponent<CheckPlatform>();
+        platform.androidBtns = desktop.Object;
+        platform.iOSBtns = touch.Object;
     }
 
     /// <summary>The larger experience card the close-up camera shows in place of the compact widget.</summary>
@@ -142,6 +148,9 @@ public static class HudBuilder
         var card = UIBuild.Image(hud.PausePanel, "Card", UISprites.Rounded, Card, new Vector2(0.5f), Vector2.Zero, new Vector2(820f, 860f), false).Object;
         var title = UIBuild.Text(card, "Title", "PAUSED", 80f, Ink, TextAlignment.Center, new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(700f, 100f), false);
         title.Bold = true;
+        // What the player takes along when leaving, under the title.
+        var money = UIBuild.Text(card, "CurrentMoney", "", 34f, Ink, TextAlignment.Center, new Vector2(0.5f, 0f), new Vector2(0f, 140f), new Vector2(700f, 46f), false);
+        money.Object.AddComponent<CheckExit>().money = money;
         hud.MusicSlider = SettingRow(card, "Music", 190f);
         hud.EffectsSlider = SettingRow(card, "Effects", 300f);
         hud.HapticsSlider = SettingRow(card, "Haptics", 410f);
