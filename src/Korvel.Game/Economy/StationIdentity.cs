@@ -204,6 +204,8 @@ public sealed class StationIdentity : Behaviour
         _store.Flush();
     }
 
+    private bool IsBought => purchaseLogic is null || purchaseLogic.isPurchased == 2;
+
     /// <summary>Whether the save says this station was bought, readable before the station loads its state.</summary>
     public bool IsSavedAsBought => _store.GetInt(_purchasedKey, 0) == 2;
 
@@ -213,7 +215,8 @@ public sealed class StationIdentity : Behaviour
 
     protected override void OnFrame()
     {
-        if (processingEnabled) processLogic?.ProcessItems();
+        // An unbought station's stock waits for its owner.
+        if (processingEnabled && IsBought) processLogic?.ProcessItems();
         if (purchaseEnabled) purchaseLogic?.CheckPurchase();
         if (itemsEnabled) itemLogic?.CollectUpdate();
         if (fillingEnabled) MirrorFill();
