@@ -39,6 +39,7 @@ public class BotPlannerTests
                 case "CarryingPaletGoods": s.CarryingPaletGoods = true; break;
                 case "PaletNeedsGoods": s.PaletNeedsGoods = true; break;
                 case "CardWorthIt": s.CardWorthIt = true; break;
+                case "FeesWaiting": s.FeesWaiting = true; break;
                 default: throw new ArgumentException("unknown fact " + fact);
             }
         }
@@ -57,6 +58,9 @@ public class BotPlannerTests
     [InlineData("StationNeedsFilling ConveyorBroken CashPileTall", BotGoal.Fill)]
     // A stopped belt stocks nothing: it is repaired before money is picked up.
     [InlineData("ConveyorBroken CashPileTall UpgradeWorthIt", BotGoal.Repair)]
+    // Fees at the desk after a tall pile of cash, before upgrades and the carrying round.
+    [InlineData("FeesWaiting CashPileTall UpgradeWorthIt", BotGoal.CollectCash)]
+    [InlineData("FeesWaiting UpgradeWorthIt CarryingNeededGoods AnyCash", BotGoal.Sign)]
     // Cash waiting → collect; an affordable upgrade → buy.
     [InlineData("CashPileTall UpgradeWorthIt CarryingNeededGoods", BotGoal.CollectCash)]
     [InlineData("AnyCash PurchaseAffordable UpgradeWorthIt CarryingNeededGoods", BotGoal.Pay)]
