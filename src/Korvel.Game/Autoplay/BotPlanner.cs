@@ -15,6 +15,9 @@ public static class BotPlanner
     /// <summary>Bills on one pile that make it worth collecting before anything else.</summary>
     public const int TallPile = 4;
 
+    /// <summary>The same, once the floor has nothing left to buy and the rounds come first.</summary>
+    public const int TallPileOnceAllBought = 16;
+
     /// <summary>An upgrade is bought while it costs at most this share of the next purchase still to pay.</summary>
     public const float UpgradeShareOfNextPurchase = 0.25f;
 

@@ -37,7 +37,9 @@ public sealed class DynamicMoneyStack : Behaviour
         }
         else
         {
+            // Templates rest hidden in the scene; the copy is shown.
             bill = World.Instantiate(moneyPrefab!, moneySpawnPos);
+            bill.SetActive(true);
         }
         moneyList.Add(bill);
         bill.Transform.Position += Transform.Forward * (moneySpacing * k);

@@ -52,7 +52,9 @@ public sealed class WaitZoneLogic : Behaviour
         }
         else
         {
+            // Templates rest hidden in the scene; the copy is shown.
             bill = World.Instantiate(cashPrefab!, cashSpawnPos);
+            bill.SetActive(true);
         }
         spawnedCash.Add(bill);
         bill.Transform.Position += Transform.Up * (cashSpacing * k);

@@ -61,10 +61,15 @@ public sealed class ItemControl : Behaviour
         return obj;
     }
 
-    /// <summary>A new (not pooled) copy of the processed good of the type, under the anchor.</summary>
+    /// <summary>
+    /// The processed good of the type under the anchor: taken from the pool where the scene keeps
+    /// copies of it (a station makes one every few seconds for hours), else a new copy.
+    /// </summary>
     public SceneObject SpawnProcessedItem(int itemIndex, SceneObject spawnPos, bool resize)
     {
-        var obj = World.Instantiate(processedItem[itemIndex], spawnPos);
+        var obj = pooler is not null && pooler.Has(ProcessedId(itemIndex))
+            ? pooler.Take(ProcessedId(itemIndex), spawnPos.Transform.Position, spawnPos)
+            : World.Instantiate(processedItem[itemIndex], spawnPos);
         var t = obj.Transform;
         if (resize)
         {
@@ -75,6 +80,19 @@ public sealed class ItemControl : Behaviour
         t.LocalPosition = Vector3.Zero;
         t.LocalRotation = QuaternionUtil.FromEuler(processedRotation[itemIndex]);
         return obj;
+    }
+
+    /// <summary>Takes a processed good away: a pooled one goes back to its pool, a made one is destroyed.</summary>
+    public void ReleaseProcessed(SceneObject processed)
+    {
+        var info = processed.GetComponent<ItemInfo>();
+        if (info is not null && pooler is not null && pooler.Has(ProcessedId(info.itemType)))
+        {
+            processed.Transform.SetParent(null, keepWorld: true);
+            processed.SetActive(false);
+            return;
+        }
+        World.Destroy(processed, 0f);
     }
 
     /// <summary>A pooled copy of the processed good of the type, under the anchor at its origin: what a customer carries away.</summary>

@@ -20,8 +20,8 @@ namespace Korvel.Scenes;
 /// </summary>
 public static class ServiceStationsBuilder
 {
-    public static readonly StationLayout TapeStation = new("TapeStation", "TAPE STATION", 0, new Vector3(-12.2f, 0f, -4.8f), 7500f, 70f, FillAtStart: 1);
-    public static readonly StationLayout WrapStation = new("WrapStation", "WRAP STATION", 0, new Vector3(-12.2f, 0f, -10.8f), 19000f, 95f, FillAtStart: 2);
+    public static readonly StationLayout TapeStation = new("TapeStation", "TAPE STATION", 0, new Vector3(-11.4f, 0f, -4.8f), 9000f, 55f, FillAtStart: 1);
+    public static readonly StationLayout WrapStation = new("WrapStation", "WRAP STATION", 0, new Vector3(-11.4f, 0f, -10.8f), 26000f, 70f, FillAtStart: 2);
 
     public const float SigningDeskPrice = 1800f;
     public static readonly Vector3 SigningDesk = new(-11f, 0f, 6.2f);
@@ -64,18 +64,18 @@ public static class ServiceStationsBuilder
         var side = -TapeStation.CashSide;
 
         var dispenser = parts.CreateChild("Tape Dispenser", new Vector3(0f, 0f, side * BesideCounter));
-        Shapes.Box(dispenser, "Stand", p.CounterKick, new Vector3(0f, 0.55f, 0f), new Vector3(0.7f, 1.1f, 0.5f));
-        Shapes.Box(dispenser, "Rod", p.Column, new Vector3(0f, 1.2f, 0f), new Vector3(0.06f, 0.06f, 0.5f));
-        Shapes.Solid(dispenser, new Vector3(0f, 0.6f, 0f), new Vector3(0.7f, 1.2f, 0.5f));
+        // A shelf of rolls, two rows of three with their faces to the camera: one goes with each customer.
+        Shapes.Box(dispenser, "Stand", p.CounterKick, new Vector3(0f, 0.45f, 0f), new Vector3(0.5f, 0.9f, 1.1f));
+        Shapes.Box(dispenser, "Back Board", p.Column, new Vector3(0.2f, 1.25f, 0f), new Vector3(0.08f, 0.75f, 1.1f));
+        Shapes.Solid(dispenser, new Vector3(0f, 0.8f, 0f), new Vector3(0.5f, 1.6f, 1.1f));
         var filling = station.Object.AddComponent<FillingLogic>();
         filling.fillTime = TapeFillTime;
         var tape = new Material(new Color(0.93f, 0.78f, 0.45f), "Tape roll");
         for (var i = 0; i < TapeRolls; i++)
         {
-            // Side by side along the rod, each roll's hole on it.
             var roll = Shapes.Add(dispenser, "Tape Roll", PrimitiveKind.Cylinder, tape,
-                new Vector3(0f, 1.2f, -0.2f + i * 0.08f), new Vector3(0.3f, 0.035f, 0.3f));
-            roll.Object.Transform.LocalRotation = QuaternionUtil.FromEuler(90f, 0f, 0f);
+                new Vector3(0.02f, 1.07f + (i / 3) * 0.34f, -0.34f + (i % 3) * 0.34f), new Vector3(0.3f, 0.08f, 0.3f));
+            roll.Object.Transform.LocalRotation = QuaternionUtil.FromEuler(0f, 0f, 90f);
             filling.items.Add(roll.Object);
         }
 

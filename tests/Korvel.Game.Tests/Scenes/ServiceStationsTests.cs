@@ -158,6 +158,7 @@ public sealed class ServiceStationsTests
         // Fees come in one at a time; standing on the pad earns the top one after the wait.
         var stats = w.Settings.GetComponentInChildren<StatsManager>()!;
         Assert.True(AvatarScript.StandUntil(w, () => desk.spawnedCash.Count == 1, ServiceStationsBuilder.FeeInterval + 1f));
+        Assert.True(desk.spawnedCash[0].ActiveInHierarchy);
         var money = w.Game.playerMoney;
         var earned = stats.totalEarned;
         Assert.True(AvatarScript.StandUntil(w, () => desk.spawnedCash.Count == 0, ServiceStationsBuilder.SignTime + 0.5f), "the wait earned no fee");
@@ -187,6 +188,7 @@ public sealed class ServiceStationsTests
         var top = stack.moneyList[^1].Transform.Position;
         var bottom = stack.moneyList[0].Transform.Position;
         Assert.True(top.Y > bottom.Y + 1f, "the bills do not stack upwards");
+        Assert.All(stack.moneyList, bill => Assert.True(bill.ActiveInHierarchy));
         Assert.Equal(bottom.X, top.X, 3);
         var made = new HashSet<SceneObject>(stack.moneyList);
 
