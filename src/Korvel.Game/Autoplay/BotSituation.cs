@@ -28,6 +28,9 @@ public struct BotSituation
     /// <summary>Fees have piled up on a desk that pays them while the avatar stands at it.</summary>
     public bool FeesWaiting;
 
+    /// <summary>A cash pile has grown far taller: worth collecting before the rounds even once all is bought.</summary>
+    public bool CashPileOverflowing;
+
     /// <summary>Any cash lies on any pile.</summary>
     public bool AnyCash;
 

@@ -218,9 +218,10 @@ public sealed partial class LevelSurvey
         s.FeesWaiting = Any(Desks, BotGoal.Sign);
         var tallest = 0;
         for (var i = 0; i < Cash.Count; i++) tallest = Math.Max(tallest, ((MoneyLogic)Cash[i].Owner).spawnedCash.Count);
-        // Once everything is bought, cash hurries only when a pile is far taller: it waits until
-        // the rounds are done, but rounds that never end (tape to load, fees to sign) leave it no time.
-        s.CashPileTall = tallest >= (EverythingBought ? BotPlanner.TallPileOnceAllBought : BotPlanner.TallPile);
+        // Once everything is bought, cash no longer hurries: it waits until the rounds are done;
+        // but rounds that never end (tape to load, fees to sign) must not keep a far taller pile waiting.
+        s.CashPileTall = tallest >= BotPlanner.TallPile && !EverythingBought;
+        s.CashPileOverflowing = tallest >= BotPlanner.TallPileOnceAllBought;
         s.AnyCash = tallest > 0;
         s.PurchaseAffordable = Any(Purchases, BotGoal.Pay);
         s.UpgradeWorthIt = UpgradeZones.Count > 0 && CheapestUpgrade() is not null;

@@ -20,10 +20,10 @@ namespace Korvel.Scenes;
 /// </summary>
 public static class ServiceStationsBuilder
 {
-    public static readonly StationLayout TapeStation = new("TapeStation", "TAPE STATION", 0, new Vector3(-11.4f, 0f, -4.8f), 9000f, 55f, FillAtStart: 1);
-    public static readonly StationLayout WrapStation = new("WrapStation", "WRAP STATION", 0, new Vector3(-11.4f, 0f, -10.8f), 26000f, 70f, FillAtStart: 2);
+    public static readonly StationLayout TapeStation = new("TapeStation", "TAPE STATION", 0, new Vector3(-11.4f, 0f, -4.8f), 12000f, 50f, FillAtStart: 1);
+    public static readonly StationLayout WrapStation = new("WrapStation", "WRAP STATION", 0, new Vector3(-11.4f, 0f, -10.8f), 32000f, 60f, FillAtStart: 2);
 
-    public const float SigningDeskPrice = 1800f;
+    public const float SigningDeskPrice = 2500f;
     public static readonly Vector3 SigningDesk = new(-11f, 0f, 6.2f);
     public static readonly Vector3 Vault = new(-8.4f, 0f, 8.6f);
 
@@ -38,9 +38,9 @@ public static class ServiceStationsBuilder
     public static readonly int[] WrapItemTypes = [0, 0, 2, 2, 2, 3, 3];
 
     /// <summary>A fee comes in this often, up to a few waiting; each is earned by standing at the desk.</summary>
-    public const float FeeInterval = 12f;
+    public const float FeeInterval = 15f;
     public const int FeesWaiting = 5;
-    public const float FeeReward = 150f;
+    public const float FeeReward = 80f;
     public const float SignTime = 2f;
 
     /// <summary>The vault's stack: a bill for every so much money, up to a cap.</summary>

@@ -40,6 +40,7 @@ public class BotPlannerTests
                 case "PaletNeedsGoods": s.PaletNeedsGoods = true; break;
                 case "CardWorthIt": s.CardWorthIt = true; break;
                 case "FeesWaiting": s.FeesWaiting = true; break;
+                case "CashPileOverflowing": s.CashPileOverflowing = true; s.AnyCash = true; break;
                 default: throw new ArgumentException("unknown fact " + fact);
             }
         }
@@ -58,9 +59,13 @@ public class BotPlannerTests
     [InlineData("StationNeedsFilling ConveyorBroken CashPileTall", BotGoal.Fill)]
     // A stopped belt stocks nothing: it is repaired before money is picked up.
     [InlineData("ConveyorBroken CashPileTall UpgradeWorthIt", BotGoal.Repair)]
-    // Fees at the desk after a tall pile of cash, before upgrades and the carrying round.
-    [InlineData("FeesWaiting CashPileTall UpgradeWorthIt", BotGoal.CollectCash)]
-    [InlineData("FeesWaiting UpgradeWorthIt CarryingNeededGoods AnyCash", BotGoal.Sign)]
+    // Fees at the desk after tall cash and the upgrades, before the carrying round.
+    [InlineData("FeesWaiting CashPileTall", BotGoal.CollectCash)]
+    [InlineData("FeesWaiting UpgradeWorthIt", BotGoal.BuyUpgrade)]
+    [InlineData("FeesWaiting CarryingNeededGoods CarryingShipment AnyCash", BotGoal.Sign)]
+    // A pile far taller than tall goes before fees and the carrying round, after the upgrades.
+    [InlineData("CashPileOverflowing FeesWaiting CarryingNeededGoods", BotGoal.CollectCash)]
+    [InlineData("CashPileOverflowing UpgradeWorthIt", BotGoal.BuyUpgrade)]
     // Cash waiting → collect; an affordable upgrade → buy.
     [InlineData("CashPileTall UpgradeWorthIt CarryingNeededGoods", BotGoal.CollectCash)]
     [InlineData("AnyCash PurchaseAffordable UpgradeWorthIt CarryingNeededGoods", BotGoal.Pay)]
