@@ -106,8 +106,12 @@ public sealed class ServiceStationsTests
         Assert.False(process.timerCanvas.ActiveSelf);
         Assert.Equal(1, level.transactions);
         // Only one at a time: the second box waits while the parcel stands there.
-        w.World.StepSeconds(ServiceStationsBuilder.WrapTime * 2f);
-        Assert.Equal(ServiceStationsBuilder.WrapStation.FillAtStart - 1, stock.filledItems.Count);
+        var made = process.processedItem;
+        for (var i = 0; i < 120 && process.processedItem == made; i++)
+        {
+            Assert.Equal(ServiceStationsBuilder.WrapStation.FillAtStart - 1, stock.filledItems.Count);
+            w.Step();
+        }
 
         // A customer buys the parcel: carries a wrapped copy away and pays a bill.
         var carriers = new List<CustomerLogic>();
