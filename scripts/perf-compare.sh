@@ -1,13 +1,15 @@
 #!/usr/bin/env bash
 # Side by side, in one run: the window frame and the headless frame of this tree against a
 # baseline commit (default: the commit before the quality levels), on the same full warehouse.
-#   bash scripts/perf-compare.sh [BASE_REF] [OUT_DIR] [FRAMES]   (ROUNDS=N for more or fewer rounds; default 2)
+#   bash scripts/perf-compare.sh [BASE_REF] [OUT_DIR] [FRAMES] [FULL_SECONDS]   (ROUNDS=N for more or fewer rounds; default 2)
+# FULL_SECONDS: the bot's play that makes the full warehouse (default 10800: every zone, office and truck bought).
 # Needs xvfb-run (scripts/install-deps.sh). Runs alternate, so a busy machine slows both alike.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 base_ref=${1:-cc7bdfc}
 out=${2:-/tmp/korvel-perf}
 frames=${3:-600}
+full_seconds=${4:-10800}
 mkdir -p "$out"
 out=$(cd "$out" && pwd)
 
@@ -19,25 +21,33 @@ dotnet build Korvel.slnx -c Release -v q -nologo >/dev/null
 new_exe=src/Korvel.Desktop/bin/Release/net10.0/Korvel.Desktop
 base_exe=$out/base/src/Korvel.Desktop/bin/Release/net10.0/Korvel.Desktop
 
-# Every purchase made: an hour of the bot's play, once.
-if [ ! -f "$out/full.db" ]; then
-    "$new_exe" --headless --autoplay --seconds 3600 --save "$out/full.db" --report "$out/full.json" >/dev/null
+# Every purchase made: the bot's play for FULL_SECONDS, once for each length.
+full=$out/full-$full_seconds
+if [ ! -f "$full.db" ]; then
+    "$new_exe" --headless --autoplay --seconds "$full_seconds" --save "$full.db" --report "$full.json" >/dev/null
 fi
+python3 - "$full.json" <<'PY'
+import json, sys
+s = json.load(open(sys.argv[1]))["state"]
+print(f"full warehouse ({sys.argv[1]}): zones {s['zonesBought']}/{s['zonesTotal']}, stations {s['stationsBought']}/{s['stationsTotal']}, "
+      f"offices {s.get('officesOwned', 0)}, trucks departed {s.get('trucksDeparted', 0)}")
+PY
 
-save_copy() { rm -rf "$out/run" && mkdir -p "$out/run" && cp "$out/full.db" "$out/run/save.db" && echo "$out/run/save.db"; }
+save_copy() { rm -rf "$out/run" && mkdir -p "$out/run" && cp "$full.db" "$out/run/save.db" && echo "$out/run/save.db"; }
 window() { # name exe [args…]
     local name=$1 exe=$2; shift 2
     xvfb-run -a -s "-screen 0 1280x720x24" "$exe" --save "$(save_copy)" --fps 0 --frames "$frames" --autoplay \
-        --report "$out/$name.json" "$@" >"$out/$name.log" 2>&1
+        --scene warehouse --report "$out/$name.json" "$@" >"$out/$name.log" 2>&1
 }
 headless() { # name exe
-    "$2" --headless --autoplay --seconds 300 --save "$(save_copy)" --report "$out/$1.json" >"$out/$1.log" 2>&1
+    "$2" --headless --autoplay --scene warehouse --seconds 300 --save "$(save_copy)" --report "$out/$1.json" >"$out/$1.log" 2>&1
 }
 fresh() { # name exe [args…]
     local name=$1 exe=$2; shift 2
     rm -rf "$out/run" && mkdir -p "$out/run"
+    # The warehouse itself: without --scene a fresh start opens the main menu.
     xvfb-run -a -s "-screen 0 1280x720x24" "$exe" --save "$out/run/save.db" --fps 0 --frames "$frames" \
-        --report "$out/$name.json" "$@" >"$out/$name.log" 2>&1
+        --scene warehouse --report "$out/$name.json" "$@" >"$out/$name.log" 2>&1
 }
 
 for round in $(seq 1 "${ROUNDS:-2}"); do

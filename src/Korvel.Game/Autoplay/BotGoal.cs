@@ -30,5 +30,6 @@ public enum BotGoal
     ReturnFromOffice,
     CollectOfficeIncome,
     Shop,
+    Catalogue,
     BuyCard,
 }

@@ -4,7 +4,7 @@ namespace Korvel.Autoplay;
 /// Picks the bot's goal by fixed priorities: what blocks play first (an ad, the day summary, being
 /// away in an office or in the forklift's seat), then the goal in hand until it is done, then a
 /// purchase it can pay in full, customers who wait for the avatar, a broken belt, a dozing worker,
-/// the short errands that pay (an office, its income, the store), a new office to look round and a
+/// the short errands that pay (an office, its income, the store, the catalogue), a new office to look round and a
 /// waiting truck while the hands hold nothing wanted, a VIP crate to the bonus shelf, tall cash, an
 /// upgrade card, cheap upgrades, a far taller pile, fees at a desk, the carrying round (shipments,
 /// goods a station wants), and last
@@ -41,6 +41,7 @@ public static class BotPlanner
         if (s.OfficeAffordable) return BotGoal.BuyOffice;
         if (s.OfficeIncomeReady) return BotGoal.CollectOfficeIncome;
         if (s.ShopWorthIt) return BotGoal.Shop;
+        if (s.CatalogueWorthIt) return BotGoal.Catalogue;
         // A teleport or the forklift's seat throws away the stack: only with nothing on it that is wanted.
         var handsFree = !s.CarryingVip && !s.CarryingShipment && !s.CarryingNeededGoods;
         if (s.OfficeToVisit && handsFree) return BotGoal.VisitOffice;

@@ -93,4 +93,7 @@ public struct BotSituation
 
     /// <summary>A store item the bot may buy costs little next to the money in hand.</summary>
     public bool ShopWorthIt;
+
+    /// <summary>A catalogue card the bot may buy costs little next to the money in hand and the next big purchase, or its gems cover it.</summary>
+    public bool CatalogueWorthIt;
 }

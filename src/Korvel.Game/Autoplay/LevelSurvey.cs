@@ -63,6 +63,8 @@ public sealed partial class LevelSurvey
     public StatesManager? Offices { get; private set; }
     public StoreControl? Store { get; private set; }
 
+    public ShopControl? Catalogue { get; private set; }
+
     /// <summary>The scene has an avatar to play with.</summary>
     /// <remarks>Only the warehouse: the other modes are played by <see cref="ModeBot"/>.</remarks>
     public bool Ready => Game is { settings.isArcadeIdle: true } && Carry is not null && Avatar is { IsDestroyed: false };
@@ -86,6 +88,7 @@ public sealed partial class LevelSurvey
         Body = Avatar?.GetComponent<Rigidbody>();
         Offices = world.FindWithTag("Manager")?.GetComponent<StatesManager>();
         Store = world.FindObjectOfType<StoreControl>(includeInactive: true);
+        Catalogue = world.FindObjectOfType<ShopControl>(includeInactive: true);
 
         Supplies.Clear();
         Refills.Clear();

@@ -124,7 +124,8 @@ public static class OfficesBuilder
         var back = UIBuild.Image(sign, "Back", UISprites.Rounded, new Color(0.16f, 0.18f, 0.22f, 0.95f), new Vector2(0.5f), Vector2.Zero, new Vector2(500f, 90f), false);
         FloorLabel.Text(back.Object, "Text", site.Name.ToUpperInvariant() + " OFFICE", 46f, Ink, new Vector2(0.5f), Vector2.Zero, new Vector2(500f, 90f));
 
-        var board = FloorLabel.Upright(office, "Income Board", new Vector3(half - 0.3f, OfficeWallHeight + 0.5f, 0f), new Vector2(5f, 0.8f));
+        // Under the sign rather than over the wall, where the next office's pad label comes into view.
+        var board = FloorLabel.Upright(office, "Income Board", new Vector3(half - 0.3f, OfficeWallHeight - 1.9f, 0f), new Vector2(5f, 0.8f));
         var boardBack = UIBuild.Image(board, "Back", UISprites.Rounded, new Color(0.22f, 0.5f, 0.3f, 0.95f), new Vector2(0.5f), Vector2.Zero, new Vector2(500f, 80f), false);
         var income = office.AddComponent<OfficeIncomeBoard>();
         income.label = FloorLabel.Text(boardBack.Object, "Text", "", 42f, Ink, new Vector2(0.5f), Vector2.Zero, new Vector2(500f, 80f));
