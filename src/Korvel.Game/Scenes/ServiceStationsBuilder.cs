@@ -11,7 +11,7 @@ using Korvel.Engine.UI;
 namespace Korvel.Scenes;
 
 /// <summary>
-/// The floor's front corner pieces that ask something else of the avatar than carrying: the tape
+/// The floor's front pieces that ask something else of the avatar than carrying: the tape
 /// station (its customers need tape, which the avatar loads by standing at the dispenser), the
 /// wrap station (a machine that wraps one stocked good at a time into a gift parcel, which is what
 /// its customers buy; it levels up with the parcels it wraps and moves on to dearer goods), the
@@ -20,11 +20,11 @@ namespace Korvel.Scenes;
 /// </summary>
 public static class ServiceStationsBuilder
 {
-    public static readonly StationLayout TapeStation = new("TapeStation", "TAPE STATION", 0, new Vector3(-11.4f, 0f, -4.8f), 12000f, 50f, FillAtStart: 1);
+    public static readonly StationLayout TapeStation = new("TapeStation", "TAPE STATION", 0, new Vector3(-11.6f, 0f, 6.5f), 12000f, 50f, FillAtStart: 1, CashSide: -1f);
     public static readonly StationLayout WrapStation = new("WrapStation", "WRAP STATION", 0, new Vector3(-11.4f, 0f, -10.8f), 32000f, 60f, FillAtStart: 2);
 
     public const float SigningDeskPrice = 2500f;
-    public static readonly Vector3 SigningDesk = new(-11f, 0f, 6.2f);
+    public static readonly Vector3 SigningDesk = new(-12.8f, 0f, -2.8f);
     public static readonly Vector3 Vault = new(-8.4f, 0f, 8.6f);
 
     /// <summary>Seconds the avatar stands at the dispenser to load it, and the rolls one load holds (one per customer).</summary>
@@ -136,12 +136,13 @@ public static class ServiceStationsBuilder
     {
         var desk = parent.CreateChild("Signing Desk");
         desk.Transform.Position = SigningDesk;
-        var furniture = desk.CreateChild("Desk", new Vector3(0f, 0f, 1.5f));
-        Shapes.Box(furniture, "Desk Top", p.Desk, new Vector3(0f, 0.78f, 0f), new Vector3(1.8f, 0.08f, 0.9f));
-        Shapes.Box(furniture, "Desk Front", p.Desk, new Vector3(0f, 0.4f, -0.4f), new Vector3(1.8f, 0.76f, 0.08f));
-        Shapes.Box(furniture, "Papers", p.Label, new Vector3(0.2f, 0.84f, 0.1f), new Vector3(0.35f, 0.04f, 0.45f));
-        Shapes.Box(furniture, "Pen", p.CounterKick, new Vector3(0.2f, 0.87f, -0.05f), new Vector3(0.03f, 0.02f, 0.3f));
-        Shapes.Solid(furniture, new Vector3(0f, 0.6f, 0f), new Vector3(1.8f, 1.2f, 0.9f));
+        // The desk stands beyond its pad, so whoever signs faces it and the camera sees the fees on it.
+        var furniture = desk.CreateChild("Desk", new Vector3(1.5f, 0f, 0f));
+        Shapes.Box(furniture, "Desk Top", p.Desk, new Vector3(0f, 0.78f, 0f), new Vector3(0.9f, 0.08f, 1.8f));
+        Shapes.Box(furniture, "Desk Front", p.Desk, new Vector3(-0.4f, 0.4f, 0f), new Vector3(0.08f, 0.76f, 1.8f));
+        Shapes.Box(furniture, "Papers", p.Label, new Vector3(0.1f, 0.84f, -0.3f), new Vector3(0.45f, 0.04f, 0.35f));
+        Shapes.Box(furniture, "Pen", p.CounterKick, new Vector3(-0.05f, 0.87f, -0.3f), new Vector3(0.3f, 0.02f, 0.03f));
+        Shapes.Solid(furniture, new Vector3(0f, 0.6f, 0f), new Vector3(0.9f, 1.2f, 1.8f));
 
         var pad = desk.CreateChild("Signing Pad");
         Trigger(pad, new Vector3(1.6f, 2f, 1.6f));
@@ -154,7 +155,7 @@ public static class ServiceStationsBuilder
         zone.cashLimit = FeesWaiting;
         zone.rewardAmount = FeeReward;
         zone.filler = RadialGauge(pad, "Gauge", 110f);
-        zone.cashSpawnPos = furniture.CreateChild("Fees", new Vector3(-0.45f, 0.82f, 0f));
+        zone.cashSpawnPos = furniture.CreateChild("Fees", new Vector3(0f, 0.82f, 0.45f));
         zone.cashSpacing = GoodsTemplates.BillHeight;
         zone.cashPrefab = BillTemplate(desk, p, new Vector3(0.56f, GoodsTemplates.BillHeight * 0.9f, 0.3f));
         return desk;

@@ -31,9 +31,7 @@ public sealed class PiecesInPlayTests(ITestOutputHelper output)
     /// </summary>
     private static readonly string[] NotYetPlaced =
     [
-        "CheckExit", "CheckPlatform", "DynamicMoneyStack", "FillableLogic", "FillingLogic",
-        "LevelLogic", "MeshRenderControl", "ProcessLogic", "RagdollControls", "RestricterCube",
-        "RoomControl", "RoomCounter", "ScrollCamera", "WaitZoneLogic",
+        "MeshRenderControl", "RagdollControls", "RestricterCube", "RoomControl", "RoomCounter", "ScrollCamera",
     ];
 
     /// <summary>The renderer's test scene, reached with --scene showcase.</summary>

@@ -153,7 +153,7 @@ public sealed class ServiceStationsTests
         Assert.True(zone.Object.ActiveInHierarchy);
         Assert.False(desk.Object.ActiveInHierarchy);
 
-        Assert.True(AvatarScript.WalkTo(w, new Vector3(-8f, 0f, 3f)));
+        Assert.True(AvatarScript.WalkTo(w, new Vector3(-12.8f, 0f, 0f)));
         Assert.True(AvatarScript.WalkTo(w, ServiceStationsBuilder.SigningDesk));
         Assert.True(AvatarScript.StandUntil(w, () => zone.isPurchased == 2, 10f), "the desk was not bought");
         w.Step(3);
