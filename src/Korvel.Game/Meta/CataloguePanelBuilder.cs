@@ -96,7 +96,7 @@ public static class CataloguePanelBuilder
         item.premiumItem = spec.Premium;
         tap.OnClick.AddListener(item.OpenContainer);
 
-        item.foldedObj = Folded(face.Object, spec);
+        item.foldedObj = Folded(face.Object, spec, out var ownedMark);
         item.extendedObj = Extended(face.Object, spec, out var readout);
         item.extendedObj.SetActive(false);
         CostTag(face.Object, item);
@@ -108,11 +108,12 @@ public static class CataloguePanelBuilder
         perk.perkType = spec.Perk;
         perk.amount = spec.Amount;
         perk.readout = readout;
+        perk.ownedMark = ownedMark;
         perk.readoutCaption = spec.ReadoutCaption;
         return (item, perk);
     }
 
-    private static SceneObject Folded(SceneObject face, CatalogueEntry spec)
+    private static SceneObject Folded(SceneObject face, CatalogueEntry spec, out SceneObject ownedMark)
     {
         var folded = Area(face, "Folded");
         var icon = UIBuild.Image(folded, "Icon", UISprites.Circle, spec.Tint, new Vector2(0.5f, 0f), new Vector2(0f, 22f), new Vector2(110f), false);
@@ -121,6 +122,10 @@ public static class CataloguePanelBuilder
         var blurb = UIBuild.Text(folded, "Blurb", spec.Blurb, 24f, SoftInk, TextAlignment.Center, new Vector2(0.5f, 0f), new Vector2(0f, 206f),
             new Vector2(CardWidth - 24f, 120f), false);
         blurb.ShrinkToFit(16f);
+        // Where the price was: the card is bought, and a tap opens it.
+        var owned = UIBuild.Image(folded, "OwnedMark", UISprites.Rounded, OwnedGreen, new Vector2(0.5f, 1f), new Vector2(0f, -18f), new Vector2(CardWidth - 30f, 72f), false);
+        UIBuild.Text(owned.Object, "Caption", "OWNED", 34f, Color.White, TextAlignment.Center, new Vector2(0.5f), Vector2.Zero, new Vector2(CardWidth - 40f, 64f), false).Bold = true;
+        ownedMark = owned.Object;
         return folded;
     }
 

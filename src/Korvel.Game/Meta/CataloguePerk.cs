@@ -26,6 +26,7 @@ public sealed class CataloguePerk : Behaviour
     public PerkType perkType;
     public float amount;
     public SceneObject? decoration;
+    public SceneObject? ownedMark;
     public Text? readout;
     public string readoutCaption = "";
     public StationIdentity? readoutStation;
@@ -43,6 +44,7 @@ public sealed class CataloguePerk : Behaviour
     protected override void OnFirstRun()
     {
         decoration?.SetActive(false);
+        ownedMark?.SetActive(false);
         StartRoutine(WaitForStartValues());
     }
 
@@ -51,6 +53,7 @@ public sealed class CataloguePerk : Behaviour
         if (_ready && !_applied && entry.isPurchased == 1)
         {
             _applied = true;
+            ownedMark?.SetActive(true);
             Apply();
         }
         // The readout is written as the card opens, not every frame.

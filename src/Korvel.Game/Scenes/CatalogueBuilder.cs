@@ -23,10 +23,10 @@ public static class CatalogueBuilder
     public static readonly Vector3 PalmsSpot = new(-13.4f, 0f, 0f);
 
     // On the back wall, left of the dock, facing the camera.
-    public static readonly Vector3 NeonSignSpot = new(HalfDepth - WallThickness - 0.1f, 3.4f, 3f);
+    public static readonly Vector3 NeonSignSpot = new(HalfDepth - WallThickness - 0.1f, 2.2f, 3f);
 
-    // Near the front left, between the upgrade desk and the racks' ends.
-    public static readonly Vector3 StatueSpot = new(-12.2f, 0f, 7.5f);
+    // Near the front left, between the palms and the map of offices.
+    public static readonly Vector3 StatueSpot = new(-11.6f, 0f, 4.6f);
 
     public static readonly CatalogueEntry[] Entries =
     [
@@ -117,12 +117,19 @@ public static class CatalogueBuilder
     {
         var statue = decor.CreateChild("Gold Statue", StatueSpot);
         Shapes.Box(statue, "Plinth", m.Plinth, new Vector3(0f, 0.35f, 0f), new Vector3(1.1f, 0.7f, 1.1f));
-        Shapes.Add(statue, "Legs", PrimitiveKind.Capsule, m.Gold, new Vector3(0f, 1.05f, 0f), new Vector3(0.4f, 0.35f, 0.3f));
-        Shapes.Add(statue, "Body", PrimitiveKind.Capsule, m.Gold, new Vector3(0f, 1.6f, 0f), new Vector3(0.55f, 0.45f, 0.4f));
-        Shapes.Add(statue, "Head", PrimitiveKind.Sphere, m.Gold, new Vector3(0f, 2.2f, 0f), new Vector3(0.36f, 0.36f, 0.36f));
-        Shapes.Add(statue, "Cap", PrimitiveKind.Cylinder, m.Gold, new Vector3(0f, 2.38f, 0f), new Vector3(0.38f, 0.06f, 0.38f));
-        var arm = Shapes.Add(statue, "Raised Arm", PrimitiveKind.Capsule, m.Gold, new Vector3(0f, 2.05f, 0.38f), new Vector3(0.14f, 0.35f, 0.14f));
-        arm.Transform.LocalRotation = QuaternionUtil.FromEuler(-25f, 0f, 0f);
+        Shapes.Box(statue, "Plinth Trim", m.Gold, new Vector3(0f, 0.7f, 0f), new Vector3(1.16f, 0.06f, 1.16f));
+        // A worker in blocks, one arm raised in a wave, facing the camera.
+        var figure = statue.CreateChild("Figure", new Vector3(0f, 0.73f, 0f));
+        figure.Transform.LocalScale = new Vector3(1.4f);
+        for (var side = -1; side <= 1; side += 2)
+        {
+            Shapes.Box(figure, "Leg", m.Gold, new Vector3(0f, 0.25f, side * 0.1f), new Vector3(0.16f, 0.5f, 0.16f));
+        }
+        Shapes.Box(figure, "Torso", m.Gold, new Vector3(0f, 0.78f, 0f), new Vector3(0.26f, 0.56f, 0.46f));
+        Shapes.Add(figure, "Head", PrimitiveKind.Sphere, m.Gold, new Vector3(0f, 1.22f, 0f), new Vector3(0.3f, 0.3f, 0.3f));
+        Shapes.Add(figure, "Cap", PrimitiveKind.Cylinder, m.Gold, new Vector3(0f, 1.36f, 0f), new Vector3(0.32f, 0.04f, 0.32f));
+        Shapes.Box(figure, "Raised Arm", m.Gold, new Vector3(0f, 1.22f, 0.31f), new Vector3(0.12f, 0.5f, 0.12f));
+        Shapes.Box(figure, "Arm", m.Gold, new Vector3(0f, 0.72f, -0.31f), new Vector3(0.12f, 0.48f, 0.12f));
         Shapes.Solid(statue, new Vector3(0f, 1f, 0f), new Vector3(1.1f, 2f, 1.1f));
         return statue;
     }

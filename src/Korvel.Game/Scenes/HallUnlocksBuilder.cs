@@ -22,7 +22,7 @@ public static class HallUnlocksBuilder
 
     public const int SafeMoney = 5000;
 
-    public static readonly Vector3 BannerSpot = new(HalfDepth - WallThickness - 0.1f, 3.6f, 10.5f);
+    public static readonly Vector3 BannerSpot = new(HalfDepth - WallThickness - 0.1f, 2.5f, 10.5f);
     public static readonly Vector3 PlantSpot = new(-8.6f, 0f, 5.6f);
     public static readonly Vector3 SafeSpot = new(-13.6f, 0f, -6.5f);
 

@@ -16,7 +16,7 @@ namespace Korvel.Scenes;
 /// wrap station (a machine that wraps one stocked good at a time into a gift parcel, which is what
 /// its customers buy; it levels up with the parcels it wraps and moves on to dearer goods), the
 /// signing desk (fees come in and are earned by standing at the desk a moment) and, by the upgrade
-/// desk, the vault with the player's money shown as a stack of bills.
+/// desk, the player's money shown as a stack of bills on a pallet.
 /// </summary>
 public static class ServiceStationsBuilder
 {
@@ -25,7 +25,7 @@ public static class ServiceStationsBuilder
 
     public const float SigningDeskPrice = 2500f;
     public static readonly Vector3 SigningDesk = new(-12.8f, 0f, -2.8f);
-    public static readonly Vector3 Vault = new(-8.4f, 0f, 8.6f);
+    public static readonly Vector3 MoneyPallet = new(-8.4f, 0f, 8.6f);
 
     /// <summary>Seconds the avatar stands at the dispenser to load it, and the rolls one load holds (one per customer).</summary>
     public const float TapeFillTime = 2.5f;
@@ -43,7 +43,7 @@ public static class ServiceStationsBuilder
     public const float FeeReward = 80f;
     public const float SignTime = 2f;
 
-    /// <summary>The vault's stack: a bill for every so much money, up to a cap.</summary>
+    /// <summary>The money pallet's stack: a bill for every so much money, up to a cap.</summary>
     public const float MoneyPerBill = 500f;
     public const int MostBills = 40;
     private const float BillThickness = 0.045f;
@@ -161,28 +161,22 @@ public static class ServiceStationsBuilder
         return desk;
     }
 
-    /// <summary>The vault by the upgrade desk, open, with the player's money stacked beside it.</summary>
-    public static void BuildVault(SceneObject parent, WarehousePalette p)
+    /// <summary>The player's money stacked on a pallet by the upgrade desk, a bill for every so much.</summary>
+    public static void BuildMoneyPallet(SceneObject parent, WarehousePalette p)
     {
-        var vault = parent.CreateChild("Vault");
-        vault.Transform.Position = Vault;
-        var steel = new Material(new Color(0.42f, 0.46f, 0.52f), "Vault steel");
-        Shapes.Box(vault, "Safe", steel, new Vector3(0f, 0.7f, 0.6f), new Vector3(1.0f, 1.4f, 0.9f));
-        Shapes.Box(vault, "Door", p.CounterKick, new Vector3(-0.51f, 0.7f, 0.6f), new Vector3(0.04f, 1.2f, 0.75f));
-        Shapes.Add(vault, "Dial", PrimitiveKind.Cylinder, p.HazardYellow, new Vector3(-0.55f, 0.85f, 0.6f), new Vector3(0.22f, 0.03f, 0.22f))
-            .Object.Transform.LocalRotation = QuaternionUtil.FromEuler(0f, 0f, 90f);
-        Shapes.Solid(vault, new Vector3(0f, 0.7f, 0.6f), new Vector3(1.0f, 1.4f, 0.9f));
-
-        Shapes.Box(vault, "Stack Pallet", p.PalletWood, new Vector3(0f, 0.06f, -0.45f), new Vector3(0.8f, 0.12f, 0.6f));
+        var pallet = parent.CreateChild("Money Pallet");
+        pallet.Transform.Position = MoneyPallet;
+        Shapes.Box(pallet, "Pallet", p.PalletWood, new Vector3(0f, 0.06f, 0f), new Vector3(0.9f, 0.12f, 0.7f));
+        Shapes.Solid(pallet, new Vector3(0f, 0.5f, 0f), new Vector3(0.9f, 1f, 0.7f));
         // The stack's forward points up, so each bill sits one thickness above the last.
-        var stack = vault.CreateChild("Money Stack", new Vector3(0f, 0.12f, -0.45f));
+        var stack = pallet.CreateChild("Money Stack", new Vector3(0f, 0.12f, 0f));
         stack.Transform.LocalRotation = QuaternionUtil.FromEuler(-90f, 0f, 0f);
         var money = stack.AddComponent<DynamicMoneyStack>();
         money.moneyDenominator = MoneyPerBill;
         money.maxBills = MostBills;
         money.moneySpacing = BillThickness;
         // Under the stack's turn the template's Z is up.
-        money.moneyPrefab = BillTemplate(vault, p, new Vector3(0.6f, 0.34f, BillThickness * 0.9f), BillThickness * 0.45f);
+        money.moneyPrefab = BillTemplate(pallet, p, new Vector3(0.7f, 0.4f, BillThickness * 0.9f), BillThickness * 0.45f);
     }
 
     private static SceneObject BillTemplate(SceneObject owner, WarehousePalette p, Vector3 size, float lift = -1f)

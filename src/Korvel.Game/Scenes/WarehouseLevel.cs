@@ -99,7 +99,7 @@ public static class WarehouseLevel
         var wrap = ServiceStationsBuilder.BuildWrapStation(world, expressParts, p);
         var signing = ServiceStationsBuilder.BuildSigningDesk(crateParts, p);
         Zone(world, zones, crateParts, "SigningDesk", ServiceStationsBuilder.SigningDesk, ServiceStationsBuilder.SigningDeskPrice, signing, "SIGNING DESK");
-        ServiceStationsBuilder.BuildVault(level, p);
+        ServiceStationsBuilder.BuildMoneyPallet(level, p);
         var offices = OfficesBuilder.Build(world, level, p);
         var officesZone = Zone(world, zones, clerk, "Offices", OfficesBuilder.ZoneSpot, OfficesPrice, offices, "OFFICES");
         officesZone.Object.Transform.Rotation = System.Numerics.Quaternion.Identity;

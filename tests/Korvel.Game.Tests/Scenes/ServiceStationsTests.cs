@@ -8,7 +8,7 @@ using Korvel.Scenes;
 
 namespace Korvel.Game.Tests.Scenes;
 
-/// <summary>The front corner's tape, wrap and signing stations and the vault's money stack, played through the warehouse.</summary>
+/// <summary>The tape, wrap and signing stations at the front of the hall and the money pallet's stack, played through the warehouse.</summary>
 public sealed class ServiceStationsTests
 {
     private static readonly string[] UpToTheToteCounter = [.. WarehouseWorld.BoughtUpToClerk, "ToteCounter_Station_purchased"];
@@ -177,7 +177,7 @@ public sealed class ServiceStationsTests
     }
 
     [Fact]
-    public void The_vaults_stack_follows_the_money_up_to_its_cap_and_reuses_its_bills()
+    public void The_money_pallets_stack_follows_the_money_up_to_its_cap_and_reuses_its_bills()
     {
         using var w = new WarehouseWorld();
         w.RestartOwning([]);
