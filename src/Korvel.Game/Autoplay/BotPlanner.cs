@@ -5,7 +5,7 @@ namespace Korvel.Autoplay;
 /// away in an office or in the forklift's seat), then the goal in hand until it is done, then a
 /// purchase it can pay in full, customers who wait for the avatar, a broken belt, a dozing worker,
 /// the short errands that pay (an office, its income, the store, the catalogue), a new office to look round and a
-/// waiting truck while the hands hold nothing wanted, a VIP crate to the bonus shelf, tall cash, an
+/// waiting truck while the hands hold nothing wanted, a VIP crate to the bonus shelf, a full fee desk, tall cash, an
 /// upgrade card, cheap upgrades, a far taller pile, fees at a desk, the carrying round (shipments,
 /// goods a station wants), and last
 /// fetching goods for the stations, the shipments and the palets. Offices wait until the floor has
@@ -49,6 +49,8 @@ public static class BotPlanner
         if (s.TruckWaitsForPalet && handsFree) return BotGoal.DriveForklift;
         if (s.CarryingVip) return BotGoal.HandInVip;
         if (s.VipWaiting && handsFree && s.StackHasRoom) return BotGoal.TakeVip;
+        // A full desk earns nothing more until it is signed for: as urgent as a tall pile.
+        if (s.DeskFull) return BotGoal.Sign;
         if (s.CashPileTall) return BotGoal.CollectCash;
         // A card lasts a whole level of the desk: few, dear, and taken before the next upgrade.
         if (s.CardWorthIt) return BotGoal.BuyCard;

@@ -219,6 +219,7 @@ public sealed partial class LevelSurvey
         s.StationNeedsFilling = Any(Fills, BotGoal.Fill);
         s.ConveyorBroken = Any(Repairs, BotGoal.Repair);
         s.FeesWaiting = Any(Desks, BotGoal.Sign);
+        s.DeskFull = AnyDeskFull();
         var tallest = 0;
         for (var i = 0; i < Cash.Count; i++) tallest = Math.Max(tallest, ((MoneyLogic)Cash[i].Owner).spawnedCash.Count);
         // Once everything is bought, cash no longer hurries: it waits until the rounds are done;
@@ -448,6 +449,16 @@ public sealed partial class LevelSurvey
             default:
                 return true;
         }
+    }
+
+    private bool AnyDeskFull()
+    {
+        for (var i = 0; i < Desks.Count; i++)
+        {
+            var desk = (WaitZoneLogic)Desks[i].Owner;
+            if (desk.cashLimit > 0 && desk.spawnedCash.Count >= desk.cashLimit && !IsSetAside(Desks[i].Trigger)) return true;
+        }
+        return false;
     }
 
     private bool Any(List<BotZone> zones, BotGoal goal)
