@@ -66,6 +66,7 @@ public static class ScreenStages
             new("catalogue-open", OpenCatalogueCards, w => Settle(w, () => Catalogue(w).SetActive(false))),
             new("stats", w => Settle(w, () => w.Find("Statistics")?.SetActive(true)), w => Settle(w, () => w.Find("Statistics")?.SetActive(false))),
             new("capture", w => Settle(w, () => ShowCaptureOverlay(w, true)), w => Settle(w, () => ShowCaptureOverlay(w, false))),
+            new("travel-desk", w => Settle(w, () => TravelPanel(w).SetActive(true)), w => Settle(w, () => TravelPanel(w).SetActive(false))),
             new("10min", w => PlayUntil(w, 600f), Long: true),
             new("60min", w => PlayUntil(w, 3600f), Long: true),
             .. LateStages("60min", afterLongPlay: true),
@@ -111,7 +112,8 @@ public static class ScreenStages
 
     /// <summary>
     /// A warehouse played far, from a bot's run or a written save: the interface at its largest,
-    /// the game reopened before its first tap, the loading yard and an office. The bot, if one
+    /// the game reopened before its first tap, the loading yard, an office's lot and the inside of
+    /// the Texas office at its travel desk. The bot, if one
     /// played, stands still from here on, so every picture is of a set place.
     /// </summary>
     public static ScreenStage[] LateStages(string prefix, bool afterLongPlay) =>
@@ -123,7 +125,8 @@ public static class ScreenStages
         }, w => Settle(w, () => SetInterfaceScale(w, AccessibilitySettings.MinInterfaceScale)), afterLongPlay),
         new(prefix + "-reopen", Reopen, Long: afterLongPlay),
         new(prefix + "-yard", w => ReopenInTheYard(w, YardSpot), Long: afterLongPlay),
-        new(prefix + "-office", w => Visit(w, OfficesBuilder.Sites[0].Office), Long: afterLongPlay),
+        new(prefix + "-office", w => Visit(w, OfficesBuilder.Sites[0].Office + OfficeBuildingBuilder.ArrivalSpot), Long: afterLongPlay),
+        new(prefix + "-office-inside", w => Visit(w, OfficesBuilder.Sites[1].Office + OfficeBuildingBuilder.TravelSpot), Long: afterLongPlay),
     ];
 
     /// <summary>The avatar put down at <paramref name="spot"/> of the hall, the camera come to rest over it.</summary>
@@ -189,6 +192,8 @@ public static class ScreenStages
         world.StepSeconds(LoadingYardBuilder.TruckCooldown + 2f);
         Visit(world, spot);
     }
+
+    private static SceneObject TravelPanel(World world) => TravelPanelBuilder.Panel(world.FindObjectOfType<Korvel.Logistics.SelectOffice>()!);
 
     private static void PauseBot(World world)
     {

@@ -392,10 +392,36 @@ public sealed class AutoplayBot : WorldSystem
                 break;
             case BotGoal.BuyOffice:
             case BotGoal.VisitOffice:
+            case BotGoal.ReturnFromOffice:
+                if (_survey.OnTravelDesk(_target)) SelectorButton(input);
+                else if (_goal != BotGoal.ReturnFromOffice) OfficeButton(input);
+                break;
             case BotGoal.CollectOfficeIncome:
                 OfficeButton(input);
                 break;
         }
+    }
+
+    /// <summary>On a travel desk with the selector open: buy the second office, or teleport there or home.</summary>
+    private void SelectorButton(InputState input)
+    {
+        var selector = _survey.Selector;
+        var button = _goal switch
+        {
+            BotGoal.BuyOffice => selector?.texasPurchaseBtn,
+            BotGoal.VisitOffice => selector?.texasTeleportBtn,
+            _ => selector?.ncTeleportBtn,
+        };
+        if (button is not { IsActiveAndEnabled: true, Interactable: true } || !TryClick(input, button)) return;
+        _planIn = ClickPause;
+        if (_goal == BotGoal.BuyOffice)
+        {
+            OfficesBought++;
+            return;
+        }
+        // Gone: no walking on toward a desk left behind until the next plan.
+        _goal = BotGoal.Idle;
+        _target = default;
     }
 
     /// <summary>On an office's tile with its panel open: buy it, teleport to it, or collect its income by video.</summary>

@@ -110,6 +110,7 @@ public sealed partial class LevelSurvey
         ReturnPads.Clear();
         TruckDrops.Clear();
         ForkliftSeats.Clear();
+        ScanLate(world);
         _colliders.Clear();
         world.FindObjectsOfType(_colliders);
         for (var i = 0; i < _colliders.Count; i++)
@@ -188,10 +189,11 @@ public sealed partial class LevelSurvey
                 if (o.GetComponentInParent<Truck>() is { } truck) TruckDrops.Add(new BotZone(c, truck));
                 break;
             default:
-                // Untagged triggers that the avatar still reacts to: office tiles and the forklift's seat.
+                // Untagged triggers that the avatar still reacts to: office tiles, the forklift's seat and the travel desks.
                 if (o.GetComponent<State>() is { } tile) OfficeTiles.Add(new BotZone(c, tile));
                 else if (o.GetComponent<WaitZoneLogic>() is { } desk) Desks.Add(new BotZone(c, desk));
                 else if (o.GetComponent<ForkliftControl>() is { } forklift) ForkliftSeats.Add(new BotZone(c, forklift));
+                else if (o.GetComponent<TravelDesk>() is { } desk) TravelDesks.Add(new BotZone(c, desk));
                 break;
         }
     }

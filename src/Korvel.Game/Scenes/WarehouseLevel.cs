@@ -103,6 +103,8 @@ public static class WarehouseLevel
         var offices = OfficesBuilder.Build(world, level, p);
         var officesZone = Zone(world, zones, clerk, "Offices", OfficesBuilder.ZoneSpot, OfficesPrice, offices, "OFFICES");
         officesZone.Object.Transform.Rotation = System.Numerics.Quaternion.Identity;
+        AisleRopeBuilder.Build(level, p);
+        foreach (var opened in new[] { room, yard, offices }) AisleRopeBuilder.Count(opened);
 
         // The helper's priority: the counters it can stock, the shipment desk (which it never can) last.
         spawner.stationIDs.AddRange([boxes, crates, totes, express, tape, wrap, shipment]);

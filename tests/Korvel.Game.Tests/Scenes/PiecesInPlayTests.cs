@@ -31,7 +31,7 @@ public sealed class PiecesInPlayTests(ITestOutputHelper output)
     /// </summary>
     private static readonly string[] NotYetPlaced =
     [
-        "MeshRenderControl", "RestricterCube", "RoomControl", "RoomCounter", "ScrollCamera",
+        "ScrollCamera",
     ];
 
     /// <summary>The renderer's test scene, reached with --scene showcase.</summary>
