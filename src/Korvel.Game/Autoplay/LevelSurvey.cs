@@ -189,9 +189,9 @@ public sealed partial class LevelSurvey
                 if (o.GetComponentInParent<Truck>() is { } truck) TruckDrops.Add(new BotZone(c, truck));
                 break;
             default:
-                // Untagged triggers that the avatar still reacts to: office tiles, the forklift's seat and the travel desks.
+                // Untagged triggers that the avatar still reacts to: office tiles, fee desks, the forklift's seat and the travel desks.
                 if (o.GetComponent<State>() is { } tile) OfficeTiles.Add(new BotZone(c, tile));
-                else if (o.GetComponent<WaitZoneLogic>() is { } desk) Desks.Add(new BotZone(c, desk));
+                else if (o.GetComponent<WaitZoneLogic>() is { } feeDesk) Desks.Add(new BotZone(c, feeDesk));
                 else if (o.GetComponent<ForkliftControl>() is { } forklift) ForkliftSeats.Add(new BotZone(c, forklift));
                 else if (o.GetComponent<TravelDesk>() is { } desk) TravelDesks.Add(new BotZone(c, desk));
                 break;

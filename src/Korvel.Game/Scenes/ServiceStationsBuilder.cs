@@ -20,7 +20,7 @@ namespace Korvel.Scenes;
 /// </summary>
 public static class ServiceStationsBuilder
 {
-    public static readonly StationLayout TapeStation = new("TapeStation", "TAPE STATION", 0, new Vector3(-11.6f, 0f, 6.5f), 12000f, 50f, FillAtStart: 1, CashSide: -1f);
+    public static readonly StationLayout TapeStation = new("TapeStation", "TAPE STATION", 0, new Vector3(-11.4f, 0f, 2.7f), 12000f, 50f, FillAtStart: 1, CashSide: -1f);
     public static readonly StationLayout WrapStation = new("WrapStation", "WRAP STATION", 0, new Vector3(-11.4f, 0f, -10.8f), 32000f, 60f, FillAtStart: 2);
 
     public const float SigningDeskPrice = 2500f;
