@@ -14,7 +14,7 @@ namespace Korvel.Desktop.UI;
 /// Lays the visible texts out as the window draws them and lists what a player would see as
 /// broken: a text larger than its box, a screen label past the window's edge, two labels on top
 /// of each other, a label in the world under the HUD (one that has not given way to it, see
-/// <see cref="HudClearance"/>). A tool for tests and the screen tour, not
+/// <see cref="WorldLabels"/>). A tool for tests and the screen tour, not
 /// a per-frame path.
 /// </summary>
 public sealed class LayoutAudit
@@ -29,7 +29,7 @@ public sealed class LayoutAudit
     private readonly TextLayout _layout = new();
     private readonly List<Placed> _screen = new(64);
     private readonly List<Placed> _world = new(64);
-    private readonly HudClearance _clearance = new();
+    private readonly WorldLabels _worldLabels = new();
 
     public LayoutAudit(IGlyphMetrics metrics) => _metrics = metrics;
 
@@ -48,18 +48,21 @@ public sealed class LayoutAudit
         _world.Clear();
         Camera? camera = SceneDrawer.FindMainCamera(world);
         IReadOnlyList<Canvas> canvases = ui.Canvases;
-        _clearance.Collect(canvases, width, height);
         for (var i = 0; i < canvases.Count; i++)
         {
-            Canvas canvas = canvases[i];
-            if (canvas.WorldSpace)
+            if (!canvases[i].WorldSpace)
+                CollectScreen(canvases[i], width, height, findings);
+        }
+        if (camera != null)
+        {
+            var view = CameraView.Of(camera);
+            _worldLabels.Collect(canvases, view, width, height);
+            IReadOnlyList<WorldLabel> labels = _worldLabels.All;
+            // A label that has given way to the HUD or hides behind a nearer one is not on the screen to clash with anything.
+            for (var i = 0; i < labels.Count; i++)
             {
-                if (camera != null)
-                    CollectWorld(canvas, CameraView.Of(camera), width, height, findings);
-            }
-            else
-            {
-                CollectScreen(canvas, width, height, findings);
+                if (labels[i].Alpha > 0f)
+                    CollectWorld(labels[i].Canvas, view, width, height, findings);
             }
         }
         FindOverlaps(_screen, findings);
@@ -104,9 +107,6 @@ public sealed class LayoutAudit
     private void CollectWorld(Canvas canvas, in CameraView camera, int width, int height, List<LayoutFinding> findings)
     {
         var projection = new WorldCanvasProjection(canvas, camera, width, height);
-        // A label that has given way to the HUD is not on the screen to clash with anything.
-        if (!projection.TryBound(canvas, out UIRect whole) || _clearance.AlphaAt(whole) <= 0f)
-            return;
         IReadOnlyList<UIElement> elements = canvas.Elements;
         for (var e = 0; e < elements.Count; e++)
         {

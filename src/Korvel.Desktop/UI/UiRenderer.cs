@@ -20,8 +20,7 @@ internal sealed class UiRenderer
     private static readonly Color FocusRing = new(255, 214, 64, 255);
 
     private readonly TextDrawer _text;
-    private readonly List<(float Depth, Canvas Canvas)> _worldCanvases = new(16);
-    private readonly HudClearance _clearance = new();
+    private readonly WorldLabels _worldLabels = new();
 
     public UiRenderer(TextDrawer text) => _text = text;
 
@@ -36,10 +35,13 @@ internal sealed class UiRenderer
         ui.Refresh();
         IReadOnlyList<Canvas> canvases = ui.Canvases;
         UIElement? focused = FocusedElement(world);
-        CollectWorldCanvases(canvases, camera);
-        _clearance.Collect(canvases, width, height);
-        for (var i = 0; i < _worldCanvases.Count; i++)
-            DrawWorldCanvas(_worldCanvases[i].Canvas, camera, width, height);
+        _worldLabels.Collect(canvases, camera, width, height);
+        IReadOnlyList<WorldLabel> labels = _worldLabels.All;
+        for (var i = 0; i < labels.Count; i++)
+        {
+            if (labels[i].Alpha > 0f)
+                DrawWorldCanvas(labels[i], camera, width, height);
+        }
         for (var i = 0; i < canvases.Count; i++)
         {
             Canvas canvas = canvases[i];
@@ -75,39 +77,15 @@ internal sealed class UiRenderer
         Raylib.DrawRectangleRoundedLinesEx(ring, roundness, 8, 8f * scale, FocusRing);
     }
 
-    private void CollectWorldCanvases(IReadOnlyList<Canvas> canvases, in CameraView camera)
-    {
-        _worldCanvases.Clear();
-        Vector3 forward = camera.Forward;
-        for (var i = 0; i < canvases.Count; i++)
-        {
-            Canvas canvas = canvases[i];
-            if (!canvas.WorldSpace)
-                continue;
-            var depth = Vector3.Dot(canvas.Transform.Position - camera.Position, forward);
-            if (depth <= camera.Near)
-                continue;
-            // Insertion keeps the list far to near without a comparer allocation.
-            var at = _worldCanvases.Count;
-            while (at > 0 && _worldCanvases[at - 1].Depth < depth)
-                at--;
-            _worldCanvases.Insert(at, (depth, canvas));
-        }
-    }
-
     /// <summary>
     /// Each element of a world canvas is drawn at its projected centre, sized by its distance; the
-    /// whole canvas fades as it nears the HUD.
+    /// whole canvas fades together (near the HUD, behind another label).
     /// </summary>
-    private void DrawWorldCanvas(Canvas canvas, in CameraView camera, int width, int height)
+    private void DrawWorldCanvas(in WorldLabel label, in CameraView camera, int width, int height)
     {
-        var projection = new WorldCanvasProjection(canvas, camera, width, height);
-        if (!projection.TryBound(canvas, out UIRect bounds))
-            return;
-        var alpha = _clearance.AlphaAt(bounds);
-        if (alpha <= 0f)
-            return;
-        IReadOnlyList<UIElement> elements = canvas.Elements;
+        var projection = new WorldCanvasProjection(label.Canvas, camera, width, height);
+        var alpha = label.Alpha;
+        IReadOnlyList<UIElement> elements = label.Canvas.Elements;
         for (var e = 0; e < elements.Count; e++)
         {
             UIElement element = elements[e];

@@ -18,7 +18,7 @@ public sealed record LateWarehouseSave(string Name, string[] Bought, int Level, 
 
     public static readonly LateWarehouseSave AnHour = new("60min",
         [.. TenMinuteBuys, "Conveyor1", "ExpressRoom1", "ExpressCounter_Station", "ToteCounter_Station", "Clerk1", "RoomHelper1", "FreeHelper1",
-            "LoadingYard1"],
+            "LoadingYard1", "YardLoader1"],
         26, 19, 18_850d, 99d);
 
     public void WriteTo(KeyValueStore store)

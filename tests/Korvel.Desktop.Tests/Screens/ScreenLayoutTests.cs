@@ -53,6 +53,7 @@ public sealed class ScreenLayoutTests : IDisposable
             ScreenStages.HubAt("upgrade-desk", WarehouseLevel.UpgradeDesk),
             ScreenStages.HubAt("ship-out", WarehouseLevel.ShipOut),
             ScreenStages.HubAt("express-room", WarehouseLevel.ClerkSpot),
+            ScreenStages.HubAt("express-counter", WarehouseLevel.ExpressCounter.Position + new Vector3(-2.5f, 0f, 0f)),
         ];
         AssertClear(new ScreenSequence("warehouse", "warehouse-" + save, [.. hall, .. ScreenStages.LateStages(save, afterLongPlay: false)],
             w => late.WriteTo(w.Store)));
