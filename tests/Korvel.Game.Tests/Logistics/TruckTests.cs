@@ -67,10 +67,53 @@ public sealed class TruckTests
         Assert.False(truck.Object.IsDestroyed);
 
         rig.W.StepSeconds(3.1f);
-        Assert.True(truck.Object.IsDestroyed);
+        // Out of sight, the truck is parked at the yard for a later round.
+        Assert.False(truck.Object.ActiveSelf);
         Assert.False(boxes.IsDestroyed);
         // The countdown ran on meanwhile, so the next truck is already here; a second VIP item would not fit.
         Assert.NotNull(rig.Truck);
+    }
+
+    [Fact]
+    public void ALeftTruckAndItsPaletsComeBackEmptyForTheNextRound()
+    {
+        using var rig = new YardRig(r => r.Yard.truckCooldown = 20f);
+        rig.W.StepSeconds(20.2f);
+        var truck = rig.Truck!;
+        var loaded = new List<Palet>();
+        for (var i = 0; i < 2; i++)
+        {
+            if (i == 1) rig.W.StepSeconds(10.2f);
+            var palet = rig.Palet!;
+            YardRig.Fill(palet, 16);
+            rig.ForksTo(YardRig.SpotAt);
+            rig.ForksTo(YardRig.TruckAt + new System.Numerics.Vector3(-2f, 0f, 0f));
+            rig.ForksHome();
+            loaded.Add(palet);
+        }
+        rig.Spot.respawnTime = 15f;
+        // Gone (5 s, the drive off, 3 s out of sight), then the next countdown brings a truck again.
+        rig.W.StepSeconds(12f);
+        Assert.False(truck.Object.ActiveSelf);
+        rig.W.StepSeconds(20.5f);
+
+        Assert.Same(truck, rig.Truck);
+        Assert.Empty(truck.palet);
+        Assert.False(truck.canDrive);
+        Assert.Equal("0/2", truck.status!.Content);
+        // An empty truck waits for palets: it does not drive off again.
+        rig.W.StepSeconds(6f);
+        Assert.True(rig.Yard.truckSpawned);
+        Assert.True(truck.Object.ActiveSelf);
+
+        // The spot's next palet came out after the truck was parked: one of those it took.
+        var again = rig.Palet!;
+        Assert.Contains(again, loaded);
+        Assert.Empty(again.paletBoxes);
+        Assert.False(again.onTruck || again.pickable);
+        Assert.True(again.status!.Object.ActiveSelf);
+        Assert.Equal("0/16", again.status.Content);
+        Assert.Contains(again, rig.Yard.palets);
     }
 
     [Theory]
