@@ -19,6 +19,12 @@ public sealed class OfficeIncomeBoard : Behaviour
         var key = state.isPurchased > 0 ? Math.Floor(state.currIncome) : -1d;
         if (key == _shown) return;
         _shown = key;
+        Write(state, label);
+    }
+
+    // Apart from the frame's check, so the frame that shows nothing new does not clear the buffer.
+    private static void Write(State state, Text label)
+    {
         var text = new SpanWriter(stackalloc char[2 * KorvelTools.CrunchedMaxLength + 40]);
         if (state.isPurchased > 0)
         {
