@@ -1,10 +1,12 @@
 using Korvel.Autoplay;
+using Korvel.Meta;
 using Korvel.Scenes;
 
 namespace Korvel.Game.Tests.Scenes;
 
 /// <summary>
-/// The late game as a steady player keeps it: every zone, station and office bought, the bot
+/// The late game as a steady player keeps it: every zone, station and office bought and every
+/// achievement reached (each comes once in a game, so it is no part of steady play), the bot
 /// serving, carrying, collecting, loading trucks and visiting offices. Once the pools and lists
 /// have grown to what such play needs, a frame allocates nothing.
 /// </summary>
@@ -18,6 +20,10 @@ public class SteadyPlayAllocationTests
     {
         using var w = new WarehouseWorld();
         foreach (var office in OfficesBuilder.Sites) w.World.Store.SetInt(office.Id + "_isPurchased", 1);
+        foreach (var category in AchievementTable.Categories)
+        {
+            foreach (var goal in category) w.World.Store.SetInt(goal.Key, 1);
+        }
         w.RestartOwning(WarehouseWorld.BoughtEverything);
         AutoplayBot.Start(w.World);
         w.Step(WarmFrames);
