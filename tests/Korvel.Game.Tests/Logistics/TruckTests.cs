@@ -1,5 +1,7 @@
 using Korvel.Engine.Storage;
 using Korvel.Logistics;
+using Korvel.Monetization;
+using Korvel.Player;
 
 namespace Korvel.Game.Tests.Logistics;
 
@@ -114,6 +116,49 @@ public sealed class TruckTests
         Assert.True(again.status!.Object.ActiveSelf);
         Assert.Equal("0/16", again.status.Content);
         Assert.Contains(again, rig.Yard.palets);
+    }
+
+    private const int MaxWait = 60 * 120;
+
+    [Fact]
+    public void Once_warm_a_whole_round_of_the_yard_allocates_nothing()
+    {
+        using var rig = new YardRig(r =>
+        {
+            r.Yard.truckCooldown = 20f;
+            r.Spot.respawnTime = 15f;
+        });
+        // No working day ends (its summary stops the clock) in the few minutes of these rounds.
+        rig.W.World.FindObjectOfType<AdsControl>(includeInactive: true)!.interstitialInterval = int.MaxValue;
+        // Two rounds make every palet, truck and buffer the yard needs; the third is measured.
+        Round(rig);
+        Round(rig);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Round(rig);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(3, rig.Yard.trucksDeparted);
+    }
+
+    // A truck comes, two full palets go onto it, it leaves, a VIP item is left and taken away.
+    // Written without closures or messages built on the way, so that only the game allocates.
+    private static void Round(YardRig rig)
+    {
+        var frames = 0;
+        while (rig.Truck is null && frames++ < MaxWait) rig.W.Step();
+        for (var i = 0; i < 2; i++)
+        {
+            while (rig.Palet is null && frames++ < MaxWait) rig.W.Step();
+            if (rig.Palet is null) Assert.Fail("no palet came");
+            YardRig.Fill(rig.Palet, 16);
+            rig.ForksTo(YardRig.SpotAt);
+            rig.ForksTo(YardRig.TruckAt + new System.Numerics.Vector3(-2f, 0f, 0f));
+            rig.ForksHome();
+        }
+        while (rig.Yard.truckSpawned && frames++ < MaxWait) rig.W.Step();
+        if (rig.Yard.truckSpawned) Assert.Fail("the loaded truck did not leave");
+        rig.W.StepSeconds(3.2f);
+        ItemControl.Remove(rig.Yard.collectibles);
     }
 
     [Theory]
