@@ -12,7 +12,9 @@ grep -q 'libXrandr.so.2' <<<"$libs" || need+=(libxrandr2)
 grep -q 'libXinerama.so.1' <<<"$libs" || need+=(libxinerama1)
 grep -q 'libXcursor.so.1' <<<"$libs" || need+=(libxcursor1)
 grep -q 'libXi.so.6' <<<"$libs" || need+=(libxi6)
-[ -e /usr/share/fonts/truetype/dejavu/DejaVuSans.ttf ] && [ -e /usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf ] || need+=(fonts-dejavu-core)
+# The sans family for every text, the serif one for the capture tools' font swap; one package holds both.
+[ -e /usr/share/fonts/truetype/dejavu/DejaVuSans.ttf ] && [ -e /usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf ] \
+  && [ -e /usr/share/fonts/truetype/dejavu/DejaVuSerif.ttf ] && [ -e /usr/share/fonts/truetype/dejavu/DejaVuSerif-Bold.ttf ] || need+=(fonts-dejavu-core)
 if [ ${#need[@]} -gt 0 ]; then
   if [ "$(id -u)" -eq 0 ]; then SUDO=""; else SUDO="sudo"; fi
   $SUDO apt-get update -qq

@@ -165,7 +165,7 @@ public sealed class DesktopHost : IDisposable
             using var audio = AudioOutput.Open();
             _run = new WindowRun();
             using (var sceneRenderer = new SceneRenderer(RenderQuality.For(look.Graphics)))
-            using (var fonts = FontSet.Load())
+            using (var fonts = FontLibrary.Load())
             using (var frame = new WindowFrame(sceneRenderer, new RenderQueue(), new UiRenderer(new TextDrawer(fonts))))
             {
                 building.GetAwaiter().GetResult();

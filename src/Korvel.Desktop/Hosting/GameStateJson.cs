@@ -66,6 +66,7 @@ public static class GameStateJson
         w.WriteNumber("bonusesOpened", s.BonusesOpened);
         w.WriteNumber("officesOwned", s.OfficesOwned);
         w.WriteNumber("storeItemsOwned", s.StoreItemsOwned);
+        w.WriteNumber("catalogueOwned", s.CatalogueOwned);
         w.WriteNumber("storeItemsWorn", s.StoreItemsWorn);
         w.WriteStartObject("cardLevels");
         foreach (var (card, level) in s.CardLevels) w.WriteNumber(card, level);

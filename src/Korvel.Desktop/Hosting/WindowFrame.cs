@@ -12,7 +12,9 @@ namespace Korvel.Desktop.Hosting;
 /// <summary>
 /// Draws one frame of the world into the window: the main camera's view, then the UI. A camera
 /// that does not draw every frame is drawn into a kept picture when it asks for a render, and
-/// the picture is shown under the live UI until it asks again.
+/// the picture is shown under the live UI until it asks again. Cameras with a render texture draw
+/// into it when they ask (without shadows: the light's map belongs to the main view), for UI
+/// images to show.
 /// </summary>
 internal sealed class WindowFrame : IDisposable
 {
@@ -22,6 +24,8 @@ internal sealed class WindowFrame : IDisposable
     private readonly RenderQueue _queue;
     private readonly UiRenderer _ui;
     private readonly SaveProblemBanner _saveProblem = new();
+    private readonly CameraTextures _textures = new();
+    private readonly List<Camera> _textureCameras = new(4);
     private RenderTexture2D _still;
     private bool _hasStill;
     private bool _toldNoCamera;
@@ -31,12 +35,14 @@ internal sealed class WindowFrame : IDisposable
         _renderer = renderer;
         _queue = queue;
         _ui = ui;
+        _ui.Textures = _textures;
     }
 
     /// <summary>Draws between BeginDrawing and EndDrawing, timing the passes on <paramref name="passes"/>.</summary>
     public void Draw(World world, int width, int height, PassClock passes)
     {
-        Camera? camera = SceneDrawer.FindMainCamera(world);
+        Camera? camera = SceneDrawer.FindCameras(world, _textureCameras);
+        _textures.KeepOnly(_textureCameras);
         if (camera == null)
         {
             if (!_toldNoCamera)
@@ -63,6 +69,7 @@ internal sealed class WindowFrame : IDisposable
             ShowStill(camera, width, height);
             passes.Lap(RenderPass.Scene);
         }
+        DrawTextureCameras(world, passes);
         _ui.Draw(world, view, width, height);
         _saveProblem.Draw(world.Store.Problem, width, height);
         passes.Lap(RenderPass.Ui);
@@ -102,16 +109,55 @@ internal sealed class WindowFrame : IDisposable
         Scene = _renderer.Counts;
         if (toStill)
         {
-            // See-through surfaces left alpha below 1 in the picture; make it opaque, or showing it would blend it again.
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.ColorMask(false, false, false, true);
-            Rlgl.ClearColor(0, 0, 0, 255);
-            Rlgl.ClearScreenBuffers();
-            Rlgl.ColorMask(true, true, true, true);
+            MakeOpaque();
             Raylib.EndTextureMode();
             _hasStill = true;
         }
         passes.Lap(RenderPass.Scene);
+    }
+
+    private void DrawTextureCameras(World world, PassClock passes)
+    {
+        for (var i = 0; i < _textureCameras.Count; i++)
+        {
+            Camera camera = _textureCameras[i];
+            if (!camera.RendersContinuously && camera.RenderRequests == 0)
+                continue;
+            DrawIntoTexture(world, camera, camera.TargetTexture!);
+            camera.ConsumeRenderRequest();
+        }
+        passes.Lap(RenderPass.Scene);
+    }
+
+    private void DrawIntoTexture(World world, Camera camera, RenderTexture texture)
+    {
+        var view = CameraView.Of(camera);
+        Matrix4x4 viewProjection = view.ViewProjection(texture.Aspect);
+        Color bg = camera.Background;
+        Lighting light = Lighting.Default;
+        light.FogColor = new Vector3(bg.R, bg.G, bg.B);
+        light.ShadowStrength = 0f;
+        var focal = texture.Height * 0.5f / MathF.Tan(view.FieldOfViewDegrees * MathF.PI / 360f);
+        var frustum = Frustum.FromViewProjection(viewProjection);
+        // Nothing casts: the frustum of the light is the camera's own, and no shadow pass runs.
+        _queue.Begin(frustum, frustum, light.Direction, view.Position, focal);
+        SceneDrawer.Fill(world, _queue, camera.CullingMask);
+        _queue.Sort();
+        Raylib.BeginTextureMode(_textures.Target(texture));
+        Raylib.ClearBackground(SpriteDrawer.ToRaylib(bg));
+        _renderer.Draw(_queue, viewProjection, view.Position, light, viewProjection);
+        MakeOpaque();
+        Raylib.EndTextureMode();
+    }
+
+    /// <summary>See-through surfaces leave alpha below 1 in a picture; make it opaque, or showing it would blend it again.</summary>
+    private static void MakeOpaque()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.ColorMask(false, false, false, true);
+        Rlgl.ClearColor(0, 0, 0, 255);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.ColorMask(true, true, true, true);
     }
 
     /// <summary>The kept picture stretched over the window (it may predate a resize), or the background before the first.</summary>
@@ -137,6 +183,7 @@ internal sealed class WindowFrame : IDisposable
 
     public void Dispose()
     {
+        _textures.Dispose();
         if (_still.Id != 0)
             Raylib.UnloadRenderTexture(_still);
     }

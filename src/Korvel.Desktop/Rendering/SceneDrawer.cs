@@ -8,9 +8,17 @@ namespace Korvel.Desktop.Rendering;
 /// <summary>Reads the scene model: which camera to show, and every mesh renderer it can see.</summary>
 public static class SceneDrawer
 {
-    /// <summary>The first active main camera, else any active camera, else null.</summary>
-    public static Camera? FindMainCamera(World world)
+    /// <summary>The first active main camera, else any active camera that draws to the window, else null.</summary>
+    public static Camera? FindMainCamera(World world) => FindCameras(world, null);
+
+    /// <summary>
+    /// <see cref="FindMainCamera"/>, also listing in <paramref name="textureCameras"/> (cleared first)
+    /// every active camera that draws into a render texture, in the same pass over the scene.
+    /// </summary>
+    public static Camera? FindCameras(World world, List<Camera>? textureCameras)
     {
+        textureCameras?.Clear();
+        Camera? main = null;
         Camera? fallback = null;
         IReadOnlyList<SceneObject> objects = world.Objects;
         for (var i = 0; i < objects.Count; i++)
@@ -23,12 +31,21 @@ public static class SceneDrawer
             {
                 if (components[c] is not Camera camera || !camera.IsActiveAndEnabled)
                     continue;
-                if (camera.IsMain)
-                    return camera;
+                if (camera.TargetTexture != null)
+                {
+                    textureCameras?.Add(camera);
+                    continue;
+                }
+                if (camera.IsMain && main == null)
+                {
+                    main = camera;
+                    if (textureCameras == null)
+                        return main;
+                }
                 fallback ??= camera;
             }
         }
-        return fallback;
+        return main ?? fallback;
     }
 
     /// <summary>Queues every drawn mesh renderer on a layer in <paramref name="cullingMask"/>.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Korvel.Accessibility;
 using Korvel.Autoplay;
 using Korvel.Core;
 using Korvel.Debugging;
@@ -31,6 +32,18 @@ public static class ScreenStages
             new("start", w => w.StepFrames(60)),
             new("settings", w => Settle(w, () => w.FindObjectOfType<MainMenu>()!.OpenSettings())),
         ]),
+        // The capture tools asked for by the settings file: green buttons and panels, every HUD text in the serif font.
+        new("warehouse", "warehouse-capture",
+        [
+            new("start", w => w.StepFrames(120)),
+            new("pause", w => Settle(w, () => UI(w).TogglePausePanel(UI(w).pausePanel!)), w => Settle(w, () => UI(w).TogglePausePanel(UI(w).pausePanel!))),
+            new("upgrades", w => Settle(w, () => UI(w).upgradePanel?.SetActive(true)), w => Settle(w, () => UI(w).upgradePanel?.SetActive(false))),
+        ], BeforeLoad: w =>
+        {
+            var capture = GameServices.Of(w).Settings.capture;
+            capture.buttonColour = 2;
+            capture.font = UIFonts.Serif;
+        }),
         new("warehouse", "warehouse",
         [
             new("start", w => w.StepFrames(120)),
@@ -40,16 +53,23 @@ public static class ScreenStages
                 w.FindObjectOfType<AdsManager>()?.HandleReport(new AdCallback(AdFormat.Interstitial, AdCallbackKind.Hidden, "day-end"));
                 w.StepFrames(20);
             }),
-            new("pause", w => Settle(w, () => UI(w).TogglePausePanel(UI(w).pausePanel!)), w => Settle(w, () => UI(w).TogglePausePanel(UI(w).pausePanel!))),
+            new("pause", w =>
+            {
+                // A press on a HUD button is the first touch too: play has begun under every panel from here on.
+                Tap(w);
+                Settle(w, () => UI(w).TogglePausePanel(UI(w).pausePanel!));
+            }, w => Settle(w, () => UI(w).TogglePausePanel(UI(w).pausePanel!))),
             new("upgrades", w => Settle(w, () => UI(w).upgradePanel?.SetActive(true)), w => Settle(w, () => UI(w).upgradePanel?.SetActive(false))),
             new("store", w => Settle(w, () => Store(w).OpenStore()), w => Settle(w, () => Store(w).EscapeButton())),
             new("achievements", w => Settle(w, () => UI(w).ToggleAchievements(true)), w => Settle(w, () => UI(w).ToggleAchievements(false))),
+            new("catalogue", w => Settle(w, () => Catalogue(w).SetActive(true)), w => Settle(w, () => Catalogue(w).SetActive(false))),
+            new("catalogue-open", OpenCatalogueCards, w => Settle(w, () => Catalogue(w).SetActive(false))),
             new("stats", w => Settle(w, () => w.Find("Statistics")?.SetActive(true)), w => Settle(w, () => w.Find("Statistics")?.SetActive(false))),
             new("capture", w => Settle(w, () => ShowCaptureOverlay(w, true)), w => Settle(w, () => ShowCaptureOverlay(w, false))),
+            new("travel-desk", w => Settle(w, () => TravelPanel(w).SetActive(true)), w => Settle(w, () => TravelPanel(w).SetActive(false))),
             new("10min", w => PlayUntil(w, 600f), Long: true),
             new("60min", w => PlayUntil(w, 3600f), Long: true),
-            new("60min-yard", w => ReopenInTheYard(w, LoadingYardBuilder.ForkliftPark + new Vector3(-1.5f, 0f, 3f)), Long: true),
-            new("60min-office", w => Visit(w, OfficesBuilder.Sites[0].Office), Long: true),
+            .. LateStages("60min", afterLongPlay: true),
         ]),
         new("runner", "runner", LevelStages(4f)),
         new("shooter", "shooter", LevelStages(6f)),
@@ -87,6 +107,35 @@ public static class ScreenStages
         ], TopIncrementalLevels),
     ];
 
+    /// <summary>Where the yard's picture is taken: beside the forklift, the palets and the truck in view.</summary>
+    public static readonly Vector3 YardSpot = LoadingYardBuilder.ForkliftPark + new Vector3(-1.5f, 0f, 3f);
+
+    /// <summary>
+    /// A warehouse played far, from a bot's run or a written save: the interface at its largest,
+    /// the game reopened before its first tap, the loading yard, an office's lot and the inside of
+    /// the Texas office at its travel desk. The bot, if one
+    /// played, stands still from here on, so every picture is of a set place.
+    /// </summary>
+    public static ScreenStage[] LateStages(string prefix, bool afterLongPlay) =>
+    [
+        new(prefix + "-large-ui", w =>
+        {
+            PauseBot(w);
+            Settle(w, () => SetInterfaceScale(w, AccessibilitySettings.MaxInterfaceScale));
+        }, w => Settle(w, () => SetInterfaceScale(w, AccessibilitySettings.MinInterfaceScale)), afterLongPlay),
+        new(prefix + "-reopen", Reopen, Long: afterLongPlay),
+        new(prefix + "-yard", w => ReopenInTheYard(w, YardSpot), Long: afterLongPlay),
+        new(prefix + "-office", w => Visit(w, OfficesBuilder.Sites[0].Office + OfficeBuildingBuilder.ArrivalSpot), Long: afterLongPlay),
+        new(prefix + "-office-inside", w => Visit(w, OfficesBuilder.Sites[1].Office + OfficeBuildingBuilder.TravelSpot), Long: afterLongPlay),
+    ];
+
+    /// <summary>The avatar put down at <paramref name="spot"/> of the hall, the camera come to rest over it.</summary>
+    public static ScreenStage HubAt(string name, Vector3 spot) => new(name, w =>
+    {
+        PauseBot(w);
+        Visit(w, spot);
+    });
+
     private static ScreenStage[] LevelStages(float midSeconds) =>
     [
         new("start", w => w.StepFrames(120)),
@@ -118,12 +167,22 @@ public static class ScreenStages
         "ExpressRoom1_purchased", "ExpressCounter_Station_purchased", "Clerk1_purchased", "LoadingYard1_purchased",
     ];
 
+    /// <summary>The game left and opened again on its save: the picture a returning player sees before the first tap.</summary>
+    private static void Reopen(World world)
+    {
+        PauseBot(world);
+        world.Store.Flush();
+        world.ReloadScene();
+        world.StepFrames(60);
+    }
+
     /// <summary>
-    /// Opens the game again on the save, the yard bought if the bot had not got there, plays until
+    /// Opens the game again on the save, the yard bought if the play had not got there, plays until
     /// the palet truck is in, and puts the avatar at <paramref name="spot"/> in the yard.
     /// </summary>
     private static void ReopenInTheYard(World world, Vector3 spot)
     {
+        PauseBot(world);
         foreach (var key in YardKeys)
             world.Store.SetInt(key, Math.Max(world.Store.GetInt(key), 2));
         world.Store.Flush();
@@ -131,8 +190,23 @@ public static class ScreenStages
         world.StepFrames(30);
         Tap(world);
         world.StepSeconds(LoadingYardBuilder.TruckCooldown + 2f);
-        // The bot plays on meanwhile; the picture is of the avatar just arrived in the yard.
         Visit(world, spot);
+    }
+
+    private static SceneObject TravelPanel(World world) => TravelPanelBuilder.Panel(world.FindObjectOfType<Korvel.Logistics.SelectOffice>()!);
+
+    private static void PauseBot(World world)
+    {
+        if (world.FindSystem<AutoplayBot>() is { } bot)
+            bot.Paused = true;
+    }
+
+    /// <summary>The interface size a player picks on the settings page, in percent.</summary>
+    private static void SetInterfaceScale(World world, int percent)
+    {
+        var services = GameServices.Of(world);
+        services.Settings.accessibility.interfaceScale = percent;
+        world.FindSystem<AccessibilityControl>()?.Apply(services);
     }
 
     /// <summary>Every stat at its last level and every ball bought.</summary>
@@ -150,6 +224,26 @@ public static class ScreenStages
     private static UIControl UI(World world) => world.FindWithTag(SettingsObjectBuilder.Tag)!.GetComponent<UIControl>()!;
 
     private static StoreControl Store(World world) => world.FindObjectOfType<StoreControl>(includeInactive: true)!;
+
+    private static SceneObject Catalogue(World world) => world.Find("CataloguePanel")!;
+
+    /// <summary>
+    /// The catalogue at level 12 with money to spare: every card open to buy, the palms bought
+    /// and folded, the tip jar bought and opened; the notices of both have faded.
+    /// </summary>
+    private static void OpenCatalogueCards(World world)
+    {
+        world.FindWithTag(SettingsObjectBuilder.Tag)!.GetComponent<LevelControl>()!.currentLevel = 12;
+        Game(world).playerMoney += 20_000f;
+        world.StepSeconds(6f);
+        Catalogue(world).SetActive(true);
+        world.Find("Entry Potted Palms")!.GetComponent<StoreItem>()!.OpenContainer();
+        var tipJar = world.Find("Entry Tip Jar")!.GetComponent<StoreItem>()!;
+        tipJar.OpenContainer();
+        world.StepFrames(2);
+        tipJar.OpenContainer();
+        world.StepSeconds(6f);
+    }
 
     /// <summary>The overlay for recording video ads, its second caption shown and the cursor over the floor.</summary>
     private static void ShowCaptureOverlay(World world, bool shown)

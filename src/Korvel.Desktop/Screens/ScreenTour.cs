@@ -36,7 +36,7 @@ public static class ScreenTour
             // The look a player's machine would start at.
             using var renderer = new SceneRenderer(RenderQuality.For(RenderQuality.DefaultFor(GlInfo.Renderer())));
             var passes = new PassClock();
-            using var fonts = FontSet.Load();
+            using var fonts = FontLibrary.Load();
             using var frame = new WindowFrame(renderer, new RenderQueue(), new UiRenderer(new TextDrawer(fonts)));
             var audit = new LayoutAudit(new TextDrawer(fonts));
             using var findings = new StreamWriter(Path.Combine(folder, "findings.txt"));

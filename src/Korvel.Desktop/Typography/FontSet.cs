@@ -1,20 +1,22 @@
+using Korvel.Engine.UI;
 using Raylib_cs;
 
 namespace Korvel.Desktop.Typography;
 
 /// <summary>
-/// The regular and bold UI fonts, rasterised once at a large size and mipmapped, so text
-/// drawn smaller or larger stays smooth at any window size.
+/// The regular and bold faces of one UI font family, rasterised once at a large size and
+/// mipmapped, so text drawn smaller or larger stays smooth at any window size.
 /// </summary>
 internal sealed class FontSet : IDisposable
 {
     public const int BaseSize = 64;
 
-    private static readonly string[] RegularCandidates =
+    // The folders the DejaVu families are installed in on the common distributions.
+    private static readonly string[] Folders =
     [
-        "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf",
-        "/usr/share/fonts/TTF/DejaVuSans.ttf",
-        "/usr/share/fonts/dejavu/DejaVuSans.ttf",
+        "/usr/share/fonts/truetype/dejavu/",
+        "/usr/share/fonts/TTF/",
+        "/usr/share/fonts/dejavu/",
     ];
 
     private readonly bool _ownsRegular;
@@ -38,10 +40,22 @@ internal sealed class FontSet : IDisposable
     /// <summary>True when the bold face is a real bold font rather than the regular one.</summary>
     public bool HasBold => _ownsBold;
 
+    /// <summary>The default family, or raylib's small pixel font when it is not installed.</summary>
     public static FontSet Load()
     {
+        FontSet? fonts = TryLoad(UIFonts.Sans);
+        if (fonts != null)
+            return fonts;
+        Console.WriteLine("text: " + UIFonts.Sans + ".ttf not found, using raylib's built-in font");
+        Font builtIn = Raylib.GetFontDefault();
+        return new FontSet(builtIn, false, builtIn, false, true);
+    }
+
+    /// <summary>A family's faces, or null when its regular face is not installed.</summary>
+    public static FontSet? TryLoad(string family)
+    {
         var codepoints = Codepoints();
-        foreach (var path in RegularCandidates)
+        foreach (var path in Candidates(family))
         {
             if (!File.Exists(path))
                 continue;
@@ -57,23 +71,30 @@ internal sealed class FontSet : IDisposable
             }
             return new FontSet(regular, true, regular, false, false);
         }
-        Console.WriteLine("text: DejaVuSans.ttf not found, using raylib's built-in font");
-        Font builtIn = Raylib.GetFontDefault();
-        return new FontSet(builtIn, false, builtIn, false, true);
+        return null;
     }
 
     internal static string BoldBeside(string regularPath) =>
-        regularPath.Replace("DejaVuSans.ttf", "DejaVuSans-Bold.ttf", StringComparison.Ordinal);
+        regularPath[..^".ttf".Length] + "-Bold.ttf";
 
-    /// <summary>The first regular font file present, or null.</summary>
-    internal static string? FindRegular()
+    /// <summary>The first regular font file of the family present, or null.</summary>
+    internal static string? FindRegular(string family = UIFonts.Sans)
     {
-        foreach (var path in RegularCandidates)
+        foreach (var path in Candidates(family))
         {
             if (File.Exists(path))
                 return path;
         }
         return null;
+    }
+
+    private static IEnumerable<string> Candidates(string family)
+    {
+        // A family is a plain file name; anything with a path in it is no family of ours.
+        if (family.Length == 0 || family.IndexOfAny(['/', '\\', '.']) >= 0)
+            yield break;
+        foreach (var folder in Folders)
+            yield return folder + family + ".ttf";
     }
 
     private static Font LoadSmooth(string path, int[] codepoints)

@@ -4,4 +4,7 @@ namespace Korvel.Desktop.Typography;
 public interface IGlyphMetrics
 {
     float Advance(int codepoint, bool bold);
+
+    /// <summary>The metrics of a font family (see <c>UIFonts</c>); these same ones where there is no other.</summary>
+    IGlyphMetrics Face(string font) => this;
 }

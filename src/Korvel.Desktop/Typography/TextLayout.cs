@@ -182,11 +182,12 @@ public sealed class TextLayout
     }
 
     /// <summary>
-    /// Lays out a text of the UI model in its rectangle as the window draws it: shrunk to fit when
+    /// Lays out a text of the UI model in its rectangle as the window draws it, in its font: shrunk to fit when
     /// the text sizes itself, else at <paramref name="scale"/> and wrapped to the width.
     /// </summary>
     public void BuildFor(Text text, UIRect rect, float scale, IGlyphMetrics metrics)
     {
+        metrics = metrics.Face(text.Font);
         ReadOnlySpan<TextRun> runs = text.Runs;
         if (text.AutoSize && text.FontSize > 0f)
         {

@@ -13,7 +13,8 @@ namespace Korvel.Desktop.UI;
 /// <summary>
 /// Lays the visible texts out as the window draws them and lists what a player would see as
 /// broken: a text larger than its box, a screen label past the window's edge, two labels on top
-/// of each other, a label in the world under the HUD. A tool for tests and the screen tour, not
+/// of each other, a label in the world under the HUD (one that has not given way to it, see
+/// <see cref="WorldLabels"/>). A tool for tests and the screen tour, not
 /// a per-frame path.
 /// </summary>
 public sealed class LayoutAudit
@@ -28,6 +29,7 @@ public sealed class LayoutAudit
     private readonly TextLayout _layout = new();
     private readonly List<Placed> _screen = new(64);
     private readonly List<Placed> _world = new(64);
+    private readonly WorldLabels _worldLabels = new();
 
     public LayoutAudit(IGlyphMetrics metrics) => _metrics = metrics;
 
@@ -48,18 +50,23 @@ public sealed class LayoutAudit
         IReadOnlyList<Canvas> canvases = ui.Canvases;
         for (var i = 0; i < canvases.Count; i++)
         {
-            Canvas canvas = canvases[i];
-            if (canvas.WorldSpace)
+            if (!canvases[i].WorldSpace)
+                CollectScreen(canvases[i], width, height, findings);
+        }
+        if (camera != null)
+        {
+            var view = CameraView.Of(camera);
+            _worldLabels.Collect(canvases, view, width, height);
+            IReadOnlyList<WorldLabel> labels = _worldLabels.All;
+            // A label that has given way to the HUD or hides behind a nearer one is not on the screen to clash with anything.
+            for (var i = 0; i < labels.Count; i++)
             {
-                if (camera != null)
-                    CollectWorld(canvas, CameraView.Of(camera), width, height, findings);
-            }
-            else
-            {
-                CollectScreen(canvas, width, height, findings);
+                if (labels[i].Alpha > 0f)
+                    CollectWorld(labels[i].Canvas, view, width, height, findings);
             }
         }
         FindOverlaps(_screen, findings);
+        FindCrowdedPanels(findings);
         // Behind a dimmed panel the world is out of play; its labels cannot clash with anything.
         if (!HasOverlay())
         {
@@ -171,6 +178,47 @@ public sealed class LayoutAudit
         return false;
     }
 
+    /// <summary>
+    /// Two pieces of one HUD that stand on their own (no image under them) and cut into each other,
+    /// as a counter and a widget squeezed together by a large interface scale: neither holds the other.
+    /// An overlay of its own canvas (an ad, the capture banner) lies over the HUD by design.
+    /// </summary>
+    private void FindCrowdedPanels(List<LayoutFinding> findings)
+    {
+        for (var a = 0; a < _screen.Count; a++)
+        {
+            if (!IsFreePanel(_screen[a]) || IsCovered(_screen, a))
+                continue;
+            for (var b = a + 1; b < _screen.Count; b++)
+            {
+                Placed other = _screen[b];
+                if (IsFreePanel(other) && ReferenceEquals(other.Element.LaidOutCanvas, _screen[a].Element.LaidOutCanvas) &&
+                    CutInto(_screen[a].Bounds, other.Bounds) && !IsCovered(_screen, b))
+                {
+                    findings.Add(new LayoutFinding(LayoutFindingKind.Crowded, Describe(_screen[a].Element), Describe(other.Element),
+                        _screen[a].Bounds, other.Bounds));
+                }
+            }
+        }
+    }
+
+    private static bool CutInto(UIRect a, UIRect b) => Intersects(a, b) && !Contains(a, b) && !Contains(b, a);
+
+    private static bool IsFreePanel(in Placed placed) =>
+        !placed.IsText && !placed.IsOverlay && !placed.Element.Fleeting && !HasImageAbove(placed.Element);
+
+    private static bool HasImageAbove(UIElement element)
+    {
+        for (Transform? t = element.Transform.Parent; t != null; t = t.Parent)
+        {
+            if (t.Object.GetComponent<Image>() != null)
+                return true;
+            if (t.Object.GetComponent<Canvas>() != null)
+                return false;
+        }
+        return false;
+    }
+
     private void FindUnderHud(List<LayoutFinding> findings)
     {
         for (var w = 0; w < _world.Count; w++)
@@ -178,7 +226,7 @@ public sealed class LayoutAudit
             for (var s = 0; s < _screen.Count; s++)
             {
                 Placed hud = _screen[s];
-                if (Intersects(_world[w].Bounds, hud.Bounds))
+                if (!hud.Element.Fleeting && Intersects(_world[w].Bounds, hud.Bounds))
                 {
                     findings.Add(new LayoutFinding(LayoutFindingKind.UnderHud, Describe(_world[w].Element), Describe(hud.Element),
                         _world[w].Bounds, hud.Bounds));

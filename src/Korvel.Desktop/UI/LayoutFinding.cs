@@ -10,6 +10,7 @@ public readonly record struct LayoutFinding(LayoutFindingKind Kind, string Label
         LayoutFindingKind.Overflow => $"{Label}: text {Size(Where)} passes its box {Size(OtherWhere)}",
         LayoutFindingKind.OffScreen => $"{Label}: text at {Place(Where)} runs off the screen",
         LayoutFindingKind.Overlap => $"{Label} at {Place(Where)} overlaps {Other} at {Place(OtherWhere)}",
+        LayoutFindingKind.Crowded => $"{Label} at {Place(Where)} runs into {Other} at {Place(OtherWhere)}",
         _ => $"{Label} at {Place(Where)} lies under {Other} at {Place(OtherWhere)}",
     };
 

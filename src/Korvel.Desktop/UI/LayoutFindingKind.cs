@@ -14,4 +14,7 @@ public enum LayoutFindingKind
 
     /// <summary>A label in the world lies under a piece of the HUD.</summary>
     UnderHud,
+
+    /// <summary>Two panels or buttons of the HUD run into each other.</summary>
+    Crowded,
 }

@@ -67,6 +67,10 @@ internal static class SpriteDrawer
             case UISprites.Arrow: Arrow(filled, rotationDegrees, tint); break;
             case UISprites.Star: Star(filled, rotationDegrees, tint); break;
             case UISprites.Lock: Lock(filled, tint); break;
+            case var _ when UISprites.TryGetColour(sprite, out EngineColor own):
+                // A coloured button or background: rounded, in its own colour under the image's tint.
+                Raylib.DrawRectangleRounded(filled, Roundness(filled, rect), 8, Tint(ToRaylib(own), tint));
+                break;
             default:
                 if (rotationDegrees == 0f)
                 {

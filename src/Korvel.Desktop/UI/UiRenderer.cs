@@ -20,9 +20,12 @@ internal sealed class UiRenderer
     private static readonly Color FocusRing = new(255, 214, 64, 255);
 
     private readonly TextDrawer _text;
-    private readonly List<(float Depth, Canvas Canvas)> _worldCanvases = new(16);
+    private readonly WorldLabels _worldLabels = new();
 
     public UiRenderer(TextDrawer text) => _text = text;
+
+    /// <summary>The pictures cameras draw into, for images that show one.</summary>
+    public CameraTextures? Textures { get; set; }
 
     public void Draw(World world, in CameraView camera, int width, int height)
     {
@@ -32,9 +35,13 @@ internal sealed class UiRenderer
         ui.Refresh();
         IReadOnlyList<Canvas> canvases = ui.Canvases;
         UIElement? focused = FocusedElement(world);
-        CollectWorldCanvases(canvases, camera);
-        for (var i = 0; i < _worldCanvases.Count; i++)
-            DrawWorldCanvas(_worldCanvases[i].Canvas, camera, width, height);
+        _worldLabels.Collect(canvases, camera, width, height);
+        IReadOnlyList<WorldLabel> labels = _worldLabels.All;
+        for (var i = 0; i < labels.Count; i++)
+        {
+            if (labels[i].Alpha > 0f)
+                DrawWorldCanvas(labels[i], camera, width, height);
+        }
         for (var i = 0; i < canvases.Count; i++)
         {
             Canvas canvas = canvases[i];
@@ -70,36 +77,20 @@ internal sealed class UiRenderer
         Raylib.DrawRectangleRoundedLinesEx(ring, roundness, 8, 8f * scale, FocusRing);
     }
 
-    private void CollectWorldCanvases(IReadOnlyList<Canvas> canvases, in CameraView camera)
+    /// <summary>
+    /// Each element of a world canvas is drawn at its projected centre, sized by its distance; the
+    /// whole canvas fades together (near the HUD, behind another label).
+    /// </summary>
+    private void DrawWorldCanvas(in WorldLabel label, in CameraView camera, int width, int height)
     {
-        _worldCanvases.Clear();
-        Vector3 forward = camera.Forward;
-        for (var i = 0; i < canvases.Count; i++)
-        {
-            Canvas canvas = canvases[i];
-            if (!canvas.WorldSpace)
-                continue;
-            var depth = Vector3.Dot(canvas.Transform.Position - camera.Position, forward);
-            if (depth <= camera.Near)
-                continue;
-            // Insertion keeps the list far to near without a comparer allocation.
-            var at = _worldCanvases.Count;
-            while (at > 0 && _worldCanvases[at - 1].Depth < depth)
-                at--;
-            _worldCanvases.Insert(at, (depth, canvas));
-        }
-    }
-
-    /// <summary>Each element of a world canvas is drawn at its projected centre, sized by its distance.</summary>
-    private void DrawWorldCanvas(Canvas canvas, in CameraView camera, int width, int height)
-    {
-        var projection = new WorldCanvasProjection(canvas, camera, width, height);
-        IReadOnlyList<UIElement> elements = canvas.Elements;
+        var projection = new WorldCanvasProjection(label.Canvas, camera, width, height);
+        var alpha = label.Alpha;
+        IReadOnlyList<UIElement> elements = label.Canvas.Elements;
         for (var e = 0; e < elements.Count; e++)
         {
             UIElement element = elements[e];
             if (projection.TryPlace(element, out UIRect rect, out var textScale))
-                DrawElement(element, rect, textScale, 1f);
+                DrawElement(element, rect, textScale, alpha);
         }
     }
 
@@ -116,14 +107,29 @@ internal sealed class UiRenderer
         }
     }
 
-    private static void DrawImage(Image image, UIRect rect, float alpha)
+    private void DrawImage(Image image, UIRect rect, float alpha)
     {
         Color tint = SpriteDrawer.ToRaylib(image.DrawColor, alpha);
         if (tint.A == 0)
             return;
         UIRect draw = image.DrawRectIn(rect);
+        if (image.Texture != null)
+        {
+            DrawPicture(image.Texture, draw, tint);
+            return;
+        }
         UIRect filled = image.FilledPartOf(draw);
         SpriteDrawer.Draw(image, ToRect(draw), ToRect(filled), image.Rotation, tint);
+    }
+
+    /// <summary>A camera's picture stretched over the rectangle; nothing before the camera's first render.</summary>
+    private void DrawPicture(Korvel.Engine.Rendering.RenderTexture texture, UIRect draw, Color tint)
+    {
+        if (Textures == null || !Textures.TryShow(texture, out Texture2D picture))
+            return;
+        // Render textures are stored bottom up.
+        var source = new Rectangle(0f, 0f, picture.Width, -picture.Height);
+        Raylib.DrawTexturePro(picture, source, ToRect(draw), Vector2.Zero, 0f, tint);
     }
 
     private void DrawText(Text text, UIRect rect, float scale, float alpha)
@@ -133,7 +139,7 @@ internal sealed class UiRenderer
         if (text.HostState is not MeasuredText measured)
             text.HostState = measured = new MeasuredText();
         TextLayout layout = measured.For(text, rect, scale, _text);
-        _text.Draw(layout, text.Runs, text.Alignment, rect, alpha, scale);
+        _text.Draw(layout, text.Runs, text.Alignment, rect, alpha, scale, text.Font);
     }
 
     private static Rectangle ToRect(UIRect r) => new(r.X, r.Y, r.Width, r.Height);

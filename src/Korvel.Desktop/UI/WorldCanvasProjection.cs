@@ -47,4 +47,22 @@ internal readonly struct WorldCanvasProjection
         textScale = _unitsPerCanvas * pixelsPerUnit * element.LaidOutScale.Y;
         return true;
     }
+
+    /// <summary>The screen rectangle round every element of the canvas in front of the camera; false when none is.</summary>
+    public bool TryBound(Canvas canvas, out UIRect bounds)
+    {
+        float left = float.MaxValue, top = float.MaxValue, right = float.MinValue, bottom = float.MinValue;
+        IReadOnlyList<UIElement> elements = canvas.Elements;
+        for (var e = 0; e < elements.Count; e++)
+        {
+            if (!TryPlace(elements[e], out UIRect rect, out _))
+                continue;
+            left = MathF.Min(left, rect.X);
+            top = MathF.Min(top, rect.Y);
+            right = MathF.Max(right, rect.Right);
+            bottom = MathF.Max(bottom, rect.Bottom);
+        }
+        bounds = right >= left ? new UIRect(left, top, right - left, bottom - top) : default;
+        return right >= left;
+    }
 }

@@ -27,6 +27,9 @@ public sealed class Camera : Behaviour
     /// <summary>False: the host skips this camera unless asked to render it on demand.</summary>
     public bool RendersContinuously { get; set; } = true;
 
+    /// <summary>Set: the camera draws into this picture and never to the window.</summary>
+    public RenderTexture? TargetTexture { get; set; }
+
     /// <summary>Counts requests to draw one frame on demand (a paused game's still image).</summary>
     public int RenderRequests { get; private set; }
 

@@ -1,3 +1,5 @@
+using Korvel.Engine.Rendering;
+
 namespace Korvel.Engine.UI;
 
 /// <summary>
@@ -9,6 +11,9 @@ public sealed class Image : Graphic
     private float _fillAmount = 1f;
 
     public string? SpriteId { get; set; }
+
+    /// <summary>Set: the image shows what a camera last drew into this picture, in place of a sprite.</summary>
+    public RenderTexture? Texture { get; set; }
 
     /// <summary>How much of the image shows, 0..1.</summary>
     public float FillAmount

@@ -20,6 +20,7 @@ public sealed class Text : Graphic
 
     private float _fontSize = 36f;
     private bool _bold;
+    private string _font = UIFonts.Sans;
 
     [NotCopied]
     private readonly List<MarkupSpan> _spans = new(4);
@@ -95,6 +96,20 @@ public sealed class Text : Graphic
         {
             if (_bold == value) return;
             _bold = value;
+            _runsStale = true;
+        }
+    }
+
+    /// <summary>The font family (see <see cref="UIFonts"/>); a family the host lacks draws in the default one.</summary>
+    public string Font
+    {
+        get => _font;
+        set
+        {
+            value ??= UIFonts.Sans;
+            if (_font == value) return;
+            _font = value;
+            // Another face measures differently: the layout is made again.
             _runsStale = true;
         }
     }

@@ -104,6 +104,12 @@ public class UIElement : Behaviour
     /// <summary>Whether the pointer can land on this element. Images and texts start with it on, bare rectangles off.</summary>
     public bool RaycastTarget { get; set; }
 
+    /// <summary>
+    /// Crosses the play area for a moment (a flying coin, a floating message): labels in the world
+    /// do not make way for it, and layout checks let it pass over them.
+    /// </summary>
+    public bool Fleeting { get; set; }
+
     /// <summary>Shown and hit-testable: the component enabled and its object active.</summary>
     public bool IsVisible => IsActiveAndEnabled;
 

@@ -47,6 +47,7 @@ public sealed class AutoplayBot : WorldSystem
     private readonly LevelSurvey _survey = new();
     private readonly ForkliftDriver _driver = new();
     private readonly WardrobeVisit _shop = new();
+    private readonly CatalogueVisit _catalogue = new();
     private readonly GoalWatch _watch = new();
     private float _shopRest;
     private readonly List<Vector3> _path = new(64);
@@ -73,6 +74,9 @@ public sealed class AutoplayBot : WorldSystem
     public override int Order => -100;
 
     public BotGoal Goal => _goal;
+
+    /// <summary>While set the bot lets go of every key and the pointer and leaves the game alone (a still picture of a set scene).</summary>
+    public bool Paused { get; set; }
 
     public BotTarget Target => _target;
 
@@ -109,6 +113,8 @@ public sealed class AutoplayBot : WorldSystem
 
     public WardrobeVisit Shop => _shop;
 
+    public CatalogueVisit Catalogue => _catalogue;
+
     /// <summary>Lets the bot play the world's scenes from the next frame on: the warehouse itself, the other modes through <see cref="ModeBot"/>.</summary>
     public static AutoplayBot Start(World world)
     {
@@ -121,6 +127,12 @@ public sealed class AutoplayBot : WorldSystem
         // The day summary and ads stop game time; the bot keeps its own on the real clock.
         var dt = World.Clock.UnscaledDeltaTime;
         var input = World.Input;
+        if (Paused)
+        {
+            if (_keysHeld) Steer(input, SteerKeys.None);
+            _pointer.Release(input);
+            return;
+        }
         _pointer.Tick(input, dt);
         _upgradeRest -= dt;
         _shopRest -= dt;
@@ -159,6 +171,7 @@ public sealed class AutoplayBot : WorldSystem
     public override void SceneUnloading()
     {
         _shop.WindUp();
+        _catalogue.WindUp();
         _survey.Scan(World);
         _goal = BotGoal.Idle;
         _target = default;
@@ -209,6 +222,7 @@ public sealed class AutoplayBot : WorldSystem
         if (_upgradeRest > 0f) s.UpgradeWorthIt = s.CardWorthIt = false;
         // Not from an office tile: its panel would lie over the store's.
         s.ShopWorthIt = _shopRest <= 0f && _survey.Offices?.uiElements is not { ActiveInHierarchy: true } && WardrobeVisit.TryChoose(_survey.Store, _survey.Money, StoreBudget(), out _, out _, out _);
+        s.CatalogueWorthIt = _shopRest <= 0f && _survey.Offices?.uiElements is not { ActiveInHierarchy: true } && ChooseCard() is not null;
         var goal = BotPlanner.Choose(s);
         if (goal == _goal && s.CurrentGoalUnfinished)
         {
@@ -219,6 +233,11 @@ public sealed class AutoplayBot : WorldSystem
         if (goal == BotGoal.Shop)
         {
             BeginShopping();
+            return;
+        }
+        if (goal == BotGoal.Catalogue)
+        {
+            BeginCatalogue();
             return;
         }
         var from = _survey.AvatarPosition;
@@ -246,6 +265,7 @@ public sealed class AutoplayBot : WorldSystem
     private bool IsUnfinished() => _goal switch
     {
         BotGoal.Shop => _shop.Active,
+        BotGoal.Catalogue => _catalogue.Active,
         _ => _survey.IsUnfinished(_goal, _target),
     };
 
@@ -259,13 +279,26 @@ public sealed class AutoplayBot : WorldSystem
         _watch.Begin(ProgressToken());
     }
 
+    private Korvel.Meta.StoreItem? ChooseCard() =>
+        CatalogueVisit.Choose(_survey.Catalogue, _survey.Money, _survey.Game?.playerGems ?? 0d, _survey.NextBigPurchase());
+
+    private void BeginCatalogue()
+    {
+        if (ChooseCard() is not { } entry) return;
+        _catalogue.Begin(entry);
+        GoalsStarted++;
+        _goal = BotGoal.Catalogue;
+        _target = default;
+        _watch.Begin(ProgressToken());
+    }
+
     /// <summary>What a goal at work changes: money, the stack, the forklift's deliveries, the store and office clicks.</summary>
     private long ProgressToken() => HashCode.Combine(
         Math.Round(_survey.Money),
         _survey.Carry?.carriedObjs.Count ?? 0,
         _driver.Lifted + _driver.Loaded,
         // Clicks that may do nothing are left out: only what they bring about counts.
-        _shop.Bought + _shop.Worn + OfficesBought + OfficeVisits);
+        _shop.Bought + _shop.Worn + _catalogue.Bought + OfficesBought + OfficeVisits);
 
     /// <summary>The goal in hand has come no nearer nor changed anything for a long while.</summary>
     private bool GotNowhere(float dt)
@@ -280,6 +313,12 @@ public sealed class AutoplayBot : WorldSystem
     private void GiveUpGoal()
     {
         GoalsDropped++;
+        if (_goal == BotGoal.Catalogue)
+        {
+            _catalogue.WindUp();
+            _watch.Begin(ProgressToken());
+            return;
+        }
         if (_goal == BotGoal.Shop)
         {
             // The panel is closed on the way out, which is still the shop's business.
@@ -306,6 +345,11 @@ public sealed class AutoplayBot : WorldSystem
         if (_goal == BotGoal.Shop)
         {
             Shopping(input, dt);
+            return;
+        }
+        if (_goal == BotGoal.Catalogue)
+        {
+            Browsing(input, dt);
             return;
         }
         if (_goal == BotGoal.DriveForklift && _survey.Driving)
@@ -348,10 +392,36 @@ public sealed class AutoplayBot : WorldSystem
                 break;
             case BotGoal.BuyOffice:
             case BotGoal.VisitOffice:
+            case BotGoal.ReturnFromOffice:
+                if (_survey.OnTravelDesk(_target)) SelectorButton(input);
+                else if (_goal != BotGoal.ReturnFromOffice) OfficeButton(input);
+                break;
             case BotGoal.CollectOfficeIncome:
                 OfficeButton(input);
                 break;
         }
+    }
+
+    /// <summary>On a travel desk with the selector open: buy the second office, or teleport there or home.</summary>
+    private void SelectorButton(InputState input)
+    {
+        var selector = _survey.Selector;
+        var button = _goal switch
+        {
+            BotGoal.BuyOffice => selector?.texasPurchaseBtn,
+            BotGoal.VisitOffice => selector?.texasTeleportBtn,
+            _ => selector?.ncTeleportBtn,
+        };
+        if (button is not { IsActiveAndEnabled: true, Interactable: true } || !TryClick(input, button)) return;
+        _planIn = ClickPause;
+        if (_goal == BotGoal.BuyOffice)
+        {
+            OfficesBought++;
+            return;
+        }
+        // Gone: no walking on toward a desk left behind until the next plan.
+        _goal = BotGoal.Idle;
+        _target = default;
     }
 
     /// <summary>On an office's tile with its panel open: buy it, teleport to it, or collect its income by video.</summary>
@@ -414,6 +484,23 @@ public sealed class AutoplayBot : WorldSystem
         var button = _shop.NextButton(store, ui, dt);
         if (button is not null && button.Interactable && TryClick(input, button)) _shop.Pressed(store, button);
         if (_shop.Active) return;
+        _planIn = 0f;
+        _shopRest = ShopRestSeconds;
+    }
+
+    /// <summary>A catalogue visit in progress: one press at a time, standing still.</summary>
+    private void Browsing(InputState input, float dt)
+    {
+        Steer(input, SteerKeys.None);
+        var catalogue = _survey.Catalogue;
+        if (catalogue is null)
+        {
+            _goal = BotGoal.Idle;
+            return;
+        }
+        var button = _catalogue.NextButton(World, catalogue, dt);
+        if (button is not null && button.Interactable) TryClick(input, button);
+        if (_catalogue.Active) return;
         _planIn = 0f;
         _shopRest = ShopRestSeconds;
     }

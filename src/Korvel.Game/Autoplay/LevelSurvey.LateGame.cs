@@ -1,5 +1,6 @@
 using System.Numerics;
 using Korvel.Economy;
+using Korvel.Engine;
 using Korvel.Engine.Physics;
 using Korvel.Logistics;
 
@@ -12,6 +13,12 @@ public sealed partial class LevelSurvey
     public const float IncomeWorthCollecting = 0.5f;
 
     public readonly List<UpgradeCard> Cards = new(4);
+
+    /// <summary>The travel desks' floor spots: in the hall and in the office the selector goes to.</summary>
+    public readonly List<BotZone> TravelDesks = new(2);
+
+    /// <summary>The two-office selector the travel desks show; null in a level without one.</summary>
+    public SelectOffice? Selector { get; private set; }
 
     // Offices visited this run: each is seen once, as a player looks round a new place.
     private readonly HashSet<State> _visited = new();
@@ -37,8 +44,8 @@ public sealed partial class LevelSurvey
         return null;
     }
 
-    // Half an office's diagonal and a little more.
-    private const float OfficeReach = 6.5f;
+    // Half the diagonal of an office's lot and a little more.
+    private const float OfficeReach = 18f;
 
     /// <summary>The price of the cheapest office on the map still for sale; 0 when none is (or no map is open).</summary>
     public double NextOfficePrice()
@@ -50,6 +57,12 @@ public sealed partial class LevelSurvey
             if (office.isPurchased == 0 && (next <= 0d || office.statePrice < next)) next = office.statePrice;
         }
         return next;
+    }
+
+    private void ScanLate(World world)
+    {
+        TravelDesks.Clear();
+        Selector = world.FindObjectOfType<SelectOffice>();
     }
 
     /// <summary>Fills in the late game's facts.</summary>
@@ -130,16 +143,18 @@ public sealed partial class LevelSurvey
             case BotGoal.TakeVip:
             case BotGoal.WakeWorker:
             case BotGoal.HandInVip:
-            case BotGoal.BuyOffice:
-            case BotGoal.VisitOffice:
             case BotGoal.CollectOfficeIncome:
                 return Nearest(ZonesOf(goal), goal, from, out target);
+            case BotGoal.BuyOffice:
+            case BotGoal.VisitOffice:
+                return Nearest(OfficeTiles, goal, from, out target) && AtTravelDesk(ref target);
             case BotGoal.FetchPaletGoods:
                 return FullestSupply(PaletWantsType(), from, out target);
             case BotGoal.DriveForklift:
                 return Nearest(ForkliftSeats, goal, from, out target);
             case BotGoal.ReturnFromOffice:
-                return Nearest(ReturnPads, goal, from, out target);
+                // From the selector's office the way home is its travel desk.
+                return (Selector is not null && from.Z < SelectOffice.HubMinZ && TravelDesk(hub: false, out target)) || Nearest(ReturnPads, goal, from, out target);
             case BotGoal.BuyCard:
                 target = default;
                 var card = CheapestCard();
@@ -199,6 +214,30 @@ public sealed partial class LevelSurvey
                 return true;
         }
     }
+
+    /// <summary>The office the selector sells is bought and gone to at the hall's travel desk, as a player would; the others at their tiles.</summary>
+    private bool AtTravelDesk(ref BotTarget target)
+    {
+        if (Selector is null || !ReferenceEquals(target.Zone.Owner, Selector.texasState) || !TravelDesk(hub: true, out var desk)) return true;
+        target = new BotTarget(new BotZone(desk.Zone.Trigger, target.Zone.Owner));
+        return true;
+    }
+
+    /// <summary>The travel desk in the hall or in the second office.</summary>
+    private bool TravelDesk(bool hub, out BotTarget target)
+    {
+        for (var i = 0; i < TravelDesks.Count; i++)
+        {
+            if (TravelDesks[i].Trigger.Bounds.Center.Z >= SelectOffice.HubMinZ != hub) continue;
+            target = new BotTarget(TravelDesks[i]);
+            return true;
+        }
+        target = default;
+        return false;
+    }
+
+    /// <summary>The avatar stands on a travel desk's spot: the goal's press is on the selector.</summary>
+    public bool OnTravelDesk(in BotTarget target) => target.IsSet && target.Zone.Trigger.Object.GetComponent<TravelDesk>() is not null;
 
     private List<BotZone> ZonesOf(BotGoal goal) => goal switch
     {

@@ -43,6 +43,9 @@ public sealed record GameStateReport
     public int StoreItemsOwned { get; init; }
     public int StoreItemsWorn { get; init; }
 
+    /// <summary>Catalogue cards bought.</summary>
+    public int CatalogueOwned { get; init; }
+
     /// <summary>Each upgrade card's level by its name.</summary>
     public IReadOnlyList<KeyValuePair<string, int>> CardLevels { get; init; } = [];
 
@@ -99,6 +102,7 @@ public sealed record GameStateReport
             OfficesOwned = Sum<State>(world, static office => office.isPurchased > 0 ? 1 : 0),
             StoreItemsOwned = CountStoreItems(world, worn: false),
             StoreItemsWorn = CountStoreItems(world, worn: true),
+            CatalogueOwned = Sum<StoreItem>(world, static entry => entry.isPurchased == 1 ? 1 : 0),
             CardLevels = ReadCardLevels(world),
         };
     }

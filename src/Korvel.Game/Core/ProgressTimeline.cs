@@ -26,6 +26,7 @@ public sealed class ProgressTimeline : WorldSystem
     private readonly List<UpgradeContainer> _upgrades = new(16);
     private readonly Dictionary<UpgradeContainer, int> _upgradeLevels = new();
     private readonly List<State> _offices = new(8);
+    private readonly List<StoreItem> _cards = new(8);
     private GameControl? _game;
     private StatsManager? _stats;
     private LevelControl? _levels;
@@ -160,6 +161,13 @@ public sealed class ProgressTimeline : WorldSystem
         {
             if (office.isPurchased > 0 && _bought.Add(office)) fresh?.Add("Office_" + office.stateId);
         }
+        // Catalogue cards likewise: named, not counted.
+        World.FindObjectsOfType(_cards, includeInactive: true);
+        foreach (var card in _cards)
+        {
+            if (card.isPurchased == 1 && _bought.Add(card)) fresh?.Add("Catalogue_" + card.itemName);
+        }
+        _cards.Clear();
         _stations.Clear();
         _zones.Clear();
         _offices.Clear();

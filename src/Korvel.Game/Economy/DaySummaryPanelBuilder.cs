@@ -14,7 +14,6 @@ namespace Korvel.Economy;
 public static class DaySummaryPanelBuilder
 {
     private static readonly Color Pill = new(0.13f, 0.10f, 0.08f, 0.62f);
-    private static readonly Color Card = new(0.99f, 0.96f, 0.90f, 0.98f);
     private static readonly Color Ink = new(0.22f, 0.17f, 0.13f);
     private static readonly Color Gold = new(1f, 0.84f, 0.25f);
     private static readonly Color Orange = new(1f, 0.55f, 0.12f);
@@ -56,7 +55,7 @@ public static class DaySummaryPanelBuilder
         backdrop.Stretch();
         var panel = backdrop.Object;
 
-        var card = UIBuild.Image(panel, "Card", UISprites.Rounded, Card, new Vector2(0.5f), Vector2.Zero, new Vector2(820f, 760f), false).Object;
+        var card = UIBuild.Image(panel, "Card", UISprites.BackgroundYellow, Color.White, new Vector2(0.5f), Vector2.Zero, new Vector2(820f, 760f), false).Object;
         var title = UIBuild.Text(card, "DayNumber", "", 84f, Ink, TextAlignment.Center, new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(700f, 110f), false);
         title.Bold = true;
         progress.dailyNumberTM = title;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Korvel.CameraRig;
 using Korvel.Engine.Rendering;
 using Korvel.Engine.Scene;
+using Korvel.Engine.UI;
 
 namespace Korvel.Economy;
 
@@ -21,11 +22,15 @@ public sealed class RoomControl : Behaviour
     public CameraFollower? camFollow;
     public SceneObject? player;
 
+    /// <summary>The words and boards inside: drawn over the scene, so they must go with the renderers or show through the roof.</summary>
+    public List<Canvas> canvases = new();
+
     protected override void OnCreate()
     {
         player = World.FindWithTag("Player");
         camFollow = RoomFraming.FindRig(World);
         RoomFraming.CollectRenderers(Object, excludedLayer, renderers);
+        RoomFraming.CollectCanvases(Object, excludedLayer, canvases);
     }
 
     public void CheckRendererCamera(bool inside)
@@ -45,5 +50,6 @@ public sealed class RoomControl : Behaviour
     public void ToggleRenderers(bool x)
     {
         for (var i = 0; i < renderers.Count; i++) renderers[i].Enabled = x;
+        for (var i = 0; i < canvases.Count; i++) canvases[i].Enabled = x;
     }
 }

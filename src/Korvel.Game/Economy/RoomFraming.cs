@@ -3,6 +3,7 @@ using Korvel.Core;
 using Korvel.Engine;
 using Korvel.Engine.Rendering;
 using Korvel.Engine.Scene;
+using Korvel.Engine.UI;
 
 namespace Korvel.Economy;
 
@@ -28,6 +29,17 @@ public static class RoomFraming
         for (var i = 0; i < found.Count; i++)
         {
             if (found[i].Object.Layer != excluded) renderers.Add(found[i]);
+        }
+    }
+
+    /// <summary>Adds every world-space canvas below <paramref name="room"/> except those on the excluded layer.</summary>
+    public static void CollectCanvases(SceneObject room, string excludedLayer, List<Canvas> canvases)
+    {
+        var excluded = SceneLayers.NameToLayer(excludedLayer);
+        var found = room.GetComponentsInChildren<Canvas>(includeInactive: true);
+        for (var i = 0; i < found.Count; i++)
+        {
+            if (found[i].WorldSpace && found[i].Object.Layer != excluded) canvases.Add(found[i]);
         }
     }
 

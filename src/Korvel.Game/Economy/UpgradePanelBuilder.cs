@@ -38,7 +38,6 @@ public static class UpgradePanelBuilder
         new(UpgradeContainer.upgradeTypes.ConveyorBoxes, "011", "Conveyor Boxes", 8, 0.5f, 400f, 6000f, UISprites.Gem),
     ];
 
-    private static readonly Color Card = new(0.99f, 0.96f, 0.90f, 0.98f);
     private static readonly Color Row = new(0.93f, 0.87f, 0.77f, 1f);
     private static readonly Color Ink = new(0.22f, 0.17f, 0.13f);
     private static readonly Color Orange = new(1f, 0.55f, 0.12f);
@@ -58,7 +57,7 @@ public static class UpgradePanelBuilder
         panel.AddComponent<UIElement>().Stretch();
 
         // Its bottom stays above the ad banner's 90 units.
-        var card = UIBuild.Image(panel, "Card", UISprites.Rounded, Card, new Vector2(0.5f), new Vector2(0f, -6f), new Vector2(1560f, 900f), false);
+        var card = UIBuild.Image(panel, "Card", UISprites.BackgroundYellow, Color.White, new Vector2(0.5f), new Vector2(0f, -6f), new Vector2(1560f, 900f), false);
         var upgradesPage = card.Object.CreateChild("UpgradesPage");
         upgradesPage.AddComponent<UIElement>().Stretch();
         var cardsPage = UpgradeCardsPageBuilder.Build(card.Object, cardsHolder);

@@ -105,12 +105,13 @@ public sealed class State : Behaviour
         if (!isUnlocked) currY = startYPos;
     }
 
-    /// <summary>Owned from now on, and saved so at once.</summary>
+    /// <summary>Owned from now on, and saved so at once; also on a map not yet shown, whose start then reads it.</summary>
     public void MarkPurchased()
     {
         isPurchased = 1;
-        _store.SetInt(_purchasedKey, 1);
-        _store.Flush();
+        var store = GameServices.Of(World).Store;
+        store.SetInt(PurchasedKey, 1);
+        store.Flush();
         isUnlocked = true;
         currY = yOffset;
         SetMaterial(unlockedMat);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Korvel.Engine.Mathematics;
 using Korvel.Engine.Pooling;
 using Korvel.Engine.Scene;
@@ -7,7 +8,8 @@ namespace Korvel.Props;
 /// <summary>
 /// Two-way traffic: every few seconds one random car sets off from <see cref="startPoint"/> to
 /// <see cref="endPoint2"/> and one from <see cref="startPoint2"/> to <see cref="endPoint"/>.
-/// Cars come from a pool on this object, so steady traffic allocates nothing.
+/// Cars come from a pool on this object, so steady traffic allocates nothing. Each car follows
+/// the one sent before it in its lane and waits at its lane's stop lines.
 /// </summary>
 public sealed class CarSpawner : Behaviour
 {
@@ -22,6 +24,12 @@ public sealed class CarSpawner : Behaviour
     public Transform? startPoint2;
     public Transform? endPoint2;
 
+    /// <summary>Stop lines of the lane from <see cref="startPoint"/> to <see cref="endPoint2"/>.</summary>
+    public List<StopLine> stops = new();
+
+    /// <summary>Stop lines of the lane from <see cref="startPoint2"/> to <see cref="endPoint"/>.</summary>
+    public List<StopLine> stops2 = new();
+
     /// <summary>Seeds the choice of cars: traffic draws apart from the game's own random sequence.</summary>
     public int randomSeed = 1;
 
@@ -32,6 +40,10 @@ public sealed class CarSpawner : Behaviour
     [NotCopied] private ObjectPool? _pool;
     [NotCopied] private string[] _ids = [];
     [NotCopied] private float _untilNext;
+    [NotCopied] private MoveCar? _lastLeft;
+    [NotCopied] private int _lastLeftRun;
+    [NotCopied] private MoveCar? _lastRight;
+    [NotCopied] private int _lastRightRun;
 
     protected override void OnFirstRun()
     {
@@ -51,18 +63,25 @@ public sealed class CarSpawner : Behaviour
         _untilNext -= Time.DeltaTime;
         if (_untilNext > 0f) return;
         _untilNext += SpawnInterval;
-        Spawn(LeftName, startPoint, endPoint2);
-        Spawn(RightName, startPoint2, endPoint);
+        Spawn(LeftName, startPoint, endPoint2, stops, ref _lastLeft, ref _lastLeftRun);
+        Spawn(RightName, startPoint2, endPoint, stops2, ref _lastRight, ref _lastRightRun);
     }
 
-    private void Spawn(string name, Transform? from, Transform? to)
+    private void Spawn(string name, Transform? from, Transform? to, List<StopLine> lane, ref MoveCar? last, ref int lastRun)
     {
         if (_pool is null || _ids.Length == 0 || from is null || to is null) return;
+        var ahead = last is not null && last.Run == lastRun && last.Object.ActiveInHierarchy ? last : null;
+        // A queue reaching back to the start: this lane's car waits for the next turn rather than land on it.
+        if (ahead is not null && Vector3.DistanceSquared(ahead.Transform.Position, from.Position) < ahead.queueGap * ahead.queueGap) return;
         var car = _pool.Take(_ids[_random.Range(0, _ids.Length)], from.Position, Object);
         car.Name = name;
         var mover = car.GetComponent<MoveCar>();
         if (mover is null) return;
         mover.returnToPool = true;
         mover.Drive(from, to);
+        mover.stops = lane;
+        mover.Follow(ahead);
+        last = mover;
+        lastRun = mover.Run;
     }
 }

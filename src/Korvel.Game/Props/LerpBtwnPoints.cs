@@ -1,3 +1,4 @@
+using System.Numerics;
 using Korvel.Engine.Mathematics;
 using Korvel.Engine.Scene;
 
@@ -5,7 +6,8 @@ namespace Korvel.Props;
 
 /// <summary>
 /// An endless procession: each item travels towards the first point and, on reaching it, starts
-/// over from the second (walkers on a pavement, clouds across the sky).
+/// over from the second (walkers on a pavement, clouds across the sky). Items wait at a closed
+/// <see cref="StopLine"/> on their way.
 /// </summary>
 public sealed class LerpBtwnPoints : Behaviour
 {
@@ -17,6 +19,9 @@ public sealed class LerpBtwnPoints : Behaviour
     public List<Transform> points = new();
     public float movementSpeed = 1f;
 
+    /// <summary>Lines the items wait at while closed.</summary>
+    public List<StopLine> stops = new();
+
     protected override void OnFrame()
     {
         if (points.Count < 2) return;
@@ -26,8 +31,16 @@ public sealed class LerpBtwnPoints : Behaviour
         for (var i = 0; i < items.Count; i++)
         {
             var item = items[i];
-            var position = MathUtil.MoveTowards(item.Position, goal, step);
+            var position = MathUtil.MoveTowards(item.Position, goal, MathF.Min(step, RoomAhead(item.Position, goal)));
             item.Position = (goal - position).LengthSquared() < ArrivalDistance * ArrivalDistance ? restart : position;
         }
+    }
+
+    private float RoomAhead(Vector3 position, Vector3 goal)
+    {
+        if (stops.Count == 0) return float.PositiveInfinity;
+        var way = goal - position;
+        var length = way.Length();
+        return length > 0f ? StopLine.RoomAhead(stops, position, way / length) : float.PositiveInfinity;
     }
 }

@@ -10,6 +10,7 @@ namespace Korvel.Props;
 /// <summary>
 /// The trigger over a level crossing: the first wagon in turns the crossings' lamps red and
 /// lowers their barriers; when the last wagon is out the lamps go dark and the barriers rise.
+/// An arm that comes to rest at either end springs a little, as a long boom does.
 /// </summary>
 public sealed class LevelCrossingController : Behaviour
 {
@@ -17,6 +18,15 @@ public sealed class LevelCrossingController : Behaviour
 
     /// <summary>Degrees a barrier arm turns about its hinge's X axis per second.</summary>
     public const float BarrierSpeed = 90f;
+
+    /// <summary>Stiffness and damping of the arm's flex when it stops: a quick wobble that fades.</summary>
+    public const float FlexFrequency = 18f;
+    public const float FlexDamping = 0.35f;
+
+    /// <summary>Raised this far short of open the barriers still hold traffic back.</summary>
+    public const float OpenEnoughFraction = 0.9f;
+
+    private const float FlexRest = 0.01f;
 
     public List<MeshRenderer> levelCrossings = new();
 
@@ -33,6 +43,17 @@ public sealed class LevelCrossingController : Behaviour
     [NotCopied] public readonly UIValueEvent<bool> onStateChange = new();
 
     [NotCopied] private float _barrierAngle;
+    [NotCopied] private float _flex;
+    [NotCopied] private float _flexVelocity;
+
+    /// <summary>How far the barriers stand raised, in degrees (0 = closed).</summary>
+    public float BarrierAngle => _barrierAngle;
+
+    /// <summary>The arms' wobble about their resting angle, in degrees.</summary>
+    public float Flex => _flex;
+
+    /// <summary>Traffic must wait: a train is on the crossing or the barriers are not yet up.</summary>
+    public bool IsClosed => trainCrossing || _barrierAngle < openAngle * OpenEnoughFraction;
 
     protected override void OnFirstRun()
     {
@@ -67,13 +88,29 @@ public sealed class LevelCrossingController : Behaviour
     protected override void OnFrame()
     {
         var target = trainCrossing ? 0f : openAngle;
-        if (_barrierAngle == target) return;
-        _barrierAngle = MathUtil.MoveTowards(_barrierAngle, target, BarrierSpeed * Time.DeltaTime);
+        var moving = _barrierAngle != target;
+        if (!moving && _flex == 0f && _flexVelocity == 0f) return;
+        var dt = Time.DeltaTime;
+        if (moving)
+        {
+            _barrierAngle = MathUtil.MoveTowards(_barrierAngle, target, BarrierSpeed * dt);
+            // The arm arrives at full swing: its momentum carries on into the flex.
+            if (_barrierAngle == target) _flexVelocity += target == 0f ? -BarrierSpeed : BarrierSpeed;
+        }
+        else
+        {
+            Flexing(dt);
+        }
         PoseBarriers();
     }
 
-    /// <summary>How far the barriers stand raised, in degrees (0 = closed).</summary>
-    public float BarrierAngle => _barrierAngle;
+    private void Flexing(float dt)
+    {
+        Springs.CalcDampedSimpleHarmonicMotion(ref _flex, ref _flexVelocity, 0f, dt, FlexFrequency, FlexDamping);
+        if (MathF.Abs(_flex) >= FlexRest || MathF.Abs(_flexVelocity) >= FlexRest * FlexFrequency) return;
+        _flex = 0f;
+        _flexVelocity = 0f;
+    }
 
     private void SetLamps(Color glow)
     {
@@ -86,7 +123,7 @@ public sealed class LevelCrossingController : Behaviour
 
     private void PoseBarriers()
     {
-        var rotation = QuaternionUtil.AngleAxis(-_barrierAngle, Vector3.UnitX);
+        var rotation = QuaternionUtil.AngleAxis(-(_barrierAngle + _flex), Vector3.UnitX);
         for (var i = 0; i < barriers.Count; i++) barriers[i].LocalRotation = rotation;
     }
 }

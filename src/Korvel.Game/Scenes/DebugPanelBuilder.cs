@@ -56,6 +56,7 @@ public static class DebugPanelBuilder
         BuildLog(debug);
         BuildGeneral(debug, panel.Object, settings);
         BuildCapture(capture, settings.GetComponentInChildren<FacebookVideoAdControl>(includeInactive: true));
+        BuildCaptureTools(capture, hud.Canvas.GetComponentInChildren<CustomizeButtons>(), hud.Canvas.GetComponentInChildren<FontSelector>());
 
         ui.debugPanel = panel.Object;
         panel.Object.SetActive(false);
@@ -194,6 +195,37 @@ public static class DebugPanelBuilder
         state.Content = root.ActiveSelf ? "ON" : "OFF";
         UIBuild.Text(page, "Keys", CaptureKeys, 32f, Caption, TextAlignment.TopLeft, Vector2.Zero, new Vector2(0f, 120f), new Vector2(1500f, 300f), false);
     }
+
+    private static readonly string[] ColourNames = ["BLUE", "YELLOW", "GREEN", "PURPLE"];
+
+    /// <summary>The HUD's recolouring (a button per colour, each in its colour) and the font switch.</summary>
+    private static void BuildCaptureTools(SceneObject page, CustomizeButtons? buttons, FontSelector? fonts)
+    {
+        if (fonts is not null)
+        {
+            Text? state = null;
+            state = StateButton(page, "ToggleFont", "FONT", new Vector2(380f, 0f), () =>
+            {
+                fonts.ToggleFont();
+                state!.Content = FontLabel(fonts.ShownFont);
+            });
+            // The panel is built before the tool starts: it shows the font the tool will start in.
+            state.Content = FontLabel(fonts.ShownFont);
+            state.ShrinkToFit(24f);
+        }
+        if (buttons is null) return;
+        UIBuild.Text(page, "ColourTitle", "HUD buttons and panels", 32f, Caption, TextAlignment.Left, Vector2.Zero, new Vector2(0f, 440f), new Vector2(1500f, 50f), false);
+        for (var i = 0; i < ColourNames.Length && i < buttons.ColourCount; i++)
+        {
+            var index = i;
+            // Drawn in plain rounded images of the colour, so recolouring leaves this row as it is.
+            UISprites.TryGetColour(buttons.coloredButtons[i], out var colour);
+            Button(page, "Colour " + ColourNames[i], ColourNames[i], colour, Vector2.Zero, new Vector2(i * 380f, 500f), new Vector2(360f, 90f))
+                .OnClick.AddListener(() => buttons.ChangeColor(index));
+        }
+    }
+
+    private static string FontLabel(string font) => font == UIFonts.Serif ? "SERIF" : "SANS";
 
     private const string CaptureKeys =
         "Caption banner, emoji and a visible cursor over the game, for recording video ads.\n" +

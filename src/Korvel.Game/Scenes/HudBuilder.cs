@@ -1,5 +1,6 @@
 using System.Numerics;
 using Korvel.Core;
+using Korvel.Economy;
 using Korvel.Engine;
 using Korvel.Engine.Rendering;
 using Korvel.Engine.Scene;
@@ -17,7 +18,6 @@ public static class HudBuilder
     public const string JoystickTag = "Joystick";
 
     private static readonly Color Pill = new(0.13f, 0.10f, 0.08f, 0.62f);
-    private static readonly Color Card = new(0.99f, 0.96f, 0.90f, 0.98f);
     private static readonly Color Ink = new(0.22f, 0.17f, 0.13f);
     private static readonly Color Gold = new(1f, 0.84f, 0.25f);
     private static readonly Color Orange = new(1f, 0.55f, 0.12f);
@@ -63,7 +63,8 @@ public static class HudBuilder
     {
         hud.TopBar = Area(hud.InGame, "TopBar");
 
-        var money = UIBuild.Image(hud.TopBar, "Money", UISprites.Rounded, Pill, new Vector2(0f, 0f), new Vector2(36f, 32f), new Vector2(330f, 92f), false).Object;
+        var moneyPill = UIBuild.Image(hud.TopBar, "Money", UISprites.Rounded, Pill, new Vector2(0f, 0f), new Vector2(36f, 32f), new Vector2(330f, 92f), false);
+        var money = moneyPill.Object;
         hud.MoneyIcon = UIBuild.Image(money, "MoneyIcon", UISprites.Coin, Color.White, new Vector2(0f, 0.5f), new Vector2(14f, 0f), new Vector2(72f), false);
         hud.MoneyText = UIBuild.Text(money, "MoneyText", "", 56f, Color.White, TextAlignment.Left, new Vector2(0f, 0.5f), new Vector2(100f, 0f), new Vector2(220f, 80f), false);
 
@@ -94,6 +95,12 @@ public static class HudBuilder
         hud.PauseButton = pause.Object.AddComponent<Button>();
         UIBuild.Image(pause.Object, "Bar", UISprites.Rounded, Color.White, new Vector2(0.5f), new Vector2(-13f, 0f), new Vector2(14f, 44f), false);
         UIBuild.Image(pause.Object, "Bar", UISprites.Rounded, Color.White, new Vector2(0.5f), new Vector2(13f, 0f), new Vector2(14f, 44f), false);
+
+        var layout = hud.TopBar.AddComponent<TopBarLayout>();
+        layout.left = moneyPill;
+        layout.right = pause;
+        layout.centre = hud.XpWidget.GetComponent<Image>();
+        layout.beside = hud.CloseUpButton.Object.GetComponent<Image>();
     }
 
     /// <summary>Beside the experience widget: a camera that turns round to the avatar's close-up, and back.</summary>
@@ -109,10 +116,17 @@ public static class HudBuilder
 
     private static void BuildTapToPlay(Hud hud)
     {
-        hud.TapToPlay = UIBuild.Image(hud.InGame, "TapToPlay", UISprites.Rounded, Pill, new Vector2(0.5f, 1f), new Vector2(0f, -90f), new Vector2(700f, 150f), false).Object;
-        var title = UIBuild.Text(hud.TapToPlay, "Title", "TAP TO PLAY", 72f, Color.White, TextAlignment.Center, new Vector2(0.5f, 0f), new Vector2(0f, 8f), new Vector2(680f, 88f), false);
+        // A slim band along the foot of the screen, over the floor nearest the camera: the avatar,
+        // the stations round it and their labels stay in sight until the first tap.
+        hud.TapToPlay = UIBuild.Image(hud.InGame, "TapToPlay", UISprites.Rounded, Pill, new Vector2(0.5f, 1f), new Vector2(0f, -96f), new Vector2(660f, 104f), false).Object;
+        var title = UIBuild.Text(hud.TapToPlay, "Title", "TAP TO PLAY", 52f, Color.White, TextAlignment.Center, new Vector2(0.5f, 0f), new Vector2(0f, 2f), new Vector2(640f, 64f), false);
         title.Bold = true;
-        UIBuild.Text(hud.TapToPlay, "Hint", "Drag anywhere, or use W A S D / the arrows, to move", 28f, Gold, TextAlignment.Center, new Vector2(0.5f, 1f), new Vector2(0f, -12f), new Vector2(680f, 44f), false);
+        var desktop = UIBuild.Text(hud.TapToPlay, "Hint", "Drag anywhere, or use W A S D / the arrows, to move", 26f, Gold, TextAlignment.Center, new Vector2(0.5f, 1f), new Vector2(0f, -4f), new Vector2(640f, 36f), false);
+        var touch = UIBuild.Text(hud.TapToPlay, "TouchHint", "Drag anywhere to move", 26f, Gold, TextAlignment.Center, new Vector2(0.5f, 1f), new Vector2(0f, -4f), new Vector2(640f, 36f), false);
+        // The phone's hint stays in the card for a touch build; the desktop shows its keys.
+        var platform = hud.TapToPlay.AddComponent<CheckPlatform>();
+        platform.androidBtns = desktop.Object;
+        platform.iOSBtns = touch.Object;
     }
 
     /// <summary>The larger experience card the close-up camera shows in place of the compact widget.</summary>
@@ -125,7 +139,7 @@ public static class HudBuilder
         hud.XpDetailText = UIBuild.Text(hud.XpDetailBar.Object, "XpDetailText", "", 36f, Color.White, TextAlignment.Center, new Vector2(0.5f), Vector2.Zero, new Vector2(680f, 54f), false);
         hud.XpDetailText.Bold = true;
         // The avatar cannot walk during the close-up: this is the way back.
-        var back = UIBuild.Image(hud.XpDetail, "BackButton", UISprites.Rounded, Orange, new Vector2(1f, 0f), new Vector2(-24f, 14f), new Vector2(200f, 70f), true);
+        var back = UIBuild.Image(hud.XpDetail, "BackButton", UISprites.ButtonYellow, Color.White, new Vector2(1f, 0f), new Vector2(-24f, 14f), new Vector2(200f, 70f), true);
         hud.CloseUpBackButton = back.Object.AddComponent<Button>();
         hud.CloseUpBackButton.TargetGraphic = back;
         var backText = UIBuild.Text(back.Object, "Text", "BACK", 40f, Color.White, TextAlignment.Center, new Vector2(0.5f), Vector2.Zero, new Vector2(200f, 70f), false);
@@ -139,20 +153,23 @@ public static class HudBuilder
         panel.Stretch();
         hud.PausePanel = panel.Object;
 
-        var card = UIBuild.Image(hud.PausePanel, "Card", UISprites.Rounded, Card, new Vector2(0.5f), Vector2.Zero, new Vector2(820f, 860f), false).Object;
+        var card = UIBuild.Image(hud.PausePanel, "Card", UISprites.BackgroundYellow, Color.White, new Vector2(0.5f), Vector2.Zero, new Vector2(820f, 860f), false).Object;
         var title = UIBuild.Text(card, "Title", "PAUSED", 80f, Ink, TextAlignment.Center, new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(700f, 100f), false);
         title.Bold = true;
+        // What the player takes along when leaving, under the title.
+        var money = UIBuild.Text(card, "CurrentMoney", "", 34f, Ink, TextAlignment.Center, new Vector2(0.5f, 0f), new Vector2(0f, 140f), new Vector2(700f, 46f), false);
+        money.Object.AddComponent<CheckExit>().money = money;
         hud.MusicSlider = SettingRow(card, "Music", 190f);
         hud.EffectsSlider = SettingRow(card, "Effects", 300f);
         hud.HapticsSlider = SettingRow(card, "Haptics", 410f);
 
         UIBuild.Text(card, "QualityLabel", "Graphics", 42f, Ink, TextAlignment.Left, new Vector2(0f, 0f), new Vector2(70f, 530f), new Vector2(260f, 70f), false);
-        var quality = UIBuild.Image(card, "QualityButton", UISprites.Rounded, Blue, new Vector2(1f, 0f), new Vector2(-70f, 526f), new Vector2(300f, 80f), true);
+        var quality = UIBuild.Image(card, "QualityButton", UISprites.ButtonBlue, Color.White, new Vector2(1f, 0f), new Vector2(-70f, 526f), new Vector2(300f, 80f), true);
         hud.QualityButton = quality.Object.AddComponent<Button>();
         hud.QualityText = UIBuild.Text(quality.Object, "QualityText", "", 42f, Color.White, TextAlignment.Center, new Vector2(0.5f), Vector2.Zero, new Vector2(300f, 80f), false);
         hud.QualityText.Bold = true;
 
-        var resume = UIBuild.Image(card, "ResumeButton", UISprites.Rounded, Orange, new Vector2(0.5f, 1f), new Vector2(0f, -110f), new Vector2(480f, 110f), true);
+        var resume = UIBuild.Image(card, "ResumeButton", UISprites.ButtonYellow, Color.White, new Vector2(0.5f, 1f), new Vector2(0f, -110f), new Vector2(480f, 110f), true);
         hud.ResumeButton = resume.Object.AddComponent<Button>();
         var resumeText = UIBuild.Text(resume.Object, "Text", "RESUME", 56f, Color.White, TextAlignment.Center, new Vector2(0.5f), Vector2.Zero, new Vector2(480f, 110f), false);
         resumeText.Bold = true;
@@ -183,10 +200,12 @@ public static class HudBuilder
         floating.duration = 1.5f;
         floating.message = UIBuild.Text(message, "Message", "", 64f, Color.White, TextAlignment.Center, new Vector2(0.5f), new Vector2(0f, -140f), new Vector2(1200f, 90f), false);
         floating.message.Bold = true;
+        floating.message.Fleeting = true;
         message.SetActive(false);
         hud.Communicator = message;
 
-        var popUp = UIBuild.Image(hud.Canvas, "AchievementPopUp", UISprites.Rounded, Card, new Vector2(0.5f, 0f), new Vector2(0f, 170f), new Vector2(860f, 150f), false).Object;
+        // Below the day panel's foot, so at the largest interface size too it keeps clear of the counters and the day.
+        var popUp = UIBuild.Image(hud.Canvas, "AchievementPopUp", UISprites.BackgroundYellow, Color.White, new Vector2(0.5f, 0f), new Vector2(0f, 296f), new Vector2(860f, 150f), false).Object;
         var achievement = popUp.AddComponent<AchievementCommunicator>();
         achievement.icon = UIBuild.Image(popUp, "Icon", UISprites.Star, Gold, new Vector2(0f, 0.5f), new Vector2(24f, 0f), new Vector2(104f), false);
         achievement.header = UIBuild.Text(popUp, "Header", "", 46f, Ink, TextAlignment.Left, new Vector2(0f, 0f), new Vector2(150f, 18f), new Vector2(540f, 60f), false);
@@ -201,6 +220,7 @@ public static class HudBuilder
         hud.AchievementPopUp = popUp;
 
         var coin = UIBuild.Image(hud.Canvas, "uiMoney", UISprites.Coin, Color.White, new Vector2(0.5f), Vector2.Zero, new Vector2(64f), false);
+        coin.Fleeting = true;
         coin.Object.SetActive(false);
         hud.CoinTemplate = coin.Object;
     }

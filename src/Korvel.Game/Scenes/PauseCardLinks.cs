@@ -1,5 +1,6 @@
 using System.Numerics;
 using Korvel.Accessibility;
+using Korvel.Engine.Rendering;
 using Korvel.Engine.Scene;
 using Korvel.Engine.UI;
 using Korvel.Menu;
@@ -39,7 +40,8 @@ public static class PauseCardLinks
         resume.Object.GetComponentInChildren<Text>(includeInactive: true)!.SizeDelta = resume.SizeDelta;
         var y = resume.AnchoredPosition.Y - (resume.SizeDelta.Y - SideSize.Y) * 0.5f;
         var x = (ResumeWidth + SideSize.X) * 0.5f + Gap;
-        var open = MenuStyle.LabelledButton(card.Object, "SettingsButton", "SETTINGS", MenuStyle.Blue, new Vector2(0.5f, 1f), new Vector2(-x, y), SideSize, 38f);
+        var open = MenuStyle.LabelledButton(card.Object, "SettingsButton", "SETTINGS", Color.White, new Vector2(0.5f, 1f), new Vector2(-x, y), SideSize, 38f);
+        open.GetComponent<Image>()!.SpriteId = UISprites.ButtonBlue;
         open.OnClick.AddListener(page.Open);
         var menu = MenuStyle.LabelledButton(card.Object, "MenuButton", "MAIN MENU", MenuStyle.Grey, new Vector2(0.5f, 1f), new Vector2(x, y), SideSize, 36f);
         menu.OnClick.AddListener(switcher.ToMenu);

@@ -14,21 +14,24 @@ namespace Korvel.Scenes;
 /// road with traffic both ways, a zebra crossing at the walkway with its lights, people on the
 /// pavement, trees at the corners and an advertising sign on the left. Only the front strip is
 /// ever in view (the camera looks along +X from behind the avatar), so everything stays within
-/// a few metres of the wall, and it is kept to a few dozen primitives.
+/// a few metres of the wall, and it is kept to a few dozen primitives. Past the right corner a
+/// railway crosses the street (see <see cref="RailwayBuilder"/>): cars and walkers wait at its barriers.
 /// </summary>
 public static class SurroundingsBuilder
 {
     // Along X, outward from the front wall's outer face.
-    private const float PavementInner = -HalfDepth - 0.05f;
-    private const float Kerb = -17.2f;
-    private const float RoadOuter = -22.6f;
-    private const float FarPavementOuter = -24.4f;
+    internal const float PavementInner = -HalfDepth - 0.05f;
+    internal const float Kerb = -17.2f;
+    internal const float RoadOuter = -22.6f;
+    internal const float FarPavementOuter = -24.4f;
+    internal const float NearPavementX = (PavementInner + Kerb) * 0.5f;
+    internal const float FarPavementX = (RoadOuter + FarPavementOuter) * 0.5f;
 
-    /// <summary>The road runs past the hall's corners to here on either side.</summary>
-    private const float StreetHalfLength = 34f;
+    /// <summary>The road runs past the hall's corners to here on either side, far enough past the railway for a queue.</summary>
+    private const float StreetHalfLength = 50f;
 
-    private const float NearLaneX = -18.6f;
-    private const float FarLaneX = -21.2f;
+    internal const float NearLaneX = -18.6f;
+    internal const float FarLaneX = -21.2f;
     private const float CarSpeed = 14f;
     private const float WalkSpeed = 1.3f;
     private const float CrossingHalfWidth = 1.5f;
@@ -39,8 +42,9 @@ public static class SurroundingsBuilder
         var m = new StreetMaterials();
         BuildGround(street, m);
         BuildCrossing(street, m);
-        BuildTraffic(street, m);
-        BuildPedestrians(street, m);
+        var railway = RailwayBuilder.Build(parent, m);
+        BuildTraffic(street, m, railway);
+        BuildPedestrians(street, m, railway);
         BuildCorners(street, m);
         return street;
     }
@@ -102,7 +106,7 @@ public static class SurroundingsBuilder
     }
 
     /// <summary>Cars in three colours both ways, from a spawner at the street's own origin.</summary>
-    private static void BuildTraffic(SceneObject street, StreetMaterials m)
+    private static void BuildTraffic(SceneObject street, StreetMaterials m, RailwayBuilder.Crossing railway)
     {
         var traffic = street.CreateChild("Traffic");
         var spawner = traffic.AddComponent<CarSpawner>();
@@ -110,6 +114,8 @@ public static class SurroundingsBuilder
         spawner.endPoint2 = traffic.CreateChild("End 2", new Vector3(NearLaneX, 0f, -StreetHalfLength)).Transform;
         spawner.startPoint2 = traffic.CreateChild("Start 2", new Vector3(FarLaneX, 0f, -StreetHalfLength)).Transform;
         spawner.endPoint = traffic.CreateChild("End", new Vector3(FarLaneX, 0f, StreetHalfLength)).Transform;
+        spawner.stops.Add(railway.NearLane);
+        spawner.stops2.Add(railway.FarLane);
 
         var models = traffic.CreateChild("Car Models");
         models.SetActive(false);
@@ -133,16 +139,17 @@ public static class SurroundingsBuilder
     }
 
     /// <summary>People strolling along both pavements, opposite ways, starting over past the corners.</summary>
-    private static void BuildPedestrians(SceneObject street, StreetMaterials m)
+    private static void BuildPedestrians(SceneObject street, StreetMaterials m, RailwayBuilder.Crossing railway)
     {
-        Walkers(street, m, "Near Walkers", (PavementInner + Kerb) * 0.5f, towardZ: -1f, [-20f, -3f, 14f, 27f]);
-        Walkers(street, m, "Far Walkers", (RoadOuter + FarPavementOuter) * 0.5f, towardZ: 1f, [-12f, 9f]);
+        Walkers(street, m, "Near Walkers", NearPavementX, towardZ: -1f, [-20f, -3f, 14f, 27f], railway.NearPavement);
+        Walkers(street, m, "Far Walkers", FarPavementX, towardZ: 1f, [-12f, 9f], railway.FarPavement);
     }
 
-    private static void Walkers(SceneObject street, StreetMaterials m, string name, float x, float towardZ, float[] startZ)
+    private static void Walkers(SceneObject street, StreetMaterials m, string name, float x, float towardZ, float[] startZ, StopLine crossing)
     {
         var group = street.CreateChild(name);
         var walk = group.AddComponent<LerpBtwnPoints>();
+        walk.stops.Add(crossing);
         walk.movementSpeed = WalkSpeed;
         walk.points.Add(group.CreateChild("Goal", new Vector3(x, 0f, towardZ * StreetHalfLength)).Transform);
         walk.points.Add(group.CreateChild("Restart", new Vector3(x, 0f, -towardZ * StreetHalfLength)).Transform);
@@ -213,8 +220,9 @@ public static class SurroundingsBuilder
         surface.board = board;
         surface.backdrop = UIBuild.Image(face, "Backdrop", UISprites.Rounded, Color.White, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(450f, 190f), false);
         surface.backdrop.Object.SetActive(false);
-        surface.headline = FloorLabel.Text(face, "Headline", "", 64f, Color.White, new Vector2(0.5f, 0.5f), new Vector2(0f, -30f), new Vector2(430f, 80f));
-        surface.tagline = FloorLabel.Text(face, "Tagline", "", 40f, new Color(1f, 0.9f, 0.55f), new Vector2(0.5f, 0.5f), new Vector2(0f, 45f), new Vector2(430f, 56f));
+        // The board turns round to the camera but stands upright, so from above its lines come closer together: they stand well apart.
+        surface.headline = FloorLabel.Text(face, "Headline", "", 64f, Color.White, new Vector2(0.5f, 0.5f), new Vector2(0f, -52f), new Vector2(430f, 80f));
+        surface.tagline = FloorLabel.Text(face, "Tagline", "", 40f, new Color(1f, 0.9f, 0.55f), new Vector2(0.5f, 0.5f), new Vector2(0f, 66f), new Vector2(430f, 56f));
     }
 
     private static void Tree(SceneObject street, StreetMaterials m, Vector3 at)

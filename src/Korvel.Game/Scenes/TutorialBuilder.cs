@@ -109,8 +109,11 @@ public static class TutorialBuilder
         condition.isMet = isMet;
     }
 
-    /// <summary>A step at <paramref name="goal"/> on the floor whose trigger covers <paramref name="footprint"/> (X by Z).</summary>
-    internal static TutorialLogic Step(SceneObject root, string id, string text, Vector3 goal, Vector2 footprint, Material highlight)
+    /// <summary>
+    /// A step at <paramref name="goal"/> on the floor whose trigger covers <paramref name="footprint"/> (X by Z); its arrow and
+    /// instruction stand <paramref name="raise"/> metres higher than usual, clear of signs over the goal.
+    /// </summary>
+    internal static TutorialLogic Step(SceneObject root, string id, string text, Vector3 goal, Vector2 footprint, Material highlight, float raise = 0f)
     {
         var o = root.CreateChild("Step " + id);
         o.Transform.Position = goal;
@@ -124,7 +127,7 @@ public static class TutorialBuilder
         step.tutorialText = text;
 
         // The marker goes the moment the step is done, though the step lingers a second.
-        var marker = Marker(o, text, footprint, highlight, out step.tutorialTextContainer);
+        var marker = Marker(o, text, footprint, highlight, raise, out step.tutorialTextContainer);
         step.lockers.Add(marker);
         return step;
     }
@@ -134,7 +137,7 @@ public static class TutorialBuilder
     {
         var hint = parent.CreateChild("Hint " + index);
         hint.Transform.Position = goal;
-        Marker(hint, text, footprint, highlight, out _);
+        Marker(hint, text, footprint, highlight, 0f, out _);
         var touch = hint.CreateChild("Touch");
         var trigger = touch.AddComponent<BoxCollider>();
         trigger.IsTrigger = true;
@@ -144,11 +147,11 @@ public static class TutorialBuilder
     }
 
     /// <summary>The frame on the floor round the goal, the bobbing arrow over it and the instruction above.</summary>
-    private static SceneObject Marker(SceneObject owner, string text, Vector2 footprint, Material highlight, out Text label)
+    private static SceneObject Marker(SceneObject owner, string text, Vector2 footprint, Material highlight, float raise, out Text label)
     {
         var marker = owner.CreateChild("Marker");
         Frame(marker, footprint, highlight);
-        var arrow = FloorLabel.Upright(marker, "Arrow", new Vector3(0f, ArrowHeight, 0f), new Vector2(1.6f));
+        var arrow = FloorLabel.Upright(marker, "Arrow", new Vector3(0f, ArrowHeight + raise, 0f), new Vector2(1.6f));
         var head = UIBuild.Image(arrow, "Head", UISprites.Arrow, ArrowInk, new Vector2(0.5f), Vector2.Zero, new Vector2(160f), false);
         // The sprite points up; turned over, it points down at the goal.
         head.Object.Transform.LocalRotation = QuaternionUtil.FromEuler(0f, 0f, 180f);
@@ -156,7 +159,7 @@ public static class TutorialBuilder
 
         var width = 120f + text.Length * 27f;
         var size = new Vector2(width, 90f);
-        var canvas = FloorLabel.Upright(marker, "Label", new Vector3(0f, LabelHeight, 0f), size / FloorLabel.CanvasUnits);
+        var canvas = FloorLabel.Upright(marker, "Label", new Vector3(0f, LabelHeight + raise, 0f), size / FloorLabel.CanvasUnits);
         var back = UIBuild.Image(canvas, "Back", UISprites.Rounded, LabelBack, new Vector2(0.5f), Vector2.Zero, size, false);
         label = FloorLabel.Text(back.Object, "Text", text, 52f, LabelInk, new Vector2(0.5f), Vector2.Zero, size);
         return marker;

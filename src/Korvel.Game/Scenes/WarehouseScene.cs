@@ -46,6 +46,8 @@ public static class WarehouseScene
         BuildPanels(hud, settings, progress);
 
         WarehouseLevel.Build(world, palette);
+        CatalogueBuilder.Build(world, hud, settings.GetComponentInChildren<HapticControl>());
+        HallUnlocksBuilder.Build(world);
         var avatar = AvatarBuilder.Build(world, palette);
         CameraRigBuilder.Build(world, avatar);
     }
@@ -73,6 +75,7 @@ public static class WarehouseScene
             settings.GetComponentInChildren<AdsControl>()!);
         RatingAndRemindersBuilder.Build(settings);
         CaptureOverlayBuilder.Build(settings);
+        CaptureToolsBuilder.Build(hud);
         DebugPanelBuilder.Build(hud, settings);
     }
 }

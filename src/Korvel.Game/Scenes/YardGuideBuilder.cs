@@ -18,6 +18,9 @@ public static class YardGuideBuilder
     public const string TakeVip = "yard_take_vip";
     public const string HandInVip = "yard_hand_in_vip";
 
+    /// <summary>How much higher than a usual step the palet step's arrow and instruction stand, over the palet's count.</summary>
+    public const float PaletGuideRaise = 1.6f;
+
     /// <summary>The chain under the yard's design, so it wakes with the yard; the yard reports the full palet and the departed truck.</summary>
     public static SceneObject Build(SceneObject yardDesign, CollectControl shelf)
     {
@@ -27,7 +30,10 @@ public static class YardGuideBuilder
         var failsafe = root.AddComponent<FTUEFailsafe>();
         var highlight = TutorialBuilder.Highlight();
 
-        var palet = TutorialBuilder.Step(root, FillPalet, "Stack boxes on a palet", LoadingYardBuilder.PaletSpots[0], new Vector2(1.8f), highlight);
+        // The spots lie one above the other on the screen: the guide points at the far one and stands
+        // high enough that both palets' counts read below it.
+        var palet = TutorialBuilder.Step(root, FillPalet, "Stack boxes on a palet", LoadingYardBuilder.PaletSpots[^1], new Vector2(1.8f), highlight,
+            PaletGuideRaise);
         palet.firstTutorial = true;
         palet.specialCondition = true;
         yard.paletteTut = palet;

@@ -97,6 +97,7 @@ public sealed class Allhour : Behaviour
         var privacy = Privacy;
         privacy.PrepareSettings(privacy.TryStoredAnswer(out var answer) ? answer : settings.trackingAnswer);
         if (GameServices.Of(World).AdNetwork is IAdPrivacy ads) ads.SetPrivacy(privacy.UserConsent, privacy.DoNotSell, privacy.AgeRestrictedUser);
+        SkipOffsetWorkaround.Apply(GameServices.Of(World).NativeBridge, Logger);
         Logger.Info("Initializing mediation service");
         Logger.Debug("Mediation SDK key set (" + Keys.mediationSdkKey.Length + " characters)");
         StartRoutine(StartMediation());

@@ -17,4 +17,10 @@ public sealed class CaptureSettings
     public bool includeEmoji;
     /// <summary>The cursor shows only while the mouse button is held, like a finger on a phone.</summary>
     public bool cursorOnClick;
+    /// <summary>The HUD's coloured buttons and panels from the start: 0 blue, 1 yellow, 2 green, 3 purple; below 0 as built.</summary>
+    public int buttonColour = -1;
+    /// <summary>Every HUD text from the start in this font family (such as "DejaVuSerif"); empty as built.</summary>
+    public string font = "";
+    /// <summary>Every HUD image from the start in this colour (hex, such as "ffe0c0"); empty as built.</summary>
+    public string hue = "";
 }

@@ -18,6 +18,8 @@ public sealed class GameServices : WorldSystem
     private IAdNetwork? _adNetwork;
     private IReviewService? _review;
     private INotifications? _notifications;
+    private IHeaderBidding? _headerBidding;
+    private INativeBridge? _nativeBridge;
 
     public static GameServices Of(World world) => world.GetSystem<GameServices>();
 
@@ -50,6 +52,20 @@ public sealed class GameServices : WorldSystem
     {
         get => _adNetwork ??= World.GetSystem<LocalAdNetwork>();
         set => _adNetwork = value;
+    }
+
+    /// <summary>Defaults to the local partner that answers every bid request a moment later.</summary>
+    public IHeaderBidding HeaderBidding
+    {
+        get => _headerBidding ??= World.GetSystem<LocalHeaderBidding>();
+        set => _headerBidding = value;
+    }
+
+    /// <summary>Defaults to the desktop bridge, whose only native class is the local ad network's settings.</summary>
+    public INativeBridge NativeBridge
+    {
+        get => _nativeBridge ??= World.GetSystem<LocalNativeBridge>();
+        set => _nativeBridge = value;
     }
 
     /// <summary>Defaults to the in-game rating card.</summary>

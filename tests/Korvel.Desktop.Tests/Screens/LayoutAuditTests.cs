@@ -82,6 +82,37 @@ public sealed class LayoutAuditTests : IDisposable
         Assert.Equal(LayoutFindingKind.OffScreen, Assert.Single(Audit()).Kind);
     }
 
+    private Image Panel(SceneObject parent, string name, Vector2 at, Vector2 size) =>
+        UIBuild.Image(parent, name, null, Color.White, Vector2.Zero, at, size, false);
+
+    [Theory]
+    // The money counter and the experience widget squeezed into each other.
+    [InlineData(150f, true)]
+    // Side by side, a gap between them.
+    [InlineData(230f, false)]
+    public void PanelsOfTheHudCuttingIntoEachOtherAreFound(float widgetX, bool crowded)
+    {
+        Panel(_canvas, "Money", new Vector2(10f, 10f), new Vector2(200f, 40f));
+        Panel(_canvas, "XpWidget", new Vector2(widgetX, 10f), new Vector2(150f, 40f));
+        List<LayoutFinding> found = Audit();
+        if (crowded)
+            Assert.Equal(LayoutFindingKind.Crowded, Assert.Single(found).Kind);
+        else
+            Assert.Empty(found);
+    }
+
+    [Fact]
+    public void ABadgeInItsPanelADecorationOverItsEdgeAndAnotherCanvasOverTheHudAreNotCrowding()
+    {
+        Image money = Panel(_canvas, "Money", new Vector2(10f, 10f), new Vector2(200f, 40f));
+        Panel(_canvas, "Badge", new Vector2(20f, 15f), new Vector2(30f, 30f));
+        Panel(money.Object, "Coin", new Vector2(-10f, -10f), new Vector2(30f, 30f));
+        SceneObject overlay = _world.CreateObject("Capture Overlay");
+        overlay.AddComponent<Canvas>().SortOrder = 10;
+        Panel(overlay, "Banner", Vector2.Zero, new Vector2(400f, 30f));
+        Assert.Empty(Audit());
+    }
+
     [Fact]
     public void ALabelUnderAnOpaquePanelIsHiddenNotClashing()
     {

@@ -15,6 +15,21 @@ public class TextLayoutTests
 
     private static readonly Monospace Metrics = new();
 
+    /// <summary>Half a font size a character in the default family, 0.7 of it in the serif one.</summary>
+    private sealed class TwoFamilies : IGlyphMetrics
+    {
+        private sealed class Wide : IGlyphMetrics
+        {
+            public float Advance(int codepoint, bool bold) => 0.7f;
+        }
+
+        private readonly Wide _serif = new();
+
+        public float Advance(int codepoint, bool bold) => 0.5f;
+
+        public IGlyphMetrics Face(string font) => font == UIFonts.Serif ? _serif : this;
+    }
+
     private static TextRun Run(string text, float size = 10f, bool bold = false) =>
         new(TextRunKind.Text, text, 0, Color.White, size, bold);
 
@@ -154,5 +169,37 @@ public class TextLayoutTests
         // A narrower box wraps differently: measured again.
         measured.For(text, rect with { Width = 20f }, 1f, Metrics);
         Assert.Equal(3, measured.Measures);
+    }
+
+    [Theory]
+    // Six characters at 10 px: half a size each in the default family, 0.7 in the serif one.
+    [InlineData(UIFonts.Sans, 30f)]
+    [InlineData(UIFonts.Serif, 42f)]
+    // A family the metrics lack measures as the default one.
+    [InlineData("NoSuchFamily", 30f)]
+    public void ATextIsLaidOutInItsOwnFontAndMeasuredAgainWhenItChanges(string font, float width)
+    {
+        var world = new Korvel.Engine.World();
+        Text text = world.CreateObject("label").AddComponent<Text>();
+        text.Content = "Korvel";
+        text.FontSize = 10f;
+        var measured = new MeasuredText();
+        var rect = new UIRect(0f, 0f, 400f, 40f);
+        measured.For(text, rect, 1f, new TwoFamilies());
+        text.Font = font;
+        TextLayout layout = measured.For(text, rect, 1f, new TwoFamilies());
+        Assert.Equal(width, layout.Size.X, 3);
+        Assert.Equal(font == UIFonts.Sans ? 1 : 2, measured.Measures);
+    }
+
+    [Fact]
+    public void TheInstalledSerifFamilyMeasuresOtherwiseThanTheDefaultAndAMissingOneAsTheDefault()
+    {
+        var sans = FontMetrics.Load();
+        Assert.NotNull(sans);
+        var word = "Korvel Cargo";
+        float Width(IGlyphMetrics metrics) => TextLayout.Measure(word, 0, word.Length, 10f, false, metrics);
+        Assert.NotEqual(Width(sans), Width(sans.Face(UIFonts.Serif)), 3);
+        Assert.Equal(Width(sans), Width(sans.Face("NoSuchFamily")), 3);
     }
 }

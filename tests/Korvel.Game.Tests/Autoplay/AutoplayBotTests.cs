@@ -58,6 +58,27 @@ public class AutoplayBotTests
     }
 
     [Fact]
+    public void Paused_lets_go_of_the_keys_midway_and_leaves_the_avatar_where_it_stands_until_it_plays_on()
+    {
+        using var w = new WarehouseWorld();
+        var zone = CashZone(w, BehindTheRacks);
+        var bot = AutoplayBot.Start(w.World);
+        w.World.StepSeconds(1f);
+        Assert.True(w.World.Input.AnyKey, "the bot walks towards the cash");
+
+        bot.Paused = true;
+        w.World.StepSeconds(0.5f);
+        var stoppedAt = w.Player.Transform.Position;
+        w.World.StepSeconds(2f);
+        Assert.False(w.World.Input.AnyKey);
+        Assert.True(Vector3.Distance(stoppedAt, w.Player.Transform.Position) < 0.05f, $"moved from {stoppedAt} to {w.Player.Transform.Position}");
+
+        bot.Paused = false;
+        for (var frame = 0; frame < 60 * 10 && !Inside(zone, w.Player.Transform.Position); frame++) w.Step();
+        Assert.True(Inside(zone, w.Player.Transform.Position), $"the avatar stopped at {w.Player.Transform.Position}");
+    }
+
+    [Fact]
     public void Closes_the_day_summary_with_a_click_before_doing_anything_else()
     {
         using var w = new WarehouseWorld();

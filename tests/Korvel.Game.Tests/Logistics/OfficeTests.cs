@@ -23,8 +23,8 @@ public sealed class OfficeTests
         o.StepOn(texas);
         Assert.True(o.Manager.uiElements.ActiveSelf);
         Assert.Equal("Texas", o.Manager.stateNameTM!.Content);
-        Assert.Equal("60.00K <sprite=0>", o.Manager.stateStateTM!.Content);
-        Assert.Equal("60.00K <sprite=0>", o.Manager.purchaseTM!.Content);
+        Assert.Equal("75.00K <sprite=0>", o.Manager.stateStateTM!.Content);
+        Assert.Equal("75.00K <sprite=0>", o.Manager.purchaseTM!.Content);
         Assert.Equal("Earns 30 <sprite=0> a second, up to 18.00K", o.Manager.incomeRateTM!.Content);
         Assert.True(o.Manager.purchaseContainer!.ActiveSelf);
         Assert.True(o.Manager.rewardedContainer!.ActiveSelf);
@@ -45,7 +45,7 @@ public sealed class OfficeTests
         o.Money = 100000f;
         o.Press(o.Manager.teleportBtn);
         Assert.Equal(1, texas.isPurchased);
-        Assert.Equal(40000f, o.Money);
+        Assert.Equal(25000f, o.Money);
     }
 
     [Theory]
@@ -162,7 +162,7 @@ public sealed class OfficeTests
         Assert.Equal("7.20K <sprite=0>", o.Manager.incomeValueTM!.Content);
         var roster = o.Manager.uiElements!.GetComponent<OfficeRoster>()!;
         Assert.Equal("+12/s   7.20K / 7.20K <sprite=0>", roster.rows[0].Content);
-        Assert.Equal("for sale: 60.00K <sprite=0>", roster.rows[1].Content);
+        Assert.Equal("for sale: 75.00K <sprite=0>", roster.rows[1].Content);
     }
 
     [Fact]
@@ -234,7 +234,8 @@ public sealed class OfficeTests
     {
         using var o = new OfficeWorld();
         o.W.MoveTo(o.OfficeArrival("Texas"));
-        o.W.Step(2);
+        // The lot's framing settles first.
+        o.W.StepSeconds(1.2f);
         o.W.Hand(0, 1, 0);
         var goods = new List<Korvel.Engine.Scene.SceneObject>(o.W.Carry.carriedObjs);
         o.W.StandIn(o.ReturnPad("Texas"));

@@ -86,7 +86,7 @@ public sealed class OfficeWorld : IDisposable
         W.World.Find(office + " Office")!.Transform.Find("Return Pad")!.Object;
 
     public Vector3 OfficeArrival(string office) =>
-        W.World.Find(office + " Office")!.Transform.Find("Arrival")!.Position;
+        W.World.Find(office + " Office")!.Transform.Find(office + " Arrival")!.Position;
 
     public void Dispose() => W.Dispose();
 }

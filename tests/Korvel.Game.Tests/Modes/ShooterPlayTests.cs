@@ -137,6 +137,61 @@ public sealed class ShooterPlayTests : IDisposable
         Assert.False(enemy.isDead);
     }
 
+    /// <summary>Degrees the figure leans away from upright.</summary>
+    private static float Lean(ShooterEnemy enemy)
+    {
+        var up = Vector3.Transform(Vector3.UnitY, enemy.figure!.Transform.Rotation);
+        return MathF.Acos(Math.Clamp(up.Y, -1f, 1f)) * 180f / MathF.PI;
+    }
+
+    [Fact]
+    public void A_hit_leaves_the_intruder_limp_for_a_moment_then_it_stands_up_and_comes_on()
+    {
+        StartQuiet();
+        var enemy = EnemyAt(new Vector3(0f, 0f, 9f), health: 1000f);
+        var animator = enemy.GetComponent<Korvel.Engine.Animation.Animator>()!;
+        var root = enemy.GetComponent<Rigidbody>()!;
+        for (var i = 0; i < 180 && !enemy.IsLimp; i++) _w.Step();
+        Assert.True(enemy.IsLimp);
+        Assert.False(enemy.agent!.Enabled);
+
+        // Limp: the figure is physics' and leans back; the animator lets go and the body is held where it stands.
+        _w.World.StepSeconds(ShooterEnemy.LimpSeconds * 0.8f);
+        Assert.True(enemy.IsLimp);
+        Assert.False(enemy.figure!.IsKinematic);
+        Assert.False(animator.Enabled);
+        Assert.True(root.IsKinematic);
+        Assert.InRange(Lean(enemy), 8f, 30f);
+        Assert.True(Vector3.Dot(Vector3.Transform(Vector3.UnitY, enemy.figure.Transform.Rotation), enemy.Transform.Forward) < 0f, "it leans into the shot");
+
+        // Back on its feet and after the avatar again, unless a new hit came in the meantime.
+        var got_up = false;
+        for (var i = 0; i < 120 && !got_up; i++)
+        {
+            _w.Step();
+            got_up = !enemy.IsLimp && Lean(enemy) < 0.5f;
+        }
+        Assert.True(got_up);
+        Assert.True(enemy.figure.IsKinematic);
+        Assert.True(animator.Enabled);
+        Assert.False(root.IsKinematic);
+        Assert.True(enemy.agent.Enabled);
+        Assert.False(enemy.isDead);
+    }
+
+    [Fact]
+    public void A_felled_intruder_goes_limp_and_stays_down()
+    {
+        StartQuiet();
+        var enemy = EnemyAt(new Vector3(7f, 0f, 0f), health: 10f);
+        for (var i = 0; i < 180 && !enemy.isDead; i++) _w.Step();
+        Assert.True(enemy.isDead);
+        _w.World.StepSeconds(ShooterEnemy.DeathSeconds * 0.8f);
+        Assert.True(enemy.IsLimp);
+        Assert.InRange(Lean(enemy), 60f, 95f);
+        Assert.False(enemy.GetComponent<Korvel.Engine.Animation.Animator>()!.Enabled);
+    }
+
     [Fact]
     public void The_last_enemy_of_the_wave_falls_and_wins_the_level()
     {

@@ -168,6 +168,38 @@ public class CrossingTests
         Assert.True(Vector3.Dot(Vector3.Transform(Vector3.UnitZ, barrier.LocalRotation), Vector3.UnitY) > 0.9f);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_barrier_arm_flexes_past_its_stop_when_it_arrives_and_settles_exactly_there(bool closing)
+    {
+        LevelCrossingController controller = null!;
+        Transform barrier = null!;
+        using var w = new PropsWorld(world =>
+        {
+            controller = world.CreateObject("Crossing").AddComponent<LevelCrossingController>();
+            controller.trainCrossing = !closing;
+            barrier = world.CreateObject("Barrier").Transform;
+            controller.barriers.Add(barrier);
+        });
+        w.Step();
+        controller.trainCrossing = closing;
+        var rest = closing ? 0f : controller.openAngle;
+        var furthest = 0f;
+        for (var i = 0; i < 150; i++)
+        {
+            w.Step();
+            if (controller.BarrierAngle == rest) furthest = closing ? MathF.Min(furthest, controller.Flex) : MathF.Max(furthest, controller.Flex);
+        }
+        // It swings on past its stop (below level when closing, above its open angle when opening) by a few degrees.
+        Assert.InRange(MathF.Abs(furthest), 1f, 10f);
+        Assert.Equal(closing ? -1f : 1f, MathF.Sign(furthest));
+        Assert.Equal(rest, controller.BarrierAngle);
+        Assert.Equal(0f, controller.Flex);
+        var raised = Vector3.Transform(Vector3.UnitZ, barrier.LocalRotation);
+        Assert.Equal(MathF.Sin(rest * MathF.PI / 180f), raised.Y, 4);
+    }
+
     /// <summary>A kinematic body with a small box, moved by setting its position.</summary>
     private static SceneObject Walker(World world, string tag, Vector3 at)
     {

@@ -59,6 +59,32 @@ public class RigPropsTests
     }
 
     [Theory]
+    [InlineData(-1f, 0f, 0f, 0f)]
+    [InlineData(0f, 0f, 0f, 0f)]
+    [InlineData(1f, 0f, 0f, 1f)]
+    // The corner, then along the second leg.
+    [InlineData(4f, 0f, 0f, 4f)]
+    [InlineData(6f, 2f, 0f, 4f)]
+    // Past the end it holds at the last point.
+    [InlineData(9f, 3f, 0f, 4f)]
+    public void A_point_along_a_trajectory_runs_leg_by_leg_and_holds_at_its_ends(float distance, float x, float y, float z)
+    {
+        Trajectory path = null!;
+        using var w = new PropsWorld(world =>
+        {
+            var root = world.CreateObject("Path");
+            root.CreateChild("P0", Vector3.Zero);
+            root.CreateChild("P1", new Vector3(0f, 0f, 4f));
+            root.CreateChild("P1 again", new Vector3(0f, 0f, 4f));
+            root.CreateChild("P2", new Vector3(3f, 0f, 4f));
+            path = root.AddComponent<Trajectory>();
+        });
+        Assert.Equal(7f, path.Length, 4);
+        var p = path.PointAt(distance);
+        Assert.Equal(new Vector3(x, y, z), p);
+    }
+
+    [Theory]
     [InlineData(true)]
     [InlineData(false)]
     public void The_ragdoll_switch_hands_the_limbs_to_the_animator_or_to_physics(bool animated)

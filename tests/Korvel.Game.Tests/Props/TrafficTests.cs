@@ -76,6 +76,81 @@ public class TrafficTests
         Assert.Equal(made, pool.CountMade("car0") + pool.CountMade("car1"));
     }
 
+    /// <summary>A crossing held closed or open, its stop line at z = 10 for cars heading +Z, holding them 3 m short.</summary>
+    private static (LevelCrossingController Crossing, StopLine Line) Crossing(Korvel.Engine.World world, bool closed)
+    {
+        var crossing = world.CreateObject("Crossing").AddComponent<LevelCrossingController>();
+        crossing.trainCrossing = closed;
+        var line = PropsWorld.Point(world, "Stop", 0f, 0f, 10f).Object.AddComponent<StopLine>();
+        line.crossing = crossing;
+        line.holdDistance = 3f;
+        return (crossing, line);
+    }
+
+    private static MoveCar Car(Korvel.Engine.World world, string name, float startZ, StopLine line)
+    {
+        var car = world.CreateObject(name).AddComponent<MoveCar>();
+        car.speed = 10f;
+        car.startPoint = PropsWorld.Point(world, name + " start", 0f, 0f, startZ);
+        car.endPoint = PropsWorld.Point(world, name + " end", 0f, 0f, 40f);
+        car.returnToPool = true;
+        car.stops.Add(line);
+        return car;
+    }
+
+    [Theory]
+    [InlineData(true, 0f, 7f, true)]
+    // Open: straight through.
+    [InlineData(false, 0f, 20f, false)]
+    // Closed, but already on its way over when it closed: it clears the crossing.
+    [InlineData(true, 7.8f, 27.8f, false)]
+    // Closed with the car past the line: nothing to wait for.
+    [InlineData(true, 12f, 32f, false)]
+    public void A_car_waits_short_of_a_closed_stop_line_unless_it_is_already_over(bool closed, float startZ, float zAfter2s, bool waiting)
+    {
+        MoveCar car = null!;
+        using var w = new PropsWorld(world =>
+        {
+            var (_, line) = Crossing(world, closed);
+            car = Car(world, "Car", startZ, line);
+        });
+        w.Seconds(2f);
+        Assert.Equal(zAfter2s, car.Transform.Position.Z, 2);
+        Assert.Equal(waiting, car.IsWaiting);
+    }
+
+    [Fact]
+    public void Cars_queue_behind_the_one_ahead_and_go_on_together_when_the_crossing_opens()
+    {
+        LevelCrossingController crossing = null!;
+        MoveCar first = null!, second = null!;
+        using var w = new PropsWorld(world =>
+        {
+            (crossing, var line) = Crossing(world, closed: true);
+            first = Car(world, "First", 0f, line);
+            second = Car(world, "Second", -8f, line);
+            second.Follow(first);
+        });
+        w.Seconds(3f);
+        Assert.Equal(7f, first.Transform.Position.Z, 2);
+        Assert.Equal(7f - second.queueGap, second.Transform.Position.Z, 2);
+        Assert.True(second.IsWaiting);
+
+        // Lowered barriers rise at 90 degrees a second: cars go once they are nearly up.
+        crossing.trainCrossing = false;
+        w.Seconds(0.5f);
+        Assert.True(first.IsWaiting);
+        w.Seconds(1f);
+        Assert.False(first.IsWaiting);
+        Assert.False(second.IsWaiting);
+        Assert.True(first.Transform.Position.Z > 10f);
+
+        // Once the car ahead is sent off on another run, it holds nobody up from where it is now.
+        first.Drive(PropsWorld.Point(w.World, "Ahead of us", 0f, 0f, second.Transform.Position.Z + 1f), first.endPoint!);
+        w.Step(2);
+        Assert.False(second.IsWaiting);
+    }
+
     private static List<MoveCar> Running(CarSpawner spawner)
     {
         var found = new List<MoveCar>();

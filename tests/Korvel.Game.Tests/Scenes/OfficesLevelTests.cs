@@ -46,7 +46,7 @@ public sealed class OfficesLevelTests
         w.Click(manager.teleportBtn!.GetComponent<UIElement>()!);
         w.Step(2);
         var office = w.World.Find("California Office")!;
-        Assert.Equal(office.Transform.Find("Arrival")!.Position, w.Player.Transform.Position);
+        Assert.Equal(office.Transform.Find("California Arrival")!.Position, w.Player.Transform.Position);
         Assert.Equal(StatesManager.OfficeOffset, w.World.FindObjectOfType<CameraFollower>()!.offset);
 
         w.Player.Transform.Position = office.Transform.Find("Return Pad")!.Position;

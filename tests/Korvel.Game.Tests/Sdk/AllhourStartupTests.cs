@@ -39,6 +39,7 @@ public class AllhourStartupTests
         var lines = AllhourLoggerTests.Lines(output).Where(line => line.StartsWith("[ALLHOUR]", StringComparison.Ordinal)).ToArray();
         Assert.Equal(
         [
+            Tag + "Interstitial skip offset set to 5 seconds (HTML and video)",
             Tag + "Initializing mediation service",
             Tag + "Mediation service initialized",
             Tag + "Initializing social SDK",

@@ -86,6 +86,7 @@ public static class RunnerScene
         BuildRunnerPanel(scene.Hud, ui);
 
         Scenery(world, modes);
+        StartFlagsBuilder.Build(world, modes);
         settings.GetComponent<GameControl>()!.levels = Tracks(world, modes);
         var runner = BuildRunner(world, palette, modes);
         var attacher = world.CreateObject("CameraAttacher");

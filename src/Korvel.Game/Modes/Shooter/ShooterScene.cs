@@ -10,6 +10,7 @@ using Korvel.Engine.Rendering;
 using Korvel.Engine.Scene;
 using Korvel.Engine.UI;
 using Korvel.Player;
+using Korvel.Props;
 using Korvel.Scenes;
 
 namespace Korvel.Modes.Shooter;
@@ -170,7 +171,13 @@ public static class ShooterScene
         model.Transform.LocalScale = new Vector3(1.25f);
         AvatarBuilder.BuildFigure(model, palette, m.EnemySuit, cap: false);
         IntruderHeadgear(model, m);
+        // The figure's own body: carried by the animator, it takes over when a hit leaves the intruder limp.
+        var figure = model.AddComponent<Rigidbody>();
+        figure.IsKinematic = true;
+        figure.UseGravity = false;
+        figure.Constraints = RigidbodyConstraints.FreezePosition;
         enemy.AddComponent<Animator>().Controller = CharacterClips.CreateController();
+        enemy.AddComponent<RagdollControls>();
         var logic = enemy.AddComponent<ShooterEnemy>();
         logic.hitPoint = enemy.CreateChild("HitPoint", new Vector3(0f, 1.3f, 0f)).Transform;
         logic.hitParticle = Burst(shelf, "EnemyHit", m.Blood, 0.35f);

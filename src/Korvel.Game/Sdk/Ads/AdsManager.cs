@@ -3,6 +3,7 @@ using Korvel.Engine.Rendering;
 using Korvel.Engine.Routines;
 using Korvel.Engine.Scene;
 using Korvel.Services;
+using Korvel.Services.Local;
 
 namespace Korvel.Sdk.Ads;
 
@@ -59,6 +60,8 @@ public sealed class AdsManager : Behaviour
     public Privacy Privacy => _allhour.Privacy;
 
     public IAdNetwork Network => _services.AdNetwork;
+
+    public IHeaderBidding HeaderBidding => _services.HeaderBidding;
 
     public AdRevenueSender Revenue => _revenue ??= new AdRevenueSender(_services.Analytics);
 
@@ -126,6 +129,7 @@ public sealed class AdsManager : Behaviour
 
     private IEnumerator<Wait> StartAdTypes()
     {
+        StartHeaderBidding();
         var (first, second, third) = AdInitializationOrders.Indices(Settings.adInitializationOrder);
         int[] order = [first, second, third];
         for (var i = 0; i < order.Length; i++)
@@ -143,6 +147,48 @@ public sealed class AdsManager : Behaviour
         var done = OnInitialized;
         OnInitialized = null;
         done?.Invoke();
+    }
+
+    /// <summary>With an app id in the settings, the header-bidding partner bids into this network's auctions.</summary>
+    private void StartHeaderBidding()
+    {
+        var appId = Settings.headerBiddingAppId;
+        if (appId.Length == 0) return;
+        Log.Info("Header bidding app id: " + appId);
+        var bidding = HeaderBidding;
+        bidding.Initialize(appId);
+        bidding.SetMediationNetwork(LocalAdNetwork.MediationName);
+        bidding.EnableGeolocation(true);
+    }
+
+    /// <summary>
+    /// Asks the header-bidding partner for a bid, hands its answer (the bid, or its error) to the
+    /// mediation as an extra parameter of the ad unit, then goes on with <paramref name="then"/>
+    /// on the game's thread.
+    /// </summary>
+    internal void RequestHeaderBid(string slot, int width, int height, HeaderBidFormat format, string adUnitId, string ad, Action then)
+    {
+        Log.Info("Requesting a " + width + "x" + height + " header bid for the " + ad + " ad");
+        HeaderBidding.RequestBid(slot, width, height, format, bid => OnGameThread(() => PassHeaderBid(bid, adUnitId, ad, then)));
+    }
+
+    private void PassHeaderBid(HeaderBid bid, string adUnitId, string ad, Action then)
+    {
+        if (bid.HasBid) Log.Info("Header bid for the " + ad + " ad received");
+        else Log.Warn("Header bid for the " + ad + " ad failed: " + bid.Error);
+        if (Network is IAdLocalExtras extras)
+        {
+            if (bid.HasBid) extras.SetLocalExtraParameter(adUnitId, IHeaderBidding.ResponseParameter, bid.Response);
+            else extras.SetLocalExtraParameter(adUnitId, IHeaderBidding.ErrorParameter, bid.Error);
+        }
+        then();
+    }
+
+    /// <summary>Runs work now on the game's thread, or posts it there from any other.</summary>
+    private void OnGameThread(Action work)
+    {
+        if (Environment.CurrentManagedThreadId == _mainThread) work();
+        else _dispatcher.Post(work);
     }
 
     /// <summary>Runs the creator of an index of [banner, interstitial, rewarded].</summary>
@@ -353,6 +399,7 @@ public sealed class AdsManager : Behaviour
 
     private void OnNetworkReport(AdCallback report)
     {
+        // No closure on the game's thread: reports come every frame an ad is up.
         if (Environment.CurrentManagedThreadId == _mainThread) HandleReport(report);
         else _dispatcher.Post(() => HandleReport(report));
     }

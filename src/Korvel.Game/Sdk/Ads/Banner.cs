@@ -3,20 +3,26 @@ using Korvel.Services.Local;
 
 namespace Korvel.Sdk.Ads;
 
-/// <summary>The publisher's banner: made at once, shown when asked (or on load when the settings say so), made again after a failed load.</summary>
+/// <summary>
+/// The publisher's banner: made at once, or once a 320 × 50 header bid has come back when the
+/// settings name a banner slot; shown when asked (or when made, where the settings say so), made
+/// again after a failed load.
+/// </summary>
 public sealed class Banner
 {
     private readonly AdsManager _manager;
     private bool _isBannerDisplayed;
     private bool _isBannerCreated;
+    private bool _disposed;
 
     public Banner(AdsManager manager, string adUnitId)
     {
         _manager = manager;
         AdUnitId = adUnitId;
         manager.Log.Info("Createing Banner Ad");
-        Create();
-        if (manager.Settings.showBannerOnLoad) Show();
+        var slot = manager.Settings.headerBiddingBannerSlot;
+        if (slot.Length == 0) CreateAndShowOnLoad();
+        else manager.RequestHeaderBid(slot, 320, 50, HeaderBidFormat.Banner, adUnitId, "banner", CreateAndShowOnLoad);
     }
 
     public string AdUnitId { get; }
@@ -48,6 +54,7 @@ public sealed class Banner
 
     public void Dispose()
     {
+        _disposed = true;
         _manager.Network.DestroyBanner(AdUnitId);
         _isBannerCreated = false;
         _isBannerDisplayed = false;
@@ -60,6 +67,14 @@ public sealed class Banner
         _manager.Network.DestroyBanner(AdUnitId);
         Create();
         if (_isBannerDisplayed) _manager.Network.ShowBanner(AdUnitId);
+    }
+
+    private void CreateAndShowOnLoad()
+    {
+        // Taken down while its bid was on the way.
+        if (_disposed) return;
+        Create();
+        if (_manager.Settings.showBannerOnLoad) Show();
     }
 
     private void Create()

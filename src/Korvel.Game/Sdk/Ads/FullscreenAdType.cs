@@ -56,6 +56,16 @@ public abstract class FullscreenAdType
 
     public abstract bool IsReady { get; }
 
+    /// <summary>
+    /// The first load: with a header-bidding slot for this ad type, a 320 × 480 video bid is asked
+    /// for first and goes to the mediation with the load; without one it loads at once.
+    /// </summary>
+    protected void LoadFirst(string headerBiddingSlot, string ad)
+    {
+        if (headerBiddingSlot.Length == 0) Load();
+        else Manager.RequestHeaderBid(headerBiddingSlot, 320, 480, HeaderBidFormat.Video, AdUnitId, ad, Load);
+    }
+
     public void Load()
     {
         if (!Manager.IsActive(Type) || IsReady) return;

@@ -13,7 +13,7 @@ public sealed class Interstitial : FullscreenAdType
     public Interstitial(AdsManager manager, string adUnitId, string backupAdUnitId) : base(manager, adUnitId, backupAdUnitId)
     {
         Log.Info("Createing Interstitial Ad");
-        Load();
+        LoadFirst(manager.Settings.headerBiddingInterstitialSlot, "interstitial");
     }
 
     public event Action? OnBeforeShow;

@@ -12,7 +12,7 @@ public sealed class Rewarded : FullscreenAdType
     public Rewarded(AdsManager manager, string adUnitId, string backupAdUnitId) : base(manager, adUnitId, backupAdUnitId)
     {
         Log.Info("Createing Rewarded Ad");
-        Load();
+        LoadFirst(manager.Settings.headerBiddingRewardedSlot, "rewarded");
     }
 
     public event Action? OnBeforeShow;

@@ -11,11 +11,19 @@ namespace Korvel.Services.Local;
 /// current scene. Reports are queued and handed out once per frame from <see cref="Frame"/>,
 /// after the user interface has taken the frame's clicks.
 /// </summary>
-public sealed class LocalAdNetwork : WorldSystem, IAdNetwork, IAdPrivacy
+public sealed class LocalAdNetwork : WorldSystem, IAdNetwork, IAdPrivacy, IAdLocalExtras
 {
     public const string NoFill = "No fill";
     public const string NotReady = "No ad ready";
     public const string DisplayError = "The ad could not be displayed";
+
+    /// <summary>The name the network goes by as the mediating network of an auction.</summary>
+    public const string MediationName = "KorvelLocalAds";
+
+    /// <summary>The network's settings class on the platform bridge, and its skip-offset methods (seconds).</summary>
+    public const string SettingsClass = "com.korvel.localads.LocalAdsSettings";
+    public const string SetHtmlSkipOffset = "setHtmlInterstitialSkipOffset";
+    public const string SetVideoSkipOffset = "setVideoInterstitialSkipOffset";
 
     private readonly List<LocalAdUnit> _units = new(4);
     private readonly List<AdCallback> _pending = new(8);
@@ -29,6 +37,13 @@ public sealed class LocalAdNetwork : WorldSystem, IAdNetwork, IAdPrivacy
     private bool _hasUserConsent = true;
     private bool _doNotSell;
     private bool _isAgeRestrictedUser;
+    private readonly Dictionary<(string AdUnitId, string Key), string?> _extras = new(4);
+    // NaN until the bridge sets one: the settings' close delay applies then.
+    private float _htmlSkipOffset = float.NaN;
+    private float _videoSkipOffset = float.NaN;
+    private int _interstitialsShown;
+    private LocalAdCreative _creative;
+    private float _closeDelay;
 
     public event Action<AdCallback>? Callback;
 
@@ -51,6 +66,27 @@ public sealed class LocalAdNetwork : WorldSystem, IAdNetwork, IAdPrivacy
     private AdSettings Options => GameServices.Of(World).Settings.ads;
 
     private SeededRandom Random => _random ??= new SeededRandom(Options.seed);
+
+    /// <summary>The kind of interstitial on screen now (meaningful while one shows).</summary>
+    public LocalAdCreative ShowingCreative => _creative;
+
+    /// <summary>Real seconds an interstitial of this kind shows before its close button appears.</summary>
+    public float SkipOffset(LocalAdCreative creative)
+    {
+        var offset = creative == LocalAdCreative.Html ? _htmlSkipOffset : _videoSkipOffset;
+        return float.IsNaN(offset) ? Options.interstitialCloseDelay : offset;
+    }
+
+    public void SetInterstitialSkipOffset(LocalAdCreative creative, float seconds)
+    {
+        if (creative == LocalAdCreative.Html) _htmlSkipOffset = seconds;
+        else _videoSkipOffset = seconds;
+    }
+
+    public void SetLocalExtraParameter(string adUnitId, string key, string? value) => _extras[(adUnitId, key)] = value;
+
+    /// <summary>An extra parameter given for an ad unit and not yet used by a load.</summary>
+    public string? ExtraParameter(string adUnitId, string key) => _extras.GetValueOrDefault((adUnitId, key));
 
     public void SetPrivacy(bool hasUserConsent, bool doNotSell, bool isAgeRestrictedUser)
     {
@@ -144,7 +180,8 @@ public sealed class LocalAdNetwork : WorldSystem, IAdNetwork, IAdPrivacy
         var roll = Random.Value;
         var shortest = MathF.Max(0f, options.loadLatencyMin);
         var latency = Random.Range(shortest, MathF.Max(shortest, options.loadLatencyMax));
-        unit.WillFill = options.fillRate >= 1f || roll < options.fillRate;
+        // A header bid brings its own ad: the load it was given to fills, and the bid is spent.
+        unit.WillFill = TakeHeaderBid(unit.Id) || options.fillRate >= 1f || roll < options.fillRate;
         unit.LoadEndsAt = World.Clock.UnscaledTime + latency;
         unit.RetryAt = float.NaN;
         unit.State = LocalAdUnit.Phase.Loading;
@@ -167,6 +204,9 @@ public sealed class LocalAdNetwork : WorldSystem, IAdNetwork, IAdPrivacy
         if (unit.Format == AdFormat.Banner) RefreshBanner();
     }
 
+    private bool TakeHeaderBid(string adUnitId) =>
+        _extras.Remove((adUnitId, IHeaderBidding.ResponseParameter), out var bid) && bid is not null;
+
     private void Show(AdFormat format, string adUnitId, string placement)
     {
         var unit = Find(format, adUnitId);
@@ -185,7 +225,10 @@ public sealed class LocalAdNetwork : WorldSystem, IAdNetwork, IAdPrivacy
         _showing = unit;
         _shownFor = 0f;
         _countdownShown = -1;
-        OverlayOfScene().Open(format, placement, IsPersonalised);
+        // Playable and video interstitials take turns.
+        _creative = format == AdFormat.Interstitial && _interstitialsShown++ % 2 == 1 ? LocalAdCreative.Video : LocalAdCreative.Html;
+        _closeDelay = SkipOffset(_creative);
+        OverlayOfScene().Open(format, placement, IsPersonalised, _creative == LocalAdCreative.Video);
         Report(unit, AdCallbackKind.Displayed);
     }
 
@@ -206,15 +249,14 @@ public sealed class LocalAdNetwork : WorldSystem, IAdNetwork, IAdPrivacy
             ShowCountdown(overlay, "Reward in ", left);
             return;
         }
-        var wait = options.interstitialCloseDelay - _shownFor;
+        var wait = _closeDelay - _shownFor;
         if (wait > 0f)
         {
             ShowCountdown(overlay, "You can close this ad in ", wait);
             return;
         }
         if (overlay.Close.Interactable) return;
-        overlay.Close.Interactable = true;
-        overlay.Countdown.Content = "";
+        overlay.ShowClose();
     }
 
     // The text changes once a second, so it is built only then.
@@ -232,7 +274,7 @@ public sealed class LocalAdNetwork : WorldSystem, IAdNetwork, IAdPrivacy
     private void CloseClicked()
     {
         if (_showing is null) return;
-        if (_showing.Format == AdFormat.Interstitial && _shownFor < Options.interstitialCloseDelay) return;
+        if (_showing.Format == AdFormat.Interstitial && _shownFor < _closeDelay) return;
         End(rewarded: false);
     }
 

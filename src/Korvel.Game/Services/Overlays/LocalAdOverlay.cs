@@ -88,10 +88,10 @@ public sealed class LocalAdOverlay
     }
 
     /// <summary>
-    /// Shows the overlay for an interstitial (closable later) or a rewarded video (skippable at once);
-    /// an ad not picked for the player says so in its title.
+    /// Shows the overlay for an interstitial (its close button appears later) or a rewarded video
+    /// (skippable at once); an ad not picked for the player says so in its title.
     /// </summary>
-    public void Open(AdFormat format, string placement, bool personalised = true)
+    public void Open(AdFormat format, string placement, bool personalised = true, bool video = false)
     {
         var rewarded = format == AdFormat.Rewarded;
         Creative.Color = rewarded ? RewardedColor : InterstitialColor;
@@ -99,11 +99,20 @@ public sealed class LocalAdOverlay
         Title.Content = personalised ? title : title + NotPersonalised;
         Body.Content = rewarded
             ? "Watch to the end to earn your reward.\n<size=%70>" + placement + "</size>"
-            : "Korvel Local Ads\n<size=%70>" + placement + "</size>";
+            : (video ? "Korvel Local Ads video" : "Korvel Local Ads playable") + "\n<size=%70>" + placement + "</size>";
         CloseLabel.Content = rewarded ? "Skip" : "Close";
         Close.Interactable = rewarded;
+        Close.Object.SetActive(rewarded);
         Countdown.Content = "";
         Root.SetActive(true);
+    }
+
+    /// <summary>The interstitial's skip offset has passed: its close button appears.</summary>
+    public void ShowClose()
+    {
+        Close.Interactable = true;
+        Close.Object.SetActive(true);
+        Countdown.Content = "";
     }
 
     public void Hide()
