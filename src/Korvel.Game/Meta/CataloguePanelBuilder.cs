@@ -75,7 +75,10 @@ public static class CataloguePanelBuilder
             built.Perks.Add(perk);
         }
 
-        built.Root.AddComponent<FocusScope>().Back = built.Close;
+        var scope = built.Root.AddComponent<FocusScope>();
+        scope.Back = built.Close;
+        // The pad starts on the first card, not on the close button.
+        scope.First = built.Entries.Count > 0 ? built.Entries[0].itemBg[0].GetComponent<Button>() : null;
         built.Root.SetActive(false);
         return built;
     }

@@ -64,6 +64,40 @@ public sealed class CatalogueTests
         Assert.False(Panel(w).ActiveInHierarchy);
     }
 
+    private static void Pad(WarehouseWorld w, PadButton button)
+    {
+        w.World.Input.SetPadButton(button, true);
+        w.Step();
+        w.World.Input.SetPadButton(button, false);
+        w.Step();
+    }
+
+    [Fact]
+    public void The_pad_alone_opens_the_catalogue_buys_a_card_and_leaves()
+    {
+        using var w = Started();
+        w.Settings.GetComponent<LevelControl>()!.currentLevel = 4;
+        w.Game.playerMoney = 5000f;
+        w.Step(2);
+        var focus = w.World.GetSystem<FocusNavigator>();
+        // Y reaches into the HUD's own buttons; down from the store's lands on the catalogue's.
+        Pad(w, PadButton.North);
+        for (var i = 0; i < 8 && focus.Focused?.Object.Name != "CatalogueButton"; i++) Pad(w, PadButton.DPadDown);
+        Assert.Equal("CatalogueButton", focus.Focused?.Object.Name);
+        Pad(w, PadButton.South);
+        Assert.True(Panel(w).ActiveInHierarchy);
+        Assert.Equal("Potted Palms Card", focus.Focused?.Object.Name);
+
+        // The focus already shows: one step to the right is the next card.
+        Pad(w, PadButton.DPadRight);
+        Assert.Equal("Tip Jar Card", focus.Focused?.Object.Name);
+        Pad(w, PadButton.South);
+        Assert.Equal(1, Entry(w, "Tip Jar").isPurchased);
+        Assert.Equal(5000f - 1200f, w.Game.playerMoney);
+        Pad(w, PadButton.East);
+        Assert.False(Panel(w).ActiveInHierarchy);
+    }
+
     [Fact]
     public void A_locked_card_tapped_says_what_unlocks_it_and_buys_nothing()
     {
