@@ -83,10 +83,21 @@ public sealed class StreetViewPad : Behaviour
     {
         if (_avatarOn is null || !_leftSinceClose) return;
         var position = _avatarOn.Transform.Position;
-        var moved = (position - _lastPosition).LengthSquared() > StillPerFrame * StillPerFrame;
+        // Held against a wall or a post is not standing still: the player still means to go somewhere.
+        var moved = (position - _lastPosition).LengthSquared() > StillPerFrame * StillPerFrame || AsksToWalk();
         _lastPosition = position;
         _stood = moved ? 0f : _stood + Time.DeltaTime;
         if (_stood >= standSeconds) Open(_avatarOn);
+    }
+
+    private bool AsksToWalk()
+    {
+        if (Input.IsHeld(PointerButton.Primary) || Input.LeftStick != Vector2.Zero) return true;
+        for (var i = 0; i < WalkingKeys.Length; i++)
+        {
+            if (Input.IsHeld(WalkingKeys[i])) return true;
+        }
+        return false;
     }
 
     public void Open(SceneObject avatar)

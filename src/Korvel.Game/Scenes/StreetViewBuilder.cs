@@ -15,7 +15,8 @@ namespace Korvel.Scenes;
 /// </summary>
 public static class StreetViewBuilder
 {
-    public static readonly Vector3 PadAt = new(-10.8f, 0f, -6.9f);
+    /// <summary>In front of the monitor and to its right, off the way to the signing desk.</summary>
+    public static readonly Vector3 PadAt = new(-12.6f, 0f, -6.0f);
     public static readonly Vector3 PadSize = new(1.8f, 2f, 1.8f);
 
     /// <summary>The camera stands south of the line, high, looking north at it and the hall's flank.</summary>
@@ -63,7 +64,7 @@ public static class StreetViewBuilder
         canvas.SortOrder = 20;
         var panel = canvasObject.CreateChild("Street View Panel");
         panel.AddComponent<UIElement>().Stretch();
-        var hint = UIBuild.Image(panel, "Hint", UISprites.Rounded, new Color(0.13f, 0.10f, 0.08f, 0.7f), new Vector2(0.5f, 0f), new Vector2(0f, 170f), new Vector2(760f, 84f), false);
+        var hint = UIBuild.Image(panel, "Street View Hint", UISprites.Rounded, new Color(0.13f, 0.10f, 0.08f, 0.7f), new Vector2(0.5f, 0f), new Vector2(0f, 170f), new Vector2(760f, 84f), false);
         UIBuild.Text(hint.Object, "Text", "Drag to look along the line", 40f, Color.White, TextAlignment.Center, new Vector2(0.5f), Vector2.Zero, new Vector2(740f, 70f), false).Bold = true;
         back = MenuStyle.LabelledButton(panel, "BackButton", "BACK", MenuStyle.Orange, new Vector2(1f, 0.5f), new Vector2(-40f, 0f), new Vector2(260f, 96f), 48f);
         return panel;

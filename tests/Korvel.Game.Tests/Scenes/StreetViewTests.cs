@@ -114,7 +114,7 @@ public class StreetViewTests
     }
 
     [Fact]
-    public void Walking_across_the_pad_opens_nothing_and_a_closed_view_waits_for_the_avatar_to_step_off_and_back()
+    public void Walking_across_or_pushing_on_the_pad_opens_nothing_and_a_closed_view_waits_for_the_avatar_to_step_off_and_back()
     {
         using var w = new WarehouseWorld();
         w.Hold(Key.S, 0.05f);
@@ -126,7 +126,18 @@ public class StreetViewTests
         Assert.True(w.Player.Transform.Position.Z < StreetViewBuilder.PadAt.Z - 1f);
         Assert.False(v.Pad.IsOpen);
 
+        // Held on the pad against something solid, still walking: no view either.
         w.Player.Transform.Position = StreetViewBuilder.PadAt;
+        w.Step(2);
+        w.World.Input.SetKey(Key.W, true);
+        for (var i = 0; i < 60; i++)
+        {
+            w.Player.Transform.Position = StreetViewBuilder.PadAt;
+            w.Step();
+        }
+        w.World.Input.SetKey(Key.W, false);
+        Assert.False(v.Pad.IsOpen);
+
         w.World.StepSeconds(v.Pad.standSeconds + 0.1f);
         Assert.True(v.Pad.IsOpen);
         v.Pad.Close();
