@@ -12,10 +12,12 @@ public sealed class FontMetrics : IGlyphMetrics
     private readonly Dictionary<int, float> _regular;
     private readonly Dictionary<int, float> _bold;
     private readonly bool _fakeBold;
+    private readonly string _family;
     private readonly Dictionary<string, IGlyphMetrics> _families = new(StringComparer.Ordinal);
 
-    private FontMetrics(Dictionary<int, float> regular, Dictionary<int, float> bold, bool fakeBold)
+    private FontMetrics(string family, Dictionary<int, float> regular, Dictionary<int, float> bold, bool fakeBold)
     {
+        _family = family;
         _regular = regular;
         _bold = bold;
         _fakeBold = fakeBold;
@@ -34,14 +36,14 @@ public sealed class FontMetrics : IGlyphMetrics
         Dictionary<int, float> regular = Read(regularPath, codepoints);
         var boldPath = FontSet.BoldBeside(regularPath);
         return File.Exists(boldPath)
-            ? new FontMetrics(regular, Read(boldPath, codepoints), false)
-            : new FontMetrics(regular, regular, true);
+            ? new FontMetrics(family, regular, Read(boldPath, codepoints), false)
+            : new FontMetrics(family, regular, regular, true);
     }
 
     /// <summary>Another family's metrics, read the first time they are asked for; like the window, a missing family measures as this one.</summary>
     public IGlyphMetrics Face(string font)
     {
-        if (font == UIFonts.Sans)
+        if (font == _family)
             return this;
         if (!_families.TryGetValue(font, out IGlyphMetrics? face))
             _families[font] = face = Load(font) ?? (IGlyphMetrics)this;

@@ -1,4 +1,5 @@
 using Korvel.Game.Tests.Scenes;
+using Korvel.Sdk;
 using Korvel.Sdk.Ads;
 using Korvel.Services;
 using Korvel.Services.Local;
@@ -85,6 +86,31 @@ public class HeaderBiddingTests
         Assert.Contains("[ALLHOUR][WARN] Header bid for the interstitial ad failed: " + LocalHeaderBidding.NotInitialized, AllhourLoggerTests.Lines(output));
         var local = w.World.GetSystem<LocalAdNetwork>();
         Assert.Equal(LocalHeaderBidding.NotInitialized, local.ExtraParameter(ads.Settings.interstitialAdUnitId, IHeaderBidding.ErrorParameter));
+        Assert.True(ads.IsInterstitialReady());
+    }
+
+    [Fact]
+    public void A_bid_answered_on_another_thread_reaches_the_load_on_the_games_thread_at_the_next_frame()
+    {
+        var partner = new ThreadedHeaderBidding();
+        using var w = new WarehouseWorld(world => GameServices.Of(world).HeaderBidding = partner);
+        var (ads, _) = Publisher(w, s =>
+        {
+            s.headerBiddingAppId = "hb-app-7";
+            s.headerBiddingInterstitialSlot = "slot-inter";
+        });
+        var network = GameServices.Of(w.World).Settings.ads;
+        network.fillRate = 0f;
+        network.loadLatencyMin = network.loadLatencyMax = 0.5f;
+        for (var frame = 0; frame < 600 && partner.Requests == 0; frame++) w.World.Step();
+        Assert.Equal(1, partner.Requests);
+
+        partner.WaitForAnswers();
+        var dispatcher = w.World.FindObjectOfType<MainThreadDispatcher>()!;
+        Assert.Equal(1, dispatcher.Pending);
+        w.World.Step();
+        Assert.Equal(0, dispatcher.Pending);
+        w.World.StepSeconds(0.6f);
         Assert.True(ads.IsInterstitialReady());
     }
 
