@@ -16,6 +16,7 @@ public enum BotGoal
     FetchGoods,
     TakeShipment,
     Repair,
+    Sign,
 
     // The late game; the survey answers for these in its late-game part.
     FillPalet,

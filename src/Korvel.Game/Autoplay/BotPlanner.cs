@@ -5,8 +5,9 @@ namespace Korvel.Autoplay;
 /// away in an office or in the forklift's seat), then the goal in hand until it is done, then a
 /// purchase it can pay in full, customers who wait for the avatar, a broken belt, a dozing worker,
 /// the short errands that pay (an office, its income, the store, the catalogue), a new office to look round and a
-/// waiting truck while the hands hold nothing wanted, a VIP crate to the bonus shelf, tall cash, an
-/// upgrade card, cheap upgrades, the carrying round (shipments, goods a station wants), and last
+/// waiting truck while the hands hold nothing wanted, a VIP crate to the bonus shelf, a full fee desk, tall cash, an
+/// upgrade card, cheap upgrades, a far taller pile, fees at a desk, the carrying round (shipments,
+/// goods a station wants), and last
 /// fetching goods for the stations, the shipments and the palets. Offices wait until the floor has
 /// nothing left on offer, the store until the offices are bought too.
 /// </summary>
@@ -14,6 +15,9 @@ public static class BotPlanner
 {
     /// <summary>Bills on one pile that make it worth collecting before anything else.</summary>
     public const int TallPile = 4;
+
+    /// <summary>Bills on one pile that come before the rounds once the floor has nothing left to buy.</summary>
+    public const int TallPileOnceAllBought = 16;
 
     /// <summary>An upgrade is bought while it costs at most this share of the next purchase still to pay.</summary>
     public const float UpgradeShareOfNextPurchase = 0.25f;
@@ -45,10 +49,15 @@ public static class BotPlanner
         if (s.TruckWaitsForPalet && handsFree) return BotGoal.DriveForklift;
         if (s.CarryingVip) return BotGoal.HandInVip;
         if (s.VipWaiting && handsFree && s.StackHasRoom) return BotGoal.TakeVip;
+        // A full desk earns nothing more until it is signed for: as urgent as a tall pile.
+        if (s.DeskFull) return BotGoal.Sign;
         if (s.CashPileTall) return BotGoal.CollectCash;
         // A card lasts a whole level of the desk: few, dear, and taken before the next upgrade.
         if (s.CardWorthIt) return BotGoal.BuyCard;
         if (s.UpgradeWorthIt) return BotGoal.BuyUpgrade;
+        if (s.CashPileOverflowing) return BotGoal.CollectCash;
+        // Fees wait on their desk (a few at most) until the purchases of the moment are made.
+        if (s.FeesWaiting) return BotGoal.Sign;
         if (s.CarryingShipment) return BotGoal.DropShipment;
         if (s.CarryingNeededGoods) return BotGoal.Refill;
         if (s.VipWaiting) return BotGoal.TakeVip;

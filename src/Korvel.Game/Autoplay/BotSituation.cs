@@ -25,6 +25,15 @@ public struct BotSituation
     /// <summary>A cash pile has grown tall enough to be worth the walk on its own.</summary>
     public bool CashPileTall;
 
+    /// <summary>A desk holds as many fees as it takes: no more come until the avatar earns one.</summary>
+    public bool DeskFull;
+
+    /// <summary>Fees have piled up on a desk that pays them while the avatar stands at it.</summary>
+    public bool FeesWaiting;
+
+    /// <summary>A cash pile has grown far taller: worth collecting before the rounds even once all is bought.</summary>
+    public bool CashPileOverflowing;
+
     /// <summary>Any cash lies on any pile.</summary>
     public bool AnyCash;
 

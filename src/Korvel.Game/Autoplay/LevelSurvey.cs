@@ -20,6 +20,9 @@ public sealed partial class LevelSurvey
 {
     public const int ShipmentType = 1;
 
+    /// <summary>Fees waiting at a desk that make it worth going there.</summary>
+    public const int FeesWorthTheWalk = 2;
+
     private readonly List<Collider> _colliders = new(512);
     private readonly List<PurchaseZone> _allZones = new(64);
     private readonly List<PurchaseLogic> _allStations = new(64);
@@ -39,6 +42,7 @@ public sealed partial class LevelSurvey
     public readonly List<BotZone> Dumps = new(4);
     public readonly List<BotZone> UpgradeZones = new(4);
     public readonly List<BotZone> Repairs = new(4);
+    public readonly List<BotZone> Desks = new(2);
     public readonly List<UpgradeContainer> Upgrades = new(16);
     public readonly List<BotZone> Palets = new(4);
     public readonly List<BotZone> VipSpots = new(2);
@@ -97,6 +101,7 @@ public sealed partial class LevelSurvey
         Dumps.Clear();
         UpgradeZones.Clear();
         Repairs.Clear();
+        Desks.Clear();
         Palets.Clear();
         VipSpots.Clear();
         BonusDrops.Clear();
@@ -184,8 +189,9 @@ public sealed partial class LevelSurvey
                 if (o.GetComponentInParent<Truck>() is { } truck) TruckDrops.Add(new BotZone(c, truck));
                 break;
             default:
-                // Untagged triggers that the avatar still reacts to: office tiles, the forklift's seat and the travel desks.
+                // Untagged triggers that the avatar still reacts to: office tiles, fee desks, the forklift's seat and the travel desks.
                 if (o.GetComponent<State>() is { } tile) OfficeTiles.Add(new BotZone(c, tile));
+                else if (o.GetComponent<WaitZoneLogic>() is { } feeDesk) Desks.Add(new BotZone(c, feeDesk));
                 else if (o.GetComponent<ForkliftControl>() is { } forklift) ForkliftSeats.Add(new BotZone(c, forklift));
                 else if (o.GetComponent<TravelDesk>() is { } desk) TravelDesks.Add(new BotZone(c, desk));
                 break;
@@ -214,10 +220,14 @@ public sealed partial class LevelSurvey
         s.CustomerWaiting = Any(Waits, BotGoal.Serve);
         s.StationNeedsFilling = Any(Fills, BotGoal.Fill);
         s.ConveyorBroken = Any(Repairs, BotGoal.Repair);
+        s.FeesWaiting = Any(Desks, BotGoal.Sign);
+        s.DeskFull = AnyDeskFull();
         var tallest = 0;
         for (var i = 0; i < Cash.Count; i++) tallest = Math.Max(tallest, ((MoneyLogic)Cash[i].Owner).spawnedCash.Count);
-        // Once everything is bought, cash no longer hurries: it waits until the rounds are done.
+        // Once everything is bought, cash no longer hurries: it waits until the rounds are done;
+        // but rounds that never end (tape to load, fees to sign) must not keep a far taller pile waiting.
         s.CashPileTall = tallest >= BotPlanner.TallPile && !EverythingBought;
+        s.CashPileOverflowing = tallest >= BotPlanner.TallPileOnceAllBought;
         s.AnyCash = tallest > 0;
         s.PurchaseAffordable = Any(Purchases, BotGoal.Pay);
         s.UpgradeWorthIt = UpgradeZones.Count > 0 && CheapestUpgrade() is not null;
@@ -257,6 +267,8 @@ public sealed partial class LevelSurvey
                 return Nearest(Shipments, goal, from, out target);
             case BotGoal.Repair:
                 return Nearest(Repairs, goal, from, out target);
+            case BotGoal.Sign:
+                return Nearest(Desks, goal, from, out target);
             default:
                 return TryPickLate(goal, from, out target);
         }
@@ -292,6 +304,8 @@ public sealed partial class LevelSurvey
                 return room && ((StationIdentity)owner).itemLogic!.filledItems.Count > 0;
             case BotGoal.Repair:
                 return ((Conveyor)owner).isBroken != 0;
+            case BotGoal.Sign:
+                return ((WaitZoneLogic)owner).spawnedCash.Count > 0;
             default:
                 return IsUnfinishedLate(goal, target);
         }
@@ -431,9 +445,22 @@ public sealed partial class LevelSurvey
                 return shipment.itemType == ShipmentType && IsBought(shipment) && shipment.itemLogic!.filledItems.Count > 0;
             case BotGoal.Repair:
                 return ((Conveyor)owner).isBroken != 0;
+            case BotGoal.Sign:
+                // Worth the walk once a few fees wait; the last is earned while there.
+                return ((WaitZoneLogic)owner).spawnedCash.Count >= FeesWorthTheWalk;
             default:
                 return true;
         }
+    }
+
+    private bool AnyDeskFull()
+    {
+        for (var i = 0; i < Desks.Count; i++)
+        {
+            var desk = (WaitZoneLogic)Desks[i].Owner;
+            if (desk.cashLimit > 0 && desk.spawnedCash.Count >= desk.cashLimit && !IsSetAside(Desks[i].Trigger)) return true;
+        }
+        return false;
     }
 
     private bool Any(List<BotZone> zones, BotGoal goal)

@@ -21,6 +21,8 @@ internal sealed class DeliveryService : CustomerService
         HoldingWhileEmpty,
         // No module decides: service starts as soon as there are goods on the counter.
         AwaitingGoods,
+        // At a processing station: service starts once a processed item stands ready.
+        AwaitingProcessed,
         // At the end of the frame the carried copy of the top item is spawned.
         PickingUp,
         Paying,
@@ -29,6 +31,7 @@ internal sealed class DeliveryService : CustomerService
     }
 
     private FillingLogic? _filling;
+    private ProcessLogic? _process;
     private ItemLogic? _stock;
     private Vector3 _from;
     private Phase _phase;
@@ -38,6 +41,7 @@ internal sealed class DeliveryService : CustomerService
     {
         Rewind(customer, station);
         _filling = null;
+        _process = null;
         _stock = null;
         _from = Vector3.Zero;
         _phase = Phase.Arriving;
@@ -50,6 +54,7 @@ internal sealed class DeliveryService : CustomerService
         Phase.AwaitingTurn => AwaitTurn(),
         Phase.HoldingWhileEmpty => HoldWhileEmpty(),
         Phase.AwaitingGoods => AwaitGoods(),
+        Phase.AwaitingProcessed => AwaitProcessed(),
         Phase.PickingUp => PickUp(),
         Phase.Paying => Pay(),
         Phase.Leaving => Leave(),
@@ -64,6 +69,11 @@ internal sealed class DeliveryService : CustomerService
         {
             _filling = filling;
             return AwaitTurn();
+        }
+        if (station.processingEnabled && station.processLogic is { } process)
+        {
+            _process = process;
+            return AwaitProcessed();
         }
         return AwaitGoods();
     }
@@ -88,6 +98,15 @@ internal sealed class DeliveryService : CustomerService
         return Yield(Wait.Frame);
     }
 
+    /// <summary>Customers of a processing station buy what it made, not the goods stocked to make it.</summary>
+    private bool AwaitProcessed()
+    {
+        if (_process!.processed && _process.processedItem is not null) return Serve();
+        if (WaveAndGiveUp()) return End();
+        _phase = Phase.AwaitingProcessed;
+        return Yield(Wait.Frame);
+    }
+
     private bool Serve()
     {
         customer.frustrateElapsed = 0f;
@@ -96,6 +115,9 @@ internal sealed class DeliveryService : CustomerService
         customer.traversed = true;
         customer.animator?.SetBool(CharacterClips.Wave, false);
         customer.VisualFeedbacks();
+        // Each customer uses up one item of the fill; the last one leaves the station to be filled again.
+        _filling?.CheckFilled();
+        if (_process is not null) return TakeProcessed();
 
         // A counter emptied under a set flag leaves nothing to carry away.
         if (!customer.isCarryingObject || stock.filledItems.Count == 0) return HandOver();
@@ -111,6 +133,26 @@ internal sealed class DeliveryService : CustomerService
         customer.carriedObj = spawnerOfItems.SpawnItem(station.itemType, customer.spawnPoint!);
         spawnerOfItems.CurveIt(customer.carriedObj, _from, Vector3.Zero, customer.spawnPoint);
         return HandOver();
+    }
+
+    /// <summary>The processed item goes to the customer (a pooled copy in hand, flown from where it stood) and the station starts on the next.</summary>
+    private bool TakeProcessed()
+    {
+        var made = _process!.processedItem!;
+        if (customer.isCarryingObject)
+        {
+            customer.animator?.SetBool(CharacterClips.Carry, true);
+            var spawnerOfItems = customer.itemSpawner;
+            // The type it was made as: a levelling station may have moved on to the next since.
+            var type = made.GetComponent<ItemInfo>()?.itemType ?? station.itemType;
+            customer.carriedObj = spawnerOfItems.TakeProcessed(type, customer.spawnPoint!);
+            spawnerOfItems.CurveIt(customer.carriedObj, made.Transform.Position, Vector3.Zero, customer.spawnPoint);
+        }
+        _process.RemoveProcessedItem();
+        FreeCounterSpot();
+        station.clerk?.SetTrigger(CharacterClips.Give);
+        _phase = Phase.Paying;
+        return Yield(Wait.RealSeconds(CustomerLogic.GiveDelay));
     }
 
     private bool HandOver()

@@ -12,12 +12,12 @@ public sealed class FillingLogic : Behaviour
     public int filled;
     public int currCustomerCount;
 
-    /// <summary>Shows the fill as restored by the station: all items when filled, none when empty.</summary>
+    /// <summary>Shows the fill as restored by the station: the items not yet used up when filled, none when empty.</summary>
     public void InitializeReferences()
     {
         if (fillerImage is not null) fillerImage.FillAmount = 0f;
         var show = filled != 0;
-        for (var i = 0; i < items.Count; i++) items[i]?.SetActive(show);
+        for (var i = 0; i < items.Count; i++) items[i]?.SetActive(show && i >= currCustomerCount);
     }
 
     /// <summary>Uses up one item of the fill; the last one empties the station.</summary>

@@ -56,10 +56,10 @@ public sealed class ProcessLogic : Behaviour
         if (CanStart()) StartRoutine(ProcessItem());
     }
 
-    /// <summary>Clears the station for its next item.</summary>
+    /// <summary>Clears the station for its next item: the processed object goes (back to its pool when it came from one).</summary>
     public void RemoveProcessedItem()
     {
-        if (processedItem is not null) World.Destroy(processedItem, 0f);
+        if (processedItem is not null) _spawner.ReleaseProcessed(processedItem);
         processedItem = null;
         processing = false;
         processed = false;

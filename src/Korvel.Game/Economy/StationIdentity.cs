@@ -43,6 +43,9 @@ public sealed class StationIdentity : Behaviour
     public bool processingEnabled;
     public LevelLogic? levelLogic;
     public bool levelEnabled;
+
+    /// <summary>The filling module's sign and keeper of the fill used so far (on the station or below it), or none.</summary>
+    public FillableLogic? fillableLogic;
     public SceneObject? player;
     public StatsManager? statsManager;
     public SettingsControl? settings;
@@ -59,6 +62,7 @@ public sealed class StationIdentity : Behaviour
     [NotCopied] private string _purchasedKey = "";
     [NotCopied] private string _investedKey = "";
     [NotCopied] private string _transactionsKey = "";
+    [NotCopied] private int _savedTransactions = -1;
 
     public void InitializeReferences()
     {
@@ -80,6 +84,7 @@ public sealed class StationIdentity : Behaviour
         waitingLogic = GetComponent<WaitingLogic>();
         fillingLogic = GetComponent<FillingLogic>();
         processLogic = GetComponent<ProcessLogic>();
+        fillableLogic = GetComponentInChildren<FillableLogic>(includeInactive: true);
 
         startReward = rewardAmount;
     }
@@ -96,12 +101,15 @@ public sealed class StationIdentity : Behaviour
     public void LoadData()
     {
         // The level decides the item type, so it is settled before any good of the stock is made.
+        // The restored count is taken as it stands (counting a use per load would level a station
+        // up by restarting), and the level goes on counting in play, kept as it changes.
         if (levelLogic is not null)
         {
-            levelEnabled = false;
+            levelEnabled = true;
             levelLogic.stationIdentity = this;
             levelLogic.transactions = _store.GetInt(_transactionsKey, levelLogic.transactions, 0, int.MaxValue);
-            levelLogic.CheckLevel();
+            _savedTransactions = levelLogic.transactions;
+            levelLogic.RefreshLevel();
         }
 
         if (moneyLogic is not null)
@@ -150,7 +158,11 @@ public sealed class StationIdentity : Behaviour
             itemsEnabled = false;
             fillingEnabled = true;
             fillingLogic.filled = _store.GetInt(stationID, fillAtStart, 0, MostSavedGoods);
+            // What the last fill has given out so far is kept by the station's sign.
+            if (fillableLogic is not null)
+                fillingLogic.currCustomerCount = _store.GetInt(fillableLogic.fillableID, 0, 0, fillingLogic.items.Count);
             fillingLogic.InitializeReferences();
+            MirrorFill();
         }
 
         if (processLogic is not null)
@@ -192,6 +204,8 @@ public sealed class StationIdentity : Behaviour
         _store.Flush();
     }
 
+    private bool IsBought => purchaseLogic is null || purchaseLogic.isPurchased == 2;
+
     /// <summary>Whether the save says this station was bought, readable before the station loads its state.</summary>
     public bool IsSavedAsBought => _store.GetInt(_purchasedKey, 0) == 2;
 
@@ -201,9 +215,28 @@ public sealed class StationIdentity : Behaviour
 
     protected override void OnFrame()
     {
-        if (processingEnabled) processLogic?.ProcessItems();
+        // An unbought station's stock waits for its owner.
+        if (processingEnabled && IsBought) processLogic?.ProcessItems();
         if (purchaseEnabled) purchaseLogic?.CheckPurchase();
         if (itemsEnabled) itemLogic?.CollectUpdate();
+        if (fillingEnabled) MirrorFill();
+        KeepLevel();
         SaveData(false);
+    }
+
+    /// <summary>The sign shows the fill as the filling module holds it.</summary>
+    private void MirrorFill()
+    {
+        if (fillableLogic is null || fillingLogic is null) return;
+        fillableLogic.filled = fillingLogic.filled;
+        fillableLogic.currCustomerCount = fillingLogic.currCustomerCount;
+    }
+
+    /// <summary>The level's count is written when it moves, so the level a station reached survives a restart.</summary>
+    private void KeepLevel()
+    {
+        if (!levelEnabled || levelLogic is null || levelLogic.transactions == _savedTransactions) return;
+        _savedTransactions = levelLogic.transactions;
+        _store.SetInt(_transactionsKey, _savedTransactions);
     }
 }

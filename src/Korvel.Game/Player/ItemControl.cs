@@ -19,6 +19,9 @@ public sealed class ItemControl : Behaviour
 {
     private const string MoneyId = "money";
 
+    /// <summary>The pool id of the carried copies of the processed good of an item type, before the type's number.</summary>
+    public const string ProcessedPrefix = "processed";
+
     public ObjectPool? pooler;
     public StatsManager? statsManager;
     public SceneObject? cashPrefab;
@@ -33,6 +36,7 @@ public sealed class ItemControl : Behaviour
 
     // Pool ids by item type, built once so taking a good builds no string.
     [NotCopied] private string?[] _itemIds = new string?[8];
+    [NotCopied] private string?[] _processedIds = new string?[8];
 
     /// <summary>The running world's spawner, or null with an error line when its scene has none.</summary>
     public static ItemControl? Instance => Of(GameSingleton.RunningWorld(nameof(ItemControl) + "." + nameof(Instance)));
@@ -57,10 +61,15 @@ public sealed class ItemControl : Behaviour
         return obj;
     }
 
-    /// <summary>A new (not pooled) copy of the processed good of the type, under the anchor.</summary>
+    /// <summary>
+    /// The processed good of the type under the anchor: taken from the pool where the scene keeps
+    /// copies of it (a station makes one every few seconds for hours), else a new copy.
+    /// </summary>
     public SceneObject SpawnProcessedItem(int itemIndex, SceneObject spawnPos, bool resize)
     {
-        var obj = World.Instantiate(processedItem[itemIndex], spawnPos);
+        var obj = pooler is not null && pooler.Has(ProcessedId(itemIndex))
+            ? pooler.Take(ProcessedId(itemIndex), spawnPos.Transform.Position, spawnPos)
+            : World.Instantiate(processedItem[itemIndex], spawnPos);
         var t = obj.Transform;
         if (resize)
         {
@@ -70,6 +79,28 @@ public sealed class ItemControl : Behaviour
         t.SetParent(spawnPos.Transform, keepWorld: true);
         t.LocalPosition = Vector3.Zero;
         t.LocalRotation = QuaternionUtil.FromEuler(processedRotation[itemIndex]);
+        return obj;
+    }
+
+    /// <summary>Takes a processed good away: a pooled one goes back to its pool, a made one is destroyed.</summary>
+    public void ReleaseProcessed(SceneObject processed)
+    {
+        var info = processed.GetComponent<ItemInfo>();
+        if (info is not null && pooler is not null && pooler.Has(ProcessedId(info.itemType)))
+        {
+            processed.Transform.SetParent(null, keepWorld: true);
+            processed.SetActive(false);
+            return;
+        }
+        World.Destroy(processed, 0f);
+    }
+
+    /// <summary>A pooled copy of the processed good of the type, under the anchor at its origin: what a customer carries away.</summary>
+    public SceneObject TakeProcessed(int itemIndex, SceneObject spawnPos)
+    {
+        var obj = pooler!.Take(ProcessedId(itemIndex), spawnPos.Transform.Position, spawnPos);
+        obj.Transform.LocalPosition = Vector3.Zero;
+        obj.Transform.LocalRotation = Quaternion.Identity;
         return obj;
     }
 
@@ -175,5 +206,11 @@ public sealed class ItemControl : Behaviour
     {
         if (itemType >= _itemIds.Length) Array.Resize(ref _itemIds, Math.Max(itemType + 1, _itemIds.Length * 2));
         return _itemIds[itemType] ??= "item" + itemType.ToString(CultureInfo.InvariantCulture);
+    }
+
+    private string ProcessedId(int itemType)
+    {
+        if (itemType >= _processedIds.Length) Array.Resize(ref _processedIds, Math.Max(itemType + 1, _processedIds.Length * 2));
+        return _processedIds[itemType] ??= ProcessedPrefix + itemType.ToString(CultureInfo.InvariantCulture);
     }
 }

@@ -49,6 +49,8 @@ public static class GoodsTemplates
             pool.Register(ItemId(type), item, GoodsPrewarm);
         }
 
+        WrappedGoods.Register(pool, spawner, shelf, ItemTypes);
+
         var bill = shelf.CreateChild("Money");
         Shapes.Box(bill, "Bills", p.Bill, new Vector3(0f, BillHeight * 0.5f, 0f), new Vector3(0.56f, BillHeight * 0.9f, 0.3f));
         Shapes.Box(bill, "Band", p.BillBand, new Vector3(0f, BillHeight * 0.5f, 0f), new Vector3(0.12f, BillHeight * 0.95f, 0.31f));

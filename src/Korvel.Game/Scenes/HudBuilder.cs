@@ -1,5 +1,6 @@
 using System.Numerics;
 using Korvel.Core;
+using Korvel.Economy;
 using Korvel.Engine;
 using Korvel.Engine.Rendering;
 using Korvel.Engine.Scene;
@@ -120,7 +121,12 @@ public static class HudBuilder
         hud.TapToPlay = UIBuild.Image(hud.InGame, "TapToPlay", UISprites.Rounded, Pill, new Vector2(0.5f, 1f), new Vector2(0f, -96f), new Vector2(660f, 104f), false).Object;
         var title = UIBuild.Text(hud.TapToPlay, "Title", "TAP TO PLAY", 52f, Color.White, TextAlignment.Center, new Vector2(0.5f, 0f), new Vector2(0f, 2f), new Vector2(640f, 64f), false);
         title.Bold = true;
-        UIBuild.Text(hud.TapToPlay, "Hint", "Drag anywhere, or use W A S D / the arrows, to move", 26f, Gold, TextAlignment.Center, new Vector2(0.5f, 1f), new Vector2(0f, -4f), new Vector2(640f, 36f), false);
+        var desktop = UIBuild.Text(hud.TapToPlay, "Hint", "Drag anywhere, or use W A S D / the arrows, to move", 26f, Gold, TextAlignment.Center, new Vector2(0.5f, 1f), new Vector2(0f, -4f), new Vector2(640f, 36f), false);
+        var touch = UIBuild.Text(hud.TapToPlay, "TouchHint", "Drag anywhere to move", 26f, Gold, TextAlignment.Center, new Vector2(0.5f, 1f), new Vector2(0f, -4f), new Vector2(640f, 36f), false);
+        // The phone's hint stays in the card for a touch build; the desktop shows its keys.
+        var platform = hud.TapToPlay.AddComponent<CheckPlatform>();
+        platform.androidBtns = desktop.Object;
+        platform.iOSBtns = touch.Object;
     }
 
     /// <summary>The larger experience card the close-up camera shows in place of the compact widget.</summary>
@@ -150,6 +156,9 @@ public static class HudBuilder
         var card = UIBuild.Image(hud.PausePanel, "Card", UISprites.BackgroundYellow, Color.White, new Vector2(0.5f), Vector2.Zero, new Vector2(820f, 860f), false).Object;
         var title = UIBuild.Text(card, "Title", "PAUSED", 80f, Ink, TextAlignment.Center, new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(700f, 100f), false);
         title.Bold = true;
+        // What the player takes along when leaving, under the title.
+        var money = UIBuild.Text(card, "CurrentMoney", "", 34f, Ink, TextAlignment.Center, new Vector2(0.5f, 0f), new Vector2(0f, 140f), new Vector2(700f, 46f), false);
+        money.Object.AddComponent<CheckExit>().money = money;
         hud.MusicSlider = SettingRow(card, "Music", 190f);
         hud.EffectsSlider = SettingRow(card, "Effects", 300f);
         hud.HapticsSlider = SettingRow(card, "Haptics", 410f);

@@ -95,6 +95,11 @@ public static class WarehouseLevel
         yardZone.Object.Transform.Rotation = System.Numerics.Quaternion.Identity;
         YardStaffBuilder.Build(world, zones, yard, shipment, p);
         YardGuideBuilder.Build(yard, BonusShelfBuilder.Build(world, yard, p));
+        var tape = ServiceStationsBuilder.BuildTapeStation(world, StationBuilder.Parts(totes), p);
+        var wrap = ServiceStationsBuilder.BuildWrapStation(world, expressParts, p);
+        var signing = ServiceStationsBuilder.BuildSigningDesk(crateParts, p);
+        Zone(world, zones, crateParts, "SigningDesk", ServiceStationsBuilder.SigningDesk, ServiceStationsBuilder.SigningDeskPrice, signing, "SIGNING DESK");
+        ServiceStationsBuilder.BuildMoneyPallet(level, p);
         var offices = OfficesBuilder.Build(world, level, p);
         var officesZone = Zone(world, zones, clerk, "Offices", OfficesBuilder.ZoneSpot, OfficesPrice, offices, "OFFICES");
         officesZone.Object.Transform.Rotation = System.Numerics.Quaternion.Identity;
@@ -102,7 +107,7 @@ public static class WarehouseLevel
         foreach (var opened in new[] { room, yard, offices }) AisleRopeBuilder.Count(opened);
 
         // The helper's priority: the counters it can stock, the shipment desk (which it never can) last.
-        spawner.stationIDs.AddRange([boxes, crates, totes, express, shipment]);
+        spawner.stationIDs.AddRange([boxes, crates, totes, express, tape, wrap, shipment]);
         CollectibleZone[] helperSupplies = [toteSupply, crateSupply, boxSupply, extraBoxes];
         var helper = HelperBuilder.Build(crateParts, HelperSpot, spawner, helperSupplies, p);
         Zone(world, zones, crateParts, "Helper", HelperSpot, HelperPrice, helper, "HIRE HELPER");

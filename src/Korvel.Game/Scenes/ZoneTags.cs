@@ -9,6 +9,7 @@ public static class ZoneTags
     public const string Money = "Money";
     public const string PurchaseStation = "Purchase_Station";
     public const string Wait = "Wait";
+    public const string Fillable = "Fillable";
     public const string Upgrade = "Upgrade";
     public const string DestroyItems = "Destroy_Items";
     public const string Interact = "Interact";

@@ -31,6 +31,38 @@ public class AutoplayWarehouseTests
     }
 
     [Fact]
+    public void The_bot_loads_the_tape_stocks_the_wrapper_and_signs_for_the_fees()
+    {
+        using var w = new WarehouseWorld();
+        w.RestartOwning([.. WarehouseWorld.BoughtUpToClerk, "ToteCounter_Station_purchased", "TapeStation_Station_purchased",
+            "WrapStation_Station_purchased", "SigningDesk1_purchased"]);
+        var stations = new List<StationIdentity>();
+        w.World.FindObjectsOfType(stations, includeInactive: true);
+        var tape = stations.Single(s => s.stationName == Korvel.Scenes.ServiceStationsBuilder.TapeStation.Name).fillingLogic!;
+        var wrap = stations.Single(s => s.stationName == Korvel.Scenes.ServiceStationsBuilder.WrapStation.Name).levelLogic!;
+        var desk = w.World.FindObjectOfType<WaitZoneLogic>()!;
+        tape.filled = 0;
+        AutoplayBot.Start(w.World);
+
+        var loaded = false;
+        var signed = false;
+        var fees = 0;
+        for (var frame = 0; frame < 60 * 240 && !(loaded && signed && wrap.transactions > 6); frame++)
+        {
+            w.Step();
+            loaded |= tape.filled != 0;
+            signed |= desk.spawnedCash.Count < fees;
+            fees = desk.spawnedCash.Count;
+        }
+
+        Assert.True(loaded, "the bot never loaded the tape station");
+        Assert.True(signed, "the bot never earned a fee at the desk");
+        // More parcels than the two boxes the wrapper starts with: the bot stocked it.
+        Assert.True(wrap.transactions > 6, "the wrapper wrapped " + wrap.transactions);
+        Assert.Equal("", w.Faults.ToString());
+    }
+
+    [Fact]
     public void Goods_keep_their_size_through_every_hand_over()
     {
         using var w = new WarehouseWorld();

@@ -73,7 +73,8 @@ public class BotLateGameTests
     {
         using var w = new WarehouseWorld();
         var bot = StartOwningEverything(w, 1e6);
-        w.World.StepSeconds(90f);
+        // Between visits to the desk the floor asks for tape and signatures too.
+        w.World.StepSeconds(120f);
 
         var levels = GameStateReport.Read(w.World)!.CardLevels;
         Assert.NotEmpty(levels);

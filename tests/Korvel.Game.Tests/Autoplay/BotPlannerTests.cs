@@ -39,6 +39,9 @@ public class BotPlannerTests
                 case "CarryingPaletGoods": s.CarryingPaletGoods = true; break;
                 case "PaletNeedsGoods": s.PaletNeedsGoods = true; break;
                 case "CardWorthIt": s.CardWorthIt = true; break;
+                case "FeesWaiting": s.FeesWaiting = true; break;
+                case "DeskFull": s.DeskFull = true; s.FeesWaiting = true; break;
+                case "CashPileOverflowing": s.CashPileOverflowing = true; s.AnyCash = true; break;
                 default: throw new ArgumentException("unknown fact " + fact);
             }
         }
@@ -57,6 +60,16 @@ public class BotPlannerTests
     [InlineData("StationNeedsFilling ConveyorBroken CashPileTall", BotGoal.Fill)]
     // A stopped belt stocks nothing: it is repaired before money is picked up.
     [InlineData("ConveyorBroken CashPileTall UpgradeWorthIt", BotGoal.Repair)]
+    // Fees at the desk after tall cash and the upgrades, before the carrying round.
+    [InlineData("FeesWaiting CashPileTall", BotGoal.CollectCash)]
+    // A full desk earns nothing more: before tall cash, after the errands that keep things moving.
+    [InlineData("DeskFull CashPileTall UpgradeWorthIt", BotGoal.Sign)]
+    [InlineData("DeskFull ConveyorBroken", BotGoal.Repair)]
+    [InlineData("FeesWaiting UpgradeWorthIt", BotGoal.BuyUpgrade)]
+    [InlineData("FeesWaiting CarryingNeededGoods CarryingShipment AnyCash", BotGoal.Sign)]
+    // A pile far taller than tall goes before fees and the carrying round, after the upgrades.
+    [InlineData("CashPileOverflowing FeesWaiting CarryingNeededGoods", BotGoal.CollectCash)]
+    [InlineData("CashPileOverflowing UpgradeWorthIt", BotGoal.BuyUpgrade)]
     // Cash waiting → collect; an affordable upgrade → buy.
     [InlineData("CashPileTall UpgradeWorthIt CarryingNeededGoods", BotGoal.CollectCash)]
     [InlineData("AnyCash PurchaseAffordable UpgradeWorthIt CarryingNeededGoods", BotGoal.Pay)]

@@ -31,4 +31,26 @@ public sealed class LevelLogicTests
         Assert.Equal(fill, logic.stationLevelHUD.FillAmount, 5);
         Assert.Equal(level, logic.stationIdentity.itemType);
     }
+
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(49, 0)]
+    [InlineData(50, 2)]
+    [InlineData(199, 2)]
+    [InlineData(200, 3)]
+    [InlineData(900, 3)]
+    public void AStationWithATableOfItemTypesHandsOutItsLevelsEntry(int transactions, int itemType)
+    {
+        var world = new World();
+        var station = world.CreateObject("Station");
+        var logic = station.AddComponent<LevelLogic>();
+        logic.stationIdentity = station.AddComponent<StationIdentity>();
+        logic.itemTypes = [0, 0, 2, 2, 2, 3];
+        logic.levelText = world.CreateObject("Caption").AddComponent<Text>();
+        logic.transactions = transactions;
+        logic.RefreshLevel();
+        Assert.Equal(transactions, logic.transactions);
+        Assert.Equal(itemType, logic.stationIdentity.itemType);
+        Assert.Equal(logic.stationLevel == 6 ? "LEVEL MAX" : "LEVEL " + (logic.stationLevel + 1), logic.levelText.Content);
+    }
 }

@@ -232,11 +232,11 @@ public sealed class StationTests
     }
 
     [Theory]
-    [InlineData(0, 1, 0)]
-    [InlineData(23, 24, 0)]
-    [InlineData(24, 25, 1)]
-    [InlineData(60, 61, 2)]
-    public void TheLevelModuleCountsOneUseAndSetsTheItemTypeBeforeTheStockIsMade(int editorCount, int count, int type)
+    [InlineData(0, 0)]
+    [InlineData(24, 0)]
+    [InlineData(25, 1)]
+    [InlineData(60, 2)]
+    public void TheLevelModuleTakesItsCountAsItStandsAndSetsTheItemTypeBeforeTheStockIsMade(int editorCount, int type)
     {
         StationIdentity station = null!;
         LevelLogic level = null!;
@@ -249,18 +249,18 @@ public sealed class StationTests
             station.levelLogic = level;
         });
         hub.Step();
-        Assert.Equal(count, level.transactions);
+        Assert.Equal(editorCount, level.transactions);
         Assert.Equal(type, station.itemType);
-        Assert.False(station.levelEnabled);
+        Assert.True(station.levelEnabled);
         Assert.Same(station, level.stationIdentity);
         // The goods on the counter are of the type the station now hands out.
         for (var i = 0; i < 2; i++) Assert.Equal(type, Info(station.itemLogic!.filledItems[i]).itemType);
         hub.Step(5);
-        Assert.Equal(count, level.transactions);
+        Assert.Equal(editorCount, level.transactions);
     }
 
     [Fact]
-    public void TheLevelModuleReadsItsSavedCount()
+    public void TheLevelModuleReadsItsSavedCountWithoutRaisingItAndKeepsItAsItMoves()
     {
         LevelLogic level = null!;
         using var hub = new HubWorld(
@@ -273,8 +273,17 @@ public sealed class StationTests
             },
             store => store.SetInt("TopLeft_Station_transactions", 99));
         hub.Step();
-        Assert.Equal(100, level.transactions);
+        Assert.Equal(99, level.transactions);
+        Assert.Equal(2, level.stationLevel);
+        hub.Services.GameClosed = true;
+        hub.Step();
+        // A load and a close leave the count where it was: restarting does not level a station up.
+        Assert.Equal(99, hub.Store.GetInt("TopLeft_Station_transactions"));
+
+        level.CheckLevel();
+        hub.Step();
         Assert.Equal(3, level.stationLevel);
+        Assert.Equal(100, hub.Store.GetInt("TopLeft_Station_transactions"));
     }
 
     [Fact]

@@ -79,4 +79,26 @@ public sealed class WaitZoneTests
         Assert.Equal(0.4f, cash[2].Transform.Position.Y - cash[0].Transform.Position.Y, 4);
         Assert.False(rig.Zone.SpawnCheck(new()));
     }
+
+    [Fact]
+    public void FeesComeInOnTheirIntervalUpToTheLimitAndTheZoneWaitsWhileOneLies()
+    {
+        using var rig = new Rig();
+        var zone = rig.Zone;
+        zone.feeInterval = 1f;
+        zone.cashLimit = 2;
+        zone.rewardAmount = 40f;
+        rig.Hub.StepSeconds(0.9f);
+        Assert.False(zone.isOnPoint);
+        rig.Hub.StepSeconds(3f);
+        Assert.Equal(2, zone.spawnedCash.Count);
+        Assert.True(zone.isOnPoint);
+
+        var money = rig.Hub.Scene.Game.playerMoney;
+        EconomyRig.MoveAvatar(rig.Hub.Scene, Spot);
+        rig.Hub.StepSeconds(1.05f);
+        Assert.Single(zone.spawnedCash);
+        Assert.Equal(money + 40f, rig.Hub.Scene.Game.playerMoney);
+        Assert.Equal(0, zone.filled);
+    }
 }

@@ -20,7 +20,7 @@ public sealed class HelperCrewTests(ITestOutputHelper output)
         w.RestartOwning(EveryCounterAndBothHelpers);
         var stations = new List<StationIdentity>();
         w.World.FindObjectsOfType(stations);
-        var counters = stations.Where(s => s.itemType != 1).ToList();
+        var counters = stations.Where(s => s.itemType != 1 && s.purchaseLogic!.isPurchased == 2).ToList();
         Assert.Equal(4, counters.Count);
         var helpers = new List<HelperLogic>();
         w.World.FindObjectsOfType(helpers);

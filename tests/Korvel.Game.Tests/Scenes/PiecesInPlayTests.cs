@@ -31,8 +31,7 @@ public sealed class PiecesInPlayTests(ITestOutputHelper output)
     /// </summary>
     private static readonly string[] NotYetPlaced =
     [
-        "CheckExit", "CheckPlatform", "DynamicMoneyStack", "FillableLogic", "FillingLogic",
-        "LevelLogic", "ProcessLogic", "ScrollCamera", "WaitZoneLogic",
+        "ScrollCamera",
     ];
 
     /// <summary>The renderer's test scene, reached with --scene showcase.</summary>

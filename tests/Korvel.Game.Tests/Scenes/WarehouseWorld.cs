@@ -43,9 +43,10 @@ public sealed class WarehouseWorld : SceneWorld
     public static readonly string[] BoughtEverything =
     [
         "BoxCounter_Station_purchased", "ShipmentDesk_Station_purchased", "UpgradeDesk1_purchased", "ExtraBoxes1_purchased",
-        "CrateCounter_Station_purchased", "Helper1_purchased", "FreeHelper1_purchased", "ExpressRoom1_purchased", "Conveyor1_purchased",
-        "ToteCounter_Station_purchased", "ExpressCounter_Station_purchased", "Clerk1_purchased", "LoadingYard1_purchased",
-        "YardShipper1_purchased", "YardLoader1_purchased", "Offices1_purchased",
+        "CrateCounter_Station_purchased", "Helper1_purchased", "FreeHelper1_purchased", "SigningDesk1_purchased", "ExpressRoom1_purchased",
+        "Conveyor1_purchased", "ToteCounter_Station_purchased", "TapeStation_Station_purchased", "ExpressCounter_Station_purchased",
+        "Clerk1_purchased", "LoadingYard1_purchased", "WrapStation_Station_purchased", "YardShipper1_purchased", "YardLoader1_purchased",
+        "Offices1_purchased",
     ];
 
     /// <summary>Marks these purchases as made in the save, restarts on it and starts play.</summary>
