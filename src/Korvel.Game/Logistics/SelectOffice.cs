@@ -74,7 +74,8 @@ public sealed class SelectOffice : Behaviour
             ShowPrice();
         }
         ShowButtons();
-        ShowMoney();
+        // Only a label on screen is worth writing.
+        if (playerMoney is { Object.ActiveInHierarchy: true }) ShowMoney();
     }
 
     /// <summary>Buys the Texas office when the player can pay and does not own it yet.</summary>
