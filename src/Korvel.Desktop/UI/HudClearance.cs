@@ -13,7 +13,7 @@ namespace Korvel.Desktop.UI;
 internal sealed class HudClearance
 {
     /// <summary>Below this share of the window's height between a label and a panel, the label fades.</summary>
-    private const float ReachShare = 0.025f;
+    private const float ReachShare = 0.012f;
 
     // A panel this much of the window is a dimmer or a modal card: the world under it is meant to be out of play.
     private const float OverlayShare = 0.4f;

@@ -67,6 +67,7 @@ public sealed class LayoutAudit
         }
         FindOverlaps(_screen, findings);
         FindCrowdedPanels(findings);
+        FindClippedTexts(findings);
         // Behind a dimmed panel the world is out of play; its labels cannot clash with anything.
         if (!HasOverlay())
         {
@@ -197,6 +198,31 @@ public sealed class LayoutAudit
                 {
                     findings.Add(new LayoutFinding(LayoutFindingKind.Crowded, Describe(_screen[a].Element), Describe(other.Element),
                         _screen[a].Bounds, other.Bounds));
+                }
+            }
+        }
+    }
+
+    /// <summary>
+    /// A text with a panel or button of its own canvas drawn over part of it, as a name running under
+    /// its price button. Another canvas (an ad, the capture banner) lies over the HUD by design.
+    /// </summary>
+    private void FindClippedTexts(List<LayoutFinding> findings)
+    {
+        for (var a = 0; a < _screen.Count; a++)
+        {
+            Placed text = _screen[a];
+            if (!text.IsText || IsCovered(_screen, a))
+                continue;
+            for (var b = a + 1; b < _screen.Count; b++)
+            {
+                Placed over = _screen[b];
+                if (!over.IsText && !over.IsOverlay && !over.Element.Fleeting && ReferenceEquals(over.Element.LaidOutCanvas, text.Element.LaidOutCanvas) &&
+                    Intersects(text.Bounds, over.Bounds) &&
+                    !Contains(over.Bounds, text.Bounds) && !IsAncestorOf(over.Element, text.Element))
+                {
+                    findings.Add(new LayoutFinding(LayoutFindingKind.Clipped, Describe(text.Element), Describe(over.Element), text.Bounds, over.Bounds));
+                    break;
                 }
             }
         }

@@ -11,6 +11,7 @@ public readonly record struct LayoutFinding(LayoutFindingKind Kind, string Label
         LayoutFindingKind.OffScreen => $"{Label}: text at {Place(Where)} runs off the screen",
         LayoutFindingKind.Overlap => $"{Label} at {Place(Where)} overlaps {Other} at {Place(OtherWhere)}",
         LayoutFindingKind.Crowded => $"{Label} at {Place(Where)} runs into {Other} at {Place(OtherWhere)}",
+        LayoutFindingKind.Clipped => $"{Label} at {Place(Where)} is cut off by {Other} at {Place(OtherWhere)}",
         _ => $"{Label} at {Place(Where)} lies under {Other} at {Place(OtherWhere)}",
     };
 

@@ -17,4 +17,7 @@ public enum LayoutFindingKind
 
     /// <summary>Two panels or buttons of the HUD run into each other.</summary>
     Crowded,
+
+    /// <summary>A later panel or button is drawn over part of a text: the text reads cut off.</summary>
+    Clipped,
 }

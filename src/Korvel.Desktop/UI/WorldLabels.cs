@@ -1,6 +1,7 @@
 using System.Numerics;
 using Korvel.Desktop.Rendering;
 using Korvel.Engine.UI;
+using Text = Korvel.Engine.UI.Text;
 
 namespace Korvel.Desktop.UI;
 
@@ -8,13 +9,14 @@ namespace Korvel.Desktop.UI;
 /// The world canvases in front of the camera, far to near, each with where it lands on the screen
 /// and how much of it shows. A label gives way to the HUD (<see cref="HudClearance"/>), and to a
 /// label standing well in front of it: seen from the hall, a counter's sign hides a floor label
-/// of the yard beyond it. Labels at about one depth stay drawn however they meet: two of them
+/// of the yard beyond it. Only words hide words: an arrow or a gauge in front leaves the label
+/// behind it in sight. Labels at about one depth stay drawn however they meet: two of them
 /// clashing is a fault of the layout, for the audit to find.
 /// </summary>
 internal sealed class WorldLabels
 {
     /// <summary>A label this many metres further from the camera than one it runs into lies behind it.</summary>
-    public const float BehindDepth = 3f;
+    public const float BehindDepth = 2.5f;
 
     private readonly List<WorldLabel> _labels = new(64);
     private readonly List<int> _byLeft = new(64);
@@ -44,9 +46,20 @@ internal sealed class WorldLabels
             var at = _labels.Count;
             while (at > 0 && _labels[at - 1].Depth < depth)
                 at--;
-            _labels.Insert(at, new WorldLabel(canvas, depth, bounds, _hud.AlphaAt(bounds)));
+            _labels.Insert(at, new WorldLabel(canvas, depth, bounds, HasWords(canvas), _hud.AlphaAt(bounds)));
         }
         HideLabelsBehindOthers();
+    }
+
+    private static bool HasWords(Canvas canvas)
+    {
+        IReadOnlyList<UIElement> elements = canvas.Elements;
+        for (var e = 0; e < elements.Count; e++)
+        {
+            if (elements[e] is Text { Runs.Length: > 0 } text && text.DrawColor.A > 0f)
+                return true;
+        }
+        return false;
     }
 
     /// <summary>Sweeps the labels left to right, so only those that meet across the screen are compared.</summary>
@@ -62,6 +75,8 @@ internal sealed class WorldLabels
             for (var b = a + 1; b < _byLeft.Count && _labels[_byLeft[b]].Bounds.X < _labels[i].Bounds.Right; b++)
             {
                 var j = _byLeft[b];
+                if (!_labels[i].HasWords || !_labels[j].HasWords)
+                    continue;
                 if (MathF.Min(_labels[i].Bounds.Bottom, _labels[j].Bounds.Bottom) <= MathF.Max(_labels[i].Bounds.Y, _labels[j].Bounds.Y))
                     continue;
                 if (_labels[i].Depth - _labels[j].Depth > BehindDepth && _labels[j].Alpha > 0f)

@@ -63,11 +63,18 @@ public sealed partial class PhysicsWorld
 
     private static void DeliverTrigger(PhysicsEventKind kind, SceneObject target, Collider other)
     {
+        // Most components of a touched object (colliders, bodies, renderers) have no trigger callbacks.
+        var wanted = kind switch
+        {
+            PhysicsEventKind.TriggerEnter => StepOverrides.Steps.TriggerEnter,
+            PhysicsEventKind.TriggerStay => StepOverrides.Steps.TriggerStay,
+            _ => StepOverrides.Steps.TriggerExit,
+        };
         var components = target.Components;
         for (var i = 0; i < components.Count; i++)
         {
             var c = components[i];
-            if (!c.IsActiveAndEnabled) continue;
+            if ((c.Overrides & wanted) == 0 || !c.IsActiveAndEnabled) continue;
             switch (kind)
             {
                 case PhysicsEventKind.TriggerEnter:

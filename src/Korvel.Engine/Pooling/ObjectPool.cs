@@ -15,16 +15,22 @@ public sealed class ObjectPool : Behaviour
         public required SceneObject Template;
         public readonly Stack<SceneObject> Free = new();
         public int Made;
+        public bool GrowsByHalf;
     }
 
     private readonly Dictionary<string, Slot> _slots = new(StringComparer.Ordinal);
     private Action<SceneObject>? _giveBack;
 
-    /// <summary>Registers a template under an id and makes <paramref name="prewarm"/> copies up front.</summary>
-    public void Register(string id, SceneObject template, int prewarm = 0)
+    /// <summary>
+    /// Registers a template under an id and makes <paramref name="prewarm"/> copies up front. With
+    /// <paramref name="growsByHalf"/>, an id that runs out makes half as many copies again as it has
+    /// (at least one) at once: for piles that keep growing, so they make copies in a few large steps
+    /// rather than in most frames.
+    /// </summary>
+    public void Register(string id, SceneObject template, int prewarm = 0, bool growsByHalf = false)
     {
         if (_slots.ContainsKey(id)) throw new ArgumentException($"The pool already has an entry '{id}'.", nameof(id));
-        var slot = new Slot { Template = template };
+        var slot = new Slot { Template = template, GrowsByHalf = growsByHalf };
         _slots[id] = slot;
         for (var i = 0; i < prewarm; i++)
         {
@@ -53,7 +59,8 @@ public sealed class ObjectPool : Behaviour
         SceneObject obj;
         do
         {
-            obj = slot.Free.Count > 0 ? slot.Free.Pop() : MakeCopy(slot);
+            if (slot.Free.Count == 0) Grow(slot);
+            obj = slot.Free.Pop();
             obj.IsInPoolFree = false;
         }
         while (obj.IsDestroyed);
@@ -70,6 +77,12 @@ public sealed class ObjectPool : Behaviour
     protected internal override void OnDestroyed()
     {
         foreach (var slot in _slots.Values) slot.Free.Clear();
+    }
+
+    private void Grow(Slot slot)
+    {
+        var count = slot.GrowsByHalf ? Math.Max(1, slot.Made / 2) : 1;
+        for (var i = 0; i < count; i++) MakeCopy(slot).SetActive(false);
     }
 
     private SceneObject MakeCopy(Slot slot)

@@ -49,6 +49,9 @@ public abstract partial class Behaviour
 
     internal bool IsFirstRunQueued { get; set; }
 
+    /// <summary>The steps and callbacks this component's type overrides.</summary>
+    internal StepOverrides.Steps Overrides { get; set; }
+
     internal bool IsEnabledNotified { get; set; }
 
     internal int RunningRoutines { get; set; }

@@ -29,6 +29,7 @@ internal sealed class Lifecycle
         if (SceneServices.IsService(component.GetType())) Registry.Enter(component);
         _all.Add(component);
         var steps = StepOverrides.Of(component.GetType());
+        component.Overrides = steps;
         if ((steps & StepOverrides.Steps.Frame) != 0) _frame.Add(component);
         if ((steps & StepOverrides.Steps.PhysicsStep) != 0) _physics.Add(component);
         if ((steps & StepOverrides.Steps.AfterFrame) != 0) _afterFrame.Add(component);

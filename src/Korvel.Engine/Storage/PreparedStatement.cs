@@ -7,7 +7,7 @@ namespace Korvel.Engine.Storage;
 /// A statement compiled once and run many times straight on SQLite, so that running it binds and
 /// steps without allocating (the ADO.NET command allocates a reader and boxes every value per run).
 /// </summary>
-internal sealed class PreparedStatement : IDisposable
+public sealed class PreparedStatement : IDisposable
 {
     readonly sqlite3 _db;
     readonly sqlite3_stmt _statement;

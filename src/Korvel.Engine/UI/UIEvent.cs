@@ -9,6 +9,8 @@ public sealed class UIEvent
 {
     private readonly List<Action> _listeners;
     private Action[] _snapshot = [];
+    private int _snapshotCount;
+    private int _invoking;
     private bool _snapshotStale;
 
     public UIEvent()
@@ -43,12 +45,29 @@ public sealed class UIEvent
 
     public void Invoke()
     {
-        if (_snapshotStale)
-        {
-            _snapshot = _listeners.ToArray();
-            _snapshotStale = false;
-        }
+        if (_snapshotStale) TakeSnapshot();
         var listeners = _snapshot;
-        for (var i = 0; i < listeners.Length; i++) listeners[i]();
+        var count = _snapshotCount;
+        _invoking++;
+        try
+        {
+            for (var i = 0; i < count; i++) listeners[i]();
+        }
+        finally
+        {
+            _invoking--;
+        }
+    }
+
+    // Rebinding a button's listeners reuses the snapshot's array; only a call made from inside a
+    // listener, while the outer call still reads it, or more listeners than it holds take a new one.
+    private void TakeSnapshot()
+    {
+        var count = _listeners.Count;
+        if (_invoking > 0 || _snapshot.Length < count) _snapshot = new Action[Math.Max(count, _snapshot.Length)];
+        _listeners.CopyTo(_snapshot);
+        Array.Clear(_snapshot, count, _snapshot.Length - count);
+        _snapshotCount = count;
+        _snapshotStale = false;
     }
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Korvel.CameraRig;
 using Korvel.Engine.Routines;
 using Korvel.Engine.Scene;
@@ -56,6 +57,7 @@ public sealed class SettingsControl : Behaviour
 
     [NotCopied] private GameServices? _services;
     [NotCopied] private KeyValueStore? _store;
+    [NotCopied] private readonly Dictionary<(string, string, string), string> _designIds = new();
 
     private GameServices Services => _services ??= GameServices.Of(World);
 
@@ -106,9 +108,17 @@ public sealed class SettingsControl : Behaviour
 
     public void GACustomTelemetry(string gameStatus, string header, string eventName, float value)
     {
-        var id = gameStatus + ":" + header + ":" + eventName;
+        var id = DesignId(gameStatus, header, eventName);
         Services.Analytics.Design(id, value);
         CustomDebug($"Analytics Event : {id} {value}");
+    }
+
+    // The same few events come again and again in play: each id is joined once.
+    private string DesignId(string gameStatus, string header, string eventName)
+    {
+        ref var id = ref CollectionsMarshal.GetValueRefOrAddDefault(_designIds, (gameStatus, header, eventName), out var known);
+        if (!known) id = gameStatus + ":" + header + ":" + eventName;
+        return id!;
     }
 
     public void StationAnalytics(string message)

@@ -22,13 +22,18 @@ public sealed class ProcessLogic : Behaviour
     [NotCopied] private bool _itemTaken;
 
     [NotCopied] private ItemControl _spawner = null!;
+    // A station processes one item after another: each run reuses a body, allocating nothing.
+    [NotCopied] private readonly RoutineBodyPool<ProcessRun> _runs = new();
 
     protected override void OnWire(Dependencies needs) => _spawner = needs.Required<ItemControl>();
 
     /// <summary>One run: takes the top item off the counter and makes its processed item when the timer ends.</summary>
-    public IEnumerator<Wait> ProcessItem()
+    public IEnumerator<Wait> ProcessItem() => _runs.Take().Begin(this);
+
+    /// <summary>The run's start: false when there is nothing to process.</summary>
+    internal bool BeginRun()
     {
-        if (!CanStart()) yield break;
+        if (!CanStart()) return false;
         timerCanvas?.SetActive(true);
         processing = true;
         if (!_itemTaken)
@@ -36,12 +41,21 @@ public sealed class ProcessLogic : Behaviour
             ItemControl.Remove(stationIdentity!.itemLogic!.filledItems);
             _itemTaken = true;
         }
-        while (processElapsed <= procesingTime)
-        {
-            if (timerImage is not null) timerImage.FillAmount = processElapsed / procesingTime;
-            processElapsed += Time.DeltaTime;
-            yield return Wait.Frame;
-        }
+        return true;
+    }
+
+    /// <summary>One frame of the timer; false once it has run out.</summary>
+    internal bool TimerFrame()
+    {
+        if (processElapsed > procesingTime) return false;
+        if (timerImage is not null) timerImage.FillAmount = processElapsed / procesingTime;
+        processElapsed += Time.DeltaTime;
+        return true;
+    }
+
+    /// <summary>The timer is out: the processed item stands at its spot.</summary>
+    internal void EndRun()
+    {
         _itemTaken = false;
         processed = true;
         var station = stationIdentity!;

@@ -112,7 +112,8 @@ public static class UpgradePanelBuilder
 
         var icon = UIBuild.Image(o, "IconBack", UISprites.Circle, IconBack, new Vector2(0f, 0.5f), new Vector2(14f, 0f), new Vector2(88f), false);
         var iconImage = UIBuild.Image(icon.Object, "Icon", design.Sprite, Color.White, new Vector2(0.5f), Vector2.Zero, new Vector2(56f), false);
-        var caption = UIBuild.Text(o, "Header", "", 40f, Ink, TextAlignment.Left, new Vector2(0f, 0.5f), new Vector2(118f, 0f), new Vector2(270f, 90f), false);
+        // Up to the price button and no further: a longer name wraps or shrinks rather than running under it.
+        var caption = UIBuild.Text(o, "Header", "", 40f, Ink, TextAlignment.Left, new Vector2(0f, 0.5f), new Vector2(118f, 0f), new Vector2(224f, 90f), false);
         caption.Bold = true;
         caption.ShrinkToFit(26f);
 

@@ -18,6 +18,7 @@ public sealed class BonusBuffs : Behaviour
     public const int TruckSooner = 3;
 
     private const int Kinds = 4;
+    private const int BadgeChars = 512;
 
     public float duration = 120f;
     public float forkliftSpeedFactor = 1.5f;
@@ -103,14 +104,26 @@ public sealed class BonusBuffs : Behaviour
         if (badge.ActiveSelf != running) badge.SetActive(running);
         if (!running || badgeText is null || secondsKey == _shownSeconds) return;
         _shownSeconds = secondsKey;
-        var lines = "";
+        WriteBadge(badgeText);
+    }
+
+    // The badge ticks every second while a buff runs: written on the stack, no garbage.
+    private void WriteBadge(Text text)
+    {
+        Span<char> buffer = stackalloc char[BadgeChars];
+        var lines = new SpanWriter(buffer);
         for (var kind = 0; kind < Kinds; kind++)
         {
             if (_left[kind] <= 0f) continue;
             var seconds = (int)MathF.Ceiling(_left[kind]);
-            if (lines.Length > 0) lines += "\n";
-            lines += _names[kind] + "  " + KorvelTools.TimeFormatter(seconds);
+            if (lines.Written.Length > 0) lines.Append("\n");
+            lines.Append(_names[kind]);
+            lines.Append("  ");
+            // As the time formatter writes it: whole minutes, two-digit seconds.
+            lines.AppendInvariant(seconds / 60);
+            lines.Append(":");
+            lines.AppendInvariant(seconds % 60, "00");
         }
-        badgeText.Content = lines;
+        text.SetContent(lines.Written);
     }
 }

@@ -9,7 +9,8 @@ namespace Korvel.Logistics;
 
 /// <summary>
 /// The forklift yard: keeps the palets that wait to be lifted, counts down to the next palet
-/// truck (paused while one is present) and keeps the VIP items that a departing truck leaves.
+/// truck (paused while one is present), keeps the VIP items that a departing truck leaves and
+/// parks the trucks and palets that come back, for their next round.
 /// </summary>
 public sealed class ForkliftManager : Behaviour
 {
@@ -41,6 +42,9 @@ public sealed class ForkliftManager : Behaviour
     [NotCopied] private int _shownLength = -1;
 
     [NotCopied] private ItemControl _spawner = null!;
+    // Trucks that left and the palets they took come back here, so a round of the yard allocates nothing.
+    [NotCopied] private readonly Stack<SceneObject> _parkedTrucks = new();
+    [NotCopied] private readonly Stack<SceneObject> _parkedPalets = new();
 
     protected override void OnWire(Dependencies needs) => _spawner = needs.Required<ItemControl>();
 
@@ -66,9 +70,41 @@ public sealed class ForkliftManager : Behaviour
         if (truckElapsed < truckCooldown) return;
         truckElapsed = 0f;
         truckSpawned = true;
-        var truck = World.Instantiate(truckPre!, truckSpawnPos);
-        truck.Transform.LocalPosition = System.Numerics.Vector3.Zero;
-        truck.Transform.LocalRotation = System.Numerics.Quaternion.Identity;
+        var truck = _parkedTrucks.Count > 0 ? _parkedTrucks.Pop() : World.Instantiate(truckPre!, truckSpawnPos);
+        Place(truck, truckSpawnPos);
+    }
+
+    /// <summary>A palet for a spot: one that came back on a truck, or a new copy of the template.</summary>
+    public SceneObject TakePalet(SceneObject template, SceneObject? at)
+    {
+        var palet = _parkedPalets.Count > 0 ? _parkedPalets.Pop() : World.Instantiate(template, at);
+        Place(palet, at);
+        return palet;
+    }
+
+    /// <summary>A palet that left on a truck waits, hidden, until a spot puts it out again.</summary>
+    public void TakeBackPalet(Palet palet)
+    {
+        palets.Remove(palet);
+        palet.Rewind();
+        palet.Transform.SetParent(null, keepWorld: false);
+        palet.Object.SetActive(false);
+        _parkedPalets.Push(palet.Object);
+    }
+
+    /// <summary>A truck that has left waits, hidden, for the next countdown.</summary>
+    public void TakeBackTruck(Truck truck)
+    {
+        truck.Object.SetActive(false);
+        _parkedTrucks.Push(truck.Object);
+    }
+
+    private static void Place(SceneObject obj, SceneObject? at)
+    {
+        obj.Transform.SetParent(at?.Transform, keepWorld: false);
+        obj.Transform.LocalPosition = System.Numerics.Vector3.Zero;
+        obj.Transform.LocalRotation = System.Numerics.Quaternion.Identity;
+        obj.SetActive(true);
     }
 
     /// <summary>Puts one VIP item at the VIP spot unless the spot already holds its limit.</summary>

@@ -10,6 +10,8 @@ public sealed class OfficeIncomeBoard : Behaviour
     public Text? label;
 
     [NotCopied] private double _shown = double.NaN;
+    // An earning office's board changes in most frames: a buffer of its own is not cleared each time as the stack's would be.
+    [NotCopied] private readonly char[] _buffer = new char[2 * KorvelTools.CrunchedMaxLength + 40];
 
     protected override void OnEnabled() => _shown = double.NaN;
 
@@ -19,7 +21,12 @@ public sealed class OfficeIncomeBoard : Behaviour
         var key = state.isPurchased > 0 ? Math.Floor(state.currIncome) : -1d;
         if (key == _shown) return;
         _shown = key;
-        var text = new SpanWriter(stackalloc char[2 * KorvelTools.CrunchedMaxLength + 40]);
+        Write(state, label);
+    }
+
+    private void Write(State state, Text label)
+    {
+        var text = new SpanWriter(_buffer);
         if (state.isPurchased > 0)
         {
             text.Append("INCOME ");

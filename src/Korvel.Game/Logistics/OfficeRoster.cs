@@ -14,6 +14,8 @@ public sealed class OfficeRoster : Behaviour
     public List<Text> rows = new();
 
     [NotCopied] private double[] _shown = [];
+    // Earning lines change in most frames: a buffer of its own is not cleared each time as the stack's would be.
+    [NotCopied] private readonly char[] _buffer = new char[3 * KorvelTools.CrunchedMaxLength + 40];
 
     protected override void OnEnabled()
     {
@@ -36,9 +38,9 @@ public sealed class OfficeRoster : Behaviour
         }
     }
 
-    private static void Write(State state, Text row)
+    private void Write(State state, Text row)
     {
-        var text = new SpanWriter(stackalloc char[3 * KorvelTools.CrunchedMaxLength + 40]);
+        var text = new SpanWriter(_buffer);
         if (state.isPurchased > 0)
         {
             text.Append("+");

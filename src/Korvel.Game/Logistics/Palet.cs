@@ -24,6 +24,8 @@ public sealed class Palet : Behaviour
 
     // The label is written only when the count it shows changes.
     [NotCopied] private int _shownCount = -1;
+    // A palet back from a truck joins the yard's list again when a spot puts it out.
+    [NotCopied] private bool _rejoins;
 
     [NotCopied] private ItemControl _spawner = null!;
 
@@ -52,6 +54,23 @@ public sealed class Palet : Behaviour
         text.Append("/");
         text.AppendInvariant(maxItems);
         status.SetContent(text.Written);
+    }
+
+    /// <summary>An empty palet again, back on the yard's list, for a spot to put out once more.</summary>
+    internal void Rewind()
+    {
+        onTruck = false;
+        pickable = false;
+        _shownCount = -1;
+        status?.Object.SetActive(true);
+        _rejoins = true;
+    }
+
+    protected override void OnEnabled()
+    {
+        if (!_rejoins) return;
+        _rejoins = false;
+        forkliftManager?.palets.Add(this);
     }
 
     /// <summary>One box of the palet's type flies from <paramref name="startPos"/> to its grid place; a full palet takes nothing.</summary>

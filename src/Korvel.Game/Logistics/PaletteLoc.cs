@@ -14,15 +14,26 @@ public sealed class PaletteLoc : Behaviour
     public float respawnTime = 10f;
     public float respawnElapsed;
 
+    // The yard hands out palets that came back on a truck before it makes new ones.
+    [NotCopied] private ForkliftManager? _yard;
+
     protected override void OnFrame()
     {
         if (spawned) return;
         respawnElapsed += Time.DeltaTime;
         if (respawnElapsed < respawnTime) return;
         respawnElapsed = 0f;
-        var created = World.Instantiate(palet!, spawnLoc);
-        created.Transform.LocalPosition = System.Numerics.Vector3.Zero;
-        created.Transform.LocalRotation = System.Numerics.Quaternion.Identity;
+        _yard ??= GetComponentInParent<ForkliftManager>();
+        if (_yard is not null)
+        {
+            _yard.TakePalet(palet!, spawnLoc);
+        }
+        else
+        {
+            var created = World.Instantiate(palet!, spawnLoc);
+            created.Transform.LocalPosition = System.Numerics.Vector3.Zero;
+            created.Transform.LocalRotation = System.Numerics.Quaternion.Identity;
+        }
         spawned = true;
     }
 }

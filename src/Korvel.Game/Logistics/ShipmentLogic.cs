@@ -21,7 +21,7 @@ public sealed class ShipmentLogic : Behaviour
     private const string CountKey = "currentShipmentCount";
     private const string CountdownPrefix = "Truck returns in\n";
     private const float BillBase = 25f;
-    private const float BillInterval = 0.01f;
+    internal const float BillInterval = 0.01f;
 
     public int shipmentId = 1;
     public int maxShipments = 10;
@@ -46,6 +46,7 @@ public sealed class ShipmentLogic : Behaviour
     [NotCopied] private int _shownLength;
 
     [NotCopied] private ItemControl _spawner = null!;
+    [NotCopied] private readonly RoutineBodyPool<BayRound> _rounds = new();
 
     protected override void OnWire(Dependencies needs)
     {
@@ -89,38 +90,32 @@ public sealed class ShipmentLogic : Behaviour
         currShipments = 0;
         cooldownElapsed = 0f;
         truck?.SetTrigger(TruckClips.Out);
-        StartRoutine(TruckRun());
+        StartRoutine(_rounds.Take().Begin(this));
     }
 
-    private IEnumerator<Wait> TruckRun()
+    /// <summary>One bill of the load on the bay's pile.</summary>
+    internal void PayBill()
     {
-        for (var i = 0; i < shipmentBoxes.Count; i++)
-        {
-            var box = shipmentBoxes[i];
-            box.Transform.SetParent(null, keepWorld: true);
-            box.SetActive(false);
-            yield return Wait.Frame;
-        }
-        shipmentBoxes.Clear();
         var cash = moneyLogic!;
-        for (var i = 0; i < maxShipments; i++)
+        _spawner.SpawnMoney(cash.spawnedCash, cash.cashSpawnPos!, BillValue);
+    }
+
+    /// <summary>
+    /// One frame of the cooldown, which starts once the load is paid out; false once it is over.
+    /// The truck backs in during its last seconds.
+    /// </summary>
+    internal bool CoolDownFrame()
+    {
+        if (!onCooldown) return false;
+        cooldownElapsed += Time.DeltaTime;
+        if (cooldownElapsed >= cooldownTime)
         {
-            _spawner.SpawnMoney(cash.spawnedCash, cash.cashSpawnPos!, BillValue);
-            yield return Wait.Seconds(BillInterval);
+            cooldownElapsed = 0f;
+            onCooldown = false;
+            return false;
         }
-        // The cooldown clock starts once the load is paid out.
-        while (onCooldown)
-        {
-            cooldownElapsed += Time.DeltaTime;
-            if (cooldownElapsed >= cooldownTime)
-            {
-                cooldownElapsed = 0f;
-                onCooldown = false;
-                yield break;
-            }
-            if (cooldownElapsed >= cooldownTime - TruckClips.ReturnLength) truck?.SetTrigger(TruckClips.In);
-            yield return Wait.Frame;
-        }
+        if (cooldownElapsed >= cooldownTime - TruckClips.ReturnLength) truck?.SetTrigger(TruckClips.In);
+        return true;
     }
 
     private void ShowLabel()

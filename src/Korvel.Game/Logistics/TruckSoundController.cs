@@ -8,12 +8,14 @@ namespace Korvel.Logistics;
 /// <summary>The sound and exhaust hooks that the truck animations call at their set moments.</summary>
 public sealed class TruckSoundController : Behaviour
 {
-    private const float EngineRunTime = 3f;
+    internal const float EngineRunTime = 3f;
     private const float ComingStart = 6f;
 
     public AudioControl? audioControl;
     public AudioSource? audioSource;
     public SceneObject? smoke;
+
+    [NotCopied] private readonly RoutineBodyPool<EngineRun> _engineRuns = new();
 
     protected override void OnWire(Dependencies needs) => audioControl = needs.Optional<AudioControl>();
 
@@ -22,8 +24,7 @@ public sealed class TruckSoundController : Behaviour
 #pragma warning restore IDE1006
     {
         audioSource?.PlayOneShot(audioControl?.TruckEngineStart);
-        yield return Wait.Seconds(EngineRunTime);
-        audioSource?.Stop();
+        return _engineRuns.Take().Begin(audioSource);
     }
 
 #pragma warning disable IDE1006 // the name the game's data, animation events or save code call it by

@@ -46,7 +46,8 @@ public static class GoodsTemplates
         {
             var item = Good(shelf, type, p);
             spawner.items.Add(item);
-            pool.Register(ItemId(type), item, GoodsPrewarm);
+            // Piles of goods and cash have no top: they grow in a few large steps.
+            pool.Register(ItemId(type), item, GoodsPrewarm, growsByHalf: true);
         }
 
         WrappedGoods.Register(pool, spawner, shelf, ItemTypes);
@@ -56,7 +57,7 @@ public static class GoodsTemplates
         Shapes.Box(bill, "Band", p.BillBand, new Vector3(0f, BillHeight * 0.5f, 0f), new Vector3(0.12f, BillHeight * 0.95f, 0.31f));
         spawner.cashPrefab = bill;
         spawner.cashSpacing = BillHeight;
-        pool.Register(MoneyId, bill, MoneyPrewarm);
+        pool.Register(MoneyId, bill, MoneyPrewarm, growsByHalf: true);
 
         var colours = AccessibilityControl.Of(pool.World);
         colours.Swatch(p.Cardboard, ColourBlindPalette.Box);

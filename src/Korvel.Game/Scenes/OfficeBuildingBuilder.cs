@@ -54,9 +54,11 @@ public static class OfficeBuildingBuilder
         var office = parent.CreateChild(site.Name + " Office");
         office.Transform.Position = site.Office;
         Lot(office, p, m);
-        var interior = Interior(office, site, p, m);
+        // The state's own colour on the carpet and along the front, so no two offices look alike.
+        var colour = new Material(site.Carpet, site.Name + " colour");
+        var interior = Interior(office, colour, p, m);
         var shell = office.CreateChild("Shell");
-        Walls(shell, p);
+        Walls(shell, p, colour);
         var facade = Facade(office, site, p);
         var roof = Roof(office, m);
         Door(office, p, m);
@@ -115,7 +117,7 @@ public static class OfficeBuildingBuilder
     }
 
     /// <summary>The side and back walls, and the front wall's low part either side of the door, all solid.</summary>
-    private static void Walls(SceneObject shell, WarehousePalette p)
+    private static void Walls(SceneObject shell, WarehousePalette p, Material front)
     {
         WallBox(shell, "Back Wall", p.WallPanel, new Vector3(HalfDepth, 0f, 0f), new Vector3(Wall, WallHeight, HalfWidth * 2f + Wall));
         WallBox(shell, "Left Wall", p.WallPanel, new Vector3(0f, 0f, HalfWidth), new Vector3(HalfDepth * 2f, WallHeight, Wall));
@@ -124,7 +126,7 @@ public static class OfficeBuildingBuilder
         for (var s = -1; s <= 1; s += 2)
         {
             var z = s * (DoorHalfWidth + side * 0.5f);
-            WallBox(shell, "Front Wall", p.WallBase, new Vector3(-HalfDepth, 0f, z), new Vector3(Wall, LowWallHeight, side + Wall * 0.5f));
+            WallBox(shell, "Front Wall", front, new Vector3(-HalfDepth, 0f, z), new Vector3(Wall, LowWallHeight, side + Wall * 0.5f));
         }
     }
 
@@ -157,10 +159,10 @@ public static class OfficeBuildingBuilder
     }
 
     /// <summary>Carpet, desks with their staff, the reception counter and a plant: hidden while the avatar is outside, under the roof.</summary>
-    private static SceneObject Interior(SceneObject office, OfficeSite site, WarehousePalette p, OfficeMaterials m)
+    private static SceneObject Interior(SceneObject office, Material carpet, WarehousePalette p, OfficeMaterials m)
     {
         var interior = office.CreateChild(InteriorName);
-        Shapes.Paint(interior, "Carpet", new Material(site.Carpet, site.Name + " carpet"), Vector3.Zero, HalfDepth * 2f, HalfWidth * 2f, 0.012f);
+        Shapes.Paint(interior, "Carpet", carpet, Vector3.Zero, HalfDepth * 2f, HalfWidth * 2f, 0.012f);
         for (var row = 0; row < 2; row++)
         {
             for (var side = -1; side <= 1; side += 2)

@@ -113,6 +113,22 @@ public sealed class LayoutAuditTests : IDisposable
         Assert.Empty(Audit());
     }
 
+    [Theory]
+    // A name running under the price button beside it reads cut off.
+    [InlineData(100f, true)]
+    // Ending short of the button, it reads whole.
+    [InlineData(150f, false)]
+    public void ATextPartlyUnderALaterButtonIsFound(float buttonX, bool clipped)
+    {
+        Label("Name", "Collect Speed", new Vector2(10f, 100f), new Vector2(140f, 30f));
+        Panel(_canvas, "BuyButton", new Vector2(buttonX, 95f), new Vector2(100f, 40f));
+        List<LayoutFinding> found = Audit();
+        if (clipped)
+            Assert.Equal(LayoutFindingKind.Clipped, Assert.Single(found).Kind);
+        else
+            Assert.Empty(found);
+    }
+
     [Fact]
     public void ALabelUnderAnOpaquePanelIsHiddenNotClashing()
     {

@@ -12,8 +12,8 @@ public sealed class HudClearanceTests : IDisposable
     private const int Width = 400;
     private const int Height = 400;
 
-    // A tenth of the reach (2.5% of the window's height) away from the panel.
-    private const float Reach = 10f;
+    // Within this of a panel (1.2% of the window's height) a label fades.
+    private const float Reach = 4.8f;
 
     private readonly World _world = new();
     private readonly SceneObject _canvas;

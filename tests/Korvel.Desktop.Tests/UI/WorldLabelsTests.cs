@@ -58,6 +58,22 @@ public sealed class WorldLabelsTests : IDisposable
     }
 
     [Fact]
+    public void AnArrowInFrontLeavesTheLabelBehindItInSight()
+    {
+        var arrow = _world.CreateObject("Arrow");
+        arrow.Transform.Position = new Vector3(0f, 0f, 8f);
+        var canvas = arrow.AddComponent<Canvas>();
+        canvas.WorldSpace = true;
+        canvas.PixelsPerUnit = 100f;
+        canvas.WorldSize = new Vector2(1.6f, 1.6f);
+        UIBuild.Image(arrow, "Head", null, Color.White, new Vector2(0.5f), Vector2.Zero, new Vector2(160f), false);
+        Label("Caption", 14f);
+        Dictionary<string, float> shown = Shown();
+        Assert.Equal(1f, shown["Arrow"]);
+        Assert.Equal(1f, shown["Caption"]);
+    }
+
+    [Fact]
     public void ALabelHiddenUnderTheHudHidesNothingBehindIt()
     {
         var hud = _world.CreateObject("HUD");

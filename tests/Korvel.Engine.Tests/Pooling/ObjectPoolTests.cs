@@ -56,6 +56,28 @@ public class ObjectPoolTests
         Assert.Contains("item9", e.Message);
     }
 
+    [Theory]
+    [InlineData(false, 4, 5, 5)]
+    [InlineData(true, 4, 5, 6)]
+    [InlineData(true, 0, 3, 3)]
+    [InlineData(true, 8, 9, 12)]
+    [InlineData(true, 8, 12, 12)]
+    public void An_id_that_grows_by_half_makes_its_copies_in_steps_and_hands_each_out_once(bool growsByHalf, int prewarm, int takes, int made)
+    {
+        var world = new World();
+        var template = world.CreateObject("bill");
+        template.SetActive(false);
+        var pool = world.CreateObject("pool").AddComponent<ObjectPool>();
+        pool.Register("bill", template, prewarm, growsByHalf);
+
+        var taken = new HashSet<SceneObject>();
+        for (var i = 0; i < takes; i++) Assert.True(taken.Add(pool.Take("bill", Vector3.Zero)));
+
+        Assert.Equal(made, pool.CountMade("bill"));
+        Assert.Equal(made - takes, pool.CountFree("bill"));
+        Assert.All(taken, o => Assert.True(o.ActiveSelf));
+    }
+
     [Fact]
     public void A_warm_pool_takes_and_gives_back_without_allocating()
     {

@@ -1,5 +1,7 @@
 using Korvel.Engine.Storage;
 using Korvel.Logistics;
+using Korvel.Monetization;
+using Korvel.Player;
 
 namespace Korvel.Game.Tests.Logistics;
 
@@ -67,10 +69,96 @@ public sealed class TruckTests
         Assert.False(truck.Object.IsDestroyed);
 
         rig.W.StepSeconds(3.1f);
-        Assert.True(truck.Object.IsDestroyed);
+        // Out of sight, the truck is parked at the yard for a later round.
+        Assert.False(truck.Object.ActiveSelf);
         Assert.False(boxes.IsDestroyed);
         // The countdown ran on meanwhile, so the next truck is already here; a second VIP item would not fit.
         Assert.NotNull(rig.Truck);
+    }
+
+    [Fact]
+    public void ALeftTruckAndItsPaletsComeBackEmptyForTheNextRound()
+    {
+        using var rig = new YardRig(r => r.Yard.truckCooldown = 20f);
+        rig.W.StepSeconds(20.2f);
+        var truck = rig.Truck!;
+        var loaded = new List<Palet>();
+        for (var i = 0; i < 2; i++)
+        {
+            if (i == 1) rig.W.StepSeconds(10.2f);
+            var palet = rig.Palet!;
+            YardRig.Fill(palet, 16);
+            rig.ForksTo(YardRig.SpotAt);
+            rig.ForksTo(YardRig.TruckAt + new System.Numerics.Vector3(-2f, 0f, 0f));
+            rig.ForksHome();
+            loaded.Add(palet);
+        }
+        rig.Spot.respawnTime = 15f;
+        // Gone (5 s, the drive off, 3 s out of sight), then the next countdown brings a truck again.
+        rig.W.StepSeconds(12f);
+        Assert.False(truck.Object.ActiveSelf);
+        rig.W.StepSeconds(20.5f);
+
+        Assert.Same(truck, rig.Truck);
+        Assert.Empty(truck.palet);
+        Assert.False(truck.canDrive);
+        Assert.Equal("0/2", truck.status!.Content);
+        // An empty truck waits for palets: it does not drive off again.
+        rig.W.StepSeconds(6f);
+        Assert.True(rig.Yard.truckSpawned);
+        Assert.True(truck.Object.ActiveSelf);
+
+        // The spot's next palet came out after the truck was parked: one of those it took.
+        var again = rig.Palet!;
+        Assert.Contains(again, loaded);
+        Assert.Empty(again.paletBoxes);
+        Assert.False(again.onTruck || again.pickable);
+        Assert.True(again.status!.Object.ActiveSelf);
+        Assert.Equal("0/16", again.status.Content);
+        Assert.Contains(again, rig.Yard.palets);
+    }
+
+    private const int MaxWait = 60 * 120;
+
+    [Fact]
+    public void Once_warm_a_whole_round_of_the_yard_allocates_nothing()
+    {
+        using var rig = new YardRig(r =>
+        {
+            r.Yard.truckCooldown = 20f;
+            r.Spot.respawnTime = 15f;
+        });
+        // No working day ends (its summary stops the clock) in the few minutes of these rounds.
+        rig.W.World.FindObjectOfType<AdsControl>(includeInactive: true)!.interstitialInterval = int.MaxValue;
+        // Two rounds make every palet, truck and buffer the yard needs; the third is measured.
+        Round(rig);
+        Round(rig);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Round(rig);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(3, rig.Yard.trucksDeparted);
+    }
+
+    // A truck comes, two full palets go onto it, it leaves, a VIP item is left and taken away.
+    // Written without closures or messages built on the way, so that only the game allocates.
+    private static void Round(YardRig rig)
+    {
+        var frames = 0;
+        while (rig.Truck is null && frames++ < MaxWait) rig.W.Step();
+        for (var i = 0; i < 2; i++)
+        {
+            while (rig.Palet is null && frames++ < MaxWait) rig.W.Step();
+            if (rig.Palet is null) Assert.Fail("no palet came");
+            YardRig.Fill(rig.Palet, 16);
+            rig.ForksTo(YardRig.SpotAt);
+            rig.ForksTo(YardRig.TruckAt + new System.Numerics.Vector3(-2f, 0f, 0f));
+            rig.ForksHome();
+        }
+        while (rig.Yard.truckSpawned && frames++ < MaxWait) rig.W.Step();
+        if (rig.Yard.truckSpawned) Assert.Fail("the loaded truck did not leave");
+        rig.W.StepSeconds(3.2f);
+        ItemControl.Remove(rig.Yard.collectibles);
     }
 
     [Theory]

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 using Korvel.Engine.Storage;
 using Microsoft.Data.Sqlite;
 
@@ -8,26 +9,25 @@ namespace Korvel.Services.Local;
 /// Keeps analytics events in a table of the save database, so anyone can read what the game
 /// reported (the host lists them with --analytics). Each event is one parameterised insert.
 /// </summary>
-public sealed class StoreAnalytics : IAnalytics
+public sealed class StoreAnalytics : IAnalytics, IDisposable
 {
     internal const string Table = "analytics_events";
+
+    private const int MaxNameBytes = 512;
+    private const int StampChars = 40;
+    // The kinds' names as the table keeps them, encoded once.
+    private static readonly byte[][] KindNames = EncodeKindNames();
 
     private readonly KeyValueStore _store;
     private readonly TimeProvider _clock;
     // Prepared on the store's connection of the moment; the store replaces it when saving starts working again.
     private SqliteConnection? _connection;
-    private SqliteCommand _insert = null!;
-    private SqliteParameter _kind = null!;
-    private SqliteParameter _name = null!;
-    private SqliteParameter _value = null!;
-    private SqliteParameter _at = null!;
+    private PreparedStatement? _insert;
     private bool _failing;
     private int _sinceTrim;
 
-    /// <summary>The newest events kept; older ones are trimmed now and then, so the save stays small however long one plays.</summary>
     internal const int KeptEvents = 5000;
 
-    /// <summary>Events between two trims.</summary>
     internal const int TrimEvery = 500;
 
     public StoreAnalytics(KeyValueStore store, TimeProvider? clock = null)
@@ -58,12 +58,24 @@ public sealed class StoreAnalytics : IAnalytics
             create.ExecuteNonQuery();
         }
         _insert?.Dispose();
-        _insert = _connection.CreateCommand();
-        _insert.CommandText = $"INSERT INTO {Table} (kind, name, value, at) VALUES ($kind, $name, $value, $at)";
-        _kind = _insert.Parameters.Add("$kind", SqliteType.Text);
-        _name = _insert.Parameters.Add("$name", SqliteType.Text);
-        _value = _insert.Parameters.Add("$value", SqliteType.Real);
-        _at = _insert.Parameters.Add("$at", SqliteType.Text);
+        // Bound straight from stack buffers, so an event in play allocates nothing.
+        _insert = new PreparedStatement(_connection, $"INSERT INTO {Table} (kind, name, value, at) VALUES (?1, ?2, ?3, ?4)");
+        // The statement goes with the connection, so closing the save closes the file.
+        _connection.StateChange += ReleaseOnClose;
+    }
+
+    /// <summary>Lets go of the statement; the next event prepares it again on the store's connection.</summary>
+    public void Dispose()
+    {
+        _insert?.Dispose();
+        _insert = null;
+    }
+
+    private void ReleaseOnClose(object? sender, System.Data.StateChangeEventArgs e)
+    {
+        if (e.CurrentState != System.Data.ConnectionState.Closed) return;
+        ((SqliteConnection)sender!).StateChange -= ReleaseOnClose;
+        if (ReferenceEquals(sender, _connection)) Dispose();
     }
 
     public bool IsInitialized { get; private set; }
@@ -71,12 +83,12 @@ public sealed class StoreAnalytics : IAnalytics
     public void Initialize() => IsInitialized = true;
 
     public void Progression(ProgressionStatus status, string level1, string level2) =>
-        Insert(AnalyticsKind.Progression, status + ":" + level1 + ":" + level2, 0);
+        Insert(AnalyticsKind.Progression, StatusName(status), level1, level2, 0);
 
-    public void Design(string eventId, float value) => Insert(AnalyticsKind.Design, eventId, value);
+    public void Design(string eventId, float value) => Insert(AnalyticsKind.Design, eventId, null, null, value);
 
     public void Ad(string action, string adType, string placement) =>
-        Insert(AnalyticsKind.Ad, action + ":" + adType + ":" + placement, 0);
+        Insert(AnalyticsKind.Ad, action, adType, placement, 0);
 
     public IReadOnlyList<AnalyticsEvent> Latest(int count)
     {
@@ -104,16 +116,21 @@ public sealed class StoreAnalytics : IAnalytics
     }
 
     /// <summary>One event; while the save cannot be written (a full disk) events are dropped, said once, and the game goes on.</summary>
-    private void Insert(AnalyticsKind kind, string name, double value)
+    /// <summary>Writes one event whose name is the given parts joined with ":".</summary>
+    private void Insert(AnalyticsKind kind, string first, string? second, string? third, double value)
     {
         try
         {
-            if (!ReferenceEquals(_connection, _store.Connection)) Prepare();
-            _kind.Value = kind.ToString();
-            _name.Value = name;
-            _value.Value = value;
-            _at.Value = _clock.GetUtcNow().ToString("O", CultureInfo.InvariantCulture);
-            _insert.ExecuteNonQuery();
+            if (!ReferenceEquals(_connection, _store.Connection) || _insert is null) Prepare();
+            var insert = _insert!;
+            insert.BindText(1, KindNames[(int)kind]);
+            BindName(insert, first, second, third);
+            insert.BindDouble(3, value);
+            Span<char> stampChars = stackalloc char[StampChars];
+            _clock.GetUtcNow().TryFormat(stampChars, out var stampLength, "O", CultureInfo.InvariantCulture);
+            Span<byte> stamp = stackalloc byte[StampChars];
+            insert.BindText(4, stamp[..Encoding.UTF8.GetBytes(stampChars[..stampLength], stamp)]);
+            insert.Run();
             _failing = false;
             if (++_sinceTrim >= TrimEvery) Trim();
         }
@@ -124,5 +141,40 @@ public sealed class StoreAnalytics : IAnalytics
 #pragma warning restore RS0030
             _failing = true;
         }
+    }
+
+    private static void BindName(PreparedStatement insert, string first, string? second, string? third)
+    {
+        var chars = first.Length + (second is null ? 0 : second.Length + 1) + (third is null ? 0 : third.Length + 1);
+        var bytes = Encoding.UTF8.GetMaxByteCount(chars);
+        // Names are short; a very long one is encoded on the heap.
+        var buffer = bytes <= MaxNameBytes ? stackalloc byte[MaxNameBytes] : new byte[bytes];
+        var written = Encoding.UTF8.GetBytes(first, buffer);
+        written += Append(second, buffer[written..]);
+        written += Append(third, buffer[written..]);
+        insert.BindText(2, buffer[..written]);
+    }
+
+    private static int Append(string? part, Span<byte> to)
+    {
+        if (part is null) return 0;
+        to[0] = (byte)':';
+        return 1 + Encoding.UTF8.GetBytes(part, to[1..]);
+    }
+
+    private static string StatusName(ProgressionStatus status) => status switch
+    {
+        ProgressionStatus.Start => nameof(ProgressionStatus.Start),
+        ProgressionStatus.Complete => nameof(ProgressionStatus.Complete),
+        ProgressionStatus.Fail => nameof(ProgressionStatus.Fail),
+        _ => status.ToString(),
+    };
+
+    private static byte[][] EncodeKindNames()
+    {
+        var kinds = Enum.GetValues<AnalyticsKind>();
+        var names = new byte[kinds.Max(k => (int)k) + 1][];
+        foreach (var k in kinds) names[(int)k] = Encoding.UTF8.GetBytes(k.ToString());
+        return names;
     }
 }
