@@ -16,7 +16,7 @@ namespace Korvel.Desktop.UI;
 internal sealed class WorldLabels
 {
     /// <summary>A label this many metres further from the camera than one it runs into lies behind it.</summary>
-    public const float BehindDepth = 3f;
+    public const float BehindDepth = 2.5f;
 
     private readonly List<WorldLabel> _labels = new(64);
     private readonly List<int> _byLeft = new(64);

@@ -47,6 +47,9 @@ public static class BotPlanner
         if (s.OfficeToVisit && handsFree) return BotGoal.VisitOffice;
         // A loaded truck leaves and the next comes, and its crate opens a bonus; cash on the floor waits.
         if (s.TruckWaitsForPalet && handsFree) return BotGoal.DriveForklift;
+        // Goods picked up on the way would keep the hands full for good: a waiting trip or truck
+        // has them put on their counters first.
+        if ((s.OfficeToVisit || s.TruckWaitsForPalet) && !s.CarryingVip && !s.CarryingShipment && s.CarryingNeededGoods) return BotGoal.Refill;
         if (s.CarryingVip) return BotGoal.HandInVip;
         if (s.VipWaiting && handsFree && s.StackHasRoom) return BotGoal.TakeVip;
         // A full desk earns nothing more until it is signed for: as urgent as a tall pile.

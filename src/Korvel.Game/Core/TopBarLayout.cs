@@ -33,7 +33,11 @@ public sealed class TopBarLayout : Behaviour
         if (left is null || right is null || centre is null || beside is null) return;
         var scale = centre.LaidOutScale.X;
         if (scale <= 0f) return;
-        var shift = Shift(left.LaidOutRect.Right / scale + gap, right.LaidOutRect.X / scale - gap, centre.Canvas!.Size.X * 0.5f);
+        var width = centre.Canvas!.Size.X;
+        // A neighbour hidden (the pause button while the store is open) leaves the screen's edge as the bound.
+        var from = (left.IsVisible ? left.LaidOutRect.Right / scale : 0f) + gap;
+        var to = (right.IsVisible ? right.LaidOutRect.X / scale : width) - gap;
+        var shift = Shift(from, to, width * 0.5f);
         Move(centre, _centreX + shift);
         Move(beside, _besideX + shift);
     }

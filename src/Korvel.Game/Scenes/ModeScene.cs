@@ -53,8 +53,8 @@ public sealed class ModeScene
         // Above the mode's buttons along the bottom.
         var tapToPlay = scene.Hud.TapToPlay.GetComponent<Image>()!;
         tapToPlay.AnchoredPosition = new Vector2(0f, -330f);
-        tapToPlay.SizeDelta = new Vector2(1500f, 150f);
-        if (hintText is not null) hintText.SizeDelta = new Vector2(1480f, 44f);
+        tapToPlay.SizeDelta = new Vector2(1500f, 104f);
+        if (hintText is not null) hintText.SizeDelta = new Vector2(1480f, 36f);
 
         scene.Manager = world.CreateObject("Manager");
         scene.Manager.Tag = WarehouseScene.ManagerTag;

@@ -14,7 +14,8 @@ namespace Korvel.Scenes;
 /// A railway past the hall's right flank: the track comes in from far beyond the street, crosses
 /// it at a level crossing with lamps and two barriers, runs along the hall and bends away behind
 /// the loading yard. A short train runs it every so often; cars and passers-by wait at the
-/// barriers. A rail camera rides behind the train and feeds the monitor inside the hall's front.
+/// barriers. A rail camera rides behind the train and feeds the monitor inside the hall's front;
+/// a pad beside it opens the street camera (<see cref="StreetViewBuilder"/>).
 /// </summary>
 public static class RailwayBuilder
 {
@@ -62,6 +63,7 @@ public static class RailwayBuilder
         var crossing = BuildCrossing(railway, m, street, out var lines);
         var train = BuildTrain(railway, m, track);
         BuildRailCam(level, m, train);
+        StreetViewBuilder.Build(level, m);
         crossing.Object.Name = "Level Crossing";
         return lines;
     }

@@ -16,7 +16,7 @@ public sealed class RailwayMaterials
     public readonly Material Roof = Make("Wagon roof", 0.55f, 0.57f, 0.60f);
     public readonly Material Bogie = Make("Bogie", 0.14f, 0.14f, 0.15f);
     public readonly Material MonitorCase = Make("Monitor case", 0.14f, 0.15f, 0.17f);
-    public readonly Material CameraBody = Make("Camera body", 0.90f, 0.90f, 0.88f);
+    public readonly Material PadPaint = new(new Color(0.20f, 0.42f, 0.78f), "Street cam pad") { EmissionColor = new Color(0.05f, 0.10f, 0.20f) };
 
     public readonly Material[] Wagons =
     [

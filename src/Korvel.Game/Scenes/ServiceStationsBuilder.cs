@@ -11,25 +11,28 @@ using Korvel.Engine.UI;
 namespace Korvel.Scenes;
 
 /// <summary>
-/// The floor's front pieces that ask something else of the avatar than carrying: the tape
-/// station (its customers need tape, which the avatar loads by standing at the dispenser), the
-/// wrap station (a machine that wraps one stocked good at a time into a gift parcel, which is what
-/// its customers buy; it levels up with the parcels it wraps and moves on to dearer goods), the
-/// signing desk (fees come in and are earned by standing at the desk a moment) and, by the upgrade
-/// desk, the player's money shown as a stack of bills on a pallet.
+/// The floor's pieces that ask something else of the avatar than carrying: by the back wall the
+/// tape station (its customers need tape, which the avatar loads by standing at the dispenser); in
+/// the front corner the signing desk (fees come in and are earned by standing at the desk a
+/// moment) and the wrap station (a machine that wraps one stocked good at a time into a gift
+/// parcel, which is what its customers buy; it levels up with the parcels it wraps and moves on to
+/// dearer goods); and, by the upgrade desk, the player's money shown as a stack of bills on a pallet.
 /// </summary>
 public static class ServiceStationsBuilder
 {
-    public static readonly StationLayout TapeStation = new("TapeStation", "TAPE STATION", 0, new Vector3(-11.4f, 0f, 2.7f), 12000f, 50f, FillAtStart: 1, CashSide: -1f);
+    public static readonly StationLayout TapeStation = new("TapeStation", "TAPE STATION", 0, new Vector3(9.8f, 0f, 8.8f), 12000f, 50f, FillAtStart: 1);
     public static readonly StationLayout WrapStation = new("WrapStation", "WRAP STATION", 0, new Vector3(-11.4f, 0f, -10.8f), 32000f, 60f, FillAtStart: 2);
 
     public const float SigningDeskPrice = 2500f;
-    public static readonly Vector3 SigningDesk = new(-12.8f, 0f, -2.8f);
+    public static readonly Vector3 SigningDesk = new(-9.0f, 0f, -5.8f);
     public static readonly Vector3 MoneyPallet = new(-8.4f, 0f, 8.6f);
 
     /// <summary>Seconds the avatar stands at the dispenser to load it, and the rolls one load holds (one per customer).</summary>
     public const float TapeFillTime = 2.5f;
     public const int TapeRolls = 6;
+
+    /// <summary>Between customers in the tape station's line, which has the back wall behind it.</summary>
+    public const float TapeQueueSpacing = 0.75f;
 
     /// <summary>Seconds to wrap one good.</summary>
     public const float WrapTime = 1.6f;
@@ -62,6 +65,8 @@ public static class ServiceStationsBuilder
         var station = StationBuilder.Build(world, after, TapeStation, p);
         var parts = StationBuilder.Parts(station);
         var side = -TapeStation.CashSide;
+        // The line runs toward the back wall: customers stand closer, so a long one still fits.
+        station.GetComponent<QueueLogic>()!.customerSpacing = TapeQueueSpacing;
 
         var dispenser = parts.CreateChild("Tape Dispenser", new Vector3(0f, 0f, side * BesideCounter));
         // A shelf of rolls, two rows of three with their faces to the camera: one goes with each customer.
@@ -105,7 +110,8 @@ public static class ServiceStationsBuilder
         var side = -WrapStation.CashSide;
 
         // A turntable wrapper: the base, the disc the parcel turns on, a mast with its roll of film.
-        var machine = parts.CreateChild("Wrapping Machine", new Vector3(-0.2f, 0f, side * BesideCounter));
+        // Toward the pay spot's side, clear of the pallet storage behind.
+        var machine = parts.CreateChild("Wrapping Machine", new Vector3(-0.9f, 0f, side * BesideCounter));
         Shapes.Box(machine, "Base", p.CounterKick, new Vector3(0f, 0.25f, 0f), new Vector3(1.0f, 0.5f, 1.0f));
         Shapes.Add(machine, "Turntable", PrimitiveKind.Cylinder, p.Register, new Vector3(0f, 0.53f, 0f), new Vector3(0.9f, 0.03f, 0.9f));
         Shapes.Box(machine, "Mast", p.Column, new Vector3(-0.45f, 1.1f, side * 0.42f), new Vector3(0.1f, 1.7f, 0.1f));

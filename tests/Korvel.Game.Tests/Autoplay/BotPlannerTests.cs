@@ -70,6 +70,9 @@ public class BotPlannerTests
     // A pile far taller than tall goes before fees and the carrying round, after the upgrades.
     [InlineData("CashPileOverflowing FeesWaiting CarryingNeededGoods", BotGoal.CollectCash)]
     [InlineData("CashPileOverflowing UpgradeWorthIt", BotGoal.BuyUpgrade)]
+    // Goods in hand that a counter wants go on it before a trip or the forklift, which would throw them away.
+    [InlineData("TruckWaitsForPalet CarryingNeededGoods CashPileTall", BotGoal.Refill)]
+    [InlineData("OfficeToVisit CarryingNeededGoods UpgradeWorthIt", BotGoal.Refill)]
     // Cash waiting → collect; an affordable upgrade → buy.
     [InlineData("CashPileTall UpgradeWorthIt CarryingNeededGoods", BotGoal.CollectCash)]
     [InlineData("AnyCash PurchaseAffordable UpgradeWorthIt CarryingNeededGoods", BotGoal.Pay)]

@@ -30,12 +30,19 @@ public sealed class TopBarLayoutTests
         Assert.True(pause.X - camera.Right >= gap, $"the button ends at {camera.Right}, pause starts at {pause.X}");
     }
 
-    [Fact]
-    public void WithRoomToSpareTheWidgetStaysInTheMiddle()
+    [Theory]
+    [InlineData(false)]
+    // The store hides the pause button, and then the window grows: the widget does not go by
+    // where the hidden button last stood, in the smaller window.
+    [InlineData(true)]
+    public void WithRoomToSpareTheWidgetStaysInTheMiddle(bool pauseHidden)
     {
         using var world = new World();
-        world.Input.ScreenSize = new Vector2(1280f, 720f);
+        world.Input.ScreenSize = new Vector2(960f, 540f);
         Hud hud = HudBuilder.Build(world);
+        world.StepFrames(3);
+        hud.PauseButton.Object.SetActive(!pauseHidden);
+        world.Input.ScreenSize = new Vector2(1280f, 720f);
         world.StepFrames(3);
         Assert.Equal(640f, Rect(hud.XpWidget).Center.X, 1);
     }

@@ -29,10 +29,7 @@ public sealed class PiecesInPlayTests(ITestOutputHelper output)
     /// Built but not yet placed where a player meets them. The list only shrinks: once a scene places
     /// one, the test asks for its name to be taken off.
     /// </summary>
-    private static readonly string[] NotYetPlaced =
-    [
-        "ScrollCamera",
-    ];
+    private static readonly string[] NotYetPlaced = [];
 
     /// <summary>The renderer's test scene, reached with --scene showcase.</summary>
     private static readonly string[] ShowcaseOnly = ["ShowcaseHud", "ShowcaseWalker"];

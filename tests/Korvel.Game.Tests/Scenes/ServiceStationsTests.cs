@@ -8,7 +8,7 @@ using Korvel.Scenes;
 
 namespace Korvel.Game.Tests.Scenes;
 
-/// <summary>The tape, wrap and signing stations at the front of the hall and the money pallet's stack, played through the warehouse.</summary>
+/// <summary>The tape, wrap and signing stations and the money pallet's stack, played through the warehouse.</summary>
 public sealed class ServiceStationsTests
 {
     private static readonly string[] UpToTheToteCounter = [.. WarehouseWorld.BoughtUpToClerk, "ToteCounter_Station_purchased"];
@@ -22,13 +22,18 @@ public sealed class ServiceStationsTests
 
     private static StationIdentity Station(WarehouseWorld w, StationLayout layout) => Only<StationIdentity>(w, s => s.stationName == layout.Name);
 
-    /// <summary>Pays for the station on its pay spot, as a player does.</summary>
-    private static StationIdentity Buy(WarehouseWorld w, StationLayout layout)
+    /// <summary>Between the Box Counter's cash and the Shipment Desk, from the start to the back wall.</summary>
+    private static readonly Vector3[] ToTheBackWall = [new(-5f, 0f, 3.3f), new(8.4f, 0f, 3.3f)];
+
+    /// <summary>Along the front of the hall, clear of the counters.</summary>
+    private static readonly Vector3[] ToTheFrontCorner = [new(-13.6f, 0f, 0f)];
+
+    /// <summary>Pays for the station on its pay spot, as a player does, walking there by <paramref name="route"/>.</summary>
+    private static StationIdentity Buy(WarehouseWorld w, StationLayout layout, Vector3[] route)
     {
         var station = Station(w, layout);
         Assert.True(station.purchaseLogic!.purchaseZone!.ActiveInHierarchy, layout.Caption + " is not offered");
-        // Along the front of the hall first, clear of the counters.
-        Assert.True(AvatarScript.WalkTo(w, new Vector3(-13.6f, 0f, w.Player.Transform.Position.Z)));
+        foreach (var point in route) Assert.True(AvatarScript.WalkTo(w, point), "stuck on the way to " + point);
         Assert.True(AvatarScript.WalkTo(w, layout.Position + StationBuilder.PaySpot));
         Assert.True(AvatarScript.StandUntil(w, () => station.purchaseLogic.isPurchased == 2, 10f), layout.Caption + " was not bought");
         w.Step(3);
@@ -43,7 +48,7 @@ public sealed class ServiceStationsTests
         using var w = new WarehouseWorld();
         w.RestartOwning(UpToTheToteCounter);
         w.Game.playerMoney = 50000f;
-        var station = Buy(w, ServiceStationsBuilder.TapeStation);
+        var station = Buy(w, ServiceStationsBuilder.TapeStation, ToTheBackWall);
         var filling = station.fillingLogic!;
         var sign = station.fillableLogic!;
         Assert.True(station.fillingEnabled);
@@ -66,12 +71,15 @@ public sealed class ServiceStationsTests
         var pad = station.Object.GetComponentsInChildren<Korvel.Engine.Physics.BoxCollider>(includeInactive: true).Single(c => c.Object.CompareTag(ZoneTags.Fillable)).Object;
         Assert.True(AvatarScript.WalkTo(w, pad.Transform.Position));
         Assert.True(AvatarScript.StandUntil(w, () => filling.filled == 1, ServiceStationsBuilder.TapeFillTime + 1f), "standing on the pad did not load the tape");
-        Assert.Equal(ServiceStationsBuilder.TapeRolls, Shown(filling.items));
+        // A full load, less what the customer who waited has taken at once.
+        Assert.Equal(ServiceStationsBuilder.TapeRolls - filling.currCustomerCount, Shown(filling.items));
+        Assert.True(filling.currCustomerCount <= 1);
         w.Step(2);
         Assert.Equal("", sign.refillText.Content);
 
-        // A roll used and the game closed: the next run shows the same rolls left.
-        filling.CheckFilled();
+        // A roll or two used and the game closed: the next run shows the same rolls left.
+        if (filling.currCustomerCount == 0) filling.CheckFilled();
+        var used = filling.currCustomerCount;
         w.Step();
         Korvel.Services.GameServices.Of(w.World).GameClosed = true;
         w.Step(2);
@@ -79,8 +87,8 @@ public sealed class ServiceStationsTests
         w.Step(3);
         var again = Station(w, ServiceStationsBuilder.TapeStation);
         Assert.Equal(1, again.fillingLogic!.filled);
-        Assert.Equal(1, again.fillingLogic.currCustomerCount);
-        Assert.Equal(ServiceStationsBuilder.TapeRolls - 1, Shown(again.fillingLogic.items));
+        Assert.Equal(used, again.fillingLogic.currCustomerCount);
+        Assert.Equal(ServiceStationsBuilder.TapeRolls - used, Shown(again.fillingLogic.items));
         Assert.True(stats.satisfiedVisitors > 0);
         Assert.Equal("", w.Faults.ToString());
     }
@@ -91,7 +99,7 @@ public sealed class ServiceStationsTests
         using var w = new WarehouseWorld();
         w.RestartOwning(WarehouseWorld.BoughtUpToClerk);
         w.Game.playerMoney = 50000f;
-        var station = Buy(w, ServiceStationsBuilder.WrapStation);
+        var station = Buy(w, ServiceStationsBuilder.WrapStation, ToTheFrontCorner);
         var process = station.processLogic!;
         var level = station.levelLogic!;
         var stock = station.itemLogic!;
@@ -153,7 +161,7 @@ public sealed class ServiceStationsTests
         Assert.True(zone.Object.ActiveInHierarchy);
         Assert.False(desk.Object.ActiveInHierarchy);
 
-        Assert.True(AvatarScript.WalkTo(w, new Vector3(-12.8f, 0f, 0f)));
+        Assert.True(AvatarScript.WalkTo(w, new Vector3(-9f, 0f, 0f)));
         Assert.True(AvatarScript.WalkTo(w, ServiceStationsBuilder.SigningDesk));
         Assert.True(AvatarScript.StandUntil(w, () => zone.isPurchased == 2, 10f), "the desk was not bought");
         w.Step(3);
