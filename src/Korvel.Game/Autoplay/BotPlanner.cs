@@ -17,7 +17,7 @@ public static class BotPlanner
     public const int TallPile = 4;
 
     /// <summary>Bills on one pile that come before the rounds once the floor has nothing left to buy.</summary>
-    public const int TallPileOnceAllBought = 16;
+    public const int TallPileOnceAllBought = 48;
 
     /// <summary>An upgrade is bought while it costs at most this share of the next purchase still to pay.</summary>
     public const float UpgradeShareOfNextPurchase = 0.25f;

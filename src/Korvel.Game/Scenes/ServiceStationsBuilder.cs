@@ -24,7 +24,7 @@ public static class ServiceStationsBuilder
     public static readonly StationLayout WrapStation = new("WrapStation", "WRAP STATION", 0, new Vector3(-11.4f, 0f, -10.8f), 32000f, 60f, FillAtStart: 2);
 
     public const float SigningDeskPrice = 2500f;
-    public static readonly Vector3 SigningDesk = new(-9.0f, 0f, -5.8f);
+    public static readonly Vector3 SigningDesk = new(-9.8f, 0f, -7.4f);
     public static readonly Vector3 MoneyPallet = new(-8.4f, 0f, 8.6f);
 
     /// <summary>Seconds the avatar stands at the dispenser to load it, and the rolls one load holds (one per customer).</summary>

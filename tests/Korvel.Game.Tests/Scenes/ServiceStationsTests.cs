@@ -161,7 +161,7 @@ public sealed class ServiceStationsTests
         Assert.True(zone.Object.ActiveInHierarchy);
         Assert.False(desk.Object.ActiveInHierarchy);
 
-        Assert.True(AvatarScript.WalkTo(w, new Vector3(-9f, 0f, 0f)));
+        Assert.True(AvatarScript.WalkTo(w, new Vector3(-9.8f, 0f, 0f)));
         Assert.True(AvatarScript.WalkTo(w, ServiceStationsBuilder.SigningDesk));
         Assert.True(AvatarScript.StandUntil(w, () => zone.isPurchased == 2, 10f), "the desk was not bought");
         w.Step(3);
