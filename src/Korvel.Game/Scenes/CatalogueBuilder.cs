@@ -19,19 +19,19 @@ public static class CatalogueBuilder
 {
     public static readonly Vector2 ButtonPosition = new(36f, 572f);
 
-    // Beside the walkway where it meets the front wall, clear of every lane.
-    public static readonly Vector3 PalmsSpot = new(-13.4f, 0f, 0f);
+    // Either side of the walkway's inner end, clear of the desks at the front and the return pad.
+    public static readonly Vector3 PalmsSpot = new(-6.9f, 0f, 0f);
 
     // On the back wall, left of the dock, facing the camera.
     public static readonly Vector3 NeonSignSpot = new(HalfDepth - WallThickness - 0.1f, 2.2f, 3f);
 
-    // Near the front left, between the palms and the map of offices.
-    public static readonly Vector3 StatueSpot = new(-11.6f, 0f, 4.6f);
+    // By the back wall, under the team banner's place and left of the neon sign's.
+    public static readonly Vector3 StatueSpot = new(12.6f, 0f, 7.5f);
 
     public static readonly CatalogueEntry[] Entries =
     [
         new("decor", "Potted Palms", 2, 400f, false, CataloguePerk.PerkType.decoration, 0f,
-            "Two palms to greet customers at the door", "By the entrance", "", Color.FromBytes(0x3C, 0xA0, 0x4F)),
+            "Two palms to greet customers off the walkway", "Either side of the walkway", "", Color.FromBytes(0x3C, 0xA0, 0x4F)),
         new("perk", "Tip Jar", 4, 1200f, false, CataloguePerk.PerkType.billBonus, 5f,
             "Every counter's bill pays 5 more", "", "Box Counter bill: ", Color.FromBytes(0xE0, 0x9A, 0x1F)),
         new("perk", "Hand Trolley", 7, 2500f, false, CataloguePerk.PerkType.carryBonus, 2f,
@@ -39,7 +39,7 @@ public static class CatalogueBuilder
         new("decor", "Neon Sign", 12, 6000f, false, CataloguePerk.PerkType.decoration, 0f,
             "Your name in lights on the back wall", "On the back wall", "", Color.FromBytes(0xE0, 0x4F, 0xA8)),
         new("decor", "Gold Statue", 1, 15f, true, CataloguePerk.PerkType.decoration, 0f,
-            "A golden worker on a plinth, for gems", "In the hall, by the racks", "", Color.FromBytes(0x9B, 0x59, 0xB6)),
+            "A golden worker on a plinth, for gems", "By the back wall", "", Color.FromBytes(0x9B, 0x59, 0xB6)),
     ];
 
     public static void Build(World world, Hud hud, HapticControl? haptics)
@@ -83,7 +83,7 @@ public static class CatalogueBuilder
     private static SceneObject Palms(SceneObject decor, DecorMaterials m)
     {
         var palms = decor.CreateChild("Potted Palms", PalmsSpot);
-        for (var side = -1; side <= 1; side += 2) Palm(palms, new Vector3(0f, 0f, side * 1.9f), m);
+        for (var side = -1; side <= 1; side += 2) Palm(palms, new Vector3(0f, 0f, side * 1.75f), m);
         return palms;
     }
 
@@ -130,7 +130,6 @@ public static class CatalogueBuilder
         Shapes.Add(figure, "Cap", PrimitiveKind.Cylinder, m.Gold, new Vector3(0f, 1.36f, 0f), new Vector3(0.32f, 0.04f, 0.32f));
         Shapes.Box(figure, "Raised Arm", m.Gold, new Vector3(0f, 1.22f, 0.31f), new Vector3(0.12f, 0.5f, 0.12f));
         Shapes.Box(figure, "Arm", m.Gold, new Vector3(0f, 0.72f, -0.31f), new Vector3(0.12f, 0.48f, 0.12f));
-        Shapes.Solid(statue, new Vector3(0f, 1f, 0f), new Vector3(1.1f, 2f, 1.1f));
         return statue;
     }
 }
