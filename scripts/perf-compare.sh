@@ -3,6 +3,9 @@
 # baseline commit (default: the commit before the quality levels), on the same full warehouse.
 #   bash scripts/perf-compare.sh [BASE_REF] [OUT_DIR] [FRAMES] [FULL_SECONDS]   (ROUNDS=N for more or fewer rounds; default 2)
 # FULL_SECONDS: the bot's play that makes the full warehouse (default 10800: every zone, office and truck bought).
+# HEADLESS_SECONDS: each headless run's play from that save (default 1800): the report's figures at the end
+# cover its latest 65,536 frames, so they leave out the first minutes after loading, while the crowd, the
+# piles and the pools grow back to their size.
 # Needs xvfb-run (scripts/install-deps.sh). Runs alternate, so a busy machine slows both alike.
 set -euo pipefail
 cd "$(dirname "$0")/.."
@@ -40,7 +43,7 @@ window() { # name exe [args…]
         --scene warehouse --report "$out/$name.json" "$@" >"$out/$name.log" 2>&1
 }
 headless() { # name exe
-    "$2" --headless --autoplay --scene warehouse --seconds 300 --save "$(save_copy)" --report "$out/$1.json" >"$out/$1.log" 2>&1
+    "$2" --headless --autoplay --scene warehouse --seconds "${HEADLESS_SECONDS:-1800}" --save "$(save_copy)" --report "$out/$1.json" >"$out/$1.log" 2>&1
 }
 fresh() { # name exe [args…]
     local name=$1 exe=$2; shift 2
