@@ -2,12 +2,12 @@ namespace Korvel.Autoplay;
 
 /// <summary>
 /// Picks the bot's goal by fixed priorities: what blocks play first (an ad, the day summary, being
-/// away in an office or in the forklift's seat), then the goal in hand until it is done, then a
+/// away in an office or in the forklift's seat), an empty tape dispenser over a pile in hand, then the goal in hand until it is done, then a
 /// purchase it can pay in full, customers who wait for the avatar, a broken belt, a dozing worker,
 /// the short errands that pay (an office, its income, the store, the catalogue), a new office to look round and a
 /// waiting truck while the hands hold nothing wanted, a VIP crate to the bonus shelf, a full fee desk, tall cash, an
-/// upgrade card, cheap upgrades, a far taller pile, fees at a desk, the carrying round (shipments,
-/// goods a station wants), and last
+/// upgrade card, cheap upgrades, parcels in hand, a far taller pile, fees at a desk, the carrying round
+/// (goods a station wants), and last
 /// fetching goods for the stations, the shipments and the palets. Offices wait until the floor has
 /// nothing left on offer, the store until the offices are bought too.
 /// </summary>
@@ -29,6 +29,8 @@ public static class BotPlanner
         // Away from the hall nothing else can be done; in the seat only driving can.
         if (s.InOffice) return BotGoal.ReturnFromOffice;
         if (s.Driving) return BotGoal.DriveForklift;
+        // A pile keeps, an empty dispenser turns its line away: the rest of the pile waits.
+        if (s.CurrentGoal == BotGoal.CollectCash && s.StationNeedsFilling) return BotGoal.Fill;
         if (s.CurrentGoalUnfinished && s.CurrentGoal is not (BotGoal.Idle or BotGoal.DismissAd or BotGoal.CloseSummary)) return s.CurrentGoal;
         // A purchase paid for in full comes before the next customer: at a counter that needs the
         // avatar for every customer, customers never stop coming, and its clerk is the purchase.
@@ -58,10 +60,11 @@ public static class BotPlanner
         // A card lasts a whole level of the desk: few, dear, and taken before the next upgrade.
         if (s.CardWorthIt) return BotGoal.BuyCard;
         if (s.UpgradeWorthIt) return BotGoal.BuyUpgrade;
+        // Parcels held keep the shipment desk full and the forklift's seat out of reach: out before a pile.
+        if (s.CarryingShipment) return BotGoal.DropShipment;
         if (s.CashPileOverflowing) return BotGoal.CollectCash;
         // Fees wait on their desk (a few at most) until the purchases of the moment are made.
         if (s.FeesWaiting) return BotGoal.Sign;
-        if (s.CarryingShipment) return BotGoal.DropShipment;
         if (s.CarryingNeededGoods) return BotGoal.Refill;
         if (s.VipWaiting) return BotGoal.TakeVip;
         if (s.CarryingPaletGoods) return BotGoal.FillPalet;

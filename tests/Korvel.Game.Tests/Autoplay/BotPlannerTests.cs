@@ -66,10 +66,13 @@ public class BotPlannerTests
     [InlineData("DeskFull CashPileTall UpgradeWorthIt", BotGoal.Sign)]
     [InlineData("DeskFull ConveyorBroken", BotGoal.Repair)]
     [InlineData("FeesWaiting UpgradeWorthIt", BotGoal.BuyUpgrade)]
-    [InlineData("FeesWaiting CarryingNeededGoods CarryingShipment AnyCash", BotGoal.Sign)]
+    [InlineData("FeesWaiting CarryingNeededGoods AnyCash", BotGoal.Sign)]
+    // Parcels in hand go out before fees: held, they keep the shipment desk full and the forklift's seat out of reach.
+    [InlineData("FeesWaiting CarryingNeededGoods CarryingShipment AnyCash", BotGoal.DropShipment)]
     // A pile far taller than tall goes before fees and the carrying round, after the upgrades.
     [InlineData("CashPileOverflowing FeesWaiting CarryingNeededGoods", BotGoal.CollectCash)]
     [InlineData("CashPileOverflowing UpgradeWorthIt", BotGoal.BuyUpgrade)]
+    [InlineData("CashPileOverflowing CarryingShipment FeesWaiting", BotGoal.DropShipment)]
     // Goods in hand that a counter wants go on it before a trip or the forklift, which would throw them away.
     [InlineData("TruckWaitsForPalet CarryingNeededGoods CashPileTall", BotGoal.Refill)]
     [InlineData("OfficeToVisit CarryingNeededGoods UpgradeWorthIt", BotGoal.Refill)]
@@ -112,6 +115,10 @@ public class BotPlannerTests
     [InlineData(BotGoal.FetchGoods, "Unfinished CustomerWaiting CashPileTall PurchaseAffordable", BotGoal.FetchGoods)]
     [InlineData(BotGoal.Refill, "Unfinished CashPileTall", BotGoal.Refill)]
     [InlineData(BotGoal.Pay, "Unfinished CarryingNeededGoods", BotGoal.Pay)]
+    // ... except a pile, which keeps while an empty tape dispenser turns its line away.
+    [InlineData(BotGoal.CollectCash, "Unfinished StationNeedsFilling CashPileOverflowing", BotGoal.Fill)]
+    [InlineData(BotGoal.Sign, "Unfinished StationNeedsFilling", BotGoal.Sign)]
+    [InlineData(BotGoal.CollectCash, "Unfinished CustomerWaiting TruckWaitsForPalet", BotGoal.CollectCash)]
     // ... but not before an ad or the day summary.
     [InlineData(BotGoal.FetchGoods, "Unfinished AdOpen", BotGoal.DismissAd)]
     [InlineData(BotGoal.Pay, "Unfinished SummaryOpen", BotGoal.CloseSummary)]
