@@ -112,8 +112,8 @@ public static class ScreenStages
 
     /// <summary>
     /// A warehouse played far, from a bot's run or a written save: the interface at its largest,
-    /// the game reopened before its first tap, the loading yard, an office's lot and the inside of
-    /// the Texas office at its travel desk. The bot, if one
+    /// the game reopened before its first tap, the loading yard, an office's lot, the inside of
+    /// the Texas office at its travel desk and the avatar carrying all it can. The bot, if one
     /// played, stands still from here on, so every picture is of a set place.
     /// </summary>
     public static ScreenStage[] LateStages(string prefix, bool afterLongPlay) =>
@@ -124,10 +124,11 @@ public static class ScreenStages
             Settle(w, () => SetInterfaceScale(w, AccessibilitySettings.MaxInterfaceScale));
         }, w => Settle(w, () => SetInterfaceScale(w, AccessibilitySettings.MinInterfaceScale)), afterLongPlay),
         new(prefix + "-reopen", Reopen, Long: afterLongPlay),
-        new(prefix + "-full-stack", CarryTheMost, Long: afterLongPlay),
         new(prefix + "-yard", w => ReopenInTheYard(w, YardSpot), Long: afterLongPlay),
         new(prefix + "-office", w => Visit(w, OfficesBuilder.Sites[0].Office + OfficeBuildingBuilder.ArrivalSpot), Long: afterLongPlay),
         new(prefix + "-office-inside", w => Visit(w, OfficesBuilder.Sites[1].Office + OfficeBuildingBuilder.TravelSpot), Long: afterLongPlay),
+        // Last: what it raises earns achievements, whose pop-ups would cover the stages after it.
+        new(prefix + "-full-stack", CarryTheMost, Long: afterLongPlay),
     ];
 
     /// <summary>The avatar put down at <paramref name="spot"/> of the hall, the camera come to rest over it.</summary>
