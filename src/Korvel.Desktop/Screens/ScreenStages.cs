@@ -112,8 +112,8 @@ public static class ScreenStages
 
     /// <summary>
     /// A warehouse played far, from a bot's run or a written save: the interface at its largest,
-    /// the game reopened before its first tap, the loading yard, an office's lot and the inside of
-    /// the Texas office at its travel desk. The bot, if one
+    /// the game reopened before its first tap, the loading yard, an office's lot, the inside of
+    /// the Texas office at its travel desk and the avatar carrying all it can. The bot, if one
     /// played, stands still from here on, so every picture is of a set place.
     /// </summary>
     public static ScreenStage[] LateStages(string prefix, bool afterLongPlay) =>
@@ -127,6 +127,8 @@ public static class ScreenStages
         new(prefix + "-yard", w => ReopenInTheYard(w, YardSpot), Long: afterLongPlay),
         new(prefix + "-office", w => Visit(w, OfficesBuilder.Sites[0].Office + OfficeBuildingBuilder.ArrivalSpot), Long: afterLongPlay),
         new(prefix + "-office-inside", w => Visit(w, OfficesBuilder.Sites[1].Office + OfficeBuildingBuilder.TravelSpot), Long: afterLongPlay),
+        // Last: what it raises earns achievements, whose pop-ups would cover the stages after it.
+        new(prefix + "-full-stack", CarryTheMost, Long: afterLongPlay),
     ];
 
     /// <summary>The avatar put down at <paramref name="spot"/> of the hall, the camera come to rest over it.</summary>
@@ -174,6 +176,37 @@ public static class ScreenStages
         world.Store.Flush();
         world.ReloadScene();
         world.StepFrames(60);
+    }
+
+    /// <summary>
+    /// Every carry limit bought to its top (the capacity upgrade, the carry-limit card, the hand
+    /// trolley), the game opened again on it, and the avatar in the hall with its stack full.
+    /// </summary>
+    private static void CarryTheMost(World world)
+    {
+        PauseBot(world);
+        var store = world.Store;
+        foreach (var entry in Korvel.Economy.UpgradePanelBuilder.Entries)
+        {
+            if (entry.Type == Korvel.Economy.UpgradeContainer.upgradeTypes.PlayerCapacity)
+                store.SetInt("upgradeLevel_" + entry.Id + entry.Header, entry.MaxLevel);
+        }
+        store.SetInt("carrying_limitLevel", Korvel.Economy.Cards.TopLevel);
+        foreach (var entry in CatalogueBuilder.Entries)
+        {
+            if (entry.Perk == CataloguePerk.PerkType.carryBonus)
+                store.SetInt("item_" + entry.Name + entry.Level, 1);
+        }
+        store.Flush();
+        world.ReloadScene();
+        world.StepFrames(30);
+        Tap(world);
+        SceneObject player = world.FindWithTag(AvatarBuilder.Tag)!;
+        player.Transform.Position = WarehousePlan.PlayerStart;
+        var carry = player.GetComponent<Korvel.Player.CarryObjects>()!;
+        for (var i = 0; carry.carriedObjs.Count < carry.carryLimit; i++)
+            carry.AddObject(i % 3 == 1 ? 2 : 0, player.Transform.Position + new Vector3(2f, 0f, 2f));
+        world.StepFrames(90);
     }
 
     /// <summary>

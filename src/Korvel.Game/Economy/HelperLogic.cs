@@ -42,6 +42,7 @@ public sealed class HelperLogic : Behaviour
     public float carryLimit;
     public float objectSpacing;
     public SceneObject? carryPos;
+    public StackLayout stackLayout = new();
     public float refillTimer = 0.25f;
     public float collectTimer = 0.25f;
     public float refillElapsed = 0.02f;
@@ -166,7 +167,8 @@ public sealed class HelperLogic : Behaviour
     {
         var n = carriedObjs.Count;
         var obj = _spawner.SpawnItem(index, carryPos!);
-        obj.Transform.Position = carryPos!.Transform.Position + Transform.Up * (objectSpacing * n);
+        obj.Transform.LocalPosition = stackLayout.Slot(n, carryLimit, objectSpacing, out var scale);
+        CarriedStack.Resize(obj, scale);
         carriedObjs.Add(obj);
         carriedObjCount[index] += 1;
     }
@@ -182,12 +184,8 @@ public sealed class HelperLogic : Behaviour
     /// <summary>Groups the stack by name (a stable sort) and lays it out again without gaps.</summary>
     public void ReshuffleObjects()
     {
-        var list = carriedObjs;
-        StackOrder.SortByName(list);
-        if (carryPos is null) return;
-        var anchor = carryPos.Transform.Position;
-        var up = Transform.Up;
-        for (var i = 0; i < list.Count; i++) list[i].Transform.Position = anchor + up * (objectSpacing * i);
+        StackOrder.SortByName(carriedObjs);
+        CarriedStack.LayOut(carriedObjs, stackLayout, carryLimit, objectSpacing);
     }
 
     /// <summary>Empties the stack from the top down; with <paramref name="destroy"/> the goods go back to the pool.</summary>
@@ -311,7 +309,11 @@ public sealed class HelperLogic : Behaviour
     {
         if (progress is null) return;
         if (navMeshAgent is not null) navMeshAgent.Speed = _startSpeed + progress.helperSpeed;
-        carryLimit = _startLimit + MathF.Floor(progress.helperCapacity);
+        var limit = _startLimit + MathF.Floor(progress.helperCapacity);
+        if (limit == carryLimit) return;
+        carryLimit = limit;
+        // A limit raised under a carried stack narrows its goods' slots at once.
+        CarriedStack.LayOut(carriedObjs, stackLayout, carryLimit, objectSpacing);
     }
 
     /// <summary>A station needs goods while its counter has free slots, it is bought, and it runs its stock.</summary>

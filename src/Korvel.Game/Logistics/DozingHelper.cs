@@ -31,6 +31,7 @@ public abstract class DozingHelper : Behaviour
     public float startSpeed;
     public float objectSpacing;
     public SceneObject? carryPos;
+    public StackLayout stackLayout = new();
     public List<SceneObject> carriedObjs = new();
     public Vector3 endPos;
     public float refillTimer = 0.25f;
@@ -86,7 +87,10 @@ public abstract class DozingHelper : Behaviour
 
     protected override void OnFrame()
     {
-        carryLimit = startLimit + (progress?.helperCapacity ?? 0f);
+        var limit = startLimit + (progress?.helperCapacity ?? 0f);
+        // A limit raised under a carried stack narrows its goods' slots at once.
+        if (limit != carryLimit && carriedObjs.Count > 0) CarriedStack.LayOut(carriedObjs, stackLayout, limit, objectSpacing);
+        carryLimit = limit;
         var agent = navMeshAgent;
         if (agent is not null && agent.Enabled)
         {
@@ -181,7 +185,9 @@ public abstract class DozingHelper : Behaviour
     {
         var n = carriedObjs.Count;
         var item = spawner.SpawnItem(itemType, carryPos!);
-        spawner.CurveIt(item, from, Transform.Up * (objectSpacing * n), carryPos);
+        var slot = stackLayout.Slot(n, carryLimit, objectSpacing, out var scale);
+        spawner.CurveIt(item, from, slot, carryPos);
+        CarriedStack.Resize(item, scale);
         carriedObjs.Add(item);
     }
 
@@ -191,17 +197,11 @@ public abstract class DozingHelper : Behaviour
         if (CarriedStack.GiveBackLowest(carriedObjs, itemType)) Restack();
     }
 
-    /// <summary>Lays the stack out again, grouped by name, one spacing apart from the anchor up.</summary>
+    /// <summary>Lays the stack out again, grouped by name, in the layout's slots from the anchor up.</summary>
     protected void Restack()
     {
         StackOrder.SortByName(carriedObjs);
-        var up = Transform.Up;
-        for (var i = 0; i < carriedObjs.Count; i++)
-        {
-            var t = carriedObjs[i].Transform;
-            t.LocalPosition = Vector3.Zero;
-            t.Position += up * (objectSpacing * i);
-        }
+        CarriedStack.LayOut(carriedObjs, stackLayout, carryLimit, objectSpacing);
     }
 
     /// <summary>Empties the stack from the top; with <paramref name="destroy"/> the goods go back to the pool.</summary>

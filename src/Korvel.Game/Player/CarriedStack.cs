@@ -1,3 +1,4 @@
+using System.Numerics;
 using Korvel.Engine.Scene;
 
 namespace Korvel.Player;
@@ -24,6 +25,24 @@ public static class CarriedStack
             return true;
         }
         return false;
+    }
+
+    /// <summary>Puts every good of the stack in its slot under the anchor, at the size the layout gives it.</summary>
+    public static void LayOut(List<SceneObject> stack, StackLayout layout, float capacity, float spacing)
+    {
+        for (var i = 0; i < stack.Count; i++)
+        {
+            var obj = stack[i];
+            obj.Transform.LocalPosition = layout.Slot(i, capacity, spacing, out var scale);
+            Resize(obj, scale);
+        }
+    }
+
+    /// <summary>A good at <paramref name="scale"/> times its own size.</summary>
+    public static void Resize(SceneObject obj, float scale)
+    {
+        var rest = obj.GetComponent<ItemInfo>()?.restScale ?? Vector3.One;
+        obj.Transform.LocalScale = rest * scale;
     }
 
     /// <summary>

@@ -18,8 +18,10 @@ public sealed class CarryObjects : Behaviour
     public bool isCarrying;
     public float carryLimit;
     public float startLimit;
+    public StackLayout stackLayout = new();
 
     [NotCopied] private ItemControl _spawner = null!;
+    [NotCopied] private float _laidOutFor;
 
     protected override void OnWire(Dependencies needs)
     {
@@ -34,7 +36,9 @@ public sealed class CarryObjects : Behaviour
     {
         var n = carriedObjs.Count;
         var obj = _spawner.SpawnItem(index, carryPos!);
-        _spawner.Curver(obj, startPos, new Vector3(0f, n * objectSpacing, 0f), carryPos);
+        var slot = stackLayout.Slot(n, carryLimit, objectSpacing, out var scale);
+        _spawner.Curver(obj, startPos, slot, carryPos);
+        CarriedStack.Resize(obj, scale);
         carriedObjCount[index] += 1;
         carriedObjs.Add(obj);
     }
@@ -60,15 +64,20 @@ public sealed class CarryObjects : Behaviour
     /// <summary>Groups the pile by name (see <see cref="StackOrder"/>) and lays it out again without gaps.</summary>
     public void ReshuffleObjects()
     {
-        var list = carriedObjs;
-        StackOrder.SortByName(list);
-        var up = Transform.Up;
-        for (var i = 0; i < list.Count; i++) list[i].Transform.LocalPosition = up * (i * objectSpacing);
+        StackOrder.SortByName(carriedObjs);
+        LayOut();
+    }
+
+    private void LayOut()
+    {
+        _laidOutFor = carryLimit;
+        CarriedStack.LayOut(carriedObjs, stackLayout, carryLimit, objectSpacing);
     }
 
     protected override void OnFirstRun()
     {
         startLimit = carryLimit;
+        _laidOutFor = carryLimit;
         for (var i = 0; i < _spawner.items.Count; i++) carriedObjCount.Add(0);
     }
 
@@ -76,5 +85,7 @@ public sealed class CarryObjects : Behaviour
     {
         isCarrying = CarryCheck(carriedObjs);
         carryLimit = startLimit + progress.playerCapacity;
+        // A limit raised under a carried stack narrows its goods' slots at once.
+        if (carryLimit != _laidOutFor && isCarrying) LayOut();
     }
 }

@@ -58,6 +58,8 @@ public sealed class ItemControl : Behaviour
         var obj = pooler!.Take(ItemId(itemIndex), spawnPos.Transform.Position, spawnPos);
         obj.Transform.LocalPosition = Vector3.Zero;
         obj.Transform.LocalRotation = Quaternion.Identity;
+        // A good that came back from a shrunken stack stands at its own size again.
+        if (obj.GetComponent<ItemInfo>() is { } info) obj.Transform.LocalScale = info.restScale;
         return obj;
     }
 

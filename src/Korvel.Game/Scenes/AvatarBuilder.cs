@@ -27,6 +27,9 @@ public static class AvatarBuilder
     /// <summary>Height between two carried goods: one box and a finger's gap.</summary>
     public const float CarrySpacing = 0.42f;
 
+    /// <summary>Goods a carried column holds before the next one starts: its top stays under the top bar from the hub camera, walking too.</summary>
+    public const int CarryColumnHeight = 8;
+
     /// <summary>The shipped starting capacity (the avatar's load step swaps exactly 3 for the tuned value).</summary>
     public const float StartCarryLimit = 3f;
 
@@ -67,6 +70,7 @@ public static class AvatarBuilder
         carry.carryPos = stack;
         carry.objectSpacing = CarrySpacing;
         carry.carryLimit = StartCarryLimit;
+        carry.stackLayout = CarryLayout();
 
         var stick = avatar.AddComponent<JoystickControl>();
         stick.moveSpeed = MoveSpeed;
@@ -82,6 +86,24 @@ public static class AvatarBuilder
         footsteps.clip = steps;
         return avatar;
     }
+
+    /// <summary>
+    /// How a worker's carried goods stand: the column in its arms, then one beyond it, then one
+    /// either side of those two, a block in front of the worker that the camera behind sees over
+    /// its head. Local to the carry anchor, a good's footprint and a finger apart.
+    /// </summary>
+    public static StackLayout CarryLayout() => new()
+    {
+        columnHeight = CarryColumnHeight,
+        columnBases =
+        [
+            new Vector3(0f, 0f, 0.52f),
+            new Vector3(0.58f, 0f, 0f),
+            new Vector3(-0.58f, 0f, 0f),
+            new Vector3(0.58f, 0f, 0.52f),
+            new Vector3(-0.58f, 0f, 0.52f),
+        ],
+    };
 
     /// <summary>
     /// The figure, facing +Z as the clips expect. Limbs pivot at the shoulder or hip (their

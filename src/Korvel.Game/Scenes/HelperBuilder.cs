@@ -55,6 +55,7 @@ public static class HelperBuilder
         logic.zones.AddRange(zones);
         logic.carryLimit = CarryLimit;
         logic.objectSpacing = AvatarBuilder.CarrySpacing;
+        logic.stackLayout = AvatarBuilder.CarryLayout();
         logic.carryPos = stack;
         return helper;
     }

@@ -16,10 +16,10 @@ namespace Korvel.Scenes;
 /// </summary>
 public static class OfficePanelBuilder
 {
-    private static readonly Color Card = new(0.99f, 0.96f, 0.90f, 0.97f);
-    private static readonly Color Ink = new(0.22f, 0.17f, 0.13f);
-    private static readonly Color Muted = new(0.45f, 0.38f, 0.32f);
-    private static readonly Color Orange = new(1f, 0.55f, 0.12f);
+    internal static readonly Color Card = new(0.99f, 0.96f, 0.90f, 0.97f);
+    internal static readonly Color Ink = new(0.22f, 0.17f, 0.13f);
+    internal static readonly Color Muted = new(0.45f, 0.38f, 0.32f);
+    internal static readonly Color Orange = new(1f, 0.55f, 0.12f);
     private static readonly Color Violet = new(0.45f, 0.32f, 0.85f);
     private static readonly Color CoverColor = new(0.07f, 0.09f, 0.14f, 1f);
 

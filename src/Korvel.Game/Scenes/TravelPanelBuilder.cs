@@ -14,10 +14,11 @@ namespace Korvel.Scenes;
 /// </summary>
 public static class TravelPanelBuilder
 {
-    private static readonly Color Card = new(0.99f, 0.96f, 0.90f, 0.97f);
-    private static readonly Color Ink = new(0.22f, 0.17f, 0.13f);
-    private static readonly Color Muted = new(0.45f, 0.38f, 0.32f);
-    private static readonly Color Orange = new(1f, 0.55f, 0.12f);
+    // The offices panel's palette: the two panels open from neighbouring spots of the hall.
+    private static readonly Color Card = OfficePanelBuilder.Card;
+    private static readonly Color Ink = OfficePanelBuilder.Ink;
+    private static readonly Color Muted = OfficePanelBuilder.Muted;
+    private static readonly Color Orange = OfficePanelBuilder.Orange;
     private static readonly Color Green = new(0.25f, 0.66f, 0.33f);
     private static readonly Color Here = new(0.30f, 0.52f, 0.80f);
 

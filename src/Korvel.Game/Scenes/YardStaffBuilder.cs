@@ -105,6 +105,7 @@ public static class YardStaffBuilder
         var logic = worker.AddComponent<T>();
         logic.carryLimit = CarryLimit;
         logic.objectSpacing = AvatarBuilder.CarrySpacing;
+        logic.stackLayout = AvatarBuilder.CarryLayout();
         logic.carryPos = stack;
         logic.canDoze = true;
         logic.feedbackPoint = worker.CreateChild("Feedback", new Vector3(0f, 2.7f, 0f));

@@ -37,18 +37,7 @@ public sealed class TruckTests
         using var rig = new YardRig(r => r.Yard.truckCooldown = 1f);
         rig.W.StepSeconds(1.2f);
         var truck = rig.Truck!;
-        var palets = new List<Palet>();
-        for (var i = 0; i < 2; i++)
-        {
-            // The second palet is the spot's next one, 10 s after the first was lifted.
-            if (i == 1) rig.W.StepSeconds(10.2f);
-            var palet = rig.Palet!;
-            YardRig.Fill(palet, 16);
-            rig.ForksTo(YardRig.SpotAt);
-            rig.ForksTo(YardRig.TruckAt + new System.Numerics.Vector3(-2f, 0f, 0f));
-            rig.ForksHome();
-            palets.Add(palet);
-        }
+        var palets = LoadTwoPalets(rig);
         var animator = truck.GetComponent<Korvel.Engine.Animation.Animator>()!;
         Assert.True(truck.canDrive);
         Assert.Equal("2/2", truck.status!.Content);
@@ -82,17 +71,7 @@ public sealed class TruckTests
         using var rig = new YardRig(r => r.Yard.truckCooldown = 20f);
         rig.W.StepSeconds(20.2f);
         var truck = rig.Truck!;
-        var loaded = new List<Palet>();
-        for (var i = 0; i < 2; i++)
-        {
-            if (i == 1) rig.W.StepSeconds(10.2f);
-            var palet = rig.Palet!;
-            YardRig.Fill(palet, 16);
-            rig.ForksTo(YardRig.SpotAt);
-            rig.ForksTo(YardRig.TruckAt + new System.Numerics.Vector3(-2f, 0f, 0f));
-            rig.ForksHome();
-            loaded.Add(palet);
-        }
+        var loaded = LoadTwoPalets(rig);
         rig.Spot.respawnTime = 15f;
         // Gone (5 s, the drive off, 3 s out of sight), then the next countdown brings a truck again.
         rig.W.StepSeconds(12f);
@@ -119,6 +98,23 @@ public sealed class TruckTests
     }
 
     private const int MaxWait = 60 * 120;
+
+    // Two full palets onto the waiting truck; the second is the spot's next one, 10 s after the first was lifted.
+    private static List<Palet> LoadTwoPalets(YardRig rig)
+    {
+        var loaded = new List<Palet>();
+        for (var i = 0; i < 2; i++)
+        {
+            if (i == 1) rig.W.StepSeconds(10.2f);
+            var palet = rig.Palet!;
+            YardRig.Fill(palet, 16);
+            rig.ForksTo(YardRig.SpotAt);
+            rig.ForksTo(YardRig.TruckAt + new System.Numerics.Vector3(-2f, 0f, 0f));
+            rig.ForksHome();
+            loaded.Add(palet);
+        }
+        return loaded;
+    }
 
     [Fact]
     public void Once_warm_a_whole_round_of_the_yard_allocates_nothing()

@@ -172,4 +172,40 @@ public sealed class CarryObjectsTests
         Assert.Equal(new Vector3(0f, AvatarWorld.Spacing, 0f), top.Transform.LocalPosition);
         Assert.Equal(w.Carry.carryPos!.Transform.TransformPoint(new Vector3(0f, AvatarWorld.Spacing, 0f)), top.Transform.Position);
     }
+
+    /// <summary>Two goods a column and a second column beside the first.</summary>
+    private static void InColumns(AvatarWorld a) => a.Carry.stackLayout = new StackLayout
+    {
+        columnHeight = 2,
+        columnBases = [new Vector3(1f, 0f, 0f)],
+    };
+
+    [Fact]
+    public void ATallStackGoesOnInTheNextColumnAndClosesUpThereAfterARemoval()
+    {
+        using var w = new AvatarWorld(InColumns);
+        w.Step();
+        Stack(w, 0, 1, 0);
+        Assert.Equal(new Vector3(1f, 0f, 0f), w.Carry.carriedObjs[2].Transform.LocalPosition);
+        w.Carry.RemoveObject(1);
+        Assert.Equal([0, 0], Types(w.Carry));
+        Assert.Equal(new Vector3(0f, AvatarWorld.Spacing, 0f), w.Carry.carriedObjs[1].Transform.LocalPosition);
+    }
+
+    [Fact]
+    public void ARaisedLimitShrinksTheCarriedGoodsAndAGoodGivenBackComesOutAtItsOwnSize()
+    {
+        using var w = new AvatarWorld(InColumns);
+        w.Step();
+        Stack(w, 0, 0, 0);
+        w.Scene.Progress.playerCapacity = 5f;
+        w.Step();
+        // A limit of 8 needs four a column: half size, the third good still in the first column.
+        Assert.All(w.Carry.carriedObjs, o => Assert.Equal(new Vector3(0.5f), o.Transform.LocalScale));
+        Assert.Equal(new Vector3(0f, AvatarWorld.Spacing, 0f), w.Carry.carriedObjs[2].Transform.LocalPosition);
+
+        w.Carry.RemoveAllObjects(true);
+        var again = w.Items.SpawnItem(0, w.Carry.carryPos!);
+        Assert.Equal(Vector3.One, again.Transform.LocalScale);
+    }
 }

@@ -25,12 +25,6 @@ public sealed class PiecesInPlayTests(ITestOutputHelper output)
 
     private const float StartUpSeconds = 12f;
 
-    /// <summary>
-    /// Built but not yet placed where a player meets them. The list only shrinks: once a scene places
-    /// one, the test asks for its name to be taken off.
-    /// </summary>
-    private static readonly string[] NotYetPlaced = [];
-
     /// <summary>The renderer's test scene, reached with --scene showcase.</summary>
     private static readonly string[] ShowcaseOnly = ["ShowcaseHud", "ShowcaseWalker"];
 
@@ -41,21 +35,18 @@ public sealed class PiecesInPlayTests(ITestOutputHelper output)
         var missing = GameComponentTypes()
             .Where(t => !placed.ContainsKey(t.Name) && !AddedInPlay.ContainsKey(t.Name) && !ShowcaseOnly.Contains(t.Name))
             .Select(t => t.Name)
-            .Except(NotYetPlaced)
             .Order()
             .ToList();
-        var nowPlaced = NotYetPlaced.Where(placed.ContainsKey).ToList();
 
         foreach (var (type, where) in placed.OrderBy(p => p.Key)) output.WriteLine($"{type}: {where}");
         Assert.True(missing.Count == 0, "No played scene places: " + string.Join(", ", missing));
-        Assert.True(nowPlaced.Count == 0, "Now placed in play, take off PiecesInPlayTests.NotYetPlaced: " + string.Join(", ", nowPlaced));
     }
 
     [Fact]
     public void TheListOfPiecesAddedInPlayNamesOnlyRealComponents()
     {
         var names = GameComponentTypes().Select(t => t.Name).ToHashSet();
-        Assert.All(AddedInPlay.Keys.Concat(ShowcaseOnly).Concat(NotYetPlaced), name => Assert.Contains(name, names));
+        Assert.All(AddedInPlay.Keys.Concat(ShowcaseOnly), name => Assert.Contains(name, names));
     }
 
     private static IEnumerable<Type> GameComponentTypes() =>
