@@ -8,20 +8,14 @@ using Xunit.Abstractions;
 namespace Korvel.Game.Tests.Scenes;
 
 /// <summary>
-/// Every component the game defines stands in a scene a player opens (dormant pieces count: they
-/// wake when bought), or is added in play where a named test shows it. A component only a test
-/// builds is a piece no player meets.
+/// Every component the game defines stands in a scene a player opens (dormant pieces and templates
+/// count: they wake when bought or are copied in play). A component only a test builds is a piece
+/// no player meets.
 /// </summary>
 public sealed class PiecesInPlayTests(ITestOutputHelper output)
 {
     /// <summary>Scenes a player reaches from the main menu; the renderer's showcase is a developer's scene.</summary>
     private static readonly string[] PlayedScenes = [MenuScene.Name, .. GameScenes.Order];
-
-    /// <summary>Components added while playing rather than built with a scene, and the test that meets each.</summary>
-    private static readonly Dictionary<string, string> AddedInPlay = new()
-    {
-        ["AutoDestroyObj"] = "ScenePropsInPlayTests.AHandedInVipCrateBurstsIntoBoardsThatFlyOutAndAreGone",
-    };
 
     private const float StartUpSeconds = 12f;
 
@@ -33,7 +27,7 @@ public sealed class PiecesInPlayTests(ITestOutputHelper output)
     {
         var placed = PlacedComponents();
         var missing = GameComponentTypes()
-            .Where(t => !placed.ContainsKey(t.Name) && !AddedInPlay.ContainsKey(t.Name) && !ShowcaseOnly.Contains(t.Name))
+            .Where(t => !placed.ContainsKey(t.Name) && !ShowcaseOnly.Contains(t.Name))
             .Select(t => t.Name)
             .Order()
             .ToList();
@@ -43,10 +37,10 @@ public sealed class PiecesInPlayTests(ITestOutputHelper output)
     }
 
     [Fact]
-    public void TheListOfPiecesAddedInPlayNamesOnlyRealComponents()
+    public void TheShowcasesOwnPiecesAreRealComponents()
     {
         var names = GameComponentTypes().Select(t => t.Name).ToHashSet();
-        Assert.All(AddedInPlay.Keys.Concat(ShowcaseOnly), name => Assert.Contains(name, names));
+        Assert.All(ShowcaseOnly, name => Assert.Contains(name, names));
     }
 
     private static IEnumerable<Type> GameComponentTypes() =>
