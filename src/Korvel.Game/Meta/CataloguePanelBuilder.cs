@@ -84,23 +84,23 @@ public static class CataloguePanelBuilder
     }
 
     /// <summary>One card in the row, and its entry and perk on their own object beside the panel.</summary>
-    private static (StoreItem Entry, CataloguePerk Perk) Entry(SceneObject holder, SceneObject row, CatalogueEntry spec, Vector2 at)
+    private static (StoreItem Entry, CataloguePerk Perk) Entry(SceneObject holder, SceneObject row, CatalogueEntry card, Vector2 at)
     {
-        var face = UIBuild.Image(row, spec.Name + " Card", UISprites.Rounded, CardFace, Vector2.Zero, at, new Vector2(CardWidth, CardHeight), true);
+        var face = UIBuild.Image(row, card.Name + " Card", UISprites.Rounded, CardFace, Vector2.Zero, at, new Vector2(CardWidth, CardHeight), true);
         var tap = face.Object.AddComponent<Button>();
         tap.TargetGraphic = face;
 
-        var keeper = holder.CreateChild("Entry " + spec.Name);
+        var keeper = holder.CreateChild("Entry " + card.Name);
         var item = keeper.AddComponent<StoreItem>();
-        item.itemID = spec.Id;
-        item.itemName = spec.Name;
-        item.unlockedLevel = spec.Level;
-        item.itemCost = spec.Cost;
-        item.premiumItem = spec.Premium;
+        item.itemID = card.Id;
+        item.itemName = card.Name;
+        item.unlockedLevel = card.Level;
+        item.itemCost = card.Cost;
+        item.premiumItem = card.Premium;
         tap.OnClick.AddListener(item.OpenContainer);
 
-        item.foldedObj = Folded(face.Object, spec, out var ownedMark);
-        item.extendedObj = Extended(face.Object, spec, out var readout);
+        item.foldedObj = Folded(face.Object, card, out var ownedMark);
+        item.extendedObj = Extended(face.Object, card, out var readout);
         item.extendedObj.SetActive(false);
         CostTag(face.Object, item);
         item.lockedObj = Locked(face.Object, item);
@@ -108,21 +108,21 @@ public static class CataloguePanelBuilder
 
         var perk = keeper.AddComponent<CataloguePerk>();
         perk.entry = item;
-        perk.perkType = spec.Perk;
-        perk.amount = spec.Amount;
+        perk.perkType = card.Perk;
+        perk.amount = card.Amount;
         perk.readout = readout;
         perk.ownedMark = ownedMark;
-        perk.readoutCaption = spec.ReadoutCaption;
+        perk.readoutCaption = card.ReadoutCaption;
         return (item, perk);
     }
 
-    private static SceneObject Folded(SceneObject face, CatalogueEntry spec, out SceneObject ownedMark)
+    private static SceneObject Folded(SceneObject face, CatalogueEntry card, out SceneObject ownedMark)
     {
         var folded = Area(face, "Folded");
-        var icon = UIBuild.Image(folded, "Icon", UISprites.Circle, spec.Tint, new Vector2(0.5f, 0f), new Vector2(0f, 22f), new Vector2(110f), false);
-        UIBuild.Image(icon.Object, "Mark", spec.Premium ? UISprites.Gem : UISprites.Star, Color.White, new Vector2(0.5f), Vector2.Zero, new Vector2(60f), false);
-        Name(folded, spec.Name, 144f);
-        var blurb = UIBuild.Text(folded, "Blurb", spec.Blurb, 24f, SoftInk, TextAlignment.Center, new Vector2(0.5f, 0f), new Vector2(0f, 206f),
+        var icon = UIBuild.Image(folded, "Icon", UISprites.Circle, card.Tint, new Vector2(0.5f, 0f), new Vector2(0f, 22f), new Vector2(110f), false);
+        UIBuild.Image(icon.Object, "Mark", card.Premium ? UISprites.Gem : UISprites.Star, Color.White, new Vector2(0.5f), Vector2.Zero, new Vector2(60f), false);
+        Name(folded, card.Name, 144f);
+        var blurb = UIBuild.Text(folded, "Blurb", card.Blurb, 24f, SoftInk, TextAlignment.Center, new Vector2(0.5f, 0f), new Vector2(0f, 206f),
             new Vector2(CardWidth - 24f, 120f), false);
         blurb.ShrinkToFit(16f);
         // Where the price was: the card is bought, and a tap opens it.
@@ -132,17 +132,17 @@ public static class CataloguePanelBuilder
         return folded;
     }
 
-    private static SceneObject Extended(SceneObject face, CatalogueEntry spec, out Text readout)
+    private static SceneObject Extended(SceneObject face, CatalogueEntry card, out Text readout)
     {
         var extended = Area(face, "Extended");
-        Name(extended, spec.Name, 20f);
+        Name(extended, card.Name, 20f);
         var owned = UIBuild.Image(extended, "OwnedTag", UISprites.Rounded, OwnedGreen, new Vector2(0.5f, 0f), new Vector2(0f, 94f), new Vector2(170f, 48f), false);
         UIBuild.Text(owned.Object, "Caption", "OWNED", 30f, Color.White, TextAlignment.Center, new Vector2(0.5f), Vector2.Zero, new Vector2(160f, 48f), false).Bold = true;
-        readout = UIBuild.Text(extended, "Readout", spec.Owned, 28f, Ink, TextAlignment.Center, new Vector2(0.5f, 0f), new Vector2(0f, 164f),
+        readout = UIBuild.Text(extended, "Readout", card.Owned, 28f, Ink, TextAlignment.Center, new Vector2(0.5f, 0f), new Vector2(0f, 164f),
             new Vector2(CardWidth - 24f, 150f), false);
         readout.Bold = true;
         readout.ShrinkToFit(18f);
-        var blurb = UIBuild.Text(extended, "Blurb", spec.Blurb, 22f, SoftInk, TextAlignment.Center, new Vector2(0.5f, 0f), new Vector2(0f, 324f),
+        var blurb = UIBuild.Text(extended, "Blurb", card.Blurb, 22f, SoftInk, TextAlignment.Center, new Vector2(0.5f, 0f), new Vector2(0f, 324f),
             new Vector2(CardWidth - 24f, 100f), false);
         blurb.ShrinkToFit(14f);
         return extended;
