@@ -111,6 +111,17 @@ public static class AvatarBuilder
     /// carry anchor "Stack", held in front of the chest where the forward arms meet the load.
     /// Helpers wear the same clothes in a vest of their own colour, and a cap unless told not to.
     /// </summary>
+    /// <summary>The trigger capsule of a figure that walks among zones: zones see it, and it shoves nobody.</summary>
+    public static CapsuleCollider AddWalkerCapsule(SceneObject walker, float radius = 0.35f)
+    {
+        var capsule = walker.AddComponent<CapsuleCollider>();
+        capsule.IsTrigger = true;
+        capsule.Radius = radius;
+        capsule.Height = 1.8f;
+        capsule.Center = new Vector3(0f, 0.9f, 0f);
+        return capsule;
+    }
+
     public static SceneObject BuildFigure(SceneObject model, WarehousePalette p, Material vest, bool cap = true)
     {
         const float hip = 0.82f;

@@ -137,11 +137,7 @@ public static class CustomerTemplateBuilder
         var body = root.AddComponent<Rigidbody>();
         body.IsKinematic = true;
         body.UseGravity = false;
-        var capsule = root.AddComponent<CapsuleCollider>();
-        capsule.IsTrigger = true;
-        capsule.Radius = AgentRadius;
-        capsule.Height = 1.8f;
-        capsule.Center = new Vector3(0f, 0.9f, 0f);
+        AvatarBuilder.AddWalkerCapsule(root, AgentRadius);
 
         root.AddComponent<AudioSource>();
 

@@ -37,11 +37,7 @@ public static class HelperBuilder
         var body = helper.AddComponent<Rigidbody>();
         body.IsKinematic = true;
         body.UseGravity = false;
-        var capsule = helper.AddComponent<CapsuleCollider>();
-        capsule.IsTrigger = true;
-        capsule.Radius = 0.35f;
-        capsule.Height = 1.8f;
-        capsule.Center = new Vector3(0f, 0.9f, 0f);
+        AvatarBuilder.AddWalkerCapsule(helper);
 
         var model = helper.CreateChild("Model");
         model.Transform.LocalScale = new Vector3(1.2f);

@@ -91,11 +91,7 @@ public static class YardStaffBuilder
         var body = worker.AddComponent<Rigidbody>();
         body.IsKinematic = true;
         body.UseGravity = false;
-        var capsule = worker.AddComponent<CapsuleCollider>();
-        capsule.IsTrigger = true;
-        capsule.Radius = 0.35f;
-        capsule.Height = 1.8f;
-        capsule.Center = new Vector3(0f, 0.9f, 0f);
+        AvatarBuilder.AddWalkerCapsule(worker);
 
         var model = worker.CreateChild("Model");
         model.Transform.LocalScale = new Vector3(1.2f);

@@ -181,11 +181,7 @@ public static class ClickerScene
         var body = buyer.AddComponent<Rigidbody>();
         body.UseGravity = false;
         body.Constraints = RigidbodyConstraints.FreezeRotation | RigidbodyConstraints.FreezePositionY;
-        var capsule = buyer.AddComponent<CapsuleCollider>();
-        capsule.IsTrigger = true;
-        capsule.Radius = 0.35f;
-        capsule.Height = 1.8f;
-        capsule.Center = new Vector3(0f, 0.9f, 0f);
+        AvatarBuilder.AddWalkerCapsule(buyer);
         var model = buyer.CreateChild("Model");
         model.Transform.LocalScale = new Vector3(0.9f);
         AvatarBuilder.BuildFigure(model, p, coat);
@@ -208,11 +204,7 @@ public static class ClickerScene
         var body = miner.AddComponent<Rigidbody>();
         body.UseGravity = false;
         body.Constraints = RigidbodyConstraints.FreezeRotation | RigidbodyConstraints.FreezePositionY;
-        var capsule = miner.AddComponent<CapsuleCollider>();
-        capsule.IsTrigger = true;
-        capsule.Radius = 0.35f;
-        capsule.Height = 1.8f;
-        capsule.Center = new Vector3(0f, 0.9f, 0f);
+        AvatarBuilder.AddWalkerCapsule(miner);
         var model = miner.CreateChild("Model");
         model.Transform.LocalScale = new Vector3(0.9f);
         AvatarBuilder.BuildFigure(model, p, p.HiVis);
