@@ -53,6 +53,7 @@ internal sealed class WindowFrame : IDisposable
         }
         Scene = default;
         Shadows = default;
+        TexturePasses = 0;
         _toldNoCamera = false;
         var view = CameraView.Of(camera);
         if (camera.RendersContinuously)
@@ -80,6 +81,9 @@ internal sealed class WindowFrame : IDisposable
 
     /// <summary>Draw calls and triangles of the last frame's shadow pass.</summary>
     public PassCounts Shadows { get; private set; }
+
+    /// <summary>Scenes the last frame drew into render textures.</summary>
+    public int TexturePasses { get; private set; }
 
     private void DrawScene(World world, Camera camera, in CameraView view, int width, int height, bool toStill, PassClock passes)
     {
@@ -125,6 +129,7 @@ internal sealed class WindowFrame : IDisposable
                 continue;
             DrawIntoTexture(world, camera, camera.TargetTexture!);
             camera.ConsumeRenderRequest();
+            TexturePasses++;
         }
         passes.Lap(RenderPass.Scene);
     }
