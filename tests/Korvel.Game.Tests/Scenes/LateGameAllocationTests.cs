@@ -1,5 +1,6 @@
 using Korvel.Economy;
 using Korvel.Engine.Pooling;
+using Korvel.Meta;
 using Korvel.Monetization;
 
 namespace Korvel.Game.Tests.Scenes;
@@ -19,6 +20,7 @@ public sealed class LateGameAllocationTests
         ("upgradeLevel_010Conveyor Speed", 10), ("upgradeLevel_011Conveyor Boxes", 8),
         ("spawnedCashBoxCounter_Station", 19), ("spawnedCashCrateCounter_Station", 32), ("spawnedCashToteCounter_Station", 47),
         ("spawnedCashExpressCounter_Station", 12), ("spawnedCashWrapStation_Station", 15), ("spawnedCashTapeStation_Station", 41),
+        ("PlayerCurrentLevel", 50), ("isRatingShown", 1),
     ];
 
     // A player comes by now and then: a pile taller than this is taken down to its first bills.
@@ -29,6 +31,11 @@ public sealed class LateGameAllocationTests
     private static MoneyLogic[] OpenLateGame(WarehouseWorld w)
     {
         foreach (var (key, value) in LateGameSave) w.World.Store.SetInt(key, value);
+        // Hours of play behind it: every achievement is done, so none pops up on the way.
+        foreach (var goals in AchievementTable.Categories)
+        {
+            foreach (var goal in goals) w.World.Store.SetInt(goal.Key, 1);
+        }
         w.RestartOwning(WarehouseWorld.BoughtEverything);
         return Prepare(w);
     }
@@ -68,8 +75,8 @@ public sealed class LateGameAllocationTests
     {
         using var w = new WarehouseWorld();
         var piles = OpenLateGame(w);
-        // Four minutes fill every queue and make every customer, good and bill the floor needs.
-        Play(w, piles, 60 * 240);
+        // Twelve minutes fill every queue and make every customer, good, bill and routine the floor needs.
+        Play(w, piles, 60 * 720);
 
         var before = GC.GetAllocatedBytesForCurrentThread();
         Play(w, piles, 3000);
@@ -87,6 +94,8 @@ public sealed class LateGameAllocationTests
 
         w.Restart();
         var piles = Prepare(w);
+        // The first frame runs the first steps, where the traffic's pool is set up.
+        w.Step();
         var madeAtLoad = CopiesMade(w);
         Play(w, piles, 60 * 90);
 
