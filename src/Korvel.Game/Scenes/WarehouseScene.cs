@@ -74,7 +74,7 @@ public static class WarehouseScene
             settings.GetComponentInChildren<AchievementsControl>()!,
             settings.GetComponentInChildren<AdsControl>()!);
         RatingAndRemindersBuilder.Build(settings);
-        CaptureOverlayBuilder.Build(settings);
+        CaptureOverlayBuilder.Build(settings, hud.InGame);
         CaptureToolsBuilder.Build(hud);
         DebugPanelBuilder.Build(hud, settings);
     }
