@@ -13,8 +13,8 @@ namespace Korvel.Desktop.Hosting;
 /// Draws one frame of the world into the window: the main camera's view, then the UI. A camera
 /// that does not draw every frame is drawn into a kept picture when it asks for a render, and
 /// the picture is shown under the live UI until it asks again. Cameras with a render texture draw
-/// into it when they ask (without shadows: the light's map belongs to the main view), for UI
-/// images to show.
+/// into it when they ask and an image showed it in the last frame (without shadows: the light's
+/// map belongs to the main view).
 /// </summary>
 internal sealed class WindowFrame : IDisposable
 {
@@ -25,6 +25,8 @@ internal sealed class WindowFrame : IDisposable
     private readonly UiRenderer _ui;
     private readonly SaveProblemBanner _saveProblem = new();
     private readonly CameraTextures _textures = new();
+    private readonly FeedSchedule _feeds = new();
+    private readonly LightAnchor _light = new();
     private readonly List<Camera> _textureCameras = new(4);
     private RenderTexture2D _still;
     private bool _hasStill;
@@ -36,6 +38,7 @@ internal sealed class WindowFrame : IDisposable
         _queue = queue;
         _ui = ui;
         _ui.Textures = _textures;
+        _ui.Feeds = _feeds;
     }
 
     /// <summary>Draws between BeginDrawing and EndDrawing, timing the passes on <paramref name="passes"/>.</summary>
@@ -53,6 +56,7 @@ internal sealed class WindowFrame : IDisposable
         }
         Scene = default;
         Shadows = default;
+        TexturePasses = 0;
         _toldNoCamera = false;
         var view = CameraView.Of(camera);
         if (camera.RendersContinuously)
@@ -70,6 +74,7 @@ internal sealed class WindowFrame : IDisposable
             passes.Lap(RenderPass.Scene);
         }
         DrawTextureCameras(world, passes);
+        _feeds.BeginShowing();
         _ui.Draw(world, view, width, height);
         _saveProblem.Draw(world.Store.Problem, width, height);
         passes.Lap(RenderPass.Ui);
@@ -81,6 +86,9 @@ internal sealed class WindowFrame : IDisposable
     /// <summary>Draw calls and triangles of the last frame's shadow pass.</summary>
     public PassCounts Shadows { get; private set; }
 
+    /// <summary>Scenes the last frame drew into render textures.</summary>
+    public int TexturePasses { get; private set; }
+
     private void DrawScene(World world, Camera camera, in CameraView view, int width, int height, bool toStill, PassClock passes)
     {
         Color bg = camera.Background;
@@ -88,8 +96,8 @@ internal sealed class WindowFrame : IDisposable
         Lighting light = Lighting.Default;
         light.FogColor = new Vector3(bg.R, bg.G, bg.B);
         RenderQuality quality = _renderer.Quality;
-        Matrix4x4 lightViewProjection = LightView.ViewProjection(light.Direction, LightView.Focus(view),
-            quality.ShadowHalfExtent, quality.ShadowMapSize, LightView.FollowStep);
+        Matrix4x4 lightViewProjection = _light.ViewProjection(light.Direction, LightView.Focus(view),
+            quality.ShadowHalfExtent, quality.ShadowMapSize);
         var focal = height * 0.5f / MathF.Tan(view.FieldOfViewDegrees * MathF.PI / 360f);
         _queue.Begin(Frustum.FromViewProjection(viewProjection), Frustum.FromViewProjection(lightViewProjection),
             light.Direction, view.Position, focal);
@@ -121,10 +129,11 @@ internal sealed class WindowFrame : IDisposable
         for (var i = 0; i < _textureCameras.Count; i++)
         {
             Camera camera = _textureCameras[i];
-            if (!camera.RendersContinuously && camera.RenderRequests == 0)
+            if (!_feeds.ShouldDraw(camera))
                 continue;
             DrawIntoTexture(world, camera, camera.TargetTexture!);
             camera.ConsumeRenderRequest();
+            TexturePasses++;
         }
         passes.Lap(RenderPass.Scene);
     }

@@ -11,12 +11,16 @@ namespace Korvel.Economy;
 /// as much stronger, so every station bought adds custom instead of sharing out the same crowd;
 /// stations whose lines are full add nothing. Customers come from a pool of copies per template:
 /// one who has left is sent out again, in another outfit's place when that outfit has none waiting.
+/// The pool keeps its size in the save, so a loaded warehouse has its crowd made before play.
 /// </summary>
 public sealed class CustomerSpawner : Behaviour
 {
     // Purchase state of a bought station.
     private const int Bought = 2;
     private const int ShipmentItemType = 1;
+
+    /// <summary>The name the crowd's pool keeps its size under in the save.</summary>
+    public const string PoolName = "crowd";
 
     public SceneObject[] customerPrefabs = [];
     public SceneObject? customerParent;
@@ -46,6 +50,7 @@ public sealed class CustomerSpawner : Behaviour
     {
         spawnLocations.Clear();
         CollectLocations(Transform);
+        for (var i = 0; i < customerPrefabs.Length; i++) PoolId(customerPrefabs[i]);
     }
 
     protected override void OnFrame()
@@ -113,7 +118,13 @@ public sealed class CustomerSpawner : Behaviour
         return drawn;
     }
 
-    private ObjectPool Pool() => _pool ??= Object.AddComponent<ObjectPool>();
+    private ObjectPool Pool()
+    {
+        if (_pool is not null) return _pool;
+        _pool = Object.AddComponent<ObjectPool>();
+        _pool.RememberedAs = PoolName;
+        return _pool;
+    }
 
     /// <summary>The pool entry of a template, registered the first time it is sent out.</summary>
     private string PoolId(SceneObject template)
