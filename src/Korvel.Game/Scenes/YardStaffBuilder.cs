@@ -27,8 +27,7 @@ public static class YardStaffBuilder
     public const float CarryLimit = 4f;
     public const string StaffTag = "Staff";
 
-    // Far enough along the dock that its HIRE LOADER caption stays clear of the near palet's count from the VIP pad.
-    public static readonly Vector3 LoaderHome = new(10.3f, 0f, -14.2f);
+    public static readonly Vector3 LoaderHome = new(10.3f, 0f, -13.9f);
     public static readonly Vector3 LoaderSupply = new(10.3f, 0f, -17.0f);
     public static readonly Vector3 ShipperHome = new(10.4f, 0f, -7.6f);
 
