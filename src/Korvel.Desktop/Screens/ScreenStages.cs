@@ -150,7 +150,7 @@ public static class ScreenStages
     ];
 
     /// <summary>Where a player hands in a VIP crate: on the drop pad, the trophy shelf in front.</summary>
-    public static readonly Vector3 BonusShelfSpot = BonusShelfBuilder.DropPad + new Vector3(-1f, 0f, 0f);
+    public static readonly Vector3 BonusShelfSpot = BonusShelfBuilder.DropPad;
 
     /// <summary>The avatar put down at <paramref name="spot"/> of the hall, the camera come to rest over it.</summary>
     public static ScreenStage HubAt(string name, Vector3 spot) => new(name, w =>

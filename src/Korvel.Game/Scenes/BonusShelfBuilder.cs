@@ -75,7 +75,7 @@ public static class BonusShelfBuilder
             // are tall, as the camera looking down sees height shortened. The buff wraps under the
             // name rather than shrinking onto one line, so it reads from the yard.
             var raised = i % 2 == 1;
-            var label = FloorLabel.Upright(slot, "Label", new Vector3(-0.2f, raised ? 3.9f : 2.1f, 0f), new Vector2(2.5f, 1.4f));
+            var label = FloorLabel.Upright(slot, "Label", new Vector3(-0.2f, raised ? 4.4f : 2.1f, 0f), new Vector2(2.5f, 1.4f));
             UIBuild.Image(label, "Back", UISprites.Rounded, new Color(0.1f, 0.08f, 0.07f, 0.85f), new Vector2(0.5f), Vector2.Zero, new Vector2(250f, 140f), false);
             var manager = slot.AddComponent<CollectibleManager>();
             manager.collectible = new Collectible { id = id, name = name, buff = buff, buffType = buffType };
