@@ -82,12 +82,29 @@ public sealed class NavigationWorld : WorldSystem
         _boundsMin = min;
         _boundsMax = max;
         _dirty = true;
+        // Made as the scene is built, so the first path of play finds its grid and search arrays ready.
+        SizeGrid();
     }
 
     public void MarkDirty() => _dirty = true;
 
     /// <summary>Builds the grid from the obstacles now.</summary>
     public void Bake()
+    {
+        SizeGrid();
+        _grid!.Clear();
+        for (var i = 0; i < _obstacles.Count; i++)
+        {
+            var footprint = _obstacles[i].ComputeFootprint();
+            _obstacles[i].BakedFootprint = footprint;
+            _grid.Block(footprint, _agentRadius);
+        }
+        _dirty = false;
+        Version++;
+    }
+
+    /// <summary>A grid of the bounds and cell size, made anew only when they changed, with the finder's arrays to match.</summary>
+    private void SizeGrid()
     {
         var width = Math.Max(1, (int)MathF.Ceiling((_boundsMax.X - _boundsMin.X) / _cellSize - 1e-4f));
         var depth = Math.Max(1, (int)MathF.Ceiling((_boundsMax.Z - _boundsMin.Z) / _cellSize - 1e-4f));
@@ -96,16 +113,7 @@ public sealed class NavigationWorld : WorldSystem
         {
             _grid = new NavGrid(min, width, depth, _cellSize);
         }
-        _grid.Clear();
-        for (var i = 0; i < _obstacles.Count; i++)
-        {
-            var footprint = _obstacles[i].ComputeFootprint();
-            _obstacles[i].BakedFootprint = footprint;
-            _grid.Block(footprint, _agentRadius);
-        }
         _pathfinder.Use(_grid);
-        _dirty = false;
-        Version++;
     }
 
     /// <summary>
