@@ -26,6 +26,7 @@ internal sealed class WindowFrame : IDisposable
     private readonly SaveProblemBanner _saveProblem = new();
     private readonly CameraTextures _textures = new();
     private readonly FeedSchedule _feeds = new();
+    private readonly LightAnchor _light = new();
     private readonly List<Camera> _textureCameras = new(4);
     private RenderTexture2D _still;
     private bool _hasStill;
@@ -95,8 +96,8 @@ internal sealed class WindowFrame : IDisposable
         Lighting light = Lighting.Default;
         light.FogColor = new Vector3(bg.R, bg.G, bg.B);
         RenderQuality quality = _renderer.Quality;
-        Matrix4x4 lightViewProjection = LightView.ViewProjection(light.Direction, LightView.Focus(view),
-            quality.ShadowHalfExtent, quality.ShadowMapSize, LightView.FollowStep);
+        Matrix4x4 lightViewProjection = _light.ViewProjection(light.Direction, LightView.Focus(view),
+            quality.ShadowHalfExtent, quality.ShadowMapSize);
         var focal = height * 0.5f / MathF.Tan(view.FieldOfViewDegrees * MathF.PI / 360f);
         _queue.Begin(Frustum.FromViewProjection(viewProjection), Frustum.FromViewProjection(lightViewProjection),
             light.Direction, view.Position, focal);
