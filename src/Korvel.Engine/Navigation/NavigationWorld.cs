@@ -17,6 +17,7 @@ public sealed class NavigationWorld : WorldSystem
     private readonly AgentSeparation _separation = new();
     private NavGrid? _grid;
     private bool[] _bakedCells = [];
+    private bool _gridIsNew;
     private Vector3 _boundsMin = new(-50f, 0f, -50f);
     private Vector3 _boundsMax = new(50f, 0f, 50f);
     private float _cellSize = 0.25f;
@@ -87,6 +88,8 @@ public sealed class NavigationWorld : WorldSystem
         _boundsMin = min;
         _boundsMax = max;
         _dirty = true;
+        // Made as the scene is built, so the first path of play finds its grid and search arrays ready.
+        SizeGrid();
     }
 
     public void MarkDirty() => _dirty = true;
@@ -94,18 +97,7 @@ public sealed class NavigationWorld : WorldSystem
     /// <summary>Builds the grid from the obstacles now.</summary>
     public void Bake()
     {
-        var width = Math.Max(1, (int)MathF.Ceiling((_boundsMax.X - _boundsMin.X) / _cellSize - 1e-4f));
-        var depth = Math.Max(1, (int)MathF.Ceiling((_boundsMax.Z - _boundsMin.Z) / _cellSize - 1e-4f));
-        var min = new Vector2(_boundsMin.X, _boundsMin.Z);
-        var grid = _grid;
-        var resized = false;
-        if (grid is null || grid.Width != width || grid.Depth != depth || grid.Min != min || grid.CellSize != _cellSize)
-        {
-            grid = new NavGrid(min, width, depth, _cellSize);
-            _grid = grid;
-            _bakedCells = new bool[grid.Cells.Length];
-            resized = true;
-        }
+        var grid = SizeGrid();
         grid.Clear();
         for (var i = 0; i < _obstacles.Count; i++)
         {
@@ -113,11 +105,29 @@ public sealed class NavigationWorld : WorldSystem
             _obstacles[i].BakedFootprint = footprint;
             grid.Block(footprint, _agentRadius);
         }
-        _pathfinder.Use(grid);
         _dirty = false;
-        if (!resized && grid.Cells.AsSpan().SequenceEqual(_bakedCells)) return;
+        if (!_gridIsNew && grid.Cells.AsSpan().SequenceEqual(_bakedCells)) return;
+        _gridIsNew = false;
         grid.Cells.CopyTo(_bakedCells, 0);
         Version++;
+    }
+
+    /// <summary>A grid of the bounds and cell size, made anew only when they changed, with the finder's arrays to match.</summary>
+    private NavGrid SizeGrid()
+    {
+        var width = Math.Max(1, (int)MathF.Ceiling((_boundsMax.X - _boundsMin.X) / _cellSize - 1e-4f));
+        var depth = Math.Max(1, (int)MathF.Ceiling((_boundsMax.Z - _boundsMin.Z) / _cellSize - 1e-4f));
+        var min = new Vector2(_boundsMin.X, _boundsMin.Z);
+        var grid = _grid;
+        if (grid is null || grid.Width != width || grid.Depth != depth || grid.Min != min || grid.CellSize != _cellSize)
+        {
+            grid = new NavGrid(min, width, depth, _cellSize);
+            _grid = grid;
+            _bakedCells = new bool[grid.Cells.Length];
+            _gridIsNew = true;
+        }
+        _pathfinder.Use(grid);
+        return grid;
     }
 
     /// <summary>

@@ -68,11 +68,14 @@ public sealed partial class PhysicsWorld
         Array.Clear(_stepColliders, n, _stepCount > n ? _stepCount - n : 0);
         _bodyCount = bodies;
         _stepCount = n;
+        var findBodies = _bodiesFoundAt != _bodyChanges || _parentChangesSeen != World.ParentChanges;
+        _bodiesFoundAt = _bodyChanges;
+        _parentChangesSeen = World.ParentChanges;
         for (var i = 0; i < n; i++)
         {
             var c = _colliders[i];
             _stepColliders[i] = c;
-            var body = c.AttachedBody;
+            var body = findBodies ? c.AttachedBody : c.StepBody;
             c.StepBody = body;
             c.ComputeShape(out _shapes[i]);
             ref var info = ref _info[i];

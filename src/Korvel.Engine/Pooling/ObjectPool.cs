@@ -93,6 +93,14 @@ public sealed class ObjectPool : Behaviour
         return obj;
     }
 
+    /// <summary>Makes <paramref name="copies"/> more copies of an id now, for a need known ahead of the takes.</summary>
+    public void MakeMore(string id, int copies)
+    {
+        if (!_slots.TryGetValue(id, out var slot)) throw new ArgumentException($"The pool has no entry '{id}'.", nameof(id));
+        for (var i = 0; i < copies; i++) MakeCopy(slot).SetActive(false);
+        Remember(slot);
+    }
+
     /// <summary>Hands an object back; the same as deactivating it.</summary>
     public static void GiveBack(SceneObject obj) => obj.SetActive(false);
 
@@ -105,6 +113,11 @@ public sealed class ObjectPool : Behaviour
     {
         var count = slot.GrowsByHalf ? Math.Max(1, slot.Made / 2) : 1;
         for (var i = 0; i < count; i++) MakeCopy(slot).SetActive(false);
+        Remember(slot);
+    }
+
+    private void Remember(Slot slot)
+    {
         if (slot.SizeKey is not null) World.Store.SetInt(slot.SizeKey, Math.Min(slot.Made, MostRemembered));
     }
 

@@ -34,15 +34,18 @@ public sealed class CustomerSpawner : Behaviour
     [NotCopied] private ObjectPool? _pool;
     [NotCopied] private readonly List<SceneObject> _pooledTemplates = new();
     [NotCopied] private readonly List<string> _poolIds = new();
+    [NotCopied] private int _placesMade;
 
     /// <summary>
-    /// True when a customer may be sent to the station now: it is in the scene, bought, and its
-    /// line has room. A station without a purchase module is never for sale and always open.
+    /// True when a customer may be sent to the station now: it is open and its line has room.
     /// </summary>
-    private static bool Qualifies(StationIdentity station, QueueLogic? queue)
+    private static bool Qualifies(StationIdentity station, QueueLogic? queue) =>
+        IsOpen(station, queue) && queue!.customers.Count < queue.maxCustomers;
+
+    /// <summary>The station is in the scene, has a line and is bought; one without a purchase module is never for sale and always open.</summary>
+    private static bool IsOpen(StationIdentity station, QueueLogic? queue)
     {
         if (!station.Object.ActiveInHierarchy || queue is null) return false;
-        if (queue.customers.Count >= queue.maxCustomers) return false;
         return station.purchaseLogic is null || station.purchaseLogic.isPurchased == Bought;
     }
 
@@ -72,13 +75,30 @@ public sealed class CustomerSpawner : Behaviour
     private float OpenFlow()
     {
         var flow = 0f;
+        var places = 0;
         for (var i = 0; i < stationIDs.Count; i++)
         {
-            var queue = stationIDs[i].GetComponent<QueueLogic>();
-            if (!Qualifies(stationIDs[i], queue)) continue;
+            var station = stationIDs[i];
+            var queue = station.GetComponent<QueueLogic>();
+            // Each line's places, and one for the customer served last, still on the way out.
+            if (IsOpen(station, queue)) places += queue!.maxCustomers + 1;
+            if (!Qualifies(station, queue)) continue;
             flow += queue!.startCustomers > 0 ? MathF.Max(1f, (float)queue.maxCustomers / queue.startCustomers) : 1f;
         }
+        if (places > _placesMade) MakeCrowd(places);
         return flow;
+    }
+
+    /// <summary>
+    /// A customer for every place in the open lines and one leaving each, made at once (as a loaded warehouse starts, or
+    /// as a purchase or an upgrade lengthens them), rather than one by one as the lines first fill.
+    /// </summary>
+    private void MakeCrowd(int places)
+    {
+        _placesMade = places;
+        var pool = Pool();
+        var missing = places - pool.CountMadeOfAll();
+        for (var k = 0; k < missing; k++) pool.MakeMore(PoolId(customerPrefabs[k % customerPrefabs.Length]), 1);
     }
 
     private void Spawn(SceneObject drawn, StationIdentity station, QueueLogic queue)

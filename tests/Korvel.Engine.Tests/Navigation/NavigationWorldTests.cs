@@ -37,6 +37,25 @@ public class NavigationWorldTests
     }
 
     [Fact]
+    public void With_its_bounds_set_at_the_build_the_first_path_of_play_allocates_nothing()
+    {
+        // The search code once warm, on a floor of its own.
+        FirstPath(new NavScene());
+        var scene = new NavScene();
+
+        Assert.Equal(0, FirstPath(scene));
+    }
+
+    private static long FirstPath(NavScene scene)
+    {
+        scene.AddBox(Vector3.Zero, new Vector3(8f, 1f, 0.5f));
+        var path = new List<Vector3>(16);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Assert.True(scene.Navigation.FindPath(new Vector3(0f, 0f, -5f), new Vector3(0f, 0f, 5f), path));
+        return GC.GetAllocatedBytesForCurrentThread() - before;
+    }
+
+    [Fact]
     public void Goal_walled_in_gives_a_path_to_the_reachable_point_nearest_it()
     {
         var scene = new NavScene();

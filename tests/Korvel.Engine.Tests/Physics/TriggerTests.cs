@@ -150,6 +150,45 @@ public class TriggerTests
         Assert.Equal("enter:model", zone.log[0]);
     }
 
+    // The body a collider belongs to is looked up again only when something changes: a parcel
+    // handed from one carrier to another reports to its new carrier, and a carrier that gets its
+    // body only later brings its parcel into the zone then.
+    [Theory]
+    [InlineData("hand over")]
+    [InlineData("body later")]
+    public void A_child_collider_reports_to_the_body_it_belongs_to_now(string change)
+    {
+        var world = new World();
+        Log(Box(world, "zone", Vector3.Zero, new Vector3(4f), trigger: true));
+        var first = world.CreateObject("first");
+        var second = world.CreateObject("second");
+        if (change == "hand over") Body(first, kinematic: true);
+        var firstLog = Log(first);
+        var secondLog = Log(second);
+        var parcel = first.CreateChild("parcel");
+        parcel.AddComponent<SphereCollider>();
+        world.StepFrames(3);
+
+        if (change == "hand over")
+        {
+            Body(second, kinematic: true);
+            world.StepFrames(3);
+            parcel.Transform.SetParent(second.Transform);
+        }
+        else
+        {
+            Body(first, kinematic: true);
+        }
+        var firstStays = firstLog.stays;
+        world.StepFrames(3);
+
+        // Handed over inside the zone, the parcel's contact goes on: its new carrier hears the stays.
+        var (now, before) = change == "hand over" ? (secondLog, firstLog) : (firstLog, secondLog);
+        Assert.Equal(change == "hand over" ? "stay:zone" : "enter:zone", now.log[0]);
+        Assert.True(now.stays >= 1);
+        Assert.Equal(change == "hand over" ? firstStays : 0, before.stays);
+    }
+
     [Fact]
     public void Copies_of_a_template_are_separate_visitors()
     {

@@ -102,4 +102,18 @@ public sealed class LateGameAllocationTests
         Assert.True(madeAtLoad >= madeBeforeLeaving, $"{madeAtLoad} copies made at the load, {madeBeforeLeaving} before leaving");
         Assert.Equal(madeAtLoad, CopiesMade(w));
     }
+
+    [Fact]
+    public void A_late_game_from_a_save_that_keeps_no_pool_sizes_has_its_whole_crowd_from_its_first_frames()
+    {
+        using var w = new WarehouseWorld();
+        var piles = OpenLateGame(w);
+        var crowd = w.World.FindObjectOfType<CustomerSpawner>()!.GetComponent<ObjectPool>()!;
+        var madeAtStart = crowd.CountMadeOfAll();
+
+        Play(w, piles, 60 * 300);
+
+        Assert.True(madeAtStart > 0);
+        Assert.Equal(madeAtStart, crowd.CountMadeOfAll());
+    }
 }
