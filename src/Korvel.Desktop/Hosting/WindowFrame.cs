@@ -20,6 +20,9 @@ internal sealed class WindowFrame : IDisposable
 {
     private static readonly Raylib_cs.Color NoCamera = new(40, 44, 52, 255);
 
+    /// <summary>In a camera's picture, shapes whose radius would be under this many pixels are not drawn.</summary>
+    private const float FeedHiddenBelowPixels = 1.5f;
+
     private readonly SceneRenderer _renderer;
     private readonly RenderQueue _queue;
     private readonly UiRenderer _ui;
@@ -149,7 +152,8 @@ internal sealed class WindowFrame : IDisposable
         var focal = texture.Height * 0.5f / MathF.Tan(view.FieldOfViewDegrees * MathF.PI / 360f);
         var frustum = Frustum.FromViewProjection(viewProjection);
         // Nothing casts: the frustum of the light is the camera's own, and no shadow pass runs.
-        _queue.Begin(frustum, frustum, light.Direction, view.Position, focal);
+        // A small picture cannot show what would be a pixel or two across: it is left out.
+        _queue.Begin(frustum, frustum, light.Direction, view.Position, focal, FeedHiddenBelowPixels);
         SceneDrawer.Fill(world, _queue, camera.CullingMask);
         _queue.Sort();
         Raylib.BeginTextureMode(_textures.Target(texture));

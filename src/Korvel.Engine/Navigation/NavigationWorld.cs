@@ -101,9 +101,7 @@ public sealed class NavigationWorld : WorldSystem
         grid.Clear();
         for (var i = 0; i < _obstacles.Count; i++)
         {
-            var footprint = _obstacles[i].ComputeFootprint();
-            _obstacles[i].BakedFootprint = footprint;
-            grid.Block(footprint, _agentRadius);
+            grid.Block(_obstacles[i].Bake(), _agentRadius);
         }
         _dirty = false;
         if (!_gridIsNew && grid.Cells.AsSpan().SequenceEqual(_bakedCells)) return;
@@ -181,7 +179,7 @@ public sealed class NavigationWorld : WorldSystem
     {
         for (var i = 0; i < _obstacles.Count; i++)
         {
-            if (_obstacles[i].ComputeFootprint().IsCloseTo(_obstacles[i].BakedFootprint)) continue;
+            if (!_obstacles[i].HasMoved()) continue;
             _dirty = true;
             return;
         }

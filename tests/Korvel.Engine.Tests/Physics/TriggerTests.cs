@@ -189,6 +189,41 @@ public class TriggerTests
         Assert.Equal(change == "hand over" ? firstStays : 0, before.stays);
     }
 
+    // Shapes that have not moved are kept from step to step, and so is an overlap between them;
+    // a change of a collider's own measures must still end the contact.
+    [Theory]
+    [InlineData("zone size")]
+    [InlineData("zone centre")]
+    [InlineData("visitor radius")]
+    public void A_still_visitor_leaves_a_zone_whose_measures_change_away_from_it(string change)
+    {
+        var world = new World();
+        var zoneObject = Box(world, "zone", Vector3.Zero, new Vector3(2f), trigger: true);
+        var zone = Log(zoneObject);
+        var visitor = Ball(world, "visitor", new Vector3(1.2f, 0f, 0f), radius: 0.3f);
+        Body(visitor, kinematic: true);
+        world.StepFrames(5);
+        Assert.Equal(1, zone.enters);
+
+        var box = zoneObject.GetComponent<BoxCollider>()!;
+        switch (change)
+        {
+            case "zone size":
+                box.Size = new Vector3(1f);
+                break;
+            case "zone centre":
+                box.Center = new Vector3(-2f, 0f, 0f);
+                break;
+            case "visitor radius":
+                visitor.GetComponent<SphereCollider>()!.Radius = 0.1f;
+                break;
+        }
+        world.StepFrames(3);
+
+        Assert.Equal(1, zone.exits);
+        Assert.Equal("exit:visitor", zone.log[^1]);
+    }
+
     [Fact]
     public void Copies_of_a_template_are_separate_visitors()
     {
