@@ -7,7 +7,8 @@ namespace Korvel.Core;
 /// <summary>
 /// Keeps the HUD's round buttons down the left edge clear of the ad strip along the foot of the
 /// screen: one under the other while the screen holds them; at a large interface scale, where it
-/// holds fewer canvas units, those that would pass under the strip go on in a column beside.
+/// holds fewer canvas units, those that would pass under the strip go on in a column beside,
+/// next to the lowest.
 /// </summary>
 public sealed class SideButtonsLayout : Behaviour
 {
@@ -33,7 +34,13 @@ public sealed class SideButtonsLayout : Behaviour
         if (rows == _rows) return;
         _rows = rows;
         for (var i = 0; i < buttons.Count; i++)
-            buttons[i].AnchoredPosition = first + new Vector2(i / rows * columnSpacing, i % rows * rowSpacing);
+        {
+            var column = i / rows;
+            // A further column fills from the bottom up: beside the last buttons, below the middle of
+            // the screen where the pop-ups and the guide's words stand.
+            var row = column == 0 ? i % rows : rows - 1 - i % rows;
+            buttons[i].AnchoredPosition = first + new Vector2(column * columnSpacing, row * rowSpacing);
+        }
     }
 
     /// <summary>How many buttons one column holds above the reserve; every one while the area is not laid out yet.</summary>
