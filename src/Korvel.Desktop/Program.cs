@@ -37,6 +37,10 @@ public static class Program
             Console.Error.WriteLine($"Korvel.Desktop: {problem}; {DisplayProbe.Advice}");
             return 1;
         }
+        // A window's scene is built while the window opens; its sounds are made meanwhile on other
+        // cores, or the build would make them one after another (the music alone takes a while).
+        if (!options.Headless || options.ScreensFolder != null)
+            ClipLibrary.PrepareInBackground();
         if (options.ScreensFolder != null)
             return ScreenTour.Run(options.ScreensFolder);
         using var host = new DesktopHost(options);

@@ -93,6 +93,11 @@ public sealed partial class World : IDisposable
 
     internal void MarkUILayoutChanged() => UILayoutVersion++;
 
+    /// <summary>Counts parent changes anywhere in the world, so what depends on the hierarchy (a collider's body) knows when to look again.</summary>
+    internal int ParentChanges { get; private set; }
+
+    internal void NoteParentChanged() => ParentChanges++;
+
     /// <summary>A change of the hierarchy or activity at <paramref name="obj"/>: the layout's concern only under a canvas.</summary>
     internal void MarkUIHierarchyChanged(SceneObject obj)
     {

@@ -31,6 +31,7 @@ public sealed class HostOptions
         "  --autoplay          a bot plays the game\n" +
         "  --screenshot PATH   write a PNG of the last frame (window only)\n" +
         "  --report PATH       write a JSON report at exit\n" +
+        "  --frame-log PATH    write every frame's times and events (shadow redraws, collections, commits …) as CSV at exit\n" +
         "  --chart PATH        write a PNG chart of the run's timeline at exit (works headless)\n" +
         "  --seed N            random seed\n" +
         "  --size WxH          window size (default 1280x720)\n" +
@@ -54,6 +55,7 @@ public sealed class HostOptions
     public string? ScreenshotPath { get; private set; }
     public string? ReportPath { get; private set; }
     public string? ChartPath { get; private set; }
+    public string? FrameLogPath { get; private set; }
     public int? Seed { get; private set; }
     public int Width { get; private set; } = DefaultWidth;
     public int Height { get; private set; } = DefaultHeight;
@@ -84,6 +86,8 @@ public sealed class HostOptions
             return screenshot;
         if (ChartPath != null && OutputFile.Check("--chart", ChartPath) is { } chart)
             return chart;
+        if (FrameLogPath != null && OutputFile.Check("--frame-log", FrameLogPath) is { } frameLog)
+            return frameLog;
         return null;
     }
 
@@ -156,7 +160,7 @@ public sealed class HostOptions
     private static bool IsKnown(string name) => name switch
     {
         "--scene" or "--save" or "--headless" or "--frames" or "--seconds" or "--fixed-dt" or "--fps" or "--quality" or
-        "--autoplay" or "--screenshot" or "--report" or "--chart" or "--seed" or "--size" or "--analytics" or "--screens" or "--help" or "--version" => true,
+        "--autoplay" or "--screenshot" or "--report" or "--chart" or "--frame-log" or "--seed" or "--size" or "--analytics" or "--screens" or "--help" or "--version" => true,
         _ => false,
     };
 
@@ -202,6 +206,9 @@ public sealed class HostOptions
                 if (!value.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
                     return $"--chart writes a PNG; give a path ending in .png, not '{value}'";
                 ChartPath = value;
+                return null;
+            case "--frame-log":
+                FrameLogPath = value;
                 return null;
             case "--frames":
                 if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var frames) || frames <= 0)

@@ -27,6 +27,7 @@ public sealed class DesktopHost : IDisposable
     private readonly FrameStats _stats;
     private readonly World _world;
     private readonly HostWindow _window;
+    private readonly FrameLog? _frameLog;
     private double _gameSeconds;
     private StopSignals? _signals;
     private WindowRun? _run;
@@ -38,6 +39,8 @@ public sealed class DesktopHost : IDisposable
         var capacity = Math.Clamp(options.Frames ?? 1 << 16, 1, 1 << 21);
         var warmup = Math.Min(60, (options.Frames ?? 240) / 4);
         _stats = new FrameStats(capacity, warmup);
+        if (options.FrameLogPath != null)
+            _frameLog = new FrameLog(capacity);
         _world = new World(new WorldOptions
         {
             Seed = options.Seed ?? 1,
@@ -123,11 +126,13 @@ public sealed class DesktopHost : IDisposable
         var clock = Stopwatch.StartNew();
         while (!Interrupted && !_window.QuitRequested && !StopsAfter(_stats.Frames, _gameSeconds))
         {
+            var before = FrameCounters.Read(_world, 0);
             var start = Stopwatch.GetTimestamp();
             _world.Step(dt);
             var end = Stopwatch.GetTimestamp();
             _gameSeconds += _world.Clock.DeltaTime;
             _stats.Record(Ms(end - start), 0f, GC.GetAllocatedBytesForCurrentThread());
+            LogFrame(before, 0, Ms(end - start), 0f, null);
         }
         return WriteReport(ReportOf(scene, clock.Elapsed.TotalSeconds));
     }
@@ -219,6 +224,7 @@ public sealed class DesktopHost : IDisposable
         var targetFrame = _options.TargetFps > 0 ? 1.0 / _options.TargetFps : 0.0;
         while (true)
         {
+            var before = FrameCounters.Read(_world, renderer.ShadowStillRedraws);
             var frameStart = Stopwatch.GetTimestamp();
             var realDt = (float)Stopwatch.GetElapsedTime(run.LastFrameStart, frameStart).TotalSeconds;
             run.LastFrameStart = frameStart;
@@ -259,6 +265,7 @@ public sealed class DesktopHost : IDisposable
             var drawEnd = Stopwatch.GetTimestamp();
 
             _stats.Record(Ms(simEnd - frameStart), Ms(drawEnd - simEnd - captureTicks), allocated);
+            LogFrame(before, renderer.ShadowStillRedraws, Ms(simEnd - frameStart), Ms(drawEnd - simEnd - captureTicks), frame);
             run.FirstFrameMs ??= (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
             if (_stats.SteadyFrames == 1)
                 run.SteadyStart = run.Clock.Elapsed.TotalSeconds;
@@ -272,6 +279,26 @@ public sealed class DesktopHost : IDisposable
                     Raylib.WaitTime(left);
             }
         }
+    }
+
+    /// <summary>A steady frame's row in the frame log, when one is kept.</summary>
+    private void LogFrame(in FrameCounters before, int shadowRedraws, float simMs, float drawMs, WindowFrame? frame)
+    {
+        if (_frameLog == null || _stats.SteadyFrames == 0)
+            return;
+        PassClock? passes = frame == null ? null : _run!.Passes;
+        var row = new FrameRow
+        {
+            Frame = _stats.Frames - 1,
+            SimMs = simMs,
+            DrawMs = drawMs,
+            ShadowsMs = passes?.LastMs(RenderPass.Shadows) ?? float.NaN,
+            SceneMs = passes?.LastMs(RenderPass.Scene) ?? float.NaN,
+            UiMs = passes?.LastMs(RenderPass.Ui) ?? float.NaN,
+            TexturePasses = frame?.TexturePasses ?? 0,
+        };
+        FrameCounters.Read(_world, shadowRedraws).Since(before, ref row);
+        _frameLog.Record(row);
     }
 
     private int WriteWindowReport(string scene, AudioOutput audio, SceneLook look, string? renderer, bool msaa)
@@ -346,6 +373,8 @@ public sealed class DesktopHost : IDisposable
                 (report with { Timeline = timeline.Rows, Save = SaveFigures.Of(_world.Store, _gameSeconds) }).WriteTo(_options.ReportPath);
             if (_options.ChartPath != null)
                 TimelineChart.Write(_options.ChartPath, report.Scene, timeline.Rows);
+            if (_options.FrameLogPath != null)
+                _frameLog!.WriteTo(_options.FrameLogPath);
             return 0;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

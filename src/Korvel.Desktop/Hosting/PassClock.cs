@@ -21,6 +21,7 @@ public sealed class PassClock
     private int _next;
     private long _lapStart;
     private bool _sampling;
+    private bool _lastSampled;
     private long _frames;
 
     public PassClock(int capacity = 4096)
@@ -45,6 +46,7 @@ public sealed class PassClock
     /// <summary>Starts a frame's timing; <paramref name="steady"/> frames past the warm-up may be sampled.</summary>
     public void BeginFrame(bool steady, int frameIndex)
     {
+        _lastSampled = false;
         _sampling = steady && GlInfo.CanFinish && frameIndex % SampleEvery == 0;
         if (!_sampling)
             return;
@@ -82,7 +84,11 @@ public sealed class PassClock
         if (_stored < _samples[0].Length)
             _stored++;
         _sampling = false;
+        _lastSampled = true;
     }
+
+    /// <summary>The last frame's time in <paramref name="pass"/>; NaN when that frame was not sampled.</summary>
+    public float LastMs(RenderPass pass) => _lastSampled ? (float)_lap[(int)pass] : float.NaN;
 
     public Percentiles Of(RenderPass pass) => Percentiles.Of(_samples[(int)pass].AsSpan(0, _stored));
 

@@ -13,18 +13,23 @@ namespace Korvel.Desktop.Hosting;
 /// Draws one frame of the world into the window: the main camera's view, then the UI. A camera
 /// that does not draw every frame is drawn into a kept picture when it asks for a render, and
 /// the picture is shown under the live UI until it asks again. Cameras with a render texture draw
-/// into it when they ask (without shadows: the light's map belongs to the main view), for UI
-/// images to show.
+/// into it when they ask and an image showed it in the last frame (without shadows: the light's
+/// map belongs to the main view).
 /// </summary>
 internal sealed class WindowFrame : IDisposable
 {
     private static readonly Raylib_cs.Color NoCamera = new(40, 44, 52, 255);
+
+    /// <summary>In a camera's picture, shapes whose radius would be under this many pixels are not drawn.</summary>
+    private const float FeedHiddenBelowPixels = 1.5f;
 
     private readonly SceneRenderer _renderer;
     private readonly RenderQueue _queue;
     private readonly UiRenderer _ui;
     private readonly SaveProblemBanner _saveProblem = new();
     private readonly CameraTextures _textures = new();
+    private readonly FeedSchedule _feeds = new();
+    private readonly LightAnchor _light = new();
     private readonly List<Camera> _textureCameras = new(4);
     private RenderTexture2D _still;
     private bool _hasStill;
@@ -36,6 +41,7 @@ internal sealed class WindowFrame : IDisposable
         _queue = queue;
         _ui = ui;
         _ui.Textures = _textures;
+        _ui.Feeds = _feeds;
     }
 
     /// <summary>Draws between BeginDrawing and EndDrawing, timing the passes on <paramref name="passes"/>.</summary>
@@ -53,6 +59,7 @@ internal sealed class WindowFrame : IDisposable
         }
         Scene = default;
         Shadows = default;
+        TexturePasses = 0;
         _toldNoCamera = false;
         var view = CameraView.Of(camera);
         if (camera.RendersContinuously)
@@ -70,6 +77,7 @@ internal sealed class WindowFrame : IDisposable
             passes.Lap(RenderPass.Scene);
         }
         DrawTextureCameras(world, passes);
+        _feeds.BeginShowing();
         _ui.Draw(world, view, width, height);
         _saveProblem.Draw(world.Store.Problem, width, height);
         passes.Lap(RenderPass.Ui);
@@ -81,6 +89,9 @@ internal sealed class WindowFrame : IDisposable
     /// <summary>Draw calls and triangles of the last frame's shadow pass.</summary>
     public PassCounts Shadows { get; private set; }
 
+    /// <summary>Scenes the last frame drew into render textures.</summary>
+    public int TexturePasses { get; private set; }
+
     private void DrawScene(World world, Camera camera, in CameraView view, int width, int height, bool toStill, PassClock passes)
     {
         Color bg = camera.Background;
@@ -88,8 +99,8 @@ internal sealed class WindowFrame : IDisposable
         Lighting light = Lighting.Default;
         light.FogColor = new Vector3(bg.R, bg.G, bg.B);
         RenderQuality quality = _renderer.Quality;
-        Matrix4x4 lightViewProjection = LightView.ViewProjection(light.Direction, LightView.Focus(view),
-            quality.ShadowHalfExtent, quality.ShadowMapSize, LightView.FollowStep);
+        Matrix4x4 lightViewProjection = _light.ViewProjection(light.Direction, LightView.Focus(view),
+            quality.ShadowHalfExtent, quality.ShadowMapSize);
         var focal = height * 0.5f / MathF.Tan(view.FieldOfViewDegrees * MathF.PI / 360f);
         _queue.Begin(Frustum.FromViewProjection(viewProjection), Frustum.FromViewProjection(lightViewProjection),
             light.Direction, view.Position, focal);
@@ -121,10 +132,11 @@ internal sealed class WindowFrame : IDisposable
         for (var i = 0; i < _textureCameras.Count; i++)
         {
             Camera camera = _textureCameras[i];
-            if (!camera.RendersContinuously && camera.RenderRequests == 0)
+            if (!_feeds.ShouldDraw(camera))
                 continue;
             DrawIntoTexture(world, camera, camera.TargetTexture!);
             camera.ConsumeRenderRequest();
+            TexturePasses++;
         }
         passes.Lap(RenderPass.Scene);
     }
@@ -140,7 +152,8 @@ internal sealed class WindowFrame : IDisposable
         var focal = texture.Height * 0.5f / MathF.Tan(view.FieldOfViewDegrees * MathF.PI / 360f);
         var frustum = Frustum.FromViewProjection(viewProjection);
         // Nothing casts: the frustum of the light is the camera's own, and no shadow pass runs.
-        _queue.Begin(frustum, frustum, light.Direction, view.Position, focal);
+        // A small picture cannot show what would be a pixel or two across: it is left out.
+        _queue.Begin(frustum, frustum, light.Direction, view.Position, focal, FeedHiddenBelowPixels);
         SceneDrawer.Fill(world, _queue, camera.CullingMask);
         _queue.Sort();
         Raylib.BeginTextureMode(_textures.Target(texture));

@@ -13,6 +13,9 @@ namespace Korvel.Desktop.Hosting;
 /// </summary>
 internal sealed class WindowKeeper
 {
+    /// <summary>Frames between readings of the window's place: each reading is a round trip to the window system.</summary>
+    private const int FramesPerPlaceReading = 30;
+
     private readonly GameSettings _settings;
     private readonly HostWindow _window;
     private readonly bool _keeps;
@@ -20,6 +23,7 @@ internal sealed class WindowKeeper
     private int _y;
     private int _width;
     private int _height;
+    private int _framesSinceReading;
 
     public WindowKeeper(GameSettings settings, HostWindow window, bool keeps)
     {
@@ -55,12 +59,19 @@ internal sealed class WindowKeeper
             _window.ToggleFullscreen();
         if (_window.TakeFullscreenWish(out var on))
             SetFullscreen(on);
-        if (!_window.IsFullscreen && !Raylib.IsWindowMinimized())
-            RememberWindowed();
+        if (++_framesSinceReading >= FramesPerPlaceReading)
+            RememberIfWindowed();
+    }
+
+    /// <summary>As the game is left: where the window stands now, written to the settings.</summary>
+    public void Save()
+    {
+        RememberIfWindowed();
+        Write();
     }
 
     /// <summary>Writes the kept state; a failure is one line on the error stream and loses nothing else.</summary>
-    public void Save()
+    private void Write()
     {
         if (!_keeps)
             return;
@@ -78,10 +89,18 @@ internal sealed class WindowKeeper
             RememberWindowed();
         Raylib.ToggleBorderlessWindowed();
         _window.IsFullscreen = IsBorderless();
-        Save();
+        Write();
     }
 
     private static bool IsBorderless() => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    private void RememberIfWindowed()
+    {
+        _framesSinceReading = 0;
+        // Before the window opened (or when it could not) there is nothing to ask.
+        if (_window.HasWindow && !_window.IsFullscreen && !Raylib.IsWindowMinimized())
+            RememberWindowed();
+    }
 
     private void RememberWindowed()
     {

@@ -20,25 +20,42 @@ public static class LightView
         float followStep = 0f)
     {
         halfExtent += followStep * 0.5f;
+        Matrix4x4 rotation = Rotation(lightDirection);
+        var step = Step(halfExtent, mapSize, followStep);
+        return Around(lightDirection, Snap(Vector3.Transform(focus, rotation), step), halfExtent);
+    }
+
+    /// <summary>World to the light's own axes (X, Y across the map, Z along the light).</summary>
+    public static Matrix4x4 Rotation(Vector3 lightDirection)
+    {
         var dir = Vector3.Normalize(lightDirection);
-        Vector3 up = MathF.Abs(dir.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
-        var view = Matrix4x4.CreateLookAt(Vector3.Zero, dir, up);
+        return Matrix4x4.CreateLookAt(Vector3.Zero, dir, Up(dir));
+    }
 
-        // Snap the focus in light space to the texel grid.
-        var local = Vector3.Transform(focus, view);
+    /// <summary>How far the view moves at a time: <paramref name="followStep"/> in whole texels, at least one.</summary>
+    public static float Step(float halfExtent, int mapSize, float followStep)
+    {
         var texel = 2f * halfExtent / mapSize;
-        var step = MathF.Max(1f, MathF.Round(followStep / texel)) * texel;
-        local.X = MathF.Round(local.X / step) * step;
-        local.Y = MathF.Round(local.Y / step) * step;
-        // Along the light too, or the view's depth range would slide with every move.
-        local.Z = MathF.Round(local.Z / step) * step;
-        Matrix4x4.Invert(view, out Matrix4x4 toWorld);
-        var snapped = Vector3.Transform(local, toWorld);
+        return MathF.Max(1f, MathF.Round(followStep / texel)) * texel;
+    }
 
-        Vector3 eye = snapped - dir * (Depth * 0.5f);
+    /// <summary>A point in the light's axes moved to the nearest corner of the step grid.</summary>
+    public static Vector3 Snap(Vector3 local, float step) =>
+        // Along the light too, or the view's depth range would slide with every move.
+        new(MathF.Round(local.X / step) * step, MathF.Round(local.Y / step) * step, MathF.Round(local.Z / step) * step);
+
+    /// <summary>The light's view and projection over the square round <paramref name="centre"/>, given in the light's axes.</summary>
+    public static Matrix4x4 Around(Vector3 lightDirection, Vector3 centre, float halfExtent)
+    {
+        var dir = Vector3.Normalize(lightDirection);
+        Vector3 up = Up(dir);
+        Matrix4x4.Invert(Matrix4x4.CreateLookAt(Vector3.Zero, dir, up), out Matrix4x4 toWorld);
+        Vector3 eye = Vector3.Transform(centre, toWorld) - dir * (Depth * 0.5f);
         var lightView = Matrix4x4.CreateLookAt(eye, eye + dir, up);
         return lightView * Orthographic(halfExtent, 0f, Depth);
     }
+
+    private static Vector3 Up(Vector3 dir) => MathF.Abs(dir.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
 
     /// <summary>Where the camera's view meets the floor (y = 0), or a point ahead when it looks up.</summary>
     public static Vector3 Focus(in CameraView camera)

@@ -31,6 +31,7 @@ public sealed class RenderQueue
     private Vector3 _lightDirection;
     private Vector3 _eye;
     private float _farBelowDistanceTimesRadius;
+    private float _hiddenBelowDistanceTimesRadius;
 
     public RenderQueue()
     {
@@ -69,16 +70,19 @@ public sealed class RenderQueue
     /// light's frustum and, if it moves, its shadow, cast along <paramref name="lightDirection"/>
     /// (zero: straight at the object only), must reach the camera's. Round shapes whose radius on screen,
     /// <paramref name="focalPixels"/> over their distance from <paramref name="eye"/>, stays under
-    /// <see cref="RenderQuality.FarDetailBelowPixels"/> go to the far lists (focal 0: none do).
+    /// <see cref="RenderQuality.FarDetailBelowPixels"/> go to the far lists (focal 0: none do); any
+    /// shape whose radius on screen stays under <paramref name="hiddenBelowPixels"/> is left out
+    /// (0: none is).
     /// </summary>
     public void Begin(in Frustum frustum, in Frustum lightFrustum, Vector3 lightDirection = default,
-        Vector3 eye = default, float focalPixels = 0f)
+        Vector3 eye = default, float focalPixels = 0f, float hiddenBelowPixels = 0f)
     {
         _frustum = frustum;
         _lightFrustum = lightFrustum;
         _lightDirection = lightDirection;
         _eye = eye;
         _farBelowDistanceTimesRadius = focalPixels / RenderQuality.FarDetailBelowPixels;
+        _hiddenBelowDistanceTimesRadius = hiddenBelowPixels > 0f ? focalPixels / hiddenBelowPixels : 0f;
         Culled = 0;
         CastersCulled = 0;
         for (var i = 0; i < _opaque.Length; i++)
@@ -111,7 +115,8 @@ public sealed class RenderQueue
         var opaque = color.W >= 0.999f;
         if (castsShadow && opaque)
             AddCaster(s, world, centre, radius, color, emission, still);
-        if (!_frustum.Intersects(centre, radius))
+        var distance = Vector3.DistanceSquared(centre, _eye);
+        if (!_frustum.Intersects(centre, radius) || TooSmall(distance, radius))
         {
             Culled++;
             return;
@@ -119,7 +124,6 @@ public sealed class RenderQueue
         var list = s * 2 + (IsFar(s, centre, radius) ? 1 : 0);
         // Opaque near to far, so hidden surfaces fail the depth test before they are shaded;
         // see-through far to near, so they blend over what lies behind them.
-        var distance = Vector3.DistanceSquared(centre, _eye);
         Put(opaque ? _opaque[list] : _transparent[list], world, color, emission, opaque ? distance : -distance);
     }
 
@@ -152,6 +156,9 @@ public sealed class RenderQueue
     private bool IsFar(int s, Vector3 centre, float radius) =>
         _round[s] && _farBelowDistanceTimesRadius > 0f
         && Vector3.DistanceSquared(centre, _eye) > Square(radius * _farBelowDistanceTimesRadius);
+
+    private bool TooSmall(float distanceSquared, float radius) =>
+        _hiddenBelowDistanceTimesRadius > 0f && distanceSquared > Square(radius * _hiddenBelowDistanceTimesRadius);
 
     private static float Square(float x) => x * x;
 

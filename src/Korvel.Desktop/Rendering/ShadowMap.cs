@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Korvel.Engine.Rendering;
 using Raylib_cs;
 
@@ -7,8 +6,8 @@ namespace Korvel.Desktop.Rendering;
 
 /// <summary>
 /// The light's depth map: the still casters' depth is kept in a second framebuffer and drawn
-/// again only when they or the light's view change; each frame copies it and adds the moving
-/// casters. Both framebuffers, their depth textures and the depth-only shader are loaded once and
+/// again only when the light's view changes or a kept caster moves or goes; each frame copies it
+/// and adds the moving casters and those still since the copy was drawn. Both framebuffers, their depth textures and the depth-only shader are loaded once and
 /// unloaded together.
 /// </summary>
 internal sealed class ShadowMap : IDisposable
@@ -28,7 +27,8 @@ internal sealed class ShadowMap : IDisposable
     private readonly uint _stillFramebuffer;
     private readonly Shader _shader;
     private readonly int _lightViewProjectionLoc;
-    private readonly InstanceList[] _keptStill = new InstanceList[RenderQueue.ShapeCount];
+    private readonly KeptCasters _keptStill = new();
+    private readonly InstanceList[] _late = new InstanceList[RenderQueue.ShapeCount];
     private Matrix4x4 _keptLightViewProjection;
     private bool _kept;
 
@@ -40,8 +40,8 @@ internal sealed class ShadowMap : IDisposable
         _stillFramebuffer = DepthFramebuffer(size, out _);
         _shader = Raylib.LoadShaderFromMemory(LitShaderSource.ShadowVertex, LitShaderSource.ShadowFragment);
         _lightViewProjectionLoc = Raylib.GetShaderLocation(_shader, "lightViewProjection");
-        for (var i = 0; i < _keptStill.Length; i++)
-            _keptStill[i] = new InstanceList();
+        for (var i = 0; i < _late.Length; i++)
+            _late[i] = new InstanceList();
     }
 
     public int Size { get; }
@@ -81,25 +81,16 @@ internal sealed class ShadowMap : IDisposable
             DrawCasters(queue, meshes, still: true);
         }
         DrawCasters(queue, meshes, still: false);
+        DrawLate(meshes);
         Rlgl.DisableShader();
         Rlgl.SetCullFace(CullBack);
         Rlgl.DisableFramebuffer();
         Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
     }
 
-    /// <summary>The kept depth serves while the light's view and every still caster are as they were.</summary>
-    private bool KeptStillServe(RenderQueue queue, in Matrix4x4 lightViewProjection)
-    {
-        if (!_kept || lightViewProjection != _keptLightViewProjection)
-            return false;
-        for (var i = 0; i < _keptStill.Length; i++)
-        {
-            ReadOnlySpan<InstanceData> now = queue.ShadowCasters((PrimitiveKind)i, still: true).Items;
-            if (!MemoryMarshal.AsBytes(now).SequenceEqual(MemoryMarshal.AsBytes<InstanceData>(_keptStill[i].Items)))
-                return false;
-        }
-        return true;
-    }
+    /// <summary>The kept depth serves while the light's view is as it was and every kept caster is where it was.</summary>
+    private bool KeptStillServe(RenderQueue queue, in Matrix4x4 lightViewProjection) =>
+        _kept && lightViewProjection == _keptLightViewProjection && _keptStill.Serve(queue, _late);
 
     private void DrawStill(RenderQueue queue, GpuMesh[] meshes, in Matrix4x4 lightViewProjection)
     {
@@ -107,11 +98,22 @@ internal sealed class ShadowMap : IDisposable
         Rlgl.Viewport(0, 0, Size, Size);
         Rlgl.ClearScreenBuffers();
         DrawCasters(queue, meshes, still: true);
-        for (var i = 0; i < _keptStill.Length; i++)
-            _keptStill[i].CopyFrom(queue.ShadowCasters((PrimitiveKind)i, still: true).Items);
+        _keptStill.Keep(queue);
+        for (var i = 0; i < _late.Length; i++)
+            _late[i].Clear();
         _keptLightViewProjection = lightViewProjection;
         _kept = true;
         StillRedraws++;
+    }
+
+    private void DrawLate(GpuMesh[] meshes)
+    {
+        for (var i = 0; i < meshes.Length; i++)
+        {
+            ReadOnlySpan<InstanceData> late = _late[i].Items;
+            meshes[i].DrawInstanced(late);
+            Counts.Add(meshes[i], late.Length);
+        }
     }
 
     private void CopyStillDepth()

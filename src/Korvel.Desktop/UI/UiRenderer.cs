@@ -21,11 +21,16 @@ internal sealed class UiRenderer
 
     private readonly TextDrawer _text;
     private readonly WorldLabels _worldLabels = new();
+    private int _width;
+    private int _height;
 
     public UiRenderer(TextDrawer text) => _text = text;
 
     /// <summary>The pictures cameras draw into, for images that show one.</summary>
     public CameraTextures? Textures { get; set; }
+
+    /// <summary>Told which pictures are on screen, so their cameras draw only while someone can see them.</summary>
+    public FeedSchedule? Feeds { get; set; }
 
     public void Draw(World world, in CameraView camera, int width, int height)
     {
@@ -33,6 +38,8 @@ internal sealed class UiRenderer
         if (ui == null)
             return;
         ui.Refresh();
+        _width = width;
+        _height = height;
         IReadOnlyList<Canvas> canvases = ui.Canvases;
         UIElement? focused = FocusedElement(world);
         _worldLabels.Collect(canvases, camera, width, height);
@@ -125,6 +132,7 @@ internal sealed class UiRenderer
     /// <summary>A camera's picture stretched over the rectangle; nothing before the camera's first render.</summary>
     private void DrawPicture(Korvel.Engine.Rendering.RenderTexture texture, UIRect draw, Color tint)
     {
+        Feeds?.NoteShown(texture, draw, _width, _height);
         if (Textures == null || !Textures.TryShow(texture, out Texture2D picture))
             return;
         // Render textures are stored bottom up.

@@ -4,7 +4,7 @@ namespace Korvel.Engine.Audio;
 
 /// <summary>
 /// The game's own sounds, synthesised in code (no sound files). Each clip is made on first
-/// request and kept; making all of them takes a few tens of milliseconds.
+/// request and kept; making all of them takes a few hundred milliseconds of one core, the music most.
 /// </summary>
 public static class ClipLibrary
 {
@@ -97,7 +97,6 @@ public static class ClipLibrary
     /// <summary>True for the clips meant to play on a looping source (engine, music, ambience).</summary>
     public static bool IsLoop(string name) => IndexByName.TryGetValue(name, out var i) && Recipes[i].Loops;
 
-    /// <summary>Makes a clip afresh, bypassing the cache (to measure how long making takes).</summary>
     /// <summary>
     /// Starts making every clip on worker threads, so that the first scene finds them made while
     /// the window opens, instead of making them one by one as it asks (the music alone takes a
@@ -112,6 +111,7 @@ public static class ClipLibrary
         }
     }
 
+    /// <summary>Makes a clip afresh, bypassing the cache (to measure how long making takes).</summary>
     internal static AudioClip Synthesize(string name)
     {
         var recipe = Recipes[IndexByName[name]];

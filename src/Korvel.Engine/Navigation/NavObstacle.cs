@@ -40,10 +40,25 @@ public sealed class NavObstacle : Behaviour
 
     /// <summary>The footprint the grid was last baked with, to notice a move.</summary>
     [field: NotCopied]
-    internal NavFootprint BakedFootprint { get; set; }
+    private NavFootprint BakedFootprint { get; set; }
+
+    /// <summary>The transform <see cref="BakedFootprint"/> came from: while it stands, nothing needs working out.</summary>
+    [field: NotCopied]
+    private Matrix4x4 BakedFrom { get; set; }
+
+    /// <summary>Takes the footprint where the object stands now for the grid being baked.</summary>
+    internal NavFootprint Bake()
+    {
+        BakedFrom = Transform.LocalToWorld;
+        BakedFootprint = ComputeFootprint();
+        return BakedFootprint;
+    }
+
+    /// <summary>Stands elsewhere than when the grid was baked (by more than a hair).</summary>
+    internal bool HasMoved() => Transform.LocalToWorld != BakedFrom && !ComputeFootprint().IsCloseTo(BakedFootprint);
 
     /// <summary>The footprint where the object stands now.</summary>
-    internal NavFootprint ComputeFootprint()
+    private NavFootprint ComputeFootprint()
     {
         var toWorld = Transform.LocalToWorld;
         var centre = Vector3.Transform(_center, toWorld);

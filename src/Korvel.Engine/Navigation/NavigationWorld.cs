@@ -16,6 +16,8 @@ public sealed class NavigationWorld : WorldSystem
     private readonly NavPathfinder _pathfinder = new();
     private readonly AgentSeparation _separation = new();
     private NavGrid? _grid;
+    private bool[] _bakedCells = [];
+    private bool _gridIsNew;
     private Vector3 _boundsMin = new(-50f, 0f, -50f);
     private Vector3 _boundsMax = new(50f, 0f, 50f);
     private float _cellSize = 0.25f;
@@ -55,7 +57,11 @@ public sealed class NavigationWorld : WorldSystem
     /// <summary>True when the grid no longer matches the obstacles or settings.</summary>
     public bool IsDirty => _dirty;
 
-    /// <summary>Counts bakes; agents whose path is older than the grid find a new one.</summary>
+    /// <summary>
+    /// Counts bakes that changed the walkable cells; agents whose path is older than the grid find
+    /// a new one. A bake that left every cell as it was (an obstacle moving off the grid, or within
+    /// the cells it blocks) keeps the count, so the agents keep their paths.
+    /// </summary>
     public int Version { get; private set; }
 
     /// <summary>The baked grid, baked now if it is out of date.</summary>
@@ -82,6 +88,8 @@ public sealed class NavigationWorld : WorldSystem
         _boundsMin = min;
         _boundsMax = max;
         _dirty = true;
+        // Made as the scene is built, so the first path of play finds its grid and search arrays ready.
+        SizeGrid();
     }
 
     public void MarkDirty() => _dirty = true;
@@ -89,23 +97,35 @@ public sealed class NavigationWorld : WorldSystem
     /// <summary>Builds the grid from the obstacles now.</summary>
     public void Bake()
     {
+        var grid = SizeGrid();
+        grid.Clear();
+        for (var i = 0; i < _obstacles.Count; i++)
+        {
+            grid.Block(_obstacles[i].Bake(), _agentRadius);
+        }
+        _dirty = false;
+        if (!_gridIsNew && grid.Cells.AsSpan().SequenceEqual(_bakedCells)) return;
+        _gridIsNew = false;
+        grid.Cells.CopyTo(_bakedCells, 0);
+        Version++;
+    }
+
+    /// <summary>A grid of the bounds and cell size, made anew only when they changed, with the finder's arrays to match.</summary>
+    private NavGrid SizeGrid()
+    {
         var width = Math.Max(1, (int)MathF.Ceiling((_boundsMax.X - _boundsMin.X) / _cellSize - 1e-4f));
         var depth = Math.Max(1, (int)MathF.Ceiling((_boundsMax.Z - _boundsMin.Z) / _cellSize - 1e-4f));
         var min = new Vector2(_boundsMin.X, _boundsMin.Z);
-        if (_grid is null || _grid.Width != width || _grid.Depth != depth || _grid.Min != min || _grid.CellSize != _cellSize)
+        var grid = _grid;
+        if (grid is null || grid.Width != width || grid.Depth != depth || grid.Min != min || grid.CellSize != _cellSize)
         {
-            _grid = new NavGrid(min, width, depth, _cellSize);
+            grid = new NavGrid(min, width, depth, _cellSize);
+            _grid = grid;
+            _bakedCells = new bool[grid.Cells.Length];
+            _gridIsNew = true;
         }
-        _grid.Clear();
-        for (var i = 0; i < _obstacles.Count; i++)
-        {
-            var footprint = _obstacles[i].ComputeFootprint();
-            _obstacles[i].BakedFootprint = footprint;
-            _grid.Block(footprint, _agentRadius);
-        }
-        _pathfinder.Use(_grid);
-        _dirty = false;
-        Version++;
+        _pathfinder.Use(grid);
+        return grid;
     }
 
     /// <summary>
@@ -159,7 +179,7 @@ public sealed class NavigationWorld : WorldSystem
     {
         for (var i = 0; i < _obstacles.Count; i++)
         {
-            if (_obstacles[i].ComputeFootprint().IsCloseTo(_obstacles[i].BakedFootprint)) continue;
+            if (!_obstacles[i].HasMoved()) continue;
             _dirty = true;
             return;
         }

@@ -19,11 +19,26 @@ public abstract class Collider : Behaviour
     /// <summary>The body this collider moved with at the last physics step.</summary>
     [NotCopied] internal Rigidbody? StepBody;
 
+    // The shape as last worked out and the transform it came from: one that has not moved keeps it.
+    [NotCopied] private WorldShape _shape;
+    [NotCopied] private Matrix4x4 _shapeFrom;
+    [NotCopied] private bool _shapeKnown;
+
+    private Vector3 _center;
+
     /// <summary>A trigger reports overlaps and blocks nothing.</summary>
     public bool IsTrigger { get; set; }
 
     /// <summary>Offset of the shape's centre in the object's own axes (scaled with it).</summary>
-    public Vector3 Center { get; set; }
+    public Vector3 Center
+    {
+        get => _center;
+        set
+        {
+            _center = value;
+            ShapeChanged();
+        }
+    }
 
     public int Layer => Object.Layer;
 
@@ -58,6 +73,26 @@ public abstract class Collider : Behaviour
     public bool IsRegistered => Index >= 0;
 
     internal abstract void ComputeShape(out WorldShape shape);
+
+    /// <summary>
+    /// The shape where the collider stands now, worked out again only when its transform or its
+    /// own measures changed since the last time; <paramref name="moved"/> says whether they did.
+    /// </summary>
+    internal void CurrentShape(out WorldShape shape, out bool moved)
+    {
+        var toWorld = Transform.LocalToWorld;
+        moved = !_shapeKnown || toWorld != _shapeFrom;
+        if (moved)
+        {
+            ComputeShape(out _shape);
+            _shapeFrom = toWorld;
+            _shapeKnown = true;
+        }
+        shape = _shape;
+    }
+
+    /// <summary>A measure of the shape changed: the next step works it out again.</summary>
+    private protected void ShapeChanged() => _shapeKnown = false;
 
     protected internal sealed override void OnEnabled() => World.GetSystem<PhysicsWorld>().Register(this);
 

@@ -8,6 +8,9 @@ public sealed partial class PhysicsWorld
     private readonly PairList _pairs = new();
     private WorldShape[] _shapes = new WorldShape[256];
     private ColliderInfo[] _info = new ColliderInfo[256];
+
+    /// <summary>Per collider of this step: its shape is not the one of the step before.</summary>
+    private bool[] _moved = new bool[256];
     private Collider?[] _stepColliders = new Collider?[256];
     private int[] _nextOfBody = new int[256];
     private int[] _firstOfBody = new int[64];
@@ -53,6 +56,7 @@ public sealed partial class PhysicsWorld
             var size = Math.Max(n, _shapes.Length * 2);
             _shapes = new WorldShape[size];
             _info = new ColliderInfo[size];
+            _moved = new bool[size];
             _stepColliders = new Collider?[size];
             _nextOfBody = new int[size];
         }
@@ -68,13 +72,16 @@ public sealed partial class PhysicsWorld
         Array.Clear(_stepColliders, n, _stepCount > n ? _stepCount - n : 0);
         _bodyCount = bodies;
         _stepCount = n;
+        var findBodies = _bodiesFoundAt != _bodyChanges || _parentChangesSeen != World.ParentChanges;
+        _bodiesFoundAt = _bodyChanges;
+        _parentChangesSeen = World.ParentChanges;
         for (var i = 0; i < n; i++)
         {
             var c = _colliders[i];
             _stepColliders[i] = c;
-            var body = c.AttachedBody;
+            var body = findBodies ? c.AttachedBody : c.StepBody;
             c.StepBody = body;
-            c.ComputeShape(out _shapes[i]);
+            c.CurrentShape(out _shapes[i], out _moved[i]);
             ref var info = ref _info[i];
             info.IsTrigger = c.IsTrigger;
             info.Body = body is null ? -1 : body.Index;
@@ -137,7 +144,11 @@ public sealed partial class PhysicsWorld
     {
         if (delta == Vector3.Zero) return;
         _bodyShift[body] += delta;
-        for (var i = _firstOfBody[body]; i >= 0; i = _nextOfBody[i]) _shapes[i].Translate(delta);
+        for (var i = _firstOfBody[body]; i >= 0; i = _nextOfBody[i])
+        {
+            _shapes[i].Translate(delta);
+            _moved[i] = true;
+        }
     }
 
     private void ApplyShifts()
@@ -186,10 +197,10 @@ public sealed partial class PhysicsWorld
             var a = _pairs.A(p);
             var b = _pairs.B(p);
             if (!_info[a].IsTrigger && !_info[b].IsTrigger) continue;
-            if (!ShapeMath.Overlaps(_shapes[a], _shapes[b])) continue;
             var ca = _stepColliders[a]!;
             var cb = _stepColliders[b]!;
             var key = PairKey(ca, cb);
+            if (!StillOverlapping(a, b, key) && !ShapeMath.Overlaps(_shapes[a], _shapes[b])) continue;
             ref var pair = ref CollectionsMarshal.GetValueRefOrAddDefault(_triggerPairs, key, out var known);
             pair.LastStep = _step;
             if (!known)
@@ -207,6 +218,17 @@ public sealed partial class PhysicsWorld
                 B = cb,
             });
         }
+    }
+
+    /// <summary>
+    /// Overlapping at the step before, and neither shape has changed since: most contacts are
+    /// figures standing in a zone, and the exact test is the costly part of a trigger contact.
+    /// </summary>
+    private bool StillOverlapping(int a, int b, long key)
+    {
+        if (_moved[a] || _moved[b]) return false;
+        ref var pair = ref CollectionsMarshal.GetValueRefOrNullRef(_triggerPairs, key);
+        return !System.Runtime.CompilerServices.Unsafe.IsNullRef(ref pair) && pair.LastStep == _step - 1;
     }
 
     /// <summary>Pairs this step did not find have ended: triggers report an exit, contacts are forgotten.</summary>

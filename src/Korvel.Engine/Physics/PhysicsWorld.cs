@@ -18,6 +18,12 @@ public sealed partial class PhysicsWorld : WorldSystem
     private readonly List<Rigidbody> _bodies = new(64);
     private int _nextId = 1;
 
+    // Which body each collider moves with changes only when a collider or body comes or goes, or
+    // an object changes parent; between those the steps keep what they found.
+    private int _bodyChanges;
+    private int _bodiesFoundAt = -1;
+    private int _parentChangesSeen = -1;
+
     /// <summary>Metres per second squared, applied to dynamic bodies that use gravity.</summary>
     public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
 
@@ -40,6 +46,7 @@ public sealed partial class PhysicsWorld : WorldSystem
         if (collider.Id == 0) collider.Id = _nextId++;
         collider.Index = _colliders.Count;
         _colliders.Add(collider);
+        _bodyChanges++;
     }
 
     /// <summary>Drops a collider; trigger contacts it was in end at once, with exits to both sides.</summary>
@@ -69,6 +76,7 @@ public sealed partial class PhysicsWorld : WorldSystem
         if (body.Index >= 0) return;
         body.Index = _bodies.Count;
         _bodies.Add(body);
+        _bodyChanges++;
     }
 
     internal void Unregister(Rigidbody body)
@@ -80,6 +88,7 @@ public sealed partial class PhysicsWorld : WorldSystem
         last.Index = index;
         _bodies.RemoveAt(_bodies.Count - 1);
         body.Index = -1;
+        _bodyChanges++;
     }
 
     /// <summary>A scene change ends every contact without reporting it.</summary>

@@ -3,11 +3,13 @@ using System.Numerics;
 namespace Korvel.Engine.Physics;
 
 /// <summary>
-/// A uniform grid of cubic cells hashed into a table, rebuilt from the bounds each step with a
-/// counting sort, so nothing is allocated once the arrays have grown. A pair is tested only in
-/// cells both share and reported only in the cell holding the low corner of their overlap, so
-/// each pair comes out once. Colliders spanning too many cells (floors) are kept aside and
-/// tested against everything.
+/// A uniform grid of square columns over the ground plane hashed into a table, rebuilt from the
+/// bounds each step with a counting sort, so nothing is allocated once the arrays have grown.
+/// Columns, not cubes: the scenes are flat, and nearly everything stands on the floor at height 0,
+/// so cubic cells would put most colliders into the cells above and below it. A pair is tested
+/// only in columns both share and reported only in the column holding the low corner of their
+/// overlap, so each pair comes out once. Colliders spanning too many columns (floors) are kept
+/// aside and tested against everything.
 /// </summary>
 internal sealed class SpatialHashGrid : IBroadPhase
 {
@@ -42,7 +44,7 @@ internal sealed class SpatialHashGrid : IBroadPhase
 
     private struct CellRange
     {
-        public int X0, Y0, Z0, X1, Y1, Z1;
+        public int X0, Z0, X1, Z1;
         public bool Large;
     }
 
@@ -99,21 +101,18 @@ internal sealed class SpatialHashGrid : IBroadPhase
         var stamp = NextStamp();
         for (var x = r.X0; x <= r.X1; x++)
         {
-            for (var y = r.Y0; y <= r.Y1; y++)
+            for (var z = r.Z0; z <= r.Z1; z++)
             {
-                for (var z = r.Z0; z <= r.Z1; z++)
+                var key = Pack(x, z);
+                var bucket = Hash(x, z);
+                var end = _bucketStart[bucket + 1];
+                for (var e = _bucketStart[bucket]; e < end; e++)
                 {
-                    var key = Pack(x, y, z);
-                    var bucket = Hash(x, y, z);
-                    var end = _bucketStart[bucket + 1];
-                    for (var e = _bucketStart[bucket]; e < end; e++)
-                    {
-                        if (_sorted[e].Key != key) continue;
-                        var c = _sorted[e].Collider;
-                        if (_stamps[c] == stamp) continue;
-                        _stamps[c] = stamp;
-                        if (AllPairsBroadPhase.BoxesMeet(min, max, _min[c], _max[c])) results.Add(c);
-                    }
+                    if (_sorted[e].Key != key) continue;
+                    var c = _sorted[e].Collider;
+                    if (_stamps[c] == stamp) continue;
+                    _stamps[c] = stamp;
+                    if (AllPairsBroadPhase.BoxesMeet(min, max, _min[c], _max[c])) results.Add(c);
                 }
             }
         }
@@ -189,14 +188,11 @@ internal sealed class SpatialHashGrid : IBroadPhase
             if (r.Large) continue;
             for (var x = r.X0; x <= r.X1; x++)
             {
-                for (var y = r.Y0; y <= r.Y1; y++)
+                for (var z = r.Z0; z <= r.Z1; z++)
                 {
-                    for (var z = r.Z0; z <= r.Z1; z++)
-                    {
-                        var bucket = Hash(x, y, z);
-                        unsorted[e++] = new Entry { Key = Pack(x, y, z), Collider = i, Bucket = bucket };
-                        starts[bucket]++;
-                    }
+                    var bucket = Hash(x, z);
+                    unsorted[e++] = new Entry { Key = Pack(x, z), Collider = i, Bucket = bucket };
+                    starts[bucket]++;
                 }
             }
         }
@@ -226,22 +222,18 @@ internal sealed class SpatialHashGrid : IBroadPhase
     private CellRange RangeOf(Vector3 min, Vector3 max) => new()
     {
         X0 = Cell(min.X),
-        Y0 = Cell(min.Y),
         Z0 = Cell(min.Z),
         X1 = Cell(max.X),
-        Y1 = Cell(max.Y),
         Z1 = Cell(max.Z),
     };
 
-    private static long CellCount(in CellRange r) =>
-        ((long)r.X1 - r.X0 + 1) * ((long)r.Y1 - r.Y0 + 1) * ((long)r.Z1 - r.Z0 + 1);
+    private static long CellCount(in CellRange r) => ((long)r.X1 - r.X0 + 1) * ((long)r.Z1 - r.Z0 + 1);
 
     private int Cell(float v) => (int)MathF.Floor(v * _inverseCell);
 
-    private long KeyOf(Vector3 p) => Pack(Cell(p.X), Cell(p.Y), Cell(p.Z));
+    private long KeyOf(Vector3 p) => Pack(Cell(p.X), Cell(p.Z));
 
-    private static long Pack(int x, int y, int z) =>
-        ((long)(x & 0x1FFFFF) << 42) | ((long)(y & 0x1FFFFF) << 21) | (long)(z & 0x1FFFFF);
+    private static long Pack(int x, int z) => ((long)x << 32) | (uint)z;
 
-    private int Hash(int x, int y, int z) => (int)((uint)(x * 73856093 ^ y * 19349663 ^ z * 83492791) & (uint)_mask);
+    private int Hash(int x, int z) => (int)((uint)(x * 73856093 ^ z * 83492791) & (uint)_mask);
 }

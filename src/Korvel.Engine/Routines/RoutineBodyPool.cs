@@ -6,7 +6,14 @@ namespace Korvel.Engine.Routines;
 /// </summary>
 public sealed class RoutineBodyPool<T> where T : RoutineBody, new()
 {
-    private readonly List<T> _bodies = new(2);
+    private readonly List<T> _bodies;
+
+    /// <summary>A pool with <paramref name="madeUpFront"/> bodies made already, for owners made before play that must not allocate in it.</summary>
+    public RoutineBodyPool(int madeUpFront = 0)
+    {
+        _bodies = new List<T>(Math.Max(2, madeUpFront));
+        for (var i = 0; i < madeUpFront; i++) _bodies.Add(new T());
+    }
 
     /// <summary>Bodies made so far.</summary>
     public int Count => _bodies.Count;

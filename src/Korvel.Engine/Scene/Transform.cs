@@ -181,6 +181,7 @@ public sealed class Transform
             _localScale = new Vector3(SafeDivide(scale.X, parentScale.X), SafeDivide(scale.Y, parentScale.Y), SafeDivide(scale.Z, parentScale.Z));
         }
         Object.World.MarkUIHierarchyChanged(Object);
+        Object.World.NoteParentChanged();
         MarkDirty();
         Object.OnParentChanged();
     }

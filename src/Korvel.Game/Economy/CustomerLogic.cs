@@ -74,13 +74,13 @@ public sealed class CustomerLogic : Behaviour
     public SceneObject? carriedObj;
     public ObjectPool? pooler;
 
-    // The puff over the head of one who gave up: made once, shown again on later visits.
+    // The puff over the head of one who gave up: made with the customer, shown again on later visits.
     [NotCopied] private SceneObject? _effect;
     [NotCopied] private float _effectHideAt;
 
-    // Services are started at every counter: their bodies are kept, each copy its own.
-    [NotCopied] private readonly RoutineBodyPool<DeliveryService> _deliveries = new();
-    [NotCopied] private readonly RoutineBodyPool<ShipmentService> _shipments = new();
+    // Services are started at every counter: their bodies are kept, each copy its own, made with it.
+    [NotCopied] private readonly RoutineBodyPool<DeliveryService> _deliveries = new(madeUpFront: 1);
+    [NotCopied] private readonly RoutineBodyPool<ShipmentService> _shipments = new(madeUpFront: 1);
 
     [NotCopied] internal ItemControl itemSpawner = null!;
 
@@ -292,6 +292,14 @@ public sealed class CustomerLogic : Behaviour
         canMove = true;
         carriedObj = itemSpawner.SpawnItem(queue!.stationIdentity!.itemType, spawnPoint!);
         carriedObj.Transform.LocalPosition = Vector3.Zero;
+    }
+
+    // Pooled copies are made at a load: giving up in play then copies nothing.
+    protected override void OnCreate()
+    {
+        if (frustrateObj is null) return;
+        _effect = World.Instantiate(frustrateObj, Object);
+        _effect.SetActive(false);
     }
 
     protected override void OnFirstRun() => InitializeReferences();

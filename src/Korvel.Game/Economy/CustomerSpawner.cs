@@ -11,12 +11,16 @@ namespace Korvel.Economy;
 /// as much stronger, so every station bought adds custom instead of sharing out the same crowd;
 /// stations whose lines are full add nothing. Customers come from a pool of copies per template:
 /// one who has left is sent out again, in another outfit's place when that outfit has none waiting.
+/// The pool keeps its size in the save, so a loaded warehouse has its crowd made before play.
 /// </summary>
 public sealed class CustomerSpawner : Behaviour
 {
     // Purchase state of a bought station.
     private const int Bought = 2;
     private const int ShipmentItemType = 1;
+
+    /// <summary>The name the crowd's pool keeps its size under in the save.</summary>
+    public const string PoolName = "crowd";
 
     public SceneObject[] customerPrefabs = [];
     public SceneObject? customerParent;
@@ -30,15 +34,18 @@ public sealed class CustomerSpawner : Behaviour
     [NotCopied] private ObjectPool? _pool;
     [NotCopied] private readonly List<SceneObject> _pooledTemplates = new();
     [NotCopied] private readonly List<string> _poolIds = new();
+    [NotCopied] private int _placesMade;
 
     /// <summary>
-    /// True when a customer may be sent to the station now: it is in the scene, bought, and its
-    /// line has room. A station without a purchase module is never for sale and always open.
+    /// True when a customer may be sent to the station now: it is open and its line has room.
     /// </summary>
-    private static bool Qualifies(StationIdentity station, QueueLogic? queue)
+    private static bool Qualifies(StationIdentity station, QueueLogic? queue) =>
+        IsOpen(station, queue) && queue!.customers.Count < queue.maxCustomers;
+
+    /// <summary>The station is in the scene, has a line and is bought; one without a purchase module is never for sale and always open.</summary>
+    private static bool IsOpen(StationIdentity station, QueueLogic? queue)
     {
         if (!station.Object.ActiveInHierarchy || queue is null) return false;
-        if (queue.customers.Count >= queue.maxCustomers) return false;
         return station.purchaseLogic is null || station.purchaseLogic.isPurchased == Bought;
     }
 
@@ -46,6 +53,7 @@ public sealed class CustomerSpawner : Behaviour
     {
         spawnLocations.Clear();
         CollectLocations(Transform);
+        for (var i = 0; i < customerPrefabs.Length; i++) PoolId(customerPrefabs[i]);
     }
 
     protected override void OnFrame()
@@ -67,13 +75,30 @@ public sealed class CustomerSpawner : Behaviour
     private float OpenFlow()
     {
         var flow = 0f;
+        var places = 0;
         for (var i = 0; i < stationIDs.Count; i++)
         {
-            var queue = stationIDs[i].GetComponent<QueueLogic>();
-            if (!Qualifies(stationIDs[i], queue)) continue;
+            var station = stationIDs[i];
+            var queue = station.GetComponent<QueueLogic>();
+            // Each line's places, and one for the customer served last, still on the way out.
+            if (IsOpen(station, queue)) places += queue!.maxCustomers + 1;
+            if (!Qualifies(station, queue)) continue;
             flow += queue!.startCustomers > 0 ? MathF.Max(1f, (float)queue.maxCustomers / queue.startCustomers) : 1f;
         }
+        if (places > _placesMade) MakeCrowd(places);
         return flow;
+    }
+
+    /// <summary>
+    /// A customer for every place in the open lines and one leaving each, made at once (as a loaded warehouse starts, or
+    /// as a purchase or an upgrade lengthens them), rather than one by one as the lines first fill.
+    /// </summary>
+    private void MakeCrowd(int places)
+    {
+        _placesMade = places;
+        var pool = Pool();
+        var missing = places - pool.CountMadeOfAll();
+        for (var k = 0; k < missing; k++) pool.MakeMore(PoolId(customerPrefabs[k % customerPrefabs.Length]), 1);
     }
 
     private void Spawn(SceneObject drawn, StationIdentity station, QueueLogic queue)
@@ -113,7 +138,13 @@ public sealed class CustomerSpawner : Behaviour
         return drawn;
     }
 
-    private ObjectPool Pool() => _pool ??= Object.AddComponent<ObjectPool>();
+    private ObjectPool Pool()
+    {
+        if (_pool is not null) return _pool;
+        _pool = Object.AddComponent<ObjectPool>();
+        _pool.RememberedAs = PoolName;
+        return _pool;
+    }
 
     /// <summary>The pool entry of a template, registered the first time it is sent out.</summary>
     private string PoolId(SceneObject template)

@@ -23,7 +23,7 @@ public sealed class ProcessLogic : Behaviour
 
     [NotCopied] private ItemControl _spawner = null!;
     // A station processes one item after another: each run reuses a body, allocating nothing.
-    [NotCopied] private readonly RoutineBodyPool<ProcessRun> _runs = new();
+    [NotCopied] private readonly RoutineBodyPool<ProcessRun> _runs = new(madeUpFront: 1);
 
     protected override void OnWire(Dependencies needs) => _spawner = needs.Required<ItemControl>();
 

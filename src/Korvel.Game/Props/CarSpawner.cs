@@ -17,6 +17,9 @@ public sealed class CarSpawner : Behaviour
     public const string LeftName = "leftSpawner";
     public const string RightName = "rightSpawner";
 
+    /// <summary>The name the traffic's pool keeps its size under in the save.</summary>
+    public const string PoolName = "traffic";
+
     /// <summary>Car templates, each carrying a <see cref="MoveCar"/>; kept inactive.</summary>
     public List<SceneObject> cars = new();
     public Transform? startPoint;
@@ -49,6 +52,8 @@ public sealed class CarSpawner : Behaviour
     {
         _random = new SeededRandom(randomSeed);
         _pool = Object.GetComponent<ObjectPool>() ?? Object.AddComponent<ObjectPool>();
+        // The traffic a long run built up is made again before the first car sets off.
+        _pool.RememberedAs ??= PoolName;
         _ids = new string[cars.Count];
         for (var i = 0; i < cars.Count; i++)
         {

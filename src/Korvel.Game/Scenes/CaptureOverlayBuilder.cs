@@ -10,7 +10,8 @@ namespace Korvel.Scenes;
 /// <summary>
 /// The overlay for recording video ads, on a canvas of its own above every other: a white
 /// caption banner along the top, a large emoji under its right end and a round touch cursor.
-/// It starts shown only when the settings file asks for it; the debug panel switches it.
+/// It starts shown only when the settings file asks for it; the debug panel switches it. While the
+/// banner shows, the HUD's in-game area given starts under it.
 /// </summary>
 public static class CaptureOverlayBuilder
 {
@@ -24,7 +25,7 @@ public static class CaptureOverlayBuilder
     private const float BannerHeight = 170f;
     private const float EmojiSize = 190f;
 
-    public static FacebookVideoAdControl Build(SceneObject parent)
+    public static FacebookVideoAdControl Build(SceneObject parent, SceneObject? hudArea = null)
     {
         var settings = GameServices.Of(parent.World).Settings.capture;
         var root = parent.CreateChild("Capture Overlay");
@@ -39,7 +40,10 @@ public static class CaptureOverlayBuilder
 
         // The order of the children is the overlay's contract: cursor, banner, emoji.
         BuildCursor(root);
-        BuildBanner(root);
+        var banner = BuildBanner(root);
+        var clearance = root.AddComponent<CaptureBannerClearance>();
+        clearance.banner = banner;
+        clearance.hud = hudArea?.GetComponent<UIElement>();
         var emoji = UIBuild.Image(root, "Emoji", UISprites.Coin, Color.White, new Vector2(1f, 0f),
             new Vector2(-60f, BannerHeight - 40f), new Vector2(EmojiSize), false);
         emoji.PreserveAspect = true;
@@ -55,7 +59,7 @@ public static class CaptureOverlayBuilder
         dot.Pivot = new Vector2(0.5f);
     }
 
-    private static void BuildBanner(SceneObject root)
+    private static Image BuildBanner(SceneObject root)
     {
         var banner = UIBuild.Image(root, "Top Banner", null, BannerColor, new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(0f, BannerHeight), false);
         banner.AnchorMin = new Vector2(0f, 0f);
@@ -64,6 +68,7 @@ public static class CaptureOverlayBuilder
         caption.Alignment = TextAlignment.Center;
         // Room on the right for the emoji that hangs under the banner's end.
         Caption(banner.Object, "Emoji Caption", new Vector2(-(EmojiSize + 40f) / 2f, 0f), new Vector2(1800f - EmojiSize - 40f, BannerHeight - 20f));
+        return banner;
     }
 
     private static Text Caption(SceneObject banner, string name, Vector2 position, Vector2 size)

@@ -41,9 +41,10 @@ public static class SettingsObjectBuilder
 
     /// <summary>
     /// Builds the object and hands the HUD to its controllers. The rating prompt, reminders and
-    /// debug panel join it when the panels are built.
+    /// debug panel join it when the panels are built. With <paramref name="poolKeptAs"/> the pool keeps
+    /// its sizes in the save under that name.
     /// </summary>
-    public static SceneObject Build(World world, Hud hud, WarehousePalette palette)
+    public static SceneObject Build(World world, Hud hud, WarehousePalette palette, string? poolKeptAs = null)
     {
         var settings = world.CreateObject("Settings");
         settings.Tag = Tag;
@@ -70,6 +71,8 @@ public static class SettingsObjectBuilder
         // A working day lasts one interstitial interval: three minutes between day summaries.
         settings.CreateChild("Ads").AddComponent<AdsControl>().interstitialInterval = DayLength;
         var pool = settings.CreateChild("Pool").AddComponent<ObjectPool>();
+        // Piles, stacks and coins start a loaded game as large as they grew before.
+        pool.RememberedAs = poolKeptAs;
         pool.Register("uiMoney", hud.CoinTemplate, prewarm: 8);
         var spawner = settings.CreateChild("Items").AddComponent<ItemControl>();
         GoodsTemplates.Register(pool, spawner, palette);

@@ -35,7 +35,7 @@ public static class WarehouseScene
         publisher.AddComponent<Korvel.Sdk.Ads.AdsManager>();
         SurroundingsBuilder.Build(WarehouseLayout.Build(world, palette));
         var hud = HudBuilder.Build(world);
-        var settings = SettingsObjectBuilder.Build(world, hud, palette);
+        var settings = SettingsObjectBuilder.Build(world, hud, palette, poolKeptAs: Name);
         settings.GetComponent<LevelControl>()!.levelUpParticles = LevelUpEffectBuilder.Build(world);
 
         var manager = world.CreateObject("Manager");
@@ -74,7 +74,7 @@ public static class WarehouseScene
             settings.GetComponentInChildren<AchievementsControl>()!,
             settings.GetComponentInChildren<AdsControl>()!);
         RatingAndRemindersBuilder.Build(settings);
-        CaptureOverlayBuilder.Build(settings);
+        CaptureOverlayBuilder.Build(settings, hud.InGame);
         CaptureToolsBuilder.Build(hud);
         DebugPanelBuilder.Build(hud, settings);
     }

@@ -25,7 +25,7 @@ public class HostOptionsTests
         string[] args =
         [
             "--scene", "runner", "--save", "/tmp/s.db", "--headless", "--frames", "600", "--seconds", "12.5",
-            "--fixed-dt", "0.02", "--fps", "0", "--autoplay", "--report", "out/r.json", "--seed", "-7",
+            "--fixed-dt", "0.02", "--fps", "0", "--autoplay", "--report", "out/r.json", "--frame-log", "out/f.csv", "--seed", "-7",
             "--size", "800x600", "--analytics",
         ];
         Assert.True(HostOptions.TryParse(args, out HostOptions o, out var error), error);
@@ -40,6 +40,7 @@ public class HostOptionsTests
         Assert.Equal(0, o.TargetFps);
         Assert.True(o.Autoplay);
         Assert.Equal("out/r.json", o.ReportPath);
+        Assert.Equal("out/f.csv", o.FrameLogPath);
         Assert.Equal(-7, o.Seed);
         Assert.Equal((800, 600), (o.Width, o.Height));
         Assert.True(o.SizeGiven);
@@ -102,7 +103,7 @@ public class HostOptionsTests
         Assert.True(HostOptions.TryParse(["--frames", "3", "--help"], out HostOptions o, out _));
         Assert.True(o.ShowHelp);
         foreach (var option in new[] { "--scene", "--save", "--headless", "--frames", "--seconds", "--fixed-dt", "--autoplay",
-                     "--screenshot", "--report", "--chart", "--seed", "--size", "--analytics", "--version", "--help" })
+                     "--screenshot", "--report", "--chart", "--frame-log", "--seed", "--size", "--analytics", "--version", "--help" })
         {
             Assert.Contains(option, HostOptions.Usage, StringComparison.Ordinal);
         }
@@ -150,6 +151,7 @@ public class HostOptionsTests
     [InlineData(new[] { "--report", "/proc/korvel-report.json" }, "--report: cannot write '/proc/korvel-report.json'")]
     [InlineData(new[] { "--screenshot", "{tmp}/dir.png" }, "--screenshot: '{tmp}/dir.png' is a folder")]
     [InlineData(new[] { "--headless", "--chart", "{tmp}/file/c.png" }, "--chart: cannot write '{tmp}/file/c.png'")]
+    [InlineData(new[] { "--headless", "--frame-log", "{tmp}/dir" }, "--frame-log: '{tmp}/dir' is a folder")]
     public void PathsThatCanNeverBeWrittenAreFoundBeforePlayInOneLine(string[] args, string expectedStart)
     {
         var tmp = Directory.CreateTempSubdirectory("korvel-paths-").FullName;

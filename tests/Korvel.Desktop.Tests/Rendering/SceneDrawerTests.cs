@@ -141,6 +141,25 @@ public class SceneDrawerTests
         Assert.Equal(1, queue.Opaque(PrimitiveKind.Cube).Count);
     }
 
+    [Theory]
+    [InlineData(0f, 3)]
+    [InlineData(1.5f, 2)]
+    [InlineData(5f, 1)]
+    public void ShapesTooSmallToShowInAPictureAreLeftOut(float hiddenBelowPixels, int drawn)
+    {
+        var world = new World();
+        // 144 px focal: a unit box 5 m away is about 25 px in radius, 60 m away 2 px, 150 m away under 1.
+        Renderer(world, "near box", PrimitiveKind.Cube, new Vector3(0f, 0f, -45f));
+        Renderer(world, "box down the line", PrimitiveKind.Cube, new Vector3(0f, 0f, 10f));
+        Renderer(world, "far box", PrimitiveKind.Cube, new Vector3(0f, 0f, 100f));
+        var queue = new RenderQueue();
+        queue.Begin(Everything, Everything, default, new Vector3(0f, 0f, -50f), 144f, hiddenBelowPixels);
+        SceneDrawer.Fill(world, queue, ~0);
+
+        Assert.Equal(drawn, queue.Opaque(PrimitiveKind.Cube).Count);
+        Assert.Equal(3 - drawn, queue.Culled);
+    }
+
     [Fact]
     public void OpaqueShapesDrawNearFirstAndSeeThroughOnesFarFirst()
     {

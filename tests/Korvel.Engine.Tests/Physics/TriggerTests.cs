@@ -150,6 +150,80 @@ public class TriggerTests
         Assert.Equal("enter:model", zone.log[0]);
     }
 
+    // The body a collider belongs to is looked up again only when something changes: a parcel
+    // handed from one carrier to another reports to its new carrier, and a carrier that gets its
+    // body only later brings its parcel into the zone then.
+    [Theory]
+    [InlineData("hand over")]
+    [InlineData("body later")]
+    public void A_child_collider_reports_to_the_body_it_belongs_to_now(string change)
+    {
+        var world = new World();
+        Log(Box(world, "zone", Vector3.Zero, new Vector3(4f), trigger: true));
+        var first = world.CreateObject("first");
+        var second = world.CreateObject("second");
+        if (change == "hand over") Body(first, kinematic: true);
+        var firstLog = Log(first);
+        var secondLog = Log(second);
+        var parcel = first.CreateChild("parcel");
+        parcel.AddComponent<SphereCollider>();
+        world.StepFrames(3);
+
+        if (change == "hand over")
+        {
+            Body(second, kinematic: true);
+            world.StepFrames(3);
+            parcel.Transform.SetParent(second.Transform);
+        }
+        else
+        {
+            Body(first, kinematic: true);
+        }
+        var firstStays = firstLog.stays;
+        world.StepFrames(3);
+
+        // Handed over inside the zone, the parcel's contact goes on: its new carrier hears the stays.
+        var (now, before) = change == "hand over" ? (secondLog, firstLog) : (firstLog, secondLog);
+        Assert.Equal(change == "hand over" ? "stay:zone" : "enter:zone", now.log[0]);
+        Assert.True(now.stays >= 1);
+        Assert.Equal(change == "hand over" ? firstStays : 0, before.stays);
+    }
+
+    // Shapes that have not moved are kept from step to step, and so is an overlap between them;
+    // a change of a collider's own measures must still end the contact.
+    [Theory]
+    [InlineData("zone size")]
+    [InlineData("zone centre")]
+    [InlineData("visitor radius")]
+    public void A_still_visitor_leaves_a_zone_whose_measures_change_away_from_it(string change)
+    {
+        var world = new World();
+        var zoneObject = Box(world, "zone", Vector3.Zero, new Vector3(2f), trigger: true);
+        var zone = Log(zoneObject);
+        var visitor = Ball(world, "visitor", new Vector3(1.2f, 0f, 0f), radius: 0.3f);
+        Body(visitor, kinematic: true);
+        world.StepFrames(5);
+        Assert.Equal(1, zone.enters);
+
+        var box = zoneObject.GetComponent<BoxCollider>()!;
+        switch (change)
+        {
+            case "zone size":
+                box.Size = new Vector3(1f);
+                break;
+            case "zone centre":
+                box.Center = new Vector3(-2f, 0f, 0f);
+                break;
+            case "visitor radius":
+                visitor.GetComponent<SphereCollider>()!.Radius = 0.1f;
+                break;
+        }
+        world.StepFrames(3);
+
+        Assert.Equal(1, zone.exits);
+        Assert.Equal("exit:visitor", zone.log[^1]);
+    }
+
     [Fact]
     public void Copies_of_a_template_are_separate_visitors()
     {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Korvel.Engine.Pooling;
 using Korvel.Engine.Scene;
+using Korvel.Engine.Tests.Storage;
 
 namespace Korvel.Engine.Tests.Pooling;
 
@@ -93,5 +94,56 @@ public class ObjectPoolTests
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var n = 0; n < 100; n++) Cycle();
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    // One run of a game on a save: a pool of bills registered as a scene would, then bills taken.
+    private static int RunOn(string savePath, bool remembers, int prewarm, int takes)
+    {
+        using var world = new World(new WorldOptions { StorePath = savePath });
+        var template = world.CreateObject("bill");
+        template.SetActive(false);
+        var pool = world.CreateObject("pool").AddComponent<ObjectPool>();
+        pool.RememberedAs = remembers ? "pile" : null;
+        pool.Register("bill", template, prewarm, growsByHalf: true);
+        var madeAtStart = pool.CountMade("bill");
+        for (var i = 0; i < takes; i++) pool.Take("bill", Vector3.Zero);
+        world.Store.Flush();
+        return madeAtStart;
+    }
+
+    [Theory]
+    [InlineData(true, 0, 7, 0, 9)]
+    [InlineData(true, 0, 7, 12, 12)]
+    [InlineData(true, 12, 7, 0, 0)]
+    [InlineData(false, 0, 7, 0, 0)]
+    public void A_pool_that_remembers_sizes_starts_the_next_run_with_the_copies_the_last_one_made(
+        bool remembers, int prewarm, int takes, int nextPrewarm, int madeAtNextStart)
+    {
+        using var folder = new TempFolder();
+        RunOn(folder.SavePath, remembers, prewarm, takes);
+
+        Assert.Equal(madeAtNextStart, RunOn(folder.SavePath, remembers, nextPrewarm, takes: 0));
+    }
+
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(ObjectPool.MostRemembered + 1)]
+    public void A_remembered_size_no_play_can_reach_is_refused_and_the_pool_starts_at_its_prewarm(int stored)
+    {
+        using var folder = new TempFolder();
+        using (var earlier = new World(new WorldOptions { StorePath = folder.SavePath }))
+        {
+            earlier.Store.SetInt("pooled_pile/bill", stored);
+            earlier.Store.Flush();
+        }
+        using var world = new World(new WorldOptions { StorePath = folder.SavePath });
+        var template = world.CreateObject("bill");
+        var pool = world.CreateObject("pool").AddComponent<ObjectPool>();
+        pool.RememberedAs = "pile";
+
+        pool.Register("bill", template, prewarm: 3);
+
+        Assert.Equal(3, pool.CountMade("bill"));
+        Assert.Contains("pooled_pile/bill", Assert.Single(world.Store.Refusals));
     }
 }

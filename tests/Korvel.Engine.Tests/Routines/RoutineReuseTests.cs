@@ -99,6 +99,28 @@ public class RoutineReuseTests
         Assert.Equal(2, pool.Count);
     }
 
+    [Fact]
+    public void Bodies_made_up_front_are_handed_out_before_any_more_is_made()
+    {
+        var (world, host) = NewWorld();
+        var pool = new RoutineBodyPool<CountBody>(madeUpFront: 2);
+        var log = new List<string>();
+        Assert.Equal(2, pool.Count);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var first = pool.Take();
+        var second = pool.Take();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.NotSame(first, second);
+
+        host.StartRoutine(first.Begin(1, log));
+        host.StartRoutine(second.Begin(1, log));
+        pool.Take();
+        Assert.Equal(3, pool.Count);
+        world.StepFrames(2);
+        Assert.Equal(["done 1", "done 1"], log);
+    }
+
     [Theory]
     [InlineData("stopped")]
     [InlineData("owner disabled")]

@@ -85,6 +85,41 @@ public sealed class FacebookVideoAdControlTests
         Assert.True(overlay.Object.ActiveInHierarchy);
     }
 
+    [Fact]
+    public void WhileTheBannerShowsTheHudStartsUnderItAndGetsTheTopBackWhenItGoes()
+    {
+        using var w = new WarehouseWorld(world => GameServices.Of(world).Settings.capture.enabled = true);
+        var overlay = w.Settings.GetComponentInChildren<FacebookVideoAdControl>()!;
+        var banner = overlay.Transform.Find("Top Banner")!.Object.GetComponent<UIElement>()!;
+        var money = w.World.Find("HUD")!.Transform.Find("InGame")!.Find("TopBar")!.Find("Money")!.Object.GetComponent<UIElement>()!;
+        var ui = w.World.GetSystem<UISystem>();
+        float MoneyTop()
+        {
+            // Laid out twice, as two drawn frames are: the clearance reads one layout and moves the HUD for the next.
+            for (var i = 0; i < 2; i++)
+            {
+                w.Step();
+                ui.Refresh();
+            }
+            return money.LaidOutRect.Y;
+        }
+
+        var clearTop = MoneyTop();
+        Assert.True(clearTop >= banner.LaidOutRect.Bottom, $"the money counter at {clearTop} lies under the banner down to {banner.LaidOutRect.Bottom}");
+
+        // Up hides the banner: the counter goes back to the top of the screen, and comes down again with it.
+        w.World.Input.SetKey(Key.Up, true);
+        var hiddenTop = MoneyTop();
+        w.World.Input.SetKey(Key.Up, false);
+        Assert.True(hiddenTop < banner.LaidOutRect.Height, $"with the banner hidden the counter stays down at {hiddenTop}");
+        w.World.Input.SetKey(Key.Up, true);
+        Assert.Equal(clearTop, MoneyTop(), 1f);
+        w.World.Input.SetKey(Key.Up, false);
+
+        overlay.Object.SetActive(false);
+        Assert.Equal(hiddenTop, MoneyTop(), 1f);
+    }
+
     public static TheoryData<string[], Key[], int, string> CaptionSteps => new()
     {
         { Captions, [], 0, "First" },
