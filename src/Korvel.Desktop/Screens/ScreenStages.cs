@@ -7,8 +7,11 @@ using Korvel.Engine;
 using Korvel.Engine.Input;
 using Korvel.Engine.Scene;
 using Korvel.Engine.UI;
+using Korvel.Logistics;
 using Korvel.Menu;
 using Korvel.Meta;
+using Korvel.Monetization;
+using Korvel.Props;
 using Korvel.Scenes;
 using Korvel.Sdk.Ads;
 using Korvel.Services;
@@ -31,6 +34,7 @@ public static class ScreenStages
         [
             new("start", w => w.StepFrames(60)),
             new("settings", w => Settle(w, () => w.FindObjectOfType<MainMenu>()!.OpenSettings())),
+            new("controls", w => Settle(w, () => SettingsPageOf(w).OpenControls()), w => Settle(w, () => SettingsPageOf(w).CloseControls())),
         ]),
         // The capture tools asked for by the settings file: green buttons and panels, every HUD text in the serif font.
         new("warehouse", "warehouse-capture",
@@ -67,6 +71,16 @@ public static class ScreenStages
             new("stats", w => Settle(w, () => w.Find("Statistics")?.SetActive(true)), w => Settle(w, () => w.Find("Statistics")?.SetActive(false))),
             new("capture", w => Settle(w, () => ShowCaptureOverlay(w, true)), w => Settle(w, () => ShowCaptureOverlay(w, false))),
             new("travel-desk", w => Settle(w, () => TravelPanel(w).SetActive(true)), w => Settle(w, () => TravelPanel(w).SetActive(false))),
+            new("pause-settings", w => Settle(w, () =>
+            {
+                UI(w).TogglePausePanel(UI(w).pausePanel!);
+                SettingsPageOf(w).Open();
+            }), w => Settle(w, () =>
+            {
+                SettingsPageOf(w).Close();
+                UI(w).TogglePausePanel(UI(w).pausePanel!);
+            })),
+            new("rewarded-ad", ShowRewardedAd, FinishAd),
             new("10min", w => PlayUntil(w, 600f), Long: true),
             new("60min", w => PlayUntil(w, 3600f), Long: true),
             .. LateStages("60min", afterLongPlay: true),
@@ -125,11 +139,18 @@ public static class ScreenStages
         }, w => Settle(w, () => SetInterfaceScale(w, AccessibilitySettings.MinInterfaceScale)), afterLongPlay),
         new(prefix + "-reopen", Reopen, Long: afterLongPlay),
         new(prefix + "-yard", w => ReopenInTheYard(w, YardSpot), Long: afterLongPlay),
+        new(prefix + "-bonus-shelf", w => Visit(w, BonusShelfSpot), Long: afterLongPlay),
+        new(prefix + "-forklift", w => DriveForklift(w, wheel: false), Long: afterLongPlay),
+        new(prefix + "-forklift-wheel", w => DriveForklift(w, wheel: true), LeaveForklift, afterLongPlay),
+        new(prefix + "-street-train", WatchTheTrain, w => Settle(w, () => w.FindObjectOfType<StreetViewPad>()!.Close()), afterLongPlay),
         new(prefix + "-office", w => Visit(w, OfficesBuilder.Sites[0].Office + OfficeBuildingBuilder.ArrivalSpot), Long: afterLongPlay),
         new(prefix + "-office-inside", w => Visit(w, OfficesBuilder.Sites[1].Office + OfficeBuildingBuilder.TravelSpot), Long: afterLongPlay),
         // Last: what it raises earns achievements, whose pop-ups would cover the stages after it.
         new(prefix + "-full-stack", CarryTheMost, Long: afterLongPlay),
     ];
+
+    /// <summary>Where a player hands in a VIP crate: on the drop pad, the trophy shelf in front.</summary>
+    public static readonly Vector3 BonusShelfSpot = BonusShelfBuilder.DropPad;
 
     /// <summary>The avatar put down at <paramref name="spot"/> of the hall, the camera come to rest over it.</summary>
     public static ScreenStage HubAt(string name, Vector3 spot) => new(name, w =>
@@ -225,6 +246,56 @@ public static class ScreenStages
         world.StepSeconds(LoadingYardBuilder.TruckCooldown + 2f);
         Visit(world, spot);
     }
+
+    /// <summary>In the forklift parked in the yard, driven by the stick or, with <paramref name="wheel"/>, by the wheel and gear.</summary>
+    private static void DriveForklift(World world, bool wheel)
+    {
+        var forklift = world.FindObjectOfType<ForkliftControl>()!;
+        if (!forklift.driving)
+        {
+            Visit(world, LoadingYardBuilder.ForkliftPark + new Vector3(0f, 0f, 1.5f));
+            forklift.ToggleForklift(true);
+        }
+        if (wheel != !forklift.joystickMove)
+            forklift.ToggleJoystickMove();
+        world.StepFrames(60);
+    }
+
+    private static void LeaveForklift(World world)
+    {
+        var forklift = world.FindObjectOfType<ForkliftControl>()!;
+        if (!forklift.joystickMove)
+            forklift.ToggleJoystickMove();
+        Settle(world, () => forklift.ToggleForklift(false));
+    }
+
+    /// <summary>The street camera opened from its pad as the train crosses the street in front of it.</summary>
+    private static void WatchTheTrain(World world)
+    {
+        world.FindObjectOfType<TrainRun>()!.Depart();
+        Visit(world, StreetViewBuilder.PadAt);
+        world.StepSeconds(3f);
+    }
+
+    /// <summary>A rewarded video a player asked for (a free pad, an upgrade's FREE), part-way through.</summary>
+    private static void ShowRewardedAd(World world)
+    {
+        // The network loads its first ads a moment after play starts.
+        world.StepSeconds(3f);
+        world.FindObjectOfType<AdsControl>()!.ShowRewarded("free_upgrade");
+        world.StepSeconds(4f);
+    }
+
+    /// <summary>Plays the video to its end, which closes it, and lets the reward land.</summary>
+    private static void FinishAd(World world)
+    {
+        var ads = world.FindObjectOfType<AdsControl>()!;
+        for (var frame = 0; ads.isInAd && frame < 60 * 60; frame++)
+            world.Step();
+        world.StepFrames(30);
+    }
+
+    private static SettingsPage SettingsPageOf(World world) => world.FindObjectOfType<SettingsPage>(includeInactive: true)!;
 
     private static SceneObject TravelPanel(World world) => TravelPanelBuilder.Panel(world.FindObjectOfType<Korvel.Logistics.SelectOffice>()!);
 

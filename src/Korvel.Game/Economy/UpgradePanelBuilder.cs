@@ -44,6 +44,7 @@ public static class UpgradePanelBuilder
     private static readonly Color Blue = new(0.22f, 0.5f, 0.9f);
     private static readonly Color IconBack = new(0.20f, 0.36f, 0.58f);
     private static readonly Color TabOff = new(0.62f, 0.56f, 0.5f);
+    private static readonly Color CloseColor = Color.FromBytes(0xE0, 0x4F, 0x5F);
 
     /// <summary>
     /// Builds the hidden panel under <paramref name="canvas"/> and returns it; hand it to the HUD and
@@ -75,8 +76,12 @@ public static class UpgradePanelBuilder
         shelf.rowHeight = RowHeight;
 
         for (var i = 0; i < Entries.Length; i++) shelf.entries.Add(Entry(contentObject, Entries[i], i));
+        // Walking off the desk closes it too, but a player looks for the X every other panel has;
+        // the desk opens it again on the next step onto it.
+        var close = PanelParts.Button(card.Object, "Close", "X", CloseColor, new Vector2(1f, 0f), new Vector2(-24f, 24f), new Vector2(84f, 84f));
+        close.OnClick.AddListener(() => panel.SetActive(false));
         // Opened by standing at the desk: the d-pad picks an upgrade while the stick walks away.
-        panel.AddComponent<FocusScope>();
+        panel.AddComponent<FocusScope>().Back = close;
         panel.SetActive(false);
         return panel;
     }

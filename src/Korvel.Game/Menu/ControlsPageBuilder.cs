@@ -30,11 +30,11 @@ public static class ControlsPageBuilder
     private static readonly float[] Columns = [60f, 470f, 900f, 1230f];
     private static readonly float[] Widths = [400f, 420f, 320f, 440f];
     private const float FirstRow = 190f;
-    private const float RowHeight = 50f;
+    private const float RowHeight = 48f;
 
     public static SceneObject Build(SceneObject canvas)
     {
-        var root = MenuStyle.Page(canvas, "ControlsPage", new Vector2(1720f, 1000f), "CONTROLS", out var card);
+        var root = MenuStyle.Page(canvas, "ControlsPage", new Vector2(1720f, 940f), "CONTROLS", out var card);
         var scope = root.AddComponent<FocusScope>();
         for (var c = 0; c < Headings.Length; c++)
         {
@@ -54,7 +54,7 @@ public static class ControlsPageBuilder
                 cell.Bold = c == 0;
             }
         }
-        var back = MenuStyle.LabelledButton(card, "BackButton", "BACK", MenuStyle.Orange, new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(420f, 96f), 50f);
+        var back = MenuStyle.LabelledButton(card, "BackButton", "BACK", MenuStyle.Orange, new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(420f, 90f), 50f);
         scope.Back = back;
         root.SetActive(false);
         return root;

@@ -3,6 +3,8 @@ using Korvel.Engine.Rendering;
 using Korvel.Engine.Scene;
 using Korvel.Engine.UI;
 
+using Korvel.Services.Overlays;
+
 namespace Korvel.Menu;
 
 /// <summary>The colours and the labelled button of the menu, settings and controls pages, matching the HUD's cards.</summary>
@@ -35,7 +37,8 @@ public static class MenuStyle
     {
         var panel = UIBuild.Image(canvas, name, null, Dim, Vector2.Zero, Vector2.Zero, Vector2.Zero, true);
         panel.Stretch();
-        var cardImage = UIBuild.Image(panel.Object, "Card", UISprites.Rounded, Card, new Vector2(0.5f), Vector2.Zero, cardSize, false);
+        // Centred in the screen above the ad strip, so that in play its foot stays in sight.
+        var cardImage = UIBuild.Image(panel.Object, "Card", UISprites.Rounded, Card, new Vector2(0.5f), new Vector2(0f, -LocalBannerStrip.Height * 0.5f), cardSize, false);
         cardImage.FitInParent = true;
         card = cardImage.Object;
         var heading = UIBuild.Text(card, "Title", title, 76f, Ink, TextAlignment.Center, new Vector2(0.5f, 0f), new Vector2(0f, 36f), new Vector2(cardSize.X - 80f, 96f), false);

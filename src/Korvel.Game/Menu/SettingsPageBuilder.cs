@@ -9,7 +9,8 @@ namespace Korvel.Menu;
 /// <summary>Builds the settings page and its controls page on a screen canvas, both hidden.</summary>
 public static class SettingsPageBuilder
 {
-    private static readonly Vector2 CardSize = new(1040f, 1000f);
+    // Short enough to clear the ad strip along the foot of the screen in play.
+    private static readonly Vector2 CardSize = new(1040f, 880f);
     private static readonly Vector2 SwitchSize = new(260f, 84f);
 
     public static SettingsPage Build(SceneObject canvas)
@@ -18,28 +19,28 @@ public static class SettingsPageBuilder
         var page = root.AddComponent<SettingsPage>();
         var scope = root.AddComponent<FocusScope>();
 
-        Label(card, "ScaleLabel", "Interface size", 160f);
-        var down = MenuStyle.LabelledButton(card, "ScaleDown", "-", MenuStyle.Blue, new Vector2(1f, 0f), new Vector2(-330f, 150f), new Vector2(84f), 56f);
-        page.scaleText = UIBuild.Text(card, "ScaleValue", "", 46f, MenuStyle.Ink, TextAlignment.Center, new Vector2(1f, 0f), new Vector2(-160f, 156f), new Vector2(170f, 72f), false);
+        Label(card, "ScaleLabel", "Interface size", 150f);
+        var down = MenuStyle.LabelledButton(card, "ScaleDown", "-", MenuStyle.Blue, new Vector2(1f, 0f), new Vector2(-330f, 140f), new Vector2(84f), 56f);
+        page.scaleText = UIBuild.Text(card, "ScaleValue", "", 46f, MenuStyle.Ink, TextAlignment.Center, new Vector2(1f, 0f), new Vector2(-160f, 146f), new Vector2(170f, 72f), false);
         page.scaleText.Bold = true;
-        var up = MenuStyle.LabelledButton(card, "ScaleUp", "+", MenuStyle.Blue, new Vector2(1f, 0f), new Vector2(-70f, 150f), new Vector2(84f), 56f);
+        var up = MenuStyle.LabelledButton(card, "ScaleUp", "+", MenuStyle.Blue, new Vector2(1f, 0f), new Vector2(-70f, 140f), new Vector2(84f), 56f);
         down.OnClick.AddListener(page.ScaleDown);
         up.OnClick.AddListener(page.ScaleUp);
 
-        page.musicSlider = HudBuilder.SettingRow(card, "Music", 260f);
+        page.musicSlider = HudBuilder.SettingRow(card, "Music", 245f);
         page.musicSlider.OnValueChanged.AddListener(page.SetMusic);
-        page.effectsSlider = HudBuilder.SettingRow(card, "Effects", 360f);
+        page.effectsSlider = HudBuilder.SettingRow(card, "Effects", 340f);
         page.effectsSlider.OnValueChanged.AddListener(page.SetEffects);
-        var colourBlind = Switch(card, "ColourBlind", "Colour-blind palette", 470f, out page.colourBlindText);
+        var colourBlind = Switch(card, "ColourBlind", "Colour-blind palette", 435f, out page.colourBlindText);
         colourBlind.OnClick.AddListener(page.ToggleColourBlind);
-        var motion = Switch(card, "ReducedMotion", "Reduced motion", 580f, out page.reducedMotionText);
+        var motion = Switch(card, "ReducedMotion", "Reduced motion", 530f, out page.reducedMotionText);
         motion.OnClick.AddListener(page.ToggleReducedMotion);
-        page.fullscreenButton = Switch(card, "Fullscreen", "Fullscreen (F11)", 690f, out page.fullscreenText);
+        page.fullscreenButton = Switch(card, "Fullscreen", "Fullscreen (F11)", 625f, out page.fullscreenText);
         page.fullscreenButton.OnClick.AddListener(page.ToggleFullscreen);
 
-        var controls = MenuStyle.LabelledButton(card, "ControlsButton", "CONTROLS", MenuStyle.Blue, new Vector2(0.5f, 1f), new Vector2(-230f, -50f), new Vector2(400f, 100f), 48f);
+        var controls = MenuStyle.LabelledButton(card, "ControlsButton", "CONTROLS", MenuStyle.Blue, new Vector2(0.5f, 1f), new Vector2(-230f, -40f), new Vector2(400f, 100f), 48f);
         controls.OnClick.AddListener(page.OpenControls);
-        var back = MenuStyle.LabelledButton(card, "BackButton", "BACK", MenuStyle.Orange, new Vector2(0.5f, 1f), new Vector2(230f, -50f), new Vector2(400f, 100f), 52f);
+        var back = MenuStyle.LabelledButton(card, "BackButton", "BACK", MenuStyle.Orange, new Vector2(0.5f, 1f), new Vector2(230f, -40f), new Vector2(400f, 100f), 52f);
         back.OnClick.AddListener(page.Close);
         scope.Back = back;
         scope.First = up;

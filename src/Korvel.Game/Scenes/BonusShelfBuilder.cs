@@ -70,15 +70,18 @@ public static class BonusShelfBuilder
             Shapes.Add(trophy, "Cup", PrimitiveKind.Cylinder, gold, new Vector3(0f, 0.25f, 0f), new Vector3(0.3f, 0.12f, 0.3f));
             Shapes.Add(trophy, "Stem", PrimitiveKind.Cylinder, gold, new Vector3(0f, 0.08f, 0f), new Vector3(0.08f, 0.08f, 0.08f));
             Shapes.Box(trophy, "Base", board, new Vector3(0f, 0.02f, 0f), new Vector3(0.24f, 0.04f, 0.24f));
-            // Labels in two rows, every other one raised: each can be twice a slot wide and still
-            // clear of its neighbours, large enough to read from the hub camera.
+            // Labels in two rows over the trophies, every other one raised: each can be nearly twice a
+            // slot wide and still clear of its neighbours. The rows lie further apart than the labels
+            // are tall, as the camera looking down sees height shortened. The buff wraps under the
+            // name rather than shrinking onto one line, so it reads from the yard.
             var raised = i % 2 == 1;
-            var label = FloorLabel.Upright(slot, "Label", new Vector3(-0.2f, raised ? 2.45f : 0.95f, 0f), new Vector2(2.5f, 0.9f));
-            UIBuild.Image(label, "Back", UISprites.Rounded, new Color(0.1f, 0.08f, 0.07f, 0.85f), new Vector2(0.5f), Vector2.Zero, new Vector2(250f, 90f), false);
+            var label = FloorLabel.Upright(slot, "Label", new Vector3(-0.2f, raised ? 4.4f : 2.1f, 0f), new Vector2(2.5f, 1.4f));
+            UIBuild.Image(label, "Back", UISprites.Rounded, new Color(0.1f, 0.08f, 0.07f, 0.85f), new Vector2(0.5f), Vector2.Zero, new Vector2(250f, 140f), false);
             var manager = slot.AddComponent<CollectibleManager>();
             manager.collectible = new Collectible { id = id, name = name, buff = buff, buffType = buffType };
             manager.item = trophy;
-            manager.nameTM = FloorLabel.Text(label, "Name", "", 34f, Color.White, new Vector2(0.5f), Vector2.Zero, new Vector2(240f, 86f));
+            manager.nameTM = FloorLabel.Text(label, "Name", "", 34f, Color.White, new Vector2(0.5f), Vector2.Zero, new Vector2(240f, 136f));
+            manager.nameTM.WordWrap = true;
         }
 
         var templates = root.CreateChild("Templates");

@@ -158,16 +158,19 @@ public static class ForkliftBuilder
         return group;
     }
 
-    /// <summary>The wheel in the bottom left corner: a rim whose spoke and arrow turn as it is dragged sideways.</summary>
+    /// <summary>
+    /// The wheel in the bottom left corner, above the ad banner and right of the HUD's side buttons:
+    /// a rim whose spoke and arrow turn as it is dragged sideways.
+    /// </summary>
     private static void SteeringWheel(SceneObject group, ForkliftControl control)
     {
-        var holder = UIBuild.Image(group, "Steering", UISprites.Circle, Track, new Vector2(0f, 1f), new Vector2(60f, -60f), new Vector2(380f), false).Object;
-        var rim = UIBuild.Image(holder, "Steering Wheel", UISprites.Circle, WheelRim, new Vector2(0.5f), Vector2.Zero, new Vector2(340f), true);
-        UIBuild.Image(rim.Object, "Inner", UISprites.Circle, Track, new Vector2(0.5f), Vector2.Zero, new Vector2(250f), false);
+        var holder = UIBuild.Image(group, "Steering", UISprites.Circle, Track, new Vector2(0f, 1f), new Vector2(170f, -110f), new Vector2(330f), false).Object;
+        var rim = UIBuild.Image(holder, "Steering Wheel", UISprites.Circle, WheelRim, new Vector2(0.5f), Vector2.Zero, new Vector2(300f), true);
+        UIBuild.Image(rim.Object, "Inner", UISprites.Circle, Track, new Vector2(0.5f), Vector2.Zero, new Vector2(220f), false);
         // Plain bars and the arrow are drawn turned; both cross the hub, so they turn about it.
-        var spoke = UIBuild.Image(rim.Object, "Spoke", null, WheelRim, new Vector2(0.5f), Vector2.Zero, new Vector2(300f, 30f), false);
-        var upright = UIBuild.Image(rim.Object, "Spoke Upright", null, WheelRim, new Vector2(0.5f), Vector2.Zero, new Vector2(30f, 300f), false);
-        UIBuild.Image(rim.Object, "Hub", UISprites.Circle, ButtonColor, new Vector2(0.5f), Vector2.Zero, new Vector2(110f), false);
+        var spoke = UIBuild.Image(rim.Object, "Spoke", null, WheelRim, new Vector2(0.5f), Vector2.Zero, new Vector2(264f, 28f), false);
+        var upright = UIBuild.Image(rim.Object, "Spoke Upright", null, WheelRim, new Vector2(0.5f), Vector2.Zero, new Vector2(28f, 264f), false);
+        UIBuild.Image(rim.Object, "Hub", UISprites.Circle, ButtonColor, new Vector2(0.5f), Vector2.Zero, new Vector2(100f), false);
         var arrow = UIBuild.Image(rim.Object, "Hub Arrow", UISprites.Arrow, Ink, new Vector2(0.5f), Vector2.Zero, new Vector2(60f), false);
         var wheel = rim.Object.AddComponent<SteeringWheel>();
         wheel.sensitivity = 0.6f;
@@ -178,7 +181,7 @@ public static class ForkliftBuilder
     /// <summary>The gear button beside the wheel: an arrow up and "DRIVE", or down and "REVERSE".</summary>
     private static void GearButton(SceneObject group, ForkliftControl control, HapticControl? haptics)
     {
-        var gear = UIBuild.Image(group, "Gear", UISprites.Circle, ButtonColor, new Vector2(0f, 1f), new Vector2(480f, -80f), new Vector2(200f), true);
+        var gear = UIBuild.Image(group, "Gear", UISprites.Circle, ButtonColor, new Vector2(0f, 1f), new Vector2(540f, -130f), new Vector2(200f), true);
         var gearButton = gear.Object.AddComponent<Button>();
         gearButton.OnClick.AddListener(control.ToggleGear);
         if (haptics is not null) gearButton.OnClick.AddListener(haptics.ButtonSubtle);

@@ -59,8 +59,9 @@ public static class HallUnlocksBuilder
         Shapes.Box(banner, "Hem", m.Gold, new Vector3(-0.02f, -1.2f, 0f), new Vector3(0.06f, 0.12f, 1.9f));
         var words = FloorLabel.Upright(banner, "Words", new Vector3(-0.12f, 0.1f, 0f), new Vector2(1.8f, 2f));
         UIBuild.Image(words, "Star", UISprites.Star, m.Gold.Color, new Vector2(0.5f, 0f), new Vector2(0f, 14f), new Vector2(90f), false);
-        FloorLabel.Text(words, "Line", "TEAM OF", 40f, Color.White, new Vector2(0.5f, 0f), new Vector2(0f, 110f), new Vector2(170f, 44f));
-        FloorLabel.Text(words, "Line", "THE MONTH", 34f, Color.White, new Vector2(0.5f, 0f), new Vector2(0f, 154f), new Vector2(170f, 40f));
+        // A gap between the lines: seen slantwise, from the street camera, their boxes skew into each other otherwise.
+        FloorLabel.Text(words, "Line", "TEAM OF", 40f, Color.White, new Vector2(0.5f, 0f), new Vector2(0f, 106f), new Vector2(170f, 44f));
+        FloorLabel.Text(words, "Line", "THE MONTH", 34f, Color.White, new Vector2(0.5f, 0f), new Vector2(0f, 160f), new Vector2(170f, 40f));
         return banner;
     }
 

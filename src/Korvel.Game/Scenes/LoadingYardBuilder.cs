@@ -147,8 +147,9 @@ public static class LoadingYardBuilder
         palet.itemSorter.colOffset = 0.55f;
         palet.itemSorter.rowOffset = 0.5f;
         palet.itemSorter.planeSpacing = 0.4f;
-        // Just over the boxes: the guide's arrow and instruction over the far spot stand higher.
-        var label = FloorLabel.Upright(obj, "Status", new Vector3(0f, 1.9f, 0f), new Vector2(2.8f, 0.5f));
+        // Over a full palet's boxes, and high enough to read clear of the pay spots' captions past it
+        // from the VIP pad and the forklift; the guide's arrow and instruction over the far spot stand higher.
+        var label = FloorLabel.Upright(obj, "Status", new Vector3(0f, 2.3f, 0f), new Vector2(2.8f, 0.5f));
         UIBuild.Image(label, "Back", UISprites.Rounded, new Color(0.1f, 0.08f, 0.07f, 0.7f), new Vector2(0.5f), Vector2.Zero, new Vector2(280f, 50f), false);
         palet.status = FloorLabel.Text(label, "Count", "", 28f, Color.White, new Vector2(0.5f), Vector2.Zero, new Vector2(276f, 48f));
         return obj;

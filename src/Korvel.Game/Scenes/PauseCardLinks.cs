@@ -16,9 +16,10 @@ namespace Korvel.Scenes;
 /// </summary>
 public static class PauseCardLinks
 {
-    private const float ResumeWidth = 290f;
+    private const float ResumeWidth = 280f;
     private const float Gap = 18f;
-    private static readonly Vector2 SideSize = new(215f, 90f);
+    // Wide enough that MAIN MENU keeps a margin inside its button.
+    private static readonly Vector2 SideSize = new(225f, 90f);
 
     public static void Build(Hud hud, SceneObject settings)
     {
@@ -43,7 +44,7 @@ public static class PauseCardLinks
         var open = MenuStyle.LabelledButton(card.Object, "SettingsButton", "SETTINGS", Color.White, new Vector2(0.5f, 1f), new Vector2(-x, y), SideSize, 38f);
         open.GetComponent<Image>()!.SpriteId = UISprites.ButtonBlue;
         open.OnClick.AddListener(page.Open);
-        var menu = MenuStyle.LabelledButton(card.Object, "MenuButton", "MAIN MENU", MenuStyle.Grey, new Vector2(0.5f, 1f), new Vector2(x, y), SideSize, 36f);
+        var menu = MenuStyle.LabelledButton(card.Object, "MenuButton", "MAIN MENU", MenuStyle.Grey, new Vector2(0.5f, 1f), new Vector2(x, y), SideSize, 33f);
         menu.OnClick.AddListener(switcher.ToMenu);
 
         var pauseScope = hud.PausePanel.AddComponent<FocusScope>();

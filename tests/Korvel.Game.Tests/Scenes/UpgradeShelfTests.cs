@@ -1,5 +1,7 @@
+using System.Numerics;
 using Korvel.Economy;
 using Korvel.Engine.UI;
+using Korvel.Scenes;
 
 namespace Korvel.Game.Tests.Scenes;
 
@@ -48,5 +50,25 @@ public sealed class UpgradeShelfTests
         w.RestartOwning([BoxCounter, Desk]);
         var progress = w.World.FindWithTag("Manager")!.GetComponent<ProgressControl>()!;
         Assert.Equal(4f, progress.helperCapacity);
+    }
+
+    [Fact]
+    public void The_X_closes_the_panel_at_the_desk_and_the_next_step_onto_the_desk_opens_it_again()
+    {
+        using var w = new WarehouseWorld();
+        w.RestartOwning([BoxCounter, Desk]);
+        var panel = w.UI.upgradePanel!;
+        var beside = WarehouseLevel.UpgradeDesk - new Vector3(2.5f, 0f, 0f);
+        Assert.True(AvatarScript.WalkTo(w, new Vector3(WarehouseLevel.UpgradeDesk.X, 0f, 0f)));
+        Assert.True(AvatarScript.WalkTo(w, WarehouseLevel.UpgradeDesk));
+        Assert.True(panel.ActiveSelf);
+
+        w.Click(panel.Transform.Find("Card/Close")!.Object.GetComponent<UIElement>()!);
+        w.Step(3);
+        Assert.False(panel.ActiveSelf, "the X closes the panel while the avatar still stands at the desk");
+
+        Assert.True(AvatarScript.WalkTo(w, beside));
+        Assert.True(AvatarScript.WalkTo(w, WarehouseLevel.UpgradeDesk));
+        Assert.True(panel.ActiveSelf, "stepping back onto the desk opens it again");
     }
 }
