@@ -32,11 +32,14 @@ public sealed class Transform
 
     public Transform GetChild(int index) => _children[index];
 
+    // Setting what is already there marks nothing: animators and followers write every frame,
+    // and a dirty mark spreads to every descendant.
     public Vector3 LocalPosition
     {
         get => _localPosition;
         set
         {
+            if (value == _localPosition) return;
             _localPosition = value;
             MarkDirty();
         }
@@ -47,7 +50,9 @@ public sealed class Transform
         get => _localRotation;
         set
         {
-            _localRotation = Quaternion.Normalize(value);
+            var rotation = Quaternion.Normalize(value);
+            if (rotation == _localRotation) return;
+            _localRotation = rotation;
             MarkDirty();
         }
     }
