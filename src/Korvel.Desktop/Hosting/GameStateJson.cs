@@ -40,6 +40,24 @@ public static class GameStateJson
         w.WriteNumber("incomeCollections", bot.IncomeCollections);
         w.WriteNumber("storeItemsBought", bot.Shop.Bought);
         w.WriteNumber("storeItemsWorn", bot.Shop.Worn);
+        WriteGoalSeconds(w, bot.Clock);
+        w.WriteEndObject();
+    }
+
+    /// <summary>The bot's seconds per goal it spent time on, walking and standing.</summary>
+    private static void WriteGoalSeconds(Utf8JsonWriter w, GoalClock clock)
+    {
+        w.WriteStartObject("goalSeconds");
+        foreach (var goal in Enum.GetValues<BotGoal>())
+        {
+            var walking = clock.Walking(goal);
+            var standing = clock.Standing(goal);
+            if (walking + standing <= 0d) continue;
+            w.WriteStartObject(goal.ToString());
+            w.WriteRounded("walking", walking, 1);
+            w.WriteRounded("standing", standing, 1);
+            w.WriteEndObject();
+        }
         w.WriteEndObject();
     }
 
@@ -84,6 +102,7 @@ public static class GameStateJson
             w.WriteRounded("seconds", row.Seconds, 2);
             w.WriteRounded("money", row.Money, 2);
             w.WriteRounded("totalEarned", row.TotalEarned, 2);
+            w.WriteRounded("cashLying", row.CashLying, 2);
             w.WriteNumber("playerLevel", row.PlayerLevel);
             w.WriteNumber("zonesBought", row.ZonesBought);
             w.WriteNumber("customersServed", row.CustomersServed);

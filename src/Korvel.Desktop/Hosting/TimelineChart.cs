@@ -5,8 +5,8 @@ using ScottPlot;
 namespace Korvel.Desktop.Hosting;
 
 /// <summary>
-/// The run's timeline as one PNG (--chart), for seeing a run's pacing at a glance: money in hand
-/// and earned in all above, with a named dotted line in each minute a pay spot or office was bought; customers
+/// The run's timeline as one PNG (--chart), for seeing a run's pacing at a glance: money in hand,
+/// earned in all and lying uncollected above, with a named dotted line in each minute a pay spot or office was bought; customers
 /// served and frustrated per minute and the player's level below (in a mode played by levels, the
 /// levels won and lost per minute and the level reached), on the same minutes. Standings
 /// sit at the end of their minute, what happened within it (bars, purchases) at its middle.
@@ -58,6 +58,7 @@ public static class TimelineChart
         }
         Line(plot, ends, Column(rows, static r => r.TotalEarned), "Total earned", Colors.DarkOrange);
         Line(plot, ends, Column(rows, static r => r.Money), "Money in hand", Colors.SteelBlue);
+        Line(plot, ends, Column(rows, static r => r.CashLying), "Cash lying on the piles", Colors.ForestGreen);
         // One legend entry for all the marks.
         plot.Legend.ManualItems.Add(new LegendItem { LabelText = $"A pay spot or office bought ({bought} minutes)", LineColor = Colors.Gray, LineWidth = 1, LinePattern = LinePattern.Dotted });
         plot.Title($"Korvel Cargo: {scene}, {rows.Count} min");

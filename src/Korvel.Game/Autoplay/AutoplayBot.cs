@@ -49,6 +49,7 @@ public sealed class AutoplayBot : WorldSystem
     private readonly WardrobeVisit _shop = new();
     private readonly CatalogueVisit _catalogue = new();
     private readonly GoalWatch _watch = new();
+    private readonly GoalClock _clock = new();
     private float _shopRest;
     private readonly List<Vector3> _path = new(64);
     private int _pathIndex;
@@ -115,6 +116,8 @@ public sealed class AutoplayBot : WorldSystem
 
     public CatalogueVisit Catalogue => _catalogue;
 
+    public GoalClock Clock => _clock;
+
     /// <summary>Lets the bot play the world's scenes from the next frame on: the warehouse itself, the other modes through <see cref="ModeBot"/>.</summary>
     public static AutoplayBot Start(World world)
     {
@@ -150,8 +153,9 @@ public sealed class AutoplayBot : WorldSystem
             if (_keysHeld) Steer(input, SteerKeys.None);
             return;
         }
-        if (HandleOverlays(input))
+        if (HandleOverlays(input, out var cover))
         {
+            _clock.Add(cover, walking: false, dt);
             _overlaySeen = true;
             return;
         }
@@ -166,6 +170,7 @@ public sealed class AutoplayBot : WorldSystem
             Plan();
         }
         Act(input, dt);
+        _clock.Add(_goal, _keysHeld, dt);
     }
 
     public override void SceneUnloading()
@@ -182,8 +187,9 @@ public sealed class AutoplayBot : WorldSystem
     }
 
     /// <summary>The rating card, an ad or the day summary covers the game: the bot deals with it and does nothing else.</summary>
-    private bool HandleOverlays(InputState input)
+    private bool HandleOverlays(InputState input, out BotGoal cover)
     {
+        cover = BotGoal.DismissAd;
         // The rating card lies over everything else; the bot declines it.
         if (World.FindSystem<LocalReviewService>()?.Card is { IsOpen: true } card)
         {
@@ -202,6 +208,7 @@ public sealed class AutoplayBot : WorldSystem
         var summary = _survey.Progress?.dailyShiftUI;
         if (summary is { ActiveInHierarchy: true })
         {
+            cover = BotGoal.CloseSummary;
             Steer(input, SteerKeys.None);
             if (summary.GetComponentInChildren<Button>() is { Interactable: true } next && TryClick(input, next)) SummariesClosed++;
             return true;

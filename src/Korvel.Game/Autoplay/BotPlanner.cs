@@ -5,19 +5,19 @@ namespace Korvel.Autoplay;
 /// away in an office or in the forklift's seat), an empty tape dispenser over a pile in hand, then the goal in hand until it is done, then a
 /// purchase it can pay in full, customers who wait for the avatar, a broken belt, a dozing worker,
 /// the short errands that pay (an office, its income, the store, the catalogue), a new office to look round and a
-/// waiting truck while the hands hold nothing wanted, a VIP crate to the bonus shelf, a full fee desk, tall cash, an
-/// upgrade card, cheap upgrades, parcels in hand, a far taller pile, fees at a desk, the carrying round
-/// (goods a station wants), and last
+/// waiting truck while the hands hold nothing wanted, a VIP crate to the bonus shelf, tall cash, an
+/// upgrade card, cheap upgrades, parcels in hand for an open bay, a far taller pile, a full fee desk,
+/// fees at a desk, the carrying round (goods a station wants), and last
 /// fetching goods for the stations, the shipments and the palets. Offices wait until the floor has
-/// nothing left on offer, the store until the offices are bought too.
+/// nothing left on offer, upgrades then until the offices are bought, the store until the offices are bought too.
 /// </summary>
 public static class BotPlanner
 {
     /// <summary>Bills on one pile that make it worth collecting before anything else.</summary>
     public const int TallPile = 4;
 
-    /// <summary>Bills on one pile that come before the rounds once the floor has nothing left to buy.</summary>
-    public const int TallPileOnceAllBought = 48;
+    /// <summary>Bills on one pile that come before the fee desk and the rounds once the floor has nothing left to buy.</summary>
+    public const int TallPileOnceAllBought = 12;
 
     /// <summary>An upgrade is bought while it costs at most this share of the next purchase still to pay.</summary>
     public const float UpgradeShareOfNextPurchase = 0.25f;
@@ -52,17 +52,20 @@ public static class BotPlanner
         // Goods picked up on the way would keep the hands full for good: a waiting trip or truck
         // has them put on their counters first.
         if ((s.OfficeToVisit || s.TruckWaitsForPalet) && !s.CarryingVip && !s.CarryingShipment && s.CarryingNeededGoods) return BotGoal.Refill;
+        // Parcels likewise go to their bay, unless its truck is away: then they wait in hand.
+        if ((s.OfficeToVisit || s.TruckWaitsForPalet) && !s.CarryingVip && s.CarryingShipment && !s.ShipmentBayAway) return BotGoal.DropShipment;
         if (s.CarryingVip) return BotGoal.HandInVip;
         if (s.VipWaiting && handsFree && s.StackHasRoom) return BotGoal.TakeVip;
-        // A full desk earns nothing more until it is signed for: as urgent as a tall pile.
-        if (s.DeskFull) return BotGoal.Sign;
         if (s.CashPileTall) return BotGoal.CollectCash;
         // A card lasts a whole level of the desk: few, dear, and taken before the next upgrade.
         if (s.CardWorthIt) return BotGoal.BuyCard;
         if (s.UpgradeWorthIt) return BotGoal.BuyUpgrade;
-        // Parcels held keep the shipment desk full and the forklift's seat out of reach: out before a pile.
-        if (s.CarryingShipment) return BotGoal.DropShipment;
+        // An open bay earns only while it is fed, a pile keeps: parcels out first. While the bay's
+        // truck is away they stay in hand and the piles come first.
+        if (s.CarryingShipment && !s.ShipmentBayAway) return BotGoal.DropShipment;
         if (s.CashPileOverflowing) return BotGoal.CollectCash;
+        // A fee is 80 for 2 s at the desk, a pile four bills a second: a full desk waits for the piles.
+        if (s.DeskFull) return BotGoal.Sign;
         // Fees wait on their desk (a few at most) until the purchases of the moment are made.
         if (s.FeesWaiting) return BotGoal.Sign;
         if (s.CarryingNeededGoods) return BotGoal.Refill;

@@ -31,7 +31,7 @@ public struct BotSituation
     /// <summary>Fees have piled up on a desk that pays them while the avatar stands at it.</summary>
     public bool FeesWaiting;
 
-    /// <summary>A cash pile has grown far taller: worth collecting before the rounds even once all is bought.</summary>
+    /// <summary>A cash pile has grown taller (<see cref="BotPlanner.TallPileOnceAllBought"/>): worth collecting before the fee desk and the rounds even once all is bought.</summary>
     public bool CashPileOverflowing;
 
     /// <summary>Any cash lies on any pile.</summary>
@@ -45,6 +45,9 @@ public struct BotSituation
 
     /// <summary>The stack holds shipment goods and there is somewhere to take them.</summary>
     public bool CarryingShipment;
+
+    /// <summary>Every bay the parcels could go to is away with its truck, and not back before the avatar could get there.</summary>
+    public bool ShipmentBayAway;
 
     /// <summary>The stack holds goods that a bought station has room for.</summary>
     public bool CarryingNeededGoods;

@@ -89,6 +89,7 @@ public sealed partial class LevelSurvey
     /// <summary>The cheapest upgrade card worth its price now (as an upgrade would be), or null.</summary>
     public UpgradeCard? CheapestCard()
     {
+        if (SavingForAnOffice) return null;
         var money = Money;
         var next = NextBigPurchase();
         UpgradeCard? best = null;

@@ -23,6 +23,9 @@ public sealed partial class LevelSurvey
     /// <summary>Fees waiting at a desk that make it worth going there.</summary>
     public const int FeesWorthTheWalk = 2;
 
+    /// <summary>The avatar's running pace before any speed upgrade, in metres a second.</summary>
+    public const float WalkPace = 7.5f;
+
     private readonly List<Collider> _colliders = new(512);
     private readonly List<PurchaseZone> _allZones = new(64);
     private readonly List<PurchaseLogic> _allStations = new(64);
@@ -159,7 +162,7 @@ public sealed partial class LevelSurvey
                 if (o.GetComponentInParent<StationIdentity>() is { itemLogic: not null } shipment) Shipments.Add(new BotZone(c, shipment));
                 break;
             case "Deliver":
-                Deliveries.Add(new BotZone(c, c));
+                if (o.GetComponentInParent<ShipmentLogic>() is { } bay) Deliveries.Add(new BotZone(c, bay));
                 break;
             case "Destroy_Items":
                 Dumps.Add(new BotZone(c, c));
@@ -224,14 +227,15 @@ public sealed partial class LevelSurvey
         s.DeskFull = AnyDeskFull();
         var tallest = 0;
         for (var i = 0; i < Cash.Count; i++) tallest = Math.Max(tallest, ((MoneyLogic)Cash[i].Owner).spawnedCash.Count);
-        // Once everything is bought, cash no longer hurries: it waits until the rounds are done;
-        // but rounds that never end (tape to load, fees to sign) must not keep a far taller pile waiting.
+        // Once everything is bought a short pile waits for the upgrades and the bay; a dozen bills
+        // come before the fee desk and the rounds, which never end (tape to load, fees to sign).
         s.CashPileTall = tallest >= BotPlanner.TallPile && !EverythingBought;
         s.CashPileOverflowing = tallest >= BotPlanner.TallPileOnceAllBought;
         s.AnyCash = tallest > 0;
         s.PurchaseAffordable = Any(Purchases, BotGoal.Pay);
         s.UpgradeWorthIt = UpgradeZones.Count > 0 && CheapestUpgrade() is not null;
         s.CarryingShipment = Carried(ShipmentType) > 0 && (Deliveries.Count > 0 || Dumps.Count > 0);
+        s.ShipmentBayAway = Deliveries.Count > 0 && !Any(Deliveries, BotGoal.DropShipment);
         s.CarryingNeededGoods = Any(Refills, BotGoal.Refill);
         s.GoodsNeeded = NeededType() >= 0;
         s.ShipmentWaiting = (Deliveries.Count > 0 || Dumps.Count > 0) && Any(Shipments, BotGoal.TakeShipment);
@@ -258,7 +262,8 @@ public sealed partial class LevelSurvey
                 target = zone with { Upgrade = entry };
                 return true;
             case BotGoal.DropShipment:
-                return Nearest(Deliveries, goal, from, out target) || Nearest(Dumps, goal, from, out target);
+                // The cage pays nothing: only where there is no bay.
+                return Deliveries.Count > 0 ? Nearest(Deliveries, goal, from, out target) : Nearest(Dumps, goal, from, out target);
             case BotGoal.Refill:
                 return EmptiestStation(from, out target);
             case BotGoal.FetchGoods:
@@ -294,7 +299,7 @@ public sealed partial class LevelSurvey
             case BotGoal.BuyUpgrade:
                 return target.Upgrade is { } entry && ReferenceEquals(CheapestUpgrade(), entry);
             case BotGoal.DropShipment:
-                return Carried(ShipmentType) > 0;
+                return Carried(ShipmentType) > 0 && (owner is not ShipmentLogic bay || TakesParcelsBy(bay, ArrivalSeconds(target.Zone)));
             case BotGoal.Refill:
                 var station = (StationIdentity)owner;
                 return Carried(station.itemType) > 0 && Room(station) > 0;
@@ -332,11 +337,15 @@ public sealed partial class LevelSurvey
         return next > 0d ? next : NextOfficePrice();
     }
 
+    /// <summary>Once the floor is bought the money goes to the offices as each becomes affordable: upgrades and cards wait for the last.</summary>
+    public bool SavingForAnOffice => EverythingBought && NextOfficePrice() > 0d;
+
     /// <summary>The cheapest panel entry worth buying now, or null.</summary>
     public UpgradeContainer? CheapestUpgrade()
     {
         var money = Money;
         var next = NextBigPurchase();
+        if (SavingForAnOffice) return null;
         UpgradeContainer? best = null;
         var bestPrice = float.MaxValue;
         for (var i = 0; i < Upgrades.Count; i++)
@@ -443,6 +452,9 @@ public sealed partial class LevelSurvey
             case BotGoal.TakeShipment:
                 var shipment = (StationIdentity)owner;
                 return shipment.itemType == ShipmentType && IsBought(shipment) && shipment.itemLogic!.filledItems.Count > 0;
+            case BotGoal.DropShipment:
+                // A bay whose truck is away is gone to only if it will be back by the time the avatar gets there.
+                return owner is not ShipmentLogic bay || TakesParcelsBy(bay, ArrivalSeconds(zone));
             case BotGoal.Repair:
                 return ((Conveyor)owner).isBroken != 0;
             case BotGoal.Sign:
@@ -452,6 +464,13 @@ public sealed partial class LevelSurvey
                 return true;
         }
     }
+
+    /// <summary>A bay takes parcels within <paramref name="seconds"/>: open with room now, or its truck back by then.</summary>
+    public static bool TakesParcelsBy(ShipmentLogic bay, float seconds) =>
+        bay.onCooldown ? bay.cooldownTime - bay.cooldownElapsed <= seconds : bay.currShipments < bay.maxShipments;
+
+    /// <summary>Seconds the avatar takes to reach a zone at its slowest run, as the crow flies.</summary>
+    private float ArrivalSeconds(in BotZone zone) => FlatDistance(AvatarPosition, zone.Trigger.Bounds.Center) / WalkPace;
 
     private bool AnyDeskFull()
     {

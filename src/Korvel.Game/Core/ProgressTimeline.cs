@@ -27,6 +27,7 @@ public sealed class ProgressTimeline : WorldSystem
     private readonly Dictionary<UpgradeContainer, int> _upgradeLevels = new();
     private readonly List<State> _offices = new(8);
     private readonly List<StoreItem> _cards = new(8);
+    private readonly List<MoneyLogic> _piles = new(32);
     private GameControl? _game;
     private StatsManager? _stats;
     private LevelControl? _levels;
@@ -113,12 +114,23 @@ public sealed class ProgressTimeline : WorldSystem
             purchases,
             (results?.Won ?? 0) - _wonBefore,
             (results?.Lost ?? 0) - _lostBefore,
-            results?.Reached ?? 0));
+            results?.Reached ?? 0,
+            CashLying()));
         _wonBefore = results?.Won ?? 0;
         _lostBefore = results?.Lost ?? 0;
         _pendingServed = _pendingFrustrated = 0;
         _servedBefore = served;
         _frustratedBefore = frustrated;
+    }
+
+    private double CashLying()
+    {
+        _piles.Clear();
+        World.FindObjectsOfType(_piles);
+        var value = 0d;
+        foreach (var pile in _piles) value += pile.spawnedCash.Count * (double)pile.rewardAmount;
+        _piles.Clear();
+        return value;
     }
 
     /// <summary>Names each upgrade level bought since the last look into <paramref name="fresh"/>, as "Player Speed 4" (none at the start).</summary>

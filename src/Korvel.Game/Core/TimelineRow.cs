@@ -8,6 +8,7 @@ namespace Korvel.Core;
 /// </summary>
 /// <param name="Minute">1 for the first minute; a run that stops between two marks ends on a shorter last row.</param>
 /// <param name="Seconds">Game seconds since the scene started, at the row.</param>
+/// <param name="CashLying">What the bills on the floor's cash piles are worth at the row: earned, not yet picked up.</param>
 public sealed record TimelineRow(
     int Minute,
     double Seconds,
@@ -20,4 +21,5 @@ public sealed record TimelineRow(
     IReadOnlyList<string> Purchases,
     int LevelsWon = 0,
     int LevelsLost = 0,
-    int LevelReached = 0);
+    int LevelReached = 0,
+    double CashLying = 0);

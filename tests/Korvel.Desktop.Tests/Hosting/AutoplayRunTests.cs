@@ -61,7 +61,7 @@ public sealed class AutoplayRunTests : IDisposable
         JsonElement[] rows = [.. doc.RootElement.GetProperty("timeline").EnumerateArray()];
         Assert.Equal([1, 2], rows.Select(r => r.GetProperty("minute").GetInt32()));
         Assert.Equal(90, rows[1].GetProperty("seconds").GetDouble(), 1);
-        foreach (var name in new[] { "money", "totalEarned", "playerLevel", "zonesBought", "customersServed", "customersFrustrated" })
+        foreach (var name in new[] { "money", "totalEarned", "cashLying", "playerLevel", "zonesBought", "customersServed", "customersFrustrated" })
             Assert.Equal(JsonValueKind.Number, rows[0].GetProperty(name).ValueKind);
         // The bot's first purchase comes within its first minute.
         Assert.Contains("BoxCounter_Station", rows.SelectMany(r => r.GetProperty("purchases").EnumerateArray()).Select(p => p.GetString()));
@@ -69,6 +69,10 @@ public sealed class AutoplayRunTests : IDisposable
         foreach (var name in new[] { "trucksDeparted", "vipDelivered", "bonusesOpened", "officesOwned", "storeItemsOwned", "storeItemsWorn" })
             Assert.Equal(0, state.GetProperty(name).GetInt32());
         Assert.Equal(JsonValueKind.Object, state.GetProperty("cardLevels").ValueKind);
+        // Every second of the bot's goes to some goal, walking or standing; a video's seconds stop the game's clock, not the bot's.
+        var goals = state.GetProperty("autoplay").GetProperty("goalSeconds").EnumerateObject().ToDictionary(g => g.Name, g => g.Value.GetProperty("walking").GetDouble() + g.Value.GetProperty("standing").GetDouble());
+        Assert.InRange(goals.Values.Sum(), 89.5, 200);
+        Assert.True(goals.GetValueOrDefault("Pay") > 0, string.Join(", ", goals));
 
         var png = File.ReadAllBytes(chart);
         Assert.Equal(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G' }, png[..4]);

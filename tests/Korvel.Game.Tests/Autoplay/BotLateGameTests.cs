@@ -5,6 +5,7 @@ using Korvel.Economy;
 using Korvel.Game.Tests.Scenes;
 using Korvel.Logistics;
 using Korvel.Meta;
+using Korvel.Player;
 using Korvel.Scenes;
 
 namespace Korvel.Game.Tests.Autoplay;
@@ -52,6 +53,64 @@ public class BotLateGameTests
         Assert.True(wasAway);
         Assert.False(bot.Survey.InOffice);
         Assert.InRange(w.Player.Transform.Position.Z, -WarehousePlan.HalfWidth, WarehousePlan.HalfWidth);
+    }
+
+    [Fact]
+    public void With_the_floor_bought_the_money_is_kept_for_the_next_office_and_no_upgrade_is_bought_meanwhile()
+    {
+        using var w = new WarehouseWorld();
+        // Under the cheapest office's price, and many times the first levels of every upgrade.
+        var bot = StartOwningEverything(w, 20000d);
+        var stats = w.Settings.GetComponentInChildren<StatsManager>(includeInactive: true)!;
+        var earnedBefore = stats.totalEarned;
+        w.World.StepSeconds(90f);
+
+        Assert.True(stats.totalEarned > earnedBefore, "the bot earned nothing meanwhile");
+        Assert.True(bot.Survey.NextOfficePrice() > 0d, "every office was bought");
+        Assert.Equal((0, 0), (bot.UpgradeClicks, bot.CardClicks));
+    }
+
+    [Fact]
+    public void While_the_bays_truck_is_away_the_bot_collects_cash_with_the_parcels_in_hand_and_ships_them_once_it_is_back()
+    {
+        using var w = new WarehouseWorld();
+        // The free zones bought too and no money: nothing to pay for draws the bot away.
+        w.RestartOwning([.. WarehouseWorld.BoughtUpToClerk, "ExtraBoxes1_purchased", "FreeHelper1_purchased", "LoadingYard1_purchased"]);
+        w.Game.playerMoney = 0d;
+        var bay = One<ShipmentLogic>(w);
+        var carry = w.Player.GetComponent<CarryObjects>()!;
+        for (var i = 0; i < 4; i++) carry.AddObject(LevelSurvey.ShipmentType, w.Player.Transform.Position);
+        // Three bills, under a tall pile: with the parcels in hand the bay would come first.
+        var stations = new List<StationIdentity>();
+        w.World.FindObjectsOfType(stations);
+        var pile = stations.First(s => s.moneyLogic is not null && LevelSurvey.IsBought(s)).moneyLogic!;
+        for (var i = 0; i < 3; i++) pile.AddMoney();
+        // A full load: the truck leaves on the next frame.
+        bay.currShipments = bay.maxShipments;
+        var bot = AutoplayBot.Start(w.World);
+        w.World.StepSeconds(bay.cooldownTime - 5f);
+
+        Assert.True(bay.onCooldown);
+        Assert.True(w.Game.playerMoney > 0d, $"no cash collected while the truck was away; the bot was at {bot.Goal}");
+        Assert.True(bot.Clock.Standing(BotGoal.DropShipment) < 1d, $"{bot.Clock.Standing(BotGoal.DropShipment):F1} s stood at the closed bay");
+        Assert.True(bot.Survey.Carried(LevelSurvey.ShipmentType) >= 4);
+
+        w.World.StepSeconds(30f);
+        Assert.True(bay.currShipments >= 4 || bay.onCooldown, $"{bay.currShipments} parcels in the bay");
+        Assert.Equal("", w.Faults.ToString());
+    }
+
+    [Theory]
+    // Open: while it has room; away: once its truck is back by then.
+    [InlineData(false, 0f, 3, 0f, true)]
+    [InlineData(false, 0f, 10, 30f, false)]
+    [InlineData(true, 20f, 0, 6f, true)]
+    [InlineData(true, 20f, 0, 4f, false)]
+    [InlineData(true, 0f, 0, 24f, false)]
+    public void A_bay_takes_parcels_within_a_walk_only_when_open_with_room_or_back_by_then(bool away, float elapsed, int count, float walkSeconds, bool expected)
+    {
+        var bay = new ShipmentLogic { maxShipments = 10, cooldownTime = 25f, onCooldown = away, cooldownElapsed = elapsed, currShipments = count };
+        Assert.Equal(expected, LevelSurvey.TakesParcelsBy(bay, walkSeconds));
     }
 
     [Fact]

@@ -23,6 +23,7 @@ public class BotPlannerTests
                 case "PurchaseAffordable": s.PurchaseAffordable = true; break;
                 case "UpgradeWorthIt": s.UpgradeWorthIt = true; break;
                 case "CarryingShipment": s.CarryingShipment = true; break;
+                case "ShipmentBayAway": s.ShipmentBayAway = true; break;
                 case "CarryingNeededGoods": s.CarryingNeededGoods = true; break;
                 case "GoodsNeeded": s.GoodsNeeded = true; break;
                 case "StackHasRoom": s.StackHasRoom = true; break;
@@ -62,8 +63,12 @@ public class BotPlannerTests
     [InlineData("ConveyorBroken CashPileTall UpgradeWorthIt", BotGoal.Repair)]
     // Fees at the desk after tall cash and the upgrades, before the carrying round.
     [InlineData("FeesWaiting CashPileTall", BotGoal.CollectCash)]
-    // A full desk earns nothing more: before tall cash, after the errands that keep things moving.
-    [InlineData("DeskFull CashPileTall UpgradeWorthIt", BotGoal.Sign)]
+    // A full desk earns less than the time it takes would collect: after the piles, the upgrades and the bay.
+    [InlineData("DeskFull CashPileTall UpgradeWorthIt", BotGoal.CollectCash)]
+    [InlineData("DeskFull UpgradeWorthIt", BotGoal.BuyUpgrade)]
+    [InlineData("DeskFull CarryingShipment CashPileOverflowing", BotGoal.DropShipment)]
+    [InlineData("DeskFull CashPileOverflowing", BotGoal.CollectCash)]
+    [InlineData("DeskFull CarryingNeededGoods AnyCash", BotGoal.Sign)]
     [InlineData("DeskFull ConveyorBroken", BotGoal.Repair)]
     [InlineData("FeesWaiting UpgradeWorthIt", BotGoal.BuyUpgrade)]
     [InlineData("FeesWaiting CarryingNeededGoods AnyCash", BotGoal.Sign)]
@@ -73,6 +78,15 @@ public class BotPlannerTests
     [InlineData("CashPileOverflowing FeesWaiting CarryingNeededGoods", BotGoal.CollectCash)]
     [InlineData("CashPileOverflowing UpgradeWorthIt", BotGoal.BuyUpgrade)]
     [InlineData("CashPileOverflowing CarryingShipment FeesWaiting", BotGoal.DropShipment)]
+    // While the bay's truck is away the parcels stay in hand and the rest goes on; the forklift waits, its seat would throw them away.
+    [InlineData("CarryingShipment ShipmentBayAway CashPileOverflowing", BotGoal.CollectCash)]
+    [InlineData("CarryingShipment ShipmentBayAway FeesWaiting AnyCash", BotGoal.Sign)]
+    [InlineData("CarryingShipment ShipmentBayAway AnyCash", BotGoal.CollectCash)]
+    [InlineData("CarryingShipment ShipmentBayAway", BotGoal.Idle)]
+    [InlineData("TruckWaitsForPalet CarryingShipment ShipmentBayAway AnyCash", BotGoal.CollectCash)]
+    // A waiting truck or trip has parcels for an open bay taken there first, like goods for a counter.
+    [InlineData("TruckWaitsForPalet CarryingShipment CashPileTall", BotGoal.DropShipment)]
+    [InlineData("OfficeToVisit CarryingShipment UpgradeWorthIt", BotGoal.DropShipment)]
     // Goods in hand that a counter wants go on it before a trip or the forklift, which would throw them away.
     [InlineData("TruckWaitsForPalet CarryingNeededGoods CashPileTall", BotGoal.Refill)]
     [InlineData("OfficeToVisit CarryingNeededGoods UpgradeWorthIt", BotGoal.Refill)]

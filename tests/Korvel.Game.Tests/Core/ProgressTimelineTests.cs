@@ -32,6 +32,9 @@ public class ProgressTimelineTests
         stats.satisfiedVisitors += 7;
         stats.frustratedVisitors += 2;
         w.Game.playerMoney = 321f;
+        // Bills earned and left lying count at what the pile pays for each.
+        var pile = counter.GetComponent<StationIdentity>()!.moneyLogic!;
+        for (var i = 0; i < 3; i++) pile.AddMoney();
         w.World.StepSeconds(ProgressTimeline.MinuteSeconds);
 
         Assert.Equal(2, timeline.Rows.Count);
@@ -43,6 +46,10 @@ public class ProgressTimelineTests
         Assert.Equal((2, (int)(stats.satisfiedVisitors - servedAtOne), (int)(stats.frustratedVisitors - frustratedAtOne), 1), (second.Minute, second.CustomersServed, second.CustomersFrustrated, second.ZonesBought));
         Assert.Empty(second.Purchases);
         Assert.Equal((w.Game.playerMoney, 1), (second.Money, second.PlayerLevel));
+        var piles = new List<MoneyLogic>();
+        w.World.FindObjectsOfType(piles);
+        Assert.Equal(piles.Sum(p => p.spawnedCash.Count * (double)p.rewardAmount), second.CashLying);
+        Assert.True(second.CashLying >= first.CashLying + 3d * pile.rewardAmount, $"{first.CashLying} then {second.CashLying}");
     }
 
     [Fact]
