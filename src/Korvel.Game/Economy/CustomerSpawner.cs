@@ -90,8 +90,9 @@ public sealed class CustomerSpawner : Behaviour
     }
 
     /// <summary>
-    /// A customer for every place in the open lines and one leaving each, made at once (as a loaded warehouse starts, or
-    /// as a purchase or an upgrade lengthens them), rather than one by one as the lines first fill.
+    /// A customer for every place in the open lines and one leaving each, made at once (as a loaded
+    /// warehouse starts, or as a purchase or an upgrade lengthens them), rather than one by one as
+    /// the lines first fill.
     /// </summary>
     private void MakeCrowd(int places)
     {
@@ -146,7 +147,7 @@ public sealed class CustomerSpawner : Behaviour
         return _pool;
     }
 
-    /// <summary>The pool entry of a template, registered the first time it is sent out.</summary>
+    /// <summary>The pool entry of a template, registered as the spawner is created.</summary>
     private string PoolId(SceneObject template)
     {
         var at = _pooledTemplates.IndexOf(template);
