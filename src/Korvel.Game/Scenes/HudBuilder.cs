@@ -5,6 +5,7 @@ using Korvel.Engine;
 using Korvel.Engine.Rendering;
 using Korvel.Engine.Scene;
 using Korvel.Engine.UI;
+using Korvel.Services.Overlays;
 
 namespace Korvel.Scenes;
 
@@ -226,6 +227,21 @@ public static class HudBuilder
     }
 
     /// <summary>A stretched rectangle that groups others and is never hit itself.</summary>
+    /// <summary>
+    /// The round buttons down the left edge, top to bottom as laid out, kept clear of the ad strip
+    /// at any interface scale.
+    /// </summary>
+    public static void LayOutSideButtons(Hud hud, params string[] names)
+    {
+        var layout = hud.InGame.AddComponent<SideButtonsLayout>();
+        layout.area = hud.InGame.GetComponent<UIElement>();
+        layout.bottomReserve = LocalBannerStrip.Height;
+        foreach (var name in names) layout.buttons.Add(hud.InGame.Transform.Find(name)!.Object.GetComponent<UIElement>()!);
+        layout.first = layout.buttons[0].AnchoredPosition;
+        layout.rowSpacing = layout.buttons[1].AnchoredPosition.Y - layout.first.Y;
+        layout.columnSpacing = layout.rowSpacing;
+    }
+
     private static SceneObject Area(SceneObject parent, string name)
     {
         var o = parent.CreateChild(name);

@@ -47,6 +47,7 @@ public static class WarehouseScene
 
         WarehouseLevel.Build(world, palette);
         CatalogueBuilder.Build(world, hud, settings.GetComponentInChildren<HapticControl>());
+        HudBuilder.LayOutSideButtons(hud, "StatsButton", "AchievementsButton", "ShopButton", "CatalogueButton");
         HallUnlocksBuilder.Build(world);
         var avatar = AvatarBuilder.Build(world, palette);
         CameraRigBuilder.Build(world, avatar);
