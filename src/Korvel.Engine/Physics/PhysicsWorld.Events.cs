@@ -70,6 +70,7 @@ public sealed partial class PhysicsWorld
             PhysicsEventKind.TriggerStay => StepOverrides.Steps.TriggerStay,
             _ => StepOverrides.Steps.TriggerExit,
         };
+        if ((target.ComponentSteps & wanted) == 0) return;
         var components = target.Components;
         for (var i = 0; i < components.Count; i++)
         {

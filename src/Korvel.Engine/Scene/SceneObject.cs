@@ -77,9 +77,18 @@ public sealed class SceneObject
         component.Object = this;
         _components.Add(component);
         World.Lifecycle.OnComponentAdded(component);
+        ComponentSteps |= component.Overrides;
     }
 
-    internal void RemoveComponent(Behaviour component) => _components.Remove(component);
+    internal void RemoveComponent(Behaviour component)
+    {
+        _components.Remove(component);
+        ComponentSteps = StepOverrides.Steps.None;
+        for (var i = 0; i < _components.Count; i++) ComponentSteps |= _components[i].Overrides;
+    }
+
+    /// <summary>The steps and callbacks any of its components overrides: a contact nobody here answers is not delivered at all.</summary>
+    internal StepOverrides.Steps ComponentSteps { get; private set; }
 
     public T? GetComponent<T>() where T : class
     {

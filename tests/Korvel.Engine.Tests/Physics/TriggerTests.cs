@@ -224,6 +224,30 @@ public class TriggerTests
         Assert.Equal("exit:visitor", zone.log[^1]);
     }
 
+    // Contacts go only to objects with a component that answers them, kept as components come and go.
+    [Fact]
+    public void A_listener_added_to_an_object_inside_a_zone_hears_its_stays_until_it_is_removed()
+    {
+        var world = new World();
+        Box(world, "zone", Vector3.Zero, new Vector3(2f), trigger: true);
+        var visitor = Ball(world, "visitor", Vector3.Zero);
+        Body(visitor, kinematic: true);
+        var first = Log(visitor);
+        world.StepFrames(3);
+
+        var second = Log(visitor);
+        world.StepFrames(3);
+        var firstStays = first.stays;
+        world.Destroy(first);
+        world.StepFrames(3);
+
+        Assert.True(second.stays >= 2);
+        Assert.Equal(firstStays, first.stays);
+        var secondStays = second.stays;
+        world.StepFrames(3);
+        Assert.True(second.stays > secondStays);
+    }
+
     [Fact]
     public void Copies_of_a_template_are_separate_visitors()
     {
