@@ -126,13 +126,13 @@ public sealed class DesktopHost : IDisposable
         var clock = Stopwatch.StartNew();
         while (!Interrupted && !_window.QuitRequested && !StopsAfter(_stats.Frames, _gameSeconds))
         {
-            var before = FrameCounters.Read(_world, 0);
+            var before = FrameCounters.Read(_world, 0, 0);
             var start = Stopwatch.GetTimestamp();
             _world.Step(dt);
             var end = Stopwatch.GetTimestamp();
             _gameSeconds += _world.Clock.DeltaTime;
             _stats.Record(Ms(end - start), 0f, GC.GetAllocatedBytesForCurrentThread());
-            LogFrame(before, 0, Ms(end - start), 0f, null);
+            LogFrame(before, 0, 0, Ms(end - start), 0f, null);
         }
         return WriteReport(ReportOf(scene, clock.Elapsed.TotalSeconds));
     }
@@ -176,6 +176,7 @@ public sealed class DesktopHost : IDisposable
                 building.GetAwaiter().GetResult();
                 Loop(frame, sceneRenderer, audio, look);
                 _run.StillRedraws = sceneRenderer.ShadowStillRedraws;
+                _run.StillPatches = sceneRenderer.ShadowStillPatches;
             }
             return WriteWindowReport(scene, audio, look, renderer, msaa);
         }
@@ -224,7 +225,7 @@ public sealed class DesktopHost : IDisposable
         var targetFrame = _options.TargetFps > 0 ? 1.0 / _options.TargetFps : 0.0;
         while (true)
         {
-            var before = FrameCounters.Read(_world, renderer.ShadowStillRedraws);
+            var before = FrameCounters.Read(_world, renderer.ShadowStillRedraws, renderer.ShadowStillPatches);
             var frameStart = Stopwatch.GetTimestamp();
             var realDt = (float)Stopwatch.GetElapsedTime(run.LastFrameStart, frameStart).TotalSeconds;
             run.LastFrameStart = frameStart;
@@ -265,7 +266,7 @@ public sealed class DesktopHost : IDisposable
             var drawEnd = Stopwatch.GetTimestamp();
 
             _stats.Record(Ms(simEnd - frameStart), Ms(drawEnd - simEnd - captureTicks), allocated);
-            LogFrame(before, renderer.ShadowStillRedraws, Ms(simEnd - frameStart), Ms(drawEnd - simEnd - captureTicks), frame);
+            LogFrame(before, renderer.ShadowStillRedraws, renderer.ShadowStillPatches, Ms(simEnd - frameStart), Ms(drawEnd - simEnd - captureTicks), frame);
             run.FirstFrameMs ??= (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
             if (_stats.SteadyFrames == 1)
                 run.SteadyStart = run.Clock.Elapsed.TotalSeconds;
@@ -282,7 +283,7 @@ public sealed class DesktopHost : IDisposable
     }
 
     /// <summary>A steady frame's row in the frame log, when one is kept.</summary>
-    private void LogFrame(in FrameCounters before, int shadowRedraws, float simMs, float drawMs, WindowFrame? frame)
+    private void LogFrame(in FrameCounters before, int shadowRedraws, int shadowPatches, float simMs, float drawMs, WindowFrame? frame)
     {
         if (_frameLog == null || _stats.SteadyFrames == 0)
             return;
@@ -297,7 +298,7 @@ public sealed class DesktopHost : IDisposable
             UiMs = passes?.LastMs(RenderPass.Ui) ?? float.NaN,
             TexturePasses = frame?.TexturePasses ?? 0,
         };
-        FrameCounters.Read(_world, shadowRedraws).Since(before, ref row);
+        FrameCounters.Read(_world, shadowRedraws, shadowPatches).Since(before, ref row);
         _frameLog.Record(row);
     }
 
@@ -322,6 +323,7 @@ public sealed class DesktopHost : IDisposable
                 Msaa = msaa,
                 Passes = run.Passes,
                 ShadowStillRedraws = run.StillRedraws,
+                ShadowStillPatches = run.StillPatches,
             },
         });
     }

@@ -5,7 +5,7 @@ namespace Korvel.Desktop.Hosting;
 
 /// <summary>
 /// The running counts of what can make a frame slow (collections, store commits, layout passes,
-/// shadow redraws), read before and after a frame so the frame log can say what it did.
+/// shadow redraws and patches), read before and after a frame so the frame log can say what it did.
 /// </summary>
 internal struct FrameCounters
 {
@@ -15,8 +15,9 @@ internal struct FrameCounters
     public long Commits;
     public long Layouts;
     public int ShadowRedraws;
+    public int ShadowPatches;
 
-    public static FrameCounters Read(World world, int shadowRedraws) => new()
+    public static FrameCounters Read(World world, int shadowRedraws, int shadowPatches) => new()
     {
         Gen0 = GC.CollectionCount(0),
         Gen1 = GC.CollectionCount(1),
@@ -24,6 +25,7 @@ internal struct FrameCounters
         Commits = world.Store.Commits,
         Layouts = world.FindSystem<UISystem>()?.LayoutPasses ?? 0,
         ShadowRedraws = shadowRedraws,
+        ShadowPatches = shadowPatches,
     };
 
     /// <summary>Fills the event columns of <paramref name="row"/> with what happened since <paramref name="before"/>.</summary>
@@ -35,5 +37,6 @@ internal struct FrameCounters
         row.Commits = (int)(Commits - before.Commits);
         row.Layouts = (int)(Layouts - before.Layouts);
         row.ShadowRedraws = ShadowRedraws - before.ShadowRedraws;
+        row.ShadowPatches = ShadowPatches - before.ShadowPatches;
     }
 }

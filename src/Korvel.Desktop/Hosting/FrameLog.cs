@@ -10,7 +10,7 @@ namespace Korvel.Desktop.Hosting;
 /// </summary>
 public sealed class FrameLog
 {
-    public const string Header = "frame,simMs,drawMs,shadowsMs,sceneMs,uiMs,texturePasses,shadowRedraws,gen0,gen1,gen2,commits,layouts";
+    public const string Header = "frame,simMs,drawMs,shadowsMs,sceneMs,uiMs,texturePasses,shadowRedraws,shadowPatches,gen0,gen1,gen2,commits,layouts";
 
     private readonly FrameRow[] _rows;
     private int _next;
@@ -51,6 +51,7 @@ public sealed class FrameLog
             Ms(line, r.UiMs);
             Number(line, r.TexturePasses);
             Number(line, r.ShadowRedraws);
+            Number(line, r.ShadowPatches);
             Number(line, r.Gen0);
             Number(line, r.Gen1);
             Number(line, r.Gen2);

@@ -16,6 +16,8 @@ public struct FrameRow
     public int TexturePasses;
     /// <summary>Times the still casters' shadow was drawn again.</summary>
     public int ShadowRedraws;
+    /// <summary>Times a patch of that kept shadow was mended instead.</summary>
+    public int ShadowPatches;
     public int Gen0;
     public int Gen1;
     public int Gen2;

@@ -14,6 +14,9 @@ public sealed class RenderFigures
     /// <summary>Times the still casters' shadows were drawn rather than reused.</summary>
     public int ShadowStillRedraws { get; init; }
 
+    /// <summary>Times a patch of the still casters' shadows was mended instead.</summary>
+    public int ShadowStillPatches { get; init; }
+
     public void Write(Utf8JsonWriter w)
     {
         w.WriteString("quality", SettingsName(Quality));
@@ -36,6 +39,7 @@ public sealed class RenderFigures
         w.WriteRounded("shadows", (double)Passes.ShadowDrawCalls / frames, 1);
         w.WriteEndObject();
         w.WriteNumber("shadowStillRedraws", ShadowStillRedraws);
+        w.WriteNumber("shadowStillPatches", ShadowStillPatches);
     }
 
     private static string SettingsName(GraphicsQuality quality) => quality.ToString().ToLowerInvariant();

@@ -14,4 +14,5 @@ internal sealed class WindowRun
     public bool Focused = true;
     public bool Minimised;
     public int StillRedraws;
+    public int StillPatches;
 }

@@ -10,7 +10,8 @@ namespace Korvel.Desktop.Rendering;
 /// needs nothing else, so a caster that only changes colour keeps its place). The map still serves
 /// while every kept caster is still there; casters that became still since it was drawn are handed
 /// back to be drawn with the moving ones, up to <see cref="MaxLate"/>, rather than drawing the
-/// whole map again each time a customer stops for a moment.
+/// whole map again each time a customer stops for a moment. Where kept casters went, the map can
+/// be mended in a patch (<see cref="GonePatch"/>, <see cref="Patched"/>).
 /// </summary>
 public sealed class KeptCasters
 {
@@ -45,7 +46,7 @@ public sealed class KeptCasters
     /// Whether the map still holds the still casters of <paramref name="queue"/>: every kept one is
     /// there. <paramref name="late"/> (one list per shape, cleared first) gets those the map lacks.
     /// </summary>
-    public bool Serve(RenderQueue queue, InstanceList[] late)
+    public KeptState Serve(RenderQueue queue, InstanceList[] late)
     {
         _generation++;
         var found = 0;
@@ -61,7 +62,7 @@ public sealed class KeptCasters
                 if (Unsafe.IsNullRef(ref seen))
                 {
                     if (++lateCount > MaxLate)
-                        return false;
+                        return KeptState.TooManyLate;
                     late[s].Push() = still[i];
                 }
                 else if (seen != _generation)
@@ -71,7 +72,39 @@ public sealed class KeptCasters
                 }
             }
         }
-        return found == KeptCount;
+        return found == KeptCount ? KeptState.Serves : KeptState.CastersGone;
+    }
+
+    /// <summary>After <see cref="Serve"/> found casters gone: the texels of the map where they stood.</summary>
+    public ShadowPatch GonePatch(RenderQueue queue, in Matrix4x4 lightViewProjection, int size)
+    {
+        ShadowPatch patch = ShadowPatch.Empty;
+        for (var s = 0; s < _kept.Length; s++)
+        {
+            foreach ((Matrix4x4 world, var seen) in _kept[s])
+            {
+                if (seen != _generation)
+                    patch.Add(ShadowPatch.Around(world.Translation, queue.RadiusOf((PrimitiveKind)s, world), lightViewProjection, size));
+            }
+        }
+        return patch;
+    }
+
+    /// <summary>The gone casters are out of the map and <paramref name="drawn"/> (one list per shape) are in it now.</summary>
+    public void Patched(InstanceList[] drawn)
+    {
+        for (var s = 0; s < _kept.Length; s++)
+        {
+            Dictionary<Matrix4x4, int> kept = _kept[s];
+            foreach ((Matrix4x4 world, var seen) in kept)
+            {
+                if (seen != _generation)
+                    kept.Remove(world);
+            }
+            ReadOnlySpan<InstanceData> patched = drawn[s].Items;
+            for (var i = 0; i < patched.Length; i++)
+                kept[patched[i].World] = _generation;
+        }
     }
 
     private int KeptCount

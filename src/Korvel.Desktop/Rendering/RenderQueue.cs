@@ -107,11 +107,7 @@ public sealed class RenderQueue
     {
         var s = (int)kind;
         var centre = new Vector3(world.M41, world.M42, world.M43);
-        var scale = MathF.Sqrt(MathF.Max(
-            MathF.Max(world.M11 * world.M11 + world.M12 * world.M12 + world.M13 * world.M13,
-                world.M21 * world.M21 + world.M22 * world.M22 + world.M23 * world.M23),
-            world.M31 * world.M31 + world.M32 * world.M32 + world.M33 * world.M33));
-        var radius = _radius[s] * scale;
+        var radius = RadiusOf(kind, world);
         var opaque = color.W >= 0.999f;
         if (castsShadow && opaque)
             AddCaster(s, world, centre, radius, color, emission, still);
@@ -125,6 +121,16 @@ public sealed class RenderQueue
         // Opaque near to far, so hidden surfaces fail the depth test before they are shaded;
         // see-through far to near, so they blend over what lies behind them.
         Put(opaque ? _opaque[list] : _transparent[list], world, color, emission, opaque ? distance : -distance);
+    }
+
+    /// <summary>The radius of the sphere round a shape placed by <paramref name="world"/>.</summary>
+    public float RadiusOf(PrimitiveKind kind, in Matrix4x4 world)
+    {
+        var scale = MathF.Sqrt(MathF.Max(
+            MathF.Max(world.M11 * world.M11 + world.M12 * world.M12 + world.M13 * world.M13,
+                world.M21 * world.M21 + world.M22 * world.M22 + world.M23 * world.M23),
+            world.M31 * world.M31 + world.M32 * world.M32 + world.M33 * world.M33));
+        return _radius[(int)kind] * scale;
     }
 
     private void AddCaster(int s, in Matrix4x4 world, Vector3 centre, float radius, Vector4 color, Vector4 emission, bool still)

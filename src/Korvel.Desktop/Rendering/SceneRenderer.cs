@@ -76,6 +76,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Times the still casters' shadow was drawn again rather than reused.</summary>
     public int ShadowStillRedraws => _shadows.StillRedraws;
 
+    /// <summary>Times a patch of the still casters' kept shadow was mended instead.</summary>
+    public int ShadowStillPatches => _shadows.StillPatches;
+
     /// <summary>Takes a quality for the next frame; the shadow map is made again if its size changes.</summary>
     public void Use(RenderQuality quality)
     {

@@ -6,8 +6,9 @@ namespace Korvel.Desktop.Rendering;
 
 /// <summary>
 /// The light's depth map: the still casters' depth is kept in a second framebuffer and drawn
-/// again only when the light's view changes or a kept caster moves or goes; each frame copies it
-/// and adds the moving casters and those still since the copy was drawn. Both framebuffers, their depth textures and the depth-only shader are loaded once and
+/// again only when the light's view changes; where a kept caster moved or went, only its patch is
+/// cleared and drawn again. Each frame copies it and adds the moving casters and those still since
+/// the copy was drawn. Both framebuffers, their depth textures and the depth-only shader are loaded once and
 /// unloaded together.
 /// </summary>
 internal sealed class ShadowMap : IDisposable
@@ -29,6 +30,7 @@ internal sealed class ShadowMap : IDisposable
     private readonly int _lightViewProjectionLoc;
     private readonly KeptCasters _keptStill = new();
     private readonly InstanceList[] _late = new InstanceList[RenderQueue.ShapeCount];
+    private readonly InstanceList[] _patched = new InstanceList[RenderQueue.ShapeCount];
     private Matrix4x4 _keptLightViewProjection;
     private bool _kept;
 
@@ -41,7 +43,10 @@ internal sealed class ShadowMap : IDisposable
         _shader = Raylib.LoadShaderFromMemory(LitShaderSource.ShadowVertex, LitShaderSource.ShadowFragment);
         _lightViewProjectionLoc = Raylib.GetShaderLocation(_shader, "lightViewProjection");
         for (var i = 0; i < _late.Length; i++)
+        {
             _late[i] = new InstanceList();
+            _patched[i] = new InstanceList();
+        }
     }
 
     public int Size { get; }
@@ -53,6 +58,9 @@ internal sealed class ShadowMap : IDisposable
 
     /// <summary>Times the still casters were drawn again since the map was made.</summary>
     public int StillRedraws { get; private set; }
+
+    /// <summary>Times a patch of the kept map was mended instead.</summary>
+    public int StillPatches { get; private set; }
 
     /// <summary>Renders the shadow casters' depth as the light sees them; restores the window's viewport.</summary>
     public void Render(RenderQueue queue, GpuMesh[] meshes, in Matrix4x4 lightViewProjection)
@@ -67,7 +75,7 @@ internal sealed class ShadowMap : IDisposable
         Rlgl.SetUniformMatrix(_lightViewProjectionLoc, Matrix4x4.Transpose(lightViewProjection));
         if (GlInfo.CanBlit)
         {
-            if (!KeptStillServe(queue, lightViewProjection))
+            if (!KeptStillServe(queue, meshes, lightViewProjection))
                 DrawStill(queue, meshes, lightViewProjection);
             CopyStillDepth();
             Rlgl.EnableFramebuffer(_framebuffer);
@@ -88,9 +96,63 @@ internal sealed class ShadowMap : IDisposable
         Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
     }
 
-    /// <summary>The kept depth serves while the light's view is as it was and every kept caster is where it was.</summary>
-    private bool KeptStillServe(RenderQueue queue, in Matrix4x4 lightViewProjection) =>
-        _kept && lightViewProjection == _keptLightViewProjection && _keptStill.Serve(queue, _late);
+    /// <summary>
+    /// The kept depth serves while the light's view is as it was and every kept caster is where it
+    /// was, or once the patches of those that moved are drawn again.
+    /// </summary>
+    private bool KeptStillServe(RenderQueue queue, GpuMesh[] meshes, in Matrix4x4 lightViewProjection)
+    {
+        if (!_kept || lightViewProjection != _keptLightViewProjection)
+            return false;
+        return _keptStill.Serve(queue, _late) switch
+        {
+            KeptState.Serves => true,
+            KeptState.CastersGone => TryPatch(queue, meshes, lightViewProjection),
+            _ => false,
+        };
+    }
+
+    /// <summary>Clears the texels where kept casters stood and draws there the still casters that reach them.</summary>
+    private bool TryPatch(RenderQueue queue, GpuMesh[] meshes, in Matrix4x4 lightViewProjection)
+    {
+        ShadowPatch patch = _keptStill.GonePatch(queue, lightViewProjection, Size);
+        if (!patch.IsSmallPartOf(Size))
+            return false;
+        CollectPatched(queue, patch, lightViewProjection);
+        Rlgl.EnableFramebuffer(_stillFramebuffer);
+        Rlgl.Viewport(0, 0, Size, Size);
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(patch.Left, patch.Bottom, patch.Width, patch.Height);
+        Rlgl.ClearScreenBuffers();
+        for (var s = 0; s < meshes.Length; s++)
+        {
+            ReadOnlySpan<InstanceData> patched = _patched[s].Items;
+            meshes[s].DrawInstanced(patched);
+            Counts.Add(meshes[s], patched.Length);
+        }
+        Rlgl.DisableScissorTest();
+        _keptStill.Patched(_patched);
+        StillPatches++;
+        // The late lists are made again without what the patch took in.
+        return _keptStill.Serve(queue, _late) == KeptState.Serves;
+    }
+
+    /// <summary>The still casters whose depth reaches into <paramref name="patch"/>.</summary>
+    private void CollectPatched(RenderQueue queue, in ShadowPatch patch, in Matrix4x4 lightViewProjection)
+    {
+        for (var s = 0; s < _patched.Length; s++)
+        {
+            InstanceList patched = _patched[s];
+            patched.Clear();
+            ReadOnlySpan<InstanceData> still = queue.ShadowCasters((PrimitiveKind)s, still: true).Items;
+            for (var i = 0; i < still.Length; i++)
+            {
+                var radius = queue.RadiusOf((PrimitiveKind)s, still[i].World);
+                if (patch.Overlaps(ShadowPatch.Around(still[i].World.Translation, radius, lightViewProjection, Size)))
+                    patched.Push() = still[i];
+            }
+        }
+    }
 
     private void DrawStill(RenderQueue queue, GpuMesh[] meshes, in Matrix4x4 lightViewProjection)
     {

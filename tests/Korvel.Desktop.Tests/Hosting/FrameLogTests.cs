@@ -46,8 +46,8 @@ public class FrameLogTests
 
         var lines = Lines(log);
 
-        Assert.Equal("1,1.5,12.25,,,,1,0,2,0,0,1,0", lines[1]);
-        Assert.Equal("2,1.5,12.25,0.5,0.5,0.5,1,0,2,0,0,1,0", lines[2]);
+        Assert.Equal("1,1.5,12.25,,,,1,0,0,2,0,0,1,0", lines[1]);
+        Assert.Equal("2,1.5,12.25,0.5,0.5,0.5,1,0,0,2,0,0,1,0", lines[2]);
         Assert.All(lines, l => Assert.Equal(FrameLog.Header.Split(',').Length, l.Split(',').Length));
     }
 }
