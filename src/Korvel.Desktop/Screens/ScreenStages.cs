@@ -64,6 +64,11 @@ public static class ScreenStages
                 Settle(w, () => UI(w).TogglePausePanel(UI(w).pausePanel!));
             }, w => Settle(w, () => UI(w).TogglePausePanel(UI(w).pausePanel!))),
             new("upgrades", w => Settle(w, () => UI(w).upgradePanel?.SetActive(true)), w => Settle(w, () => UI(w).upgradePanel?.SetActive(false))),
+            new("upgrade-cards", w => OpenUpgradeTab(w, "CardsTab"), w =>
+            {
+                OpenUpgradeTab(w, "UpgradesTab");
+                Settle(w, () => UI(w).upgradePanel?.SetActive(false));
+            }),
             new("store", w => Settle(w, () => Store(w).OpenStore()), w => Settle(w, () => Store(w).EscapeButton())),
             new("achievements", w => Settle(w, () => UI(w).ToggleAchievements(true)), w => Settle(w, () => UI(w).ToggleAchievements(false))),
             new("catalogue", w => Settle(w, () => Catalogue(w).SetActive(true)), w => Settle(w, () => Catalogue(w).SetActive(false))),
@@ -292,6 +297,16 @@ public static class ScreenStages
         var ads = world.FindObjectOfType<AdsControl>()!;
         for (var frame = 0; ads.isInAd && frame < 60 * 60; frame++)
             world.Step();
+        world.StepFrames(30);
+    }
+
+    /// <summary>The upgrade panel open on one of its tabs, pressed as a player would.</summary>
+    private static void OpenUpgradeTab(World world, string tab)
+    {
+        var panel = UI(world).upgradePanel!;
+        Settle(world, () => panel.SetActive(true));
+        world.GetSystem<UISystem>().Refresh();
+        Press(world, panel.Transform.Find("Card/" + tab)!.Object.GetComponent<UIElement>()!.ScreenRect.Center);
         world.StepFrames(30);
     }
 

@@ -21,6 +21,7 @@ internal static class SpriteDrawer
     private static readonly Color LockBody = new(250, 200, 60, 255);
     private static readonly Color LockShackle = new(170, 176, 186, 255);
     private static readonly Color LockHole = new(90, 60, 20, 255);
+    private static readonly Color CrateTape = new(0, 0, 0, 80);
 
     public static Color ToRaylib(EngineColor c, float alpha = 1f) => new(
         (byte)Math.Clamp(c.R * 255f + 0.5f, 0f, 255f), (byte)Math.Clamp(c.G * 255f + 0.5f, 0f, 255f),
@@ -67,6 +68,8 @@ internal static class SpriteDrawer
             case UISprites.Arrow: Arrow(filled, rotationDegrees, tint); break;
             case UISprites.Star: Star(filled, rotationDegrees, tint); break;
             case UISprites.Lock: Lock(filled, tint); break;
+            case UISprites.Boxes: Boxes(filled, tint); break;
+            case UISprites.Queue: Queue(filled, tint); break;
             case var _ when UISprites.TryGetColour(sprite, out EngineColor own):
                 // A coloured button or background: rounded, in its own colour under the image's tint.
                 Raylib.DrawRectangleRounded(filled, Roundness(filled, rect), 8, Tint(ToRaylib(own), tint));
@@ -146,6 +149,32 @@ internal static class SpriteDrawer
             var right = centre + new Vector2(MathF.Cos(aR), MathF.Sin(aR)) * inner;
             Raylib.DrawTriangle(tip, left, right, tint);
             Raylib.DrawTriangle(centre, right, left, tint);
+        }
+    }
+
+    private static void Boxes(Rectangle r, Color tint)
+    {
+        float w = r.Width, h = r.Height, boxW = w * 0.44f, boxH = h * 0.42f;
+        Crate(new Rectangle(r.X + w * 0.04f, r.Y + h * 0.54f, boxW, boxH), tint);
+        Crate(new Rectangle(r.X + w * 0.52f, r.Y + h * 0.54f, boxW, boxH), tint);
+        Crate(new Rectangle(r.X + w * 0.28f, r.Y + h * 0.06f, boxW, boxH), tint);
+    }
+
+    /// <summary>A crate with a band of tape across its middle.</summary>
+    private static void Crate(Rectangle box, Color tint)
+    {
+        Raylib.DrawRectangleRounded(box, 0.2f, 4, tint);
+        Raylib.DrawRectangleRec(new Rectangle(box.X, box.Y + box.Height * 0.42f, box.Width, box.Height * 0.16f), Tint(CrateTape, tint));
+    }
+
+    private static void Queue(Rectangle r, Color tint)
+    {
+        float w = r.Width, h = r.Height;
+        for (var i = 0; i < 3; i++)
+        {
+            var x = r.X + w * (0.18f + i * 0.32f);
+            Raylib.DrawCircleV(new Vector2(x, r.Y + h * 0.28f), w * 0.11f, tint);
+            Raylib.DrawRectangleRounded(new Rectangle(x - w * 0.13f, r.Y + h * 0.44f, w * 0.26f, h * 0.46f), 0.6f, 6, tint);
         }
     }
 

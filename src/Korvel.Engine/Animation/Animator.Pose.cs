@@ -29,6 +29,12 @@ public sealed partial class Animator
         if (_controller is { } controller) EnsureBound(controller);
     }
 
+    /// <summary>Binds now what the first frame of play would: for copies made ahead of their use.</summary>
+    internal void BindAhead()
+    {
+        if (_controller is { } controller) EnsureBound(controller);
+    }
+
     private void EnsureBound(AnimatorController controller)
     {
         if (_boundController == controller && _boundVersion == controller.Version) return;

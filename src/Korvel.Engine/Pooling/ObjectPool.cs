@@ -1,4 +1,5 @@
 using System.Numerics;
+using Korvel.Engine.Animation;
 using Korvel.Engine.Scene;
 
 namespace Korvel.Engine.Pooling;
@@ -25,6 +26,7 @@ public sealed class ObjectPool : Behaviour
     public const int MostRemembered = 8192;
 
     private readonly Dictionary<string, Slot> _slots = new(StringComparer.Ordinal);
+    private readonly List<Animator> _animators = new(4);
     private Action<SceneObject>? _giveBack;
 
     /// <summary>
@@ -125,11 +127,20 @@ public sealed class ObjectPool : Behaviour
     {
         var copy = World.Instantiate(slot.Template, Object);
         copy.SetActive(true);
+        BindAnimators(copy);
         _giveBack ??= ReturnToFree;
         copy.ReturnedOnDeactivate = _giveBack;
         copy.PoolSlot = slot;
         slot.Made++;
         return copy;
+    }
+
+    // A copy's parts stand at rest until it is first taken, so its animators bind now, not in play.
+    private void BindAnimators(SceneObject copy)
+    {
+        copy.GetComponentsInChildren(_animators, includeInactive: true);
+        for (var i = 0; i < _animators.Count; i++) _animators[i].BindAhead();
+        _animators.Clear();
     }
 
     private void ReturnToFree(SceneObject obj)

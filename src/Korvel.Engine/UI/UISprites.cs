@@ -12,6 +12,10 @@ public static class UISprites
     public const string Arrow = "arrow";
     public const string Star = "star";
     public const string Lock = "lock";
+    /// <summary>Three crates, two with one on top: what is carried or stocked.</summary>
+    public const string Boxes = "boxes";
+    /// <summary>Three figures in a row: a queue.</summary>
+    public const string Queue = "queue";
 
     // Rounded buttons and panel backgrounds whose colour is part of the sprite (the image's colour
     // tints it), so a whole interface can be switched to another colour by sprite.

@@ -33,13 +33,15 @@ public static class DaySummaryPanelBuilder
 
     private static void BuildDayWidget(SceneObject hud, ProgressControl progress)
     {
-        var widget = UIBuild.Image(hud, "DayWidget", UISprites.Rounded, Pill, new Vector2(1f, 0f), new Vector2(-36f, 148f), new Vector2(300f, 132f), false).Object;
+        var widget = UIBuild.Image(hud, "DayWidget", UISprites.Rounded, Pill, new Vector2(1f, 0f), new Vector2(-36f, 148f), new Vector2(340f, 132f), false).Object;
         var day = UIBuild.Text(widget, "DayCaption", "", 40f, Color.White, TextAlignment.Left, new Vector2(0f, 0f), new Vector2(20f, 10f), new Vector2(150f, 54f), false);
         day.Bold = true;
         progress.dailyNumberHUDTM = day;
-        progress.pctText = UIBuild.Text(widget, "Satisfaction", "", 36f, Gold, TextAlignment.Right, new Vector2(1f, 0f), new Vector2(-20f, 10f), new Vector2(110f, 54f), false);
+        // A star before the customers' satisfaction, so it does not read as the share of the day the bar shows.
+        UIBuild.Image(widget, "SatisfactionStar", UISprites.Star, Gold, new Vector2(1f, 0f), new Vector2(-134f, 20f), new Vector2(34f), false);
+        progress.pctText = UIBuild.Text(widget, "Satisfaction", "", 36f, Gold, TextAlignment.Left, new Vector2(1f, 0f), new Vector2(-20f, 10f), new Vector2(108f, 54f), false);
 
-        var track = UIBuild.Image(widget, "DayBar", UISprites.Rounded, Track, new Vector2(0.5f, 1f), new Vector2(0f, -18f), new Vector2(260f, 36f), false);
+        var track = UIBuild.Image(widget, "DayBar", UISprites.Rounded, Track, new Vector2(0.5f, 1f), new Vector2(0f, -18f), new Vector2(300f, 36f), false);
         var slider = track.Object.AddComponent<Slider>();
         slider.Interactable = false;
         var fill = UIBuild.Image(track.Object, "Fill", UISprites.Rounded, Orange, Vector2.Zero, Vector2.Zero, Vector2.Zero, false);

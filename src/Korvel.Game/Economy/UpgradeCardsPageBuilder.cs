@@ -16,9 +16,9 @@ public static class UpgradeCardsPageBuilder
 {
     public static readonly (string Name, string Title, string Line, string Sprite)[] Kinds =
     [
-        ("carrying_limit", "CARRY LIMIT", "Carry more goods at once", UISprites.Rounded),
+        ("carrying_limit", "CARRY LIMIT", "Carry more goods at once", UISprites.Boxes),
         ("collection_speed", "COLLECT SPEED", "Pick goods and cash up faster", UISprites.Star),
-        ("template", "STATION STOCK", "Every station holds two more goods", UISprites.Gem),
+        ("template", "STATION STOCK", "Every station holds two more goods", UISprites.Boxes),
     ];
 
     private const float CardWidth = 440f;

@@ -25,17 +25,17 @@ public static class UpgradePanelBuilder
     /// </summary>
     public static readonly UpgradeDesign[] Entries =
     [
-        new(UpgradeContainer.upgradeTypes.PlayerCapacity, "001", "Player Capacity", 20, 1f, 60f, 60000f, UISprites.Rounded),
+        new(UpgradeContainer.upgradeTypes.PlayerCapacity, "001", "Player Capacity", 20, 1f, 60f, 60000f, UISprites.Boxes),
         new(UpgradeContainer.upgradeTypes.PlayerSpeed, "002", "Player Speed", 10, 0.25f, 80f, 2600f, UISprites.Arrow),
         new(UpgradeContainer.upgradeTypes.PlayerCollectSpeed, "003", "Collect Speed", 10, 0.015f, 100f, 3000f, UISprites.Star),
         new(UpgradeContainer.upgradeTypes.DeliveryProfits, "004", "Delivery Profits", 30, 2f, 150f, 300000f, UISprites.Coin),
-        new(UpgradeContainer.upgradeTypes.DeliveryCustomerCapacity, "005", "Delivery Queue", 6, 0.5f, 200f, 2500f, UISprites.Circle),
+        new(UpgradeContainer.upgradeTypes.DeliveryCustomerCapacity, "005", "Delivery Queue", 6, 0.5f, 200f, 2500f, UISprites.Queue),
         new(UpgradeContainer.upgradeTypes.HelperSpeed, "006", "Helper Speed", 10, 0.3f, 200f, 3500f, UISprites.Arrow),
-        new(UpgradeContainer.upgradeTypes.HelperCapacity, "007", "Helper Capacity", 10, 1f, 250f, 4000f, UISprites.Rounded),
+        new(UpgradeContainer.upgradeTypes.HelperCapacity, "007", "Helper Capacity", 10, 1f, 250f, 4000f, UISprites.Boxes),
         new(UpgradeContainer.upgradeTypes.ShipmentProfits, "008", "Shipment Profits", 30, 2f, 200f, 250000f, UISprites.Coin),
-        new(UpgradeContainer.upgradeTypes.ShipmentCustomerCapacity, "009", "Shipment Queue", 6, 0.5f, 250f, 3000f, UISprites.Circle),
+        new(UpgradeContainer.upgradeTypes.ShipmentCustomerCapacity, "009", "Shipment Queue", 6, 0.5f, 250f, 3000f, UISprites.Queue),
         new(UpgradeContainer.upgradeTypes.ConveyorSpeed, "010", "Conveyor Speed", 10, 0.2f, 300f, 5500f, UISprites.Arrow),
-        new(UpgradeContainer.upgradeTypes.ConveyorBoxes, "011", "Conveyor Boxes", 8, 0.5f, 400f, 6000f, UISprites.Gem),
+        new(UpgradeContainer.upgradeTypes.ConveyorBoxes, "011", "Conveyor Boxes", 8, 0.5f, 400f, 6000f, UISprites.Boxes),
     ];
 
     private static readonly Color Row = new(0.93f, 0.87f, 0.77f, 1f);

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Korvel.Engine.Animation;
 using Korvel.Engine.Pooling;
 using Korvel.Engine.Scene;
+using Korvel.Engine.Tests.Animation;
 using Korvel.Engine.Tests.Storage;
 
 namespace Korvel.Engine.Tests.Pooling;
@@ -145,5 +147,28 @@ public class ObjectPoolTests
 
         Assert.Equal(3, pool.CountMade("bill"));
         Assert.Contains("pooled_pile/bill", Assert.Single(world.Store.Refusals));
+    }
+
+    // A character template in a pool: one copy taken and walked for a second.
+    private static long FirstSecondOfACopy()
+    {
+        var (world, root, _) = AnimTestKit.Character();
+        root.SetActive(false);
+        var pool = world.CreateObject("crowd").AddComponent<ObjectPool>();
+        pool.Register("customer", root, prewarm: 1);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var copy = pool.Take("customer", Vector3.Zero);
+        copy.GetComponent<Animator>()!.SetBool(CharacterClips.CanMove, true);
+        world.StepFrames(60);
+        return GC.GetAllocatedBytesForCurrentThread() - before;
+    }
+
+    [Fact]
+    public void A_copy_made_ahead_has_its_animator_bound_so_its_first_frames_in_play_allocate_nothing()
+    {
+        // The code warm, in a world of its own.
+        FirstSecondOfACopy();
+
+        Assert.Equal(0, FirstSecondOfACopy());
     }
 }
