@@ -16,8 +16,6 @@ public sealed class NavigationWorld : WorldSystem
     private readonly NavPathfinder _pathfinder = new();
     private readonly AgentSeparation _separation = new();
     private NavGrid? _grid;
-    private bool[] _bakedCells = [];
-    private bool _gridIsNew;
     private Vector3 _boundsMin = new(-50f, 0f, -50f);
     private Vector3 _boundsMax = new(50f, 0f, 50f);
     private float _cellSize = 0.25f;
@@ -58,9 +56,10 @@ public sealed class NavigationWorld : WorldSystem
     public bool IsDirty => _dirty;
 
     /// <summary>
-    /// Counts bakes that changed the walkable cells; agents whose path is older than the grid find
-    /// a new one. A bake that left every cell as it was (an obstacle moving off the grid, or within
-    /// the cells it blocks) keeps the count, so the agents keep their paths.
+    /// Counts bakes; agents whose path is older than the grid find a new one from where they stand.
+    /// Every bake counts, even one that changed no cell: the walkers the crowd has pushed off their
+    /// line get back onto a good path that way (keeping their paths left customers stuck and
+    /// frustrated in a three-hour game).
     /// </summary>
     public int Version { get; private set; }
 
@@ -104,9 +103,6 @@ public sealed class NavigationWorld : WorldSystem
             grid.Block(_obstacles[i].Bake(), _agentRadius);
         }
         _dirty = false;
-        if (!_gridIsNew && grid.Cells.AsSpan().SequenceEqual(_bakedCells)) return;
-        _gridIsNew = false;
-        grid.Cells.CopyTo(_bakedCells, 0);
         Version++;
     }
 
@@ -121,8 +117,6 @@ public sealed class NavigationWorld : WorldSystem
         {
             grid = new NavGrid(min, width, depth, _cellSize);
             _grid = grid;
-            _bakedCells = new bool[grid.Cells.Length];
-            _gridIsNew = true;
         }
         _pathfinder.Use(grid);
         return grid;

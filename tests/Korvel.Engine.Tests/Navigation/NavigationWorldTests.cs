@@ -115,34 +115,6 @@ public class NavigationWorldTests
         Assert.Equal(version + 1, scene.Navigation.Version);
     }
 
-    // A truck driving past beyond the grid's edge re-bakes the grid without changing a cell: the
-    // walkers keep their paths (a new path for each of them at every move was the cost). Driving
-    // onto the grid changes cells, and the walkers find their way again from where they are.
-    [Theory]
-    [InlineData(40f, false)]
-    [InlineData(10f, true)]
-    public void An_obstacle_that_moves_sends_walkers_on_new_paths_only_when_it_changes_walkable_cells(float truckX, bool changesCells)
-    {
-        var scene = new NavScene();
-        scene.AddBox(Vector3.Zero, new Vector3(1f, 1f, 8f));
-        var truck = scene.AddBox(new Vector3(40f, 0f, 12f), new Vector3(2f, 1f, 4f));
-        var start = new Vector3(-5f, 0f, 0f);
-        var agent = scene.AddAgent(start);
-        agent.SetDestination(new Vector3(5f, 0f, 0f));
-        scene.World.Step(1f / 60f);
-        var version = scene.Navigation.Version;
-
-        for (var frame = 0; frame < 30; frame++)
-        {
-            truck.Transform.Position = new Vector3(truckX, 0f, 12f - frame * 0.1f);
-            scene.World.Step(1f / 60f);
-        }
-
-        Assert.False(scene.Navigation.IsDirty);
-        Assert.Equal(changesCells, scene.Navigation.Version != version);
-        Assert.Equal(changesCells, agent.PathCorners[0] != start);
-    }
-
     [Fact]
     public void Line_of_sight_is_blocked_by_a_wall_and_by_squeezing_between_touching_corners()
     {
