@@ -44,6 +44,7 @@ public static class OfficeBuildingBuilder
 
     private const float Wall = 0.3f;
     private static readonly Color Ink = new(1f, 1f, 1f);
+    private static readonly Color LabelBack = new(0.1f, 0.08f, 0.07f, 0.7f);
 
     /// <summary>
     /// Builds the office of <paramref name="site"/> under <paramref name="parent"/>; its arrival point is the child named by <see cref="ArrivalName"/>,
@@ -255,7 +256,9 @@ public static class OfficeBuildingBuilder
         Shapes.Add(pad, "Ring", PrimitiveKind.Cylinder, p.Screen, new Vector3(0f, 0.02f, 0f), new Vector3(1.8f, 0.02f, 1.8f), castsShadow: false);
         Shapes.Add(pad, "Core", PrimitiveKind.Cylinder, p.ShipOutPad, new Vector3(0f, 0.04f, 0f), new Vector3(1.4f, 0.02f, 1.4f), castsShadow: false);
         var label = FloorLabel.Flat(pad, "Label", new Vector3(0f, 0.04f, 0f), new Vector2(1.7f, 0.5f));
-        FloorLabel.Text(label, "Text", "WAREHOUSE", 34f, Ink, new Vector2(0.5f), Vector2.Zero, new Vector2(170f, 50f));
+        // The word is wider than the pad's core: on a plate of its own it reads over the glowing ring too.
+        UIBuild.Image(label, "Back", UISprites.Rounded, LabelBack, new Vector2(0.5f), Vector2.Zero, new Vector2(170f, 50f), false);
+        FloorLabel.Text(label, "Text", "WAREHOUSE", 34f, Ink, new Vector2(0.5f), Vector2.Zero, new Vector2(166f, 48f));
     }
 
     private static void WallBox(SceneObject shell, string name, Material material, Vector3 at, Vector3 size)
