@@ -18,6 +18,7 @@ public sealed class CustomerSpawner : Behaviour
     // Purchase state of a bought station.
     private const int Bought = 2;
     private const int ShipmentItemType = 1;
+    private const int LeavingPerLine = 2;
 
     /// <summary>The name the crowd's pool keeps its size under in the save.</summary>
     public const string PoolName = "crowd";
@@ -80,8 +81,9 @@ public sealed class CustomerSpawner : Behaviour
         {
             var station = stationIDs[i];
             var queue = station.GetComponent<QueueLogic>();
-            // Each line's places, and one for the customer served last, still on the way out.
-            if (IsOpen(station, queue)) places += queue!.maxCustomers + 1;
+            // Each line's places, and two for the customers served last, still on the way out
+            // (a late-game crowd at the door often holds two of a line at once).
+            if (IsOpen(station, queue)) places += queue!.maxCustomers + LeavingPerLine;
             if (!Qualifies(station, queue)) continue;
             flow += queue!.startCustomers > 0 ? MathF.Max(1f, (float)queue.maxCustomers / queue.startCustomers) : 1f;
         }
@@ -90,7 +92,7 @@ public sealed class CustomerSpawner : Behaviour
     }
 
     /// <summary>
-    /// A customer for every place in the open lines and one leaving each, made at once (as a loaded
+    /// A customer for every place in the open lines and two leaving each, made at once (as a loaded
     /// warehouse starts, or as a purchase or an upgrade lengthens them), rather than one by one as
     /// the lines first fill.
     /// </summary>
