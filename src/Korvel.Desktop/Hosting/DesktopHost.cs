@@ -164,9 +164,10 @@ public sealed class DesktopHost : IDisposable
             }
             look.PinnedGraphics = _options.Quality;
             look.Graphics = known ?? look.DefaultGraphics;
-            // The scene is built on a worker while the sound device, shaders, meshes and fonts load:
-            // nothing else touches the world until it is done.
-            building = Task.Run(() => Open(scene));
+            // The scene is built on a thread of its own while the sound device, shaders, meshes and
+            // fonts load (not the pool's, where the sounds are being made): nothing else touches the
+            // world until it is done.
+            building = Task.Factory.StartNew(() => Open(scene), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
             using var audio = AudioOutput.Open();
             _run = new WindowRun();
             using (var sceneRenderer = new SceneRenderer(RenderQuality.For(look.Graphics)))

@@ -1,4 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
+using System.Runtime.CompilerServices;
 
 namespace Korvel.Engine.Audio;
 
@@ -97,18 +98,26 @@ public static class ClipLibrary
     /// <summary>True for the clips meant to play on a looping source (engine, music, ambience).</summary>
     public static bool IsLoop(string name) => IndexByName.TryGetValue(name, out var i) && Recipes[i].Loops;
 
+    /// <summary>Workers that make the clips in the background: enough to be done while a window opens, few enough to leave it the other cores.</summary>
+    private const int PreparingWorkers = 3;
+
     /// <summary>
-    /// Starts making every clip on worker threads, so that the first scene finds them made while
-    /// the window opens, instead of making them one by one as it asks (the music alone takes a
-    /// good part of a second). A clip asked for while it is still being made is waited for.
+    /// Starts making every clip on a few worker threads, so that the first scene finds them made
+    /// while the window opens, instead of making them one by one as it asks (the music alone takes
+    /// a good part of a second). A clip asked for while it is still being made is waited for.
     /// </summary>
     public static void PrepareInBackground()
     {
-        for (var i = 0; i < Cache.Length; i++)
-        {
-            var clip = Cache[i];
-            ThreadPool.QueueUserWorkItem(static c => _ = c.Value, clip, preferLocal: false);
-        }
+        var next = new StrongBox<int>(-1);
+        for (var i = 0; i < PreparingWorkers; i++)
+            ThreadPool.QueueUserWorkItem(static next => PrepareRest(next), next, preferLocal: false);
+    }
+
+    /// <summary>Makes the clips in order, each taken by the first worker free.</summary>
+    private static void PrepareRest(StrongBox<int> next)
+    {
+        for (var i = Interlocked.Increment(ref next.Value); i < Cache.Length; i = Interlocked.Increment(ref next.Value))
+            _ = Cache[i].Value;
     }
 
     /// <summary>Makes a clip afresh, bypassing the cache (to measure how long making takes).</summary>
