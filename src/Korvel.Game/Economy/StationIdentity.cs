@@ -55,6 +55,9 @@ public sealed class StationIdentity : Behaviour
     [NotCopied] private KeyValueStore _store = null!;
     // Far above anything play leaves in a pile or a stock; a larger stored count is damage, not progress.
     private const int MostSavedGoods = 1000;
+    // Piles have no top: an untended late-game pile gathers about 600 bills an hour, so this
+    // covers more than a day left open, and only a damaged count goes past it.
+    private const int MostSavedBills = 20_000;
 
     [NotCopied] private string _cashKey = "";
     [NotCopied] private string _filledKey = "";
@@ -115,7 +118,7 @@ public sealed class StationIdentity : Behaviour
         if (moneyLogic is not null)
         {
             moneyEnabled = true;
-            var bills = _store.GetInt(_cashKey, moneyLogic.spawnedCash.Count, 0, MostSavedGoods);
+            var bills = _store.GetInt(_cashKey, moneyLogic.spawnedCash.Count, 0, MostSavedBills);
             moneyLogic.rewardAmount = rewardAmount;
             for (var i = 0; i < bills; i++) moneyLogic.AddMoney();
         }

@@ -37,6 +37,7 @@ public sealed class StationTests
     [InlineData(0, 0, 0)]
     [InlineData(3, 2, 1)]
     [InlineData(4, 5, 0)]
+    [InlineData(2, 1500, 0)] // a pile left for a few hours of late-game play
     public void StockAndPileCountsSurviveARestart(int goods, int bills, int fillAtStart)
     {
         StationIdentity station = null!;
