@@ -75,7 +75,8 @@ public sealed partial class LevelSurvey
         s.PaletNeedsGoods = PaletWantsType() is var type && type >= 0 && SupplyHasGoods(type);
         s.WorkerDozing = Any(Staff, BotGoal.WakeWorker);
         s.Driving = Driving;
-        s.TruckWaitsForPalet = TruckWithRoom() is not null && PickablePalet() is not null && Forklift is { canMove: true };
+        // A seat set aside after a drive that got nowhere is no goal: the bot would stand idle beside it.
+        s.TruckWaitsForPalet = TruckWithRoom() is not null && PickablePalet() is not null && Forklift is { canMove: true } && !IsSetAside(ForkliftSeats[0].Trigger);
         var office = OfficeAround(AvatarPosition);
         s.InOffice = office is not null;
         // A visit is done once the avatar stands in the office.

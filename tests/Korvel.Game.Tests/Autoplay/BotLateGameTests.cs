@@ -100,6 +100,27 @@ public class BotLateGameTests
         Assert.Equal("", w.Faults.ToString());
     }
 
+    [Fact]
+    public void A_forklift_set_aside_after_a_drive_that_got_nowhere_leaves_the_bot_to_its_other_goals_while_a_truck_waits()
+    {
+        using var w = new WarehouseWorld();
+        w.RestartOwning([.. WarehouseWorld.BoughtUpToClerk, "ExtraBoxes1_purchased", "FreeHelper1_purchased", "LoadingYard1_purchased"]);
+        w.Game.playerMoney = 0d;
+        var bot = AutoplayBot.Start(w.World);
+        w.World.StepSeconds(1f);
+        var seat = bot.Survey.ForkliftSeats.Single().Trigger;
+        bot.Survey.SetAside(seat, 90f);
+        var yard = One<ForkliftManager>(w);
+        w.World.StepSeconds(LoadingYardBuilder.TruckCooldown);
+        var palet = yard.palets[0];
+        for (var i = 0; i < palet.maxItems; i++) palet.AddCollectible(palet.Transform.Position);
+        var idleBefore = bot.Clock.Standing(BotGoal.Idle);
+        w.World.StepSeconds(10f);
+
+        Assert.True(bot.Survey.IsSetAside(seat) && bot.Survey.TruckWithRoom() is not null && palet.pickable, "no truck waits for the full palet");
+        Assert.True(bot.Clock.Standing(BotGoal.Idle) - idleBefore < 1d, $"{bot.Clock.Standing(BotGoal.Idle) - idleBefore:F1} s stood idle beside the forklift");
+    }
+
     [Theory]
     // Open: while it has room; away: once its truck is back by then.
     [InlineData(false, 0f, 3, 0f, true)]
