@@ -47,6 +47,8 @@ public static class ShooterScene
         control.desktop = true;
         var ui = settings.GetComponent<UIControl>()!;
         LevelPanelsBuilder.Build(scene, "Every intruder is down.", "An intruder reached you. Keep moving: the gun aims by itself.");
+        // The camera looks ahead of the guard, who stands low on the screen: the band goes above, not over them.
+        scene.Hud.TapToPlay.GetComponent<Image>()!.AnchoredPosition = new Vector2(0f, -440f);
 
         var guns = scene.Manager.AddComponent<GunControl>();
         guns.enemyLayer = 1 << EnemyLayer;
