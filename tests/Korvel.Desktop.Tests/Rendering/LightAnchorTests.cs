@@ -1,18 +1,11 @@
 using System.Numerics;
 using Korvel.Desktop.Rendering;
+using static Korvel.Desktop.Tests.Rendering.LightSpace;
 
 namespace Korvel.Desktop.Tests.Rendering;
 
 public class LightAnchorTests
 {
-    private static readonly Vector3 Down = Vector3.Normalize(new Vector3(-0.35f, -1f, 0.5f));
-
-    private static Vector3 Clip(in Matrix4x4 m, Vector3 p)
-    {
-        var c = Vector4.Transform(new Vector4(p, 1f), m);
-        return new Vector3(c.X, c.Y, c.Z) / c.W;
-    }
-
     [Fact]
     public void AFocusWaveringAcrossAGridEdgeKeepsOneView()
     {
