@@ -126,7 +126,7 @@ public sealed class DesktopHost : IDisposable
         var clock = Stopwatch.StartNew();
         while (!Interrupted && !_window.QuitRequested && !StopsAfter(_stats.Frames, _gameSeconds))
         {
-            var before = FrameCounters.Read(_world, 0, 0);
+            var before = _frameLog != null ? FrameCounters.Read(_world, 0, 0) : default;
             var start = Stopwatch.GetTimestamp();
             _world.Step(dt);
             var end = Stopwatch.GetTimestamp();
@@ -226,7 +226,7 @@ public sealed class DesktopHost : IDisposable
         var targetFrame = _options.TargetFps > 0 ? 1.0 / _options.TargetFps : 0.0;
         while (true)
         {
-            var before = FrameCounters.Read(_world, renderer.ShadowStillRedraws, renderer.ShadowStillPatches);
+            var before = _frameLog != null ? FrameCounters.Read(_world, renderer.ShadowStillRedraws, renderer.ShadowStillPatches) : default;
             var frameStart = Stopwatch.GetTimestamp();
             var realDt = (float)Stopwatch.GetElapsedTime(run.LastFrameStart, frameStart).TotalSeconds;
             run.LastFrameStart = frameStart;

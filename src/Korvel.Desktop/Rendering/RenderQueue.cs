@@ -117,7 +117,7 @@ public sealed class RenderQueue
             Culled++;
             return;
         }
-        var list = s * 2 + (IsFar(s, centre, radius) ? 1 : 0);
+        var list = s * 2 + (IsFar(s, distance, radius) ? 1 : 0);
         // Opaque near to far, so hidden surfaces fail the depth test before they are shaded;
         // see-through far to near, so they blend over what lies behind them.
         Put(opaque ? _opaque[list] : _transparent[list], world, color, emission, opaque ? distance : -distance);
@@ -159,9 +159,8 @@ public sealed class RenderQueue
         return _frustum.Intersects(middle, radius + length * 0.5f);
     }
 
-    private bool IsFar(int s, Vector3 centre, float radius) =>
-        _round[s] && _farBelowDistanceTimesRadius > 0f
-        && Vector3.DistanceSquared(centre, _eye) > Square(radius * _farBelowDistanceTimesRadius);
+    private bool IsFar(int s, float distanceSquared, float radius) =>
+        _round[s] && _farBelowDistanceTimesRadius > 0f && distanceSquared > Square(radius * _farBelowDistanceTimesRadius);
 
     private bool TooSmall(float distanceSquared, float radius) =>
         _hiddenBelowDistanceTimesRadius > 0f && distanceSquared > Square(radius * _hiddenBelowDistanceTimesRadius);

@@ -144,7 +144,8 @@ public static class ScreenStages
         }, w => Settle(w, () => SetInterfaceScale(w, AccessibilitySettings.MinInterfaceScale)), afterLongPlay),
         new(prefix + "-reopen", Reopen, Long: afterLongPlay),
         new(prefix + "-yard", w => ReopenInTheYard(w, YardSpot), Long: afterLongPlay),
-        new(prefix + "-bonus-shelf", w => Visit(w, BonusShelfSpot), Long: afterLongPlay),
+        // Where a player hands in a VIP crate: on the drop pad, the trophy shelf in front.
+        new(prefix + "-bonus-shelf", w => Visit(w, BonusShelfBuilder.DropPad), Long: afterLongPlay),
         new(prefix + "-forklift", w => DriveForklift(w, wheel: false), Long: afterLongPlay),
         new(prefix + "-forklift-wheel", w => DriveForklift(w, wheel: true), LeaveForklift, afterLongPlay),
         new(prefix + "-street-train", WatchTheTrain, w => Settle(w, () => w.FindObjectOfType<StreetViewPad>()!.Close()), afterLongPlay),
@@ -153,9 +154,6 @@ public static class ScreenStages
         // Last: what it raises earns achievements, whose pop-ups would cover the stages after it.
         new(prefix + "-full-stack", CarryTheMost, Long: afterLongPlay),
     ];
-
-    /// <summary>Where a player hands in a VIP crate: on the drop pad, the trophy shelf in front.</summary>
-    public static readonly Vector3 BonusShelfSpot = BonusShelfBuilder.DropPad;
 
     /// <summary>The avatar put down at <paramref name="spot"/> of the hall, the camera come to rest over it.</summary>
     public static ScreenStage HubAt(string name, Vector3 spot) => new(name, w =>

@@ -66,8 +66,13 @@ internal sealed class WorldLabels
     private void HideLabelsBehindOthers()
     {
         _byLeft.Clear();
+        // Arrows and gauges neither hide words nor give way to them.
         for (var i = 0; i < _labels.Count; i++)
-            _byLeft.Add(i);
+        {
+            if (_labels[i].HasWords)
+                _byLeft.Add(i);
+        }
+
         _byLeft.Sort(_byLeftEdge);
         for (var a = 0; a < _byLeft.Count; a++)
         {
@@ -75,8 +80,6 @@ internal sealed class WorldLabels
             for (var b = a + 1; b < _byLeft.Count && _labels[_byLeft[b]].Bounds.X < _labels[i].Bounds.Right; b++)
             {
                 var j = _byLeft[b];
-                if (!_labels[i].HasWords || !_labels[j].HasWords)
-                    continue;
                 if (MathF.Min(_labels[i].Bounds.Bottom, _labels[j].Bounds.Bottom) <= MathF.Max(_labels[i].Bounds.Y, _labels[j].Bounds.Y))
                     continue;
                 if (_labels[i].Depth - _labels[j].Depth > BehindDepth && _labels[j].Alpha > 0f)

@@ -343,9 +343,9 @@ public sealed partial class LevelSurvey
     /// <summary>The cheapest panel entry worth buying now, or null.</summary>
     public UpgradeContainer? CheapestUpgrade()
     {
+        if (SavingForAnOffice) return null;
         var money = Money;
         var next = NextBigPurchase();
-        if (SavingForAnOffice) return null;
         UpgradeContainer? best = null;
         var bestPrice = float.MaxValue;
         for (var i = 0; i < Upgrades.Count; i++)

@@ -105,12 +105,6 @@ public static class AvatarBuilder
         ],
     };
 
-    /// <summary>
-    /// The figure, facing +Z as the clips expect. Limbs pivot at the shoulder or hip (their
-    /// object's origin) and hang their meshes below; the body pivots at the hips. Returns the
-    /// carry anchor "Stack", held in front of the chest where the forward arms meet the load.
-    /// Helpers wear the same clothes in a vest of their own colour, and a cap unless told not to.
-    /// </summary>
     /// <summary>The trigger capsule of a figure that walks among zones: zones see it, and it shoves nobody.</summary>
     public static CapsuleCollider AddWalkerCapsule(SceneObject walker, float radius = 0.35f)
     {
@@ -122,6 +116,12 @@ public static class AvatarBuilder
         return capsule;
     }
 
+    /// <summary>
+    /// The figure, facing +Z as the clips expect. Limbs pivot at the shoulder or hip (their
+    /// object's origin) and hang their meshes below; the body pivots at the hips. Returns the
+    /// carry anchor "Stack", held in front of the chest where the forward arms meet the load.
+    /// Helpers wear the same clothes in a vest of their own colour, and a cap unless told not to.
+    /// </summary>
     public static SceneObject BuildFigure(SceneObject model, WarehousePalette p, Material vest, bool cap = true)
     {
         const float hip = 0.82f;

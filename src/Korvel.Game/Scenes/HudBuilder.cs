@@ -226,7 +226,6 @@ public static class HudBuilder
         hud.CoinTemplate = coin.Object;
     }
 
-    /// <summary>A stretched rectangle that groups others and is never hit itself.</summary>
     /// <summary>
     /// The round buttons down the left edge, top to bottom as laid out, kept clear of the ad strip
     /// at any interface scale.
@@ -242,6 +241,7 @@ public static class HudBuilder
         layout.columnSpacing = layout.rowSpacing;
     }
 
+    /// <summary>A stretched rectangle that groups others and is never hit itself.</summary>
     private static SceneObject Area(SceneObject parent, string name)
     {
         var o = parent.CreateChild(name);

@@ -120,7 +120,7 @@ public static class LoadingYardBuilder
         var vip = root.CreateChild("VIP Spot");
         vip.Transform.Position = VipSpot;
         vip.Tag = "DroneNav";
-        Trigger(vip, new Vector3(1.6f, 2f, 1.6f));
+        Shapes.Trigger(vip, new Vector3(1.6f, 2f, 1.6f));
         Shapes.Paint(vip, "Pad", m.VipPad, Vector3.Zero, 1.4f, 1.4f, 0.012f);
         var vipLabel = FloorLabel.Flat(vip, "Label", new Vector3(-0.95f, 0f, 0f), new Vector2(1.4f, 0.4f));
         FloorLabel.Text(vipLabel, "Text", "VIP", 30f, Color.White, new Vector2(0.5f), Vector2.Zero, new Vector2(140f, 40f));
@@ -138,7 +138,7 @@ public static class LoadingYardBuilder
             Shapes.Box(obj, "Block", p.PalletWood, new Vector3(0f, 0.05f, i * 0.5f), new Vector3(1.2f, 0.1f, 0.14f));
         for (var i = 0; i < 5; i++)
             Shapes.Box(obj, "Board", p.PalletWood, new Vector3(-0.5f + i * 0.25f, 0.125f, 0f), new Vector3(0.2f, 0.05f, 1.1f));
-        Trigger(obj, new Vector3(2f, 2f, 2f));
+        Shapes.Trigger(obj, new Vector3(2f, 2f, 2f));
         var palet = obj.AddComponent<Palet>();
         palet.itemType = PaletItemType;
         palet.recievePos = obj.CreateChild("Boxes", new Vector3(0f, 0.15f, 0f));
@@ -169,7 +169,7 @@ public static class LoadingYardBuilder
 
         var pad = root.CreateChild("Deliver");
         pad.Tag = "Deliver";
-        Trigger(pad, new Vector3(2.2f, 2f, 2.6f));
+        Shapes.Trigger(pad, new Vector3(2.2f, 2f, 2.6f));
         Shapes.Paint(pad, "Pad", m.BayPad, Vector3.Zero, 2f, 2.4f, 0.012f);
         var padLabel = FloorLabel.Flat(pad, "Label", Vector3.Zero, new Vector2(2f, 0.5f));
         FloorLabel.Text(padLabel, "Text", "SHIP PARCELS", 30f, Color.White, new Vector2(0.5f), Vector2.Zero, new Vector2(200f, 50f));
@@ -182,7 +182,7 @@ public static class LoadingYardBuilder
         var cash = root.CreateChild("Cash Pile");
         cash.Transform.Position = BayCash;
         cash.Tag = ZoneTags.Money;
-        Trigger(cash, new Vector3(1.6f, 2f, 1.4f));
+        Shapes.Trigger(cash, new Vector3(1.6f, 2f, 1.4f));
         Shapes.Paint(cash, "Cash Mat", p.CashMat, Vector3.Zero, 1.1f, 0.9f, 0.012f);
         root.AddComponent<MoneyLogic>().cashSpawnPos = cash.CreateChild("Bills", new Vector3(0f, 0.02f, 0f));
     }
@@ -195,15 +195,7 @@ public static class LoadingYardBuilder
     {
         var view = design.CreateChild("Yard View");
         view.Transform.Position = YardViewCentre;
-        Trigger(view, YardViewSize);
+        Shapes.Trigger(view, YardViewSize);
         view.AddComponent<CameraShiftZone>().shift = YardLookShift;
-    }
-
-    private static void Trigger(SceneObject owner, Vector3 size)
-    {
-        var box = owner.AddComponent<BoxCollider>();
-        box.IsTrigger = true;
-        box.Size = size;
-        box.Center = new Vector3(0f, size.Y * 0.5f, 0f);
     }
 }

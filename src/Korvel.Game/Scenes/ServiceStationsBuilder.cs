@@ -86,7 +86,7 @@ public static class ServiceStationsBuilder
 
         var pad = parts.CreateChild("Tape Pad", new Vector3(-1.1f, 0f, side * BesideCounter));
         pad.Tag = ZoneTags.Fillable;
-        Trigger(pad, new Vector3(1.4f, 2f, 1.2f));
+        Shapes.Trigger(pad, new Vector3(1.4f, 2f, 1.2f));
         Shapes.Paint(pad, "Pad", p.WaitPad, Vector3.Zero, 1.2f, 1.0f, 0.012f);
         filling.fillerImage = RadialGauge(pad, "Gauge", 90f);
         var caption = FloorLabel.Flat(pad, "Caption", PurchaseZoneBuilder.ScreenUp * -0.75f, new Vector2(1.4f, 0.4f));
@@ -151,7 +151,7 @@ public static class ServiceStationsBuilder
         Shapes.Solid(furniture, new Vector3(0f, 0.6f, 0f), new Vector3(0.9f, 1.2f, 1.8f));
 
         var pad = desk.CreateChild("Signing Pad");
-        Trigger(pad, new Vector3(1.6f, 2f, 1.6f));
+        Shapes.Trigger(pad, new Vector3(1.6f, 2f, 1.6f));
         Shapes.Paint(pad, "Pad", p.WaitPad, Vector3.Zero, 1.5f, 1.5f, 0.012f);
         var caption = FloorLabel.Flat(pad, "Caption", PurchaseZoneBuilder.ScreenUp * -0.95f, new Vector2(1.6f, 0.4f));
         FloorLabel.Text(caption, "Text", "SIGN HERE", 28f, Color.White, new Vector2(0.5f), Vector2.Zero, new Vector2(160f, 40f));
@@ -194,14 +194,6 @@ public static class ServiceStationsBuilder
         Shapes.Box(bill, "Band", p.BillBand, centre, band);
         bill.SetActive(false);
         return bill;
-    }
-
-    private static void Trigger(SceneObject zone, Vector3 size)
-    {
-        var trigger = zone.AddComponent<BoxCollider>();
-        trigger.IsTrigger = true;
-        trigger.Center = new Vector3(0f, size.Y * 0.5f, 0f);
-        trigger.Size = size;
     }
 
     /// <summary>A ring gauge lying on a floor pad (or on an upright canvas), empty to start.</summary>

@@ -29,6 +29,15 @@ public static class Shapes
     public static MeshRenderer Paint(SceneObject parent, string name, Material material, Vector3 centre, float sizeX, float sizeZ, float lift = 0.01f) =>
         Add(parent, name, PrimitiveKind.Cube, material, new Vector3(centre.X, lift, centre.Z), new Vector3(sizeX, 0.01f, sizeZ), castsShadow: false);
 
+    /// <summary>A trigger box of <paramref name="size"/> standing on <paramref name="owner"/>'s floor.</summary>
+    public static void Trigger(SceneObject owner, Vector3 size)
+    {
+        var box = owner.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Size = size;
+        box.Center = new Vector3(0f, size.Y * 0.5f, 0f);
+    }
+
     /// <summary>
     /// Makes <paramref name="owner"/> solid: a box of <paramref name="size"/> around
     /// <paramref name="centre"/> in its own axes that the avatar's body cannot pass and that

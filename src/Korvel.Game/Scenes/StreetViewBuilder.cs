@@ -43,10 +43,7 @@ public static class StreetViewBuilder
 
         var pad = level.CreateChild("Street Cam Pad", PadAt);
         Shapes.Paint(pad, "Mat", m.PadPaint, Vector3.Zero, PadSize.X, PadSize.Z, 0.012f);
-        var trigger = pad.AddComponent<BoxCollider>();
-        trigger.IsTrigger = true;
-        trigger.Center = new Vector3(0f, PadSize.Y * 0.5f, 0f);
-        trigger.Size = PadSize;
+        Shapes.Trigger(pad, PadSize);
         var label = FloorLabel.Flat(pad, "Label", Vector3.Zero, new Vector2(1.7f, 0.8f));
         FloorLabel.Text(label, "Text", "STREET CAM", 36f, Color.White, new Vector2(0.5f), Vector2.Zero, new Vector2(160f, 60f));
 

@@ -115,8 +115,10 @@ public sealed class StoreAnalytics : IAnalytics, IDisposable
         trim.ExecuteNonQuery();
     }
 
-    /// <summary>One event; while the save cannot be written (a full disk) events are dropped, said once, and the game goes on.</summary>
-    /// <summary>Writes one event whose name is the given parts joined with ":".</summary>
+    /// <summary>
+    /// Writes one event whose name is the given parts joined with ":"; while the save cannot be
+    /// written (a full disk) events are dropped, said once, and the game goes on.
+    /// </summary>
     private void Insert(AnalyticsKind kind, string first, string? second, string? third, double value)
     {
         try
