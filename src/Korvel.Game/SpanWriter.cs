@@ -30,6 +30,14 @@ public ref struct SpanWriter
     /// <summary>An amount as <see cref="KorvelTools.CrunchNumbers(double)"/> writes it (current culture).</summary>
     public void AppendCrunched(double amount) => _length += KorvelTools.CrunchNumbers(amount, _buffer[_length..]);
 
+    /// <summary>Seconds as the time formatter writes them ("m:ss"): whole minutes, two-digit seconds.</summary>
+    public void AppendTime(int seconds)
+    {
+        AppendInvariant(seconds / 60);
+        Append(":");
+        AppendInvariant(seconds % 60, "00");
+    }
+
     /// <summary>A number in the invariant culture, with an optional format ("F0", "f1").</summary>
     public void AppendInvariant<T>(T value, ReadOnlySpan<char> format = default) where T : ISpanFormattable
     {

@@ -149,11 +149,9 @@ public sealed class DebugControl : Behaviour
         if (seconds != _shownSeconds && totalGameTimeText is not null)
         {
             _shownSeconds = seconds;
-            // As TimeFormatter writes it ("m:ss"), without a string each second.
+            // Without a string each second.
             var text = new SpanWriter(stackalloc char[16]);
-            text.AppendInvariant(seconds / 60);
-            text.Append(":");
-            text.AppendInvariant(seconds % 60, "00");
+            text.AppendTime(seconds);
             totalGameTimeText.SetContent(text.Written);
         }
         if (debuggerActive) ApplySliders();

@@ -83,9 +83,10 @@ public sealed class CustomerSpawner : Behaviour
             var queue = station.GetComponent<QueueLogic>();
             // Each line's places, and two for the customers served last, still on the way out
             // (a late-game crowd at the door often holds two of a line at once).
-            if (IsOpen(station, queue)) places += queue!.maxCustomers + LeavingPerLine;
-            if (!Qualifies(station, queue)) continue;
-            flow += queue!.startCustomers > 0 ? MathF.Max(1f, (float)queue.maxCustomers / queue.startCustomers) : 1f;
+            if (!IsOpen(station, queue)) continue;
+            places += queue!.maxCustomers + LeavingPerLine;
+            if (queue.customers.Count >= queue.maxCustomers) continue;
+            flow += queue.startCustomers > 0 ? MathF.Max(1f, (float)queue.maxCustomers / queue.startCustomers) : 1f;
         }
         if (places > _placesMade) MakeCrowd(places);
         return flow;

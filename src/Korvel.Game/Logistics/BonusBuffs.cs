@@ -119,10 +119,7 @@ public sealed class BonusBuffs : Behaviour
             if (lines.Written.Length > 0) lines.Append("\n");
             lines.Append(_names[kind]);
             lines.Append("  ");
-            // As the time formatter writes it: whole minutes, two-digit seconds.
-            lines.AppendInvariant(seconds / 60);
-            lines.Append(":");
-            lines.AppendInvariant(seconds % 60, "00");
+            lines.AppendTime(seconds);
         }
         text.SetContent(lines.Written);
     }
